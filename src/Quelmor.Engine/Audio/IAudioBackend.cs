@@ -1,0 +1,79 @@
+namespace Quelmor.Engine;
+
+/// <summary>Plays clips. The desktop implements it with the sound device; without one, or headless, the null backend stands in.</summary>
+public interface IAudioBackend
+{
+    /// <summary>False when no sound device is open (everything still works, silently).</summary>
+    bool Available { get; }
+
+    /// <summary>Starts a clip; returns a voice id (0 when nothing could play).</summary>
+    int Play(AudioClip clip, float volume, float pitch, bool loop);
+
+    void Stop(int voice);
+
+    bool IsPlaying(int voice);
+
+    void SetVolume(int voice, float volume);
+
+    /// <summary>Called once a frame with the unscaled step (feeds music streams, ends voices).</summary>
+    void Update(float unscaledDelta);
+}
+
+/// <summary>Silent audio: a voice plays for its clip's length on unscaled time; every play is recorded for tests.</summary>
+public sealed class NullAudioBackend : IAudioBackend
+{
+    private readonly Dictionary<int, (AudioClip Clip, float Left, bool Loop, float Volume)> _voices = new();
+    private int _next;
+
+    public bool Available => false;
+
+    /// <summary>Clip names in the order they were played, with their volumes.</summary>
+    public List<(string Clip, float Volume)> Played { get; } = new();
+
+    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        Played.Add((clip.name, volume));
+        int id = ++_next;
+        _voices[id] = (clip, clip.length / MathF.Max(0.01f, pitch), loop, volume);
+        return id;
+    }
+
+    public void Stop(int voice) => _voices.Remove(voice);
+
+    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (_voices.TryGetValue(voice, out var v))
+        {
+            _voices[voice] = v with { Volume = volume };
+        }
+    }
+
+    public float VolumeOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Volume : 0f;
+
+    public void Update(float unscaledDelta)
+    {
+        if (_voices.Count == 0)
+        {
+            return;
+        }
+        foreach (var id in _voices.Keys.ToArray())
+        {
+            var v = _voices[id];
+            if (v.Loop)
+            {
+                continue;
+            }
+            v.Left -= unscaledDelta;
+            if (v.Left <= 0)
+            {
+                _voices.Remove(id);
+            }
+            else
+            {
+                _voices[id] = v;
+            }
+        }
+    }
+}

@@ -1,0 +1,63 @@
+namespace Quelmor.Engine;
+
+/// <summary>
+/// A host without a window, for tests, replays and benchmarks: fixed 1/60 s frames as fast as the CPU allows,
+/// scripted input, silent audio, an in-memory preferences store unless a file is given, and a manual wall clock.
+/// </summary>
+public sealed class HeadlessHost : Host
+{
+    public HeadlessHost(int seed = 1, string? contentRoot = null, string? persistentDataPath = null, string? prefsFile = null, DateTime? wallClockStart = null)
+        : base(new World(seed, new ManualClock(wallClockStart ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc))))
+    {
+        World.Resources = new ResourceStore(contentRoot, persistentDataPath ?? Path.Combine(Path.GetTempPath(), "quelmor-headless"));
+        World.Prefs = new PreferencesStore(prefsFile);
+    }
+
+    public ScriptedInput Script { get; } = new();
+
+    /// <summary>The manual wall clock (advance it to move UTC time).</summary>
+    public ManualClock WallClock => (ManualClock)World.WallClock;
+
+    public NullAudioBackend Audio => (NullAudioBackend)World.Audio;
+
+    public NullPlatform Platform => (NullPlatform)World.Platform;
+
+    /// <summary>When true every frame also builds its draw commands (off by default: tests rarely need them).</summary>
+    public bool BuildDrawCommands { get; set; }
+
+    protected override void PollInput(InputState input) => Script.Apply(input, World.Clock.UnscaledTime);
+
+    protected override void Draw()
+    {
+        if (BuildDrawCommands)
+        {
+            BuildDrawList();
+        }
+    }
+
+    /// <summary>Runs n frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            RunFrame();
+        }
+    }
+
+    /// <summary>Runs frames for about this many seconds of unscaled time.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / GameClock.FrameStep - 1e-4f));
+
+    /// <summary>Runs frames until the condition holds (checked after each frame); false when it did not within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            RunFrame();
+            if (condition())
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,48 @@
+namespace Quelmor.Engine;
+
+/// <summary>One gamepad's state this frame.</summary>
+public sealed class GamepadState
+{
+    private readonly bool[] _down = new bool[(int)GamepadButton.Count];
+    private readonly bool[] _wasDown = new bool[(int)GamepadButton.Count];
+    private readonly float[] _axes = new float[(int)GamepadAxis.Count];
+
+    public bool Connected { get; set; }
+    public string Name { get; set; } = "";
+
+    /// <summary>The unscaled time of this pad's last input.</summary>
+    public float LastInputTime { get; set; } = float.NegativeInfinity;
+
+    public bool GetButton(GamepadButton b) => _down[(int)b];
+    public bool GetButtonDown(GamepadButton b) => _down[(int)b] && !_wasDown[(int)b];
+    public bool GetButtonUp(GamepadButton b) => !_down[(int)b] && _wasDown[(int)b];
+    public float GetAxis(GamepadAxis a) => _axes[(int)a];
+
+    /// <summary>True when any button went down this frame.</summary>
+    public bool AnyButtonDown
+    {
+        get
+        {
+            for (int i = 0; i < _down.Length; i++)
+            {
+                if (_down[i] && !_wasDown[i])
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    internal void BeginFrame() => Array.Copy(_down, _wasDown, _down.Length);
+
+    public void SetButton(GamepadButton b, bool down) => _down[(int)b] = down;
+
+    public void SetAxis(GamepadAxis a, float value) => _axes[(int)a] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+
+    internal void Clear()
+    {
+        Array.Clear(_down);
+        Array.Clear(_axes);
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+
+namespace Quelmor.Engine;
+
+/// <summary>
+/// The contact phase: finds trigger pairs that overlap now and did not at the previous phase, then calls
+/// <see cref="Behaviour.OnTriggerEnter"/> on both sides, ordered by the pair's earlier registration, then the later one,
+/// the earlier side first. Objects deactivated or destroyed during dispatch are skipped. It runs before the frame's
+/// starts and updates, and not while the time scale is 0. The broad phase buckets triggers by whole units, so it is
+/// linear in their number when they are spread over a grid.
+/// </summary>
+public sealed class ContactSystem
+{
+    private readonly World _world;
+    private readonly List<TriggerCollider?> _colliders = new();
+    private long _nextOrder;
+    private HashSet<long> _previous = new();
+    private HashSet<long> _current = new();
+    private readonly List<(TriggerCollider A, TriggerCollider B)> _begins = new();
+    private readonly Dictionary<long, List<int>> _buckets = new();
+    private readonly Stack<List<int>> _bucketPool = new();
+    private readonly List<long> _usedBuckets = new();
+    private readonly List<Behaviour> _scratch = new();
+    private int _free;
+
+    internal ContactSystem(World world) => _world = world;
+
+    /// <summary>Largest radius any trigger may use; bounds the broad phase.</summary>
+    public float MaxRadius { get; set; } = 0.5f;
+
+    internal long Add(TriggerCollider c)
+    {
+        c.Index = _colliders.Count;
+        _colliders.Add(c);
+        return ++_nextOrder;
+    }
+
+    internal void Remove(TriggerCollider c)
+    {
+        if (c.Index >= 0 && c.Index < _colliders.Count && _colliders[c.Index] == c)
+        {
+            _colliders[c.Index] = null;
+            _free++;
+        }
+        c.Index = -1;
+    }
+
+    /// <summary>Drops an object's touch memory, so a reused object can begin touching again.</summary>
+    internal void Forget(GameObject go)
+    {
+        var tc = go.GetComponent<TriggerCollider>();
+        if (tc is null || tc.Index < 0)
+        {
+            return;
+        }
+        _previous.RemoveWhere(k => (int)(k >> 32) == tc.Index || (int)(k & 0xFFFFFFFF) == tc.Index);
+    }
+
+    private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    private static long Cell(int x, int y) => ((long)x << 32) ^ (uint)y;
+
+    /// <summary>Runs one contact phase.</summary>
+    public void Run()
+    {
+        if (_world.Clock.TimeScale <= 0f)
+        {
+            return;
+        }
+        Compact();
+        _current.Clear();
+        _begins.Clear();
+        float reach = MaxRadius * 2f;
+        // bucket
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Live(c))
+            {
+                continue;
+            }
+            var p = c!.Centre;
+            long cell = Cell((int)MathF.Floor(p.X / reach), (int)MathF.Floor(p.Y / reach));
+            if (!_buckets.TryGetValue(cell, out var list))
+            {
+                list = _bucketPool.Count > 0 ? _bucketPool.Pop() : new List<int>();
+                _buckets[cell] = list;
+                _usedBuckets.Add(cell);
+            }
+            list.Add(i);
+        }
+        // narrow: each collider against the colliders of its own and the neighbouring buckets with a higher index
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var a = _colliders[i];
+            if (!Live(a))
+            {
+                continue;
+            }
+            var pa = a!.Centre;
+            int cx = (int)MathF.Floor(pa.X / reach);
+            int cy = (int)MathF.Floor(pa.Y / reach);
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    if (!_buckets.TryGetValue(Cell(cx + dx, cy + dy), out var list))
+                    {
+                        continue;
+                    }
+                    foreach (int j in list)
+                    {
+                        if (j <= i)
+                        {
+                            continue;
+                        }
+                        var b = _colliders[j]!;
+                        if (a.gameObject == b.gameObject)
+                        {
+                            continue;
+                        }
+                        float r = a.radius + b.radius;
+                        if (Vector2.DistanceSquared(pa, b.Centre) < r * r)
+                        {
+                            long key = Key(i, j);
+                            _current.Add(key);
+                            if (!_previous.Contains(key))
+                            {
+                                _begins.Add((a, b));
+                            }
+                        }
+                    }
+                }
+            }
+        }
+        foreach (var cell in _usedBuckets)
+        {
+            var list = _buckets[cell];
+            list.Clear();
+            _bucketPool.Push(list);
+        }
+        _buckets.Clear();
+        _usedBuckets.Clear();
+        (_previous, _current) = (_current, _previous);
+
+        // begins are found in order of the lower index, then the higher: sort the few that are not
+        _begins.Sort(static (x, y) =>
+        {
+            int c = Math.Min(x.A.Order, x.B.Order).CompareTo(Math.Min(y.A.Order, y.B.Order));
+            return c != 0 ? c : Math.Max(x.A.Order, x.B.Order).CompareTo(Math.Max(y.A.Order, y.B.Order));
+        });
+        for (int k = 0; k < _begins.Count; k++)
+        {
+            var (a, b) = _begins[k];
+            if (a.Order > b.Order)
+            {
+                (a, b) = (b, a);
+            }
+            Dispatch(a, b);
+            Dispatch(b, a);
+        }
+        _begins.Clear();
+    }
+
+    private static bool Live(TriggerCollider? c) =>
+        c is not null && c.enabled && !c.IsDestroyed && c.gameObject.activeInHierarchy && !c.gameObject.IsDestroyed;
+
+    private void Dispatch(TriggerCollider self, TriggerCollider other)
+    {
+        if (!Live(self) || !Live(other))
+        {
+            return;
+        }
+        _scratch.Clear();
+        var comps = self.gameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour beh && beh.Awoken && !beh.IsDestroyed)
+            {
+                _scratch.Add(beh);
+            }
+        }
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            try
+            {
+                _scratch[i].OnTriggerEnter(other);
+            }
+            catch (Exception e)
+            {
+                World.Report(_scratch[i], "OnTriggerEnter", e);
+            }
+        }
+        _scratch.Clear();
+    }
+
+    // Removed triggers leave holes; close them now and then, remapping the touch memory.
+    private void Compact()
+    {
+        if (_free < 64 || _free * 2 < _colliders.Count)
+        {
+            return;
+        }
+        var remap = new Dictionary<int, int>();
+        int w = 0;
+        for (int r = 0; r < _colliders.Count; r++)
+        {
+            var c = _colliders[r];
+            if (c is null)
+            {
+                continue;
+            }
+            remap[r] = w;
+            c.Index = w;
+            _colliders[w++] = c;
+        }
+        _colliders.RemoveRange(w, _colliders.Count - w);
+        _free = 0;
+        var moved = new HashSet<long>();
+        foreach (var k in _previous)
+        {
+            if (remap.TryGetValue((int)(k >> 32), out int a) && remap.TryGetValue((int)(k & 0xFFFFFFFF), out int b))
+            {
+                moved.Add(Key(a, b));
+            }
+        }
+        _previous = moved;
+        _current.Clear();
+    }
+}

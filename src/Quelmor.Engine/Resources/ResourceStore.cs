@@ -1,0 +1,261 @@
+using Quelmor.Engine.Rendering;
+
+namespace Quelmor.Engine;
+
+/// <summary>
+/// Resources by path: object templates from the registry, text, sounds, images and atlases from the content folder.
+/// <see cref="Load{T}"/> is cached per path and type, so loading twice returns the same object. Paths have no extension,
+/// use '/', are case-sensitive, and never leave their root.
+/// </summary>
+public sealed class ResourceStore
+{
+    private static readonly string[] TextExtensions = [".txt", ".json", ".csv", ".bytes"];
+    private static readonly string[] AudioExtensions = [".wav", ".ogg", ".mp3"];
+    private static readonly string[] ImageExtensions = [".png", ".jpg"];
+
+    private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string, Type), object?> _cache = new();
+    private readonly Dictionary<string, Material> _materials = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteAtlas?> _atlases = new(StringComparer.Ordinal);
+    private readonly List<SpriteAtlas> _atlasList = new();
+    private readonly List<TextureAsset> _textures = new();
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+
+    public ResourceStore(string? contentRoot = null, string? persistentDataPath = null)
+    {
+        ContentRoot = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
+        PersistentDataPath = persistentDataPath ?? DataFolders.UserDataFolder();
+    }
+
+    /// <summary>The shipped content folder.</summary>
+    public string ContentRoot { get; }
+
+    /// <summary>The user's writable data folder (saves, downloaded copies, the log).</summary>
+    public string PersistentDataPath { get; }
+
+    /// <summary>Set by the desktop host to measure text in pixels (text, font, size); headless uses an estimate.</summary>
+    public Func<string, int, float, float>? TextMeasurer { get; set; }
+
+    /// <summary>Atlases in index order (the renderer loads their images).</summary>
+    public IReadOnlyList<SpriteAtlas> Atlases => _atlasList;
+
+    /// <summary>Images in index order.</summary>
+    public IReadOnlyList<TextureAsset> Textures => _textures;
+
+    /// <summary>Font files by index (0 is the default face).</summary>
+    public List<string> Fonts { get; } = new();
+
+    public IEnumerable<string> TemplatePaths => _templates.Keys;
+
+    /// <summary>Registers a template builder under a resource path; the template's object name is the path's last part.</summary>
+    public Template RegisterTemplate(string path, Action<GameObject> build)
+    {
+        var name = path[(path.LastIndexOf('/') + 1)..];
+        var t = new Template(name, build) { Path = path };
+        _templates[path] = t;
+        _cache.Remove((path, typeof(Template)));
+        return t;
+    }
+
+    public bool HasTemplate(string path) => _templates.ContainsKey(path);
+
+    public void RegisterMaterial(string path, Material m) => _materials[path] = m;
+
+    /// <summary>The resource at a path, or null (one log line per missing path).</summary>
+    public T? Load<T>(string path) where T : class
+    {
+        var key = (path, typeof(T));
+        if (_cache.TryGetValue(key, out var hit))
+        {
+            return hit as T;
+        }
+        object? result = null;
+        if (typeof(T) == typeof(Template) || typeof(T) == typeof(object))
+        {
+            result = _templates.GetValueOrDefault(path);
+        }
+        if (result is null && (typeof(T) == typeof(Material) || typeof(T) == typeof(object)))
+        {
+            result = _materials.GetValueOrDefault(path);
+        }
+        if (result is null && (typeof(T) == typeof(TextAsset) || typeof(T) == typeof(object)))
+        {
+            result = LoadText(path);
+        }
+        if (result is null && typeof(T) == typeof(AudioClip))
+        {
+            result = LoadAudio(path);
+        }
+        if (result is null && typeof(T) == typeof(TextureAsset))
+        {
+            result = LoadTexture(path);
+        }
+        if (result is null && typeof(T) == typeof(SpriteAtlas))
+        {
+            result = GetAtlas(path);
+        }
+        if (result is null && _reportedMissing.Add(path))
+        {
+            Log.Line($"resource not found: {path} ({typeof(T).Name})");
+        }
+        _cache[key] = result;
+        return result as T;
+    }
+
+    /// <summary>Forgets cached loads (templates stay registered).</summary>
+    public void UnloadUnusedAssets() => _cache.Clear();
+
+    /// <summary>The file for a content path with one of the given extensions, or null.</summary>
+    public string? FindContentFile(string path, IReadOnlyList<string> extensions)
+    {
+        var baseFile = SafePath.Combine(ContentRoot, path);
+        if (baseFile is null)
+        {
+            return null;
+        }
+        if (Path.HasExtension(path) && File.Exists(baseFile))
+        {
+            return baseFile;
+        }
+        foreach (var ext in extensions)
+        {
+            if (File.Exists(baseFile + ext))
+            {
+                return baseFile + ext;
+            }
+        }
+        return null;
+    }
+
+    private TextAsset? LoadText(string path)
+    {
+        var file = FindContentFile(path, TextExtensions);
+        if (file is null)
+        {
+            return null;
+        }
+        try
+        {
+            return new TextAsset(path[(path.LastIndexOf('/') + 1)..], File.ReadAllText(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Line($"cannot read {file}: {e.Message}");
+            return null;
+        }
+    }
+
+    private AudioClip? LoadAudio(string path)
+    {
+        var file = FindContentFile(path, AudioExtensions);
+        return file is null ? null : new AudioClip(path[(path.LastIndexOf('/') + 1)..], file, WavInfo.Length(file));
+    }
+
+    private TextureAsset? LoadTexture(string path)
+    {
+        var file = FindContentFile(path, ImageExtensions);
+        if (file is null)
+        {
+            return null;
+        }
+        var t = new TextureAsset(path[(path.LastIndexOf('/') + 1)..], file) { Index = _textures.Count };
+        _textures.Add(t);
+        return t;
+    }
+
+    /// <summary>An atlas by name from content/atlases/name.json, loaded once; null when missing.</summary>
+    public SpriteAtlas? GetAtlas(string name)
+    {
+        if (_atlases.TryGetValue(name, out var a))
+        {
+            return a;
+        }
+        a = null;
+        if (SafePath.IsSafeName(name))
+        {
+            var file = Path.Combine(ContentRoot, "atlases", name + ".json");
+            if (File.Exists(file))
+            {
+                a = SpriteAtlas.Load(name, file);
+            }
+            else
+            {
+                Log.Line($"atlas not found: {name}");
+            }
+        }
+        if (a is not null)
+        {
+            a.Index = _atlasList.Count;
+            _atlasList.Add(a);
+        }
+        _atlases[name] = a;
+        return a;
+    }
+
+    /// <summary>Adds an atlas built in code (tests, generated art).</summary>
+    public void AddAtlas(SpriteAtlas atlas)
+    {
+        atlas.Index = _atlasList.Count;
+        _atlasList.Add(atlas);
+        _atlases[atlas.name] = atlas;
+    }
+
+    internal bool TryGetSprite(string atlasName, string sprite, out int atlasIndex, out SpriteFrame frame)
+    {
+        var atlas = GetAtlas(atlasName);
+        if (atlas is not null && atlas.TryGet(sprite, out frame))
+        {
+            atlasIndex = atlas.Index;
+            return true;
+        }
+        if (_reportedMissing.Add(atlasName + ":" + sprite))
+        {
+            Log.Line($"sprite not found: {atlasName}/{sprite}");
+        }
+        atlasIndex = -1;
+        frame = default;
+        return false;
+    }
+
+    /// <summary>A file under the persistent data path, confined to it; null when refused.</summary>
+    public string? PersistentFile(string relative) => SafePath.Combine(PersistentDataPath, relative);
+
+    /// <summary>Text of a file under the persistent data path, or null when absent or unreadable.</summary>
+    public string? ReadPersistentText(string relative)
+    {
+        var file = PersistentFile(relative);
+        if (file is null || !File.Exists(file))
+        {
+            return null;
+        }
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Line($"cannot read {file}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Writes a file under the persistent data path atomically; false when refused or failed.</summary>
+    public bool WritePersistentText(string relative, string text)
+    {
+        var file = PersistentFile(relative);
+        if (file is null)
+        {
+            return false;
+        }
+        try
+        {
+            AtomicFile.Write(file, text);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Line($"cannot write {file}: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using System.Collections;
+
+namespace Quelmor.Engine;
+
+/// <summary>
+/// A component with a lifecycle, driven by the world:
+/// <list type="bullet">
+/// <item><see cref="Awake"/> once, when the object is first active in the hierarchy (at creation for an active
+/// object; after a template builder has finished for instantiated trees), even while the behaviour is disabled.</item>
+/// <item><see cref="OnEnable"/>/<see cref="OnDisable"/> whenever "enabled and active in hierarchy" changes.</item>
+/// <item><see cref="Start"/> once, in the start phase of the first frame that begins after the behaviour was
+/// created (so something created during frame N starts and first updates in frame N+1), and only while enabled.</item>
+/// <item><see cref="Update"/> then <see cref="LateUpdate"/> every frame while enabled and active, also at time scale 0.</item>
+/// <item><see cref="OnDestroy"/> when a deferred destroy is carried out at the end of the frame.</item>
+/// <item>Application notices (<see cref="OnApplicationPause"/>, <see cref="OnApplicationFocus"/>,
+/// <see cref="OnApplicationQuit"/>) reach every behaviour of an active object, enabled or not.</item>
+/// <item><see cref="OnTriggerEnter"/> when this object's trigger begins to overlap another (contact phase,
+/// before starts and updates).</item>
+/// </list>
+/// Update order is creation order unless the class carries <see cref="ExecutionOrderAttribute"/>.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnabledCalled;
+    internal bool InUpdateList;
+    internal bool QueuedForStart;
+    internal long Sequence;
+    internal BehaviourTraits Traits = null!;
+
+    /// <summary>Whether this behaviour updates; changing it calls <see cref="OnEnable"/>/<see cref="OnDisable"/>.</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+            _enabled = value;
+            if (IsAttached && !IsDestroyed)
+            {
+                World.Current.RefreshEnabled(this);
+            }
+        }
+    }
+
+    /// <summary>Enabled and its object active in the hierarchy.</summary>
+    public bool isActiveAndEnabled => _enabled && IsAttached && !IsDestroyed && gameObject.activeInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+    protected internal virtual void OnApplicationQuit() { }
+    protected internal virtual void OnTriggerEnter(TriggerCollider other) { }
+
+    /// <summary>Starts a routine. Its first step runs now, inside this call; later steps resume after the frame's updates.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => World.Current.Routines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine) => World.Current.Routines.Stop(routine);
+
+    public void StopAllCoroutines() => World.Current.Routines.StopAll(this);
+
+    /// <summary>Calls a method of this behaviour by name after a delay in game time.</summary>
+    public void Invoke(string method, float delay) => StartCoroutine(InvokeLater(method, delay));
+
+    private IEnumerator InvokeLater(string method, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        Messenger.Invoke(this, method);
+    }
+}
+
+/// <summary>Which lifecycle methods a behaviour type overrides, found once per type.</summary>
+internal sealed class BehaviourTraits
+{
+    private static readonly Dictionary<Type, BehaviourTraits> Cache = new();
+
+    public bool HasUpdate;
+    public bool HasLateUpdate;
+    public int Order;
+
+    public static BehaviourTraits For(Type type)
+    {
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue(type, out var traits))
+            {
+                traits = new BehaviourTraits
+                {
+                    HasUpdate = Overrides(type, nameof(Behaviour.Update)),
+                    HasLateUpdate = Overrides(type, nameof(Behaviour.LateUpdate)),
+                    Order = (Attribute.GetCustomAttribute(type, typeof(ExecutionOrderAttribute), true) as ExecutionOrderAttribute)?.Order ?? 0,
+                };
+                Cache[type] = traits;
+            }
+            return traits;
+        }
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(Behaviour);
+    }
+}

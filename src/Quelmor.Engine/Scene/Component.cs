@@ -1,0 +1,44 @@
+namespace Quelmor.Engine;
+
+/// <summary>A part attached to a <see cref="GameObject"/>. Plain components have no lifecycle; see <see cref="Behaviour"/>.</summary>
+public abstract class Component : EngineObject
+{
+    private GameObject? _gameObject;
+
+    /// <summary>The object this component is attached to.</summary>
+    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+
+    internal bool IsAttached => _gameObject is not null;
+
+    public Transform transform => gameObject.transform;
+
+    public string name
+    {
+        get => gameObject.name;
+        set => gameObject.name = value;
+    }
+
+    public string tag
+    {
+        get => gameObject.tag;
+        set => gameObject.tag = value;
+    }
+
+    public bool CompareTag(string t) => gameObject.CompareTag(t);
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+
+    public void SendMessage(string method) => gameObject.SendMessage(method);
+    public void SendMessage<TArg>(string method, TArg arg) => gameObject.SendMessage(method, arg);
+    public void SendMessageUpwards(string method) => gameObject.SendMessageUpwards(method);
+    public void SendMessageUpwards<TArg>(string method, TArg arg) => gameObject.SendMessageUpwards(method, arg);
+    public void BroadcastMessage(string method) => gameObject.BroadcastMessage(method);
+    public void BroadcastMessage<TArg>(string method, TArg arg) => gameObject.BroadcastMessage(method, arg);
+
+    public override string ToString() => _gameObject is null ? GetType().Name : $"{_gameObject.name} ({GetType().Name})";
+}

@@ -1,0 +1,657 @@
+using Quelmor.Engine.Rendering;
+
+namespace Quelmor.Engine;
+
+/// <summary>
+/// One running game: its scene objects, lifecycle lists, routines, contacts, time, random streams and services.
+/// A host creates it and makes it <see cref="Current"/>; the static facades (<see cref="Time"/>, <see cref="Input"/>,
+/// <see cref="Prefs"/>, <see cref="Resources"/>, ...) read the current world. All of it runs on one thread.
+/// </summary>
+public sealed partial class World
+{
+    private static World? s_current;
+
+    private readonly List<GameObject> _roots = new();
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Behaviour> _pendingAwake = new();
+    private List<Behaviour> _pendingStart = new();
+    private List<Behaviour> _pendingStartNext = new();
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly HashSet<Component> _pendingComponentDestroys = new();
+    private readonly List<GameObject> _subtreeScratch = new();
+    private readonly List<Behaviour> _appScratch = new();
+    private long _sequence;
+    private int _buildDepth;
+    private bool _listsDirty;
+
+    public World(int seed = 1, IClock? wallClock = null)
+    {
+        Clock = new GameClock();
+        WallClock = wallClock ?? new SystemClock();
+        RulesRandom = new RandomStream(seed);
+        FxRandom = new RandomStream(seed ^ 0x5A5A5A5);
+        Routines = new RoutineScheduler(this);
+        Contacts = new ContactSystem(this);
+        Scenes = new SceneManager(this);
+        Render = new RenderRegistry();
+        Resources = new ResourceStore();
+        Prefs = new PreferencesStore(null);
+        Input = new InputState();
+        Audio = new NullAudioBackend();
+        Platform = new NullPlatform();
+    }
+
+    /// <summary>The world the static facades read. Set by the host that runs it.</summary>
+    public static World Current
+    {
+        get => s_current ?? throw new InvalidOperationException("no world is running: create a host first");
+        set => s_current = value;
+    }
+
+    public static bool HasCurrent => s_current is not null;
+
+    public GameClock Clock { get; }
+    public IClock WallClock { get; set; }
+    public RandomStream RulesRandom { get; }
+    public RandomStream FxRandom { get; }
+    public RoutineScheduler Routines { get; }
+    public ContactSystem Contacts { get; }
+    public SceneManager Scenes { get; }
+    public RenderRegistry Render { get; }
+    public ResourceStore Resources { get; set; }
+    public PreferencesStore Prefs { get; set; }
+    public InputState Input { get; }
+    public IAudioBackend Audio { get; set; }
+    public IPlatform Platform { get; set; }
+    public DisplayInfo Display { get; } = new();
+
+    /// <summary>Root objects in creation order.</summary>
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Number of live objects (destroyed ones leave at the end of the frame).</summary>
+    public int ObjectCount => _objects.Count;
+
+    // ---- registration -------------------------------------------------------------------------------
+
+    internal void Register(GameObject go)
+    {
+        _objects.Add(go);
+        _roots.Add(go);
+    }
+
+    internal void AddRoot(GameObject go)
+    {
+        if (!_roots.Contains(go))
+        {
+            _roots.Add(go);
+        }
+    }
+
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+
+    internal int RootIndex(GameObject go) => _roots.IndexOf(go);
+
+    internal void BeginBuild() => _buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--_buildDepth > 0)
+        {
+            return;
+        }
+        for (int i = 0; i < _pendingAwake.Count; i++)
+        {
+            var b = _pendingAwake[i];
+            if (!b.IsDestroyed && !b.Awoken && b.gameObject.activeInHierarchy)
+            {
+                DoAwake(b);
+            }
+        }
+        _pendingAwake.Clear();
+    }
+
+    internal void OnBehaviourAdded(Behaviour b)
+    {
+        b.Sequence = ++_sequence;
+        b.Traits = BehaviourTraits.For(b.GetType());
+        b.QueuedForStart = true;
+        _pendingStartNext.Add(b);
+        if (_buildDepth > 0)
+        {
+            _pendingAwake.Add(b);
+        }
+        else if (b.gameObject.activeInHierarchy)
+        {
+            DoAwake(b);
+        }
+    }
+
+    internal void OnWorldComponentAdded(IWorldComponent c) => c.OnAttached(this);
+
+    private void DoAwake(Behaviour b)
+    {
+        b.Awoken = true;
+        Guard(b, "Awake", static x => x.Awake());
+        if (!b.IsDestroyed)
+        {
+            RefreshEnabled(b);
+        }
+    }
+
+    internal void RefreshEnabled(Behaviour b)
+    {
+        bool effective = b.Awoken && b.enabled && !b.IsDestroyed && b.gameObject.activeInHierarchy;
+        if (effective && !b.EnabledCalled)
+        {
+            b.EnabledCalled = true;
+            Guard(b, "OnEnable", static x => x.OnEnable());
+            if (!b.Started && !b.QueuedForStart)
+            {
+                b.QueuedForStart = true;
+                _pendingStartNext.Add(b);
+            }
+        }
+        else if (!effective && b.EnabledCalled)
+        {
+            b.EnabledCalled = false;
+            Guard(b, "OnDisable", static x => x.OnDisable());
+        }
+    }
+
+    internal void RefreshActive(GameObject go)
+    {
+        var parent = go.transform.parent;
+        bool active = go.activeSelf && !go.IsDestroyed && (parent is null || parent.gameObject.ActiveInHierarchyCache);
+        if (active == go.ActiveInHierarchyCache)
+        {
+            return;
+        }
+        go.ActiveInHierarchyCache = active;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.IsDestroyed)
+            {
+                continue;
+            }
+            if (active && !b.Awoken)
+            {
+                if (_buildDepth == 0)
+                {
+                    DoAwake(b);
+                }
+            }
+            else
+            {
+                RefreshEnabled(b);
+            }
+            if (!active)
+            {
+                Routines.StopAll(b);
+            }
+        }
+        if (!active)
+        {
+            Contacts.Forget(go);
+        }
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            RefreshActive(children[i].gameObject);
+        }
+    }
+
+    // ---- frame phases ---------------------------------------------------------------------------------
+
+    /// <summary>Advances the clock by one host step (clamped) and counts the frame.</summary>
+    public void BeginFrame(float step)
+    {
+        s_current = this;
+        Clock.Advance(step);
+    }
+
+    /// <summary>Runs <c>Start</c> for behaviours created before this frame began (in creation order) and adds them to the update lists.</summary>
+    public void RunStarts()
+    {
+        (_pendingStart, _pendingStartNext) = (_pendingStartNext, _pendingStart);
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var b = _pendingStart[i];
+            if (b.IsDestroyed || b.Started)
+            {
+                b.QueuedForStart = false;
+                continue;
+            }
+            if (!b.Awoken || !b.isActiveAndEnabled)
+            {
+                // waits for the frame after it is enabled
+                b.QueuedForStart = false;
+                continue;
+            }
+            b.QueuedForStart = false;
+            b.Started = true;
+            Guard(b, "Start", static x => x.Start());
+            AddToUpdateLists(b);
+        }
+        _pendingStart.Clear();
+    }
+
+    private void AddToUpdateLists(Behaviour b)
+    {
+        if (b.InUpdateList || b.IsDestroyed)
+        {
+            return;
+        }
+        b.InUpdateList = true;
+        if (b.Traits.HasUpdate)
+        {
+            InsertOrdered(_updaters, b);
+        }
+        if (b.Traits.HasLateUpdate)
+        {
+            InsertOrdered(_lateUpdaters, b);
+        }
+    }
+
+    private static void InsertOrdered(List<Behaviour> list, Behaviour b)
+    {
+        int i = list.Count;
+        while (i > 0 && Compare(list[i - 1], b) > 0)
+        {
+            i--;
+        }
+        list.Insert(i, b);
+    }
+
+    private static int Compare(Behaviour x, Behaviour y)
+    {
+        int c = x.Traits.Order.CompareTo(y.Traits.Order);
+        return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);
+    }
+
+    public void RunUpdates()
+    {
+        int n = _updaters.Count;
+        for (int i = 0; i < n && i < _updaters.Count; i++)
+        {
+            var b = _updaters[i];
+            if (b.EnabledCalled && !b.IsDestroyed)
+            {
+                try
+                {
+                    b.Update();
+                }
+                catch (Exception e)
+                {
+                    Report(b, "Update", e);
+                }
+            }
+        }
+    }
+
+    public void RunLateUpdates()
+    {
+        int n = _lateUpdaters.Count;
+        for (int i = 0; i < n && i < _lateUpdaters.Count; i++)
+        {
+            var b = _lateUpdaters[i];
+            if (b.EnabledCalled && !b.IsDestroyed)
+            {
+                try
+                {
+                    b.LateUpdate();
+                }
+                catch (Exception e)
+                {
+                    Report(b, "LateUpdate", e);
+                }
+            }
+        }
+    }
+
+    // ---- destruction ----------------------------------------------------------------------------------
+
+    internal void Destroy(EngineObject? obj)
+    {
+        switch (obj)
+        {
+            case null:
+                return;
+            case GameObject go:
+                if (go.IsDestroyed || go.IsPendingDestroy)
+                {
+                    return;
+                }
+                go.IsPendingDestroy = true;
+                _destroyQueue.Add(go);
+                return;
+            case Transform t:
+                Destroy(t.gameObject);
+                return;
+            case Component c:
+                if (c.IsDestroyed || !_pendingComponentDestroys.Add(c))
+                {
+                    return;
+                }
+                _destroyQueue.Add(c);
+                return;
+        }
+    }
+
+    /// <summary>Carries out the destroys asked for this frame (and any their <c>OnDestroy</c> asks for).</summary>
+    public void RunDestroys()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyNow(_destroyQueue[i]);
+        }
+        _destroyQueue.Clear();
+        _pendingComponentDestroys.Clear();
+        if (_listsDirty)
+        {
+            _listsDirty = false;
+            _updaters.RemoveAll(static b => b.IsDestroyed);
+            _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
+            _objects.RemoveAll(static g => g.IsDestroyed);
+            Render.Compact();
+        }
+        Scenes.RunPendingLoad();
+    }
+
+    internal void DestroyNow(EngineObject? obj)
+    {
+        switch (obj)
+        {
+            case null:
+                return;
+            case GameObject go:
+                DestroyTree(go);
+                return;
+            case Transform t:
+                DestroyTree(t.gameObject);
+                return;
+            case Component c:
+                DestroyComponent(c);
+                return;
+        }
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+        if (c is Behaviour b)
+        {
+            if (b.EnabledCalled)
+            {
+                b.EnabledCalled = false;
+                Guard(b, "OnDisable", static x => x.OnDisable());
+            }
+            if (b.Awoken)
+            {
+                Guard(b, "OnDestroy", static x => x.OnDestroy());
+            }
+            Routines.StopAll(b);
+        }
+        else if (c is IWorldComponent wc)
+        {
+            wc.OnDetached(this);
+        }
+        c.IsDestroyed = true;
+        c.gameObject.RemoveComponentInternal(c);
+        _listsDirty = true;
+    }
+
+    private void DestroyTree(GameObject root)
+    {
+        if (root.IsDestroyed)
+        {
+            return;
+        }
+        _subtreeScratch.Clear();
+        CollectSubtree(root, _subtreeScratch);
+        var nodes = _subtreeScratch.ToArray();
+        foreach (var go in nodes)
+        {
+            foreach (var c in go.Components)
+            {
+                if (c is Behaviour b && b.EnabledCalled)
+                {
+                    b.EnabledCalled = false;
+                    Guard(b, "OnDisable", static x => x.OnDisable());
+                }
+            }
+        }
+        foreach (var go in nodes)
+        {
+            foreach (var c in go.Components.ToArray())
+            {
+                if (c is Behaviour b)
+                {
+                    if (b.Awoken)
+                    {
+                        Guard(b, "OnDestroy", static x => x.OnDestroy());
+                    }
+                    Routines.StopAll(b);
+                }
+                else if (c is IWorldComponent wc)
+                {
+                    wc.OnDetached(this);
+                }
+                c.IsDestroyed = true;
+            }
+            Contacts.Forget(go);
+            go.IsDestroyed = true;
+            go.ActiveInHierarchyCache = false;
+        }
+        if (root.transform.parent is null)
+        {
+            _roots.Remove(root);
+        }
+        root.transform.DetachFromParentForDestroy();
+        _listsDirty = true;
+    }
+
+    private static void CollectSubtree(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var child in go.transform.Children)
+        {
+            CollectSubtree(child.gameObject, into);
+        }
+    }
+
+    // ---- lookup ---------------------------------------------------------------------------------------
+
+    internal GameObject? Find(string path)
+    {
+        if (path.StartsWith('/'))
+        {
+            var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0)
+            {
+                return null;
+            }
+            foreach (var root in _roots)
+            {
+                if (root.name != parts[0] || root.IsDestroyed)
+                {
+                    continue;
+                }
+                var t = parts.Length == 1 ? root.transform : root.transform.Find(string.Join('/', parts, 1, parts.Length - 1));
+                if (t is not null && t.gameObject.activeInHierarchy)
+                {
+                    return t.gameObject;
+                }
+            }
+            return null;
+        }
+        if (path.Contains('/'))
+        {
+            foreach (var go in _objects)
+            {
+                if (!go.activeInHierarchy)
+                {
+                    continue;
+                }
+                var t = go.transform.Find(path[(path.IndexOf('/') + 1)..]);
+                if (go.name == path[..path.IndexOf('/')] && t is not null && t.gameObject.activeInHierarchy)
+                {
+                    return t.gameObject;
+                }
+            }
+            return null;
+        }
+        foreach (var go in _objects)
+        {
+            if (go.name == path && go.activeInHierarchy)
+            {
+                return go;
+            }
+        }
+        return null;
+    }
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in _objects)
+        {
+            if (go.tag == tag && go.activeInHierarchy)
+            {
+                return go;
+            }
+        }
+        return null;
+    }
+
+    internal GameObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var go in _objects)
+        {
+            if (go.tag == tag && go.activeInHierarchy)
+            {
+                list.Add(go);
+            }
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>Every live behaviour of type T (or a subclass) on active objects, in creation order.</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in _objects)
+        {
+            if (!go.activeInHierarchy)
+            {
+                continue;
+            }
+            foreach (var c in go.Components)
+            {
+                if (c is T t && !c.IsDestroyed)
+                {
+                    list.Add(t);
+                }
+            }
+        }
+        return list;
+    }
+
+    // ---- application notices -------------------------------------------------------------------------
+
+    /// <summary>Sends an application notice to every behaviour of every active object, enabled or not.</summary>
+    public void NotifyApplication(ApplicationNotice notice, bool flag = false)
+    {
+        _appScratch.Clear();
+        foreach (var go in _objects)
+        {
+            if (!go.activeInHierarchy)
+            {
+                continue;
+            }
+            foreach (var c in go.Components)
+            {
+                if (c is Behaviour b && b.Awoken && !b.IsDestroyed)
+                {
+                    _appScratch.Add(b);
+                }
+            }
+        }
+        foreach (var b in _appScratch)
+        {
+            try
+            {
+                switch (notice)
+                {
+                    case ApplicationNotice.Pause:
+                        b.OnApplicationPause(flag);
+                        break;
+                    case ApplicationNotice.Focus:
+                        b.OnApplicationFocus(flag);
+                        break;
+                    case ApplicationNotice.Quit:
+                        b.OnApplicationQuit();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Report(b, notice.ToString(), e);
+            }
+        }
+        _appScratch.Clear();
+    }
+
+    // ---- scene reset ----------------------------------------------------------------------------------
+
+    /// <summary>Destroys every root object not kept with <see cref="GameObject.DontDestroyOnLoad"/>, now.</summary>
+    internal void ClearScene()
+    {
+        foreach (var root in _roots.ToArray())
+        {
+            if (!root.DontDestroy)
+            {
+                DestroyTree(root);
+            }
+        }
+        RunDestroysQueueOnly();
+    }
+
+    private void RunDestroysQueueOnly()
+    {
+        _updaters.RemoveAll(static b => b.IsDestroyed);
+        _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
+        _objects.RemoveAll(static g => g.IsDestroyed);
+        Render.Compact();
+    }
+
+    // ---- errors ---------------------------------------------------------------------------------------
+
+    private static void Guard(Behaviour b, string what, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e)
+        {
+            Report(b, what, e);
+        }
+    }
+
+    internal static void Report(object where, string what, Exception e) =>
+        Log.Line($"{what} failed in {where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+}
+
+/// <summary>The application notices behaviours receive.</summary>
+public enum ApplicationNotice
+{
+    Pause,
+    Focus,
+    Quit,
+}

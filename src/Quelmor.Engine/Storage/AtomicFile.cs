@@ -1,0 +1,40 @@
+using System.Text;
+
+namespace Quelmor.Engine;
+
+/// <summary>
+/// Writes a file so that a crash at any moment leaves either the old or the new complete file: the text goes to a
+/// temporary file, is flushed to disk, the current file is copied to a ".bak" (itself through a temporary file and a
+/// rename), and the temporary file is renamed over the target.
+/// </summary>
+public static class AtomicFile
+{
+    public static string BackupOf(string path) => path + ".bak";
+
+    public static void Write(string path, string text, bool keepBackup = true)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+        var tmp = path + ".tmp";
+        var bytes = Encoding.UTF8.GetBytes(text);
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes);
+            fs.Flush(true);
+        }
+        if (keepBackup && File.Exists(path))
+        {
+            var bakTmp = BackupOf(path) + ".tmp";
+            File.Copy(path, bakTmp, true);
+            using (var b = new FileStream(bakTmp, FileMode.Open, FileAccess.ReadWrite))
+            {
+                b.Flush(true);
+            }
+            File.Move(bakTmp, BackupOf(path), true);
+        }
+        File.Move(tmp, path, true);
+    }
+}
