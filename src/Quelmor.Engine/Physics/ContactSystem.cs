@@ -184,7 +184,7 @@ public sealed class ContactSystem
         {
             try
             {
-                _scratch[i].OnTriggerEnter(other);
+                _scratch[i].InvokeOnTriggerEnter(other);
             }
             catch (Exception e)
             {

@@ -133,7 +133,7 @@ public sealed partial class World
     private void DoAwake(Behaviour b)
     {
         b.Awoken = true;
-        Guard(b, "Awake", static x => x.Awake());
+        Guard(b, "Awake", static x => x.InvokeAwake());
         if (!b.IsDestroyed)
         {
             RefreshEnabled(b);
@@ -146,7 +146,7 @@ public sealed partial class World
         if (effective && !b.EnabledCalled)
         {
             b.EnabledCalled = true;
-            Guard(b, "OnEnable", static x => x.OnEnable());
+            Guard(b, "OnEnable", static x => x.InvokeOnEnable());
             if (!b.Started && !b.QueuedForStart)
             {
                 b.QueuedForStart = true;
@@ -156,7 +156,7 @@ public sealed partial class World
         else if (!effective && b.EnabledCalled)
         {
             b.EnabledCalled = false;
-            Guard(b, "OnDisable", static x => x.OnDisable());
+            Guard(b, "OnDisable", static x => x.InvokeOnDisable());
         }
     }
 
@@ -232,7 +232,7 @@ public sealed partial class World
             }
             b.QueuedForStart = false;
             b.Started = true;
-            Guard(b, "Start", static x => x.Start());
+            Guard(b, "Start", static x => x.InvokeStart());
             AddToUpdateLists(b);
         }
         _pendingStart.Clear();
@@ -281,7 +281,7 @@ public sealed partial class World
             {
                 try
                 {
-                    b.Update();
+                    b.InvokeUpdate();
                 }
                 catch (Exception e)
                 {
@@ -301,7 +301,7 @@ public sealed partial class World
             {
                 try
                 {
-                    b.LateUpdate();
+                    b.InvokeLateUpdate();
                 }
                 catch (Exception e)
                 {
@@ -389,11 +389,11 @@ public sealed partial class World
             if (b.EnabledCalled)
             {
                 b.EnabledCalled = false;
-                Guard(b, "OnDisable", static x => x.OnDisable());
+                Guard(b, "OnDisable", static x => x.InvokeOnDisable());
             }
             if (b.Awoken)
             {
-                Guard(b, "OnDestroy", static x => x.OnDestroy());
+                Guard(b, "OnDestroy", static x => x.InvokeOnDestroy());
             }
             Routines.StopAll(b);
         }
@@ -422,7 +422,7 @@ public sealed partial class World
                 if (c is Behaviour b && b.EnabledCalled)
                 {
                     b.EnabledCalled = false;
-                    Guard(b, "OnDisable", static x => x.OnDisable());
+                    Guard(b, "OnDisable", static x => x.InvokeOnDisable());
                 }
             }
         }
@@ -434,7 +434,7 @@ public sealed partial class World
                 {
                     if (b.Awoken)
                     {
-                        Guard(b, "OnDestroy", static x => x.OnDestroy());
+                        Guard(b, "OnDestroy", static x => x.InvokeOnDestroy());
                     }
                     Routines.StopAll(b);
                 }
@@ -589,13 +589,13 @@ public sealed partial class World
                 switch (notice)
                 {
                     case ApplicationNotice.Pause:
-                        b.OnApplicationPause(flag);
+                        b.InvokeOnApplicationPause(flag);
                         break;
                     case ApplicationNotice.Focus:
-                        b.OnApplicationFocus(flag);
+                        b.InvokeOnApplicationFocus(flag);
                         break;
                     case ApplicationNotice.Quit:
-                        b.OnApplicationQuit();
+                        b.InvokeOnApplicationQuit();
                         break;
                 }
             }

@@ -1,0 +1,111 @@
+using Raylib_cs;
+using Quelmor.Desktop.Audio;
+using Quelmor.Desktop.Input;
+using Quelmor.Desktop.Rendering;
+using Quelmor.Engine;
+
+namespace Quelmor.Desktop.Hosting;
+
+/// <summary>
+/// The window: fixed 1/60 s engine frames paced to the clock (at most four steps before a draw when behind),
+/// Raylib input, audio and drawing. Escape does not close the window; Alt+Enter toggles full screen.
+/// </summary>
+internal sealed class DesktopHost : Host, IDisposable
+{
+    private const int MaxCatchUpSteps = 4;
+
+    private readonly DesktopOptions _options;
+    private readonly RaylibInput _input = new();
+    private readonly RaylibRenderer _renderer;
+    private readonly RaylibAudio _audio;
+    private readonly DesktopPlatform _platform;
+    private int _drawnFrames;
+
+    public DesktopHost(World world, DesktopOptions options) : base(world)
+    {
+        _options = options;
+        _platform = new DesktopPlatform(world.Display);
+        world.Platform = _platform;
+        _audio = new RaylibAudio();
+        world.Audio = _audio.Available ? _audio : new NullAudioBackend();
+        _renderer = new RaylibRenderer(world.Resources);
+        world.Display.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>The time from process start to the first drawn frame, once drawn.</summary>
+    public TimeSpan? FirstFrameAfterStart { get; private set; }
+
+    protected override void PollInput(InputState input)
+    {
+        _input.Poll(input, World.Clock.UnscaledTime);
+        World.Display.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if ((input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt)) && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter)))
+        {
+            _platform.SetFullScreen(!World.Display.FullScreen);
+        }
+    }
+
+    // drawing happens once per paced frame in Run, not per engine step
+    protected override void Draw()
+    {
+    }
+
+    public int Run()
+    {
+        double previous = Raylib.GetTime();
+        double acc = GameClock.FrameStep;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || _platform.QuitRequested)
+            {
+                break;
+            }
+            double now = Raylib.GetTime();
+            acc += Math.Min(now - previous, 0.25);
+            previous = now;
+            int steps = 0;
+            while (acc >= GameClock.FrameStep * 0.999 && steps < MaxCatchUpSteps)
+            {
+                RunFrame(GameClock.FrameStep);
+                acc -= GameClock.FrameStep;
+                steps++;
+            }
+            if (steps == MaxCatchUpSteps)
+            {
+                acc = 0;
+            }
+            DrawWindow();
+            if (_options.QuitAfter > 0 && _drawnFrames >= _options.QuitAfter)
+            {
+                break;
+            }
+        }
+        Shutdown();
+        return 0;
+    }
+
+    private void DrawWindow()
+    {
+        BuildDrawList();
+        Raylib.BeginDrawing();
+        _renderer.Draw(DrawList, World.Render.ClearColor);
+        _drawnFrames++;
+        if (_options.Screenshot is not null && _drawnFrames == _options.ScreenshotFrame)
+        {
+            _platform.CaptureScreenshot(_options.Screenshot);
+        }
+        _platform.WritePendingScreenshot();
+        Raylib.EndDrawing();
+        if (FirstFrameAfterStart is null)
+        {
+            FirstFrameAfterStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Log.Line($"first frame drawn {FirstFrameAfterStart.Value.TotalMilliseconds:F0} ms after start");
+        }
+    }
+
+    public void Dispose()
+    {
+        _renderer.Dispose();
+        _audio.Dispose();
+    }
+}

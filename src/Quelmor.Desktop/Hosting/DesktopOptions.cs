@@ -1,0 +1,43 @@
+namespace Quelmor.Desktop.Hosting;
+
+/// <summary>
+/// Switches for the window tests and tools (players need none): which scene to open, a private data folder,
+/// a screenshot after a number of frames, and quitting after a number of frames.
+/// </summary>
+internal sealed record DesktopOptions
+{
+    public string Scene { get; init; } = "game";
+    public string? DataDir { get; init; }
+    public string? Screenshot { get; init; }
+    public int ScreenshotFrame { get; init; } = 30;
+    public int QuitAfter { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+
+    public static DesktopOptions Parse(string[] args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            var v = args[i + 1];
+            o = args[i] switch
+            {
+                "--scene" => o with { Scene = v },
+                "--data-dir" when Path.IsPathRooted(v) => o with { DataDir = v },
+                "--screenshot" when Path.IsPathRooted(v) => o with { Screenshot = v },
+                "--screenshot-frame" when int.TryParse(v, out var f) => o with { ScreenshotFrame = f },
+                "--quit-after" when int.TryParse(v, out var q) => o with { QuitAfter = q },
+                "--size" when TryParseSize(v, out var w, out var h) => o with { Width = w, Height = h },
+                _ => o,
+            };
+        }
+        return o;
+    }
+
+    private static bool TryParseSize(string v, out int w, out int h)
+    {
+        w = h = 0;
+        var parts = v.Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], out w) && int.TryParse(parts[1], out h) && w >= 320 && h >= 240 && w <= 7680 && h <= 4320;
+    }
+}

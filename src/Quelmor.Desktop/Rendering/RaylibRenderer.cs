@@ -1,0 +1,273 @@
+using System.Numerics;
+using Raylib_cs;
+using Quelmor.Engine;
+using Quelmor.Engine.Rendering;
+using Color = Quelmor.Engine.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Quelmor.Desktop.Rendering;
+
+/// <summary>Executes a frame's draw commands with Raylib: atlas textures, 9-slices, text with outlines, clipping.</summary>
+internal sealed class RaylibRenderer : IDisposable
+{
+    private static readonly int[] FontSizes = [16, 24, 32, 48, 64, 96];
+
+    private readonly ResourceStore _resources;
+    private readonly List<Texture2D?> _atlasTextures = new();
+    private readonly Dictionary<(int Font, int Size), Font> _fonts = new();
+    private readonly Stack<PixelRect> _clips = new();
+    private Font _fallback;
+
+    public RaylibRenderer(ResourceStore resources)
+    {
+        _resources = resources;
+        _fallback = Raylib.GetFontDefault();
+        resources.TextMeasurer = Measure;
+    }
+
+    private static RlColor ToRl(Color c) => new(
+        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+
+    public void Draw(DrawList list, Color clear)
+    {
+        Raylib.ClearBackground(ToRl(clear.WithAlpha(1f)));
+        _clips.Clear();
+        var span = list.AsSpan();
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref readonly var c = ref span[i];
+            switch (c.Kind)
+            {
+                case DrawKind.Sprite:
+                    DrawSprite(in c);
+                    break;
+                case DrawKind.SlicedSprite:
+                    DrawSliced(in c);
+                    break;
+                case DrawKind.Rect:
+                    Raylib.DrawRectanglePro(new Rectangle(c.Dest.X + c.PivotX * c.Dest.W, c.Dest.Y + c.PivotY * c.Dest.H, c.Dest.W, c.Dest.H),
+                        new Vector2(c.PivotX * c.Dest.W, c.PivotY * c.Dest.H), c.Rotation, ToRl(c.Tint));
+                    break;
+                case DrawKind.Ellipse:
+                    Raylib.DrawEllipse((int)(c.Dest.X + c.Dest.W / 2), (int)(c.Dest.Y + c.Dest.H / 2), c.Dest.W / 2, c.Dest.H / 2, ToRl(c.Tint));
+                    break;
+                case DrawKind.Text:
+                    DrawText(in c);
+                    break;
+                case DrawKind.Fill:
+                    Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ToRl(c.Tint));
+                    break;
+                case DrawKind.ClipPush:
+                    var r = _clips.Count > 0 ? _clips.Peek().Intersect(c.Dest) : c.Dest;
+                    _clips.Push(r);
+                    Scissor(r);
+                    break;
+                case DrawKind.ClipPop:
+                    if (_clips.Count > 0)
+                    {
+                        _clips.Pop();
+                    }
+                    Raylib.EndScissorMode();
+                    if (_clips.Count > 0)
+                    {
+                        Scissor(_clips.Peek());
+                    }
+                    break;
+            }
+        }
+        if (_clips.Count > 0)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private static void Scissor(PixelRect r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.W), (int)MathF.Ceiling(r.H));
+
+    private Texture2D? Atlas(int index)
+    {
+        while (_atlasTextures.Count <= index)
+        {
+            _atlasTextures.Add(null);
+        }
+        if (_atlasTextures[index] is { } t)
+        {
+            return t;
+        }
+        if (index >= _resources.Atlases.Count)
+        {
+            return null;
+        }
+        var path = _resources.Atlases[index].ImagePath;
+        var tex = Raylib.LoadTexture(path);
+        if (tex.Id == 0)
+        {
+            Log.Line($"renderer: cannot load atlas image {path}");
+            return null;
+        }
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        _atlasTextures[index] = tex;
+        return tex;
+    }
+
+    private void DrawSprite(in DrawCommand c)
+    {
+        if (Atlas(c.Atlas) is not { } tex)
+        {
+            return;
+        }
+        var f = c.Frame;
+        var src = new Rectangle(f.X, f.Y, c.FlipX ? -f.W : f.W, c.FlipY ? -f.H : f.H);
+        var origin = new Vector2(c.PivotX * c.Dest.W, c.PivotY * c.Dest.H);
+        var dest = new Rectangle(c.Dest.X + origin.X, c.Dest.Y + origin.Y, c.Dest.W, c.Dest.H);
+        Raylib.DrawTexturePro(tex, src, dest, origin, c.Rotation, ToRl(c.Tint));
+    }
+
+    // Borders scale with the widget (unlike Raylib's own n-patch), so frames look the same at every window size.
+    private void DrawSliced(in DrawCommand c)
+    {
+        if (Atlas(c.Atlas) is not { } tex)
+        {
+            return;
+        }
+        var f = c.Frame;
+        float k = c.BorderScale > 0 ? c.BorderScale : 1f;
+        float l = f.BorderLeft * k, r = f.BorderRight * k, t = f.BorderTop * k, b = f.BorderBottom * k;
+        float sx = Math.Min(1f, c.Dest.W / Math.Max(1f, l + r));
+        float sy = Math.Min(1f, c.Dest.H / Math.Max(1f, t + b));
+        l *= sx;
+        r *= sx;
+        t *= sy;
+        b *= sy;
+        float[] dx = [c.Dest.X, c.Dest.X + l, c.Dest.X + c.Dest.W - r, c.Dest.X + c.Dest.W];
+        float[] dy = [c.Dest.Y, c.Dest.Y + t, c.Dest.Y + c.Dest.H - b, c.Dest.Y + c.Dest.H];
+        float[] ux = [f.X, f.X + f.BorderLeft, f.X + f.W - f.BorderRight, f.X + f.W];
+        float[] uy = [f.Y, f.Y + f.BorderTop, f.Y + f.H - f.BorderBottom, f.Y + f.H];
+        var tint = ToRl(c.Tint);
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                var dest = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
+                var src = new Rectangle(ux[col], uy[row], ux[col + 1] - ux[col], uy[row + 1] - uy[row]);
+                if (dest.Width > 0 && dest.Height > 0 && src.Width > 0 && src.Height > 0)
+                {
+                    Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0, tint);
+                }
+            }
+        }
+    }
+
+    private Font FontFor(int font, float px)
+    {
+        int size = FontSizes[^1];
+        foreach (var s in FontSizes)
+        {
+            if (s >= px)
+            {
+                size = s;
+                break;
+            }
+        }
+        if (_fonts.TryGetValue((font, size), out var f))
+        {
+            return f;
+        }
+        f = _fallback;
+        if (font >= 0 && font < _resources.Fonts.Count && File.Exists(_resources.Fonts[font]))
+        {
+            var codepoints = Codepoints(font);
+            var loaded = Raylib.LoadFontEx(_resources.Fonts[font], size, codepoints, codepoints.Length);
+            if (loaded.Texture.Id != 0)
+            {
+                Raylib.GenTextureMipmaps(ref loaded.Texture);
+                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+                f = loaded;
+            }
+            else
+            {
+                Log.Line($"renderer: cannot load font {_resources.Fonts[font]}");
+            }
+        }
+        _fonts[(font, size)] = f;
+        return f;
+    }
+
+    private int[] Codepoints(int font)
+    {
+        var set = new SortedSet<int>();
+        for (int c = 32; c < 0x250; c++)
+        {
+            set.Add(c);
+        }
+        for (int c = 0x400; c < 0x460; c++)
+        {
+            set.Add(c);
+        }
+        for (int c = 0x2010; c < 0x2070; c++)
+        {
+            set.Add(c);
+        }
+        set.Add(0x2190);
+        set.Add(0x2191);
+        set.Add(0x2192);
+        set.Add(0x2193);
+        set.Add(0x2605);
+        set.Add(0x00D7);
+        foreach (var c in _resources.ExtraCodepoints)
+        {
+            set.Add(c);
+        }
+        return set.ToArray();
+    }
+
+    private float Measure(string text, int font, float px)
+    {
+        var f = FontFor(font, px);
+        return Raylib.MeasureTextEx(f, text, px, px / 16f).X;
+    }
+
+    private void DrawText(in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text))
+        {
+            return;
+        }
+        var f = FontFor(c.Font, c.FontSize);
+        var pos = new Vector2(MathF.Round(c.Dest.X), MathF.Round(c.Dest.Y));
+        float spacing = c.Spacing != 0 ? c.Spacing : c.FontSize / 16f;
+        if (c.OutlineWidth > 0 && c.OutlineColor.a > 0)
+        {
+            var oc = ToRl(c.OutlineColor);
+            float w = c.OutlineWidth;
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4f;
+                Raylib.DrawTextEx(f, c.Text, pos + new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w), c.FontSize, spacing, oc);
+            }
+        }
+        Raylib.DrawTextEx(f, c.Text, pos, c.FontSize, spacing, ToRl(c.Tint));
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _atlasTextures)
+        {
+            if (t is { } tex)
+            {
+                Raylib.UnloadTexture(tex);
+            }
+        }
+        foreach (var f in _fonts.Values.Distinct())
+        {
+            if (f.Texture.Id != _fallback.Texture.Id)
+            {
+                Raylib.UnloadFont(f);
+            }
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Diagnostics;
+
+namespace Quelmor.Desktop.Tests;
+
+/// <summary>Starts the real executable (built beside the tests) in a child process on the test display.</summary>
+public static class GameProcess
+{
+    public static string RepoRoot
+    {
+        get
+        {
+            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            {
+                if (File.Exists(Path.Combine(d.FullName, "Quelmor.sln")))
+                {
+                    return d.FullName;
+                }
+            }
+            throw new InvalidOperationException("repository root not found");
+        }
+    }
+
+    private static string Configuration => AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+
+    public static string ExecutableDll => Path.Combine(RepoRoot, "src", "Quelmor.Desktop", "bin", Configuration, "net10.0", "Quelmor.dll");
+
+    /// <summary>Where tests keep screenshots worth looking at.</summary>
+    public static string ArtefactDir
+    {
+        get
+        {
+            var d = Path.Combine(RepoRoot, "artifacts", "screenshots");
+            Directory.CreateDirectory(d);
+            return d;
+        }
+    }
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Runs the game with the given switches until it exits; returns its exit code and output.</summary>
+    public static (int Code, string Output) Run(TimeSpan timeout, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(ExecutableDll);
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(true);
+            return (-1, "timed out\n" + stdout.Result + stderr.Result);
+        }
+        p.WaitForExit();
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}

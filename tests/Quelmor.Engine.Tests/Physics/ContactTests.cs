@@ -1,0 +1,89 @@
+using System.Numerics;
+using Quelmor.Engine;
+
+namespace Quelmor.Engine.Tests.Physics;
+
+public class ContactTests
+{
+    private sealed class Toucher : Behaviour
+    {
+        public static readonly List<string> Log = new();
+
+        protected override void OnTriggerEnter(TriggerCollider other) => Log.Add($"{name}>{other.name}@{Time.frameCount}");
+    }
+
+    private static GameObject Tile(string name, float x, float y)
+    {
+        var go = new GameObject(name);
+        go.transform.position = new Vector3(x, y, 0);
+        go.AddComponent<TriggerCollider>();
+        go.AddComponent<Toucher>();
+        return go;
+    }
+
+    [Fact]
+    public void Only_the_start_of_a_touch_is_reported_to_both_sides_earlier_registration_first()
+    {
+        var host = new HeadlessHost();
+        Toucher.Log.Clear();
+        var a = Tile("a", 0, 0);
+        var b = Tile("b", 3, 0);
+        host.Step(1);
+        Assert.Empty(Toucher.Log);
+        b.transform.position = new Vector3(0.5f, 0, 0);
+        host.Step(3);
+        Assert.Equal(new[] { "a>b@2", "b>a@2" }, Toucher.Log);
+        b.transform.position = new Vector3(2, 0, 0);
+        host.Step(1);
+        b.transform.position = new Vector3(0.2f, 0, 0);
+        host.Step(1);
+        Assert.Equal(4, Toucher.Log.Count);
+        _ = a;
+    }
+
+    [Theory]
+    [InlineData(1.0f, false)]
+    [InlineData(0.94f, false)]
+    [InlineData(0.707f, false)]
+    [InlineData(0.59f, true)]
+    [InlineData(0.0f, true)]
+    public void Neighbours_at_rest_never_touch_and_a_tile_entering_a_cell_does(float distance, bool touches)
+    {
+        var host = new HeadlessHost();
+        Toucher.Log.Clear();
+        Tile("a", 0, 0);
+        Tile("b", distance, 0);
+        host.Step(1);
+        Assert.Equal(touches, Toucher.Log.Count == 2);
+    }
+
+    [Fact]
+    public void No_contacts_are_found_while_time_is_paused()
+    {
+        var host = new HeadlessHost();
+        Toucher.Log.Clear();
+        Tile("a", 0, 0);
+        Tile("b", 0.1f, 0);
+        Time.timeScale = 0;
+        host.Step(3);
+        Assert.Empty(Toucher.Log);
+        Time.timeScale = 1;
+        host.Step(1);
+        Assert.Equal(2, Toucher.Log.Count);
+    }
+
+    [Fact]
+    public void A_reactivated_object_can_begin_touching_again()
+    {
+        var host = new HeadlessHost();
+        Toucher.Log.Clear();
+        Tile("a", 0, 0);
+        var b = Tile("b", 0.1f, 0);
+        host.Step(1);
+        b.SetActive(false);
+        host.Step(1);
+        b.SetActive(true);
+        host.Step(1);
+        Assert.Equal(4, Toucher.Log.Count);
+    }
+}
