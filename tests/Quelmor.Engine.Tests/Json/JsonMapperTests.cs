@@ -24,7 +24,7 @@ public class JsonMapperTests
         public float speed = 2.5f;
         public Kind kind = Kind.A;
         public Color tint = Color.white;
-        public Vector3 offset;
+        public Vector3 offset = Vector3.Zero;
         public List<int> values = new();
         public int computedOnly;
 
