@@ -20,6 +20,7 @@ internal sealed class DesktopHost : Host, IDisposable
     private readonly RaylibAudio _audio;
     private readonly DesktopPlatform _platform;
     private int _drawnFrames;
+    private readonly List<double> _drawTimes = new();
 
     public DesktopHost(World world, DesktopOptions options) : base(world)
     {
@@ -79,6 +80,11 @@ internal sealed class DesktopHost : Host, IDisposable
             {
                 break;
             }
+            if (_options.BenchDraw > 0 && _drawTimes.Count >= _options.BenchDraw + 30)
+            {
+                ReportDrawTimes();
+                break;
+            }
         }
         Shutdown();
         return 0;
@@ -86,9 +92,16 @@ internal sealed class DesktopHost : Host, IDisposable
 
     private void DrawWindow()
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         BuildDrawList();
         Raylib.BeginDrawing();
         _renderer.Draw(DrawList, World.Render.ClearColor);
+        if (_options.BenchDraw > 0)
+        {
+            // the batch is flushed so the time covers the GPU submission, not just the queueing
+            Rlgl.DrawRenderBatchActive();
+            _drawTimes.Add(System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
         _drawnFrames++;
         if (_options.Screenshot is not null && _drawnFrames == _options.ScreenshotFrame)
         {
@@ -101,6 +114,15 @@ internal sealed class DesktopHost : Host, IDisposable
             FirstFrameAfterStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
             Log.Line($"first frame drawn {FirstFrameAfterStart.Value.TotalMilliseconds:F0} ms after start");
         }
+    }
+
+    private void ReportDrawTimes()
+    {
+        // the first frames load textures and fonts
+        var warm = _drawTimes.Skip(30).OrderBy(t => t).ToArray();
+        double mean = warm.Average();
+        double p99 = warm[Math.Min(warm.Length - 1, (int)Math.Ceiling(warm.Length * 0.99) - 1)];
+        Console.WriteLine($"draw: {warm.Length} frames at {World.Display.Width}x{World.Display.Height}, {DrawList.Count} commands, mean {mean:F3} ms, p99 {p99:F3} ms; first frame {FirstFrameAfterStart?.TotalMilliseconds:F0} ms after start");
     }
 
     public void Dispose()

@@ -14,6 +14,9 @@ internal sealed record DesktopOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
+    /// <summary>When above 0: time this many drawn frames (the draw alone), print mean and 99th percentile, then quit.</summary>
+    public int BenchDraw { get; init; }
+
     public static DesktopOptions Parse(string[] args)
     {
         var o = new DesktopOptions();
@@ -27,6 +30,7 @@ internal sealed record DesktopOptions
                 "--screenshot" when Path.IsPathRooted(v) => o with { Screenshot = v },
                 "--screenshot-frame" when int.TryParse(v, out var f) => o with { ScreenshotFrame = f },
                 "--quit-after" when int.TryParse(v, out var q) => o with { QuitAfter = q },
+                "--bench-draw" when int.TryParse(v, out var n) => o with { BenchDraw = n },
                 "--size" when TryParseSize(v, out var w, out var h) => o with { Width = w, Height = h },
                 _ => o,
             };
