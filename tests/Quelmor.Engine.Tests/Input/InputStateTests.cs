@@ -1,0 +1,65 @@
+using System.Numerics;
+using Quelmor.Engine;
+
+namespace Quelmor.Engine.Tests.Input;
+
+public class InputStateTests
+{
+    [Fact]
+    public void A_tap_inside_one_frame_counts_as_gone_down_that_frame_only()
+    {
+        var host = new HeadlessHost();
+        host.Script.Tap(KeyCode.RightArrow);
+        host.Step(1);
+        Assert.True(Quelmor.Engine.Input.GetKeyDown(KeyCode.RightArrow));
+        Assert.False(Quelmor.Engine.Input.GetKey(KeyCode.RightArrow));
+        host.Step(1);
+        Assert.False(Quelmor.Engine.Input.GetKeyDown(KeyCode.RightArrow));
+    }
+
+    [Fact]
+    public void Held_keys_go_down_once_and_up_once_in_press_order()
+    {
+        var host = new HeadlessHost();
+        host.Script.Hold(KeyCode.Space);
+        host.Script.Hold(KeyCode.A);
+        host.Step(1);
+        Assert.Equal(new[] { KeyCode.Space, KeyCode.A }.OrderBy(k => k), Quelmor.Engine.Input.pressOrder.OrderBy(k => k));
+        host.Step(1);
+        Assert.True(Quelmor.Engine.Input.GetKey(KeyCode.Space));
+        Assert.False(Quelmor.Engine.Input.GetKeyDown(KeyCode.Space));
+        host.Script.Release(KeyCode.Space);
+        host.Step(1);
+        Assert.True(Quelmor.Engine.Input.GetKeyUp(KeyCode.Space));
+    }
+
+    [Fact]
+    public void Losing_focus_releases_held_keys_and_reset_axes_hides_them_for_the_frame()
+    {
+        var host = new HeadlessHost();
+        host.Script.Hold(KeyCode.LeftArrow);
+        host.Step(1);
+        Quelmor.Engine.Input.ResetInputAxes();
+        Assert.False(Quelmor.Engine.Input.GetKey(KeyCode.LeftArrow));
+        host.Step(1);
+        Assert.True(Quelmor.Engine.Input.GetKey(KeyCode.LeftArrow));
+        host.Script.Focused = false;
+        host.Step(1);
+        Assert.False(Quelmor.Engine.Input.GetKey(KeyCode.LeftArrow));
+        Assert.False(Application.isFocused);
+    }
+
+    [Fact]
+    public void The_mouse_is_a_pointer_in_window_pixels_with_y_up_and_the_active_pad_is_the_latest_used()
+    {
+        var host = new HeadlessHost();
+        host.Script.MouseDown(new Vector2(100, 600));
+        host.Step(1);
+        Assert.True(Quelmor.Engine.Input.GetMouseButtonDown(0));
+        Assert.Equal(new Vector2(100, 600), Quelmor.Engine.Input.mousePosition);
+        host.Script.TapPad(GamepadButton.A, pad: 1);
+        host.Step(1);
+        Assert.Same(Quelmor.Engine.Input.GetGamepad(1), Quelmor.Engine.Input.activeGamepad);
+        Assert.True(Quelmor.Engine.Input.GetGamepad(1).GetButtonDown(GamepadButton.A));
+    }
+}
