@@ -1,0 +1,8 @@
+namespace Quelmor.Tools.SoundGen;
+
+public enum FilterMode
+{
+    Low,
+    High,
+    Band,
+}
