@@ -65,7 +65,7 @@ public static class ResourceManager
         {
             return copy;
         }
-        var file = store.FindContentFile(StripExtension(path), [Path.GetExtension(path), ".txt", ".json"]);
+        var file = store.FindContentFile(StripExtension(path), [Path.GetExtension(path), ".txt", ".json", ".csv"]);
         if (file is null)
         {
             return null;
@@ -114,7 +114,7 @@ public static class ResourceManager
         {
             return true;
         }
-        return Store.FindContentFile(StripExtension(path), [Path.GetExtension(path), ".txt", ".json"]) is not null;
+        return Store.FindContentFile(StripExtension(path), [Path.GetExtension(path), ".txt", ".json", ".csv"]) is not null;
     }
 
     /// <summary>A content path for a name taken from a content file: folder + name + ".txt", or null for an unsafe name.</summary>
