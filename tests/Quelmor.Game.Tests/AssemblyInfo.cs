@@ -1,0 +1,2 @@
+// The engine has one current world, so test classes run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
