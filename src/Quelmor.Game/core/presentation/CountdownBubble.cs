@@ -1,0 +1,51 @@
+using System.Numerics;
+using Quelmor.Engine;
+
+namespace Quelmor;
+
+/// <summary>A number floating over a world position (the lit dynamite's fuse count); destroys itself when its animation ends.</summary>
+public sealed class CountdownBubble : Behaviour
+{
+    public GameObject? Count;
+    public IEffectTween? twPosition;
+
+    private bool _initialized;
+    private Vector3 _sourcePosition;
+    private bool _subscribed;
+
+    protected override void Start()
+    {
+        if (twPosition is not null && !_subscribed)
+        {
+            _subscribed = true;
+            twPosition.Finished += OnAnimationFinished;
+        }
+    }
+
+    public void SetPosition(Vector3 position)
+    {
+        _sourcePosition = position;
+        _initialized = true;
+    }
+
+    public void SetCount(int n) => EffectParts.SetText(Count, n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    protected override void Update()
+    {
+        if (!_initialized)
+        {
+            return;
+        }
+        EffectParts.Show(Count, true);
+        transform.position = PresentationContext.WorldToUI(_sourcePosition);
+        if (twPosition is not null)
+        {
+            var local = transform.localPosition;
+            twPosition.from = local;
+            twPosition.to = local + new Vector3(0f, 200f, 0f);
+            twPosition.enabled = true;
+        }
+    }
+
+    public void OnAnimationFinished() => GameObject.Destroy(gameObject);
+}

@@ -1,0 +1,141 @@
+using Quelmor.Engine;
+
+namespace Quelmor;
+
+/// <summary>
+/// Reusable copies of object templates, found by the template's object name; every copy carries exactly that name.
+/// Idle copies are inactive under the object "ObjectPool"; copies in use are active and unparented. The pool only
+/// grows: copies made on demand join it when given back.
+/// </summary>
+public sealed class ObjectPool : Behaviour
+{
+    public static ObjectPool? Instance { get; private set; }
+
+    public Template[] objectPrefabs = [];
+    public int[] amountToBuffer = [];
+    public int defaultBufferAmount = 3;
+    public GameObject? containerObject;
+
+    private List<GameObject>[] pooledObjects = [];
+
+    protected override void Awake()
+    {
+        Instance = this;
+        EnsureLists();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        containerObject ??= new GameObject("ObjectPool");
+        EnsureLists();
+        for (int i = 0; i < objectPrefabs.Length; i++)
+        {
+            int count = i < amountToBuffer.Length ? amountToBuffer[i] : defaultBufferAmount;
+            for (int n = 0; n < count; n++)
+            {
+                PoolObject(objectPrefabs[i].InstantiateNamed());
+            }
+        }
+    }
+
+    /// <summary>
+    /// An idle copy of the template with that name, activated and unparented; when none is idle, null with
+    /// <paramref name="onlyPooled"/>, else a new copy. Null when no template has the name.
+    /// </summary>
+    public GameObject? GetObjectForType(string objectType, bool onlyPooled)
+    {
+        int i = IndexOf(objectType);
+        if (i < 0)
+        {
+            return null;
+        }
+        var idle = pooledObjects[i];
+        while (idle.Count > 0)
+        {
+            var go = idle[0];
+            idle.RemoveAt(0);
+            if (go.IsDestroyed)
+            {
+                continue;
+            }
+            go.transform.SetParent(null, false);
+            go.SetActive(true);
+            return go;
+        }
+        return onlyPooled ? null : objectPrefabs[i].InstantiateNamed();
+    }
+
+    /// <summary>Takes a copy back (inactive, under the container); an object of no template's name is left alone.</summary>
+    public void PoolObject(GameObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed)
+        {
+            return;
+        }
+        int i = IndexOf(obj.name);
+        if (i < 0)
+        {
+            return;
+        }
+        var idle = pooledObjects[i];
+        // Given back twice, a copy would later be handed to two users at once.
+        if (!obj.activeSelf && containerObject is not null && obj.transform.parent == containerObject.transform)
+        {
+            return;
+        }
+        obj.SetActive(false);
+        if (containerObject is not null && !containerObject.IsDestroyed)
+        {
+            obj.transform.SetParent(containerObject.transform, false);
+        }
+        idle.Add(obj);
+    }
+
+    public bool IsPooled(string objectType) => IndexOf(objectType) >= 0;
+
+    /// <summary>Idle copies of a template (for tests and the pool's own checks).</summary>
+    public int IdleCount(string objectType)
+    {
+        int i = IndexOf(objectType);
+        return i < 0 ? 0 : pooledObjects[i].Count;
+    }
+
+    public void DebugPrintPoolSizes()
+    {
+    }
+
+    private void EnsureLists()
+    {
+        if (pooledObjects.Length == objectPrefabs.Length)
+        {
+            return;
+        }
+        var lists = new List<GameObject>[objectPrefabs.Length];
+        for (int i = 0; i < lists.Length; i++)
+        {
+            lists[i] = i < pooledObjects.Length ? pooledObjects[i] : new List<GameObject>();
+        }
+        pooledObjects = lists;
+    }
+
+    private int IndexOf(string name)
+    {
+        EnsureLists();
+        for (int i = 0; i < objectPrefabs.Length; i++)
+        {
+            if (objectPrefabs[i]?.name == name)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+}

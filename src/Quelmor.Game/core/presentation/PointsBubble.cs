@@ -1,0 +1,56 @@
+using System.Numerics;
+using Quelmor.Engine;
+
+namespace Quelmor;
+
+/// <summary>A floating score over the play field, with an optional "+bonus" line.</summary>
+public sealed class PointsBubble : Behaviour
+{
+    public GameObject? Points;
+    public GameObject? Bonus;
+
+    /// <summary>The tween whose end ends the bubble's animation (the template sets it).</summary>
+    public IEffectTween? MainTween;
+
+    private Vector3 _sourcePosition;
+    private bool _subscribed;
+
+    public Vector3 sourcePosition => _sourcePosition;
+
+    protected override void Start()
+    {
+        HideLabels();
+        if (MainTween is not null && !_subscribed)
+        {
+            _subscribed = true;
+            MainTween.Finished += HideLabels;
+        }
+    }
+
+    /// <summary>Shows a score at a world position; a score of zero or less shows nothing.</summary>
+    public void SetScore(int score, Vector3 position, int bonus, int maxBonus = 0, int multiplier = 1)
+    {
+        if (score <= 0)
+        {
+            HideLabels();
+            return;
+        }
+        _sourcePosition = position;
+        EffectParts.Show(Points, true);
+        EffectParts.SetText(Points, score.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        EffectParts.Show(Bonus, bonus > 0);
+        if (bonus > 0)
+        {
+            EffectParts.SetText(Bonus, "+" + bonus.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        transform.position = PresentationContext.WorldToUI(position);
+        EffectParts.RestartAllBelow(gameObject);
+    }
+
+    /// <summary>The end of the bubble's animation.</summary>
+    public void HideLabels()
+    {
+        EffectParts.Show(Points, false);
+        EffectParts.Show(Bonus, false);
+    }
+}

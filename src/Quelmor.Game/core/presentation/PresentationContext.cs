@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Quelmor;
+
+/// <summary>
+/// What the effects ask of the rest of the game. The level controller and the screen manager set these when they
+/// start; the defaults (no classic cave, world position used as it is) serve tests and the menus.
+/// </summary>
+public static class PresentationContext
+{
+    /// <summary>True while a classic cave is played: no bubbles and no dirt bursts there.</summary>
+    public static Func<bool> IsClassicCave { get; set; } = static () => false;
+
+    /// <summary>The UI position of a world position (<c>UIController.TransformGameWorldPositionToUIScreenPosition</c>).</summary>
+    public static Func<Vector3, Vector3> WorldToUI { get; set; } = static p => p;
+}

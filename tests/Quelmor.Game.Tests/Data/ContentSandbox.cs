@@ -1,0 +1,76 @@
+using Quelmor.Engine;
+
+namespace Quelmor.Tests.Data;
+
+/// <summary>A headless world over a scratch content folder and a scratch persistent folder, removed afterwards.</summary>
+public sealed class ContentSandbox : IDisposable
+{
+    private readonly List<string> _log = new();
+
+    public ContentSandbox(string? contentRoot = null)
+    {
+        Root = Path.Combine(Path.GetTempPath(), "quelmor-test-" + Guid.NewGuid().ToString("N"));
+        ContentRoot = contentRoot ?? Path.Combine(Root, "content");
+        PersistentRoot = Path.Combine(Root, "data");
+        Directory.CreateDirectory(ContentRoot);
+        Directory.CreateDirectory(PersistentRoot);
+        Host = new HeadlessHost(contentRoot: ContentRoot, persistentDataPath: PersistentRoot);
+        Log.EchoToConsole = false;
+        Log.LineWritten += Capture;
+        CharacterPowers.Current = static () => null;
+    }
+
+    public string Root { get; }
+    public string ContentRoot { get; }
+    public string PersistentRoot { get; }
+    public HeadlessHost Host { get; }
+    public IReadOnlyList<string> LogLines => _log;
+
+    /// <summary>The repository's shipped content folder.</summary>
+    public static string ShippedContent
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (File.Exists(Path.Combine(candidate, "Game", "WorldsInfo.txt")))
+                {
+                    return candidate;
+                }
+            }
+            throw new InvalidOperationException("shipped content folder not found");
+        }
+    }
+
+    public void WriteContent(string relative, string text) => Write(Path.Combine(ContentRoot, relative), text);
+
+    public void WriteOverride(string relative, string text) => Write(Path.Combine(PersistentRoot, "Resources", relative), text);
+
+    private static void Write(string file, string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
+    }
+
+    private void Capture(string line)
+    {
+        lock (_log)
+        {
+            _log.Add(line);
+        }
+    }
+
+    public void Dispose()
+    {
+        Log.LineWritten -= Capture;
+        CharacterPowers.Current = static () => null;
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Quelmor.Engine;
+
+namespace Quelmor.Tests.Presentation;
+
+public sealed class PoolAndRingTests : IDisposable
+{
+    private sealed class FakeTween : Behaviour, IEffectTween
+    {
+        public int Restarts;
+        public Vector3 from { get; set; }
+        public Vector3 to { get; set; }
+        public event Action? Finished;
+        public void ResetToBeginning() => Restarts++;
+        public void PlayForward() { }
+        public void Finish() => Finished?.Invoke();
+    }
+
+    private sealed class FakeParticles : Behaviour, IParticleEffect
+    {
+        public bool Alive;
+        public void Play() => Alive = true;
+        public void Stop() => Alive = false;
+        public void Restart() => Alive = true;
+        public bool IsAlive(bool withChildren = true) => Alive;
+        public float duration => 1f;
+        public float startLifetime { get; set; } = 0.5f;
+    }
+
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose()
+    {
+        PresentationContext.IsClassicCave = static () => false;
+        // The managers are singletons: the next test's world must not meet this one's.
+        foreach (var root in _host.World.Roots.ToArray())
+        {
+            GameObject.DestroyImmediate(root);
+        }
+    }
+
+    private static Template Named(string name) => new(name, go => go.AddComponent<FakeParticles>());
+
+    private ObjectPool Pool(params Template[] templates)
+    {
+        var pool = new GameObject("Pool").AddComponent<ObjectPool>();
+        pool.objectPrefabs = templates;
+        pool.amountToBuffer = [1];
+        _host.Step();
+        return pool;
+    }
+
+    [Fact]
+    public void A_copy_given_back_is_the_one_handed_out_next()
+    {
+        var pool = Pool(Named("diamondTile"), Named("VFX_Shockwave"));
+        Assert.Equal((1, 3), (pool.IdleCount("diamondTile"), pool.IdleCount("VFX_Shockwave")));
+        var a = pool.GetObjectForType("diamondTile", true)!;
+        Assert.Equal("diamondTile", a.name);
+        Assert.True(a.activeSelf);
+        Assert.Null(a.transform.parent);
+        pool.PoolObject(a);
+        Assert.False(a.activeSelf);
+        Assert.Same(a, pool.GetObjectForType("diamondTile", true));
+    }
+
+    [Fact]
+    public void An_exhausted_pool_answers_null_when_only_pooled_else_grows_by_a_fresh_copy()
+    {
+        var pool = Pool(Named("diamondTile"));
+        var a = pool.GetObjectForType("diamondTile", false)!;
+        Assert.Null(pool.GetObjectForType("diamondTile", true));
+        var b = pool.GetObjectForType("diamondTile", false)!;
+        Assert.NotSame(a, b);
+        Assert.Equal("diamondTile", b.name);
+        pool.PoolObject(a);
+        pool.PoolObject(b);
+        pool.PoolObject(b);
+        Assert.Equal(2, pool.IdleCount("diamondTile"));
+    }
+
+    [Fact]
+    public void Objects_of_no_template_are_not_pooled_and_stay_where_they_are()
+    {
+        var pool = Pool(Named("diamondTile"));
+        var stranger = new GameObject("Boulder");
+        pool.PoolObject(stranger);
+        pool.PoolObject(null);
+        Assert.True(stranger.activeSelf);
+        Assert.False(pool.IsPooled("Boulder"));
+        Assert.Null(pool.GetObjectForType("Boulder", false));
+    }
+
+    private BubbleManager Bubbles()
+    {
+        var score = new Template("ScoreBubble", go =>
+        {
+            var b = go.AddComponent<PointsBubble>();
+            b.Points = new GameObject("Points", go.transform);
+            b.Bonus = new GameObject("Bonus", go.transform);
+            go.AddComponent<FakeTween>();
+        });
+        var token = new Template("TokenBubble", go =>
+        {
+            var b = go.AddComponent<TokenBubble>();
+            b.twMainPosition = go.AddComponent<FakeTween>();
+        });
+        var manager = new GameObject("Bubbles").AddComponent<BubbleManager>();
+        manager.ScorePrefab = score;
+        manager.TokenPrefab = token;
+        _host.Step(2);
+        return manager;
+    }
+
+    [Fact]
+    public void The_eleventh_score_reuses_the_first_bubble_and_restarts_it()
+    {
+        var m = Bubbles();
+        var first = m.Scores[0]!;
+        var tween = first.GetComponent<FakeTween>()!;
+        for (int i = 0; i < 10; i++)
+        {
+            m.CreateScoreBubble(10 + i, new Vector3(i, 0, 0), 0, 0, 1);
+        }
+        Assert.Equal(0, m.ScoreIndex);
+        Assert.Equal(1, tween.Restarts);
+        m.CreateScoreBubble(99, new Vector3(5, 5, 0), 0, 0, 1);
+        Assert.Equal(2, tween.Restarts);
+        Assert.Equal(new Vector3(5, 5, 0), first.sourcePosition);
+        Assert.Equal(1, m.ScoreIndex);
+    }
+
+    [Theory]
+    [InlineData(-5, 50, false, false)]
+    [InlineData(0, 0, false, false)]
+    [InlineData(10, 0, true, false)]
+    [InlineData(10, 50, true, true)]
+    public void A_score_bubble_shows_the_bonus_line_only_for_a_bonus(int score, int bonus, bool points, bool bonusShown)
+    {
+        var m = Bubbles();
+        m.CreateScoreBubble(score, Vector3.Zero, bonus, 0, 1);
+        var b = m.Scores[0]!;
+        Assert.Equal((points, bonusShown), (b.Points!.activeSelf, b.Bonus!.activeSelf));
+    }
+
+    [Fact]
+    public void Token_bubbles_alternate_and_the_prize_calls_back_when_its_animation_ends()
+    {
+        var m = Bubbles();
+        m.CreateTokenBubble(Vector3.Zero);
+        m.CreateTokenBubble(Vector3.Zero);
+        m.CreateTokenBubble(Vector3.Zero);
+        Assert.Equal(1, m.TokenIndex);
+        int called = 0;
+        m.CreatePrizeBubble(Vector3.One, () => called++);
+        Assert.Equal(0, called);
+        ((FakeTween)m.Prize!.twMainPosition!).Finish();
+        Assert.Equal(1, called);
+    }
+
+    [Fact]
+    public void A_classic_cave_shows_no_bubbles_and_the_prize_calls_back_at_once()
+    {
+        var m = Bubbles();
+        PresentationContext.IsClassicCave = static () => true;
+        m.CreateScoreBubble(10, Vector3.Zero, 0, 0, 1);
+        m.CreateTokenBubble(Vector3.Zero);
+        int called = 0;
+        m.CreatePrizeBubble(Vector3.Zero, () => called++);
+        Assert.Equal((0, 0, 1), (m.ScoreIndex, m.TokenIndex, called));
+    }
+
+    [Fact]
+    public void Dirt_bursts_cycle_through_ten_and_go_out_when_their_particles_die()
+    {
+        var vfx = new GameObject("VFX").AddComponent<VFXPoolManager>();
+        vfx.DirtBurst = Named("DirtBurst");
+        _host.Step();
+        Assert.Equal(10, vfx.Bursts.Count);
+        for (int i = 0; i < 10; i++)
+        {
+            vfx.TriggerDirt(new Vector3(i, 0, 0), Quaternion.Identity);
+        }
+        Assert.Equal(0, vfx.NextIndex);
+        vfx.TriggerDirt(new Vector3(42, 0, 0), Quaternion.Identity);
+        Assert.Equal(42f, vfx.Bursts[0].transform.localPosition.X);
+        Assert.True(vfx.Bursts[0].activeSelf);
+        vfx.Bursts[0].GetComponent<FakeParticles>()!.Alive = false;
+        _host.Step();
+        Assert.False(vfx.Bursts[0].activeSelf);
+        Assert.True(vfx.Bursts[1].activeSelf);
+
+        PresentationContext.IsClassicCave = static () => true;
+        vfx.TriggerDirt(Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(1, vfx.NextIndex);
+    }
+}
