@@ -271,42 +271,35 @@ public sealed partial class World
         return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);
     }
 
-    public void RunUpdates()
-    {
-        int n = _updaters.Count;
-        for (int i = 0; i < n && i < _updaters.Count; i++)
-        {
-            var b = _updaters[i];
-            if (b.EnabledCalled && !b.IsDestroyed)
-            {
-                try
-                {
-                    b.InvokeUpdate();
-                }
-                catch (Exception e)
-                {
-                    Report(b, "Update", e);
-                }
-            }
-        }
-    }
+    public void RunUpdates() => RunList(_updaters, late: false);
 
-    public void RunLateUpdates()
+    public void RunLateUpdates() => RunList(_lateUpdaters, late: true);
+
+    // behaviours that start during this pass are not in the list yet; removals wait for the destroy phase
+    private static void RunList(List<Behaviour> list, bool late)
     {
-        int n = _lateUpdaters.Count;
-        for (int i = 0; i < n && i < _lateUpdaters.Count; i++)
+        int n = list.Count;
+        for (int i = 0; i < n && i < list.Count; i++)
         {
-            var b = _lateUpdaters[i];
-            if (b.EnabledCalled && !b.IsDestroyed)
+            var b = list[i];
+            if (!b.EnabledCalled || b.IsDestroyed)
             {
-                try
+                continue;
+            }
+            try
+            {
+                if (late)
                 {
                     b.InvokeLateUpdate();
                 }
-                catch (Exception e)
+                else
                 {
-                    Report(b, "LateUpdate", e);
+                    b.InvokeUpdate();
                 }
+            }
+            catch (Exception e)
+            {
+                Report(b, late ? "LateUpdate" : "Update", e);
             }
         }
     }
