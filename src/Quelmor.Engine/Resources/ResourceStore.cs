@@ -200,7 +200,8 @@ public sealed class ResourceStore
         _atlases[atlas.name] = atlas;
     }
 
-    internal bool TryGetSprite(string atlasName, string sprite, out int atlasIndex, out SpriteFrame frame)
+    /// <summary>A sprite's atlas index and frame; false (logged once per name) when the atlas or sprite is missing.</summary>
+    public bool TryGetSprite(string atlasName, string sprite, out int atlasIndex, out SpriteFrame frame)
     {
         var atlas = GetAtlas(atlasName);
         if (atlas is not null && atlas.TryGet(sprite, out frame))

@@ -1,0 +1,32 @@
+namespace Quelmor.Engine.UI;
+
+/// <summary>Horizontal placement of a label's lines; automatic follows the pivot.</summary>
+public enum UILabelAlignment
+{
+    Automatic,
+    Left,
+    Center,
+    Right,
+}
+
+/// <summary>What a label does when its text does not fit its rectangle.</summary>
+public enum UILabelOverflow
+{
+    /// <summary>Wraps at the width and lowers the font size until the text fits the height.</summary>
+    ShrinkContent,
+    /// <summary>Wraps at the width and drops the lines below the height.</summary>
+    ClampContent,
+    /// <summary>The rectangle takes the text's size (no wrapping).</summary>
+    ResizeFreely,
+    /// <summary>Wraps at the width; the height takes the text's height.</summary>
+    ResizeHeight,
+}
+
+/// <summary>A label's drawn effect.</summary>
+public enum UILabelEffect
+{
+    None,
+    Shadow,
+    Outline,
+    Outline8,
+}
