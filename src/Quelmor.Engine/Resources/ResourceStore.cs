@@ -45,6 +45,9 @@ public sealed class ResourceStore
     /// <summary>Font files by index (0 is the default face).</summary>
     public List<string> Fonts { get; } = new();
 
+    /// <summary>Characters beyond Latin and Cyrillic that text will use (localised strings); the renderer loads their glyphs.</summary>
+    public HashSet<int> ExtraCodepoints { get; } = new();
+
     public IEnumerable<string> TemplatePaths => _templates.Keys;
 
     /// <summary>Registers a template builder under a resource path; the template's object name is the path's last part.</summary>

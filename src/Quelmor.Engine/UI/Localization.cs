@@ -12,10 +12,16 @@ public static class Localization
     public const string LanguageKey = "Language";
     public const string DefaultPath = "Localization";
 
+    // the renderer loads Latin and Cyrillic itself; anything above goes into the resources' extra set
+    private const int LastCyrillic = 0x04FF;
+
     private static readonly HashSet<int> Codepoints = new(Enumerable.Range(32, 95));
     private static readonly HashSet<string> ReportedKeys = new(StringComparer.Ordinal);
 
-    /// <summary>Every codepoint seen in the table and in label texts (printable ASCII always).</summary>
+    /// <summary>
+    /// Every codepoint seen in the table and in label texts (printable ASCII always). Those beyond Latin and Cyrillic
+    /// also go into the current world's <see cref="ResourceStore.ExtraCodepoints"/>.
+    /// </summary>
     public static IReadOnlyCollection<int> AllCodepoints => Codepoints;
 
     /// <summary>Grows whenever <see cref="AllCodepoints"/> does (the desktop reloads glyphs when it changes).</summary>
@@ -30,11 +36,16 @@ public static class Localization
         {
             return;
         }
+        var extra = World.HasCurrent ? World.Current.Resources.ExtraCodepoints : null;
         foreach (var r in text.EnumerateRunes())
         {
             if (r.Value >= 32 && Codepoints.Add(r.Value))
             {
                 codepointsVersion++;
+            }
+            if (r.Value > LastCyrillic)
+            {
+                extra?.Add(r.Value);
             }
         }
     }

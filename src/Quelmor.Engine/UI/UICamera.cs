@@ -52,7 +52,11 @@ public sealed class UICamera : Behaviour
     public static UICamera? current => UIContext.Current.Camera;
 
     /// <summary>Receives the events of presses that hit no widget.</summary>
-    public static GameObject? fallThrough { get; set; }
+    public static GameObject? fallThrough
+    {
+        get => UIContext.Current.FallThrough;
+        set => UIContext.Current.FallThrough = value;
+    }
 
     /// <summary>Called with the object of every press (or null), before its OnPress.</summary>
     public static event Action<GameObject?>? onAnyPress;
@@ -69,10 +73,18 @@ public sealed class UICamera : Behaviour
     public static int currentTouchID => MouseTouchId;
 
     /// <summary>The last pointer position in window pixels, y up.</summary>
-    public static Vector2 lastTouchPosition { get; private set; }
+    public static Vector2 lastTouchPosition
+    {
+        get => UIContext.Current.LastTouch;
+        private set => UIContext.Current.LastTouch = value;
+    }
 
     /// <summary>The last pointer position in UI space.</summary>
-    public static Vector2 lastTouchPositionUI { get; private set; }
+    public static Vector2 lastTouchPositionUI
+    {
+        get => UIContext.Current.LastTouchUI;
+        private set => UIContext.Current.LastTouchUI = value;
+    }
 
     /// <summary>The object keyboard and pad events go to; changing it sends OnSelect(false) and OnSelect(true).</summary>
     public static GameObject? selectedObject
@@ -221,11 +233,11 @@ public sealed class UICamera : Behaviour
         _dragStarted = false;
         _clickCancelled = false;
         onAnyPress?.Invoke(hit);
+        Notify(_pressed, "OnPress", true);
         if (hit is not null)
         {
             selectedObject = hit;
         }
-        Notify(_pressed, "OnPress", true);
     }
 
     private void Drag(Vector2 pos)

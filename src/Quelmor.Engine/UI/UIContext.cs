@@ -13,6 +13,9 @@ internal sealed class UIContext
     public LocalizationTable? Localization;
     public bool LocalizationLoadTried;
     public float SoundVolume = 1f;
+    public GameObject? FallThrough;
+    public System.Numerics.Vector2 LastTouch;
+    public System.Numerics.Vector2 LastTouchUI;
 
     public static UIContext For(World world) => Contexts.GetValue(world, static _ => new UIContext());
 
