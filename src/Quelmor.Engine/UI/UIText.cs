@@ -172,7 +172,7 @@ public static class UIText
 
     /// <summary>
     /// <see cref="string.Format(IFormatProvider, string, object[])"/> in the invariant culture that never throws: a
-    /// bad format (a broken translation) logs once and comes back unformatted.
+    /// bad format (a broken translation) logs once and comes back with only its plain "{n}" holes filled.
     /// </summary>
     public static string SafeFormat(string? format, params object?[] args)
     {
@@ -190,7 +190,12 @@ public static class UIText
             {
                 Log.Line($"bad text format, shown as is: \"{format}\"");
             }
-            return format;
+            var result = format;
+            for (int i = 0; i < args.Length; i++)
+            {
+                result = result.Replace("{" + i.ToString(CultureInfo.InvariantCulture) + "}", Convert.ToString(args[i], CultureInfo.InvariantCulture));
+            }
+            return result;
         }
     }
 }
