@@ -289,7 +289,7 @@ public sealed class UIRoot : UIRect, IOverlayDrawer
             if (w.CullByRect)
             {
                 var r = w.ScreenRect(ctx, out _, out _, out _);
-                if (r.X > visible.X + visible.W || r.Y > visible.Y + visible.H || r.X + r.W < visible.X || r.Y + r.H < visible.Y)
+                if (r.X >= visible.X + visible.W || r.Y >= visible.Y + visible.H || r.X + r.W <= visible.X || r.Y + r.H <= visible.Y)
                 {
                     continue;
                 }
