@@ -76,14 +76,14 @@ public sealed class UIScrollBar : Behaviour
         thumb.pivot = new Vector2(0.5f, 0.5f);
         if (Horizontal)
         {
-            float len = (e.Z - e.X) * _barSize;
-            thumb.width = Mathf.RoundToInt(len);
+            thumb.width = Mathf.RoundToInt((e.Z - e.X) * _barSize);
+            float len = thumb.width;
             local = new Vector3(e.X + len / 2 + (e.Z - e.X - len) * f, (e.Y + e.W) / 2, 0);
         }
         else
         {
-            float len = (e.W - e.Y) * _barSize;
-            thumb.height = Mathf.RoundToInt(len);
+            thumb.height = Mathf.RoundToInt((e.W - e.Y) * _barSize);
+            float len = thumb.height;
             local = new Vector3((e.X + e.Z) / 2, e.W - len / 2 - (e.W - e.Y - len) * f, 0);
         }
         var world = track.transform.TransformPoint(local);
