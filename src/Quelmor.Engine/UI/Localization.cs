@@ -138,6 +138,9 @@ public static class Localization
         return key;
     }
 
+    /// <summary>The same as <see cref="Get"/>.</summary>
+    public static string Localize(string? key) => Get(key);
+
     /// <summary>The key's text filled with arguments; never throws (a bad translation shows unfilled).</summary>
     public static string Format(string key, params object?[] args) => UIText.SafeFormat(Get(key), args);
 

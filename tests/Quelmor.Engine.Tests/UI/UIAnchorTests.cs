@@ -93,4 +93,19 @@ public class UIAnchorTests
         Assert.Equal(-360, b, 2);
         Assert.Equal(360, t, 2);
     }
+
+    [Fact]
+    public void A_clipping_panel_anchored_to_the_screen_moves_its_clip_region_on_resize()
+    {
+        using var s = new UITestScene(1280, 720);
+        var panel = s.Add<UIPanel>("List", null, 100, 0);
+        panel.clipping = UIClipping.SoftClip;
+        panel.SetAnchor(s.Root.gameObject, 50, 50, -50, -50);
+        panel.GetWorldEdges(out float l, out float b, out float r, out float t);
+        Assert.Equal((-590f, -310f, 590f, 310f), (l, b, r, t));
+        s.Host.World.Display.Resize(960, 720);
+        panel.GetWorldEdges(out l, out b, out r, out t);
+        Assert.Equal((-430f, -310f, 430f, 310f), (l, b, r, t));
+        Assert.Equal(100, panel.transform.localPosition.X);
+    }
 }

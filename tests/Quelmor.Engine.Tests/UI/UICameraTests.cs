@@ -51,6 +51,15 @@ public class UICameraTests
         catcher.Events.Clear();
         s.Click(0, 0);
         Assert.Empty(catcher.Events);
+
+        // a drag that starts on nothing is the receiver's too (slide controls)
+        s.Host.Script.MouseDown(s.At(400, 200));
+        s.Host.Step();
+        s.Host.Script.MouseDown(s.At(400, 260));
+        s.Host.Step();
+        s.Host.Script.MouseUp();
+        s.Host.Step();
+        Assert.Equal(new[] { "Press(True)", "DragStart", "Drag", "Press(False)", "DragEnd" }, catcher.Events);
     }
 
     [Fact]
