@@ -1,14 +1,5 @@
 namespace Quelmor.Engine.UI;
 
-/// <summary>Horizontal placement of a label's lines; automatic follows the pivot.</summary>
-public enum UILabelAlignment
-{
-    Automatic,
-    Left,
-    Center,
-    Right,
-}
-
 /// <summary>What a label does when its text does not fit its rectangle.</summary>
 public enum UILabelOverflow
 {
@@ -20,13 +11,4 @@ public enum UILabelOverflow
     ResizeFreely,
     /// <summary>Wraps at the width; the height takes the text's height.</summary>
     ResizeHeight,
-}
-
-/// <summary>A label's drawn effect.</summary>
-public enum UILabelEffect
-{
-    None,
-    Shadow,
-    Outline,
-    Outline8,
 }
