@@ -203,7 +203,34 @@ public sealed class ResourceStore
         _atlases[atlas.name] = atlas;
     }
 
-    internal bool TryGetSprite(string atlasName, string sprite, out int atlasIndex, out SpriteFrame frame)
+    /// <summary>
+    /// A one-sprite atlas (sprite "texture") over a whole image, so a texture draws as a sprite; made once per image.
+    /// Null (logged) when the image's size cannot be read.
+    /// </summary>
+    public SpriteAtlas? TextureAtlas(TextureAsset texture)
+    {
+        var name = "texture:" + texture.FilePath;
+        if (_atlases.TryGetValue(name, out var known))
+        {
+            return known;
+        }
+        SpriteAtlas? atlas = null;
+        if (ImageInfo.TrySize(texture.FilePath, out int w, out int h))
+        {
+            atlas = new SpriteAtlas(name, texture.FilePath, 128);
+            atlas.Add("texture", new SpriteFrame(0, 0, w, h, 0.5f, 0.5f, 0, 0, 0, 0));
+            AddAtlas(atlas);
+        }
+        else
+        {
+            Log.Line($"texture {texture.name}: image size unreadable, not drawn");
+            _atlases[name] = null;
+        }
+        return atlas;
+    }
+
+    /// <summary>A sprite's atlas index and frame; false (logged once per name) when the atlas or sprite is missing.</summary>
+    public bool TryGetSprite(string atlasName, string sprite, out int atlasIndex, out SpriteFrame frame)
     {
         var atlas = GetAtlas(atlasName);
         if (atlas is not null && atlas.TryGet(sprite, out frame))

@@ -1,0 +1,10 @@
+namespace Quelmor.Engine.UI;
+
+/// <summary>Which way a progress bar fills.</summary>
+public enum UIFillDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}
