@@ -51,6 +51,9 @@ public static class Program
     {
         switch (scene)
         {
+            case "ui-probe":
+                UiProbe.Build();
+                break;
             case "testcard":
             default:
                 TestCard.Build();

@@ -17,6 +17,7 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly Dictionary<(int Font, int Size), Font> _fonts = new();
     private readonly Stack<PixelRect> _clips = new();
     private Font _fallback;
+    private int _glyphCount;
 
     public RaylibRenderer(ResourceStore resources)
     {
@@ -164,6 +165,12 @@ internal sealed class RaylibRenderer : IDisposable
 
     private Font FontFor(int font, float px)
     {
+        if (_resources.ExtraCodepoints.Count != _glyphCount)
+        {
+            // text with new characters arrived (a language change): load the faces again with those glyphs
+            _glyphCount = _resources.ExtraCodepoints.Count;
+            UnloadFonts();
+        }
         int size = FontSizes[^1];
         foreach (var s in FontSizes)
         {
@@ -208,7 +215,7 @@ internal sealed class RaylibRenderer : IDisposable
         {
             set.Add(c);
         }
-        for (int c = 0x2010; c < 0x2070; c++)
+        for (int c = 0x2010; c < 0x2050; c++)
         {
             set.Add(c);
         }
@@ -262,6 +269,11 @@ internal sealed class RaylibRenderer : IDisposable
                 Raylib.UnloadTexture(tex);
             }
         }
+        UnloadFonts();
+    }
+
+    private void UnloadFonts()
+    {
         foreach (var f in _fonts.Values.Distinct())
         {
             if (f.Texture.Id != _fallback.Texture.Id)
@@ -269,5 +281,6 @@ internal sealed class RaylibRenderer : IDisposable
                 Raylib.UnloadFont(f);
             }
         }
+        _fonts.Clear();
     }
 }

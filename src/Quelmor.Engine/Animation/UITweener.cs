@@ -50,7 +50,7 @@ public abstract class UITweener : Behaviour
     /// <summary>The tween currently calling its finished handlers.</summary>
     public static UITweener? current { get; private set; }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = ignoreTimeScale ? Time.unscaledDeltaTime : Time.deltaTime;
         if (!_started)

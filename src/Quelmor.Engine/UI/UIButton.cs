@@ -47,7 +47,7 @@ public sealed class UIButton : Behaviour
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         tweenTarget ??= GetComponent<UISprite>();
         _normalSprite ??= tweenTarget?.spriteName;

@@ -110,9 +110,9 @@ public sealed class UICamera : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => UIContext.Current.Camera ??= this;
+    protected override void OnEnable() => UIContext.Current.Camera ??= this;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         var ctx = UIContext.Current;
         if (ctx.Camera == this)
@@ -160,7 +160,7 @@ public sealed class UICamera : Behaviour
 
     private static GameObject? Alive(GameObject? go) => go is not null && !go.IsDestroyed && go.activeInHierarchy ? go : null;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (UIContext.Current.Camera != this)
         {

@@ -29,9 +29,9 @@ public sealed class UIGrid : Behaviour
 
     public readonly List<Action> onReposition = new();
 
-    protected internal override void Start() => Reposition();
+    protected override void Start() => Reposition();
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (repositionNow)
         {

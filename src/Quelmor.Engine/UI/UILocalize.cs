@@ -31,9 +31,9 @@ public sealed class UILocalize : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => OnLocalize();
+    protected override void OnEnable() => OnLocalize();
 
-    protected internal override void Start() => OnLocalize();
+    protected override void Start() => OnLocalize();
 
     private void OnLocalize()
     {

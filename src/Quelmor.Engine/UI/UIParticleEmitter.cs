@@ -87,7 +87,7 @@ public sealed class UIParticleEmitter : UIWidget
 
     internal override bool CullByRect => false;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         if (playOnEnable)
@@ -133,7 +133,7 @@ public sealed class UIParticleEmitter : UIWidget
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = ignoreTimeScale ? Time.unscaledDeltaTime : Time.deltaTime;
         if (dt <= 0)

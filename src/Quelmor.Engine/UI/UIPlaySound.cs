@@ -29,7 +29,7 @@ public sealed class UIPlaySound : Behaviour
         UITools.PlaySound(clip, volume, pitch);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (trigger == Trigger.OnEnable)
         {
@@ -37,7 +37,7 @@ public sealed class UIPlaySound : Behaviour
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (trigger == Trigger.OnDisable)
         {

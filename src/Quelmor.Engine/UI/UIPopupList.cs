@@ -56,7 +56,7 @@ public sealed class UIPopupList : Behaviour
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (_value.Length == 0 && items.Count > 0)
         {
@@ -170,5 +170,5 @@ public sealed class UIPopupList : Behaviour
         }
     }
 
-    protected internal override void OnDisable() => Close();
+    protected override void OnDisable() => Close();
 }

@@ -43,7 +43,7 @@ public class UIProgressBar : Behaviour
     /// <summary>The rectangle the bar spans: the background widget, or the one on this object.</summary>
     protected UIWidget? Track => backgroundWidget ?? GetComponent<UIWidget>();
 
-    protected internal override void Start() => ForceUpdate();
+    protected override void Start() => ForceUpdate();
 
     /// <summary>Re-applies the value to the foreground and thumb.</summary>
     public void ForceUpdate()

@@ -172,7 +172,7 @@ public abstract class UIRect : Behaviour
     /// <summary>Applies anchored edges, given in the parent's space; only the sides whose anchor is set are meaningful.</summary>
     protected abstract void OnAnchor(float left, float bottom, float right, float top);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (isAnchored)
         {

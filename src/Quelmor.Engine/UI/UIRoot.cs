@@ -65,7 +65,7 @@ public sealed class UIRoot : UIRect, IOverlayDrawer
         return new Vector2(p.X, Display.Height - p.Y);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _world = World.Current;
         var ctx = UIContext.For(_world);
@@ -89,7 +89,7 @@ public sealed class UIRoot : UIRect, IOverlayDrawer
         resources.Fonts.Add(Path.Combine(dir, "DroidSansFallbackFull.ttf"));
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         var w = _world ?? World.Current;
         if (!w.Render.Overlays.Contains(this))
@@ -100,18 +100,18 @@ public sealed class UIRoot : UIRect, IOverlayDrawer
         UpdateAllAnchors();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         var w = _world ?? World.Current;
         w.Render.Overlays.Remove(this);
         w.Display.Resized -= OnResized;
     }
 
-    protected internal override void OnDestroy() => UIContext.For(_world ?? World.Current).Roots.Remove(this);
+    protected override void OnDestroy() => UIContext.For(_world ?? World.Current).Roots.Remove(this);
 
     private void OnResized() => UpdateAllAnchors();
 
-    protected internal override void LateUpdate() => UpdateAllAnchors();
+    protected override void LateUpdate() => UpdateAllAnchors();
 
     /// <summary>Moves every anchored rectangle under the root to its anchors, parents before children.</summary>
     public void UpdateAllAnchors() => UpdateAnchorsBelow(transform);

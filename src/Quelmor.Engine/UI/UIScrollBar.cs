@@ -60,7 +60,7 @@ public sealed class UIScrollBar : Behaviour
 
     private UIWidget? Track => backgroundWidget ?? GetComponent<UIWidget>();
 
-    protected internal override void Start() => ForceUpdate();
+    protected override void Start() => ForceUpdate();
 
     public void ForceUpdate()
     {

@@ -28,7 +28,7 @@ public sealed class UIScrollView : Behaviour
 
     public bool isDragging => _dragging;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (horizontalScrollBar is not null)
         {

@@ -37,14 +37,14 @@ public sealed class UIToggle : Behaviour
         set => Set(value);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         UIContext.Current.Toggles.Add(this);
     }
 
-    protected internal override void OnDestroy() => UIContext.Current.Toggles.Remove(this);
+    protected override void OnDestroy() => UIContext.Current.Toggles.Remove(this);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!_initialised)
         {

@@ -135,7 +135,7 @@ public class TweenTests
     {
         using var s = new UITestScene();
         var go = new GameObject("Creature");
-        var sr = go.AddComponent<Rendering.SpriteRenderer>();
+        var sr = go.AddComponent<Quelmor.Engine.Rendering.SpriteRenderer>();
         var t = TweenColor.Begin(go, 1, Color.red);
         t.from = Color.white;
         t.animationCurve = f => f * f * f;
