@@ -31,6 +31,21 @@ public class InputCtrlTests
         Assert.Equal(expected, rig.Frame(() => InputCtrl.GetAxis(axis)));
     }
 
+    [Theory]
+    [InlineData("escape", KeyCode.Escape, true)]
+    [InlineData("Return", KeyCode.Return, true)]
+    [InlineData("1", KeyCode.Alpha1, true)]
+    [InlineData("1", KeyCode.Backspace, false)]
+    [InlineData("2", KeyCode.Alpha1, false)]
+    [InlineData("no such key", KeyCode.Escape, false)]
+    [InlineData("", KeyCode.Escape, false)]
+    public void Keys_can_be_asked_for_by_name(string name, KeyCode pressed, bool expected)
+    {
+        var rig = new InputRig();
+        rig.Script.Tap(pressed);
+        Assert.Equal(expected, rig.Frame(() => InputCtrl.GetKeyDown(name)));
+    }
+
     [Fact]
     public void Axes_read_zero_while_the_gate_is_closed()
     {

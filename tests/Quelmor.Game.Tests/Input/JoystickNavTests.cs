@@ -228,6 +228,18 @@ public class JoystickNavTests
     }
 
     [Fact]
+    public void A_pad_plugged_in_while_a_menu_is_shown_wakes_its_navigation()
+    {
+        var m = Build(pad: false);
+        Assert.False(m.A.enabled);
+        m.Rig.Script.PadConnected[1] = true;
+        m.Rig.Host.Step(1);
+        Assert.True(m.A.enabled);
+        Assert.Same(m.A, m.Selected);
+        Assert.All(new[] { m.B, m.C, m.D }, n => Assert.False(n.Hilite!.activeSelf));
+    }
+
+    [Fact]
     public void Arrows_in_play_do_not_wake_menu_navigation()
     {
         var m = Build(pad: false);

@@ -415,8 +415,26 @@ public sealed class InputCtrl : Behaviour
     public static bool GetKey(KeyCode code) => _allowInput && Input.GetKey(code);
     public static bool GetKeyDown(KeyCode code) => _allowInput && Input.GetKeyDown(code);
 
-    public static bool GetKeyDown(string keyName) =>
-        Enum.TryParse<KeyCode>(keyName, true, out var code) && code is > KeyCode.None and < KeyCode.Count && GetKeyDown(code);
+    /// <summary>By key name ("escape", "return", "a"); a digit names the number key above the letters.</summary>
+    public static bool GetKeyDown(string keyName) => KeyByName(keyName) is { } code && GetKeyDown(code);
+
+    private static KeyCode? KeyByName(string keyName)
+    {
+        if (string.IsNullOrEmpty(keyName))
+        {
+            return null;
+        }
+        if (keyName.Length == 1 && char.IsAsciiDigit(keyName[0]))
+        {
+            return KeyCode.Alpha0 + (keyName[0] - '0');
+        }
+        // Letters only, so a number is never read as an enum value.
+        if (!char.IsAsciiLetter(keyName[0]) || !Enum.TryParse<KeyCode>(keyName, true, out var code) || code is KeyCode.None or KeyCode.Count)
+        {
+            return null;
+        }
+        return code;
+    }
 
     public static bool GetMouseButton(int button) => _allowInput && Input.GetMouseButton(button);
     public static bool GetMouseButtonDown(int button) => _allowInput && Input.GetMouseButtonDown(button);
