@@ -1,0 +1,625 @@
+using System.Collections;
+using System.Numerics;
+using Quelmor.Engine;
+
+namespace Quelmor;
+
+/// <summary>
+/// The one place the game reads keys, gamepads and touches that no widget took. It offers named axes and buttons
+/// ("Horizontal", "Vertical", "GrabX", "GrabY"; "OK", "Grab", "Pause", "ScrollLeft", "ScrollRight", the four
+/// "Powerup..." buttons) behind a global gate, per-frame consumption of button names, a blackout of the next 12 button
+/// queries after the window's focus or pause state changes, a stack of back-key handlers of which only the newest
+/// runs, and a 32-slot window-focus stack that keeps gamepad navigation inside the front-most window.
+/// Desktop mapping: arrows/WASD move, Space or Shift grab, 1-4 power-ups, Tab or P pause, Escape back, Return
+/// confirms; on a pad the left stick or d-pad moves, the right stick grabs in its direction, A/B/X/Y are the power-ups,
+/// bumpers, triggers and stick clicks grab, Start pauses, View is back and B backs out of menus outside play.
+/// </summary>
+[ExecutionOrder(-10000)]
+public sealed class InputCtrl : Behaviour
+{
+    public delegate void BackPressedDelegate();
+
+    private const int FocusSlots = 32;
+    private const int BlackoutQueries = 12;
+    private const float StickThreshold = 0.4f;
+    private const float TriggerThreshold = 0.5f;
+    private const float DoubleClickTime = 0.4f;
+
+    private static readonly WaitForEndOfFrame EndOfFrame = new();
+
+    /// <summary>Back-key handlers in the order added; only the newest runs.</summary>
+    public static event BackPressedDelegate? backPressedEvent;
+
+    private static InputCtrl? _instance;
+    private static World? s_world;
+    private static int iIgnoreInputCounter;
+    private static readonly List<string> mConsumed = new();
+    private static bool _allowInput = true;
+    private static bool _ignoreInputForTutorial;
+    private static bool bIsStickConnected;
+    private static readonly Transform?[] WindowFocus = new Transform?[FocusSlots];
+
+    private bool mHovering;
+    private bool mPressed;
+    private bool mTouching;
+    private bool mClicked;
+    private bool mDoubleClicked;
+    private bool mSelectedNewObject;
+    private bool mDraggedSinceDown;
+    private int mDownId = int.MinValue;
+    private Vector2 mDragDelta;
+    private GameObject? mDragObject;
+    private GameObject? mClickedObject;
+    private float mScrollDelta;
+    private KeyCode mKey;
+    private readonly TouchInstance _touch = new();
+    private float _lastClickTime = float.NegativeInfinity;
+    private Coroutine? _endOfFrame;
+
+    /// <summary>
+    /// While true the facade turns the mouse into touch id 0 itself (every press falls through, as nothing else
+    /// takes touches yet); a UI layer that routes fall-through touches through the <c>FallThrough...</c> calls clears it.
+    /// </summary>
+    public bool bPollMouse = true;
+
+    /// <summary>
+    /// Set by the screen manager while a level is being played. Outside play the arrows and Return latch
+    /// gamepad-style navigation and a pad's B backs out; in play B stays a power-up.
+    /// </summary>
+    public static bool PlayActive { get; set; }
+
+    /// <summary>Button queries still to be blacked out.</summary>
+    public static int IgnoreInputCounter => iIgnoreInputCounter;
+
+    /// <summary>A copy of the held touch's record.</summary>
+    public sealed class TouchInstance
+    {
+        public int id;
+        public Vector2 pos;
+        public Vector2 lastPos;
+        public Vector2 delta;
+        public Vector2 totalDelta;
+        public float pressStarted;
+        public bool touchBegan;
+        public bool dragStarted;
+        public bool dragged;
+        public float clickTime;
+        public GameObject? current;
+        public GameObject? pressed;
+
+        public TouchInstance Copy() => (TouchInstance)MemberwiseClone();
+    }
+
+    // ---- lifecycle -----------------------------------------------------------------------------------
+
+    protected override void Awake()
+    {
+        if (s_world != World.Current)
+        {
+            ResetStatics();
+            s_world = World.Current;
+        }
+        if (_instance is not null && _instance != this && !_instance.IsDestroyed)
+        {
+            GameObject.Destroy(gameObject);
+            return;
+        }
+        _instance = this;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_endOfFrame is null || _endOfFrame.IsDone)
+        {
+            _endOfFrame = StartCoroutine(EndOfFrameLoop());
+        }
+    }
+
+    protected override void Start()
+    {
+        ClearFrameFlags();
+        DetectController();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
+    protected override void OnApplicationFocus(bool focused) => QMApplicationFocus(focused);
+
+    protected override void OnApplicationPause(bool paused) => QMApplicationPause(paused);
+
+    /// <summary>Runs first each frame: controller detection and the mouse as touch.</summary>
+    protected override void Update()
+    {
+        if (_instance != this)
+        {
+            return;
+        }
+        DetectController();
+        if (bPollMouse)
+        {
+            PollMouse();
+        }
+    }
+
+    private IEnumerator EndOfFrameLoop()
+    {
+        while (true)
+        {
+            yield return EndOfFrame;
+            if (_instance == this)
+            {
+                EndOfFrameStep();
+            }
+        }
+    }
+
+    private void EndOfFrameStep()
+    {
+        if (backPressedEvent is { } handlers && BackWentDown())
+        {
+            var list = handlers.GetInvocationList();
+            ((BackPressedDelegate)list[^1])();
+        }
+        ClearFrameFlags();
+        mConsumed.Clear();
+    }
+
+    private static bool BackWentDown()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            return true;
+        }
+        foreach (var pad in World.Current.Input.Gamepads)
+        {
+            if (pad.Connected && (pad.GetButtonDown(GamepadButton.View) || (!PlayActive && pad.GetButtonDown(GamepadButton.B))))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void ClearFrameFlags()
+    {
+        mPressed = false;
+        mClicked = false;
+        mDoubleClicked = false;
+        mSelectedNewObject = false;
+        mDragDelta = Vector2.Zero;
+        mDragObject = null;
+        mClickedObject = null;
+        mScrollDelta = 0;
+        mKey = KeyCode.None;
+    }
+
+    private static void ResetStatics()
+    {
+        backPressedEvent = null;
+        _instance = null;
+        iIgnoreInputCounter = 0;
+        mConsumed.Clear();
+        _allowInput = true;
+        _ignoreInputForTutorial = false;
+        bIsStickConnected = false;
+        Array.Clear(WindowFocus);
+        PlayActive = false;
+    }
+
+    // ---- controller detection ------------------------------------------------------------------------
+
+    private static void DetectController()
+    {
+        if (bIsStickConnected)
+        {
+            return;
+        }
+        bool found = Input.activeGamepad is not null;
+        // Without a pad the arrows and Return drive menu navigation as a pad would.
+        found |= !PlayActive && (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.DownArrow)
+            || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.Return));
+        if (found)
+        {
+            bIsStickConnected = true;
+            JoystickNav.OnControllerLatched();
+        }
+    }
+
+    public static bool IsJoystickConnected() => bIsStickConnected;
+
+    public static bool IsOneButtonRemote() => ActiveDevice() is { } pad && pad.Name == "Amazon Fire TV Remote";
+
+    // ---- axes ----------------------------------------------------------------------------------------
+
+    /// <summary>-1, 0 or 1 for the movement and grab axes (the first source that reports wins); raw for "Mouse X"/"Mouse Y".</summary>
+    public static float GetAxis(string name)
+    {
+        if (!_allowInput)
+        {
+            return 0;
+        }
+        switch (name)
+        {
+            case "Horizontal":
+                if (Input.GetKey(KeyCode.RightArrow)) return 1;
+                if (Input.GetKey(KeyCode.LeftArrow)) return -1;
+                if (Input.GetKey(KeyCode.D)) return 1;
+                if (Input.GetKey(KeyCode.A)) return -1;
+                return Beyond(DeviceDirection().X);
+            case "Vertical":
+                if (Input.GetKey(KeyCode.DownArrow)) return -1;
+                if (Input.GetKey(KeyCode.UpArrow)) return 1;
+                if (Input.GetKey(KeyCode.S)) return -1;
+                if (Input.GetKey(KeyCode.W)) return 1;
+                return Beyond(DeviceDirection().Y);
+            case "GrabX":
+                return Beyond(DeviceAxis(GamepadAxis.RightX));
+            case "GrabY":
+                return Beyond(DeviceAxis(GamepadAxis.RightY));
+            case "Mouse X":
+                return Input.mouseDelta.X;
+            case "Mouse Y":
+                return Input.mouseDelta.Y;
+            default:
+                return 0;
+        }
+    }
+
+    private static float Beyond(float v) => v < -StickThreshold ? -1 : v > StickThreshold ? 1 : 0;
+
+    // ---- buttons -------------------------------------------------------------------------------------
+
+    /// <summary>A held button ("OK" counts a press this frame), subject to the gate, consumption and the blackout.</summary>
+    public static bool GetButton(string name)
+    {
+        bool result = false;
+        if (_allowInput && !Consumed(name))
+        {
+            result = name switch
+            {
+                "OK" => DeviceAnyButtonDown() || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space),
+                "Grab" => DeviceGrabHeld() || GrabKeyHeld(),
+                "ScrollLeft" => DeviceHeld(GamepadButton.LeftBumper) || DeviceTrigger(GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger)
+                    || Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow),
+                "ScrollRight" => DeviceHeld(GamepadButton.RightBumper) || DeviceTrigger(GamepadAxis.RightTrigger, GamepadButton.RightTrigger)
+                    || Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow),
+                _ => false,
+            };
+        }
+        return Blackout(result);
+    }
+
+    /// <summary>A button pressed this frame ("Grab" reads held), subject to the gate and the blackout; "Pause" ignores consumption.</summary>
+    public static bool GetButtonDown(string name)
+    {
+        bool result = false;
+        if (_allowInput)
+        {
+            if (name == "Pause")
+            {
+                result = DeviceDown(GamepadButton.Start) || DeviceDown(GamepadButton.Guide)
+                    || Input.GetKeyDown(KeyCode.Tab) || Input.GetKeyDown(KeyCode.P);
+            }
+            else if (!Consumed(name))
+            {
+                result = name switch
+                {
+                    "OK" => DeviceAnyButtonDown() || Input.GetKeyDown(KeyCode.Return),
+                    "PowerupGreen" => DeviceDown(GamepadButton.A) || Input.GetKeyDown(KeyCode.Alpha1),
+                    "PowerupRed" => DeviceDown(GamepadButton.B) || Input.GetKeyDown(KeyCode.Alpha2),
+                    "PowerupBlue" => DeviceDown(GamepadButton.X) || Input.GetKeyDown(KeyCode.Alpha3),
+                    "PowerupYellow" => DeviceDown(GamepadButton.Y) || Input.GetKeyDown(KeyCode.Alpha4),
+                    "Grab" => !_ignoreInputForTutorial && (DeviceGrabHeld(includeStickClicks: false) || GrabKeyHeld()),
+                    _ => false,
+                };
+            }
+        }
+        return Blackout(result);
+    }
+
+    private static bool Blackout(bool result)
+    {
+        if (iIgnoreInputCounter <= 0)
+        {
+            return result;
+        }
+        iIgnoreInputCounter--;
+        Input.ResetInputAxes();
+        return false;
+    }
+
+    private static bool GrabKeyHeld() => Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+
+    public static void Consume(string name)
+    {
+        if (!Consumed(name))
+        {
+            mConsumed.Add(name);
+        }
+    }
+
+    public static bool Consumed(string name)
+    {
+        for (int i = 0; i < mConsumed.Count; i++)
+        {
+            if (mConsumed[i] == name)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // ---- the active device ---------------------------------------------------------------------------
+
+    /// <summary>The pad with the latest input (the lowest connected one before any input); null when none.</summary>
+    private static GamepadState? ActiveDevice() => Input.activeGamepad;
+
+    private static bool AxesReset => World.Current.Input.AxesReset;
+
+    private static Vector2 DeviceDirection()
+    {
+        var pad = ActiveDevice();
+        if (pad is null || AxesReset)
+        {
+            return Vector2.Zero;
+        }
+        float x = pad.GetButton(GamepadButton.DPadRight) ? 1 : pad.GetButton(GamepadButton.DPadLeft) ? -1 : pad.GetAxis(GamepadAxis.LeftX);
+        float y = pad.GetButton(GamepadButton.DPadUp) ? 1 : pad.GetButton(GamepadButton.DPadDown) ? -1 : pad.GetAxis(GamepadAxis.LeftY);
+        return new Vector2(x, y);
+    }
+
+    private static float DeviceAxis(GamepadAxis axis) => ActiveDevice() is { } pad && !AxesReset ? pad.GetAxis(axis) : 0;
+
+    private static bool DeviceHeld(GamepadButton b) => ActiveDevice() is { } pad && !AxesReset && pad.GetButton(b);
+
+    private static bool DeviceDown(GamepadButton b) => ActiveDevice() is { } pad && pad.GetButtonDown(b);
+
+    private static bool DeviceTrigger(GamepadAxis axis, GamepadButton button) => DeviceHeld(button) || DeviceAxis(axis) > TriggerThreshold;
+
+    private static bool DeviceGrabHeld(bool includeStickClicks = true) =>
+        DeviceHeld(GamepadButton.LeftBumper) || DeviceHeld(GamepadButton.RightBumper)
+        || DeviceTrigger(GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger) || DeviceTrigger(GamepadAxis.RightTrigger, GamepadButton.RightTrigger)
+        || (includeStickClicks && (DeviceHeld(GamepadButton.LeftStick) || DeviceHeld(GamepadButton.RightStick)));
+
+    /// <summary>
+    /// The pad's "any button" for "OK". B and View are left out (they go back) and so is the d-pad (it moves the
+    /// selection; counting it would click every control it lands on).
+    /// </summary>
+    private static bool DeviceAnyButtonDown()
+    {
+        var pad = ActiveDevice();
+        return pad is not null && (pad.GetButtonDown(GamepadButton.A) || pad.GetButtonDown(GamepadButton.X) || pad.GetButtonDown(GamepadButton.Y)
+            || pad.GetButtonDown(GamepadButton.LeftBumper) || pad.GetButtonDown(GamepadButton.RightBumper)
+            || pad.GetButtonDown(GamepadButton.LeftTrigger) || pad.GetButtonDown(GamepadButton.RightTrigger)
+            || pad.GetButtonDown(GamepadButton.LeftStick) || pad.GetButtonDown(GamepadButton.RightStick)
+            || pad.GetButtonDown(GamepadButton.Start) || pad.GetButtonDown(GamepadButton.Guide));
+    }
+
+    // ---- gate, tutorial, raw keys ---------------------------------------------------------------------
+
+    public static void EnableInputs() => _allowInput = true;
+    public static void DisableInputs() => _allowInput = false;
+    public static bool InputEnabled() => _allowInput;
+
+    public static void TutorialIsActive() => _ignoreInputForTutorial = true;
+    public static void TutorialIsInactive() => _ignoreInputForTutorial = false;
+    public static bool IsTutorialActive() => _ignoreInputForTutorial;
+
+    public static bool GetKey(KeyCode code) => _allowInput && Input.GetKey(code);
+    public static bool GetKeyDown(KeyCode code) => _allowInput && Input.GetKeyDown(code);
+
+    /// <summary>By key name ("escape", "return", "a"); a digit names the number key above the letters.</summary>
+    public static bool GetKeyDown(string keyName) => KeyByName(keyName) is { } code && GetKeyDown(code);
+
+    private static KeyCode? KeyByName(string keyName)
+    {
+        if (string.IsNullOrEmpty(keyName))
+        {
+            return null;
+        }
+        if (keyName.Length == 1 && char.IsAsciiDigit(keyName[0]))
+        {
+            return KeyCode.Alpha0 + (keyName[0] - '0');
+        }
+        // Letters only, so a number is never read as an enum value.
+        if (!char.IsAsciiLetter(keyName[0]) || !Enum.TryParse<KeyCode>(keyName, true, out var code) || code is KeyCode.None or KeyCode.Count)
+        {
+            return null;
+        }
+        return code;
+    }
+
+    public static bool GetMouseButton(int button) => _allowInput && Input.GetMouseButton(button);
+    public static bool GetMouseButtonDown(int button) => _allowInput && Input.GetMouseButtonDown(button);
+
+    public Vector2 mousePosition => Input.mousePosition;
+
+    public static InputCtrl? GetInstance() => _instance;
+
+    // ---- focus and pause -------------------------------------------------------------------------------
+
+    /// <summary>The application's focus changed: the next 12 button queries read false.</summary>
+    public static void QMApplicationFocus(bool focused) => StartBlackout();
+
+    /// <summary>The application paused or resumed: the next 12 button queries read false.</summary>
+    public static void QMApplicationPause(bool paused) => StartBlackout();
+
+    private static void StartBlackout()
+    {
+        iIgnoreInputCounter = BlackoutQueries;
+        if (World.HasCurrent)
+        {
+            Input.ResetInputAxes();
+        }
+    }
+
+    // ---- window focus ---------------------------------------------------------------------------------
+
+    /// <summary>Puts a window on top; the oldest of 32 drops off.</summary>
+    public static void PushWindowFocus(Transform window)
+    {
+        Array.Copy(WindowFocus, 0, WindowFocus, 1, FocusSlots - 1);
+        WindowFocus[0] = window;
+    }
+
+    /// <summary>Removes the first (newest) entry of this window and closes the gap; an absent window changes nothing.</summary>
+    public static void PopWindowFocus(Transform window)
+    {
+        int i = Array.IndexOf(WindowFocus, window);
+        if (i < 0)
+        {
+            return;
+        }
+        RemoveSlot(i);
+    }
+
+    /// <summary>The front-most window, or null. A window destroyed without popping itself is dropped.</summary>
+    public static Transform? GetWindowFocus()
+    {
+        for (int i = 0; i < FocusSlots && WindowFocus[i] is { } t;)
+        {
+            if (t.IsDestroyed)
+            {
+                RemoveSlot(i);
+                continue;
+            }
+            return t;
+        }
+        return null;
+    }
+
+    /// <summary>The stack from the top down (a copy, for inspection).</summary>
+    public static Transform?[] GetWindowFocusStack() => (Transform?[])WindowFocus.Clone();
+
+    private static void RemoveSlot(int i)
+    {
+        Array.Copy(WindowFocus, i + 1, WindowFocus, i, FocusSlots - 1 - i);
+        WindowFocus[FocusSlots - 1] = null;
+    }
+
+    // ---- touches that no widget took ---------------------------------------------------------------------
+
+    public bool Hovering => mHovering;
+    public bool Touching => mTouching;
+    public bool Pressed => mPressed;
+    public bool Clicked => mClicked;
+    public bool DoubleClicked => mDoubleClicked;
+    public bool SelectedNewObject => mSelectedNewObject;
+    public Vector2 DragDelta => mDragDelta;
+    public GameObject? DragObject => mDragObject;
+    public GameObject? ClickedObject => mClickedObject;
+    public float ScrollDelta => mScrollDelta;
+    public KeyCode PressedKey => mKey;
+
+    /// <summary>The held touch's position in pixels (y up); zero when no touch (id 0 or above) is held.</summary>
+    public Vector2 TouchPosition => mTouching && mDownId >= 0 ? _touch.pos : Vector2.Zero;
+
+    /// <summary>A copy of the record of a touch that is held or went down this frame, or null.</summary>
+    public TouchInstance? GetTouch(int id) => id == _touch.id && (mTouching || mPressed) && mDownId == id ? _touch.Copy() : null;
+
+    public void FallThroughPress(int touchId, bool pressed, Vector2 position)
+    {
+        if (pressed)
+        {
+            if (mTouching)
+            {
+                return;
+            }
+            mDownId = touchId;
+            mPressed = true;
+            mTouching = true;
+            mDraggedSinceDown = false;
+            _touch.id = touchId;
+            _touch.pos = _touch.lastPos = position;
+            _touch.delta = _touch.totalDelta = Vector2.Zero;
+            _touch.pressStarted = Time.unscaledTime;
+            _touch.touchBegan = true;
+            _touch.dragStarted = _touch.dragged = false;
+            _touch.current = _touch.pressed = null;
+        }
+        else if (touchId == mDownId)
+        {
+            mTouching = false;
+            mDownId = int.MinValue;
+        }
+    }
+
+    public void FallThroughHover(bool over) => mHovering = over;
+
+    public void FallThroughClick(GameObject? clicked = null)
+    {
+        if (mDraggedSinceDown)
+        {
+            return;
+        }
+        mClicked = true;
+        mClickedObject = clicked;
+        float now = Time.unscaledTime;
+        if (now - _lastClickTime <= DoubleClickTime)
+        {
+            FallThroughDoubleClick();
+            _lastClickTime = float.NegativeInfinity;
+        }
+        else
+        {
+            _lastClickTime = now;
+        }
+        _touch.clickTime = now;
+    }
+
+    public void FallThroughDoubleClick() => mDoubleClicked = true;
+
+    public void FallThroughSelect(bool selected) => mSelectedNewObject = selected;
+
+    public void FallThroughDrag(Vector2 delta, Vector2 position)
+    {
+        mDragDelta = delta;
+        mDraggedSinceDown = true;
+        _touch.lastPos = _touch.pos;
+        _touch.pos = position;
+        _touch.delta = delta;
+        _touch.totalDelta += delta;
+        _touch.dragStarted = _touch.dragged = true;
+    }
+
+    public void FallThroughDrop(GameObject? dropped) => mDragObject = dropped;
+
+    public void FallThroughScroll(float delta) => mScrollDelta = delta;
+
+    public void FallThroughKey(KeyCode key) => mKey = key;
+
+    /// <summary>The left mouse button is touch id 0; the others are unused.</summary>
+    private void PollMouse()
+    {
+        var at = Input.mousePosition;
+        if (Input.GetMouseButtonDown(0))
+        {
+            FallThroughPress(0, true, at);
+        }
+        else if (mTouching && mDownId == 0)
+        {
+            _touch.touchBegan = false;
+        }
+        if (mTouching && mDownId == 0 && at != _touch.pos)
+        {
+            FallThroughDrag(at - _touch.pos, at);
+        }
+        if (Input.GetMouseButtonUp(0) && mDownId == 0)
+        {
+            FallThroughClick();
+            FallThroughPress(0, false, at);
+        }
+        float wheel = Input.mouseScrollDelta;
+        if (wheel != 0)
+        {
+            FallThroughScroll(wheel);
+        }
+    }
+}
