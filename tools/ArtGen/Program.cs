@@ -17,7 +17,7 @@ var all = new List<SpriteSheet> { TilesAtlas.Build(), ClassicAtlas.Build(), FxAt
 foreach (var sheet in all)
 {
     var rendered = AtlasWriter.Render(sheet);
-    AtlasWriter.Write(sheet, rendered, dir, 2048);
+    AtlasWriter.Write(sheet, rendered, dir);
     if (sheets != null)
     {
         Directory.CreateDirectory(sheets);

@@ -31,9 +31,27 @@ public static class AtlasWriter
         return map;
     }
 
-    public static void Write(SpriteSheet sheet, Dictionary<string, SKBitmap> rendered, string dir, int pageWidth)
+    /// <summary>The narrowest page width (power of two) whose packing is no taller than it is wide.</summary>
+    public static int ChooseWidth(SpriteSheet sheet)
     {
-        var (placements, w, h) = ShelfPacker.Pack(sheet.Sprites, pageWidth, Padding);
+        int widest = sheet.Sprites.Count == 0 ? 0 : sheet.Sprites.Max(s => s.W) + 2 * Padding;
+        for (int w = 256; w < ShelfPacker.MaxPage; w *= 2)
+        {
+            if (w < widest) continue;
+            try
+            {
+                if (ShelfPacker.Pack(sheet.Sprites, w, Padding).Height <= w) return w;
+            }
+            catch (InvalidOperationException)
+            {
+            }
+        }
+        return ShelfPacker.MaxPage;
+    }
+
+    public static void Write(SpriteSheet sheet, Dictionary<string, SKBitmap> rendered, string dir)
+    {
+        var (placements, w, h) = ShelfPacker.Pack(sheet.Sprites, ChooseWidth(sheet), Padding);
         var page = new uint[w * h];
         foreach (var p in placements)
             Blit(page, w, h, rendered[p.Sprite.Name], p.X, p.Y);
