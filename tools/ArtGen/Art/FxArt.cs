@@ -9,11 +9,11 @@ public static class FxArt
 {
     public static void DirtBurst(SKCanvas c, int f)
     {
-        float t = f / 5f;
+        float t = 0.2f + f / 5f * 0.8f;
         var rng = new Rng(77);
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 12; i++)
         {
-            float a = rng.Range(0, MathF.PI * 2), speed = rng.Range(28, 56), r = rng.Range(5, 10) * (1 - t * 0.7f);
+            float a = rng.Range(0, MathF.PI * 2), speed = rng.Range(30, 52), r = rng.Range(7, 13) * (1 - (t - 0.2f) * 0.75f);
             float x = 64 + MathF.Cos(a) * speed * t * 1.1f, y = 64 + MathF.Sin(a) * speed * t + 30 * t * t;
             using var clod = Shapes.Ellipse(x, y, r, r * 0.8f);
             if (r > 0.5f) Ink.Body(c, clod, i % 3 == 0 ? Palette.DirtLight : Palette.Dirt, 2.5f, highlight: false);

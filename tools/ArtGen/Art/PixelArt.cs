@@ -37,7 +37,11 @@ public static class PixelArt
                     }
                 solid[gx, gy] = a / 4 >= 0.5f;
                 if (a > 0)
-                    cells[gx, gy] = new SKColor(Q(r / a), Q(g / a), Q(b / a));
+                {
+                    r /= a; g /= a; b /= a;
+                    // the darkest tones collapse to black: the classic cave floor is black
+                    cells[gx, gy] = 0.3f * r + 0.59f * g + 0.11f * b < 44 ? SKColors.Black : new SKColor(Q(r), Q(g), Q(b));
+                }
             }
         using var paint = new SKPaint { IsAntialias = false, Style = SKPaintStyle.Fill };
         for (int gy = 0; gy < gh; gy++)
@@ -52,11 +56,11 @@ public static class PixelArt
             }
     };
 
-    /// <summary>Quantises a channel to 6 levels, for the limited palette of old hardware.</summary>
+    /// <summary>Quantises a channel to 8 levels, for the limited palette of old hardware.</summary>
     private static byte Q(float v)
     {
-        int level = (int)MathF.Round(Math.Clamp(v, 0, 255) / 51f);
-        return (byte)(level * 51);
+        int level = (int)MathF.Round(Math.Clamp(v, 0, 255) * 7 / 255f);
+        return (byte)(level * 255 / 7);
     }
 
     private static bool Near(bool[,] solid, int x, int y, int w, int h)

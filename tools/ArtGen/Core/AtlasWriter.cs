@@ -60,8 +60,9 @@ public static class AtlasWriter
         var span = bmp.GetPixelSpan();
         System.Runtime.InteropServices.MemoryMarshal.Cast<uint, byte>(page).CopyTo(span);
         bmp.NotifyPixelsChanged();
-        using var img = SKImage.FromBitmap(bmp);
-        using var data = img.Encode(SKEncodedImageFormat.Png, 100);
+        using var pixmap = bmp.PeekPixels();
+        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9))
+            ?? throw new InvalidOperationException($"{sheet.Name}: PNG encoding failed");
         File.WriteAllBytes(Path.Combine(dir, sheet.Name + ".png"), data.ToArray());
         File.WriteAllText(Path.Combine(dir, sheet.Name + ".json"), Index(sheet.Name, placements));
     }
