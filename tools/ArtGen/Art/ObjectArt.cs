@@ -342,7 +342,10 @@ public static class ObjectArt
     {
         using var ring = new SKPaint
         {
-            IsAntialias = true, Color = Palette.Cyan.WithAlpha(200), Style = SKPaintStyle.Stroke, StrokeWidth = 5,
+            IsAntialias = true,
+            Color = Palette.Cyan.WithAlpha(200),
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = 5,
             PathEffect = SKPathEffect.CreateDash(new[] { 14f, 9f }, 0),
         };
         c.DrawCircle(64, 64, 50, ring);

@@ -14,8 +14,12 @@ public static class Ink
 
     public static SKPaint StrokePaint(SKColor c, float w) => new()
     {
-        IsAntialias = true, Color = c, Style = SKPaintStyle.Stroke, StrokeWidth = w,
-        StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round,
+        IsAntialias = true,
+        Color = c,
+        Style = SKPaintStyle.Stroke,
+        StrokeWidth = w,
+        StrokeCap = SKStrokeCap.Round,
+        StrokeJoin = SKStrokeJoin.Round,
     };
 
     /// <summary>A shaded body: gradient, inner shadow, highlight, outline.</summary>
@@ -61,7 +65,8 @@ public static class Ink
         shifted.FillType = SKPathFillType.InverseWinding;
         using var p = new SKPaint
         {
-            IsAntialias = true, Color = col.WithAlpha((byte)(255 * alpha)),
+            IsAntialias = true,
+            Color = col.WithAlpha((byte)(255 * alpha)),
             MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, depth * 0.7f),
         };
         c.DrawPath(shifted, p);
@@ -78,7 +83,8 @@ public static class Ink
         float x = b.Left + b.Width * 0.32f, y = b.Top + b.Height * 0.24f;
         using var p = new SKPaint
         {
-            IsAntialias = true, Color = SKColors.White.WithAlpha((byte)(255 * strength)),
+            IsAntialias = true,
+            Color = SKColors.White.WithAlpha((byte)(255 * strength)),
             MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, Math.Max(1f, rx * 0.25f)),
         };
         c.Translate(x, y);
