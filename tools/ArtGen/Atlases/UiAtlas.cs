@@ -1,0 +1,15 @@
+using Quelmor.ArtGen.Art;
+using Quelmor.ArtGen.Core;
+
+namespace Quelmor.ArtGen.Atlases;
+
+/// <summary>Panels, buttons, controls, stars and icons of the UI toolkit.</summary>
+public static class UiAtlas
+{
+    public static SpriteSheet Build()
+    {
+        var s = new SpriteSheet("ui");
+        UiArt.AddAll(s);
+        return s;
+    }
+}

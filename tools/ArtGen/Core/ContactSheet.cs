@@ -1,0 +1,30 @@
+using SkiaSharp;
+
+namespace Quelmor.ArtGen.Core;
+
+/// <summary>A review picture: sprites in their drawing order on a grid, over the cave's background colour.</summary>
+public static class ContactSheet
+{
+    public static void Write(SpriteSheet sheet, Dictionary<string, SKBitmap> rendered, string path, int columns, float scale, Func<string, bool>? filter = null)
+    {
+        var list = sheet.Sprites.Where(s => filter == null || filter(s.Name)).ToList();
+        if (list.Count == 0) return;
+        int cell = (int)(Math.Max(list.Max(s => s.W), list.Max(s => s.H)) * scale) + 6;
+        int rows = (list.Count + columns - 1) / columns;
+        using var bmp = new SKBitmap(columns * cell, rows * cell);
+        using var c = new SKCanvas(bmp);
+        c.Clear(new SKColor(0x24, 0x16, 0x0F));
+        using var grid = new SKPaint { Color = new SKColor(0x40, 0x30, 0x26), Style = SKPaintStyle.Stroke };
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+        for (int i = 0; i < list.Count; i++)
+        {
+            int x = i % columns * cell, y = i / columns * cell;
+            c.DrawRect(x, y, cell - 1, cell - 1, grid);
+            var s = list[i];
+            using var img = SKImage.FromBitmap(rendered[s.Name]);
+            c.DrawImage(img, SKRect.Create(x + 3, y + 3, s.W * scale, s.H * scale), sampling);
+        }
+        using var data = SKImage.FromBitmap(bmp).Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(path, data.ToArray());
+    }
+}

@@ -1,0 +1,30 @@
+using Quelmor.ArtGen.Atlases;
+using Quelmor.ArtGen.Core;
+
+// Usage: ArtGen <repo root> [--sheets <dir>]
+// Regenerates content/atlases/*.png|json and SPRITES.md; the output depends on nothing but this code.
+if (args.Length < 1 || !File.Exists(Path.Combine(args[0], "Quelmor.sln")))
+{
+    Console.Error.WriteLine("usage: ArtGen <repo root holding Quelmor.sln> [--sheets <dir>]");
+    return 2;
+}
+string root = Path.GetFullPath(args[0]);
+string? sheets = args.Length >= 3 && args[1] == "--sheets" ? args[2] : null;
+string dir = Path.Combine(root, "content", "atlases");
+Directory.CreateDirectory(dir);
+
+var all = new List<SpriteSheet> { TilesAtlas.Build(), ClassicAtlas.Build(), FxAtlas.Build(), UiAtlas.Build(), DecoAtlas.Build() };
+foreach (var sheet in all)
+{
+    var rendered = AtlasWriter.Render(sheet);
+    AtlasWriter.Write(sheet, rendered, dir);
+    if (sheets != null)
+    {
+        Directory.CreateDirectory(sheets);
+        ContactSheet.Write(sheet, rendered, Path.Combine(sheets, sheet.Name + ".png"), 16, 0.75f);
+    }
+    foreach (var b in rendered.Values) b.Dispose();
+    Console.WriteLine($"{sheet.Name}: {sheet.Sprites.Count} sprites");
+}
+SpritesDoc.Write(all, Path.Combine(dir, "SPRITES.md"));
+return 0;
