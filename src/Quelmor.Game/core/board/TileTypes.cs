@@ -348,11 +348,6 @@ public sealed class TileTypes : Behaviour
             if (go is not null)
             {
                 go.transform.position = position;
-                var model = go.GetComponentInChildren<SpriteRenderer>(true);
-                if (model is not null)
-                {
-                    model.sprite = id.ToString();
-                }
             }
         }
         else
@@ -370,6 +365,15 @@ public sealed class TileTypes : Behaviour
         if (go is null)
         {
             return null;
+        }
+        if (v >= 15 && v <= 18)
+        {
+            // one diamond template may serve every colour: show the id's own sprite
+            var model = go.GetComponentInChildren<SpriteRenderer>(true);
+            if (model is not null)
+            {
+                model.sprite = id.ToString();
+            }
         }
         var tile = go.GetComponent<TileBasic>();
         if (tile is null)

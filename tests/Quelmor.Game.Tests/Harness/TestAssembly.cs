@@ -1,0 +1,2 @@
+// the engine has one current world: tests run one at a time
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
