@@ -4,7 +4,7 @@ namespace Quelmor;
 public sealed class TileSet
 {
     public TileBasic? staticTile;
-    public List<TileDynamic>? dynamicTiles = new();
+    public List<TileDynamic>? dynamicTiles = new(2);
 
     /// <summary>True when a dynamic tile of the cell is a T or derives from it.</summary>
     public bool HasDynamic<T>() where T : class
