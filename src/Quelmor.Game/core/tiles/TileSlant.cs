@@ -133,16 +133,16 @@ public class TileSlant : TileBasic
         {
             case 3:
             case 6:
-            {
-                float h = (int)direction == 3 ? 1f - u : u;
-                return y - 0.5f <= h ? new Vector2(0f, h - (y - 0.5f)) : Vector2.Zero;
-            }
+                {
+                    float h = (int)direction == 3 ? 1f - u : u;
+                    return y - 0.5f <= h ? new Vector2(0f, h - (y - 0.5f)) : Vector2.Zero;
+                }
             case 9:
             case 12:
-            {
-                float h = (int)direction == 9 ? u : 1f - u;
-                return y + 0.5f >= h ? new Vector2(0f, h - (y + 0.5f)) : Vector2.Zero;
-            }
+                {
+                    float h = (int)direction == 9 ? u : 1f - u;
+                    return y + 0.5f >= h ? new Vector2(0f, h - (y + 0.5f)) : Vector2.Zero;
+                }
             default:
                 return Vector2.Zero;
         }
