@@ -18,6 +18,9 @@ public static class AllocationCheck
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(frames);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{name}: {bytes / (double)frames:0.#} bytes per frame over {frames} frames");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        host.Step(frames);
+        double us = watch.Elapsed.TotalMilliseconds * 1000.0 / frames;
+        Console.WriteLine($"{name}: {bytes / (double)frames:0.#} bytes per frame over {frames} frames, {us:0} us per frame");
     }
 }
