@@ -32,13 +32,20 @@ public static class TileTemplates
         TileId.StopTime, TileId.Score2x, TileId.Dynamite,
     ];
 
+    // the kinds the classic look draws (classic caves use no others)
+    private static readonly HashSet<TileId> s_classicKinds =
+    [
+        TileId.FireFly, TileId.ButterFly, TileId.Amoeba, TileId.AmoebaBody, TileId.Teleport_Blue, TileId.Teleport_Red,
+        TileId.Token, TileId.DynamiteStick, TileId.MagicWall,
+    ];
+
     private static readonly TileId[] s_diamonds = [TileId.Diamond_Blue, TileId.Diamond_Yellow, TileId.Diamond_Green, TileId.Diamond_Red];
 
     /// <summary>Registers every tile template in the store (both looks).</summary>
     public static void RegisterAll(ResourceStore store)
     {
-        RegisterLook(store, TileTypes.Prefabs, DefaultAtlas);
-        RegisterLook(store, ClassicPrefabs, ClassicAtlas);
+        RegisterLook(store, TileTypes.Prefabs, DefaultAtlas, false);
+        RegisterLook(store, ClassicPrefabs, ClassicAtlas, true);
         foreach (var id in s_diamonds)
         {
             // classic caves (and caves overriding a colour) use one template per colour
@@ -46,7 +53,7 @@ public static class TileTemplates
         }
     }
 
-    private static void RegisterLook(ResourceStore store, string prefix, string atlas)
+    private static void RegisterLook(ResourceStore store, string prefix, string atlas, bool classic)
     {
         Register<TilePlayer>(store, prefix + "playerTile", atlas, "Player_idle_0", true, p =>
         {
@@ -86,10 +93,18 @@ public static class TileTemplates
         Register<TileDiamond>(store, prefix + TileTypes.DiamondPoolName, atlas, "Diamond_Blue", true, null);
         foreach (var id in s_creatures)
         {
+            if (classic && !s_classicKinds.Contains(id))
+            {
+                continue;
+            }
             Register<TileEnemy>(store, prefix + Leaf(id), atlas, id.ToString(), true, null);
         }
         foreach (var id in s_still)
         {
+            if (classic && !s_classicKinds.Contains(id))
+            {
+                continue;
+            }
             Register<TileDynamic>(store, prefix + Leaf(id), atlas, id.ToString(), true, null);
         }
         Register<TileDynamic>(store, prefix + Leaf(TileId.TutorialTrigger), atlas, null, true, null);
