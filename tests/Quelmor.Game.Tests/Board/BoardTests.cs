@@ -101,6 +101,27 @@ public class BoardTests
         Assert.Contains("spawn Diamond_Blue(3, 1)", h.EventsOf("spawn"));
     }
 
+    [Fact]
+    public void A_kill_queued_by_a_burial_and_already_due_is_buried_in_the_same_pass()
+    {
+        using var h = BoardHarness.FromAscii("""
+            ######
+            #P fO#
+            ######
+            """, new HarnessOptions
+        {
+            Templates = store => store.RegisterTemplate(TileTypes.Prefabs + "FireFly", go =>
+            {
+                go.AddComponent<ChainCreature>().delayOnKill = 0f;
+                go.AddComponent<TriggerCollider>().radius = TileTemplates.ColliderRadius;
+            }),
+        });
+        h.Controller.Kill(h.Tile<TileEnemy>(3, 1), null);
+        h.Step();
+        Assert.Equal(["buried FireFly(3, 1)", "buried Boulder(4, 1)"], h.EventsOf("buried"));
+        Assert.All(h.Events.Where(e => e.Kind == "buried"), e => Assert.Equal(1, e.Frame));
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(3, 9)]

@@ -122,4 +122,39 @@ public class CatalogueTests
         var slots = h.Catalogue.LoadTileSlantedAsset(TileId.Slant);
         Assert.Equal(["slant_00dl", "slant_0rd0", "slant_u00l", "slant_ur00"], slots.Select(t => t!.name));
     }
+
+    [Fact]
+    public void The_common_loader_fetches_one_asset_per_frame_while_asyncLoadInProgress_is_set()
+    {
+        using var h = BoardHarness.FromAscii("###\n#P#\n###");
+        h.Catalogue.LoadCommonTileAssets([new sKeyValuePair<TileId, string>(TileId.Boulder, TileTemplates.ClassicPrefabs + "boulderTile")], false);
+        Assert.True(TileTypes.asyncLoadInProgress);
+        int frames = 0;
+        while (TileTypes.asyncLoadInProgress && frames < 100)
+        {
+            h.Step();
+            frames++;
+        }
+        Assert.False(TileTypes.asyncLoadInProgress);
+        Assert.InRange(frames, 10, 20);
+        Assert.Equal(TileTemplates.ClassicPrefabs + "boulderTile", h.Catalogue.tilePrefabs![TileId.Boulder]!.Path);
+        Assert.Equal(TileTypes.Prefabs + "endTileClosed", h.Catalogue.tilePrefabs[TileId.EndClosed]!.Path);
+        Assert.Equal(17, h.Catalogue.tilePrefabsWall!.Length);
+    }
+
+    [Fact]
+    public void A_classic_cave_makes_each_diamond_from_its_own_template()
+    {
+        using var h = BoardHarness.FromAscii("""
+            ####
+            #P #
+            ####
+            """, new HarnessOptions { Classic = true });
+        h.Catalogue.ApplyCaveOverrides([new sKeyValuePair<TileId, string>(TileId.Diamond_Red, TileTemplates.ClassicPrefabs + "Diamond_Red")], true);
+        h.Catalogue.tilePrefabs![TileId.Diamond_Red] = h.Catalogue.LoadTileAsset(TileId.Diamond_Red);
+        var red = h.Controller.InsertTile(new IntVector2(2, 1), TileId.Diamond_Red, TileDirection._urdl)!;
+        Assert.Equal("Diamond_Red(Clone)", red.gameObject.name);
+        var model = red.GetComponentInChildren<SpriteRenderer>()!;
+        Assert.Equal((TileTemplates.ClassicAtlas, "Diamond_Red"), (model.atlas, model.sprite));
+    }
 }
