@@ -39,6 +39,7 @@ public sealed class BoardHarness : IDisposable
         Catalogue.ApplyCaveOverrides(null, options.Classic);
         Controller = root.AddComponent<GameController>();
         Controller.tileTypes = Catalogue;
+        Controller.objectPool = options.Pool;
         Controller.IsCurrentCaveClassic = options.Classic;
         Recorder = new BoardRecorder(() => Frame);
         Controller.observer = Recorder;

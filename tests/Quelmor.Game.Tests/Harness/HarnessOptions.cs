@@ -22,6 +22,9 @@ public sealed class HarnessOptions
     /// <summary>Changes the layout after it is read (ids no legend character names).</summary>
     public Action<AsciiLayout>? Layout;
 
+    /// <summary>The object pool the board uses (none: every tile is created and destroyed).</summary>
+    public ITileObjectPool? Pool;
+
     /// <summary>Check the board's invariants after every frame.</summary>
     public bool CheckInvariants = true;
 }
