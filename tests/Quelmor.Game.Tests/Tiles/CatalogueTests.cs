@@ -157,4 +157,18 @@ public class CatalogueTests
         var model = red.GetComponentInChildren<SpriteRenderer>()!;
         Assert.Equal((TileTemplates.ClassicAtlas, "Diamond_Red"), (model.atlas, model.sprite));
     }
+
+    [Fact]
+    public void The_cave_colours_tint_the_shared_terrain_materials()
+    {
+        using var h = BoardHarness.FromAscii("###\n#P#\n###");
+        var front = new Material("DR_TileFront");
+        h.Host.World.Resources.RegisterMaterial("DE_Default/Level Objects/DR_Dirt/Materials/DR_TileFront", front);
+        var dirt = new Color(0.5f, 0.3f, 0.1f, 1f);
+        var rock = new Color(0.2f, 0.2f, 0.25f, 1f);
+        TileTypes.TintTerrainMaterials(new TerrainColours(Color.white, Color.black, dirt, rock, Color.gray));
+        Assert.Equal(dirt, front.GetColor("_DirtColor"));
+        Assert.Equal(rock, front.GetColor("_RockColor"));
+        Assert.False(front.HasProperty("_BackColor"));
+    }
 }

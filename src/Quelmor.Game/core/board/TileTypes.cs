@@ -244,20 +244,55 @@ public sealed class TileTypes : Behaviour
         }
     }
 
-    /// <summary>Starts the common loader: the templates most caves use, one per frame.</summary>
-    public Coroutine LoadCommonTileAssets(IEnumerable<sKeyValuePair<TileId, string>>? overrides, bool classic)
+    private const string DirtMaterials = "DE_Default/Level Objects/DR_Dirt/Materials/";
+    private const string BedrockMaterials = "DE_Default/Level Objects/BR_Bedrock/Materials/";
+
+    /// <summary>Tints the shared terrain materials with a cave's colours; materials that are not there are skipped.</summary>
+    public static void TintTerrainMaterials(TerrainColours c)
     {
-        asyncLoadInProgress = true;
-        return StartCoroutine(CommonLoader(overrides, classic));
+        Tint(DirtMaterials + "DR_Particle");
+        Tint(DirtMaterials + "DR_TileBack", ("_BackColor", c.back), ("_DepthColor", c.backDepth));
+        Tint(DirtMaterials + "DR_TileFront", ("_DirtColor", c.dirt), ("_RockColor", c.rock));
+        Tint(DirtMaterials + "DR_TileSide", ("_DirtColor", c.dirt), ("_RockColor", c.rock), ("_DepthColor", c.depth));
+        Tint(DirtMaterials + "DR_TileFloor", ("_DirtColor", c.dirt), ("_DepthColor", c.depth));
+        Tint(BedrockMaterials + "BR_Front", ("_RockColor", c.rock));
+        Tint(BedrockMaterials + "BR_Slant", ("_RockColor", c.rock));
+        Tint(BedrockMaterials + "BR_SlantSide", ("_RockColor", c.rock));
+        Tint("DE_Default/Level Objects/RO_Rock/Materials/RO_Tile", ("_DirtColor", c.dirt), ("_RockColor", c.rock));
+        Tint(BedrockMaterials + "BR_Flat", ("_RockColor", c.rock));
     }
 
-    private IEnumerator CommonLoader(IEnumerable<sKeyValuePair<TileId, string>>? overrides, bool classic)
+    private static void Tint(string path, params (string Property, Color Value)[] colours)
+    {
+        var material = Resources.Load<Material>(path);
+        if (material is null)
+        {
+            return;
+        }
+        foreach (var (property, value) in colours)
+        {
+            material.SetColor(property, value);
+        }
+    }
+
+    /// <summary>Starts the common loader: the templates most caves use, one per frame, tinting the terrain on the way.</summary>
+    public Coroutine LoadCommonTileAssets(IEnumerable<sKeyValuePair<TileId, string>>? overrides, bool classic, TerrainColours? colours = null)
+    {
+        asyncLoadInProgress = true;
+        return StartCoroutine(CommonLoader(overrides, classic, colours));
+    }
+
+    private IEnumerator CommonLoader(IEnumerable<sKeyValuePair<TileId, string>>? overrides, bool classic, TerrainColours? colours)
     {
         asyncLoadInProgress = true;
         ApplyCaveOverrides(overrides, classic);
         tilePrefabs = new Dictionary<TileId, Template?>();
         tilePrefabs[TileId.Player] = LoadTileAsset(TileId.Player);
         yield return null;
+        if (colours is { } c)
+        {
+            TintTerrainMaterials(c);
+        }
         tilePrefabs[TileId.Dirt] = LoadTileAsset(TileId.Dirt);
         yield return null;
         tilePrefabsEmpty = LoadTileDirectionalAsset(TileId.Empty);
