@@ -20,7 +20,7 @@ public class TestCardWindowTests
         AssertNear((220, 60, 40), png[352, 360]);
         AssertNear((40, 160, 220), png[928, 360]);
         AssertNear((24, 20, 32), png[10, 10]);
-        AssertNear((24, 20, 32), png[640, 360]);
+        AssertNear((24, 20, 32), png[640, 620]);
     }
 
     [Fact]

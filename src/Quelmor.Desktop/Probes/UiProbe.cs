@@ -77,7 +77,7 @@ public static class UiProbe
             row.type = UISpriteType.Sliced;
             row.gameObject.AddComponent<UIHitBox>();
             row.gameObject.AddComponent<UIDragScrollView>();
-            Label("Text", row, "Row " + (i + 1), new Vector4(0, 0, ListRect.Z - 40, 44), 30, 5).color = Color.FromBytes(40, 30, 20);
+            Label("Text", row, "Row " + (i + 1), new Vector4(0, 0, ListRect.Z - 40, 44), 30, 5).color = Color.FromBytes(245, 232, 210);
         }
         grid.Reposition();
 

@@ -1,0 +1,602 @@
+using System.Numerics;
+using Quelmor.Engine;
+
+namespace Quelmor;
+
+/// <summary>
+/// The cave board: the grid of cells of the running level, the registry of moving tiles, the timed kill queue,
+/// moves with their notices, explosions and spawns, and the frame step. Tiles reach the world only through it.
+/// </summary>
+public partial class GameController
+{
+    private TileSet[,]? _gridTiles;
+    public int gridSizeX;
+    public int gridSizeY;
+    private List<TileDynamic>? _dynamicTiles;
+    private List<KillObj>? _killList;
+    private bool _isBoardRefinementNeeded;
+    private IntVector2 _endTileCoordinates;
+    private GameObject? _characterTileObj;
+    private TilePlayer? _characterTileScript;
+    private ICaveLayout? _level;
+    private float _grindPercentage;
+    private float _prizePercentage;
+    private readonly List<TileDynamic> _resolveScratch = new();
+
+    /// <summary>The catalogue that makes tiles from ids (found on this object or the scene's one when not set).</summary>
+    public TileTypes? tileTypes;
+
+    /// <summary>The object pool; without one every tile is created and destroyed.</summary>
+    public ITileObjectPool? objectPool;
+
+    /// <summary>Sounds, effects and camera shakes the tiles ask for.</summary>
+    public IBoardFeedback feedback = NullBoardFeedback.Instance;
+
+    /// <summary>Records what the board does (replays and tests).</summary>
+    public IBoardObserver? observer;
+
+    public TilePlayer? PlayerCharacter => _characterTileScript;
+
+    public TilePlayer? GetPlayer() => _characterTileScript;
+
+    public IntVector2 EndTileCoordinates => _endTileCoordinates;
+
+    public float GrindPercentage => _grindPercentage;
+
+    public float PrizePercentage => _prizePercentage;
+
+    /// <summary>The registry in creation order (read only; empty between levels).</summary>
+    public IReadOnlyList<TileDynamic> DynamicTiles => (IReadOnlyList<TileDynamic>?)_dynamicTiles ?? Array.Empty<TileDynamic>();
+
+    /// <summary>The kill queue, sorted by time (read only).</summary>
+    public IReadOnlyList<KillObj> KillList => (IReadOnlyList<KillObj>?)_killList ?? Array.Empty<KillObj>();
+
+    public bool IsBoardBuilt => _gridTiles is not null;
+
+    public bool IsBoardRefinementNeeded => _isBoardRefinementNeeded;
+
+    private TileTypes Catalogue => tileTypes ??= GetComponent<TileTypes>() ?? TileTypes.instance ?? gameObject.AddComponent<TileTypes>();
+
+    // ---- cells ----------------------------------------------------------------------------------------
+
+    public bool ValidateTileCoords(IntVector2 cell) => cell.x >= 0 && cell.x < gridSizeX && cell.y >= 0 && cell.y < gridSizeY && _gridTiles is not null;
+
+    /// <summary>The cell's record; outside the grid a new empty record that belongs to no board.</summary>
+    public TileSet GetTile(IntVector2 cell) => ValidateTileCoords(cell) ? _gridTiles![cell.x, cell.y] : new TileSet();
+
+    /// <summary>Replaces the cell's static tile (static id) or all its dynamic tiles (dynamic id); null outside the grid.</summary>
+    public TileBasic? SetTile(IntVector2 cell, TileId id, TileDirection direction)
+    {
+        if (!ValidateTileCoords(cell))
+        {
+            return null;
+        }
+        var record = _gridTiles![cell.x, cell.y];
+        if (!TileTypes.TileTypeIsDynamic(id))
+        {
+            if (record.staticTile is not null)
+            {
+                GameObject.Destroy(record.staticTile.gameObject);
+            }
+            record.staticTile = null;
+            var created = Catalogue.CreateTile(this, cell, id, direction);
+            record.staticTile = created;
+            return created;
+        }
+        var list = record.dynamicTiles ??= new List<TileDynamic>();
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            ReleaseTile(list[i]);
+        }
+        list.Clear();
+        var tile = Catalogue.CreateTile(this, cell, id, direction) as TileDynamic;
+        if (tile is not null)
+        {
+            list.Add(tile);
+        }
+        return tile;
+    }
+
+    /// <summary>Adds a dynamic tile without removing the others; null outside the grid or for a static id.</summary>
+    public TileDynamic? InsertTile(IntVector2 cell, TileId id, TileDirection direction)
+    {
+        if (!ValidateTileCoords(cell) || !TileTypes.TileTypeIsDynamic(id))
+        {
+            return null;
+        }
+        var record = _gridTiles![cell.x, cell.y];
+        var list = record.dynamicTiles ??= new List<TileDynamic>();
+        var tile = Catalogue.CreateTile(this, cell, id, direction) as TileDynamic;
+        if (tile is not null)
+        {
+            list.Add(tile);
+        }
+        return tile;
+    }
+
+    // ---- moves ----------------------------------------------------------------------------------------
+
+    /// <summary>Moves a dynamic tile to a neighbouring cell (straight or diagonal), with the notices and the dirt updates.</summary>
+    public void MoveTile(TileDynamic tile, IntVector2 next)
+    {
+        var from = tile.tileGridPosition;
+        if (!ValidateTileCoords(next) || next == from)
+        {
+            return;
+        }
+        var d = next - from;
+        var current = GetTile(from);
+        var target = GetTile(next);
+        bool intoExit = target.staticTile is TileEnd;
+        if (d.x == 0 || d.y == 0)
+        {
+            OnDynamicTileExit(tile, current, from);
+            OnDynamicTileEnter(tile, target, next);
+            if (!intoExit)
+            {
+                UpdateDirtDirection(tile, from, d, false);
+                UpdateDirtDirection(tile, next, -d, true);
+            }
+        }
+        else
+        {
+            var middle = current.staticTile is TileSlant slant ? slant.GetIntermediateTile(d) : from + new IntVector2(d.x, 0);
+            var firstLeg = middle.x == from.x ? new IntVector2(0, d.y) : new IntVector2(d.x, 0);
+            var secondLeg = d - firstLeg;
+            var middleRecord = GetTile(middle);
+            OnDynamicTileExit(tile, current, from);
+            OnDynamicTileEnter(tile, middleRecord, middle);
+            OnDynamicTileExit(tile, middleRecord, middle);
+            OnDynamicTileEnter(tile, target, next);
+            if (!intoExit)
+            {
+                UpdateDirtDirection(tile, from, firstLeg, false);
+                UpdateDirtDirection(tile, middle, -firstLeg, true);
+                UpdateDirtDirection(tile, middle, secondLeg, false);
+                UpdateDirtDirection(tile, next, -secondLeg, true);
+            }
+        }
+        (target.dynamicTiles ??= new List<TileDynamic>()).Add(tile);
+        current.dynamicTiles?.Remove(tile);
+        tile.SetTileGridPosition(next, false);
+    }
+
+    /// <summary>Moves a dynamic tile to any cell at once: notices, no dirt update.</summary>
+    public void TeleportTile(TileDynamic tile, IntVector2 destination)
+    {
+        var from = tile.tileGridPosition;
+        if (!ValidateTileCoords(destination) || destination == from)
+        {
+            return;
+        }
+        var current = GetTile(from);
+        var target = GetTile(destination);
+        OnDynamicTileExit(tile, current, from);
+        OnDynamicTileEnter(tile, target, destination);
+        (target.dynamicTiles ??= new List<TileDynamic>()).Add(tile);
+        current.dynamicTiles?.Remove(tile);
+        tile.SetTileGridPosition(destination, true);
+    }
+
+    /// <summary>Exit notices: the static tile first, then each dynamic tile (count taken at the start).</summary>
+    public void OnDynamicTileExit(TileDynamic mover, TileSet record) => OnDynamicTileExit(mover, record, mover.tileGridPosition);
+
+    public void OnDynamicTileEnter(TileDynamic mover, TileSet record) => OnDynamicTileEnter(mover, record, mover.tileGridPosition);
+
+    private void OnDynamicTileExit(TileDynamic mover, TileSet record, IntVector2 cell)
+    {
+        if (record.staticTile is not null)
+        {
+            observer?.OnNotice(false, mover, cell, record.staticTile);
+            record.staticTile.OnDynamicTileExit(mover);
+        }
+        var list = record.dynamicTiles;
+        if (list is null)
+        {
+            return;
+        }
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            observer?.OnNotice(false, mover, cell, list[i]);
+            list[i].OnDynamicTileExit(mover);
+        }
+    }
+
+    private void OnDynamicTileEnter(TileDynamic mover, TileSet record, IntVector2 cell)
+    {
+        if (record.staticTile is not null)
+        {
+            observer?.OnNotice(true, mover, cell, record.staticTile);
+            record.staticTile.OnDynamicTileEnter(mover);
+        }
+        var list = record.dynamicTiles;
+        if (list is null)
+        {
+            return;
+        }
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            observer?.OnNotice(true, mover, cell, list[i]);
+            list[i].OnDynamicTileEnter(mover);
+        }
+    }
+
+    /// <summary>Where a mover leaving its cell in that direction ends up (a free-floating mover still arriving stays).</summary>
+    public IntVector2 GetDestinationForDirection(TileDynamic mover, IntVector2 direction)
+    {
+        var cell = mover.tileGridPosition;
+        if (mover.isFreeFloat)
+        {
+            var o = (Vector2)cell - mover.tileWorldPosition;
+            if (o.LengthSquared() >= 0.0001f)
+            {
+                float px = o.X * direction.x;
+                float py = o.Y * direction.y;
+                if (px >= 0f && py >= 0f && (px != 0f || py != 0f))
+                {
+                    return cell;
+                }
+            }
+        }
+        var ground = GetTile(cell).staticTile;
+        return ground is not null ? ground.ExitTo(mover, direction) : cell;
+    }
+
+    // ---- registry -------------------------------------------------------------------------------------
+
+    public void RegisterDynamicTile(TileDynamic tile)
+    {
+        if (_dynamicTiles is null || tile.InRegistry)
+        {
+            return;
+        }
+        tile.InRegistry = true;
+        _dynamicTiles.Add(tile);
+    }
+
+    public void UnregisterDynamicTile(TileDynamic tile)
+    {
+        if (_dynamicTiles is null || !tile.InRegistry)
+        {
+            return;
+        }
+        tile.InRegistry = false;
+        _dynamicTiles.Remove(tile);
+    }
+
+    /// <summary>Every dynamic tile of the cell goes back to the pool or is destroyed; the cell gets a new empty list.</summary>
+    public void DestroyDynamicTile(IntVector2 cell)
+    {
+        if (!ValidateTileCoords(cell))
+        {
+            return;
+        }
+        var record = _gridTiles![cell.x, cell.y];
+        var list = record.dynamicTiles;
+        if (list is not null)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                ReleaseTile(list[i]);
+            }
+        }
+        record.dynamicTiles = new List<TileDynamic>();
+    }
+
+    /// <summary>Gives a tile back to the pool (leaving the registry now) or destroys it (leaving at the end of the frame).</summary>
+    private void ReleaseTile(TileBasic tile)
+    {
+        var go = tile.gameObject;
+        if (objectPool is not null && objectPool.IsPooled(go.name))
+        {
+            if (tile is TileDynamic dyn)
+            {
+                UnregisterDynamicTile(dyn);
+            }
+            objectPool.PoolObject(go);
+            return;
+        }
+        GameObject.Destroy(go);
+    }
+
+    public void FreezeAllEnemies()
+    {
+        if (_dynamicTiles is null)
+        {
+            return;
+        }
+        for (int i = 0; i < _dynamicTiles.Count; i++)
+        {
+            _dynamicTiles[i].GetComponent<TileEnemy>()?.Freeze();
+        }
+    }
+
+    public void UnfreezeAllEnemies()
+    {
+        if (_dynamicTiles is null)
+        {
+            return;
+        }
+        for (int i = 0; i < _dynamicTiles.Count; i++)
+        {
+            _dynamicTiles[i].GetComponent<TileEnemy>()?.Unfreeze();
+        }
+    }
+
+    /// <summary>Calls the action with every registered tile of that id.</summary>
+    public void CallActionOnAllDynamicTilesOfType(TileId id, Action<TileDynamic> action)
+    {
+        if (_dynamicTiles is null)
+        {
+            return;
+        }
+        int count = _dynamicTiles.Count;
+        for (int i = 0; i < count && i < _dynamicTiles.Count; i++)
+        {
+            if (_dynamicTiles[i].tileType == id)
+            {
+                action(_dynamicTiles[i]);
+            }
+        }
+    }
+
+    // ---- kills ----------------------------------------------------------------------------------------
+
+    /// <summary>Queues a death; the player is never queued (its own death handling ends the level).</summary>
+    public void Kill(TileBasic? tile, TileDynamic? killer)
+    {
+        if (tile is null || tile.killed)
+        {
+            return;
+        }
+        float delay = tile.KillTile();
+        float now = Time.time;
+        observer?.OnKill(tile, killer, delay, now + delay);
+        if (tile.GetType() == typeof(TilePlayer))
+        {
+            if (killer is not null)
+            {
+                ReportPlayerKilled(killer);
+            }
+            return;
+        }
+        var list = _killList ??= new List<KillObj>();
+        float killTime = now + delay;
+        int at = 0;
+        while (at < list.Count && list[at].killTime < killTime)
+        {
+            at++;
+        }
+        list.Insert(at, new KillObj(killTime, tile));
+    }
+
+    /// <summary>Buries every due kill, front first; kills queued meanwhile that are already due are buried in the same pass.</summary>
+    public void ResolveKills()
+    {
+        var list = _killList;
+        if (list is null)
+        {
+            return;
+        }
+        float now = Time.time;
+        while (list.Count > 0 && list[0].killTime <= now)
+        {
+            var tile = list[0].tile;
+            list.RemoveAt(0);
+            var cell = tile.tileGridPosition;
+            if (tile is TileDynamic dyn)
+            {
+                if (ValidateTileCoords(cell))
+                {
+                    _gridTiles![cell.x, cell.y].dynamicTiles?.Remove(dyn);
+                }
+            }
+            else if (ValidateTileCoords(cell) && _gridTiles![cell.x, cell.y].staticTile == tile)
+            {
+                SetTile(cell, TileId.Empty, TileDirection._0000);
+            }
+            observer?.OnBuried(tile);
+            tile.OnBuried();
+            ReleaseTile(tile);
+        }
+    }
+
+    /// <summary>Kills what can die in the square of that size around the centre; walls, exits, ramps and teleporter cells are spared.</summary>
+    public void ExplodeTiles(IntVector2 centre, int size, string? effectName)
+    {
+        if (_gridTiles is null)
+        {
+            return;
+        }
+        int half = (size - 1) / 2;
+        for (int y = centre.y - half; y <= centre.y + half; y++)
+        {
+            for (int x = centre.x - half; x <= centre.x + half; x++)
+            {
+                var cell = new IntVector2(x, y);
+                if (!ValidateTileCoords(cell))
+                {
+                    continue;
+                }
+                var record = _gridTiles[x, y];
+                var ground = record.staticTile;
+                if ((ground is TileWall && ground is not TileWallDestructible) || ground is TileEnd || ground is TileSlant || HoldsTeleporter(record))
+                {
+                    continue;
+                }
+                Kill(ground, null);
+                var list = record.dynamicTiles;
+                if (list is not null)
+                {
+                    int count = list.Count;
+                    for (int i = 0; i < count && i < list.Count; i++)
+                    {
+                        if (list[i].canExplode)
+                        {
+                            Kill(list[i], null);
+                        }
+                    }
+                }
+                if (!string.IsNullOrEmpty(effectName))
+                {
+                    feedback.PlayEffect(effectName, ground is not null ? ground.transform.position : new Vector3(x, y, 0f));
+                }
+            }
+        }
+    }
+
+    // Teleporters are dynamic tiles; an explosion spares the cells that hold one.
+    private static bool HoldsTeleporter(TileSet record)
+    {
+        var list = record.dynamicTiles;
+        if (list is null)
+        {
+            return false;
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].tileType is TileId.Teleport_Blue or TileId.Teleport_Red)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Fills the square with new tiles of that id where no dynamic tile stands (dead ones still count).</summary>
+    public void SpawnTiles(IntVector2 centre, int size, TileId id)
+    {
+        if (_gridTiles is null)
+        {
+            return;
+        }
+        int half = (size - 1) / 2;
+        try
+        {
+            for (int y = centre.y - half; y <= centre.y + half; y++)
+            {
+                for (int x = centre.x - half; x <= centre.x + half; x++)
+                {
+                    var cell = new IntVector2(x, y);
+                    if (!ValidateTileCoords(cell))
+                    {
+                        continue;
+                    }
+                    var record = _gridTiles[x, y];
+                    var ground = record.staticTile;
+                    if (ground is not null && ((ground is TileWall && ground is not TileWallDestructible) || ground is TileSlant || ground is TileEnd))
+                    {
+                        continue;
+                    }
+                    Kill(ground, null);
+                    if (record.DynamicCount == 0)
+                    {
+                        var tile = InsertTile(cell, id, TileDirection._urdl);
+                        if (tile is not null)
+                        {
+                            observer?.OnSpawn(tile);
+                            tile.TriggerAppearVFX();
+                        }
+                    }
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Line($"board: spawning {id} around {centre} stopped: {e.Message}");
+        }
+    }
+
+    // ---- frame step -----------------------------------------------------------------------------------
+
+    /// <summary>One board step: resolution, kills, glides, then the auto-tiling pass when one was asked for.</summary>
+    public void BoardFrameStep()
+    {
+        ResolveBoard();
+        ResolveKills();
+        ResolveAnimation();
+        if (_isBoardRefinementNeeded)
+        {
+            RefineBoard();
+            _isBoardRefinementNeeded = false;
+        }
+    }
+
+    /// <summary>The player first (input, then its cell), then every other registered tile in registry order.</summary>
+    public void ResolveBoard()
+    {
+        var player = _characterTileScript;
+        if (player is not null && !player.IsDestroyed)
+        {
+            player.ResolveInput();
+            player.ResolveTilePosition();
+        }
+        if (_dynamicTiles is null)
+        {
+            return;
+        }
+        var pass = _resolveScratch;
+        pass.Clear();
+        pass.AddRange(_dynamicTiles);
+        for (int i = 0; i < pass.Count; i++)
+        {
+            var tile = pass[i];
+            if (tile == player || !tile.InRegistry)
+            {
+                continue;
+            }
+            tile.ResolveTilePosition();
+        }
+        pass.Clear();
+    }
+
+    /// <summary>The player's glide first, then every other tile cell by cell: columns left to right, rows from the bottom.</summary>
+    public void ResolveAnimation()
+    {
+        var player = _characterTileScript;
+        if (player is not null && !player.IsDestroyed)
+        {
+            player.AnimateTile();
+        }
+        if (_gridTiles is null)
+        {
+            return;
+        }
+        for (int x = 0; x < gridSizeX; x++)
+        {
+            for (int y = 0; y < gridSizeY; y++)
+            {
+                var list = _gridTiles[x, y].dynamicTiles;
+                if (list is null)
+                {
+                    continue;
+                }
+                int count = list.Count;
+                for (int i = 0; i < count && i < list.Count; i++)
+                {
+                    var tile = list[i];
+                    if (tile != player)
+                    {
+                        tile.AnimateTile();
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>min (-0.5, -0.5), max (max(16, w) - 0.5, max(9, h) - 0.5); false when no level is loaded.</summary>
+    public bool GetLevelBounds(out Vector2 min, out Vector2 max)
+    {
+        min = max = Vector2.Zero;
+        if (_level is null)
+        {
+            return false;
+        }
+        min = new Vector2(-0.5f, -0.5f);
+        max = new Vector2(Math.Max(16, _level.width) - 0.5f, Math.Max(9, _level.height) - 0.5f);
+        return true;
+    }
+}

@@ -1,0 +1,214 @@
+using Quelmor.Engine;
+
+namespace Quelmor;
+
+/// <summary>Building and tearing down the board.</summary>
+public partial class GameController
+{
+    /// <summary>Tears down the current board, loads what the layout needs and builds it.</summary>
+    public void ResetLevel(ICaveLayout level)
+    {
+        DeinitLevel();
+        Catalogue.LoadLevelTileAssets(level);
+        InitLevel(level);
+    }
+
+    /// <summary>Builds the grid from the layout: rows from the bottom, left to right; a cell that fails is left empty and logged.</summary>
+    public void InitLevel(ICaveLayout level)
+    {
+        _level = level;
+        ApplyGravity = true;
+        _grindPercentage = level.tokenPctChance;
+        _prizePercentage = 0f;
+        _diamondsToComplete = level.diamondsToComplete;
+        gridSizeX = Math.Max(0, level.width);
+        gridSizeY = Math.Max(0, level.height);
+        _gridTiles = new TileSet[gridSizeX, gridSizeY];
+        _dynamicTiles = new List<TileDynamic>();
+        _killList = new List<KillObj>();
+        _endTileCoordinates = IntVector2.zero;
+        _characterTileObj = null;
+        _characterTileScript = null;
+        _isBoardRefinementNeeded = false;
+
+        for (int y = 0; y < gridSizeY; y++)
+        {
+            for (int x = 0; x < gridSizeX; x++)
+            {
+                var cell = new IntVector2(x, y);
+                _gridTiles[x, y] = new TileSet();
+                TileId id = TileId.Empty;
+                try
+                {
+                    id = level.GetTileId(x, y);
+                    if (!BuildCell(cell, id))
+                    {
+                        FailCell(cell, id, "no template");
+                    }
+                }
+                catch (Exception e)
+                {
+                    FailCell(cell, id, e.Message);
+                }
+            }
+        }
+
+        // first tiling pass: the cells that hold moving tiles; a failure ends only this pass
+        try
+        {
+            for (int y = 0; y < gridSizeY; y++)
+            {
+                for (int x = 0; x < gridSizeX; x++)
+                {
+                    if (_gridTiles[x, y].DynamicCount > 0)
+                    {
+                        RefineTile(new IntVector2(x, y));
+                    }
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Line($"board: first tiling pass stopped: {e.Message}");
+        }
+        RefineBoard();
+        _isBoardRefinementNeeded = false;
+
+        ResetResults();
+        IncrementScore(0);
+        _characterTileScript?.EnterLevel(false);
+    }
+
+    // One cell of the build; false when a tile could not be made.
+    private bool BuildCell(IntVector2 cell, TileId id)
+    {
+        if (!Enum.IsDefined(id))
+        {
+            return false;
+        }
+        if (TileTypes.TileTypeIsDynamic(id))
+        {
+            var tile = SetTile(cell, id, TileDirection._urdl);
+            if (tile is null)
+            {
+                return false;
+            }
+            if (id == TileId.Player)
+            {
+                var first = _gridTiles![cell.x, cell.y].dynamicTiles![0];
+                _characterTileObj = first.gameObject;
+                _characterTileScript = first as TilePlayer ?? first.GetComponent<TilePlayer>();
+            }
+            return SetTile(cell, TileId.Empty, TileDirection._urdl) is not null;
+        }
+        if (id is TileId.End or TileId.EndClosed)
+        {
+            id = _diamondsToComplete <= 0 ? TileId.End : TileId.EndClosed;
+        }
+        var ground = SetTile(cell, id, id == TileId.Empty ? TileDirection._0000 : TileDirection._urdl);
+        if (ground is null)
+        {
+            return false;
+        }
+        if (id == TileId.Dirt && !IsCurrentCaveClassic)
+        {
+            HideToken(cell, false);
+        }
+        if (ground is TileEnd exit)
+        {
+            _endTileCoordinates = cell;
+            exit.DiamondsToComplete = _diamondsToComplete;
+        }
+        return true;
+    }
+
+    // A cell that could not be built is left empty (nothing moving in it) and reported once.
+    private void FailCell(IntVector2 cell, TileId id, string why)
+    {
+        Log.Line($"board: cell {cell} with id {(int)id} could not be built ({why}); left empty");
+        observer?.OnCellFailed(cell, id);
+        try
+        {
+            var record = _gridTiles![cell.x, cell.y];
+            if (record.DynamicCount > 0)
+            {
+                var list = record.dynamicTiles!;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    if (list[i] == _characterTileScript)
+                    {
+                        _characterTileObj = null;
+                        _characterTileScript = null;
+                    }
+                    UnregisterDynamicTile(list[i]);
+                    ReleaseTile(list[i]);
+                }
+                record.dynamicTiles = new List<TileDynamic>();
+            }
+            if (record.staticTile is null || record.staticTile.tileType != TileId.Empty)
+            {
+                SetTile(cell, TileId.Empty, TileDirection._0000);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Line($"board: cell {cell} could not be emptied: {e.Message}");
+        }
+    }
+
+    /// <summary>Hides a chest token in the cell with the level's grind chance, or always when forced.</summary>
+    public void HideToken(IntVector2 cell, bool force)
+    {
+        float draw = Rand.Rules.value;
+        if (draw < _grindPercentage || force)
+        {
+            InsertTile(cell, TileId.Token, TileDirection._urdl);
+        }
+    }
+
+    /// <summary>Removes every tile of the board; the grid, registry and kill queue are dropped.</summary>
+    public void DeinitLevel()
+    {
+        var grid = _gridTiles;
+        _dynamicTiles = null;
+        if (grid is not null)
+        {
+            for (int y = 0; y < gridSizeY; y++)
+            {
+                for (int x = 0; x < gridSizeX; x++)
+                {
+                    var record = grid[x, y];
+                    if (record is null)
+                    {
+                        continue;
+                    }
+                    if (record.staticTile is not null)
+                    {
+                        GameObject.Destroy(record.staticTile.gameObject);
+                        record.staticTile = null;
+                    }
+                    var list = record.dynamicTiles;
+                    if (list is not null)
+                    {
+                        for (int i = 0; i < list.Count; i++)
+                        {
+                            list[i].InRegistry = false;
+                            ReleaseTile(list[i]);
+                        }
+                    }
+                    record.dynamicTiles = null;
+                }
+            }
+        }
+        _gridTiles = null;
+        _killList = null;
+        if (_characterTileObj is not null)
+        {
+            GameObject.Destroy(_characterTileObj);
+        }
+        _characterTileObj = null;
+        _characterTileScript = null;
+        _level = null;
+        gridSizeX = gridSizeY = 0;
+    }
+}

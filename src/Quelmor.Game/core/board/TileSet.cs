@@ -1,0 +1,29 @@
+namespace Quelmor;
+
+/// <summary>One cell of the board: its one static tile and the dynamic tiles standing in it, in order of arrival.</summary>
+public sealed class TileSet
+{
+    public TileBasic? staticTile;
+    public List<TileDynamic>? dynamicTiles = new(2);
+
+    /// <summary>True when a dynamic tile of the cell is a T or derives from it.</summary>
+    public bool HasDynamic<T>() where T : class
+    {
+        var list = dynamicTiles;
+        if (list is null)
+        {
+            return false;
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is T)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Number of dynamic tiles (0 for a missing list).</summary>
+    public int DynamicCount => dynamicTiles?.Count ?? 0;
+}

@@ -1,0 +1,86 @@
+using Quelmor.Engine;
+
+namespace Quelmor;
+
+/// <summary>
+/// Base of every creature: kills the player on contact, lets falling objects, heavy tiles and the player into its
+/// cell, can be frozen (then it stays, stops killing and can be pushed), and scores its points when it dies.
+/// On its own it stays in its cell; the creature kinds add their steering.
+/// </summary>
+public class TileEnemy : TileDynamic
+{
+    public float delayOnKill = 0.125f;
+    public int Points;
+    public string? DeathSound;
+
+    public bool IsFrozen => _isFrozen;
+
+    protected override void OnEnable()
+    {
+        if (!_isFrozen && _freezeShell is not null)
+        {
+            ReleaseFreezeShell();
+        }
+    }
+
+    public virtual void Freeze()
+    {
+        _isFrozen = true;
+        AttachFreezeShell();
+    }
+
+    public virtual void Unfreeze()
+    {
+        _isFrozen = false;
+        ReleaseFreezeShell();
+    }
+
+    public override float OnKilled()
+    {
+        controller?.IncrementScore(Points);
+        if (!string.IsNullOrEmpty(DeathSound))
+        {
+            Feedback.PlaySfx(DeathSound);
+        }
+        return delayOnKill;
+    }
+
+    public override bool CanOtherMoveIntoSelf(TileDynamic? mover)
+    {
+        if (mover is null)
+        {
+            return false;
+        }
+        if (_isFrozen)
+        {
+            return mover.isPusher;
+        }
+        return mover is TileFalling || mover.isHeavy || mover.GetType() == typeof(TilePlayer);
+    }
+
+    public override bool TryOtherMovingIntoSelf(TileDynamic? mover)
+    {
+        if (mover is null || !CanOtherMoveIntoSelf(mover))
+        {
+            return false;
+        }
+        if (_isFrozen)
+        {
+            return PushAwayFrom(mover);
+        }
+        return mover.GetType() == typeof(TilePlayer);
+    }
+
+    protected override void OnTileContact(GameObject other)
+    {
+        if (_isFrozen || _killed || controller is null)
+        {
+            return;
+        }
+        var player = other.GetComponent<TilePlayer>();
+        if (player is not null)
+        {
+            controller.Kill(player, this);
+        }
+    }
+}

@@ -1,0 +1,407 @@
+using System.Numerics;
+using Quelmor.Engine;
+
+namespace Quelmor;
+
+/// <summary>
+/// Base of every tile that can leave its cell. It decides its next cell only while standing on its cell (the
+/// free-floating player every frame), the board moves it in the grid at once, and it then glides there.
+/// </summary>
+public class TileDynamic : TileBasic
+{
+    public const float SpeedMultiplier = 0.7f;
+
+    // below this squared distance a tile counts as standing on its target
+    private const float ArrivedSqr = 0.0001f;
+
+    private static readonly Stack<List<TileDynamic>> s_listCopies = new();
+
+    public float speed = 5f;
+    public bool curvedFall;
+    public bool allowCurvedFall;
+    public TileDynamic? pusherBackup;
+    public IntVector2 TeleportDestination = new(-1, -1);
+    public bool isPowerUpCollector;
+    public bool isCollector;
+    public bool isDigger;
+    public bool isPusher;
+    public bool isTeleportable;
+    public bool isHeavy;
+    public bool canExplode = true;
+    public bool isFreeFloat;
+
+    protected Vector2 _tileWorldPosition;
+    protected Vector2 _tileVisualPositionOffsetFromSelf;
+    protected Vector2 _tileVisualPositionOffsetFromLevel;
+    protected Vector2 _tileWorldDirection;
+    protected IntVector2 _tileGridPositionLast;
+    protected IntVector2 _tileGridPositionNext;
+
+    // freeze shell, shared by falling objects and creatures
+    protected bool _isFrozen;
+    protected GameObject? _freezeShell;
+
+    /// <summary>Set while the tile is in the board's registry.</summary>
+    internal bool InRegistry;
+
+    public Vector2 tileWorldPosition
+    {
+        get => _tileWorldPosition;
+        set => _tileWorldPosition = value;
+    }
+
+    public Vector2 tileWorldDirection
+    {
+        get => _tileWorldDirection;
+        set => _tileWorldDirection = value;
+    }
+
+    public IntVector2 tileGridPositionLast => _tileGridPositionLast;
+
+    public IntVector2 tileGridPositionNext => _tileGridPositionNext;
+
+    /// <summary>The position the object is drawn at (logical position plus the visual offsets).</summary>
+    public Vector2 tileDrawnPosition => _tileWorldPosition + _tileVisualPositionOffsetFromLevel + _tileVisualPositionOffsetFromSelf;
+
+    /// <summary>Still travelling to its target (the next cell when free-floating, else its own cell), or rolling.</summary>
+    public bool isMoving
+    {
+        get
+        {
+            var target = isFreeFloat ? _tileGridPositionNext : _tileGridPosition;
+            return Vector2.DistanceSquared(_tileWorldPosition, (Vector2)target) >= ArrivedSqr || curvedFall;
+        }
+    }
+
+    public override void InitializeGridPosition(IntVector2 cell)
+    {
+        base.InitializeGridPosition(cell);
+        _tileGridPositionNext = cell;
+        _tileWorldPosition = (Vector2)cell;
+        transform.position = new Vector3(cell.x, cell.y, 0f);
+    }
+
+    public override bool CanOtherMoveIntoSelf(TileDynamic? mover) => false;
+
+    public override Vector2 AdjustDynamicPositionVisually(Vector2 worldPosition) => Vector2.Zero;
+
+    /// <summary>The tile's rule: the cell to go to (its own cell to stay). It does not move the tile itself.</summary>
+    public virtual IntVector2 OnResolveTilePosition() => _tileGridPosition;
+
+    /// <summary>Called every frame after the glide with the frame's step (zero when the tile did not move).</summary>
+    public virtual void OnAnimateTileFinish(Vector2 step)
+    {
+    }
+
+    /// <summary>Active test: the static tile must agree, then every dynamic tile of a copy of the list is asked, even after a refusal.</summary>
+    public virtual bool TryMovingSelfToTileSet(TileSet record)
+    {
+        if (record.staticTile is not null && !record.staticTile.TryOtherMovingIntoSelf(this))
+        {
+            return false;
+        }
+        var list = record.dynamicTiles;
+        if (list is null || list.Count == 0)
+        {
+            return true;
+        }
+        var copy = s_listCopies.Count > 0 ? s_listCopies.Pop() : new List<TileDynamic>(4);
+        copy.AddRange(list);
+        bool all = true;
+        for (int i = 0; i < copy.Count; i++)
+        {
+            if (!copy[i].TryOtherMovingIntoSelf(this))
+            {
+                all = false;
+            }
+        }
+        copy.Clear();
+        s_listCopies.Push(copy);
+        return all;
+    }
+
+    /// <summary>Passive test: the static tile, then each dynamic tile in order, stopping at the first refusal.</summary>
+    public bool CheckIfSelfCanMoveToTileSet(TileSet record)
+    {
+        if (record.staticTile is not null && !record.staticTile.CanOtherMoveIntoSelf(this))
+        {
+            return false;
+        }
+        var list = record.dynamicTiles;
+        if (list is null)
+        {
+            return true;
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!list[i].CanOtherMoveIntoSelf(this))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The cell admits this tile and the tile's own cell lets it leave towards it.</summary>
+    public bool CheckIfSelfCanMoveToPosition(IntVector2 cell)
+    {
+        if (controller is null)
+        {
+            return false;
+        }
+        return CheckIfSelfCanMoveToTileSet(controller.GetTile(cell)) && _CheckCanExitTileSet(controller.GetTile(_tileGridPosition), cell);
+    }
+
+    private static bool _CheckCanExitTileSet(TileSet record, IntVector2 destination)
+    {
+        if (record.staticTile is not null && !record.staticTile.CanExitTile(destination))
+        {
+            return false;
+        }
+        var list = record.dynamicTiles;
+        if (list is null)
+        {
+            return true;
+        }
+        bool all = true;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!list[i].CanExitTile(destination))
+            {
+                all = false;
+            }
+        }
+        return all;
+    }
+
+    /// <summary>Decides and starts the next move; the board calls it once per frame.</summary>
+    public void ResolveTilePosition()
+    {
+        if (_killed || (isMoving && !isFreeFloat))
+        {
+            return;
+        }
+        var next = OnResolveTilePosition();
+        _tileGridPositionNext = next;
+        pusherBackup = null;
+        if (next == _tileGridPosition)
+        {
+            return;
+        }
+        _tileWorldDirection = (Vector2)(next - _tileGridPosition);
+        _tileGridPositionLast = _tileGridPosition;
+        if (!isFreeFloat)
+        {
+            controller?.MoveTile(this, next);
+        }
+    }
+
+    /// <summary>Starts a move chosen from outside the tile's own rule (a push).</summary>
+    protected void ResolveMoveToTile(IntVector2 cell)
+    {
+        _tileGridPositionNext = cell;
+        _tileWorldDirection = (Vector2)(cell - _tileGridPosition);
+        controller?.MoveTile(this, cell);
+    }
+
+    /// <summary>The push rule: slide one cell away from the mover when the cell there agrees; the mover may then follow.</summary>
+    protected bool PushAwayFrom(TileDynamic mover)
+    {
+        if (controller is null)
+        {
+            return false;
+        }
+        var dir = _tileGridPosition - mover.tileGridPosition;
+        if (dir.x != 0 && dir.y != 0)
+        {
+            dir = new IntVector2(dir.x, 0);
+        }
+        var destination = controller.GetDestinationForDirection(this, dir);
+        if (!TryMovingSelfToTileSet(controller.GetTile(destination)))
+        {
+            return false;
+        }
+        ResolveMoveToTile(destination);
+        pusherBackup = mover;
+        return true;
+    }
+
+    public void TeleportTo(IntVector2 cell)
+    {
+        TeleportDestination = cell;
+        _tileGridPositionNext = cell;
+        controller?.TeleportTile(this, cell);
+    }
+
+    public void Suicide() => controller?.Kill(this, null);
+
+    public void SetTileGridPosition(IntVector2 cell, bool immediate)
+    {
+        _tileGridPosition = cell;
+        if (immediate)
+        {
+            _tileWorldPosition = (Vector2)cell;
+            transform.position = new Vector3(cell.x, cell.y, 0f);
+        }
+    }
+
+    public void SetTileDirection(Vector2 dir)
+    {
+        _tileWorldDirection = dir;
+        _tileGridPositionNext = _tileGridPosition + new IntVector2((int)dir.X, (int)dir.Y);
+    }
+
+    public void Log(string text)
+    {
+    }
+
+    /// <summary>The glide towards the target cell; the board calls it once per frame while the tile stands in a cell.</summary>
+    public void AnimateTile()
+    {
+        float s = pusherBackup is not null ? pusherBackup.speed : speed;
+        var t = transform;
+        var before = t.position;
+        var previousLevel = _tileVisualPositionOffsetFromLevel;
+        _tileVisualPositionOffsetFromSelf = Vector2.Zero;
+        _tileVisualPositionOffsetFromLevel = Vector2.Zero;
+        var step = Vector2.Zero;
+        var own = (Vector2)_tileGridPosition;
+
+        if (isMoving)
+        {
+            s *= SpeedMultiplier;
+            float dt = Time.deltaTime;
+            if (curvedFall && allowCurvedFall)
+            {
+                var last = (Vector2)_tileGridPositionLast;
+                float total = Vector2.DistanceSquared(last, own);
+                float rest = Vector2.DistanceSquared(_tileWorldPosition, own);
+                if (total <= 0f)
+                {
+                    // nothing to roll along (a refused or stale roll): settle on the cell
+                    _tileWorldDirection = Vector2.Zero;
+                    _tileWorldPosition = own;
+                    curvedFall = false;
+                }
+                else
+                {
+                    step = _tileWorldDirection * (s * 0.5f) * dt;
+                    if (Vector2.Dot(_tileWorldDirection, own - (_tileWorldPosition + step)) > 0f)
+                    {
+                        _tileWorldPosition += step;
+                    }
+                    else
+                    {
+                        _tileWorldDirection = Vector2.Zero;
+                        _tileWorldPosition = own;
+                        curvedFall = false;
+                    }
+                    float a = rest / total * 1.5707964f;
+                    var pivot = last + new Vector2(0f, -1f);
+                    float k = own.X < last.X ? -1f : 1f;
+                    var visual = new Vector2(pivot.X + k * MathF.Cos(a), pivot.Y + MathF.Sin(a));
+                    _tileVisualPositionOffsetFromLevel = visual - _tileWorldPosition;
+                }
+            }
+            else
+            {
+                var target = (Vector2)_tileGridPositionNext;
+                step = VectorMath.NormalizedOrZero(target - _tileWorldPosition) * s * dt;
+                var rest = target - (_tileWorldPosition + step);
+                float along = Vector2.Dot(_tileWorldDirection, rest);
+                if (along > 0f && rest.LengthSquared() >= step.LengthSquared())
+                {
+                    _tileWorldPosition += step;
+                }
+                else if (along > 0f)
+                {
+                    _tileWorldPosition = target;
+                    _tileWorldDirection = Vector2.Zero;
+                    curvedFall = false;
+                }
+                else
+                {
+                    _tileWorldPosition = own;
+                    _tileWorldDirection = Vector2.Zero;
+                    curvedFall = false;
+                }
+            }
+        }
+
+        var rounded = new IntVector2((int)MathF.Round(_tileWorldPosition.X, MidpointRounding.ToEven), (int)MathF.Round(_tileWorldPosition.Y, MidpointRounding.ToEven));
+        if (isFreeFloat && _tileGridPositionNext != _tileGridPosition && rounded == _tileGridPositionNext)
+        {
+            controller?.MoveTile(this, rounded);
+        }
+        if (controller is not null)
+        {
+            var ground = controller.GetTile(rounded).staticTile;
+            if (ground is not null)
+            {
+                _tileVisualPositionOffsetFromLevel += ground.AdjustDynamicPositionVisually(_tileWorldPosition);
+            }
+        }
+        if (previousLevel.LengthSquared() >= 1e-10f && _tileVisualPositionOffsetFromLevel.LengthSquared() < 1e-10f)
+        {
+            // left a ramp or ended a roll: keep the drawn position where it was
+            _tileWorldPosition += previousLevel;
+        }
+        OnAnimateTileFinish(step);
+        var drawn = tileDrawnPosition;
+        var after = new Vector3(drawn.X, drawn.Y, 0f);
+        if (after != before)
+        {
+            t.position = after;
+        }
+    }
+
+    protected sealed override void OnTriggerEnter(TriggerCollider other)
+    {
+        controller?.observer?.OnContact(this, other.gameObject);
+        OnTileContact(other.gameObject);
+    }
+
+    /// <summary>Another tile's trigger began to touch this tile's.</summary>
+    protected virtual void OnTileContact(GameObject other)
+    {
+    }
+
+    /// <summary>Puts the pooled freeze shell on the tile (nothing when the pool has none; retried while frozen).</summary>
+    protected void AttachFreezeShell()
+    {
+        if (_freezeShell is not null)
+        {
+            return;
+        }
+        var shell = controller?.objectPool?.GetObjectForType("FreezeShell", false);
+        if (shell is null)
+        {
+            return;
+        }
+        shell.transform.SetParent(transform, false);
+        shell.transform.localPosition = Vector3.Zero;
+        shell.SendMessage("ScriptStart");
+        _freezeShell = shell;
+    }
+
+    /// <summary>Gives the freeze shell back to the pool.</summary>
+    protected void ReleaseFreezeShell()
+    {
+        var shell = _freezeShell;
+        _freezeShell = null;
+        if (shell is null || shell.IsDestroyed)
+        {
+            return;
+        }
+        shell.transform.SetParent(null, true);
+        var pool = controller?.objectPool;
+        if (pool is not null)
+        {
+            pool.PoolObject(shell);
+        }
+        else
+        {
+            GameObject.Destroy(shell);
+        }
+    }
+}
