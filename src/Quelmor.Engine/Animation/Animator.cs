@@ -260,7 +260,7 @@ public sealed class Animator : Behaviour
             for (int i = 0; i < events.Count; i++)
             {
                 var e = events[i];
-                if (s.loop && e.time >= d)
+                if (s.loop && e.time > d)
                 {
                     continue;
                 }

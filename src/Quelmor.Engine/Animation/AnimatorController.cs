@@ -138,6 +138,13 @@ public sealed class AnimatorController
                     ReportOnce("speed:" + s.name, $"state {s.name}: speed parameter '{sp}' is not a float parameter");
                 }
             }
+            foreach (var e in s.events)
+            {
+                if (s.loop && e.time > s.duration)
+                {
+                    ReportOnce("event:" + s.name + ":" + e.name, $"state {s.name}: event {e.name} at {e.time} s lies past the end of the loop and never fires");
+                }
+            }
             foreach (var t in s.transitions)
             {
                 PrepareTransition(s.name, t);

@@ -41,6 +41,9 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
 
     public Color startColor = Color.white;
 
+    /// <summary>The colour every particle is multiplied by (white by default).</summary>
+    public Color color = Color.white;
+
     /// <summary>Diameter in world units at the start of life.</summary>
     public float startSize = 0.2f;
 
@@ -373,9 +376,6 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
             c.Tint = p.Color * Sample(colorOverLifetime, life) * color * tint;
         }
     }
-
-    /// <summary>The colour every particle is multiplied by (white by default).</summary>
-    public Color color = Color.white;
 
     private static float Sample(float[]? keys, float t)
     {

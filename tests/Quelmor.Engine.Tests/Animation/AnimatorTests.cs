@@ -324,6 +324,22 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void AnEventAtTheEndOfALoopFiresOncePerLoopAndOnePastTheEndIsReported()
+    {
+        var c = new AnimatorController("ends");
+        c.AddState("Walk", 0.5f).AddEvent(0.5f, "Hit").AddEvent(0.75f, "Hit");
+        var a = Make(c);
+        var log = a.gameObject.AddComponent<EventLog>();
+        Assert.Single(_log);
+        Frames(31);
+        Assert.Empty(log.Seen);
+        Frames(1); // 0.5 s
+        Assert.Single(log.Seen);
+        Frames(64); // 1.5 s
+        Assert.Equal(3, log.Seen.Count);
+    }
+
+    [Fact]
     public void ALongStepFiresEveryEventItPasses()
     {
         var c = new AnimatorController("hitch");
