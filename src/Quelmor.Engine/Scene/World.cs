@@ -18,6 +18,7 @@ public sealed partial class World
     private List<Behaviour> _pendingStartNext = new();
     private readonly List<Behaviour> _updaters = new();
     private readonly List<Behaviour> _lateUpdaters = new();
+    private readonly List<IFrameUpdated> _frameUpdated = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly HashSet<Component> _pendingComponentDestroys = new();
     private readonly List<GameObject> _subtreeScratch = new();
@@ -128,7 +129,14 @@ public sealed partial class World
         }
     }
 
-    internal void OnWorldComponentAdded(IWorldComponent c) => c.OnAttached(this);
+    internal void OnWorldComponentAdded(IWorldComponent c)
+    {
+        c.OnAttached(this);
+        if (c is IFrameUpdated u)
+        {
+            _frameUpdated.Add(u);
+        }
+    }
 
     private void DoAwake(Behaviour b)
     {
@@ -271,7 +279,26 @@ public sealed partial class World
         return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);
     }
 
-    public void RunUpdates() => RunList(_updaters, late: false);
+    public void RunUpdates()
+    {
+        RunList(_updaters, late: false);
+        int m = _frameUpdated.Count;
+        for (int i = 0; i < m && i < _frameUpdated.Count; i++)
+        {
+            var c = _frameUpdated[i];
+            if (!c.IsDestroyed)
+            {
+                try
+                {
+                    c.FrameUpdate();
+                }
+                catch (Exception e)
+                {
+                    Report(c, "Update", e);
+                }
+            }
+        }
+    }
 
     public void RunLateUpdates() => RunList(_lateUpdaters, late: true);
 
@@ -347,6 +374,7 @@ public sealed partial class World
             _listsDirty = false;
             _updaters.RemoveAll(static b => b.IsDestroyed);
             _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
+            _frameUpdated.RemoveAll(static c => c.IsDestroyed);
             _objects.RemoveAll(static g => g.IsDestroyed);
             Render.Compact();
         }
@@ -619,6 +647,7 @@ public sealed partial class World
     {
         _updaters.RemoveAll(static b => b.IsDestroyed);
         _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
+        _frameUpdated.RemoveAll(static c => c.IsDestroyed);
         _objects.RemoveAll(static g => g.IsDestroyed);
         Render.Compact();
     }

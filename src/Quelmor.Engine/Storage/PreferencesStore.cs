@@ -24,6 +24,9 @@ public sealed class PreferencesStore
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private bool _dirty;
 
+    // set when the file on disk failed to load: the next save must not rotate it into the backup
+    private bool _fileBroken;
+
     /// <param name="file">The file to load and save; null keeps the store in memory only.</param>
     public PreferencesStore(string? file)
     {
@@ -87,8 +90,9 @@ public sealed class PreferencesStore
         }
         try
         {
-            AtomicFile.Write(FilePath, Serialize());
+            AtomicFile.Write(FilePath, Serialize(), keepBackup: !_fileBroken);
             _dirty = false;
+            _fileBroken = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -140,6 +144,7 @@ public sealed class PreferencesStore
             return;
         }
         RecoveredFromCorruption = true;
+        _fileBroken = true;
         var broken = file + ".corrupt";
         try
         {

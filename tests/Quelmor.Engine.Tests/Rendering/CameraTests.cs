@@ -2,7 +2,7 @@ using System.Numerics;
 using Quelmor.Engine;
 using Quelmor.Engine.Rendering;
 
-namespace Quelmor.Engine.Tests.Rendering;
+namespace Quelmor.Engine.Tests.Cameras;
 
 public class CameraTests
 {

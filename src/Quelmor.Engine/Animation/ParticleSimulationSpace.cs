@@ -1,0 +1,8 @@
+namespace Quelmor.Engine;
+
+/// <summary>Whether particles move with their emitter (local) or stay where they were emitted (world).</summary>
+public enum ParticleSimulationSpace : byte
+{
+    Local,
+    World,
+}

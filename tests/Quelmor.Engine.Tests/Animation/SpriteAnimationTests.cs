@@ -1,0 +1,114 @@
+using Quelmor.Engine.Rendering;
+
+namespace Quelmor.Engine.Tests.Animation;
+
+public sealed class SpriteAnimationTests
+{
+    private const float Dt = 1f / 64f;
+
+    private readonly HeadlessHost _host = new();
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            _host.RunFrame(Dt);
+        }
+    }
+
+    private static (SpriteAnimation Anim, SpriteRenderer Renderer) Make(SpriteWrapMode mode, int frames = 3)
+    {
+        var go = new GameObject("sprite");
+        var r = go.AddComponent<SpriteRenderer>();
+        r.atlas = "tiles";
+        var a = go.AddComponent<SpriteAnimation>();
+        a.AddClip(new SpriteClip("clip", Enumerable.Range(0, frames).Select(i => "f" + i).ToArray(), 8, mode));
+        return (a, r);
+    }
+
+    /// <summary>The sprite shown after each eighth of a second (one frame at 8 fps).</summary>
+    private string[] Sequence(SpriteRenderer r, int count)
+    {
+        var seen = new string[count];
+        for (int i = 0; i < count; i++)
+        {
+            Frames(8);
+            seen[i] = r.sprite!;
+        }
+        return seen;
+    }
+
+    [Theory]
+    [InlineData(SpriteWrapMode.Loop, 3, "f1 f2 f0 f1 f2 f0 f1")]
+    [InlineData(SpriteWrapMode.Once, 3, "f1 f2 f2 f2 f2 f2 f2")]
+    [InlineData(SpriteWrapMode.PingPong, 3, "f1 f2 f1 f0 f1 f2 f1")]
+    [InlineData(SpriteWrapMode.PingPong, 1, "f0 f0 f0 f0 f0 f0 f0")]
+    [InlineData(SpriteWrapMode.PingPong, 2, "f1 f0 f1 f0 f1 f0 f1")]
+    public void FramesFollowTheWrapMode(SpriteWrapMode mode, int frames, string expected)
+    {
+        var (a, r) = Make(mode, frames);
+        Assert.True(a.Play("clip"));
+        Assert.Equal("f0", r.sprite);
+        Assert.Equal(expected, string.Join(' ', Sequence(r, 7)));
+    }
+
+    [Fact]
+    public void AClipPlayedOnceRaisesFinishedOnceAndHoldsItsLastFrame()
+    {
+        var (a, r) = Make(SpriteWrapMode.Once);
+        var finished = new List<string>();
+        a.Finished += (_, clip) => finished.Add(clip.name);
+        a.Play("clip");
+        Frames(23);
+        Assert.Empty(finished);
+        Assert.True(a.isPlaying);
+        Frames(1); // 3 frames at 8 fps = 0.375 s = 24 steps
+        Assert.Equal(new[] { "clip" }, finished);
+        Assert.False(a.isPlaying);
+        Frames(64);
+        Assert.Single(finished);
+        Assert.Equal("f2", r.sprite);
+    }
+
+    [Fact]
+    public void GameTimeStandsStillAtTimeScaleZeroUnscaledRunsOn()
+    {
+        var (a, r) = Make(SpriteWrapMode.Loop);
+        var (u, ur) = Make(SpriteWrapMode.Loop);
+        u.updateMode = AnimatorUpdateMode.UnscaledTime;
+        a.Play("clip");
+        u.Play("clip");
+        Time.timeScale = 0f;
+        Frames(8);
+        Assert.Equal("f0", r.sprite);
+        Assert.Equal("f1", ur.sprite);
+    }
+
+    [Fact]
+    public void ClipsMayNameTheirAtlasAndPlayOnStart()
+    {
+        var go = new GameObject("sprite");
+        var r = go.AddComponent<SpriteRenderer>();
+        var a = go.AddComponent<SpriteAnimation>();
+        a.AddClip(new SpriteClip("idle", new[] { "i0", "i1" }, 4, SpriteWrapMode.Loop, atlas: "creatures"));
+        a.playOnStart = "idle";
+        Assert.Null(r.sprite);
+        Frames(1);
+        Assert.Equal(("creatures", "i0"), (r.atlas, r.sprite));
+    }
+
+    [Fact]
+    public void AnUnknownClipChangesNothingAndInvalidClipsAreRefused()
+    {
+        var (a, r) = Make(SpriteWrapMode.Loop);
+        a.Play("clip");
+        Frames(8);
+        Log.EchoToConsole = false;
+        Assert.False(a.Play("nope"));
+        Log.EchoToConsole = true;
+        Assert.Equal("clip", a.currentClip!.name);
+        Assert.Equal("f1", r.sprite);
+        Assert.Throws<ArgumentException>(() => new SpriteClip("empty", Array.Empty<string>(), 8));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new SpriteClip("still", new[] { "a" }, 0));
+    }
+}
