@@ -21,6 +21,12 @@ public static class AllocationCheck
         var watch = System.Diagnostics.Stopwatch.StartNew();
         host.Step(frames);
         double us = watch.Elapsed.TotalMilliseconds * 1000.0 / frames;
-        Console.WriteLine($"{name}: {bytes / (double)frames:0.#} bytes per frame over {frames} frames, {us:0} us per frame");
+        var contacts = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            host.World.Contacts.Run();
+        }
+        double contactUs = contacts.Elapsed.TotalMilliseconds * 1000.0 / frames;
+        Console.WriteLine($"{name}: {bytes / (double)frames:0.#} bytes per frame over {frames} frames, {us:0} us per frame, contact phase {contactUs:0} us");
     }
 }

@@ -17,9 +17,15 @@ public sealed class ContactSystem
     private HashSet<long> _previous = new();
     private HashSet<long> _current = new();
     private readonly List<(TriggerCollider A, TriggerCollider B)> _begins = new();
-    private readonly Dictionary<long, List<int>> _buckets = new();
-    private readonly Stack<List<int>> _bucketPool = new();
-    private readonly List<long> _usedBuckets = new();
+    private Vector2[] _pos = new Vector2[64];
+    private float[] _rad = new float[64];
+    private int[] _cellX = new int[64];
+    private int[] _cellY = new int[64];
+    private bool[] _live = new bool[64];
+    private int[] _next = new int[64];
+    private long[] _slotKey = new long[128];
+    private int[] _slotHead = new int[128];
+    private int _slotMask = 127;
     private readonly List<Behaviour> _scratch = new();
     private int _free;
 
@@ -60,6 +66,57 @@ public sealed class ContactSystem
 
     private static long Cell(int x, int y) => ((long)x << 32) ^ (uint)y;
 
+    private void EnsureCapacity(int n)
+    {
+        if (_pos.Length < n)
+        {
+            int size = Math.Max(n, _pos.Length * 2);
+            Array.Resize(ref _pos, size);
+            Array.Resize(ref _rad, size);
+            Array.Resize(ref _cellX, size);
+            Array.Resize(ref _cellY, size);
+            Array.Resize(ref _live, size);
+            Array.Resize(ref _next, size);
+        }
+        int slots = 128;
+        while (slots < n * 2)
+        {
+            slots *= 2;
+        }
+        if (_slotKey.Length < slots)
+        {
+            _slotKey = new long[slots];
+            _slotHead = new int[slots];
+        }
+        _slotMask = _slotKey.Length - 1;
+    }
+
+    // open addressing: the slot holding a cell, or -1 (or a fresh slot when inserting)
+    private int Slot(long cell, bool insert)
+    {
+        ulong h = (ulong)cell * 0x9E3779B97F4A7C15UL;
+        int slot = (int)(h >> 40) & _slotMask;
+        while (true)
+        {
+            long k = _slotKey[slot];
+            if (k == cell)
+            {
+                return slot;
+            }
+            if (k == long.MinValue)
+            {
+                if (!insert)
+                {
+                    return -1;
+                }
+                _slotKey[slot] = cell;
+                _slotHead[slot] = -1;
+                return slot;
+            }
+            slot = (slot + 1) & _slotMask;
+        }
+    }
+
     /// <summary>Runs one contact phase.</summary>
     public void Run()
     {
@@ -71,46 +128,54 @@ public sealed class ContactSystem
         _current.Clear();
         _begins.Clear();
         float reach = MaxRadius * 2f;
-        // bucket
-        for (int i = 0; i < _colliders.Count; i++)
+        int n = _colliders.Count;
+        EnsureCapacity(n);
+        Array.Fill(_slotKey, long.MinValue, 0, _slotMask + 1);
+
+        // centres once per phase, chained into a flat hash of whole-unit cells
+        for (int i = 0; i < n; i++)
         {
             var c = _colliders[i];
-            if (!Live(c))
+            _live[i] = Live(c);
+            if (!_live[i])
             {
                 continue;
             }
             var p = c!.Centre;
-            long cell = Cell((int)MathF.Floor(p.X / reach), (int)MathF.Floor(p.Y / reach));
-            if (!_buckets.TryGetValue(cell, out var list))
-            {
-                list = _bucketPool.Count > 0 ? _bucketPool.Pop() : new List<int>();
-                _buckets[cell] = list;
-                _usedBuckets.Add(cell);
-            }
-            list.Add(i);
+            _pos[i] = p;
+            _rad[i] = c.radius;
+            int cx = (int)MathF.Floor(p.X / reach), cy = (int)MathF.Floor(p.Y / reach);
+            _cellX[i] = cx;
+            _cellY[i] = cy;
+            int slot = Slot(Cell(cx, cy), insert: true);
+            _next[i] = _slotHead[slot];
+            _slotHead[slot] = i;
         }
-        // narrow: each collider against the colliders of its own and the neighbouring buckets with a higher index
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < n; i++)
         {
-            var a = _colliders[i];
-            if (!Live(a))
+            if (!_live[i])
             {
                 continue;
             }
-            var pa = a!.Centre;
-            int cx = (int)MathF.Floor(pa.X / reach);
-            int cy = (int)MathF.Floor(pa.Y / reach);
+            var pa = _pos[i];
+            var a = _colliders[i]!;
             for (int dx = -1; dx <= 1; dx++)
             {
                 for (int dy = -1; dy <= 1; dy++)
                 {
-                    if (!_buckets.TryGetValue(Cell(cx + dx, cy + dy), out var list))
+                    int slot = Slot(Cell(_cellX[i] + dx, _cellY[i] + dy), insert: false);
+                    if (slot < 0)
                     {
                         continue;
                     }
-                    foreach (int j in list)
+                    for (int j = _slotHead[slot]; j >= 0; j = _next[j])
                     {
                         if (j <= i)
+                        {
+                            continue;
+                        }
+                        float r = _rad[i] + _rad[j];
+                        if (Vector2.DistanceSquared(pa, _pos[j]) >= r * r)
                         {
                             continue;
                         }
@@ -119,28 +184,16 @@ public sealed class ContactSystem
                         {
                             continue;
                         }
-                        float r = a.radius + b.radius;
-                        if (Vector2.DistanceSquared(pa, b.Centre) < r * r)
+                        long key = Key(i, j);
+                        _current.Add(key);
+                        if (!_previous.Contains(key))
                         {
-                            long key = Key(i, j);
-                            _current.Add(key);
-                            if (!_previous.Contains(key))
-                            {
-                                _begins.Add((a, b));
-                            }
+                            _begins.Add((a, b));
                         }
                     }
                 }
             }
         }
-        foreach (var cell in _usedBuckets)
-        {
-            var list = _buckets[cell];
-            list.Clear();
-            _bucketPool.Push(list);
-        }
-        _buckets.Clear();
-        _usedBuckets.Clear();
         (_previous, _current) = (_current, _previous);
 
         // begins are found in order of the lower index, then the higher: sort the few that are not
