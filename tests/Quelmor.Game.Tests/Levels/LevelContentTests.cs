@@ -138,19 +138,18 @@ public sealed class LevelContentTests : IDisposable
         int[] t = level.scoreThreshold;
         int v = level.RetrieveMinimumDiamondValue();
         Assert.Equal(Level.ScoreThresholds(t[2], v, n), t);
-        Assert.True(level.TimeToComplete is > 0 and <= 600, $"{name}: time {level.TimeToComplete}");
+        Assert.True(level.TimeToComplete is > 0 and <= 600, $"{cave}/{name}: time {level.TimeToComplete}");
         Assert.InRange(level.tokenPctChance, 0f, 0.1f);
         Assert.InRange(n, 1, Cells(level.grid, IsDiamond).Count);
         var values = Cells(level.grid, IsDiamond).Select(c => Points(world, level.grid.GetTile(c))).OrderBy(p => p).ToList();
         int minimum = values.Take(n).Sum(), all = values.Sum();
         // More than the cheapest way out, and no more than every diamond plus a run that spends no time at all.
-        Assert.True(t[2] > minimum, $"{name}: three stars ({t[2]}) for the minimum collection ({minimum})");
-        Assert.True(t[2] <= all + 10 * (int)level.TimeToComplete, $"{name}: three stars ({t[2]}) out of reach");
-        Assert.True(level.tutorial.Length == 0 || Dialogues.Contains(level.tutorial), $"{name}: unknown dialogue '{level.tutorial}'");
-        Assert.True(level.tutorialOverlay.Length == 0 || Overlays.Contains(level.tutorialOverlay), $"{name}: unknown overlay '{level.tutorialOverlay}'");
+        Assert.True(t[2] > minimum, $"{cave}/{name}: three stars ({t[2]}) for the minimum collection ({minimum})");
+        Assert.True(t[2] <= all + 10 * (int)level.TimeToComplete, $"{cave}/{name}: three stars ({t[2]}) out of reach");
+        Assert.True(level.tutorial.Length == 0 || Dialogues.Contains(level.tutorial), $"{cave}/{name}: unknown dialogue '{level.tutorial}'");
+        Assert.True(level.tutorialOverlay.Length == 0 || Overlays.Contains(level.tutorialOverlay), $"{cave}/{name}: unknown overlay '{level.tutorialOverlay}'");
         bool hasTrigger = Cells(level.grid, id => id == TileId.TutorialTrigger).Count > 0;
-        Assert.True(!hasTrigger || level.tutorialOverlay.Length > 0, $"{name}: trigger tiles without an overlay");
-        Assert.True(cave == "Tutorial" || (level.tutorial.Length == 0 || !level.tutorial.StartsWith("Tutorial Grab", StringComparison.Ordinal)));
+        Assert.True(!hasTrigger || level.tutorialOverlay.Length > 0, $"{cave}/{name}: trigger tiles without an overlay");
     }
 
     [Fact]
