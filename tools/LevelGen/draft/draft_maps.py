@@ -27,7 +27,7 @@ M = {
  'magic_shelf': (["O O  .", "#### #", "...#M#", "...# #", "......"],
    "push each boulder off the shelf onto the magic wall: it comes out below as a diamond"),
  'amoeba_pocket': (["#######", "#A    #", "#     #", "#%%%%%#"],
-   "let the amoeba fill its pocket so it suffocates into green diamonds; keep the dirt plug closed"),
+   "the amoeba fills its sealed pocket and suffocates into green diamonds; blast the cracked floor with the dynamite to reach them"),
  'dyn_vault': (["%%%%%", "%bbb%", "%%%%%"],
    "blast the cracked walls with dynamite to open the vault"),
  'oni_lane': (["       ", "o  b   ", "#######"],
