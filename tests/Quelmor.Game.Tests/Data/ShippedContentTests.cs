@@ -14,7 +14,7 @@ public sealed class ShippedContentTests : IDisposable
     {
         var world = WorldsInfo.Load();
         Assert.NotNull(world);
-        Assert.Equal(["Tutorial", "BoulderMountain"], world!.caves.Select(c => c.name));
+        Assert.Equal(["Tutorial", "BoulderMountain", "JapaneseGarden", "BigStoneDragon", "MineAllMine", "OniDemons", "8bit"], world!.caves.Select(c => c.name));
         Assert.DoesNotContain(_box.LogLines, l => l.Contains("skipped", StringComparison.Ordinal));
         int levels = 0;
         foreach (var cave in world.caves)

@@ -1,0 +1,10 @@
+namespace Quelmor.Tools.LevelGen;
+
+/// <summary>A map or spec file the converter cannot use; the message names the file and line.</summary>
+public sealed class MapFormatException : Exception
+{
+    public MapFormatException(string file, int line, string message)
+        : base($"{file}:{line}: {message}")
+    {
+    }
+}
