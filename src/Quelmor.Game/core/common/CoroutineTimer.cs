@@ -31,7 +31,7 @@ public sealed class CoroutineTimer : Behaviour
     /// Starts a countdown of the given milliseconds; the first report happens inside this call, and a duration of
     /// zero or less completes inside it. A countdown already under way is stopped first (one at a time).
     /// </summary>
-    public void Run(double milliseconds, Action? action)
+    public void Run(double milliseconds, Action? action = null)
     {
         StopAllCoroutines();
         StartTime = Time.utcNow;

@@ -26,7 +26,7 @@ public sealed class Inventory : Behaviour
     private OrderedDictionary<string, int> _eventTokens = new();
     private int iStartEnergyAmount;
     private bool bWaitForParse;
-    private EnergyCountdown? _energyTimer;
+    private CoroutineTimer? _energyTimer;
 
     /// <summary>The starting values (the tunables' copy).</summary>
     public static WalletStartValues StartValues { get; set; } = new();
@@ -35,7 +35,7 @@ public sealed class Inventory : Behaviour
     public EnergyRefill? EventRefill { get; set; }
 
     /// <summary>The refill countdown, read by the event screens for the time left.</summary>
-    public EnergyCountdown EnergyTimer => _energyTimer ?? throw new InvalidOperationException("the wallet has not started");
+    public CoroutineTimer EnergyTimer => _energyTimer ?? throw new InvalidOperationException("the wallet has not started");
 
     /// <summary>The fixed list of wallet items, in load and reset order.</summary>
     public IReadOnlyList<TileId> Items => _inventoryItems;
@@ -45,7 +45,7 @@ public sealed class Inventory : Behaviour
     protected override void Start()
     {
         var timerObject = new GameObject("EnergyTimer", transform);
-        _energyTimer = timerObject.AddComponent<EnergyCountdown>();
+        _energyTimer = timerObject.AddComponent<CoroutineTimer>();
         _energyTimer.TimeComplete += OnTimeComplete;
 
         _eventTokens = LoadEventTokens();
