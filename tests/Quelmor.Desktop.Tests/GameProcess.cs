@@ -5,22 +5,9 @@ namespace Quelmor.Desktop.Tests;
 /// <summary>Starts the real executable (built beside the tests) in a child process on the test display.</summary>
 public static class GameProcess
 {
-    public static string RepoRoot
-    {
-        get
-        {
-            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            {
-                if (File.Exists(Path.Combine(d.FullName, "Quelmor.sln")))
-                {
-                    return d.FullName;
-                }
-            }
-            throw new InvalidOperationException("repository root not found");
-        }
-    }
+    public static string RepoRoot => Quelmor.Testing.RepoPaths.Root;
 
-    private static string Configuration => AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+    private static string Configuration => Quelmor.Testing.RepoPaths.Configuration;
 
     public static string ExecutableDll => Path.Combine(RepoRoot, "src", "Quelmor.Desktop", "bin", Configuration, "net10.0", "Quelmor.dll");
 

@@ -15,14 +15,7 @@ public class AtlasContentTests
         return data;
     }
 
-    private static string AtlasDir()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Quelmor.sln")))
-            dir = dir.Parent;
-        Assert.NotNull(dir);
-        return Path.Combine(dir!.FullName, "content", "atlases");
-    }
+    private static string AtlasDir() => Path.Combine(Quelmor.Testing.RepoPaths.Content, "atlases");
 
     private static SpriteAtlas LoadAtlas(string name)
     {

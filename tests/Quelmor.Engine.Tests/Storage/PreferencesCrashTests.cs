@@ -144,15 +144,8 @@ public sealed class PreferencesCrashTests : IDisposable
     private static string ProbePath()
     {
         var configuration = typeof(PreferencesCrashTests).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Release";
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Quelmor.sln")))
-            {
-                var dll = Path.Combine(dir.FullName, "tests", "Quelmor.PrefsProbe", "bin", configuration, "net10.0", "Quelmor.PrefsProbe.dll");
-                Assert.True(File.Exists(dll), $"probe not built: {dll}");
-                return dll;
-            }
-        }
-        throw new InvalidOperationException("Quelmor.sln not found above " + AppContext.BaseDirectory);
+        var dll = Path.Combine(Quelmor.Testing.RepoPaths.Root, "tests", "Quelmor.PrefsProbe", "bin", configuration, "net10.0", "Quelmor.PrefsProbe.dll");
+        Assert.True(File.Exists(dll), $"probe not built: {dll}");
+        return dll;
     }
 }

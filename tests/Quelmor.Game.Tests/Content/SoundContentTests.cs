@@ -11,7 +11,7 @@ public class SoundContentTests
         "DE_Default/SFX/AB_Loop", SoundPaths.ClassicAmoeba, SoundPaths.ClassicMagicWall,
     };
 
-    private static readonly string ContentRoot = Path.Combine(FindRepoRoot(), "content");
+    private static readonly string ContentRoot = Quelmor.Testing.RepoPaths.Content;
 
     private static readonly Lazy<double> QuietestMusic = new(() =>
         new[] { SoundPaths.MenuMusic, SoundPaths.GameMusic, SoundPaths.ResultsMusic }.Min(p => WavFile.Read(FileOf(p)).ShortTermRms()));
@@ -22,17 +22,6 @@ public class SoundContentTests
     public static IEnumerable<object[]> Effects() =>
         SoundPaths.EffectTable.Concat(SoundPaths.OtherEffects).Select(p => new object[] { p });
 
-    private static string FindRepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Quelmor.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new InvalidOperationException("no Quelmor.sln above " + AppContext.BaseDirectory);
-    }
 
     private static string FileOf(string path) => Path.Combine(ContentRoot, path + ".wav");
 
