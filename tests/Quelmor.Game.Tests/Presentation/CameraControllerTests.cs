@@ -215,7 +215,7 @@ public class CameraControllerTests
     public void Corners_take_their_colour_and_the_window_shape_and_the_vignette_toggles()
     {
         var rig = new CameraRig();
-        var material = rig.Corners.GetComponent<ShapeRenderer>()!.sharedMaterial!;
+        var material = rig.Controller.CornersMaterial()!;
         Assert.Equal(Color.black, material.GetColor("_Color"));
         Assert.Equal(1f, material.GetFloat("_Density"));
         Assert.Equal(2f * 1280f / 720f, rig.Corners.transform.localScale.X, 4);
@@ -228,5 +228,43 @@ public class CameraControllerTests
 
         rig.Host.World.Display.Resize(1000, 1000);
         Assert.Equal(2f, rig.Corners.transform.localScale.X, 4);
+    }
+
+    [Fact]
+    public void The_corners_and_the_spyglass_edge_are_drawn_over_the_world_only_while_shown()
+    {
+        var rig = new CameraRig();
+        Color[] Frames()
+        {
+            rig.Host.BuildDrawList();
+            var tints = new List<Color>();
+            foreach (var c in rig.Host.DrawList.AsSpan())
+            {
+                if (c.Kind == DrawKind.Rect)
+                {
+                    tints.Add(c.Tint);
+                }
+            }
+            return tints.ToArray();
+        }
+
+        rig.Controller.StartPan(CameraController.PanTarget.TitleScreen, false);
+        Assert.Empty(Frames());
+
+        rig.EnterLevel(40, 22, new Vector2(20, 10));
+        var corners = Frames();
+        Assert.Equal(32, corners.Length);
+        Assert.All(corners, t => Assert.Equal(Color.black.WithAlpha(0.45f / 8), t));
+
+        rig.Controller.SetDarkenedCornersColor(Color.white);
+        rig.Controller.SetSpyglassVignette(true);
+        var both = Frames();
+        Assert.Equal(64, both.Length);
+        Assert.Equal(Color.white.WithAlpha(0.45f / 8), both[0]);
+
+        rig.Controller.StartEditorCamera();
+        Assert.Empty(Frames());
+        rig.Controller.StopEditorCamera();
+        Assert.Equal(64, Frames().Length);
     }
 }

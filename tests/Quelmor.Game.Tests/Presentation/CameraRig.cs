@@ -17,7 +17,6 @@ public sealed class CameraRig
         new GameObject("CameraPanTarget_LevelSelect").transform.position = new Vector3(60, 5, -12);
         Corners = new GameObject("DarkenedCorners");
         Corners.transform.localScale = new Vector3(1, 1, 2);
-        Corners.AddComponent<ShapeRenderer>();
         var rig = new GameObject("Main Camera") { tag = "GameCamera" };
         Camera = rig.AddComponent<Camera>();
         Controller = rig.AddComponent<CameraController>();

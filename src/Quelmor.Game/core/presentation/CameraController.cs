@@ -58,6 +58,8 @@ public partial class CameraController : Behaviour
     private Camera? _rigCamera;
     private Coroutine? _flash;
     private Color _flashRestore;
+    private Material? _ownCornersMaterial;
+    private CameraControllerOverlay? _overlay;
 
     /// <summary>True while the screen manager is in its in-game or game-loading state (set by the screen manager).</summary>
     public Func<bool> IsInPlayState = static () => false;
@@ -108,6 +110,9 @@ public partial class CameraController : Behaviour
         FitOverlaysToScreen();
         goSpyglassVignette?.SetActive(false);
         World.Current.Display.Resized += FitOverlaysToScreen;
+        // Under everything else drawn over the world (the UI registers there too).
+        _overlay = new CameraControllerOverlay(this);
+        World.Current.Render.Overlays.Insert(0, _overlay);
     }
 
     protected override void OnDestroy()
@@ -115,6 +120,10 @@ public partial class CameraController : Behaviour
         if (World.HasCurrent)
         {
             World.Current.Display.Resized -= FitOverlaysToScreen;
+            if (_overlay is not null)
+            {
+                World.Current.Render.Overlays.Remove(_overlay);
+            }
         }
     }
 
@@ -143,12 +152,17 @@ public partial class CameraController : Behaviour
         }
     }
 
-    private Material? CornersMaterial()
+    /// <summary>The corners' shared material: their renderer's when they have one, else one the rig keeps for its overlay.</summary>
+    internal Material? CornersMaterial()
     {
-        var r = DarkenedCorners is null || DarkenedCorners.IsDestroyed ? null : DarkenedCorners.GetComponentInChildren<Renderer>(true);
-        if (r is null)
+        if (DarkenedCorners is null || DarkenedCorners.IsDestroyed)
         {
             return null;
+        }
+        var r = DarkenedCorners.GetComponentInChildren<Renderer>(true);
+        if (r is null)
+        {
+            return _ownCornersMaterial ??= new Material("DarkenedCorners");
         }
         return r.sharedMaterial ??= new Material("DarkenedCorners");
     }
