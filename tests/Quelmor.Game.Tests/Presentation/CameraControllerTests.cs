@@ -267,4 +267,37 @@ public class CameraControllerTests
         rig.Controller.StopEditorCamera();
         Assert.Equal(64, Frames().Length);
     }
+
+    [Theory]
+    [InlineData(0, true, 0f, 5f, 0.05f, -85f)]
+    [InlineData(0, true, 0.4f, 5f, 0.05f, -117f)]
+    [InlineData(0, true, 1f, 5f, 0.05f, -165f)]
+    [InlineData(1, true, 0.4f, 47f, 0.4f, float.NaN)]
+    [InlineData(0, false, 0.4f, 47f, 0.4f, float.NaN)]
+    public void The_view_mode_sets_field_of_view_and_distance(int threeD, bool inPlay, float optFov, float fov, float customFov, float z)
+    {
+        var rig = new CameraRig(inPlay: inPlay);
+        rig.Host.World.Prefs.SetInt("opt3DCam", threeD);
+        rig.Host.World.Prefs.SetFloat("optFOV", optFov);
+        rig.Controller.CustomFieldOfView = optFov;
+        rig.Controller.SetLevelBounds(new Vector2(-0.5f, -0.5f), new Vector2(39.5f, 21.5f));
+
+        var p = rig.Controller.ClampCameraTargetPos(new Vector3(20, 10, 0));
+
+        Assert.Equal(fov, rig.Camera.fieldOfView);
+        Assert.Equal(customFov, rig.Controller.CustomFieldOfView);
+        // Outside the flat play view the distance is the framing formula's.
+        Assert.Equal(float.IsNaN(z) ? -((optFov + 1f) * (9f * 0.5f / MathF.Tan(23.5f * MathF.PI / 180f) - 4f) + 3.5f * (optFov + 1f)) : z, p.Z, 3);
+    }
+
+    [Fact]
+    public void A_classic_cave_without_a_player_keeps_the_perspective_view()
+    {
+        var rig = new CameraRig(classic: true);
+        rig.Controller.StartPan(CameraController.PanTarget.Player, false);
+        Assert.False(rig.Camera.orthographic);
+        Assert.Equal(9f, rig.Controller.viewsizeY);
+        // Without an object the origin is clamped.
+        Assert.Equal(rig.Controller.ClampCameraTargetPos(Vector3.Zero), rig.Controller.GetGameCameraTargetPos(null));
+    }
 }
