@@ -1,0 +1,185 @@
+using System.Numerics;
+using Quelmor.Engine;
+
+namespace Quelmor;
+
+public partial class CameraController
+{
+    /// <summary>The distance along z that frames <see cref="viewsizeY"/> cells at the current zoom and field of view.</summary>
+    public float GetIdealZ()
+    {
+        float halfAngle = View.fieldOfView * 0.5f * Mathf.Deg2Rad;
+        return -((CustomFieldOfView + 1f) * (_zoomLevel * (viewsizeY * 0.5f / MathF.Tan(halfAngle) - 0.5f - _minZ) + _minZ));
+    }
+
+    /// <summary>
+    /// The camera position for a followed point: inside the level bounds, at the view mode's distance. Where the
+    /// level is smaller than the view on an axis, the view is centred on the level instead.
+    /// </summary>
+    public Vector3 ClampCameraTargetPos(Vector3 position)
+    {
+        float halfHeight = _zoomLevel * viewsizeY * 0.5f;
+        float halfWidth = halfHeight * View.aspect;
+        float x = ClampOrCentre(position.X, mapMin.X, mapMax.X, halfWidth);
+        float y = ClampOrCentre(position.Y, mapMin.Y, mapMax.Y, halfHeight);
+        idealZ = GetIdealZ();
+        if (Prefs.GetInt(ThreeDPref) == 1)
+        {
+            View.fieldOfView = MenuFieldOfView;
+        }
+        else if (IsInPlayState())
+        {
+            // A long, narrow, nearly flat view whose distance the player tunes.
+            CustomFieldOfView = 0.05f;
+            idealZ = (1f - Prefs.GetFloat(FovPref, 0.4f)) * 80f - 165f;
+            View.fieldOfView = PlayFieldOfView;
+        }
+        return new Vector3(x, y, idealZ);
+    }
+
+    // min is the level's lower edge, max the centre of its last cell (half a cell in from the upper edge).
+    private static float ClampOrCentre(float v, float min, float max, float half)
+    {
+        float lo = min + half, hi = max - half;
+        if (lo > hi)
+        {
+            return (min + max + 0.5f) * 0.5f;
+        }
+        return v < lo ? lo : (v > hi ? hi : v);
+    }
+
+    /// <summary>The clamped position for an object; without one, for the origin.</summary>
+    public Vector3 GetGameCameraTargetPos(GameObject? target) =>
+        ClampCameraTargetPos(target is null || target.IsDestroyed ? Vector3.Zero : target.transform.position);
+
+    public Vector3 GetPanTargetPos(PanTarget target) => target switch
+    {
+        PanTarget.TitleScreen => TitlePosition,
+        PanTarget.WorldSelect => WorldSelectPosition,
+        PanTarget.LevelSelect => LevelSelectPosition,
+        _ => GetGameCameraTargetPos(player),
+    };
+
+    /// <summary>Sets the view for a target and moves there, at once or in a glide.</summary>
+    public void StartPan(PanTarget target, bool animate)
+    {
+        CurrentTarget = target;
+        if (IsClassicCave() && target == PanTarget.Player && HasPlayer)
+        {
+            View.orthographic = true;
+            View.orthographicSize = 9f;
+            viewsizeY = 21f;
+            SetCornersVisible(false);
+        }
+        else
+        {
+            View.orthographic = false;
+            viewsizeY = Screen.width * 8.9f > Screen.height * 16f ? 7f : 9f;
+            SetCornersVisible(target is PanTarget.Player or PanTarget.FreeFloat);
+        }
+        NextCamPos = GetPanTargetPos(target);
+        if (animate)
+        {
+            IsMoving = true;
+        }
+        else
+        {
+            transform.position = NextCamPos;
+            velocity = Vector3.Zero;
+            IsMoving = false;
+        }
+    }
+
+    private bool HasPlayer => player is not null && !player.IsDestroyed;
+
+    protected override void LateUpdate()
+    {
+        if (CurrentTarget != PanTarget.Player)
+        {
+            GlideBetweenMenus();
+            return;
+        }
+        if (!HasPlayer)
+        {
+            return;
+        }
+        FollowPlayer(player!.transform.position);
+        StepShake();
+    }
+
+    private void GlideBetweenMenus()
+    {
+        View.fieldOfView = MenuFieldOfView;
+        if (ShakeIntensity > 0f)
+        {
+            // A shake asked for outside play would fire later from a stale pose: drop it.
+            ShakeIntensity = 0f;
+            transform.rotation = PreShakeRotation;
+        }
+        if (!IsMoving)
+        {
+            return;
+        }
+        var pos = VectorMath.SmoothDamp(transform.position, NextCamPos, ref velocity, camSmoothTimeSplash);
+        if ((pos - NextCamPos).LengthSquared() < 0.001f)
+        {
+            pos = NextCamPos;
+            IsMoving = false;
+        }
+        transform.position = pos;
+    }
+
+    private void FollowPlayer(Vector3 playerPos)
+    {
+        _zoomLevel = Mathf.Clamp01(Mathf.MoveTowards(_zoomLevel, _zoomIn ? 0f : 1f, Time.deltaTime * _zoomSpeed));
+        if (!_zoomIn || Prefs.GetInt(ThreeDPref) == 1)
+        {
+            var target = ClampCameraTargetPos(playerPos);
+            transform.position = VectorMath.SmoothDamp(transform.position, target, ref velocity, camSmoothTime * _zoomLevel);
+            vLastCameraPosition = transform.position;
+        }
+        else
+        {
+            float t = 1f - _zoomLevel;
+            float x = Mathf.Lerp(vLastCameraPosition.X, playerPos.X, t);
+            float y = Mathf.Lerp(vLastCameraPosition.Y, playerPos.Y, t);
+            float z = vLastCameraPosition.Z + t * 80f * (Prefs.GetFloat(FovPref, 0.4f) * 0.7f + 0.3f);
+            transform.position = new Vector3(x, y, z);
+        }
+    }
+
+    private void StepShake()
+    {
+        if (ShakeIntensity <= 0f)
+        {
+            return;
+        }
+        if (ShakeIntensity <= ShakeDecay)
+        {
+            ShakeIntensity = 0f;
+            transform.position = PreShakePosition;
+            transform.rotation = PreShakeRotation;
+            return;
+        }
+        float i = ShakeIntensity;
+        var fx = Rand.Fx;
+        transform.position = PreShakePosition + InsideUnitSphere(fx) * i;
+        var q = PreShakeRotation;
+        var shaken = new Quaternion(q.X + fx.Range(-i, i), q.Y + fx.Range(-i, i), q.Z + fx.Range(-i, i), q.W + fx.Range(-i, i));
+        // Kept a unit quaternion so the view turns slightly instead of skewing.
+        transform.rotation = Quaternion.Normalize(shaken);
+        ShakeIntensity -= ShakeDecay;
+    }
+
+    private static Vector3 InsideUnitSphere(RandomStream r)
+    {
+        while (true)
+        {
+            var p = new Vector3(r.Range(-1f, 1f), r.Range(-1f, 1f), r.Range(-1f, 1f));
+            if (p.LengthSquared() <= 1f)
+            {
+                return p;
+            }
+        }
+    }
+}

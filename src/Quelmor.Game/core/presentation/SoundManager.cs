@@ -1,0 +1,243 @@
+using Quelmor.Engine;
+
+namespace Quelmor;
+
+/// <summary>
+/// The game's audio facade, held in static state: one music source with its small state machine, effects played
+/// by resource path from a table loaded once, the two volumes kept under "Music" and "Sound", and distance
+/// attenuation. The component sits on a scene object of the main scene; creating it sets everything up.
+/// </summary>
+public sealed partial class SoundManager : Behaviour
+{
+    public enum Music
+    {
+        NONE = 0,
+        MENU = 1,
+        START_GAME = 2,
+        GAME = 3,
+        END_GAME = 4,
+        RESULTS = 5,
+    }
+
+    public enum Sfx
+    {
+        BACK = 0,
+    }
+
+    public const string MusicSourceName = "Audio (Music)";
+    public const string SfxSourceName = "Audio (SFX)";
+    public const string MusicVolumeKey = "Music";
+    public const string SoundVolumeKey = "Sound";
+
+    private const string MenuMusic = "DE_Default/Music/QMAud_IntroLoop_v002";
+    private const string StartStinger = "DE_Default/SFX/DE_GoStinger";
+    private const string GameMusic = "DE_Default/Music/QMAud_InGameMus_Loop_001";
+    private const string WinStinger = "DE_Default/SFX/DE_WinBuild";
+    private const string ResultsMusic = "DE_Default/Music/QMAud_WinLoop";
+    private const string SelectSound = "UI/SFX/Select";
+
+    public static float musicVolume = 1f;
+    public static AudioSource? MusicSource;
+    public static AudioSource? SfxSource;
+    public static Music CurrentState = Music.NONE;
+    public static AudioClip? CurrentClip;
+    public static AudioClip? endGameMusic;
+    public static AudioClip?[] UISfx = new AudioClip?[1];
+    public static Dictionary<string, AudioClip?> preloadClips = new(StringComparer.Ordinal);
+
+    // Global effects volume. The effects go through PlayEffect, which stands in for the UI toolkit's sound player.
+    private static float s_soundVolume = 1f;
+
+    protected override void Awake()
+    {
+        musicVolume = Prefs.GetFloat(MusicVolumeKey, 1f);
+        CurrentState = Music.NONE;
+        CurrentClip = null;
+        MusicSource = FindSource(MusicSourceName);
+        MusicSource.Stop();
+        MusicSource.volume = musicVolume;
+        SfxSource = FindSource(SfxSourceName);
+        s_soundVolume = Prefs.GetFloat(SoundVolumeKey, 1f);
+        SfxSource.volume = s_soundVolume;
+        UISfx = [Resources.Load<AudioClip>(SelectSound)];
+        endGameMusic = Resources.Load<AudioClip>(ResultsMusic);
+        preloadClips = new Dictionary<string, AudioClip?>(EffectTablePaths.Length, StringComparer.Ordinal);
+        foreach (var path in EffectTablePaths)
+        {
+            PreloadClip(path);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (MusicSource is null || MusicSource.IsDestroyed || MusicSource.isPlaying)
+        {
+            return;
+        }
+        if (CurrentState == Music.START_GAME)
+        {
+            PlayMusic(Music.GAME);
+        }
+        else if (CurrentState == Music.END_GAME)
+        {
+            PlayMusic(Music.RESULTS);
+        }
+    }
+
+    /// <summary>The named scene object's audio source; a missing object is logged and stood in for under this one.</summary>
+    private AudioSource FindSource(string objectName)
+    {
+        var go = GameObject.Find(objectName);
+        if (go is null)
+        {
+            Log.Line($"SoundManager: no scene object \"{objectName}\"; using one of its own");
+            go = new GameObject(objectName, transform);
+        }
+        return go.GetComponent<AudioSource>() ?? go.AddComponent<AudioSource>();
+    }
+
+    /// <summary>Plays a table effect; any path outside the table is ignored.</summary>
+    public static void PlaySfx(string path)
+    {
+        if (preloadClips.TryGetValue(path, out var clip) && clip is not null)
+        {
+            PlayEffect(clip, 1f);
+        }
+    }
+
+    /// <summary>Plays a table effect at a volume (times the global effects volume); other paths are ignored.</summary>
+    public static void PlaySfx(string path, float volume)
+    {
+        if (preloadClips.TryGetValue(path, out var clip) && clip is not null)
+        {
+            PlayEffect(clip, volume);
+        }
+    }
+
+    /// <summary>Plays a clip while the effects volume is above 0.</summary>
+    public static void PlaySfx(AudioClip? clip)
+    {
+        if (clip is not null && s_soundVolume > 0f)
+        {
+            PlayEffect(clip, 1f);
+        }
+    }
+
+    public static void PlaySfx(AudioClip? clip, float volume)
+    {
+        if (clip is not null)
+        {
+            PlayEffect(clip, volume);
+        }
+    }
+
+    public static void PlaySfxById(Sfx id)
+    {
+        if (id == Sfx.BACK)
+        {
+            PlaySfx(UISfx.Length > 0 ? UISfx[0] : null);
+        }
+    }
+
+    // The one place effects reach the speakers: a one-shot on the effects source, whose volume is the global
+    // effects volume. Switch this to the UI toolkit's sound player when it exists.
+    private static void PlayEffect(AudioClip clip, float volume)
+    {
+        if (SfxSource is not null && !SfxSource.IsDestroyed)
+        {
+            SfxSource.PlayOneShot(clip, volume);
+        }
+    }
+
+    /// <summary>Moves the music to a state; asking for the current state changes nothing.</summary>
+    public static void PlayMusic(Music m)
+    {
+        if (m == CurrentState)
+        {
+            return;
+        }
+        CurrentState = m;
+        CurrentClip = m switch
+        {
+            Music.RESULTS => endGameMusic,
+            Music.MENU => Resources.Load<AudioClip>(MenuMusic),
+            Music.START_GAME => Resources.Load<AudioClip>(StartStinger),
+            Music.GAME => Resources.Load<AudioClip>(GameMusic),
+            Music.END_GAME => Resources.Load<AudioClip>(WinStinger),
+            _ => null,
+        };
+        if (MusicSource is null || MusicSource.IsDestroyed)
+        {
+            return;
+        }
+        MusicSource.Stop();
+        MusicSource.clip = CurrentClip;
+        MusicSource.loop = m is Music.MENU or Music.GAME or Music.RESULTS;
+        if (musicVolume > 0f)
+        {
+            MusicSource.Play();
+        }
+    }
+
+    /// <summary>Sets and stores the music volume (below 0.001 is 0): 0 stops the music, anything else plays it again.</summary>
+    public static void SetMusicVolume(float v)
+    {
+        v = Quiet(v);
+        musicVolume = v;
+        Prefs.SetFloat(MusicVolumeKey, v);
+        if (MusicSource is null || MusicSource.IsDestroyed)
+        {
+            return;
+        }
+        MusicSource.volume = v;
+        if (v == 0f)
+        {
+            MusicSource.Stop();
+        }
+        else if (!MusicSource.isPlaying)
+        {
+            MusicSource.Play();
+        }
+    }
+
+    /// <summary>Sets and stores the global effects volume (below 0.001 is 0).</summary>
+    public static void SetSfxVolume(float v)
+    {
+        v = Quiet(v);
+        s_soundVolume = v;
+        if (SfxSource is not null && !SfxSource.IsDestroyed)
+        {
+            SfxSource.volume = v;
+        }
+        Prefs.SetFloat(SoundVolumeKey, v);
+    }
+
+    public static float GetMusicVolume() => musicVolume;
+
+    public static float GetSfxVolume() => s_soundVolume;
+
+    /// <summary>
+    /// 1 nearer than <paramref name="distanceForMaxAudio"/>, falling linearly to 0 at <paramref name="distanceForMinAudio"/>,
+    /// never below <paramref name="minVolume"/> nor 0.
+    /// </summary>
+    public static float GetVolumeAttenuation(float distance, float distanceForMaxAudio, float distanceForMinAudio, float minVolume)
+    {
+        float floor = MathF.Max(0f, minVolume);
+        if (distance < distanceForMaxAudio)
+        {
+            return 1f;
+        }
+        // Equal distances would divide by zero: everything at or beyond them is as quiet as allowed.
+        if (distanceForMinAudio <= distanceForMaxAudio)
+        {
+            return floor;
+        }
+        float v = 1f - (distance - distanceForMaxAudio) / (distanceForMinAudio - distanceForMaxAudio);
+        return MathF.Max(floor, v);
+    }
+
+    /// <summary>Loads a clip into the effect table under its path (null when the resource is missing).</summary>
+    public static void PreloadClip(string path) => preloadClips[path] = Resources.Load<AudioClip>(path);
+
+    private static float Quiet(float v) => v < 0.001f ? 0f : v;
+}
