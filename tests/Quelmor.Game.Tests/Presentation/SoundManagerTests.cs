@@ -10,7 +10,7 @@ public class SoundManagerTests
     public void The_effect_table_holds_the_93_paths_in_load_order_with_a_null_for_each_missing_clip()
     {
         using var f = new SoundFixture();
-        var paths = SoundManager.EffectTablePaths;
+        var paths = SoundPaths.EffectTable;
 
         Assert.Equal(93, paths.Length);
         Assert.Equal(93, paths.Distinct().Count());

@@ -1,4 +1,5 @@
 using Quelmor.Engine;
+using Quelmor.Engine.UI;
 
 namespace Quelmor;
 
@@ -45,9 +46,6 @@ public sealed partial class SoundManager : Behaviour
     public static AudioClip?[] UISfx = new AudioClip?[1];
     public static Dictionary<string, AudioClip?> preloadClips = new(StringComparer.Ordinal);
 
-    // Global effects volume. The effects go through PlayEffect, which stands in for the UI toolkit's sound player.
-    private static float s_soundVolume = 1f;
-
     protected override void Awake()
     {
         musicVolume = Prefs.GetFloat(MusicVolumeKey, 1f);
@@ -57,12 +55,12 @@ public sealed partial class SoundManager : Behaviour
         MusicSource.Stop();
         MusicSource.volume = musicVolume;
         SfxSource = FindSource(SfxSourceName);
-        s_soundVolume = Prefs.GetFloat(SoundVolumeKey, 1f);
-        SfxSource.volume = s_soundVolume;
+        UITools.soundVolume = Prefs.GetFloat(SoundVolumeKey, 1f);
+        SfxSource.volume = UITools.soundVolume;
         UISfx = [Resources.Load<AudioClip>(SelectSound)];
         endGameMusic = Resources.Load<AudioClip>(ResultsMusic);
-        preloadClips = new Dictionary<string, AudioClip?>(EffectTablePaths.Length, StringComparer.Ordinal);
-        foreach (var path in EffectTablePaths)
+        preloadClips = new Dictionary<string, AudioClip?>(SoundPaths.EffectTable.Length, StringComparer.Ordinal);
+        foreach (var path in SoundPaths.EffectTable)
         {
             PreloadClip(path);
         }
@@ -117,7 +115,7 @@ public sealed partial class SoundManager : Behaviour
     /// <summary>Plays a clip while the effects volume is above 0.</summary>
     public static void PlaySfx(AudioClip? clip)
     {
-        if (clip is not null && s_soundVolume > 0f)
+        if (clip is not null && UITools.soundVolume > 0f)
         {
             PlayEffect(clip, 1f);
         }
@@ -139,15 +137,8 @@ public sealed partial class SoundManager : Behaviour
         }
     }
 
-    // The one place effects reach the speakers: a one-shot on the effects source, whose volume is the global
-    // effects volume. Switch this to the UI toolkit's sound player when it exists.
-    private static void PlayEffect(AudioClip clip, float volume)
-    {
-        if (SfxSource is not null && !SfxSource.IsDestroyed)
-        {
-            SfxSource.PlayOneShot(clip, volume);
-        }
-    }
+    // The one place effects reach the speakers: the UI toolkit's sound player, at its global volume.
+    private static void PlayEffect(AudioClip clip, float volume) => UITools.PlaySound(clip, volume);
 
     /// <summary>Moves the music to a state; asking for the current state changes nothing.</summary>
     public static void PlayMusic(Music m)
@@ -204,7 +195,7 @@ public sealed partial class SoundManager : Behaviour
     public static void SetSfxVolume(float v)
     {
         v = Quiet(v);
-        s_soundVolume = v;
+        UITools.soundVolume = v;
         if (SfxSource is not null && !SfxSource.IsDestroyed)
         {
             SfxSource.volume = v;
@@ -214,7 +205,7 @@ public sealed partial class SoundManager : Behaviour
 
     public static float GetMusicVolume() => musicVolume;
 
-    public static float GetSfxVolume() => s_soundVolume;
+    public static float GetSfxVolume() => UITools.soundVolume;
 
     /// <summary>
     /// 1 nearer than <paramref name="distanceForMaxAudio"/>, falling linearly to 0 at <paramref name="distanceForMinAudio"/>,
