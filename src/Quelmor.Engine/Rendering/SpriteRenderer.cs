@@ -5,10 +5,7 @@ namespace Quelmor.Engine.Rendering;
 /// <summary>Draws one atlas sprite centred on its object (by the sprite's pivot), <see cref="size"/> world units large.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    private string? _atlas;
-    private string? _sprite;
-    private int _resolvedAtlas = -2;
-    private SpriteFrame _frame;
+    private SpriteRef _ref;
 
     public Color color = Color.white;
     public bool flipX;
@@ -20,29 +17,15 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Atlas name (the index file's name without extension).</summary>
     public string? atlas
     {
-        get => _atlas;
-        set
-        {
-            if (_atlas != value)
-            {
-                _atlas = value;
-                _resolvedAtlas = -2;
-            }
-        }
+        get => _ref.Atlas;
+        set => _ref.Atlas = value;
     }
 
     /// <summary>Sprite name in the atlas; a missing name logs once and draws nothing.</summary>
     public string? sprite
     {
-        get => _sprite;
-        set
-        {
-            if (_sprite != value)
-            {
-                _sprite = value;
-                _resolvedAtlas = -2;
-            }
-        }
+        get => _ref.Name;
+        set => _ref.Name = value;
     }
 
     public void SetSprite(string atlasName, string spriteName)
@@ -52,33 +35,11 @@ public sealed class SpriteRenderer : Renderer
     }
 
     /// <summary>True when the sprite exists in its atlas.</summary>
-    public bool HasSprite(ResourceStore resources)
-    {
-        Resolve(resources);
-        return _resolvedAtlas >= 0;
-    }
-
-    private void Resolve(ResourceStore resources)
-    {
-        if (_resolvedAtlas != -2)
-        {
-            return;
-        }
-        _resolvedAtlas = -1;
-        if (_atlas is null || _sprite is null)
-        {
-            return;
-        }
-        if (resources.TryGetSprite(_atlas, _sprite, out var atlasIndex, out _frame))
-        {
-            _resolvedAtlas = atlasIndex;
-        }
-    }
+    public bool HasSprite(ResourceStore resources) => _ref.Resolve(resources, out _, out _);
 
     internal override void Emit(Camera camera, DrawList list, ResourceStore resources)
     {
-        Resolve(resources);
-        if (_resolvedAtlas < 0)
+        if (!_ref.Resolve(resources, out int atlasIndex, out var frame))
         {
             return;
         }
@@ -87,20 +48,20 @@ public sealed class SpriteRenderer : Renderer
         var world = t.position;
         float w = size.X * MathF.Abs(scale.X);
         float h = size.Y * MathF.Abs(scale.Y);
-        if (!camera.ProjectRect(world, w, h, _frame.PivotX, _frame.PivotY, out var dest))
+        if (!camera.ProjectRect(world, w, h, frame.PivotX, frame.PivotY, out var dest))
         {
             return;
         }
-        ref var c = ref list.Add(_frame.IsSliced ? DrawKind.SlicedSprite : DrawKind.Sprite);
-        c.Atlas = _resolvedAtlas;
-        c.Frame = _frame;
+        ref var c = ref list.Add(frame.IsSliced ? DrawKind.SlicedSprite : DrawKind.Sprite);
+        c.Atlas = atlasIndex;
+        c.Frame = frame;
         c.Dest = dest;
-        c.PivotX = _frame.PivotX;
-        c.PivotY = 1f - _frame.PivotY;
+        c.PivotX = frame.PivotX;
+        c.PivotY = 1f - frame.PivotY;
         c.Rotation = -VectorMath.ToEuler(t.rotation).Z + camera.RollDegrees;
         c.FlipX = flipX ^ scale.X < 0;
         c.FlipY = flipY ^ scale.Y < 0;
         c.Tint = color * MaterialTint;
-        c.BorderScale = dest.H / MathF.Max(1, _frame.H);
+        c.BorderScale = dest.H / MathF.Max(1, frame.H);
     }
 }

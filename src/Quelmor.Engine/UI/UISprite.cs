@@ -8,10 +8,7 @@ namespace Quelmor.Engine.UI;
 /// </summary>
 public class UISprite : UIWidget
 {
-    private string? _atlas;
-    private string? _spriteName;
-    private int _resolvedAtlas = -2;
-    private SpriteFrame _frame;
+    private SpriteRef _ref;
 
     public UISpriteType type = UISpriteType.Simple;
     public bool flipX;
@@ -20,28 +17,14 @@ public class UISprite : UIWidget
     /// <summary>The atlas name (its index file's name).</summary>
     public string? atlas
     {
-        get => _atlas;
-        set
-        {
-            if (_atlas != value)
-            {
-                _atlas = value;
-                _resolvedAtlas = -2;
-            }
-        }
+        get => _ref.Atlas;
+        set => _ref.Atlas = value;
     }
 
     public string? spriteName
     {
-        get => _spriteName;
-        set
-        {
-            if (_spriteName != value)
-            {
-                _spriteName = value;
-                _resolvedAtlas = -2;
-            }
-        }
+        get => _ref.Name;
+        set => _ref.Name = value;
     }
 
     public void SetSprite(string atlasName, string sprite)
@@ -56,24 +39,10 @@ public class UISprite : UIWidget
     /// <summary>The sprite's frame, when it exists.</summary>
     public bool TryGetFrame(out SpriteFrame frame)
     {
-        bool ok = Resolve(World.Current.Resources);
-        frame = _frame;
-        return ok;
+        return _ref.Resolve(World.Current.Resources, out _, out frame);
     }
 
-    private bool Resolve(ResourceStore resources)
-    {
-        if (_resolvedAtlas == -2)
-        {
-            _resolvedAtlas = -1;
-            if (!string.IsNullOrEmpty(_atlas) && !string.IsNullOrEmpty(_spriteName) &&
-                resources.TryGetSprite(_atlas, _spriteName, out var index, out _frame))
-            {
-                _resolvedAtlas = index;
-            }
-        }
-        return _resolvedAtlas >= 0;
-    }
+    private bool Resolve(ResourceStore resources) => _ref.Resolve(resources, out _, out _);
 
     public override void MakePixelPerfect()
     {
@@ -85,15 +54,15 @@ public class UISprite : UIWidget
 
     internal override void Emit(in UIDrawContext ctx, DrawList list, ResourceStore resources, PixelRect clip)
     {
-        if (!Resolve(resources) || finalColor.a <= 0.001f)
+        if (finalColor.a <= 0.001f || !_ref.Resolve(resources, out int atlasIndex, out var frame))
         {
             return;
         }
         var dest = ScreenRect(ctx, out float rot, out bool fx, out bool fy);
-        bool sliced = type == UISpriteType.Sliced && _frame.IsSliced;
+        bool sliced = type == UISpriteType.Sliced && frame.IsSliced;
         ref var c = ref list.Add(sliced ? DrawKind.SlicedSprite : DrawKind.Sprite);
-        c.Atlas = _resolvedAtlas;
-        c.Frame = _frame;
+        c.Atlas = atlasIndex;
+        c.Frame = frame;
         c.Dest = dest;
         c.Rotation = rot;
         c.PivotX = fx ? 1 - pivot.X : pivot.X;
