@@ -51,6 +51,9 @@ public static class Program
     {
         switch (scene)
         {
+            case "gallery":
+                GalleryProbe.Build("Gallery");
+                break;
             case "ui-probe":
                 UiProbe.Build();
                 break;

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Quelmor.Engine;
+using Quelmor.Engine.Rendering;
+
+namespace Quelmor.Desktop.Probes;
+
+/// <summary>
+/// Shows a whole level on a board with nothing moving it: the art gallery cave by default. The camera fits the
+/// level to the window.
+/// </summary>
+public static class GalleryProbe
+{
+    public static readonly Color Background = Color.FromBytes(20, 14, 10);
+
+    public static void Build(string levelName)
+    {
+        var level = Level.Load(levelName);
+        if (level is null)
+        {
+            Log.Line($"gallery: level '{levelName}' could not be loaded; showing the test card");
+            TestCard.Build();
+            return;
+        }
+        TileTemplates.RegisterAll(World.Current.Resources);
+        var root = new GameObject("GameController");
+        var controller = root.AddComponent<GameController>();
+        controller.tileTypes = root.AddComponent<TileTypes>();
+        var layout = new GridLayout(level);
+        controller.ResetLevel(layout);
+
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var c = cam.AddComponent<Camera>();
+        c.orthographic = true;
+        c.backgroundColor = Background;
+        float aspect = World.Current.Display.Aspect;
+        c.orthographicSize = MathF.Max(layout.height / 2f, layout.width / 2f / aspect) + 0.5f;
+        // cell (x, y) is drawn centred on (x, y)
+        cam.transform.position = new Vector3((layout.width - 1) / 2f, (layout.height - 1) / 2f, -10);
+    }
+
+    private sealed class GridLayout(Level level) : ICaveLayout
+    {
+        public int width => level.grid.width;
+        public int height => level.grid.height;
+        public int diamondsToComplete => level.diamondsToComplete;
+        public float tokenPctChance => 0f;
+        public TileId GetTileId(int x, int y) => level.grid.GetTile(new IntVector2(x, y));
+    }
+}
