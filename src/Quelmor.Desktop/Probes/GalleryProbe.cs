@@ -22,9 +22,11 @@ public static class GalleryProbe
             return;
         }
         TileTemplates.RegisterAll(World.Current.Resources);
+        DecorationTemplates.RegisterAll(World.Current.Resources);
         var root = new GameObject("GameController");
         var controller = root.AddComponent<GameController>();
         controller.tileTypes = root.AddComponent<TileTypes>();
+        controller.tileTypes.LoadTileDecorationAssetsNow();
         var layout = new GridLayout(level);
         controller.ResetLevel(layout);
 
@@ -45,5 +47,6 @@ public static class GalleryProbe
         public int diamondsToComplete => level.diamondsToComplete;
         public float tokenPctChance => 0f;
         public TileId GetTileId(int x, int y) => level.grid.GetTile(new IntVector2(x, y));
+        public sKeyValuePair<int, DecoInfo>[]? decorations => level.grid.decorations;
     }
 }

@@ -53,6 +53,8 @@ public partial class GameController
             }
         }
 
+        PlaceDecorations(level);
+
         // first tiling pass: the cells that hold moving tiles; a failure ends only this pass
         try
         {
@@ -77,6 +79,27 @@ public partial class GameController
         ResetResults();
         IncrementScore(0);
         _characterTileScript?.EnterLevel(false);
+    }
+
+    // in list order; the first failure stops the rest
+    private void PlaceDecorations(ICaveLayout level)
+    {
+        if (level.decorations is not { } list)
+        {
+            return;
+        }
+        try
+        {
+            foreach (var entry in list)
+            {
+                var d = entry.Value;
+                Catalogue.CreateDecoration(d.gridPos, entry.Key, d.scaleX, d.scaleY, d.scaleZ);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Line($"board: decorations stopped: {e.Message}");
+        }
     }
 
     // One cell of the build; false when a tile could not be made.
@@ -201,6 +224,7 @@ public partial class GameController
             }
         }
         _gridTiles = null;
+        TileDecoration.DestroyAll();
         _killList = null;
         if (_characterTileObj is not null)
         {

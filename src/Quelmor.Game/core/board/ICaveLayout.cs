@@ -14,4 +14,7 @@ public interface ICaveLayout
 
     /// <summary>Chance 0..1 that a dirt cell hides a chest token.</summary>
     float tokenPctChance { get; }
+
+    /// <summary>Decorations by template key, placed in order after the cells are built.</summary>
+    sKeyValuePair<int, DecoInfo>[]? decorations => null;
 }

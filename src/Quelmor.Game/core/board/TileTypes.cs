@@ -9,7 +9,7 @@ namespace Quelmor;
 /// The tile catalogue: the object template of every tile id (a cave may override them), the loaders that fetch a
 /// cave's templates one per frame, and the creation of tiles from ids.
 /// </summary>
-public sealed class TileTypes : Behaviour
+public sealed partial class TileTypes : Behaviour
 {
     public const string Prefabs = "DE_Default/Prefabs/";
     public const string DiamondPoolName = "diamondTile";
