@@ -171,12 +171,12 @@ public static class TileTemplates
             case TileId.DynamiteStick:
                 Register<TileDynamiteStick>(store, path, atlas, sprite, true, t =>
                 {
-                    t.canExplode = false;
                     t.FuseSound = "DE_Default/SFX/QMAud_PowerUpTrigger";
                     t.ExplosionSound = "DE_Default/SFX/DY_Explode";
                 });
                 break;
             case TileId.MagicWall:
+                // a fixture of the cave like the walls: explosions leave it
                 Register<TileMagicWall>(store, path, atlas, sprite, true, t => t.canExplode = false);
                 break;
             case TileId.StopTime:

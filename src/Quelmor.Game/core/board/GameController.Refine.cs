@@ -57,21 +57,51 @@ public partial class GameController
 
     public void RequestBoardRefinement() => _isBoardRefinementNeeded = true;
 
-    /// <summary>Re-tiles every flagged cell, rows from the bottom, left to right.</summary>
+    // A ramp that turned flags its neighbours, whose faces follow it; cells already passed are done in another pass.
+    private const int MaxRefinePasses = 4;
+    private bool _refineAgain;
+
+    /// <summary>Re-tiles every flagged cell, rows from the bottom, left to right (again when a ramp turned behind the scan).</summary>
     public void RefineBoard()
     {
         if (_gridTiles is null)
         {
             return;
         }
-        for (int y = 0; y < gridSizeY; y++)
+        for (int pass = 0; pass < MaxRefinePasses; pass++)
         {
-            for (int x = 0; x < gridSizeX; x++)
+            _refineAgain = false;
+            for (int y = 0; y < gridSizeY; y++)
             {
-                var ground = _gridTiles[x, y].staticTile;
-                if (ground is not null && ground.refine)
+                for (int x = 0; x < gridSizeX; x++)
                 {
-                    RefineTile(new IntVector2(x, y));
+                    var ground = _gridTiles[x, y].staticTile;
+                    if (ground is not null && ground.refine)
+                    {
+                        RefineTile(new IntVector2(x, y));
+                    }
+                }
+            }
+            if (!_refineAgain)
+            {
+                return;
+            }
+        }
+    }
+
+    // Flags the walls and ramps beside a ramp that changed; a second pass is needed for those the scan has passed.
+    private void FlagFaceNeighbours(IntVector2 cell)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            var n = cell + (i == 0 ? IntVector2.up : i == 1 ? IntVector2.right : i == 2 ? IntVector2.down : IntVector2.left);
+            var other = GetTile(n).staticTile;
+            if (other is not null && other.tileType is TileId.Wall or TileId.Slant && !other.refine)
+            {
+                other.refine = true;
+                if (n.y < cell.y || (n.y == cell.y && n.x < cell.x))
+                {
+                    _refineAgain = true;
                 }
             }
         }
@@ -112,7 +142,13 @@ public partial class GameController
             }
             if ((TileDirection)mask != ground.direction)
             {
+                var before = ground.direction;
                 ground = SetTile(cell, id, (TileDirection)mask) ?? ground;
+                if (id == TileId.Slant && ground.direction != before)
+                {
+                    ground.refine = false;
+                    FlagFaceNeighbours(cell);
+                }
             }
         }
         ground.refine = false;
