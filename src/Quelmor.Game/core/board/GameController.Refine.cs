@@ -177,4 +177,98 @@ public partial class GameController
         }
         return false;
     }
+
+    /// <summary>Re-tiles the amoeba in the clipped 3 × 3 square around the cell (an amoeba part started there).</summary>
+    public void RefineAmoebaTiles(IntVector2 cell)
+    {
+        if (_gridTiles is null)
+        {
+            return;
+        }
+        for (int x = Math.Max(0, cell.x - 1); x <= Math.Min(gridSizeX - 1, cell.x + 1); x++)
+        {
+            for (int y = Math.Max(0, cell.y - 1); y <= Math.Min(gridSizeY - 1, cell.y + 1); y++)
+            {
+                RefineAmoebaTile(new IntVector2(x, y));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Amoeba parts of the cell take the mask of the amoeba around them; an empty cell enclosed by amoeba on all four
+    /// sides (outside classic caves) fills with glop, and the check spreads around it.
+    /// </summary>
+    public void RefineAmoebaTile(IntVector2 cell)
+    {
+        if (!ValidateTileCoords(cell))
+        {
+            return;
+        }
+        int mask = 0;
+        if (CountsAsAmoeba(cell + IntVector2.up))
+        {
+            mask |= 8;
+        }
+        if (CountsAsAmoeba(cell + IntVector2.right))
+        {
+            mask |= 4;
+        }
+        if (CountsAsAmoeba(cell + IntVector2.down))
+        {
+            mask |= 2;
+        }
+        if (CountsAsAmoeba(cell + IntVector2.left))
+        {
+            mask |= 1;
+        }
+        var record = _gridTiles![cell.x, cell.y];
+        bool anyPart = false;
+        var list = record.dynamicTiles;
+        if (list is not null)
+        {
+            int count = list.Count;
+            for (int i = 0; i < count && i < list.Count; i++)
+            {
+                var t = list[i];
+                if (t.tileType is TileId.AmoebaBody or TileId.Amoeba)
+                {
+                    anyPart = true;
+                    t.GetComponent<IAmoebaRefinable>()?.RefineTile((TileDirection)mask, false);
+                }
+            }
+        }
+        if (anyPart)
+        {
+            return;
+        }
+        if (record.staticTile is not null && record.staticTile.tileType == TileId.Empty && mask == 15 && !IsCurrentCaveClassic)
+        {
+            SetTile(cell, TileId.AmoebaGlop, TileDirection._urdl);
+            RefineAmoebaTiles(cell);
+        }
+    }
+
+    // Glop, or any dynamic tile of the cell that is an amoeba or an amoeba part (others may share the cell).
+    private bool CountsAsAmoeba(IntVector2 neighbour)
+    {
+        var record = GetTile(neighbour);
+        if (record.staticTile is TileAmoebaGlop)
+        {
+            return true;
+        }
+        var list = record.dynamicTiles;
+        if (list is null)
+        {
+            return false;
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.tileType is TileId.AmoebaBody or TileId.Amoeba || t is IAmoebaRefinable)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 }
