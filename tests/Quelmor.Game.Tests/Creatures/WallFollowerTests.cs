@@ -241,4 +241,31 @@ public class WallFollowerTests
         h.Step(3);
         Assert.Single(h.All<TileGhost>());
     }
+
+    [Fact]
+    public void A_dead_bat_fills_every_free_cell_of_its_square_with_a_boulder_or_a_red_diamond()
+    {
+        using var h = BoardHarness.FromAscii("""
+            #######
+            #     #
+            #  t  #
+            # .   #
+            #######
+            #P    #
+            #######
+            """);
+        var bat = h.Tile<TileBat>(3, 4)!;
+        h.Controller.Kill(bat, null);
+        h.Step(LingerFrames);
+        for (int x = 2; x <= 4; x++)
+        {
+            for (int y = 3; y <= 5; y++)
+            {
+                var id = Assert.Single(h.Dynamics(x, y));
+                Assert.True(id is TileId.Boulder or TileId.Diamond_Red, $"({x}, {y}) {id}");
+            }
+        }
+        // the dirt in the square was blown away and filled too
+        Assert.IsType<TileEmpty>(h.Static(2, 3));
+    }
 }
