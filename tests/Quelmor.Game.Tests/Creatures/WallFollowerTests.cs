@@ -160,7 +160,7 @@ public class WallFollowerTests
         h.Step(LingerFrames + 1);
         Assert.IsType<TileEmpty>(h.Static(1, 3));
         Assert.IsType<TileEmpty>(h.Static(3, 3));
-        Assert.Empty(h.Controller.DynamicTiles.Where(t => t is not TilePlayer));
+        Assert.DoesNotContain(h.Controller.DynamicTiles, t => t is not TilePlayer);
     }
 
     [Fact]
@@ -200,7 +200,7 @@ public class WallFollowerTests
         h.Step(BoardHarness.FramesFor(1.5f) - 2);
         Assert.Equal(cell, ghost.tileGridPosition);
         h.Controller.Kill(ghost, null);
-        Assert.Empty(h.EventsOf("effect").Where(e => e.Contains("VFX_Shockwave")));
+        Assert.DoesNotContain(h.EventsOf("effect"), e => e.Contains("VFX_Shockwave"));
         h.Step(LingerFrames);
         var spawner = h.Tile<TileGhostSpawn>(2, 3)!;
         Assert.NotNull(spawner);
@@ -267,5 +267,31 @@ public class WallFollowerTests
         }
         // the dirt in the square was blown away and filled too
         Assert.IsType<TileEmpty>(h.Static(2, 3));
+    }
+
+    [Fact]
+    public void A_ghost_coming_back_while_time_is_frozen_is_frozen_too()
+    {
+        using var h = BoardHarness.FromAscii("""
+            #####
+            #   #
+            # h #
+            #   #
+            #####
+            #P###
+            """);
+        h.Controller.Kill(h.Tile<TileGhost>(2, 3), null);
+        h.Step(LingerFrames);
+        // the time freeze: gravity off and every creature frozen
+        h.Controller.ApplyGravity = false;
+        h.Controller.FreezeAllEnemies();
+        h.Step(BoardHarness.FramesFor(3f) + 2);
+        var ghost = Assert.Single(h.All<TileGhost>());
+        Assert.True(ghost.IsFrozen);
+        h.Step(BoardHarness.FramesFor(2f));
+        Assert.Equal(new IntVector2(2, 3), ghost.tileGridPosition);
+        h.Controller.ApplyGravity = true;
+        h.Controller.UnfreezeAllEnemies();
+        Assert.True(h.StepUntil(() => ghost.tileGridPosition != new IntVector2(2, 3), 60));
     }
 }

@@ -33,6 +33,11 @@ public abstract class TileWallFollower : TileEnemy
     {
         CurHeading = EnemyMovement.Heading.None;
         _MoveBehaviour = MoveBehaviour.WallHunt;
+        // made while time stands frozen (a ghost coming back): frozen like the others until the freeze ends
+        if (controller is not null && !controller.ApplyGravity && !_isFrozen)
+        {
+            Freeze();
+        }
     }
 
     /// <summary>Draws the animation speed factor of the flying kinds (looks only).</summary>
