@@ -25,7 +25,7 @@ public static class TileTemplates
         TileId.Gorilla, TileId.Parrot, TileId.PolarBear, TileId.SnowTiger, TileId.Wolf,
     ];
 
-    // kinds whose own behaviour comes with their own classes; until then they stand still in their cell
+    // the tiles that stand in their cell and act on what touches or enters them
     private static readonly TileId[] s_still =
     [
         TileId.GhostSpawn, TileId.Teleport_Blue, TileId.Teleport_Red, TileId.Token, TileId.DynamiteStick, TileId.MagicWall,
@@ -97,7 +97,7 @@ public static class TileTemplates
             {
                 continue;
             }
-            Register<TileEnemy>(store, prefix + Leaf(id), atlas, id.ToString(), true, null);
+            RegisterCreature(store, prefix + Leaf(id), atlas, id);
         }
         foreach (var id in s_still)
         {
@@ -105,10 +105,93 @@ public static class TileTemplates
             {
                 continue;
             }
-            Register<TileDynamic>(store, prefix + Leaf(id), atlas, id.ToString(), true, null);
+            RegisterSpecial(store, prefix + Leaf(id), atlas, id);
         }
-        Register<TileDynamic>(store, prefix + Leaf(TileId.TutorialTrigger), atlas, null, true, null);
+        Register<TileTutorialTrigger>(store, prefix + Leaf(TileId.TutorialTrigger), atlas, null, true, null);
         Register<TileBasic>(store, prefix + Leaf(TileId.FreeFloat), atlas, null, false, null);
+    }
+
+    // Points for the wall followers.
+    public const int FireFlyPoints = 50;
+    public const int ButterFlyPoints = 75;
+    public const int BatPoints = 100;
+    public const int GhostPoints = 50;
+
+    private static void RegisterCreature(ResourceStore store, string path, string atlas, TileId id)
+    {
+        string sprite = id.ToString();
+        switch (id)
+        {
+            case TileId.FireFly:
+                Register<TileFireFly>(store, path, atlas, sprite, true, t => Creature(t, FireFlyPoints, "DE_Default/SFX/QMAud_FireFlyDeath"));
+                break;
+            case TileId.ButterFly:
+                Register<TileButterfly>(store, path, atlas, sprite, true, t =>
+                {
+                    Creature(t, ButterFlyPoints, "DE_Default/SFX/QMAud_FireFlyDeath");
+                    t.GemDropInner = TileButterfly.GemDropColor.RED;
+                    t.GemDropOuter = TileButterfly.GemDropColor.BLUE;
+                });
+                break;
+            case TileId.Bat:
+                Register<TileBat>(store, path, atlas, sprite, true, t => Creature(t, BatPoints, "DE_Default/SFX/QMAud_FireFlyDeath"));
+                break;
+            case TileId.Ghost:
+                Register<TileGhost>(store, path, atlas, sprite, true, t => Creature(t, GhostPoints, null));
+                break;
+            default:
+                Register<TileEnemy>(store, path, atlas, sprite, true, null);
+                break;
+        }
+    }
+
+    private static void Creature(TileEnemy t, int points, string? deathSound)
+    {
+        t.Points = points;
+        t.DeathSound = deathSound;
+    }
+
+    private static void RegisterSpecial(ResourceStore store, string path, string atlas, TileId id)
+    {
+        string sprite = id.ToString();
+        switch (id)
+        {
+            case TileId.GhostSpawn:
+                Register<TileGhostSpawn>(store, path, atlas, sprite, true, null);
+                break;
+            case TileId.Teleport_Blue:
+                Register<TileTeleport>(store, path, atlas, sprite, true, t => t.TeleporterType = TileTeleport.TeleporterTypes.BLUE);
+                break;
+            case TileId.Teleport_Red:
+                Register<TileTeleport>(store, path, atlas, sprite, true, t => t.TeleporterType = TileTeleport.TeleporterTypes.RED);
+                break;
+            case TileId.Token:
+                Register<TileToken>(store, path, atlas, sprite, true, null);
+                break;
+            case TileId.DynamiteStick:
+                Register<TileDynamiteStick>(store, path, atlas, sprite, true, t =>
+                {
+                    t.FuseSound = "DE_Default/SFX/QMAud_PowerUpTrigger";
+                    t.ExplosionSound = "DE_Default/SFX/DY_Explode";
+                });
+                break;
+            case TileId.MagicWall:
+                // a fixture of the cave like the walls: explosions leave it
+                Register<TileMagicWall>(store, path, atlas, sprite, true, t => t.canExplode = false);
+                break;
+            case TileId.StopTime:
+                Register<TileStopTime>(store, path, atlas, sprite, true, null);
+                break;
+            case TileId.Score2x:
+                Register<TileScore2x>(store, path, atlas, sprite, true, null);
+                break;
+            case TileId.Dynamite:
+                Register<TileDynamite>(store, path, atlas, sprite, true, null);
+                break;
+            default:
+                Register<TileDynamic>(store, path, atlas, sprite, true, null);
+                break;
+        }
     }
 
     // The last part of the id's default template path.

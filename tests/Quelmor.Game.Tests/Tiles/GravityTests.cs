@@ -110,7 +110,15 @@ public class GravityTests
     {
         string map = "#####\n" + rows + "\n#####";
         var fills = map.Contains('P') ? map : map.Replace("#####\n#", "#####\n#").Replace("\n#####", "\n#P  #\n#####");
-        using var h = BoardHarness.FromAscii(fills);
+        // a creature that stays in its cell, so the fall is what meets it
+        using var h = BoardHarness.FromAscii(fills, new HarnessOptions
+        {
+            Templates = store => store.RegisterTemplate(TileTypes.Prefabs + "FireFly", go =>
+            {
+                go.AddComponent<TileEnemy>();
+                go.AddComponent<Quelmor.Engine.TriggerCollider>().radius = TileTemplates.ColliderRadius;
+            }),
+        });
         var victim = (TileDynamic?)h.All<TileEnemy>().FirstOrDefault() ?? h.Player!;
         var victimCell = victim.tileGridPosition;
         h.Step(HoverFrames + 4 * CellFrames);

@@ -57,21 +57,51 @@ public partial class GameController
 
     public void RequestBoardRefinement() => _isBoardRefinementNeeded = true;
 
-    /// <summary>Re-tiles every flagged cell, rows from the bottom, left to right.</summary>
+    // A ramp that turned flags its neighbours, whose faces follow it; cells already passed are done in another pass.
+    private const int MaxRefinePasses = 4;
+    private bool _refineAgain;
+
+    /// <summary>Re-tiles every flagged cell, rows from the bottom, left to right (again when a ramp turned behind the scan).</summary>
     public void RefineBoard()
     {
         if (_gridTiles is null)
         {
             return;
         }
-        for (int y = 0; y < gridSizeY; y++)
+        for (int pass = 0; pass < MaxRefinePasses; pass++)
         {
-            for (int x = 0; x < gridSizeX; x++)
+            _refineAgain = false;
+            for (int y = 0; y < gridSizeY; y++)
             {
-                var ground = _gridTiles[x, y].staticTile;
-                if (ground is not null && ground.refine)
+                for (int x = 0; x < gridSizeX; x++)
                 {
-                    RefineTile(new IntVector2(x, y));
+                    var ground = _gridTiles[x, y].staticTile;
+                    if (ground is not null && ground.refine)
+                    {
+                        RefineTile(new IntVector2(x, y));
+                    }
+                }
+            }
+            if (!_refineAgain)
+            {
+                return;
+            }
+        }
+    }
+
+    // Flags the walls and ramps beside a ramp that changed; a second pass is needed for those the scan has passed.
+    private void FlagFaceNeighbours(IntVector2 cell)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            var n = cell + (i == 0 ? IntVector2.up : i == 1 ? IntVector2.right : i == 2 ? IntVector2.down : IntVector2.left);
+            var other = GetTile(n).staticTile;
+            if (other is not null && other.tileType is TileId.Wall or TileId.Slant && !other.refine)
+            {
+                other.refine = true;
+                if (n.y < cell.y || (n.y == cell.y && n.x < cell.x))
+                {
+                    _refineAgain = true;
                 }
             }
         }
@@ -112,7 +142,13 @@ public partial class GameController
             }
             if ((TileDirection)mask != ground.direction)
             {
+                var before = ground.direction;
                 ground = SetTile(cell, id, (TileDirection)mask) ?? ground;
+                if (id == TileId.Slant && ground.direction != before)
+                {
+                    ground.refine = false;
+                    FlagFaceNeighbours(cell);
+                }
             }
         }
         ground.refine = false;
@@ -138,6 +174,100 @@ public partial class GameController
         {
             int m = (int)other.direction;
             return m is 3 or 6 or 9 or 12 && (m & faceTowardsCell) != 0;
+        }
+        return false;
+    }
+
+    /// <summary>Re-tiles the amoeba in the clipped 3 × 3 square around the cell (an amoeba part started there).</summary>
+    public void RefineAmoebaTiles(IntVector2 cell)
+    {
+        if (_gridTiles is null)
+        {
+            return;
+        }
+        for (int x = Math.Max(0, cell.x - 1); x <= Math.Min(gridSizeX - 1, cell.x + 1); x++)
+        {
+            for (int y = Math.Max(0, cell.y - 1); y <= Math.Min(gridSizeY - 1, cell.y + 1); y++)
+            {
+                RefineAmoebaTile(new IntVector2(x, y));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Amoeba parts of the cell take the mask of the amoeba around them; an empty cell enclosed by amoeba on all four
+    /// sides (outside classic caves) fills with glop, and the check spreads around it.
+    /// </summary>
+    public void RefineAmoebaTile(IntVector2 cell)
+    {
+        if (!ValidateTileCoords(cell))
+        {
+            return;
+        }
+        int mask = 0;
+        if (CountsAsAmoeba(cell + IntVector2.up))
+        {
+            mask |= 8;
+        }
+        if (CountsAsAmoeba(cell + IntVector2.right))
+        {
+            mask |= 4;
+        }
+        if (CountsAsAmoeba(cell + IntVector2.down))
+        {
+            mask |= 2;
+        }
+        if (CountsAsAmoeba(cell + IntVector2.left))
+        {
+            mask |= 1;
+        }
+        var record = _gridTiles![cell.x, cell.y];
+        bool anyPart = false;
+        var list = record.dynamicTiles;
+        if (list is not null)
+        {
+            int count = list.Count;
+            for (int i = 0; i < count && i < list.Count; i++)
+            {
+                var t = list[i];
+                if (t.tileType is TileId.AmoebaBody or TileId.Amoeba)
+                {
+                    anyPart = true;
+                    t.GetComponent<IAmoebaRefinable>()?.RefineTile((TileDirection)mask, false);
+                }
+            }
+        }
+        if (anyPart)
+        {
+            return;
+        }
+        if (record.staticTile is not null && record.staticTile.tileType == TileId.Empty && mask == 15 && !IsCurrentCaveClassic)
+        {
+            SetTile(cell, TileId.AmoebaGlop, TileDirection._urdl);
+            RefineAmoebaTiles(cell);
+        }
+    }
+
+    // Glop, or any dynamic tile of the cell that is an amoeba or an amoeba part (others may share the cell).
+    private bool CountsAsAmoeba(IntVector2 neighbour)
+    {
+        var record = GetTile(neighbour);
+        if (record.staticTile is TileAmoebaGlop)
+        {
+            return true;
+        }
+        var list = record.dynamicTiles;
+        if (list is null)
+        {
+            return false;
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.tileType is TileId.AmoebaBody or TileId.Amoeba || t is IAmoebaRefinable)
+            {
+                return true;
+            }
         }
         return false;
     }

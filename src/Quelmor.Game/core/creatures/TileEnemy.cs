@@ -35,6 +35,7 @@ public class TileEnemy : TileDynamic
         ReleaseFreezeShell();
     }
 
+    /// <summary>The common death: the points (times the multiplier), the death sound and a score bubble; answers the kill delay.</summary>
     public override float OnKilled()
     {
         controller?.IncrementScore(Points);
@@ -42,6 +43,8 @@ public class TileEnemy : TileDynamic
         {
             Feedback.PlaySfx(DeathSound);
         }
+        int multiplier = controller is not null ? (int)controller.ScoreMultiplier : 1;
+        BubbleManager.GetInstance()?.CreateScoreBubble(Points, transform.position, 0, 0, multiplier);
         return delayOnKill;
     }
 

@@ -1,9 +1,14 @@
+using Quelmor.Engine;
+
 namespace Quelmor;
 
 /// <summary>The exit: admits only the player, and only once enough diamonds are collected; entering ends the level.</summary>
 public class TileEnd : TileBasic
 {
     public int DiamondsToComplete;
+
+    /// <summary>The door effect; its particles stop when the player enters.</summary>
+    public GameObject? DoorSparks;
 
     public override bool CanOtherMoveIntoSelf(TileDynamic? mover) =>
         mover is not null && mover.GetType() == typeof(TilePlayer) && controller is not null && controller.CanEndLevel();
@@ -15,5 +20,9 @@ public class TileEnd : TileBasic
             return;
         }
         controller?.EndLevel();
+        if (DoorSparks is not null && !DoorSparks.IsDestroyed)
+        {
+            DoorSparks.GetComponentInChildren<IParticleEffect>()?.Stop();
+        }
     }
 }

@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace Quelmor;
+
+/// <summary>
+/// Stands on an empty cell; a boulder falling through it comes out below as a blue diamond, a diamond as a boulder.
+/// It admits only those, only from above, only while gravity is on and the cell below would take them.
+/// </summary>
+public class TileMagicWall : TileDynamic
+{
+    public string TriggerSFX = "DE_Default/SFX/QMAud_MagicWall";
+    public string MagicSFX = "DE_Default/SFX/QMAud_MagicWall_Magic";
+    public bool _magicIsActive;
+
+    protected override void Start() => _magicIsActive = true;
+
+    public override bool CanOtherMoveIntoSelf(TileDynamic? mover)
+    {
+        if (mover is null || controller is null || !_magicIsActive || !controller.ApplyGravity)
+        {
+            return false;
+        }
+        var type = mover.GetType();
+        if (type != typeof(TileBoulder) && type != typeof(TileDiamond))
+        {
+            return false;
+        }
+        return mover.tileGridPosition.y > _tileGridPosition.y && mover.CheckIfSelfCanMoveToPosition(_tileGridPosition + IntVector2.down);
+    }
+
+    public override void OnDynamicTileEnter(TileDynamic mover)
+    {
+        var type = mover.GetType();
+        if (type != typeof(TileBoulder) && type != typeof(TileDiamond))
+        {
+            return;
+        }
+        if (IsClassic)
+        {
+            Feedback.PlaySfx(SoundPaths.ClassicMagicWall);
+        }
+        else
+        {
+            Feedback.PlaySfx(TriggerSFX);
+            Feedback.PlaySfx(MagicSFX, 0.6f);
+        }
+    }
+
+    /// <summary>The mover leaving through the bottom is replaced by its opposite, which emerges from the wall.</summary>
+    public override void OnDynamicTileExit(TileDynamic mover)
+    {
+        var c = controller;
+        if (c is null)
+        {
+            return;
+        }
+        var type = mover.GetType();
+        TileId into;
+        if (type == typeof(TileBoulder))
+        {
+            into = TileId.Diamond_Blue;
+        }
+        else if (type == typeof(TileDiamond))
+        {
+            into = TileId.Boulder;
+        }
+        else
+        {
+            return;
+        }
+        var output = _tileGridPosition + IntVector2.down;
+        c.Kill(mover, null);
+        if (c.InsertTile(output, into, TileDirection._urdl) is TileDynamic made)
+        {
+            if (made is TileFalling falling)
+            {
+                falling.isFalling = true;
+            }
+            made.tileWorldPosition = (Vector2)_tileGridPosition;
+            made.transform.position = transform.position;
+            made.tileWorldDirection = new Vector2(0f, -1f);
+        }
+        var list = c.GetTile(output).dynamicTiles;
+        if (list is null)
+        {
+            return;
+        }
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            if (list[i] is TileEnemy enemy)
+            {
+                c.Kill(enemy, null);
+            }
+        }
+    }
+}
