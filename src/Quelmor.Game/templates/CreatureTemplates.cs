@@ -35,13 +35,19 @@ public static class CreatureTemplates
     /// <summary>Registers these creatures for one look; classic caves only have the amoeba.</summary>
     public static void RegisterLook(ResourceStore store, string prefix, string atlas, bool classic)
     {
+        // every part's death explodes its square: explodable parts would take the whole mass with the first one
         Creature<TileAmoeba>(store, prefix + Leaf(TileId.Amoeba), atlas, "Amoeba", a =>
         {
+            a.canExplode = false;
             a.Points = 50;
             a.DeathSound = "DE_Default/SFX/QMAud_Miasma_Squish";
         });
         // a part shows its shape model; the first one comes with the template until the part knows its neighbours
-        Creature<TileAmoebaBody>(store, prefix + Leaf(TileId.AmoebaBody), atlas, classic ? "AmoebaBody" : "AmoebaBody_0", a => a.Points = 10, null, TileAmoebaBody.ShapeChild);
+        Creature<TileAmoebaBody>(store, prefix + Leaf(TileId.AmoebaBody), atlas, classic ? "AmoebaBody" : "AmoebaBody_0", a =>
+        {
+            a.canExplode = false;
+            a.Points = 10;
+        }, null, TileAmoebaBody.ShapeChild);
         if (classic)
         {
             Shape(store, AmoebaShapes, atlas, "AmoebaBody");
