@@ -143,6 +143,33 @@ public class JadeDragonTests
     }
 
     [Fact]
+    public void A_boulder_falling_onto_a_middle_segment_kills_it_and_the_segments_behind_it()
+    {
+        using var h = BoardHarness.FromAscii("""
+            ###########
+            ##O########
+            ##.########
+            #J        #
+            ###########
+            """);
+        var head = h.Tile<TileJadeDragon>(1, 1)!;
+        Assert.True(h.StepUntil(() => head.TailLength() == 3 && !head.isMoving, BoardHarness.FramesFor(5f)));
+        var segments = Enumerable.Range(0, 3).Select(i => head.Segment(i)!).ToArray();
+        Assert.Equal(new IntVector2(2, 1), segments[1].tileGridPosition);
+
+        // free the boulder over the middle segment
+        h.Controller.Kill(h.Static(2, 2), null);
+        Assert.True(h.StepUntil(() => segments[1].killed, BoardHarness.FramesFor(2f)));
+        Assert.True(segments[2].killed);
+        Assert.False(segments[0].killed);
+        Assert.False(head.killed);
+        Assert.Contains(h.EventsOf("kill"), e => e.StartsWith("kill JadeDragonBody(2, 1) by Boulder"));
+        h.Step(BoardHarness.FramesFor(0.2f));
+        Assert.Contains(TileId.Diamond_Blue, h.Dynamics(2, 1));
+        Assert.Contains(TileId.Diamond_Blue, h.Dynamics(1, 1));
+    }
+
+    [Fact]
     public void A_dead_head_takes_its_whole_tail_and_leaves_blue_diamonds_in_the_free_cells_around_it()
     {
         using var h = BoardHarness.FromAscii("""
