@@ -17,12 +17,10 @@ public static class TileTemplates
     /// <summary>Trigger radius of a moving tile: neighbours at rest never touch, a tile entering an occupied cell does.</summary>
     public const float ColliderRadius = 0.3f;
 
+    // the dragon, amoeba, miasma, oni, sumo and the variants are in CreatureTemplates
     private static readonly TileId[] s_creatures =
     [
-        TileId.FireFly, TileId.OniDemonVertical, TileId.ButterFly, TileId.JadeDragon, TileId.JadeDragonBody, TileId.OniDemon,
-        TileId.Sumo, TileId.Amoeba, TileId.AmoebaBody, TileId.Miasma, TileId.Bat, TileId.Ghost, TileId.Octopus, TileId.Crab,
-        TileId.Shark, TileId.Scorpio, TileId.Hyena, TileId.Tiger, TileId.Spider, TileId.BatW, TileId.Bear, TileId.Bird,
-        TileId.Gorilla, TileId.Parrot, TileId.PolarBear, TileId.SnowTiger, TileId.Wolf,
+        TileId.FireFly, TileId.ButterFly, TileId.Bat, TileId.Ghost,
     ];
 
     // the tiles that stand in their cell and act on what touches or enters them
@@ -99,6 +97,7 @@ public static class TileTemplates
             }
             RegisterCreature(store, prefix + Leaf(id), atlas, id);
         }
+        CreatureTemplates.RegisterLook(store, prefix, atlas, classic);
         foreach (var id in s_still)
         {
             if (classic && !s_classicKinds.Contains(id))

@@ -1,6 +1,8 @@
+using Quelmor.Engine;
+
 namespace Quelmor;
 
-/// <summary>The four headings creatures steer by, and the turns between them.</summary>
+/// <summary>The four headings creatures steer by, their cell vectors and turns.</summary>
 public static class EnemyMovement
 {
     public enum Heading
@@ -12,19 +14,16 @@ public static class EnemyMovement
         West = 4,
     }
 
+    /// <summary>The cell vector of each heading, in the order of <see cref="Heading"/>.</summary>
     public static readonly IntVector2[] HeadingVec =
     [
-        new IntVector2(0, 0), new IntVector2(0, 1), new IntVector2(1, 0), new IntVector2(0, -1), new IntVector2(-1, 0),
+        new(0, 0), new(0, 1), new(1, 0), new(0, -1), new(-1, 0),
     ];
 
-    /// <summary>The heading's step; zero for <see cref="Heading.None"/> or any value outside the table.</summary>
-    public static IntVector2 GetVectorForHeading(Heading heading)
-    {
-        int i = (int)heading;
-        return i >= 0 && i < HeadingVec.Length ? HeadingVec[i] : IntVector2.zero;
-    }
+    public static IntVector2 GetVectorForHeading(Heading heading) =>
+        (int)heading is >= 0 and <= 4 ? HeadingVec[(int)heading] : IntVector2.zero;
 
-    /// <summary>The next heading clockwise; West turns to North, None to North.</summary>
+    /// <summary>The next heading clockwise; <c>None</c> gives <c>North</c>.</summary>
     public static Heading ClockwiseHeading(Heading heading) => heading switch
     {
         Heading.North => Heading.East,
@@ -33,15 +32,17 @@ public static class EnemyMovement
         _ => Heading.North,
     };
 
-    /// <summary>The next heading anticlockwise; North turns to West, None to West.</summary>
+    /// <summary>The next heading anticlockwise; <c>None</c> gives <c>West</c>.</summary>
     public static Heading AntiClockwiseHeading(Heading heading) => heading switch
     {
-        Heading.East => Heading.North,
-        Heading.South => Heading.East,
+        Heading.North => Heading.West,
         Heading.West => Heading.South,
+        Heading.South => Heading.East,
+        Heading.East => Heading.North,
         _ => Heading.West,
     };
 
+    /// <summary>The reverse heading; anything but the four headings gives <c>None</c>.</summary>
     public static Heading OppositeHeading(Heading heading) => heading switch
     {
         Heading.North => Heading.South,
@@ -51,6 +52,6 @@ public static class EnemyMovement
         _ => Heading.None,
     };
 
-    /// <summary>One of the four headings, evenly, from the rules stream.</summary>
-    public static Heading GetRandomHeading() => (Heading)Quelmor.Engine.Rand.Rules.Range(1, 5);
+    /// <summary>One of the four headings, each as likely, from the rules stream.</summary>
+    public static Heading GetRandomHeading() => (Heading)Rand.Rules.Range(1, 5);
 }
