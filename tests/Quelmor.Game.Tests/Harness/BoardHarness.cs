@@ -50,7 +50,8 @@ public sealed class BoardHarness : IDisposable
         Layout = new AsciiLayout(map, _legend, options.DiamondsToComplete, options.GrindChance);
         options.Layout?.Invoke(Layout);
         Controller.ResetLevel(Layout);
-        Controller.StartPlaying();
+        // straight into play, as a restart does
+        Controller.currentState = GameController.State.Initialize;
         if (options.CheckInvariants)
         {
             CheckInvariants();
