@@ -15,7 +15,7 @@ public partial class GameWindowTests
     private static partial Regex PlayerCell();
 
     [Fact]
-    public void The_game_boots_into_the_first_cave_and_the_player_walks_right_on_arrow_keys()
+    public async Task The_game_boots_into_the_first_cave_and_the_player_walks_right_on_arrow_keys()
     {
         Assert.True(GameProcess.HasDisplay, "window tests need a display: run them through ./test.sh (it starts Xvfb)");
         var dir = Directory.CreateTempSubdirectory("quelmor-game-").FullName;
@@ -53,7 +53,8 @@ public partial class GameWindowTests
             Assert.True(keys.Code == 0, keys.Output);
 
             Assert.True(game.WaitForExit(60_000), "the game did not quit");
-            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {output.Result}{errors.Result}");
+            string printed = await output + await errors;
+            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {printed}");
             var cells = Cells(log);
             var (lx, ly) = cells[^1];
             Assert.True(lx > fx && ly == fy, $"the player went from ({fx}, {fy}) to ({lx}, {ly})");
