@@ -46,7 +46,7 @@ public static class BoardBench
         controller.tileTypes = types;
         controller.SetDiamondPoints(10, 20, 30, 40);
         controller.ResetLevel(layout);
-        controller.StartPlaying();
+        controller.currentState = GameController.State.Initialize;
         return (host, controller);
     }
 

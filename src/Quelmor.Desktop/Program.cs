@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Quelmor.Desktop.Hosting;
 using Quelmor.Desktop.Probes;
+using Quelmor;
 using Quelmor.Engine;
 
 namespace Quelmor.Desktop;
@@ -58,8 +59,12 @@ public static class Program
                 UiProbe.Build();
                 break;
             case "testcard":
-            default:
                 TestCard.Build();
+                break;
+            case "game":
+            default:
+                MainScene.Register(World.Current);
+                World.Current.Scenes.LoadScene("Boot");
                 break;
         }
     }

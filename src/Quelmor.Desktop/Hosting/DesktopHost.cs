@@ -108,6 +108,11 @@ internal sealed class DesktopHost : Host, IDisposable
             _platform.CaptureScreenshot(_options.Screenshot);
         }
         _platform.WritePendingScreenshot();
+        if (_options.ScreenshotAfter is not null && _drawnFrames == _options.ScreenshotAfterFrame)
+        {
+            _platform.CaptureScreenshot(_options.ScreenshotAfter);
+            _platform.WritePendingScreenshot();
+        }
         Raylib.EndDrawing();
         if (FirstFrameAfterStart is null)
         {

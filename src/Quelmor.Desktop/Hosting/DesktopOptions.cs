@@ -10,6 +10,10 @@ internal sealed record DesktopOptions
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
     public int ScreenshotFrame { get; init; } = 30;
+
+    /// <summary>A second screenshot, later in the run (before and after pictures).</summary>
+    public string? ScreenshotAfter { get; init; }
+    public int ScreenshotAfterFrame { get; init; } = 60;
     public int QuitAfter { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
@@ -29,6 +33,8 @@ internal sealed record DesktopOptions
                 "--data-dir" when Path.IsPathRooted(v) => o with { DataDir = v },
                 "--screenshot" when Path.IsPathRooted(v) => o with { Screenshot = v },
                 "--screenshot-frame" when int.TryParse(v, out var f) => o with { ScreenshotFrame = f },
+                "--screenshot-after" when Path.IsPathRooted(v) => o with { ScreenshotAfter = v },
+                "--screenshot-after-frame" when int.TryParse(v, out var f2) => o with { ScreenshotAfterFrame = f2 },
                 "--quit-after" when int.TryParse(v, out var q) => o with { QuitAfter = q },
                 "--bench-draw" when int.TryParse(v, out var n) => o with { BenchDraw = n },
                 "--size" when TryParseSize(v, out var w, out var h) => o with { Width = w, Height = h },

@@ -1,7 +1,7 @@
 namespace Quelmor.Tests;
 
 /// <summary>A cave layout read from a text map: the first line is the top row; short lines are padded with empty cells.</summary>
-public sealed class AsciiLayout : ICaveLayout
+public sealed class AsciiLayout : ICaveLayout, ILevelRules
 {
     private readonly TileId[,] _ids;
 
@@ -45,6 +45,15 @@ public sealed class AsciiLayout : ICaveLayout
     public float tokenPctChance { get; }
 
     public TileId GetTileId(int x, int y) => x >= 0 && y >= 0 && x < width && y < height ? _ids[x, y] : TileId.Empty;
+
+    public string name { get; set; } = "ascii";
+
+    /// <summary>The time limit as played (a day unless a test sets it).</summary>
+    public float TimeToComplete { get; set; } = 86400f;
+
+    public int[] scoreThreshold { get; set; } = [0, 0, 0];
+
+    public bool blockStuckHint { get; set; }
 
     /// <summary>Puts any id in a cell (for ids no legend character names).</summary>
     public void Set(int x, int y, TileId id) => _ids[x, y] = id;

@@ -34,6 +34,10 @@ public sealed class BoardHarness : IDisposable
         TileTemplates.RegisterAll(Host.World.Resources);
         options.Templates?.Invoke(Host.World.Resources);
 
+        if (options.WithInput)
+        {
+            Input = new GameObject("Input").AddComponent<InputCtrl>();
+        }
         var root = new GameObject("GameController");
         Catalogue = root.AddComponent<TileTypes>();
         Catalogue.ApplyCaveOverrides(null, options.Classic);
@@ -47,10 +51,16 @@ public sealed class BoardHarness : IDisposable
         var p = options.DiamondPoints;
         Controller.SetDiamondPoints(p.Blue, p.Yellow, p.Green, p.Red);
 
-        Layout = new AsciiLayout(map, _legend, options.DiamondsToComplete, options.GrindChance);
+        Controller.ControlScheme = options.ControlScheme;
+        Layout = new AsciiLayout(map, _legend, options.DiamondsToComplete, options.GrindChance)
+        {
+            TimeToComplete = options.TimeToComplete,
+            scoreThreshold = options.ScoreThresholds,
+        };
         options.Layout?.Invoke(Layout);
         Controller.ResetLevel(Layout);
-        Controller.StartPlaying();
+        // straight into play, as a restart does
+        Controller.currentState = GameController.State.Initialize;
         if (options.CheckInvariants)
         {
             CheckInvariants();
@@ -63,6 +73,14 @@ public sealed class BoardHarness : IDisposable
     public HeadlessHost Host { get; }
 
     public GameController Controller { get; }
+
+    /// <summary>The input facade when the options asked for one.</summary>
+    public InputCtrl? Input { get; }
+
+    public ScriptedInput Script => Host.Script;
+
+    /// <summary>The states the level passed through, one entry per change, checked after each frame.</summary>
+    public List<GameController.State> States { get; } = new();
 
     public TileTypes Catalogue { get; }
 
@@ -89,6 +107,10 @@ public sealed class BoardHarness : IDisposable
         {
             Frame++;
             Host.RunFrame();
+            if (States.Count == 0 || States[^1] != Controller.currentState)
+            {
+                States.Add(Controller.currentState);
+            }
             if (_options.CheckInvariants)
             {
                 CheckInvariants();

@@ -25,6 +25,18 @@ public sealed class HarnessOptions
     /// <summary>The object pool the board uses (none: every tile is created and destroyed).</summary>
     public ITileObjectPool? Pool;
 
+    /// <summary>The level's time limit in seconds as played (a day when unset).</summary>
+    public float TimeToComplete = 86400f;
+
+    /// <summary>Score thresholds for one, two and three stars.</summary>
+    public int[] ScoreThresholds = [0, 0, 0];
+
+    /// <summary>Adds the input facade, so keys, pads and mouse slides reach the player.</summary>
+    public bool WithInput;
+
+    /// <summary>The control scheme (0 on-screen d-pad, 1 slides).</summary>
+    public int ControlScheme;
+
     /// <summary>Check the board's invariants after every frame.</summary>
     public bool CheckInvariants = true;
 }

@@ -198,7 +198,8 @@ public class GravityTests
         h.Grab(IntVector2.right);
         h.Step();
         Assert.Equal(2, h.Controller.GetDiamonds());
-        Assert.Equal(60, h.Controller.GetScore());
+        // the second diamond came within a second of the first: 20 points and a combo bonus of 100
+        Assert.Equal(160, h.Controller.GetScore());
         Assert.Equal(new IntVector2(3, 1), h.Player!.tileGridPosition);
         Assert.Empty(h.All<TileDiamond>());
     }

@@ -8,6 +8,8 @@ public partial class GameController
     /// <summary>Tears down the current board, loads what the layout needs and builds it.</summary>
     public void ResetLevel(ICaveLayout level)
     {
+        GetPowerUpManager()?.Clean(true);
+        InventoryConnect?.SaveInventory();
         DeinitLevel();
         Catalogue.LoadLevelTileAssets(level);
         InitLevel(level);
@@ -78,7 +80,7 @@ public partial class GameController
 
         ResetResults();
         IncrementScore(0);
-        _characterTileScript?.EnterLevel(false);
+        _characterTileScript?.EnterLevel(GetLevelBlockStuckHint());
     }
 
     // in list order; the first failure stops the rest

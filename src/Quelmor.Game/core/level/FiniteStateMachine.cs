@@ -43,6 +43,9 @@ public abstract class FiniteStateMachine<T> : Behaviour where T : struct, Enum
     /// <summary>The state before the last change.</summary>
     public T lastState => _lastState;
 
+    /// <summary>A state has been entered (before the first request there is none).</summary>
+    protected bool HasEnteredState => _currentStateData is not null;
+
     /// <summary>How many states had their handlers looked up (each state once per machine).</summary>
     internal int LookupCount { get; private set; }
 

@@ -1,13 +1,30 @@
+using System.Globalization;
 using System.Numerics;
+using Quelmor.Engine;
 
 namespace Quelmor;
 
 /// <summary>
-/// The tile the player steers: one cardinal step per decision, digging, pushing and collecting through the tile
-/// protocol, and grabbing a neighbouring cell without moving. Input arrives through <see cref="SetInput"/>.
+/// The tile the player steers. Each frame of play the board asks it first to read the input (slides of the held
+/// touch, the on-screen d-pad, keys and pads, in that order) and to name its next cell: at most one cardinal step, or
+/// a grab of a neighbouring cell without moving. It digs, pushes and collects through the tile protocol, scores
+/// diamond combos, offers a stuck hint, dies, revives and reports the end of the level.
 /// </summary>
-public class TilePlayer : TileDynamic
+public partial class TilePlayer : TileDynamic
 {
+    public const float SlideDragSpeed = 0.2f;
+    public const float SlideDeadzoneWhileMoving = 0.2f;
+    public const float SlideDeadzone = 0.01f;
+    public const float SlideSize = 0.02f;
+    public const float ThumbDelta = 0.13f;
+    private const float _idleStateMin = 2f;
+    private const float _idleStateMax = 5f;
+    private const float _timeToWaitForHint = 3f;
+    public const string GrabSFX = "DE_Default/SFX/QMAud_Grab";
+
+    /// <summary>The slide scheme of <see cref="GameController.ControlScheme"/>.</summary>
+    public const int SLIDE = 1;
+
     public string DieSound = "DE_Default/SFX/DE_Die_002";
     public string[] CollectSoundClips =
     [
@@ -15,49 +32,226 @@ public class TilePlayer : TileDynamic
         "DE_Default/SFX/DE_PickUp_Simple007-06", "DE_Default/SFX/DE_PickUp_Simple007-M001", "DE_Default/SFX/DE_PickUp_Simple007-M002",
     ];
 
+    public int CollectionExcitement;
+    private float _lastCollectionTime = float.NegativeInfinity;
+    public GameObject? GrabIndicator;
+    public bool blockStuckHint;
+
+    public float touchScale = 1f;
+    public float touchThumbDelta = ThumbDelta;
+    private readonly SlideControl _slide = new();
+
     private Vector2 _pendingMove;
     private Vector2 _pendingGrab;
     private Vector2 _inputMoveAxis;
     private Vector2 _grabMoveAxis;
-    private int _grabUsed;
+    private Vector2 _stableMoveAxis;
+    private bool _touching;
     private bool _grabAnimTrigger;
-    public bool blockStuckHint;
+    private bool bHasPlayedGrabSFX;
+    private int _grabUsed;
+    private float _comboMult = 1f;
+    private float _baseSpeed = -1f;
+    private InputMask _inputMask;
+    private float _lastMoveTime;
+    private bool _shownHint;
+    private float fCheckForBlockedTimer;
+    private float _immunityLeft;
 
-    public Vector2 MoveAxis => _inputMoveAxis;
+    public int _UsedPUDynamite;
+    public int _UsedPUScore;
+    public int _UsedPUFreeze;
+    public int _UsedPUSpyglass;
+
+    public Vector2 TouchStart => _slide.TouchStart;
+
+    public Vector2 TouchDirection => _slide.TouchDirection;
+
+    public bool Touching => _touching;
+
+    /// <summary>The move axis as it stood when the cell was last decided.</summary>
+    public Vector2 MoveAxis => _stableMoveAxis;
 
     public Vector2 GrabAxis => _grabMoveAxis;
 
     public int GrabUsed => _grabUsed;
 
+    /// <summary>A grab animation waits for the next glide step.</summary>
+    public bool GrabAnimationPending => _grabAnimTrigger;
+
+    public float ComboMultiplier => _comboMult;
+
+    public InputMask BlockedInputs => _inputMask;
+
+    /// <summary>The stuck hint was shown in this level.</summary>
+    public bool ShownHint => _shownHint;
+
+    /// <summary>Seconds of the immunity countdown last shown (the protective blast sets it).</summary>
+    public float ImmunityShown => _immunityLeft;
+
     public bool IsGrabbing() => _grabMoveAxis != Vector2.Zero;
 
-    protected override void Awake() => isFreeFloat = true;
+    /// <summary>The wallet on "/Inventory" (null when there is none).</summary>
+    public Inventory? InventoryConnect { get; private set; }
 
-    /// <summary>The move and grab directions held from now on (zero for none).</summary>
+    protected override void Awake()
+    {
+        isFreeFloat = true;
+        InventoryConnect = Inventory.Find();
+        float dpi = Screen.dpi;
+        if (dpi > 0f)
+        {
+            float w = Screen.width / dpi;
+            float h = Screen.height / dpi;
+            float diagonal = MathF.Sqrt(w * w + h * h);
+            touchScale = diagonal < 5f ? 1f : MathF.Max(5f / diagonal, 0.33f);
+        }
+        _slide._dragSpeed = SlideDragSpeed;
+        _slide.touchDeadzoneWhileMoving = SlideDeadzoneWhileMoving * touchScale;
+        _slide.touchDeadzone = SlideDeadzone * touchScale;
+        _slide.touchControlScreenSize = SlideSize * touchScale;
+        touchThumbDelta = ThumbDelta * touchScale;
+    }
+
+    protected override void Start()
+    {
+        GrabIndicator?.SetActive(false);
+        _grabAnimTrigger = false;
+        _lastMoveTime = Time.time;
+        _inputMask = InputMask.NONE;
+        _grabUsed = 0;
+    }
+
+    /// <summary>A scripted direction (replays, tools), read with the keys while play runs; zero for none.</summary>
     public void SetInput(Vector2 move, Vector2 grab)
     {
         _pendingMove = move;
         _pendingGrab = grab;
     }
 
+    /// <summary>The level was built: the stuck-hint switch and the character's power.</summary>
     public void EnterLevel(bool blockStuckHint)
     {
         this.blockStuckHint = blockStuckHint;
+        _shownHint = false;
         _grabUsed = 0;
         _grabAnimTrigger = false;
+        bHasPlayedGrabSFX = false;
+        CollectionExcitement = 0;
+        _lastCollectionTime = float.NegativeInfinity;
+        _lastMoveTime = Time.time;
+        // a reused tile starts again from its own speed and no combo bonus
+        if (_baseSpeed < 0f)
+        {
+            _baseSpeed = speed;
+        }
+        speed = _baseSpeed;
+        _comboMult = 1f;
+        var power = CharacterPowers.Read();
+        if (power is { } p && float.TryParse(p.powerValue, NumberStyles.Float, CultureInfo.InvariantCulture, out float v))
+        {
+            if (p.powerType == "move")
+            {
+                speed *= v / 100f;
+            }
+            else if (p.powerType == "combo")
+            {
+                _comboMult = v / 100f;
+            }
+        }
     }
 
-    /// <summary>Reads this frame's input into the two axes, each reduced to one cardinal unit.</summary>
+    /// <summary>Blocks every input but the exceptions (mask = 63 − exceptions).</summary>
+    public void IgnoreInputsExcept(InputMask exceptions) => _inputMask = (InputMask)(63 - (int)exceptions);
+
+    public void IgnoreInputs(InputMask mask) => _inputMask = mask;
+
+    /// <summary>Uses one power-up of that kind through the power-ups (false when there are none).</summary>
+    public bool TriggerPowerup(TileId type) => PowerUpTrigger?.Invoke(type) ?? false;
+
+    /// <summary>How the power-up controls use a power-up; unset until they are linked.</summary>
+    public Func<TileId, bool>? PowerUpTrigger;
+
+    // ---- input ---------------------------------------------------------------------------------------
+
+    /// <summary>Reads this frame's input into the move and grab axes (only while the level plays and time runs).</summary>
     public void ResolveInput()
     {
         _inputMoveAxis = Vector2.Zero;
         _grabMoveAxis = Vector2.Zero;
-        if (controller is null || Engine.Time.timeScale <= 0f)
+        var c = controller;
+        if (c is null || c.currentState != GameController.State.Playing || Time.timeScale <= 0f)
         {
             return;
         }
-        _inputMoveAxis = Cardinal(_pendingMove);
-        _grabMoveAxis = Cardinal(_pendingGrab);
+        bool grab = GrabHeld(c);
+
+        // touch: the held touch outside every widget
+        _touching = false;
+        var input = InputCtrl.GetInstance();
+        if (input is not null && input.Touching)
+        {
+            if (c.ControlScheme == SLIDE)
+            {
+                var dir = _slide.Step(input, SlideControl.ShorterScreenSide());
+                _touching = _slide.Touching;
+                SetAxis(dir, grab);
+            }
+            else
+            {
+                _touching = true;
+            }
+        }
+
+        // the on-screen d-pad
+        if (c.ControlScheme != SLIDE)
+        {
+            SetAxis(c.GetDpadState(), grab);
+        }
+
+        // keys and pads, added to what touch or the d-pad gave
+        Vector2 sum;
+        if (!grab)
+        {
+            sum = _inputMoveAxis + new Vector2(InputCtrl.GetAxis("Horizontal"), InputCtrl.GetAxis("Vertical")) + _pendingMove;
+        }
+        else
+        {
+            sum = _grabMoveAxis
+                + new Vector2(InputCtrl.GetAxis("Horizontal") + InputCtrl.GetAxis("GrabX"), InputCtrl.GetAxis("Vertical") + InputCtrl.GetAxis("GrabY"))
+                + _pendingGrab + _pendingMove;
+        }
+        c.GetPowerUpManager()?.ReadPlayerButtons(this);
+        if (c.screens is { CanPause: true } screens && InputCtrl.GetButtonDown("Pause"))
+        {
+            InputCtrl.Consume("Pause");
+            screens.Pause();
+        }
+        SetAxis(sum, grab);
+    }
+
+    private bool GrabHeld(GameController c) =>
+        _pendingGrab != Vector2.Zero
+        || InputCtrl.GetButton("Grab")
+        || c.GetGrabButtonState()
+        || MathF.Abs(InputCtrl.GetAxis("GrabX")) > 0.5f
+        || MathF.Abs(InputCtrl.GetAxis("GrabY")) > 0.5f;
+
+    // Routes a direction to the grab or the move axis and reduces both to one cardinal unit (a tie goes vertical).
+    private void SetAxis(Vector2 direction, bool grab)
+    {
+        if (grab)
+        {
+            GrabIndicator?.SetActive(true);
+            _grabMoveAxis = direction;
+        }
+        else
+        {
+            GrabIndicator?.SetActive(false);
+            _inputMoveAxis = direction;
+        }
+        _inputMoveAxis = Cardinal(_inputMoveAxis);
+        _grabMoveAxis = Cardinal(_grabMoveAxis);
     }
 
     private static Vector2 Cardinal(Vector2 v)
@@ -69,14 +263,17 @@ public class TilePlayer : TileDynamic
         return v.Y == 0f ? Vector2.Zero : new Vector2(0f, MathF.Sign(v.Y));
     }
 
+    // ---- the next cell -------------------------------------------------------------------------------
+
     public override IntVector2 OnResolveTilePosition()
     {
         var c = controller;
         var own = _tileGridPosition;
-        if (c is null)
+        if (c is null || (_inputMask & InputMask.MOVE) != 0)
         {
             return own;
         }
+        _stableMoveAxis = _inputMoveAxis;
         var offset = IntVector2.zero;
         var move = _inputMoveAxis;
         var step = MathF.Abs(move.X) > 0.5f ? new IntVector2(MathF.Sign(move.X), 0)
@@ -90,59 +287,123 @@ public class TilePlayer : TileDynamic
             }
         }
         bool grab = false;
-        if (MathF.Abs(_grabMoveAxis.Y) > 0.5f)
+        if ((_inputMask & InputMask.GRAB) == 0)
         {
-            offset = new IntVector2(offset.x, MathF.Sign(_grabMoveAxis.Y));
-            grab = true;
-        }
-        else if (MathF.Abs(_grabMoveAxis.X) > 0.5f)
-        {
-            offset = new IntVector2(MathF.Sign(_grabMoveAxis.X), offset.y);
-            grab = true;
-        }
-        if (offset == IntVector2.zero)
-        {
-            return _tileGridPositionNext;
-        }
-        var target = own + offset;
-        var here = c.GetTile(own);
-        TileSet? middle = null;
-        if (here.staticTile is TileSlant slant)
-        {
-            middle = c.GetTile(slant.GetIntermediateTile(offset));
-            if (!CheckIfSelfCanMoveToTileSet(middle))
+            if (MathF.Abs(_grabMoveAxis.Y) > 0.5f)
             {
-                return own;
+                offset = new IntVector2(offset.x, MathF.Sign(_grabMoveAxis.Y));
+                grab = true;
+            }
+            else if (MathF.Abs(_grabMoveAxis.X) > 0.5f)
+            {
+                offset = new IntVector2(MathF.Sign(_grabMoveAxis.X), offset.y);
+                grab = true;
             }
         }
-        var record = c.GetTile(target);
-        if (grab)
+
+        IntVector2 next;
+        if (offset != IntVector2.zero)
         {
-            record.staticTile?.OnGrab(this);
-            var list = record.dynamicTiles;
-            if (list is not null && list.Count > 0)
+            var target = own + offset;
+            TileSet? middle = null;
+            if (c.GetTile(own).staticTile is TileSlant slant)
             {
-                var copy = list.ToArray();
-                for (int i = 0; i < copy.Length; i++)
+                middle = c.GetTile(slant.GetIntermediateTile(offset));
+                if (!CheckIfSelfCanMoveToTileSet(middle))
                 {
-                    copy[i].OnGrab(this);
+                    // the ramp refuses: nothing happens this frame
+                    return _tileGridPositionNext;
                 }
             }
-            if (!_grabAnimTrigger)
+            var record = c.GetTile(target);
+            if (grab)
             {
-                _grabUsed++;
+                if (!bHasPlayedGrabSFX)
+                {
+                    // a grab counts once, when it starts
+                    Feedback.PlaySfx(GrabSFX);
+                    bHasPlayedGrabSFX = true;
+                    _grabUsed++;
+                }
+                record.staticTile?.OnGrab(this);
+                var list = record.dynamicTiles;
+                if (list is not null && list.Count > 0)
+                {
+                    var copy = list.ToArray();
+                    for (int i = 0; i < copy.Length; i++)
+                    {
+                        copy[i].OnGrab(this);
+                    }
+                }
+                _grabAnimTrigger = true;
+                next = own;
             }
-            _grabAnimTrigger = true;
-            return own;
+            else
+            {
+                bHasPlayedGrabSFX = false;
+                if (middle is not null)
+                {
+                    TryMovingSelfToTileSet(middle);
+                }
+                next = TryMovingSelfToTileSet(record) ? target : own;
+            }
         }
-        _grabAnimTrigger = false;
-        if (middle is not null)
+        else
         {
-            TryMovingSelfToTileSet(middle);
+            bHasPlayedGrabSFX = false;
+            next = _tileGridPositionNext != own ? _tileGridPositionNext : own;
         }
-        return TryMovingSelfToTileSet(record) ? target : own;
+
+        float now = Time.time;
+        if (next != own)
+        {
+            _lastMoveTime = now;
+        }
+        if (now > _lastMoveTime + _timeToWaitForHint)
+        {
+            StuckCheck(c);
+        }
+        return next;
     }
 
+    // Boxed in on all four sides: the hint, once a level. First test 3 s after the last move, then one a second.
+    private void StuckCheck(GameController c)
+    {
+        if (_shownHint || blockStuckHint)
+        {
+            return;
+        }
+        fCheckForBlockedTimer -= Time.deltaTime;
+        if (fCheckForBlockedTimer >= 0f)
+        {
+            return;
+        }
+        fCheckForBlockedTimer = 1f;
+        ReadOnlySpan<IntVector2> order = [IntVector2.right, IntVector2.left, IntVector2.up, IntVector2.down];
+        foreach (var d in order)
+        {
+            if (CheckIfSelfCanMoveToPosition(c.GetDestinationForDirection(this, d)))
+            {
+                return;
+            }
+        }
+        _shownHint = true;
+        c.screens?.LoadHint();
+        Engine.Log.Line($"player stuck in {c.LevelName} at {_tileGridPosition}");
+    }
+
+    public override void OnAnimateTileFinish(Vector2 step)
+    {
+        var model = transform.Find("Model");
+        if (model is not null)
+        {
+            float yaw = -30f * MathF.Sign(step.X);
+            model.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * (MathF.PI / 180f));
+        }
+        _grabAnimTrigger = false;
+    }
+
+    /// <summary>A null mover and every mover but a falling object are admitted; a falling object only while it falls onto the player from above.</summary>
     public override bool CanOtherMoveIntoSelf(TileDynamic? mover)
     {
         if (mover is not TileFalling falling)
@@ -152,22 +413,102 @@ public class TilePlayer : TileDynamic
         return falling.isFalling && falling.tileGridPosition == _tileGridPosition + IntVector2.up;
     }
 
-    /// <summary>A diamond was collected: its points, one diamond more, the pick-up sound.</summary>
+    // ---- pickups -------------------------------------------------------------------------------------
+
+    /// <summary>A diamond: its points plus the combo bonus (the multiplier applies once), one diamond more, the pick-up sound.</summary>
     public void OnCollectDiamond(TileDiamond diamond)
     {
-        controller?.IncrementScore(diamond.GetPoints());
-        controller?.IncrementDiamonds(1);
-        Feedback.PlaySfx(IsClassic ? "CL_Classic/SFX/diamond_pick" : CollectSoundClips[0], IsClassic ? 1f : 0.4f);
+        var c = controller;
+        if (c is null)
+        {
+            return;
+        }
+        float now = Time.time;
+        if (now - _lastCollectionTime > 1f)
+        {
+            CollectionExcitement = 0;
+        }
+        _lastCollectionTime = now;
+        int m = (int)c.ScoreMultiplier;
+        int p = diamond.GetPoints();
+        int bonus = (int)(_comboMult * CollectionExcitement * 100f);
+        BubbleManager.GetInstance()?.CreateScoreBubble(p * m, transform.position, (int)(_comboMult * CollectionExcitement * 100f * m), 0, m);
+        c.IncrementScore(p + bonus);
+        c.IncrementDiamonds(1);
+        if (IsClassic)
+        {
+            Feedback.PlaySfx("CL_Classic/SFX/diamond_pick", 1f);
+        }
+        else
+        {
+            Feedback.PlaySfx(CollectSoundClips[Math.Min(CollectionExcitement, 5)], 0.4f);
+        }
+        if (CollectionExcitement < c.maxDiamondCombo)
+        {
+            CollectionExcitement++;
+        }
     }
+
+    public void OnCollectToken()
+    {
+        BubbleManager.GetInstance()?.CreateTokenBubble(transform.position);
+        controller?.IncrementToken(1);
+    }
+
+    public void OnCollectPrizeToken()
+    {
+        BubbleManager.GetInstance()?.CreateTokenBubble(transform.position);
+        if (controller is not null)
+        {
+            controller.Results_PrizeToken = true;
+        }
+    }
+
+    public void OnCollectMasteryToken()
+    {
+        BubbleManager.GetInstance()?.CreateTokenBubble(transform.position);
+        if (controller is not null)
+        {
+            controller.Results_MasteryToken = true;
+        }
+    }
+
+    // ---- death, revival, exit ------------------------------------------------------------------------
 
     public override float OnKilled()
     {
+        GrabIndicator?.SetActive(false);
         Feedback.PlaySfx(IsClassic ? "CL_Classic/SFX/die" : DieSound);
-        controller?.OnPlayerDied();
-        if (IsClassic)
+        if (controller is not null)
         {
-            controller?.ExplodeTiles(_tileGridPosition, 3, "classicExplosionVFX");
+            controller.currentState = GameController.State.Failed;
+            if (IsClassic)
+            {
+                controller.ExplodeTiles(_tileGridPosition, 3, "classicExplosionVFX");
+            }
         }
         return 0f;
+    }
+
+    /// <summary>Back to life where it stands, facing front.</summary>
+    public void Revive()
+    {
+        transform.localRotation = Quaternion.Identity;
+        var model = transform.Find("Model");
+        if (model is not null)
+        {
+            model.localRotation = Quaternion.Identity;
+        }
+        Revived();
+    }
+
+    /// <summary>The immunity countdown after a protective blast runs for that many seconds.</summary>
+    public void ShowImmunity(float seconds) => _immunityLeft = seconds;
+
+    /// <summary>The player reached the exit.</summary>
+    public void ExitLevel()
+    {
+        GrabIndicator?.SetActive(false);
+        Engine.Log.Line($"level end: grabs {_grabUsed}, power-ups {_UsedPUDynamite}/{_UsedPUFreeze}/{_UsedPUScore}/{_UsedPUSpyglass}");
     }
 }

@@ -98,6 +98,9 @@ public class TileBasic : Behaviour
         return OnKilled();
     }
 
+    /// <summary>Clears the killed mark (a revived player).</summary>
+    protected void Revived() => _killed = false;
+
     protected override void OnDestroy()
     {
         if (controller is not null && this is TileDynamic dyn)

@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace Quelmor.Desktop.Tests;
+
+/// <summary>The game itself in the window: it boots into the first cave and the player walks when arrow keys arrive.</summary>
+public partial class GameWindowTests
+{
+    // The first cave is 16 × 7 cells framed 10 cells high in 1280 × 720: 72 px a cell, columns from x = 64, row 0 at the bottom.
+    private const int CellPixels = 72;
+
+    private static (int X, int Y) CellCentre(int x, int y) => (640 + (int)((x - 7.5f) * CellPixels), 360 - (int)((y - 4f) * CellPixels));
+
+    [GeneratedRegex(@"player cell (\d+) (\d+)")]
+    private static partial Regex PlayerCell();
+
+    [Fact]
+    public async Task The_game_boots_into_the_first_cave_and_the_player_walks_right_on_arrow_keys()
+    {
+        Assert.True(GameProcess.HasDisplay, "window tests need a display: run them through ./test.sh (it starts Xvfb)");
+        var dir = Directory.CreateTempSubdirectory("quelmor-game-").FullName;
+        var before = Path.Combine(GameProcess.ArtefactDir, "game-before.png");
+        var after = Path.Combine(GameProcess.ArtefactDir, "game-after.png");
+        File.Delete(before);
+        File.Delete(after);
+        var log = Path.Combine(dir, "quelmor.log");
+
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[]
+        {
+            GameProcess.ExecutableDll, "--scene", "game", "--data-dir", dir, "--size", "1280x720",
+            "--screenshot", before, "--screenshot-frame", "200", "--screenshot-after", after, "--screenshot-after-frame", "560", "--quit-after", "570",
+        })
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using var game = Process.Start(psi)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        try
+        {
+            Assert.True(WaitFor(() => File.Exists(before) && ReadLog(log).Contains("player cell"), TimeSpan.FromSeconds(60)),
+                "no first screenshot or no player: " + ReadLog(log));
+            var (fx, fy) = Cells(log)[0];
+
+            var focus = Xdotool("search", "--sync", "--name", "Quelmor", "windowactivate", "--sync");
+            if (focus.Code != 0)
+            {
+                focus = Xdotool("search", "--sync", "--name", "Quelmor", "windowfocus", "--sync");
+            }
+            Assert.True(focus.Code == 0, "could not focus the window: " + focus.Output);
+            var keys = Xdotool("key", "--delay", "120", "Right", "Right", "Right");
+            Assert.True(keys.Code == 0, keys.Output);
+
+            Assert.True(game.WaitForExit(60_000), "the game did not quit");
+            string printed = await output + await errors;
+            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {printed}");
+            var cells = Cells(log);
+            var (lx, ly) = cells[^1];
+            Assert.True(lx > fx && ly == fy, $"the player went from ({fx}, {fy}) to ({lx}, {ly})");
+
+            var a = PngImage.Load(before);
+            var b = PngImage.Load(after);
+            Assert.True(Difference(a, b, CellCentre(fx, fy)) > 20, "the start cell looks the same after the walk");
+            Assert.True(Difference(a, b, CellCentre(lx, ly)) > 20, "the end cell looks the same after the walk");
+            Assert.True(Difference(a, b, CellCentre(14, 1)) < 2, "a far cell changed");
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(true);
+            }
+        }
+    }
+
+    private static List<(int X, int Y)> Cells(string log) =>
+        PlayerCell().Matches(ReadLog(log)).Select(m => (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value))).ToList();
+
+    // Mean absolute channel difference over the middle 48 × 48 pixels of a cell.
+    private static double Difference(PngImage a, PngImage b, (int X, int Y) centre)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = centre.Y - 24; y < centre.Y + 24; y++)
+        {
+            for (int x = centre.X - 24; x < centre.X + 24; x++)
+            {
+                var p = a[x, y];
+                var q = b[x, y];
+                sum += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+                n += 3;
+            }
+        }
+        return sum / n;
+    }
+
+    private static string ReadLog(string path)
+    {
+        try
+        {
+            using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return new StreamReader(s).ReadToEnd();
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+
+    private static bool WaitFor(Func<bool> condition, TimeSpan timeout)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < timeout)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Thread.Sleep(100);
+        }
+        return condition();
+    }
+
+    private static (int Code, string Output) Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(psi)!;
+        var o = p.StandardOutput.ReadToEndAsync();
+        var e = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(20_000))
+        {
+            p.Kill(true);
+            return (-1, "xdotool timed out");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, o.Result + e.Result);
+    }
+}
