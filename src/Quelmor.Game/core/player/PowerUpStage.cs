@@ -1,0 +1,46 @@
+using Quelmor.Engine;
+
+namespace Quelmor;
+
+/// <summary>
+/// The stage used when the scene provides none: sounds through the board's feedback, the free-look screen through
+/// the screen manager, and the camera values kept here (nothing draws them).
+/// </summary>
+public class PowerUpStage : IPowerUpStage
+{
+    public const float NarrowViewSizeY = 9f;
+    public const float WideViewSizeY = 7f;
+
+    private readonly Dictionary<string, bool> _effects = new();
+
+    public GameController? Game { get; set; }
+
+    public Color CornersColor { get; private set; } = Color.black;
+
+    public float ViewSizeY { get; set; } = NarrowViewSizeY;
+
+    /// <summary>9 cells high, 7 on screens wider than 16:8.9.</summary>
+    public virtual float DefaultViewSizeY
+    {
+        get
+        {
+            int h = Screen.height;
+            return h > 0 && Screen.width / (float)h > 16f / 8.9f ? WideViewSizeY : NarrowViewSizeY;
+        }
+    }
+
+    public virtual bool HasCamera => true;
+
+    /// <summary>Whether a named effect is playing.</summary>
+    public bool IsEffectOn(string name) => _effects.GetValueOrDefault(name);
+
+    public virtual void PlaySound(string path, float volume) => (Game?.feedback ?? NullBoardFeedback.Instance).PlaySfx(path, volume);
+
+    public virtual void SetEffect(string name, bool on, float lifetime = 0f) => _effects[name] = on;
+
+    public virtual void SetDarkenedCornersColor(Color color) => CornersColor = color;
+
+    public virtual IFisheye? GetFisheye() => null;
+
+    public virtual void OpenFreeFloat() => Controller.GetInstance()?.Screens?.MoveForward("freefloat");
+}
