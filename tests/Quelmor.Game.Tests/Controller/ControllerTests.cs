@@ -78,7 +78,7 @@ public sealed class ControllerTests : IDisposable
 
         _s.Controller.RestartLevel();
         Assert.NotSame(firstPlayer, _s.Game.GetPlayer());
-        Assert.True(_s.Game.IsPlaying);
+        Assert.True(_s.Game.IsPlayingState);
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(["tutorial reset", "intro"], _s.Screens.Calls);
         Assert.Equal(1f, _s.Game.ScoreMultiplier);

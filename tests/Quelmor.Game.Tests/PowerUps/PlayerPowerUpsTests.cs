@@ -44,7 +44,7 @@ public sealed class PlayerPowerUpsTests
         b.Wallet.AddItem(type, count);
         if (!playing)
         {
-            b.H.Controller.StopPlaying();
+            b.H.Controller.currentState = GameController.State.WaitForContinue;
         }
         Assert.Equal(result, b.Controls.TriggerPowerup(type));
         Assert.Equal(after, b.Wallet.GetItemCount(type));

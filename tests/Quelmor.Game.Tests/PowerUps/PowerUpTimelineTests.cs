@@ -26,7 +26,7 @@ public sealed class PowerUpTimelineTests
         using var b = new PowerUpBoard(Cave);
         var creatures = b.H.All<TileEnemy>();
         Assert.Equal(2, creatures.Count);
-        var session = (ControllerBoardSession)ControllerBoardSession.For(b.H.Controller);
+        var session = b.H.Controller;
 
         Assert.True(b.Controls.TriggerPowerup(TileId.StopTime));
         Assert.All(creatures, c => Assert.True(c.IsFrozen));
@@ -118,7 +118,7 @@ public sealed class PowerUpTimelineTests
         Assert.Equal(1f, game.ScoreMultiplier);
         Assert.True(game.ApplyGravity);
         Assert.All(b.H.All<TileEnemy>(), c => Assert.False(c.IsFrozen));
-        Assert.False(ControllerBoardSession.For(game).IsLevelClockStopped);
+        Assert.False(GameController.For(game).IsLevelClockStopped);
         b.Manager.Clean(true);
         Assert.True(b.Manager.Use(TileId.Score2x));
         Assert.Equal(2, heard);
@@ -152,12 +152,13 @@ public sealed class PowerUpTimelineTests
     public void Spyglass_widens_the_view_while_time_stands_still_gives_ten_seconds_and_returns_the_view_the_aspect_gives()
     {
         using var b = new PowerUpBoard(Cave);
-        var session = (ControllerBoardSession)ControllerBoardSession.For(b.H.Controller);
+        var session = b.H.Controller;
         int before = b.Wallet.GetItemCount(TileId.FreeFloat);
+        float elapsed = session.ElapsedTime;
 
         Assert.True(b.Controls.TriggerPowerup(TileId.FreeFloat));
         Assert.Equal(before - 1, b.Wallet.GetItemCount(TileId.FreeFloat));
-        Assert.Equal(10f, session.PlayerTimeAdded);
+        Assert.Equal(elapsed - 10f, session.ElapsedTime, 3);
         // the free-look screen stops game time
         Time.timeScale = 0f;
         b.H.Step(30);

@@ -44,7 +44,7 @@ public sealed class Controller : Behaviour
     public IScreenFlow? Screens => PresentationController;
 
     /// <summary>The level state machine's session (the board-only one until the game controller provides its own).</summary>
-    public ILevelSession? Session => GameRef is null ? null : ControllerBoardSession.For(GameRef);
+    public ILevelSession? Session => GameRef is null ? null : GameController.For(GameRef);
 
     public bool IsCurrentCaveClassic => _isCurrentCaveClassic;
 

@@ -3,7 +3,7 @@ namespace Quelmor;
 /// <summary>
 /// What the top-level controller and the power-ups ask of the level state machine beyond the board: building a
 /// level, respawning, the states they request and the level clock. The state machine implements it on
-/// <see cref="GameController"/>; until then <see cref="ControllerBoardSession"/> answers from the board alone.
+/// <see cref="GameController"/>.
 /// </summary>
 public interface ILevelSession
 {

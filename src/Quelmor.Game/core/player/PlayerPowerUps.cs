@@ -72,7 +72,7 @@ public sealed class PlayerPowerUps : Behaviour
         }
         int count = wallet.GetItemCount(type);
         var game = Game;
-        bool playing = game is not null && ControllerBoardSession.For(game).IsPlayingState;
+        bool playing = game is not null && GameController.For(game).IsPlayingState;
         if (count >= 1 && playing)
         {
             if (type == TileId.Dynamite && StickInNextCell())
@@ -113,7 +113,7 @@ public sealed class PlayerPowerUps : Behaviour
     {
         if (Input.UsesPowerupMenu)
         {
-            bool freezeRunning = Game is { } g && ControllerBoardSession.For(g).IsLevelClockStopped;
+            bool freezeRunning = Game is { } g && GameController.For(g).IsLevelClockStopped;
             if (!bIsNavigatingPowerups && !Input.IsTutorialActive && Input.InputEnabled && !freezeRunning && Input.GetButtonDown(MenuButton))
             {
                 OpenMenu();
@@ -247,7 +247,7 @@ public sealed class PlayerPowerUps : Behaviour
             return;
         }
         var game = Game;
-        bool freezeRunning = game is not null && ControllerBoardSession.For(game).IsLevelClockStopped;
+        bool freezeRunning = game is not null && GameController.For(game).IsLevelClockStopped;
         bool paused = Controller.GetInstance()?.Screens?.InPause ?? false;
         if (Input.IsTutorialActive || !Input.InputEnabled || freezeRunning || paused)
         {

@@ -56,7 +56,7 @@ public class PowerupDef
 
     protected IPowerUpStage Stage => Manager?.Stage ?? NullStage;
 
-    protected ILevelSession? Session => Game is { } g ? ControllerBoardSession.For(g) : null;
+    protected ILevelSession? Session => Game is { } g ? GameController.For(g) : null;
 
     private static readonly IPowerUpStage NullStage = new PowerUpStage();
 
