@@ -27,6 +27,7 @@ public sealed class ContactSystem
     private int[] _slotHead = new int[128];
     private int _slotMask = 127;
     private int[] _grid = new int[4096];
+    private int _pairRoom;
     private readonly List<Behaviour> _scratch = new();
     private int _free;
 
@@ -78,6 +79,14 @@ public sealed class ContactSystem
             Array.Resize(ref _cellY, size);
             Array.Resize(ref _live, size);
             Array.Resize(ref _next, size);
+        }
+        // room for a touch per trigger, so a busier frame than any before does not grow the sets in play
+        if (_pairRoom < n)
+        {
+            _pairRoom = Math.Max(n, _pairRoom * 2);
+            _current.EnsureCapacity(_pairRoom);
+            _previous.EnsureCapacity(_pairRoom);
+            _begins.Capacity = Math.Max(_begins.Capacity, _pairRoom);
         }
         int slots = 128;
         while (slots < n * 2)
@@ -330,7 +339,7 @@ public sealed class ContactSystem
         }
         _colliders.RemoveRange(w, _colliders.Count - w);
         _free = 0;
-        var moved = new HashSet<long>();
+        var moved = new HashSet<long>(Math.Max(_pairRoom, _previous.Count));
         foreach (var k in _previous)
         {
             if (remap.TryGetValue((int)(k >> 32), out int a) && remap.TryGetValue((int)(k & 0xFFFFFFFF), out int b))
