@@ -13,7 +13,7 @@ namespace Quelmor.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(128)]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 15)]
+[Config(typeof(ShortJobConfig))]
 public class BoardBenchmarks
 {
     private HeadlessHost _host = null!;

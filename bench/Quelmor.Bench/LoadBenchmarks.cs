@@ -11,7 +11,7 @@ namespace Quelmor.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 15)]
+[Config(typeof(ShortJobConfig))]
 public class LoadBenchmarks
 {
     private HeadlessHost _host = null!;
