@@ -1,18 +1,19 @@
 namespace Quelmor.Bench;
 
-/// <summary>A quick look at the bytes a warm board frame allocates, without a full benchmark run ("--alloc").</summary>
+/// <summary>A quick look at the bytes and time a warm board frame takes, without a full benchmark run ("--alloc").</summary>
 public static class AllocationCheck
 {
     public static void Run()
     {
-        Measure("empty 40x22", new GridLayout(40, 22));
-        Measure("cave 40x22", BoardBench.FullCave());
-        Measure("stress 100x100", BoardBench.StressCave());
+        Measure("empty 40x22", BoardBench.Build(new GridLayout(40, 22)).Host);
+        foreach (var board in new[] { "BoulderMountain_12", "Packed_40x22", "Stress_100", "Grid_Stress" })
+        {
+            Measure(board, BoardBench.Build(board).Host);
+        }
     }
 
-    private static void Measure(string name, GridLayout layout)
+    private static void Measure(string name, Quelmor.Engine.HeadlessHost host)
     {
-        var (host, _) = BoardBench.Build(layout);
         host.Step(BoardBench.WarmFrames);
         const int frames = 200;
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -5,41 +5,81 @@ using Quelmor.Engine;
 namespace Quelmor.Bench;
 
 /// <summary>
-/// One frame of a running board. "Cave" is a 40 × 22 cave whose upper half is packed with boulders and diamonds
-/// falling into the empty lower half; "Stress" is a 100 × 100 cave with 2,000 boulders and diamonds falling down
-/// its columns. Each iteration rebuilds the board and warms it for a few frames, so the measured frames are falling.
+/// One frame of a board in play (contacts, board resolve, kills, animation, refinement, behaviours) beside its floor:
+/// the same map stepped by <see cref="GravityFloor"/>, so the Ratio column reads as "times what the hardware needs".
+/// "BoulderMountain_12" is a shipped 40 × 22 cave; "Packed_40x22" is 40 × 22 with its upper half full of falling tiles;
+/// "Stress_100" is the shipped 100 × 100 stress cave. Each iteration rebuilds the board and warms it for a few frames,
+/// so the measured frames are the ones where things fall.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(128)]
+[Config(typeof(ShortJobConfig))]
 public class BoardBenchmarks
 {
     private HeadlessHost _host = null!;
-    private GameController _controller = null!;
+    private GravityFloor _floor = null!;
 
-    [Params("Cave", "Stress")]
-    public string Board { get; set; } = "Cave";
+    [Params("BoulderMountain_12", "Packed_40x22", "Stress_100")]
+    public string Board { get; set; } = "BoulderMountain_12";
 
-    [IterationSetup]
-    public void Build()
+    [IterationSetup(Target = nameof(FrameStep))]
+    public void BuildBoard()
     {
-        (_host, _controller) = BoardBench.Build(Board == "Cave" ? BoardBench.FullCave() : BoardBench.StressCave());
+        (_host, _) = BoardBench.Build(Board);
         _host.Step(BoardBench.WarmFrames);
     }
 
-    [Benchmark]
+    [IterationSetup(Target = nameof(Floor))]
+    public void BuildFloor()
+    {
+        var host = BenchContent.NewHost();
+        _floor = new GravityFloor(BoardBench.Layout(Board));
+        _floor.Reset();
+        for (int i = 0; i < BoardBench.WarmFrames; i++)
+        {
+            _floor.Step();
+        }
+        GC.KeepAlive(host);
+    }
+
+    [Benchmark(Description = "Board frame step")]
     public void FrameStep() => _host.RunFrame();
+
+    [Benchmark(Baseline = true, Description = "Floor: flat-array gravity")]
+    public void Floor() => _floor.Step();
 }
 
-/// <summary>The caves and the board setup the benchmarks and the allocation check share.</summary>
+/// <summary>The caves and the board setup the benchmarks, the allocation check and the heap test share.</summary>
 public static class BoardBench
 {
     public const int WarmFrames = 30;
 
+    /// <summary>A layout by benchmark name: a shipped level, or one of the generated caves.</summary>
+    public static ICaveLayout Layout(string board) => board switch
+    {
+        "Packed_40x22" => FullCave(),
+        "Grid_Stress" => StressCave(),
+        _ => new LevelLayout(BenchContent.Load(board)),
+    };
+
+    /// <summary>A fresh host over the shipped content with the named board built and playing.</summary>
+    public static (HeadlessHost Host, GameController Controller) Build(string board)
+    {
+        var host = BenchContent.NewHost();
+        return (host, Build(host, Layout(board)));
+    }
+
+    /// <summary>A fresh host with the layout built and playing.</summary>
     public static (HeadlessHost Host, GameController Controller) Build(ICaveLayout layout)
     {
-        Log.EchoToConsole = false;
-        var host = new HeadlessHost(1);
-        TileTemplates.RegisterAll(host.World.Resources);
+        var host = BenchContent.NewHost();
+        return (host, Build(host, layout));
+    }
+
+    /// <summary>Builds the board on the host's world (the host must be current).</summary>
+    public static GameController Build(HeadlessHost host, ICaveLayout layout)
+    {
+        World.Current = host.World;
         var root = new GameObject("GameController");
         var types = root.AddComponent<TileTypes>();
         var controller = root.AddComponent<GameController>();
@@ -47,7 +87,7 @@ public static class BoardBench
         controller.SetDiamondPoints(10, 20, 30, 40);
         controller.ResetLevel(layout);
         controller.currentState = GameController.State.Initialize;
-        return (host, controller);
+        return controller;
     }
 
     /// <summary>40 × 22: the upper half full of boulders and diamonds, every third one a diamond.</summary>
@@ -65,7 +105,7 @@ public static class BoardBench
         return layout;
     }
 
-    /// <summary>100 × 100 with 2,000 falling tiles: 20 rows near the top, every other column of every other row... spread out.</summary>
+    /// <summary>100 × 100 with 2,000 falling tiles spread over every other column of every other row from the top.</summary>
     public static GridLayout StressCave()
     {
         var layout = new GridLayout(100, 100);

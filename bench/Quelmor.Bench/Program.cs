@@ -11,6 +11,21 @@ public static class Program
             AllocationCheck.Run();
             return;
         }
+        if (args.Length > 1 && args[0] == "--rebuild")
+        {
+            // repeated restarts of one level, for an outside profiler to sample
+            var (host, controller) = BoardBench.Build(args[1]);
+            var layout = BoardBench.Layout(args[1]);
+            for (int i = 0; i < 3; i++)
+            {
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                controller.ResetLevel(layout);
+                double build = watch.Elapsed.TotalMilliseconds;
+                host.RunFrame();
+                Console.WriteLine($"ResetLevel {build:0.0} ms, then the first frame {watch.Elapsed.TotalMilliseconds - build:0.0} ms");
+            }
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -6,8 +6,8 @@ namespace Quelmor.Engine;
 /// The contact phase: finds trigger pairs that overlap now and did not at the previous phase, then calls
 /// <see cref="Behaviour.OnTriggerEnter"/> on both sides, ordered by the pair's earlier registration, then the later one,
 /// the earlier side first. Objects deactivated or destroyed during dispatch are skipped. It runs before the frame's
-/// starts and updates, and not while the time scale is 0. The broad phase buckets triggers by whole units, so it is
-/// linear in their number when they are spread over a grid.
+/// starts and updates, and not while the time scale is 0. The broad phase chains triggers by whole-unit cells (a dense
+/// grid over their bounds, or a flat hash when they are scattered), so it is linear in their number.
 /// </summary>
 public sealed class ContactSystem
 {
@@ -26,6 +26,8 @@ public sealed class ContactSystem
     private long[] _slotKey = new long[128];
     private int[] _slotHead = new int[128];
     private int _slotMask = 127;
+    private int[] _grid = new int[4096];
+    private int _pairRoom;
     private readonly List<Behaviour> _scratch = new();
     private int _free;
 
@@ -77,6 +79,14 @@ public sealed class ContactSystem
             Array.Resize(ref _cellY, size);
             Array.Resize(ref _live, size);
             Array.Resize(ref _next, size);
+        }
+        // room for a touch per trigger, so a busier frame than any before does not grow the sets in play
+        if (_pairRoom < n)
+        {
+            _pairRoom = Math.Max(n, _pairRoom * 2);
+            _current.EnsureCapacity(_pairRoom);
+            _previous.EnsureCapacity(_pairRoom);
+            _begins.Capacity = Math.Max(_begins.Capacity, _pairRoom);
         }
         int slots = 128;
         while (slots < n * 2)
@@ -132,7 +142,8 @@ public sealed class ContactSystem
         EnsureCapacity(n);
         Array.Fill(_slotKey, long.MinValue, 0, _slotMask + 1);
 
-        // centres once per phase, chained into a flat hash of whole-unit cells
+        // centres once per phase, and the bounds of the whole-unit cells they fall in
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue, live = 0;
         for (int i = 0; i < n; i++)
         {
             var c = _colliders[i];
@@ -147,56 +158,82 @@ public sealed class ContactSystem
             int cx = (int)MathF.Floor(p.X / reach), cy = (int)MathF.Floor(p.Y / reach);
             _cellX[i] = cx;
             _cellY[i] = cy;
-            int slot = Slot(Cell(cx, cy), insert: true);
-            _next[i] = _slotHead[slot];
-            _slotHead[slot] = i;
+            minX = Math.Min(minX, cx);
+            maxX = Math.Max(maxX, cx);
+            minY = Math.Min(minY, cy);
+            maxY = Math.Max(maxY, cy);
+            live++;
         }
+
+        // A board keeps its triggers in a compact rectangle: chain them into a dense grid of cells (one ring wider,
+        // so neighbours need no bounds checks); scattered triggers go into the flat hash instead.
+        long gw = live == 0 ? 0 : (long)maxX - minX + 3, gh = live == 0 ? 0 : (long)maxY - minY + 3;
+        bool dense = live > 0 && gw * gh <= Math.Max(4096, 8L * live);
+        int w = (int)gw;
+        if (dense)
+        {
+            int area = (int)(gw * gh);
+            if (_grid.Length < area)
+            {
+                _grid = new int[Math.Max(area, _grid.Length * 2)];
+            }
+            Array.Fill(_grid, -1, 0, area);
+        }
+        else
+        {
+            Array.Fill(_slotKey, long.MinValue, 0, _slotMask + 1);
+        }
+        // in reverse, so each chain lists its triggers in index order
+        for (int i = n - 1; i >= 0; i--)
+        {
+            if (!_live[i])
+            {
+                continue;
+            }
+            if (dense)
+            {
+                int g = _cellX[i] - minX + 1 + (_cellY[i] - minY + 1) * w;
+                _next[i] = _grid[g];
+                _grid[g] = i;
+            }
+            else
+            {
+                int slot = Slot(Cell(_cellX[i], _cellY[i]), insert: true);
+                _next[i] = _slotHead[slot];
+                _slotHead[slot] = i;
+            }
+        }
+
+        // Each pair once: the later triggers of a trigger's own cell, and everything in four of its eight
+        // neighbours (the other four find it from their side). The begins are sorted below, so the order found is free.
         for (int i = 0; i < n; i++)
         {
             if (!_live[i])
             {
                 continue;
             }
-            var pa = _pos[i];
-            var a = _colliders[i]!;
-            for (int dx = -1; dx <= 1; dx++)
+            int cx = _cellX[i], cy = _cellY[i];
+            if (dense)
             {
-                for (int dy = -1; dy <= 1; dy++)
-                {
-                    int slot = Slot(Cell(_cellX[i] + dx, _cellY[i] + dy), insert: false);
-                    if (slot < 0)
-                    {
-                        continue;
-                    }
-                    for (int j = _slotHead[slot]; j >= 0; j = _next[j])
-                    {
-                        if (j <= i)
-                        {
-                            continue;
-                        }
-                        float r = _rad[i] + _rad[j];
-                        if (Vector2.DistanceSquared(pa, _pos[j]) >= r * r)
-                        {
-                            continue;
-                        }
-                        var b = _colliders[j]!;
-                        if (a.gameObject == b.gameObject)
-                        {
-                            continue;
-                        }
-                        long key = Key(i, j);
-                        _current.Add(key);
-                        if (!_previous.Contains(key))
-                        {
-                            _begins.Add((a, b));
-                        }
-                    }
-                }
+                int g = cx - minX + 1 + (cy - minY + 1) * w;
+                Pairs(i, _next[i]);
+                Pairs(i, _grid[g + 1]);
+                Pairs(i, _grid[g + w - 1]);
+                Pairs(i, _grid[g + w]);
+                Pairs(i, _grid[g + w + 1]);
+            }
+            else
+            {
+                Pairs(i, _next[i]);
+                Pairs(i, Head(cx + 1, cy));
+                Pairs(i, Head(cx - 1, cy + 1));
+                Pairs(i, Head(cx, cy + 1));
+                Pairs(i, Head(cx + 1, cy + 1));
             }
         }
         (_previous, _current) = (_current, _previous);
 
-        // begins are found in order of the lower index, then the higher: sort the few that are not
+        // dispatch by registration: the earlier trigger of each pair, then the later one
         _begins.Sort(static (x, y) =>
         {
             int c = Math.Min(x.A.Order, x.B.Order).CompareTo(Math.Min(y.A.Order, y.B.Order));
@@ -213,6 +250,39 @@ public sealed class ContactSystem
             Dispatch(b, a);
         }
         _begins.Clear();
+    }
+
+    private int Head(int cx, int cy)
+    {
+        int slot = Slot(Cell(cx, cy), insert: false);
+        return slot < 0 ? -1 : _slotHead[slot];
+    }
+
+    // Tests trigger i against the chain from j on, recording touches and the ones that begin now.
+    private void Pairs(int i, int j)
+    {
+        var pa = _pos[i];
+        float ra = _rad[i];
+        for (; j >= 0; j = _next[j])
+        {
+            float r = ra + _rad[j];
+            if (Vector2.DistanceSquared(pa, _pos[j]) >= r * r)
+            {
+                continue;
+            }
+            var a = _colliders[i]!;
+            var b = _colliders[j]!;
+            if (a.gameObject == b.gameObject)
+            {
+                continue;
+            }
+            long key = Key(i, j);
+            _current.Add(key);
+            if (!_previous.Contains(key))
+            {
+                _begins.Add((a, b));
+            }
+        }
     }
 
     private static bool Live(TriggerCollider? c) =>
@@ -269,7 +339,7 @@ public sealed class ContactSystem
         }
         _colliders.RemoveRange(w, _colliders.Count - w);
         _free = 0;
-        var moved = new HashSet<long>();
+        var moved = new HashSet<long>(Math.Max(_pairRoom, _previous.Count));
         foreach (var k in _previous)
         {
             if (remap.TryGetValue((int)(k >> 32), out int a) && remap.TryGetValue((int)(k & 0xFFFFFFFF), out int b))

@@ -37,6 +37,9 @@ public sealed class GameObject : EngineObject
     public bool IsPendingDestroy { get; internal set; }
 
     internal bool ActiveInHierarchyCache = true;
+
+    // In the world's root list (kept beside it so adding a root needs no search).
+    internal bool InRoots;
     internal bool DontDestroy;
 
     public bool activeSelf => _activeSelf;

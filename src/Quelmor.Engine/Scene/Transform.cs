@@ -144,28 +144,38 @@ public sealed class Transform : Component
         world.RefreshActive(gameObject);
     }
 
-    /// <summary>A child by name, or by a "a/b/c" path of names below this transform.</summary>
+    /// <summary>A child by name, or by a "a/b/c" path of names below this transform. Does not allocate.</summary>
     public Transform? Find(string path)
     {
         Transform? t = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        int start = 0;
+        while (t is not null && start <= path.Length)
         {
-            Transform? next = null;
-            foreach (var c in t!._children)
+            int slash = path.IndexOf('/', start);
+            int end = slash < 0 ? path.Length : slash;
+            if (end > start)
             {
-                if (c.gameObject.name == part)
-                {
-                    next = c;
-                    break;
-                }
+                t = t.ChildNamed(path.AsSpan(start, end - start));
             }
-            if (next is null)
+            if (slash < 0)
             {
-                return null;
+                break;
             }
-            t = next;
+            start = slash + 1;
         }
         return t;
+    }
+
+    private Transform? ChildNamed(ReadOnlySpan<char> childName)
+    {
+        foreach (var c in _children)
+        {
+            if (childName.SequenceEqual(c.gameObject.name))
+            {
+                return c;
+            }
+        }
+        return null;
     }
 
     public bool IsChildOf(Transform other)

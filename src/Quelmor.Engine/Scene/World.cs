@@ -12,6 +12,8 @@ public sealed partial class World
     private static World? s_current;
 
     private readonly List<GameObject> _roots = new();
+    private bool _batchRootRemoval;
+    private bool _rootsDirty;
     private readonly List<GameObject> _objects = new();
     private readonly List<Behaviour> _pendingAwake = new();
     private List<Behaviour> _pendingStart = new();
@@ -80,17 +82,32 @@ public sealed partial class World
     {
         _objects.Add(go);
         _roots.Add(go);
+        go.InRoots = true;
     }
 
     internal void AddRoot(GameObject go)
     {
-        if (!_roots.Contains(go))
+        if (!go.InRoots)
         {
             _roots.Add(go);
+            go.InRoots = true;
         }
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    // A board builds thousands of roots and parents each right away: search from the newest end.
+    internal void RemoveRoot(GameObject go)
+    {
+        if (!go.InRoots)
+        {
+            return;
+        }
+        int i = _roots.LastIndexOf(go);
+        if (i >= 0)
+        {
+            _roots.RemoveAt(i);
+        }
+        go.InRoots = false;
+    }
 
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);
 
@@ -363,9 +380,23 @@ public sealed partial class World
     /// <summary>Carries out the destroys asked for this frame (and any their <c>OnDestroy</c> asks for).</summary>
     public void RunDestroys()
     {
-        for (int i = 0; i < _destroyQueue.Count; i++)
+        // roots leave the list in one pass at the end: a torn-down board is thousands of them
+        _batchRootRemoval = true;
+        try
         {
-            DestroyNow(_destroyQueue[i]);
+            for (int i = 0; i < _destroyQueue.Count; i++)
+            {
+                DestroyNow(_destroyQueue[i]);
+            }
+        }
+        finally
+        {
+            _batchRootRemoval = false;
+            if (_rootsDirty)
+            {
+                _rootsDirty = false;
+                _roots.RemoveAll(static g => !g.InRoots);
+            }
         }
         _destroyQueue.Clear();
         _pendingComponentDestroys.Clear();
@@ -471,7 +502,15 @@ public sealed partial class World
         }
         if (root.transform.parent is null)
         {
-            _roots.Remove(root);
+            if (_batchRootRemoval)
+            {
+                root.InRoots = false;
+                _rootsDirty = true;
+            }
+            else
+            {
+                RemoveRoot(root);
+            }
         }
         root.transform.DetachFromParentForDestroy();
         _listsDirty = true;

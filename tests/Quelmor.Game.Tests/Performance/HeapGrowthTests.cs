@@ -1,0 +1,58 @@
+namespace Quelmor.Tests.Performance;
+
+/// <summary>
+/// A guard against allocation creeping into the frame step: a busy cave runs headless and its warm frames must not
+/// allocate on the managed heap. Not a timing test; speed lives in bench/.
+/// </summary>
+public sealed class HeapGrowthTests
+{
+    // 40 × 22: nine rows of boulders and diamonds over a dirt shelf with gaps, pillars to roll off, the player
+    // in a sheltered pocket, and a firefly and a butterfly circling in their own chamber.
+    private const string BusyCave = """
+        ########################################
+        #OyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOy#
+        #yOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyO#
+        #OOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOO#
+        #OyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOy#
+        #yOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyO#
+        #OOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOO#
+        #OyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOy#
+        #yOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyO#
+        #OOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOOyOO#
+        #... ... ... ... ... ... ... ... ... ..#
+        #                                      #
+        #                                      #
+        #                                      #
+        #                                      #
+        #  #     #     #     #     #     #     #
+        #                                      #
+        #                            ###########
+        #####                        #         #
+        #   #                        #   f u   #
+        # P #                        #         #
+        ########################################
+        """;
+
+    private const int Frames = 600;
+    // By then every cell the falls and the creatures reach has held a moving tile once (a cell's list of moving
+    // tiles is made on first entry); after it, a frame must allocate nothing.
+    private const int WarmFrames = 300;
+
+    [Fact]
+    public void A_busy_cave_allocates_nothing_across_its_warm_frames()
+    {
+        using var board = BoardHarness.FromAscii(BusyCave, new HarnessOptions { CheckInvariants = false });
+        // the recorder keeps every event (that is its job); play without it, as the game does without a listener
+        board.Controller.observer = null;
+        board.Controller.feedback = NullBoardFeedback.Instance;
+        int moving = board.Controller.DynamicTiles.Count;
+        board.Step(WarmFrames);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        board.Host.Step(Frames - WarmFrames);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(moving > 300, $"{moving} dynamic tiles: the cave is not busy");
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over {Frames - WarmFrames} warm frames ({allocated / (double)(Frames - WarmFrames):0.#} a frame)");
+    }
+}
