@@ -13,7 +13,8 @@ namespace Quelmor.Tools.Routes;
 /// cells 0:1,14 9:2,14 ...
 /// </code>
 /// "input" is run-length encoded, one token per run of equal frames: a direction R/L/U/D or _ (none), prefixed by G
-/// while the grab key is held, or P1-P4 for a power-up key tapped on each frame of the run. "cells" lists the
+/// while the grab key is held, or P1-P4 for a power-up key tapped on each frame of the run, then the run's length
+/// ("P31" is key 3 for one frame). "cells" lists the
 /// player's cell each time it changes, as frame:x,y (frame = frames stepped when the change was seen), so a replay
 /// can say where it first went another way. Lines may repeat a key to wrap; # starts a comment line.
 /// </summary>
@@ -155,8 +156,9 @@ public sealed class RouteFile
 
     private static bool ParseToken(string token, List<FrameInput> into)
     {
+        // a power-up code carries its key's digit, so its count starts after two characters
         int digits = token.Length;
-        while (digits > 0 && char.IsAsciiDigit(token[digits - 1]))
+        while (digits > (token.StartsWith('P') ? 2 : 0) && char.IsAsciiDigit(token[digits - 1]))
         {
             digits--;
         }
