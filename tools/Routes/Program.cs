@@ -41,7 +41,13 @@ Directory.CreateDirectory(Path.Combine(folder, "routes"));
 foreach (var (cave, level) in levels)
 {
     var clock = Stopwatch.StartNew();
-    var route = new RouteFinder(content) { Budget = TimeSpan.FromSeconds(budget) }.Find(level, out var why);
+    // walking without stops first (more time to spare), then stopping in every cell
+    var route = new RouteFinder(content) { Budget = TimeSpan.FromSeconds(budget / 2), Continuous = true }.Find(level, out var why);
+    if (route is null)
+    {
+        route = new RouteFinder(content) { Budget = TimeSpan.FromSeconds(budget / 2) }.Find(level, out var stopping);
+        why = "walking on: " + why + "; stopping in each cell: " + stopping;
+    }
     if (route is not null)
     {
         File.WriteAllText(Path.Combine(folder, "routes", level + RouteFile.Extension), route.Format());

@@ -31,6 +31,12 @@ public sealed class RouteFinder
     /// <summary>Replays from the start allowed for one level.</summary>
     public int MaxReplays { get; set; } = 400;
 
+    /// <summary>
+    /// Walk without stopping: the next cell is chosen while the player still glides into the last one (faster, so
+    /// more time to spare); otherwise the player comes to rest in every cell before the next choice.
+    /// </summary>
+    public bool Continuous { get; set; }
+
     private abstract record Act;
 
     private sealed record Move(char Direction) : Act;
@@ -105,7 +111,7 @@ public sealed class RouteFinder
                     replays++;
                     dirty = false;
                 }
-                var outcome = Execute(runner, act, inputs);
+                var outcome = Execute(runner, act, inputs, Continuous);
                 if (outcome is null)
                 {
                     break;
@@ -158,7 +164,7 @@ public sealed class RouteFinder
     }
 
     // null when the step went well; otherwise why it was undone
-    private static string? Execute(LevelRunner runner, Act act, List<FrameInput> inputs)
+    private static string? Execute(LevelRunner runner, Act act, List<FrameInput> inputs, bool continuous)
     {
         string? Frame(FrameInput input)
         {
@@ -177,38 +183,38 @@ public sealed class RouteFinder
         switch (act)
         {
             case Move m:
-            {
-                var from = runner.PlayerCell;
-                bool moved = false;
-                for (int i = 0; i < MoveFrames && !moved; i++)
                 {
-                    if (Frame(FrameInput.Move(m.Direction)) is { } bad)
+                    var from = runner.PlayerCell;
+                    bool moved = false;
+                    for (int i = 0; i < MoveFrames && !moved; i++)
                     {
-                        return bad;
+                        if (Frame(FrameInput.Move(m.Direction)) is { } bad)
+                        {
+                            return bad;
+                        }
+                        if (runner.Won)
+                        {
+                            return null;
+                        }
+                        moved = runner.PlayerCell != from;
                     }
-                    if (runner.Won)
+                    if (!moved)
                     {
-                        return null;
+                        return "blocked";
                     }
-                    moved = runner.PlayerCell != from;
+                    return continuous ? null : Settle(runner, Frame);
                 }
-                if (!moved)
-                {
-                    return "blocked";
-                }
-                return Settle(runner, Frame);
-            }
             case GrabAt g:
-            {
-                for (int i = 0; i < 2; i++)
                 {
-                    if (Frame(FrameInput.GrabTowards(g.Direction)) is { } bad)
+                    for (int i = 0; i < 2; i++)
                     {
-                        return bad;
+                        if (Frame(FrameInput.GrabTowards(g.Direction)) is { } bad)
+                        {
+                            return bad;
+                        }
                     }
+                    return Settle(runner, Frame);
                 }
-                return Settle(runner, Frame);
-            }
             case Wait w:
                 for (int i = 0; i < w.Frames; i++)
                 {
@@ -251,13 +257,15 @@ public sealed class RouteFinder
         var c = runner.Controller;
         var view = new BoardView(c, player);
         var start = player.tileGridPosition;
+        // while the player still glides in, a step is judged by the cell alone (the real test needs it at rest)
+        bool atRest = !player.isMoving;
         bool need = c.GetDiamonds() < c.GetDiamondsToComplete();
         var targets = need ? view.Diamonds() : (view.Exit() is { } e ? [e] : []);
         var choices = new List<Act>();
         var firstSteps = new HashSet<IntVector2>();
         for (int round = 0; round < 4 && targets.Count > 0; round++)
         {
-            var path = Plan(view, player, c, start, targets);
+            var path = Plan(view, player, c, start, targets, atRest);
             if (path is null)
             {
                 break;
@@ -281,8 +289,9 @@ public sealed class RouteFinder
             {
                 continue;
             }
-            var dest = c.GetDestinationForDirection(player, d);
-            if (dest != start && player.CheckIfSelfCanMoveToPosition(dest) && view.SafeStep(start, dest))
+            var dest = atRest ? c.GetDestinationForDirection(player, d) : start + d;
+            bool can = atRest ? player.CheckIfSelfCanMoveToPosition(dest) : view.Enterable(dest);
+            if (dest != start && can && view.SafeStep(start, dest))
             {
                 choices.Add(new Move(FrameInput.Letter(d)));
             }
@@ -291,7 +300,7 @@ public sealed class RouteFinder
     }
 
     /// <summary>The cheapest safe walk to the nearest target, goal first, the start last; null when none.</summary>
-    private static List<IntVector2>? Plan(BoardView view, TilePlayer player, GameController c, IntVector2 start, List<IntVector2> targets)
+    private static List<IntVector2>? Plan(BoardView view, TilePlayer player, GameController c, IntVector2 start, List<IntVector2> targets, bool atRest)
     {
         var goals = new HashSet<IntVector2>(targets);
         var search = new AStar<IntVector2>
@@ -303,7 +312,7 @@ public sealed class RouteFinder
                 foreach (var d in Directions)
                 {
                     var next = n.location + d;
-                    bool can = n.location == start
+                    bool can = n.location == start && atRest
                         ? c.GetDestinationForDirection(player, d) == next && player.CheckIfSelfCanMoveToPosition(next)
                         : view.Enterable(next);
                     if (can && view.SafeStep(n.location, next))
