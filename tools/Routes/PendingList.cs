@@ -14,7 +14,7 @@ public static partial class PendingList
     private const string Header =
         "# Levels without a route yet\n\n" +
         "The route test reports these as pending rather than passing. `tools/Routes` rewrites the lines of the levels it\n" +
-        "runs; a line is `- <level>: <why>`.\n\n";
+        "runs; a line is `- <level>: <why>`. Notes under a `## ` heading at the end are kept.\n\n";
 
     [GeneratedRegex(@"^- (?<level>[A-Za-z0-9_]+): (?<why>.*)$")]
     private static partial Regex Line();
@@ -29,6 +29,10 @@ public static partial class PendingList
         }
         foreach (var line in File.ReadAllLines(path))
         {
+            if (line.StartsWith("## ", StringComparison.Ordinal))
+            {
+                break;
+            }
             var m = Line().Match(line.TrimEnd());
             if (m.Success)
             {
@@ -36,6 +40,18 @@ public static partial class PendingList
             }
         }
         return map;
+    }
+
+    // everything from the first "## " heading on is written by hand and kept as it stands
+    private static string Notes(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return "";
+        }
+        var text = File.ReadAllText(path).Replace("\r", "");
+        int at = text.StartsWith("## ", StringComparison.Ordinal) ? 0 : text.IndexOf("\n## ", StringComparison.Ordinal) + 1;
+        return at > 0 || text.StartsWith("## ", StringComparison.Ordinal) ? text[at..].TrimEnd() + "\n" : "";
     }
 
     /// <summary>Updates the lines of some levels (a null reason removes the level) under a lock, so runs per world can share the file.</summary>
@@ -59,10 +75,15 @@ public static partial class PendingList
                         map[level] = why;
                     }
                 }
+                string notes = Notes(path);
                 var sb = new StringBuilder(Header);
                 foreach (var level in map.Keys.OrderBy(l => order.IndexOf(l) is var i && i < 0 ? int.MaxValue : i).ThenBy(l => l, StringComparer.Ordinal))
                 {
                     sb.Append("- ").Append(level).Append(": ").Append(map[level]).Append('\n');
+                }
+                if (notes.Length > 0)
+                {
+                    sb.Append('\n').Append(notes);
                 }
                 File.WriteAllText(path, sb.ToString());
                 return;

@@ -141,6 +141,26 @@ public sealed class RouteTests : IDisposable
         Assert.Equal(new IntVector2(2, 2), back.ExpectedCell(9));
     }
 
+    [Fact]
+    public void The_pending_list_reads_its_level_lines_and_keeps_hand_notes_through_an_update()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "quelmor-pending-" + Guid.NewGuid().ToString("N") + ".md");
+        try
+        {
+            File.WriteAllText(path, "# Levels\n\n- A_01: old\n- B_02: stays\n\n## Notes\n\n- C_03: a note, not a level\n");
+            Assert.Equal(["A_01", "B_02"], PendingList.Read(path).Keys);
+            PendingList.Update(path, new Dictionary<string, string?> { ["A_01"] = null, ["D_04"] = "new" }, ["D_04", "B_02"]);
+            var after = PendingList.Read(path);
+            Assert.Equal(["D_04", "B_02"], after.Keys);
+            Assert.Equal("new", after["D_04"]);
+            Assert.Contains("## Notes\n\n- C_03: a note, not a level\n", File.ReadAllText(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Theory]
     [InlineData("seed 1\nframes 1\ninput R1\n", "no level line")]
     [InlineData("level A\nframes 2\ninput R1\n", "frames 2, input has 1")]
