@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Quelmor.Engine;
+using Quelmor.Tools.Routes;
+
+// Finds a winning route for every level of the world list (or the levels / caves named) and writes
+// tools/Routes/routes/<level>.route; levels it cannot solve go to tools/Routes/PENDING.md with the reason.
+//   dotnet run --project tools/Routes -c Release -- <repository root> [--cave <name>]... [<level>]...
+if (args.Length < 1 || !File.Exists(Path.Combine(args[0], "Quelmor.sln")))
+{
+    Console.Error.WriteLine("usage: Routes <repository root> [--cave <name>]... [<level>]...");
+    return 2;
+}
+string root = Path.GetFullPath(args[0]);
+string content = Path.Combine(root, "content");
+string folder = Path.Combine(root, "tools", "Routes");
+var caves = new List<string>();
+var named = new List<string>();
+float budget = 40f;
+for (int i = 1; i < args.Length; i++)
+{
+    if (args[i] == "--cave" && i + 1 < args.Length)
+    {
+        caves.Add(args[++i]);
+    }
+    else if (args[i] == "--budget" && i + 1 < args.Length && float.TryParse(args[++i], System.Globalization.CultureInfo.InvariantCulture, out var b))
+    {
+        budget = b;
+    }
+    else
+    {
+        named.Add(args[i]);
+    }
+}
+
+Log.EchoToConsole = false;
+var all = WorldLevels.Read(content);
+var levels = all.Where(l => (caves.Count == 0 && named.Count == 0) || caves.Contains(l.Cave) || named.Contains(l.Level)).ToList();
+var changes = new Dictionary<string, string?>();
+var solved = new Dictionary<string, int>();
+Directory.CreateDirectory(Path.Combine(folder, "routes"));
+foreach (var (cave, level) in levels)
+{
+    var clock = Stopwatch.StartNew();
+    // walking without stops first (more time to spare), then stopping in every cell
+    var route = new RouteFinder(content) { Budget = TimeSpan.FromSeconds(budget / 2), Continuous = true }.Find(level, out var why);
+    if (route is null)
+    {
+        route = new RouteFinder(content) { Budget = TimeSpan.FromSeconds(budget / 2) }.Find(level, out var stopping);
+        why = "walking on: " + why + "; stopping in each cell: " + stopping;
+    }
+    if (route is not null)
+    {
+        File.WriteAllText(Path.Combine(folder, "routes", level + RouteFile.Extension), route.Format());
+        changes[level] = null;
+        solved[cave] = solved.GetValueOrDefault(cave) + 1;
+        Console.WriteLine($"solved  {level}: {route.Frames} frames ({clock.Elapsed.TotalSeconds:0.0} s)");
+    }
+    else
+    {
+        changes[level] = "the route finder: " + why;
+        Console.WriteLine($"UNSOLVED {level}: {why} ({clock.Elapsed.TotalSeconds:0.0} s)");
+    }
+}
+PendingList.Update(Path.Combine(folder, PendingList.FileName), changes, all.Select(l => l.Level).ToList());
+foreach (var cave in levels.Select(l => l.Cave).Distinct())
+{
+    Console.WriteLine($"{cave}: {solved.GetValueOrDefault(cave)} of {levels.Count(l => l.Cave == cave)} solved");
+}
+return 0;

@@ -1,0 +1,329 @@
+using System.Diagnostics;
+
+namespace Quelmor.Tools.Routes;
+
+/// <summary>
+/// Searches a winning input for a level over the headless game. At each stop the player plans cell paths with
+/// <see cref="AStar{T}"/> on the board as it stands (to the nearest diamonds while more are needed, then to the
+/// exit), takes one cell of the best plan and plans again. A step that ends in death, runs past the clock or goes
+/// round in circles is undone by replaying the input from the start (the game is deterministic), and the next
+/// choice at that stop is tried: the other plans, waiting, then any safe step.
+/// </summary>
+public sealed class RouteFinder
+{
+    private const int MoveFrames = 40;
+    private const int SettleFrames = 40;
+    private const int WaitFrames = 12;
+    private const int RepeatsAllowed = 3;
+
+    private readonly string _contentRoot;
+    private readonly int _seed;
+
+    public RouteFinder(string contentRoot, int seed = 1)
+    {
+        _contentRoot = contentRoot;
+        _seed = seed;
+    }
+
+    /// <summary>Wall time allowed for one level.</summary>
+    public TimeSpan Budget { get; set; } = TimeSpan.FromSeconds(40);
+
+    /// <summary>Replays from the start allowed for one level.</summary>
+    public int MaxReplays { get; set; } = 400;
+
+    /// <summary>
+    /// Walk without stopping: the next cell is chosen while the player still glides into the last one (faster, so
+    /// more time to spare); otherwise the player comes to rest in every cell before the next choice.
+    /// </summary>
+    public bool Continuous { get; set; }
+
+    private abstract record Act;
+
+    private sealed record Move(char Direction) : Act;
+
+    private sealed record GrabAt(char Direction) : Act;
+
+    private sealed record Wait(int Frames) : Act;
+
+    private sealed class Stop
+    {
+        public int Start;
+        public List<Act> Choices = new();
+        public int Next;
+        public (int X, int Y, int Diamonds) Key;
+    }
+
+    /// <summary>A route that wins the level, or null with the reason the search gave up.</summary>
+    public RouteFile? Find(string level, out string why)
+    {
+        var clock = Stopwatch.StartNew();
+        var runner = LevelRunner.Start(level, _contentRoot, _seed, out why);
+        if (runner is null)
+        {
+            return null;
+        }
+        var inputs = new List<FrameInput>();
+        var stops = new List<Stop>();
+        int replays = 0, deepest = 0;
+        string lastFailure = "no plan";
+        while (true)
+        {
+            if (runner.Won)
+            {
+                return Record(level, inputs, out why);
+            }
+            var player = runner.Player;
+            if (player is null)
+            {
+                why = "the player tile is missing";
+                return null;
+            }
+            var stop = new Stop { Start = inputs.Count, Choices = Choices(runner, player) };
+            var cell = player.tileGridPosition;
+            stop.Key = (cell.x, cell.y, runner.Controller.GetDiamonds());
+            stops.Add(stop);
+            deepest = Math.Max(deepest, runner.Controller.GetDiamonds());
+            bool dirty = false;
+            while (true)
+            {
+                var top = stops[^1];
+                if (top.Next >= top.Choices.Count || stops.Count(s => s.Key == top.Key) > RepeatsAllowed)
+                {
+                    stops.RemoveAt(stops.Count - 1);
+                    if (stops.Count == 0)
+                    {
+                        why = $"search exhausted ({lastFailure}); best {deepest} of {runner.Controller.GetDiamondsToComplete()} diamonds";
+                        return null;
+                    }
+                    dirty = true;
+                    continue;
+                }
+                if (clock.Elapsed > Budget || replays > MaxReplays)
+                {
+                    why = $"search budget spent ({replays} replays, {lastFailure}); best {deepest} of {runner.Controller.GetDiamondsToComplete()} diamonds";
+                    return null;
+                }
+                var act = top.Choices[top.Next++];
+                if (dirty || runner.Frame != top.Start)
+                {
+                    inputs.RemoveRange(top.Start, inputs.Count - top.Start);
+                    runner = Replay(level, inputs);
+                    replays++;
+                    dirty = false;
+                }
+                var outcome = Execute(runner, act, inputs, Continuous);
+                if (outcome is null)
+                {
+                    break;
+                }
+                lastFailure = outcome;
+                dirty = true;
+            }
+        }
+    }
+
+    private LevelRunner Replay(string level, List<FrameInput> inputs)
+    {
+        var runner = LevelRunner.Start(level, _contentRoot, _seed, out var error) ?? throw new InvalidOperationException(error);
+        foreach (var input in inputs)
+        {
+            runner.Step(input);
+        }
+        return runner;
+    }
+
+    /// <summary>Replays the found input once more, recording the player's cells, and checks that it wins.</summary>
+    private RouteFile? Record(string level, List<FrameInput> inputs, out string why)
+    {
+        var route = new RouteFile { Level = level, Seed = _seed };
+        var runner = LevelRunner.Start(level, _contentRoot, _seed, out why)!;
+        IntVector2? last = runner.PlayerCell;
+        route.Cells.Add((0, last ?? IntVector2.zero));
+        foreach (var input in inputs)
+        {
+            runner.Step(input);
+            route.Inputs.Add(input);
+            if (runner.Won)
+            {
+                break;
+            }
+            if (runner.PlayerCell is { } c && c != last)
+            {
+                route.Cells.Add((runner.Frame, c));
+                last = c;
+            }
+        }
+        var check = RouteReplay.Run(route, _contentRoot);
+        if (!check.Won || check.WonFrame > check.FrameLimit)
+        {
+            why = "the found input does not replay: " + check.Describe(level);
+            return null;
+        }
+        why = "";
+        return route;
+    }
+
+    // null when the step went well; otherwise why it was undone
+    private static string? Execute(LevelRunner runner, Act act, List<FrameInput> inputs, bool continuous)
+    {
+        string? Frame(FrameInput input)
+        {
+            runner.Step(input);
+            inputs.Add(input);
+            if (runner.Won)
+            {
+                return null;
+            }
+            if (runner.Failed)
+            {
+                return "died";
+            }
+            return runner.OutOfTime ? "out of time" : null;
+        }
+        switch (act)
+        {
+            case Move m:
+                {
+                    var from = runner.PlayerCell;
+                    bool moved = false;
+                    for (int i = 0; i < MoveFrames && !moved; i++)
+                    {
+                        if (Frame(FrameInput.Move(m.Direction)) is { } bad)
+                        {
+                            return bad;
+                        }
+                        if (runner.Won)
+                        {
+                            return null;
+                        }
+                        moved = runner.PlayerCell != from;
+                    }
+                    if (!moved)
+                    {
+                        return "blocked";
+                    }
+                    return continuous ? null : Settle(runner, Frame);
+                }
+            case GrabAt g:
+                {
+                    for (int i = 0; i < 2; i++)
+                    {
+                        if (Frame(FrameInput.GrabTowards(g.Direction)) is { } bad)
+                        {
+                            return bad;
+                        }
+                    }
+                    return Settle(runner, Frame);
+                }
+            case Wait w:
+                for (int i = 0; i < w.Frames; i++)
+                {
+                    if (Frame(FrameInput.None) is { } bad)
+                    {
+                        return bad;
+                    }
+                    if (runner.Won)
+                    {
+                        return null;
+                    }
+                }
+                return null;
+            default:
+                return "unknown step";
+        }
+    }
+
+    private static string? Settle(LevelRunner runner, Func<FrameInput, string?> frame)
+    {
+        for (int i = 0; i < SettleFrames && runner.Player is { isMoving: true }; i++)
+        {
+            if (frame(FrameInput.None) is { } bad)
+            {
+                return bad;
+            }
+            if (runner.Won)
+            {
+                return null;
+            }
+        }
+        return null;
+    }
+
+    private static readonly IntVector2[] Directions = [IntVector2.right, IntVector2.left, IntVector2.up, IntVector2.down];
+
+    /// <summary>The choices at a stop, best first.</summary>
+    private static List<Act> Choices(LevelRunner runner, TilePlayer player)
+    {
+        var c = runner.Controller;
+        var view = new BoardView(c, player);
+        var start = player.tileGridPosition;
+        // while the player still glides in, a step is judged by the cell alone (the real test needs it at rest)
+        bool atRest = !player.isMoving;
+        bool need = c.GetDiamonds() < c.GetDiamondsToComplete();
+        var targets = need ? view.Diamonds() : (view.Exit() is { } e ? [e] : []);
+        var choices = new List<Act>();
+        var firstSteps = new HashSet<IntVector2>();
+        for (int round = 0; round < 4 && targets.Count > 0; round++)
+        {
+            var path = Plan(view, player, c, start, targets, atRest);
+            if (path is null)
+            {
+                break;
+            }
+            var goal = path[0];
+            targets.Remove(goal);
+            var step = path[^2] - start;
+            if (need && path.Count == 2 && (view.HasFalling(goal + IntVector2.up) || view.Dangerous(goal)))
+            {
+                choices.Add(new GrabAt(FrameInput.Letter(step)));
+            }
+            if (firstSteps.Add(step))
+            {
+                choices.Add(new Move(FrameInput.Letter(step)));
+            }
+        }
+        choices.Add(new Wait(WaitFrames));
+        foreach (var d in Directions)
+        {
+            if (firstSteps.Contains(d))
+            {
+                continue;
+            }
+            var dest = atRest ? c.GetDestinationForDirection(player, d) : start + d;
+            bool can = atRest ? player.CheckIfSelfCanMoveToPosition(dest) : view.Enterable(dest);
+            if (dest != start && can && view.SafeStep(start, dest))
+            {
+                choices.Add(new Move(FrameInput.Letter(d)));
+            }
+        }
+        return choices;
+    }
+
+    /// <summary>The cheapest safe walk to the nearest target, goal first, the start last; null when none.</summary>
+    private static List<IntVector2>? Plan(BoardView view, TilePlayer player, GameController c, IntVector2 start, List<IntVector2> targets, bool atRest)
+    {
+        var goals = new HashSet<IntVector2>(targets);
+        var search = new AStar<IntVector2>
+        {
+            isGoalDelegate = n => goals.Contains(n.location),
+            getNeighborsDelegate = n =>
+            {
+                var list = new List<AStar<IntVector2>.Node>(4);
+                foreach (var d in Directions)
+                {
+                    var next = n.location + d;
+                    bool can = n.location == start && atRest
+                        ? c.GetDestinationForDirection(player, d) == next && player.CheckIfSelfCanMoveToPosition(next)
+                        : view.Enterable(next);
+                    if (can && view.SafeStep(n.location, next))
+                    {
+                        list.Add(new AStar<IntVector2>.Node(1f, next));
+                    }
+                }
+                return list;
+            },
+        };
+        search.Solve(new AStar<IntVector2>.Node(0f, start));
+        return search.path is { Count: >= 2 } p ? p : null;
+    }
+}
