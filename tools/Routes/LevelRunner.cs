@@ -85,23 +85,21 @@ public sealed class LevelRunner
         controller.tileTypes = catalogue;
         controller.IsCurrentCaveClassic = classic;
         controller.SetDiamondPoints(world.blueDiamondPoints, world.yellowDiamondPoints, world.greenDiamondPoints, world.redDiamondPoints);
-        controller.SetScoreThresholds(level.scoreThreshold[0], level.scoreThreshold[1], level.scoreThreshold[2]);
-        if (KeyInputBridge.Needed)
-        {
-            new GameObject("KeyInputBridge").AddComponent<KeyInputBridge>().controller = controller;
-        }
-        controller.ResetLevel(new PlayLayout(level));
+        controller.ResetLevel(new LevelLayout(level));
         var runner = new LevelRunner(host, controller, level, cave);
         runner.BeginPlay();
         error = "";
         return runner;
     }
 
-    // Until the level state machine starts play itself (intro, countdown), the board simply starts stepping.
+    // The level state machine starts play once the board is built (no intro or camera here).
     private void BeginPlay()
     {
-        Controller.StartPlaying();
-        Host.Step();
+        Controller.currentState = GameController.State.Initialize;
+        for (int i = 0; i < 10 && !Controller.IsPlayingState; i++)
+        {
+            Host.Step();
+        }
     }
 
     /// <summary>Holds this frame's keys and runs the frame.</summary>
@@ -131,15 +129,5 @@ public sealed class LevelRunner
         {
             Host.Script.Release(key);
         }
-    }
-
-    /// <summary>The level as the board reads it; decorations are left out (they only decorate).</summary>
-    private sealed class PlayLayout(Level level) : ICaveLayout
-    {
-        public int width => level.grid.width;
-        public int height => level.grid.height;
-        public int diamondsToComplete => level.diamondsToComplete;
-        public float tokenPctChance => level.tokenPctChance;
-        public TileId GetTileId(int x, int y) => level.grid.GetTile(new IntVector2(x, y));
     }
 }
