@@ -215,6 +215,7 @@ public static class TileTemplates
             {
                 var model = new GameObject("Model", go.transform);
                 model.AddComponent<SpriteRenderer>().SetSprite(atlas, sprite);
+                TileLooks.Dress(model, tile, sprite);
             }
         });
     }
