@@ -12,6 +12,7 @@ public class TemplateSpriteTests
         var store = host.World.Resources;
         TileTemplates.RegisterAll(store);
         DecorationTemplates.RegisterAll(store);
+        EffectTemplates.RegisterAll(store);
         var missing = new List<string>();
         int checkedSprites = 0;
         int checkedFrames = 0;
