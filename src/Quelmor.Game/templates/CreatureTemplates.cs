@@ -136,6 +136,7 @@ public static class CreatureTemplates
                 if (sprite is not null)
                 {
                     model.AddComponent<SpriteRenderer>().SetSprite(atlas, sprite);
+                    TileLooks.Dress(model, tile, sprite);
                 }
                 dressModel?.Invoke(model);
             }

@@ -172,6 +172,13 @@ public static class TileTemplates
                 {
                     t.FuseSound = "DE_Default/SFX/QMAud_PowerUpTrigger";
                     t.ExplosionSound = "DE_Default/SFX/DY_Explode";
+                    // the count bubbles and the blast, where the scene has the effects
+                    var store = World.Current.Resources;
+                    if (store.HasTemplate(EffectTemplates.CountBubble))
+                    {
+                        t.CountPrefab = store.Load<Template>(EffectTemplates.CountBubble);
+                        t.Explosion_VFX = t.gameObject;
+                    }
                 });
                 break;
             case TileId.MagicWall:
@@ -215,6 +222,7 @@ public static class TileTemplates
             {
                 var model = new GameObject("Model", go.transform);
                 model.AddComponent<SpriteRenderer>().SetSprite(atlas, sprite);
+                TileLooks.Dress(model, tile, sprite);
             }
         });
     }

@@ -12,8 +12,10 @@ public class TemplateSpriteTests
         var store = host.World.Resources;
         TileTemplates.RegisterAll(store);
         DecorationTemplates.RegisterAll(store);
+        EffectTemplates.RegisterAll(store);
         var missing = new List<string>();
         int checkedSprites = 0;
+        int checkedFrames = 0;
         foreach (var path in store.TemplatePaths.OrderBy(p => p, StringComparer.Ordinal).ToArray())
         {
             var go = GameObject.Instantiate(store.Load<Template>(path)!);
@@ -29,10 +31,42 @@ public class TemplateSpriteTests
                     missing.Add($"{path}: {sr.atlas}/{sr.sprite}");
                 }
             }
+            foreach (var anim in go.GetComponentsInChildren<SpriteAnimation>(includeInactive: true))
+            {
+                var target = anim.target;
+                string? atlas0 = target?.atlas;
+                foreach (var clip in anim.clips)
+                {
+                    foreach (var frame in clip.frames)
+                    {
+                        checkedFrames++;
+                        if (!FrameExists(store, clip.atlas ?? atlas0, frame))
+                        {
+                            missing.Add($"{path}: clip '{clip.name}' frame {clip.atlas ?? atlas0}/{frame}");
+                        }
+                    }
+                }
+            }
             GameObject.DestroyImmediate(go);
         }
         Assert.True(checkedSprites > 50, $"only {checkedSprites} sprites were checked: are the templates registered?");
+        Assert.True(checkedFrames > 500, $"only {checkedFrames} clip frames were checked: are the looks on the templates?");
         Assert.True(missing.Count == 0, "missing sprites:\n" + string.Join("\n", missing));
+    }
+
+    // Resolves an atlas sprite by name the way a renderer does.
+    private static bool FrameExists(ResourceStore store, string? atlas, string sprite)
+    {
+        if (atlas is null)
+        {
+            return false;
+        }
+        var go = new GameObject("probe");
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.SetSprite(atlas, sprite);
+        bool ok = sr.HasSprite(store);
+        GameObject.DestroyImmediate(go);
+        return ok;
     }
 
     [Fact]

@@ -18,6 +18,7 @@ public static class MainScene
     public static void Register(World world)
     {
         TileTemplates.RegisterAll(world.Resources);
+        EffectTemplates.RegisterAll(world.Resources);
         world.Scenes.Register("Boot", () => new GameObject("Boot").AddComponent<GameLoader>());
         world.Scenes.Register("Preload", () => new GameObject("Preload").AddComponent<Preload>());
         world.Scenes.Register(Name, () => Build());
@@ -42,6 +43,7 @@ public static class MainScene
         camera.backgroundColor = Color.FromBytes(16, 12, 10);
         level.mainCamera = cam.AddComponent<SimpleFollowCamera>();
 
+        EffectTemplates.AddToScene(level);
         PlayOverlay.Create(level);
         if (startFirstLevel)
         {

@@ -17,6 +17,9 @@ public sealed class BubbleManager : Behaviour
 
     public Template? ScorePrefab;
     public Template? TokenPrefab;
+
+    /// <summary>The level prize's own bubble; the token bubble serves when unset.</summary>
+    public Template? PrizePrefab;
     public PointsBubble?[] Scores = [];
     public int ScoreIndex;
     public TokenBubble?[] Tokens = [];
@@ -56,7 +59,7 @@ public sealed class BubbleManager : Behaviour
         {
             Tokens[i] = TokenPrefab?.Instantiate(transform).GetComponent<TokenBubble>();
         }
-        Prize = TokenPrefab?.Instantiate(transform).GetComponent<TokenBubble>();
+        Prize = (PrizePrefab ?? TokenPrefab)?.Instantiate(transform).GetComponent<TokenBubble>();
     }
 
     public void CreateScoreBubble(int score, Vector3 position, int bonus, int maxBonus, int multiplier)

@@ -7,7 +7,7 @@ namespace Quelmor;
 /// Idle copies are inactive under the object "ObjectPool"; copies in use are active and unparented. The pool only
 /// grows: copies made on demand join it when given back.
 /// </summary>
-public sealed class ObjectPool : Behaviour
+public sealed class ObjectPool : Behaviour, ITileObjectPool
 {
     public static ObjectPool? Instance { get; private set; }
 

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Quelmor.Engine;
+
+namespace Quelmor;
+
+/// <summary>
+/// The board's feedback in a level scene: sounds through the sound manager, named effects from the object pool
+/// placed and played at a position, dirt bursts from the dirt ring. Missing pieces play nothing.
+/// </summary>
+public sealed class BoardFeedback : IBoardFeedback
+{
+    public static readonly BoardFeedback Instance = new();
+
+    /// <summary>Effects sit just in front of the tiles they mark.</summary>
+    public const float EffectDepth = -0.5f;
+
+    private BoardFeedback()
+    {
+    }
+
+    public void PlaySfx(string path) => SoundManager.PlaySfx(path);
+
+    public void PlaySfx(string path, float volume) => SoundManager.PlaySfx(path, volume);
+
+    public void PlayEffect(string name, Vector3 position)
+    {
+        var go = ObjectPool.Instance?.GetObjectForType(name, false);
+        if (go is null)
+        {
+            return;
+        }
+        go.transform.position = new Vector3(position.X, position.Y, EffectDepth);
+        go.GetComponentInChildren<IParticleEffect>()?.Play();
+    }
+
+    public void TriggerDirt(Vector3 position) =>
+        VFXPoolManager.GetInstance()?.TriggerDirt(new Vector3(position.X, position.Y, EffectDepth), Quaternion.Identity);
+
+    public void CameraShake()
+    {
+    }
+}
