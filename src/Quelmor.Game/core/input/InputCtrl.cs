@@ -105,6 +105,9 @@ public sealed class InputCtrl : Behaviour
             return;
         }
         _instance = this;
+        // focus and pause changes arrive through the relay on "/Social", one a frame
+        scVars.FocusHandler = QMApplicationFocus;
+        scVars.PauseHandler = QMApplicationPause;
     }
 
     protected override void OnEnable()
@@ -128,10 +131,6 @@ public sealed class InputCtrl : Behaviour
             _instance = null;
         }
     }
-
-    protected override void OnApplicationFocus(bool focused) => QMApplicationFocus(focused);
-
-    protected override void OnApplicationPause(bool paused) => QMApplicationPause(paused);
 
     /// <summary>Runs first each frame: controller detection and the mouse as touch.</summary>
     protected override void Update()

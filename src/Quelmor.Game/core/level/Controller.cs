@@ -100,6 +100,8 @@ public sealed class Controller : Behaviour
             GameRef.enabled = false;
         }
         PresentationController ??= GetComponent<IScreenFlow>();
+        // the effects ask whether a classic cave is played (no bubbles, no dirt bursts there)
+        PresentationContext.IsClassicCave = static () => GetInstance()?.IsCurrentCaveClassic ?? false;
         pushInitialized = SafeStartPush();
         ScheduleLocalReminders();
         RefreshTotalStars();
