@@ -132,6 +132,25 @@ public sealed class InputCtrl : Behaviour
         }
     }
 
+    // The relay on "/Social" passes focus and pause on; without one (input-only scenes) the facade reacts itself.
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!HasRelay())
+        {
+            QMApplicationFocus(focused);
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!HasRelay())
+        {
+            QMApplicationPause(paused);
+        }
+    }
+
+    private static bool HasRelay() => GameObject.Find("/Social")?.GetComponent<scVars>() is { enabled: true };
+
     /// <summary>Runs first each frame: controller detection and the mouse as touch.</summary>
     protected override void Update()
     {
