@@ -101,6 +101,30 @@ public sealed class MainSceneTests
     }
 
     [Fact]
+    public void The_freeze_whitens_the_camera_rigs_corners_and_the_spyglass_widens_its_view_and_both_come_back()
+    {
+        using var rig = new MainSceneRig();
+        Assert.True(rig.StepUntilPlaying());
+        var corners = rig.Camera.CornersMaterial()!;
+        float view = rig.Camera.viewsizeY;
+        rig.Host.Script.Tap(KeyCode.Alpha3);
+        rig.Host.Step();
+        Assert.Equal(Color.white, corners.GetColor("_Color"));
+        rig.Host.StepSeconds(8f);
+        Assert.False(rig.PowerUps.IsActive(TileId.StopTime));
+        Assert.Equal(Color.black, corners.GetColor("_Color"));
+
+        // without the free-look screen to stop time the spyglass runs its 0.1 s: the view grows, then comes back
+        float elapsed = rig.Game.ElapsedTime;
+        rig.Host.Script.Tap(KeyCode.Alpha4);
+        rig.Host.Step(3);
+        Assert.True(rig.Camera.viewsizeY > 9f, $"view {rig.Camera.viewsizeY}");
+        Assert.True(rig.Host.StepUntil(() => !rig.PowerUps.IsActive(TileId.FreeFloat), 60));
+        Assert.Equal(view, rig.Camera.viewsizeY);
+        Assert.InRange(elapsed - rig.Game.ElapsedTime, 9.5f, 10f);
+    }
+
+    [Fact]
     public void A_token_the_player_walks_into_is_counted_for_the_level()
     {
         using var rig = new MainSceneRig();

@@ -33,7 +33,7 @@ public static class MainScene
         var level = root.AddComponent<GameController>();
         level.tileTypes = catalogue;
         root.AddComponent<Controller>();
-        root.AddComponent<PowerUpManager>();
+        var powerUps = root.AddComponent<PowerUpManager>();
         // room for the screen manager (UIController) on this object
 
         new GameObject("Inventory").AddComponent<Inventory>();
@@ -47,11 +47,15 @@ public static class MainScene
         cam.transform.position = new Vector3(0, 0, -10);
         var camera = cam.AddComponent<Camera>();
         camera.backgroundColor = Color.FromBytes(16, 12, 10);
+        // the rig finds its corners frame by name and its spyglass edge as a child
+        new GameObject("DarkenedCorners", cam.transform);
+        new GameObject("SpyglassEdge", cam.transform);
         var rig = cam.AddComponent<CameraController>();
         // the play view while a level is played (the screen manager's in-game state takes this over)
         rig.IsInPlayState = static () => InputCtrl.PlayActive;
         level.mainCamera = rig;
         level.feedback = new SceneFeedback(rig);
+        powerUps.Stage = new CameraPowerUpStage(rig) { Game = level };
 
         // until the tutorial screens exist a trigger is only logged
         TileTutorialTrigger.TriggerTutorial = static () => Log.Line("tutorial: trigger reached (no tutorial screens yet)");
