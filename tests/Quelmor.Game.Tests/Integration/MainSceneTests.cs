@@ -135,4 +135,42 @@ public sealed class MainSceneTests
         rig.Host.Step(60);
         Assert.Equal(1, rig.Game.GetTokens());
     }
+
+    [Fact]
+    public void A_tutorial_trigger_is_logged_and_goes_while_there_are_no_tutorial_screens()
+    {
+        using var rig = new MainSceneRig();
+        Assert.True(rig.StepUntilPlaying());
+        var trigger = rig.Game.InsertTile(rig.Player.tileGridPosition + IntVector2.right, TileId.TutorialTrigger, TileDirection._urdl);
+        Assert.NotNull(trigger);
+        rig.Host.Step();
+        Assert.True(rig.HoldUntil(KeyCode.RightArrow, () => rig.LogLines.Any(l => l.StartsWith("tutorial: trigger reached", StringComparison.Ordinal)), 120));
+        rig.Host.Step(30);
+        Assert.True(trigger.killed || trigger.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_focus_change_reaches_the_input_facade_once_through_the_relay()
+    {
+        using var rig = new MainSceneRig();
+        Assert.True(rig.StepUntilPlaying());
+        int relayed = 0;
+        var relay = scVars.FocusHandler!;
+        scVars.FocusHandler = f =>
+        {
+            relayed++;
+            relay(f);
+        };
+        try
+        {
+            rig.Host.Script.Focused = false;
+            rig.Host.Step(3);
+            Assert.Equal(1, relayed);
+            Assert.True(InputCtrl.IgnoreInputCounter > 0, "no blackout after the focus change");
+        }
+        finally
+        {
+            scVars.FocusHandler = relay;
+        }
+    }
 }
