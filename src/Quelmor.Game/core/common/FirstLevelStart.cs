@@ -3,19 +3,23 @@ using Quelmor.Engine;
 namespace Quelmor;
 
 /// <summary>
-/// Until the screen manager exists: starts the first level of the first world of the world table when the main
-/// scene starts. Missing or broken content is logged and leaves an empty scene.
+/// Until the screen manager exists: chooses the first cave of the world table through the top-level controller
+/// and plays its first level once every component of the main scene has started; later levels start here too
+/// (<see cref="StartLevel"/>). Missing or broken content is logged and leaves an empty scene.
 /// </summary>
 public sealed class FirstLevelStart : Behaviour
 {
-    protected override void Start()
+    private bool _started;
+    private IntVector2 _loggedCell = new(-1, -1);
+
+    // The first update, not Start: the camera rig and the controller must have started before the level waits on them.
+    protected override void Update()
     {
-        var level = GetComponent<GameController>();
-        var catalogue = GetComponent<TileTypes>();
-        if (level is null || catalogue is null)
+        if (_started)
         {
             return;
         }
+        _started = true;
         var worlds = WorldsInfo.Load();
         var cave = worlds is { caves.Length: > 0 } ? worlds.caves[0] : null;
         if (worlds is null || cave is null)
@@ -23,31 +27,48 @@ public sealed class FirstLevelStart : Behaviour
             Log.Line("first level: no world table or no cave in it");
             return;
         }
-        var flow = LevelFlow.Load(cave.name);
-        if (flow is null || flow.GetNumLevels() == 0)
-        {
-            Log.Line($"first level: cave '{cave.name}' has no levels");
-            return;
-        }
-        var data = Level.Load(flow.GetLevelName(0));
-        if (data is null)
-        {
-            return;
-        }
-        bool classic = CaveInfo.IsClassic(cave.Type);
-        catalogue.ApplyCaveOverrides(flow.tilePrefabPaths, classic);
-        level.IsCurrentCaveClassic = classic;
-        level.SetDiamondPoints(worlds.blueDiamondPoints, worlds.yellowDiamondPoints, worlds.greenDiamondPoints, worlds.redDiamondPoints);
-        level.maxDiamondCombo = worlds.maxDiamondCombo;
-        // a mouse drag walks on the desktop
-        level.ControlScheme = TilePlayer.SLIDE;
-        InputCtrl.PlayActive = true;
-        level.ResetLevel(new LevelLayout(data));
-        level.ReadyToStart();
-        Log.Line($"first level: {cave.name} / {data.name} ({data.grid.width} x {data.grid.height})");
+        StartLevel(cave.name, cave.world, 0);
     }
 
-    private IntVector2 _loggedCell = new(-1, -1);
+    /// <summary>Chooses the cave when it is not the current one and plays its level at that index; false when the level cannot be built.</summary>
+    public bool StartLevel(string cave, string world, int index)
+    {
+        var controller = GetComponent<Controller>();
+        var level = GetComponent<GameController>();
+        var catalogue = GetComponent<TileTypes>();
+        if (controller is null || level is null || catalogue is null)
+        {
+            Log.Line("first level: the main object lacks its controllers");
+            return false;
+        }
+        if (controller.GetCave() != cave || controller.GetLevelFlow() is null)
+        {
+            controller.SetLevelFlow(cave, world);
+        }
+        var flow = controller.GetLevelFlow();
+        if (flow is null || index < 0 || index >= flow.GetNumLevels())
+        {
+            Log.Line($"first level: cave '{cave}' has no level {index}");
+            return false;
+        }
+        controller.SetLevel(index);
+        catalogue.ApplyCaveOverrides(flow.tilePrefabPaths, controller.IsCurrentCaveClassic);
+        // a mouse drag walks on the desktop
+        level.ControlScheme = TilePlayer.SLIDE;
+        level.enabled = true;
+        GetComponent<InterimLevelEnd>()?.LevelStarting();
+        SoundManager.PlayMusic(SoundManager.Music.START_GAME);
+        var data = controller.LoadCurrentLevel();
+        if (data is null)
+        {
+            return false;
+        }
+        InputCtrl.PlayActive = true;
+        controller.ResumeTime();
+        level.ReadyToStart();
+        Log.Line($"level start: {cave} / {data.name} ({data.grid.width} x {data.grid.height})");
+        return true;
+    }
 
     // The player's cell goes to the log whenever it changes (the window tests read it).
     protected override void LateUpdate()

@@ -6,8 +6,9 @@ namespace Quelmor;
 
 /// <summary>
 /// The game's scenes: "Boot" (loads the next scene), "Preload" (the loading screen, then the main scene) and
-/// "QM_MainScene": the root object with the game controller and the input facade (the top-level controller, screen
-/// manager and power-ups join it), the wallet on "/Inventory", the service relay on "/Social" and the camera.
+/// "QM_MainScene": the root object with the input facade, the tile catalogue, the level state machine, the
+/// top-level controller and the power-ups (the screen manager joins it), the wallet on "/Inventory", the service
+/// relay and tunables on "/Social", the music and effects sources with the sound manager, and the camera rig.
 /// </summary>
 public static class MainScene
 {
@@ -32,22 +33,41 @@ public static class MainScene
         var catalogue = root.AddComponent<TileTypes>();
         var level = root.AddComponent<GameController>();
         level.tileTypes = catalogue;
-        // room for the top-level controller, the screen manager and the power-ups on this object
+        root.AddComponent<Controller>();
+        var powerUps = root.AddComponent<PowerUpManager>();
+        // room for the screen manager (UIController) on this object
 
         new GameObject("Inventory").AddComponent<Inventory>();
         new GameObject("Social").AddComponent<scVars>();
+
+        new GameObject(SoundManager.MusicSourceName).AddComponent<AudioSource>();
+        new GameObject(SoundManager.SfxSourceName).AddComponent<AudioSource>();
+        new GameObject("SoundManager").AddComponent<SoundManager>();
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 0, -10);
         var camera = cam.AddComponent<Camera>();
         camera.backgroundColor = Color.FromBytes(16, 12, 10);
-        level.mainCamera = cam.AddComponent<SimpleFollowCamera>();
+        // the rig finds its corners frame by name and its spyglass edge as a child
+        new GameObject("DarkenedCorners", cam.transform);
+        new GameObject("SpyglassEdge", cam.transform);
+        var rig = cam.AddComponent<CameraController>();
+        // the play view while a level is played (the screen manager's in-game state takes this over)
+        rig.IsInPlayState = static () => InputCtrl.PlayActive;
+        level.mainCamera = rig;
+        level.feedback = new SceneFeedback(rig);
+        powerUps.Stage = new CameraPowerUpStage(rig) { Game = level };
+
+        // until the tutorial screens exist a trigger is only logged
+        TileTutorialTrigger.TriggerTutorial = static () => Log.Line("tutorial: trigger reached (no tutorial screens yet)");
+        TileTutorialTrigger.InEditor = static () => Controller.GetInstance()?.InEditor() ?? false;
 
         EffectTemplates.AddToScene(level);
         PlayOverlay.Create(level);
         if (startFirstLevel)
         {
             root.AddComponent<FirstLevelStart>();
+            root.AddComponent<InterimLevelEnd>();
         }
         return level;
     }

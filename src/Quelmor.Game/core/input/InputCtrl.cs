@@ -105,6 +105,9 @@ public sealed class InputCtrl : Behaviour
             return;
         }
         _instance = this;
+        // focus and pause changes arrive through the relay on "/Social", one a frame
+        scVars.FocusHandler = QMApplicationFocus;
+        scVars.PauseHandler = QMApplicationPause;
     }
 
     protected override void OnEnable()
@@ -129,9 +132,24 @@ public sealed class InputCtrl : Behaviour
         }
     }
 
-    protected override void OnApplicationFocus(bool focused) => QMApplicationFocus(focused);
+    // The relay on "/Social" passes focus and pause on; without one (input-only scenes) the facade reacts itself.
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!HasRelay())
+        {
+            QMApplicationFocus(focused);
+        }
+    }
 
-    protected override void OnApplicationPause(bool paused) => QMApplicationPause(paused);
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!HasRelay())
+        {
+            QMApplicationPause(paused);
+        }
+    }
+
+    private static bool HasRelay() => GameObject.Find("/Social")?.GetComponent<scVars>() is { enabled: true };
 
     /// <summary>Runs first each frame: controller detection and the mouse as touch.</summary>
     protected override void Update()

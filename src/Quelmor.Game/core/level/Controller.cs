@@ -14,6 +14,7 @@ public sealed class Controller : Behaviour
     public const string IsCharacterModernPrefsKey = "IsCharacterModern";
 
     private static Controller? s_instance;
+    private static World? s_instanceWorld;
 
     public GameController? GameRef;
     public IScreenFlow? PresentationController;
@@ -38,7 +39,8 @@ public sealed class Controller : Behaviour
     /// <summary>Schedules the local reminders; the desktop has none.</summary>
     public static Action ScheduleLocalReminders { get; set; } = static () => { };
 
-    public static Controller? GetInstance() => s_instance is { IsDestroyed: false } c ? c : null;
+    /// <summary>The controller of the current world (one left behind in an earlier world does not count).</summary>
+    public static Controller? GetInstance() => s_instance is { IsDestroyed: false } c && s_instanceWorld == World.Current ? c : null;
 
     /// <summary>The screen manager, when there is one.</summary>
     public IScreenFlow? Screens => PresentationController;
@@ -84,6 +86,7 @@ public sealed class Controller : Behaviour
             return;
         }
         s_instance = this;
+        s_instanceWorld = World.Current;
     }
 
     protected override void Start()
@@ -100,6 +103,8 @@ public sealed class Controller : Behaviour
             GameRef.enabled = false;
         }
         PresentationController ??= GetComponent<IScreenFlow>();
+        // the effects ask whether a classic cave is played (no bubbles, no dirt bursts there)
+        PresentationContext.IsClassicCave = static () => GetInstance()?.IsCurrentCaveClassic ?? false;
         pushInitialized = SafeStartPush();
         ScheduleLocalReminders();
         RefreshTotalStars();
@@ -124,6 +129,7 @@ public sealed class Controller : Behaviour
         if (s_instance == this)
         {
             s_instance = null;
+            s_instanceWorld = null;
         }
     }
 

@@ -6,7 +6,7 @@ namespace Quelmor;
 /// Starts, runs and ends the four power-ups on game time (so a pause does not count), raises the trigger event
 /// tutorials wait for and answers availability. Lives on the main scene object beside the game controller.
 /// </summary>
-public sealed class PowerUpManager : Behaviour
+public sealed class PowerUpManager : Behaviour, ILevelPowerUps
 {
     public delegate void PowerupTriggerListener(TileId type);
 
@@ -14,6 +14,7 @@ public sealed class PowerUpManager : Behaviour
     public const float TriggerVolume = 0.7f;
 
     private static PowerUpManager? s_current;
+    private static World? s_currentWorld;
     private PowerupDef[] _definitions = [];
     private readonly Dictionary<TileId, bool> _available = new();
 
@@ -29,12 +30,15 @@ public sealed class PowerUpManager : Behaviour
     public IReadOnlyList<PowerupDef> Definitions => _definitions;
 
     /// <summary>The running manager of the scene, if any.</summary>
-    public static PowerUpManager? Current => s_current is { IsDestroyed: false } m ? m : null;
+    public static PowerUpManager? Current => s_current is { IsDestroyed: false } m && s_currentWorld == World.Current ? m : null;
 
     protected override void Awake()
     {
         s_current = this;
+        s_currentWorld = World.Current;
         CreateDefinitions();
+        // pickups on the board reach whichever manager runs the scene
+        TilePowerup.Collect = static (receiver, pickup) => Current?.Collect(receiver, pickup) ?? false;
     }
 
     protected override void Start()
@@ -58,6 +62,7 @@ public sealed class PowerUpManager : Behaviour
         if (s_current == this)
         {
             s_current = null;
+            s_currentWorld = null;
         }
     }
 

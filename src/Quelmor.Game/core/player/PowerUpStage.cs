@@ -17,7 +17,7 @@ public class PowerUpStage : IPowerUpStage
 
     public Color CornersColor { get; private set; } = Color.black;
 
-    public float ViewSizeY { get; set; } = NarrowViewSizeY;
+    public virtual float ViewSizeY { get; set; } = NarrowViewSizeY;
 
     /// <summary>9 cells high, 7 on screens wider than 16:8.9.</summary>
     public virtual float DefaultViewSizeY

@@ -58,10 +58,7 @@ public partial class TilePlayer : TileDynamic
     private float fCheckForBlockedTimer;
     private float _immunityLeft;
 
-    public int _UsedPUDynamite;
-    public int _UsedPUScore;
-    public int _UsedPUFreeze;
-    public int _UsedPUSpyglass;
+    private PlayerPowerUps? _powerUps;
 
     public Vector2 TouchStart => _slide.TouchStart;
 
@@ -94,9 +91,13 @@ public partial class TilePlayer : TileDynamic
     /// <summary>The wallet on "/Inventory" (null when there is none).</summary>
     public Inventory? InventoryConnect { get; private set; }
 
+    /// <summary>The power-up controls on this object.</summary>
+    public PlayerPowerUps PowerUps => _powerUps ??= PlayerPowerUps.For(this);
+
     protected override void Awake()
     {
         isFreeFloat = true;
+        _powerUps = PlayerPowerUps.For(this);
         InventoryConnect = Inventory.Find();
         float dpi = Screen.dpi;
         if (dpi > 0f)
@@ -166,11 +167,8 @@ public partial class TilePlayer : TileDynamic
 
     public void IgnoreInputs(InputMask mask) => _inputMask = mask;
 
-    /// <summary>Uses one power-up of that kind through the power-ups (false when there are none).</summary>
-    public bool TriggerPowerup(TileId type) => PowerUpTrigger?.Invoke(type) ?? false;
-
-    /// <summary>How the power-up controls use a power-up; unset until they are linked.</summary>
-    public Func<TileId, bool>? PowerUpTrigger;
+    /// <summary>Takes one power-up of that kind from the wallet and starts it (false when refused or there are none).</summary>
+    public bool TriggerPowerup(TileId type) => PowerUps.TriggerPowerup(type);
 
     // ---- input ---------------------------------------------------------------------------------------
 
@@ -221,7 +219,7 @@ public partial class TilePlayer : TileDynamic
                 + new Vector2(InputCtrl.GetAxis("Horizontal") + InputCtrl.GetAxis("GrabX"), InputCtrl.GetAxis("Vertical") + InputCtrl.GetAxis("GrabY"))
                 + _pendingGrab + _pendingMove;
         }
-        c.GetPowerUpManager()?.ReadPlayerButtons(this);
+        PowerUps.ReadPadButtons((uint)_inputMask);
         if (c.screens is { CanPause: true } screens && InputCtrl.GetButtonDown("Pause"))
         {
             InputCtrl.Consume("Pause");
@@ -509,6 +507,7 @@ public partial class TilePlayer : TileDynamic
     public void ExitLevel()
     {
         GrabIndicator?.SetActive(false);
-        Engine.Log.Line($"level end: grabs {_grabUsed}, power-ups {_UsedPUDynamite}/{_UsedPUFreeze}/{_UsedPUScore}/{_UsedPUSpyglass}");
+        var p = PowerUps;
+        Engine.Log.Line($"level end: grabs {_grabUsed}, power-ups {p._UsedPUDynamite}/{p._UsedPUFreeze}/{p._UsedPUScore}/{p._UsedPUSpyglass}");
     }
 }

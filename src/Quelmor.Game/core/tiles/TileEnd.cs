@@ -20,6 +20,7 @@ public class TileEnd : TileBasic
             return;
         }
         controller?.EndLevel();
+        SoundManager.PlayMusic(SoundManager.Music.END_GAME);
         if (DoorSparks is not null && !DoorSparks.IsDestroyed)
         {
             DoorSparks.GetComponentInChildren<IParticleEffect>()?.Stop();
