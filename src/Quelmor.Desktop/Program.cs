@@ -41,17 +41,20 @@ public static class Program
         int code;
         using (var host = new DesktopHost(world, options))
         {
-            BuildScene(options.Scene);
+            BuildScene(options);
             code = host.Run();
         }
         Raylib.CloseWindow();
         return code;
     }
 
-    private static void BuildScene(string scene)
+    private static void BuildScene(DesktopOptions options)
     {
-        switch (scene)
+        switch (options.Scene)
         {
+            case "level":
+                GalleryProbe.Build(options.Level);
+                break;
             case "gallery":
                 GalleryProbe.Build("Gallery");
                 break;

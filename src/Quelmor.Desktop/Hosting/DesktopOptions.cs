@@ -1,3 +1,5 @@
+using Quelmor.Engine;
+
 namespace Quelmor.Desktop.Hosting;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Quelmor.Desktop.Hosting;
 internal sealed record DesktopOptions
 {
     public string Scene { get; init; } = "game";
+
+    /// <summary>The level the "level" scene shows (a still board, like the gallery).</summary>
+    public string Level { get; init; } = "Gallery";
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
     public int ScreenshotFrame { get; init; } = 30;
@@ -30,6 +35,7 @@ internal sealed record DesktopOptions
             o = args[i] switch
             {
                 "--scene" => o with { Scene = v },
+                "--level" when SafePath.IsSafeName(v) => o with { Level = v },
                 "--data-dir" when Path.IsPathRooted(v) => o with { DataDir = v },
                 "--screenshot" when Path.IsPathRooted(v) => o with { Screenshot = v },
                 "--screenshot-frame" when int.TryParse(v, out var f) => o with { ScreenshotFrame = f },

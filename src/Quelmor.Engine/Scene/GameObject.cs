@@ -23,7 +23,8 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    internal World World { get; }
+    /// <summary>The world this object lives in.</summary>
+    public World World { get; }
 
     public string name { get; set; }
     public string tag { get; set; } = "Untagged";

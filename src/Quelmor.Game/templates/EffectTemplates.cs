@@ -99,7 +99,10 @@ public static class EffectTemplates
         bubbles.TokenPrefab = store.Load<Template>(TokenBubble);
         bubbles.PrizePrefab = store.Load<Template>(PrizeBubble);
         controller.objectPool = pool;
-        controller.feedback = BoardFeedback.Instance;
+        if (controller.feedback is NullBoardFeedback)
+        {
+            controller.feedback = new BoardFeedback();
+        }
     }
 
     private static void Explosion(ResourceStore store, string name, float size, Color tint) =>

@@ -55,7 +55,7 @@ public static class MainScene
         // the play view while a level is played (the screen manager's in-game state takes this over)
         rig.IsInPlayState = static () => InputCtrl.PlayActive;
         level.mainCamera = rig;
-        level.feedback = new SceneFeedback(rig);
+        level.feedback = new BoardFeedback(rig);
         powerUps.Stage = new CameraPowerUpStage(rig) { Game = level };
 
         // until the tutorial screens exist a trigger is only logged

@@ -99,7 +99,7 @@ public sealed class InputCtrl : Behaviour
             ResetStatics();
             s_world = World.Current;
         }
-        if (_instance is not null && _instance != this && !_instance.IsDestroyed)
+        if (_instance is not null && _instance != this && !_instance.IsDestroyed && _instance.IsInCurrentWorld)
         {
             GameObject.Destroy(gameObject);
             return;
@@ -459,7 +459,7 @@ public sealed class InputCtrl : Behaviour
 
     public Vector2 mousePosition => Input.mousePosition;
 
-    public static InputCtrl? GetInstance() => _instance;
+    public static InputCtrl? GetInstance() => _instance is { IsDestroyed: false, IsInCurrentWorld: true } ? _instance : null;
 
     // ---- focus and pause -------------------------------------------------------------------------------
 

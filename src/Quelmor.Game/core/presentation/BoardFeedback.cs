@@ -5,18 +5,18 @@ namespace Quelmor;
 
 /// <summary>
 /// The board's feedback in a level scene: sounds through the sound manager, named effects from the object pool
-/// placed and played at a position, dirt bursts from the dirt ring. Missing pieces play nothing.
+/// placed and played at a position, dirt bursts from the dirt ring, blasts shaking the camera. Missing pieces play nothing.
 /// </summary>
 public sealed class BoardFeedback : IBoardFeedback
 {
-    public static readonly BoardFeedback Instance = new();
+    private readonly CameraController? _camera;
+
 
     /// <summary>Effects sit just in front of the tiles they mark.</summary>
     public const float EffectDepth = -0.5f;
 
-    private BoardFeedback()
-    {
-    }
+    /// <param name="camera">The rig that shakes for blasts; none keeps the view still.</param>
+    public BoardFeedback(CameraController? camera = null) => _camera = camera;
 
     public void PlaySfx(string path) => SoundManager.PlaySfx(path);
 
@@ -38,5 +38,9 @@ public sealed class BoardFeedback : IBoardFeedback
 
     public void CameraShake()
     {
+        if (_camera is { IsDestroyed: false })
+        {
+            _camera.ExecuteCameraShake();
+        }
     }
 }

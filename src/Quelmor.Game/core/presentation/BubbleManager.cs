@@ -27,11 +27,11 @@ public sealed class BubbleManager : Behaviour
     public TokenBubble? Prize;
     public Template? EventEnergyPrefab;
 
-    public static BubbleManager? GetInstance() => _instance;
+    public static BubbleManager? GetInstance() => _instance is { IsDestroyed: false, IsInCurrentWorld: true } ? _instance : null;
 
     protected override void Awake()
     {
-        if (_instance is not null && _instance != this && !_instance.IsDestroyed)
+        if (_instance is not null && _instance != this && !_instance.IsDestroyed && _instance.IsInCurrentWorld)
         {
             GameObject.Destroy(gameObject);
             return;

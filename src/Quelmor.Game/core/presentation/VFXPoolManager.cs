@@ -16,7 +16,7 @@ public sealed class VFXPoolManager : Behaviour
     private IParticleEffect?[] _dirtParticles = [];
     private int _dirtIndex;
 
-    public static VFXPoolManager? GetInstance() => _instance;
+    public static VFXPoolManager? GetInstance() => _instance is { IsDestroyed: false, IsInCurrentWorld: true } ? _instance : null;
 
     /// <summary>The burst the next trigger will use.</summary>
     public int NextIndex => _dirtIndex;
@@ -25,7 +25,7 @@ public sealed class VFXPoolManager : Behaviour
 
     protected override void Awake()
     {
-        if (_instance is not null && _instance != this && !_instance.IsDestroyed)
+        if (_instance is not null && _instance != this && !_instance.IsDestroyed && _instance.IsInCurrentWorld)
         {
             GameObject.Destroy(gameObject);
             return;
