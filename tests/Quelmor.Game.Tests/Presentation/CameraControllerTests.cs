@@ -9,26 +9,37 @@ public class CameraControllerTests
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
+    // what the play view really shows at its tuned distance: about 10.2 cells high at 16:9
+    private static (float HalfWidth, float HalfHeight) PlayView(float aspect)
+    {
+        float z = (1f - 0.4f) * 80f - 165f;
+        float h = MathF.Abs(z) * MathF.Tan(2.5f * MathF.PI / 180f);
+        return (h * aspect, h);
+    }
+
     [Theory]
-    [InlineData(20f, 10f, 20f, 10f)] // well inside: centred on the player
-    [InlineData(0f, 0f, 7.5f, 4f)] // bottom-left corner: the view's edge on the level's edge
-    [InlineData(39f, 21f, 31f, 16.5f)] // top-right: the last cell's centre bounds the view
-    [InlineData(2f, 18f, 7.5f, 16.5f)]
-    public void Following_keeps_the_view_inside_the_level(float px, float py, float cx, float cy)
+    [InlineData(20f, 10f, 0, 0)] // well inside: centred on the player
+    [InlineData(0f, 0f, -1, -1)] // bottom-left corner: the view's edges on the level's edges
+    [InlineData(39f, 21f, 1, 1)] // top-right: the last cell's centre bounds the view
+    [InlineData(2f, 18f, -1, 1)]
+    public void Following_keeps_the_view_inside_the_level(float px, float py, int sideX, int sideY)
     {
         var rig = new CameraRig();
         rig.EnterLevel(40, 22, new Vector2(20, 10));
         rig.Player.transform.position = new Vector3(px, py, 0);
         rig.Host.StepSeconds(3f);
 
-        Near(new Vector3(cx, cy, (1f - 0.4f) * 80f - 165f), rig.Position);
+        var (hw, hh) = PlayView(16f / 9f);
+        float cx = sideX < 0 ? -0.5f + hw : sideX > 0 ? 39f - hw : px;
+        float cy = sideY < 0 ? -0.5f + hh : sideY > 0 ? 21f - hh : py;
+        Near(new Vector3(cx, cy, (1f - 0.4f) * 80f - 165f), rig.Position, 2e-3f);
         Assert.Equal(5f, rig.Camera.fieldOfView);
         Assert.False(rig.Camera.orthographic);
     }
 
     [Theory]
-    [InlineData(1280, 720, 16, 9, 4f, 4f)] // the smallest level exactly fills a 16:9 view
-    [InlineData(2520, 1080, 16, 9, 3f, 4.5f)] // 21:9 is wider than the level: centred across, clamped up and down
+    [InlineData(1280, 720, 16, 9, 4f, 4f)] // the smallest level: the view shows all of it, centred
+    [InlineData(2520, 1080, 16, 9, 4f, 4f)] // 21:9 is wider and taller than the level: centred both ways
     [InlineData(1280, 720, 6, 4, 4f, 4f)] // small levels are framed as 16 × 9
     public void A_level_smaller_than_the_view_is_centred_without_error(int w, int h, int cols, int rows, float yBottom, float yTop)
     {

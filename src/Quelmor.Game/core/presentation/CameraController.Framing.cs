@@ -18,11 +18,8 @@ public partial class CameraController
     /// </summary>
     public Vector3 ClampCameraTargetPos(Vector3 position)
     {
-        float halfHeight = _zoomLevel * viewsizeY * 0.5f;
-        float halfWidth = halfHeight * View.aspect;
-        float x = ClampOrCentre(position.X, mapMin.X, mapMax.X, halfWidth);
-        float y = ClampOrCentre(position.Y, mapMin.Y, mapMax.Y, halfHeight);
         idealZ = GetIdealZ();
+        bool play = false;
         if (Prefs.GetInt(ThreeDPref) == 1)
         {
             View.fieldOfView = MenuFieldOfView;
@@ -33,7 +30,18 @@ public partial class CameraController
             CustomFieldOfView = 0.05f;
             idealZ = (1f - Prefs.GetFloat(FovPref, 0.4f)) * 80f - 165f;
             View.fieldOfView = PlayFieldOfView;
+            play = true;
         }
+        float halfHeight = _zoomLevel * viewsizeY * 0.5f;
+        if (play && !View.orthographic)
+        {
+            // the tuned distance shows a little more than the nominal rows: clamp for what is really in view,
+            // so the view never shows past the level's edge
+            halfHeight = MathF.Max(halfHeight, MathF.Abs(idealZ) * MathF.Tan(View.fieldOfView * 0.5f * Mathf.Deg2Rad));
+        }
+        float halfWidth = halfHeight * View.aspect;
+        float x = ClampOrCentre(position.X, mapMin.X, mapMax.X, halfWidth);
+        float y = ClampOrCentre(position.Y, mapMin.Y, mapMax.Y, halfHeight);
         return new Vector3(x, y, idealZ);
     }
 
