@@ -26,6 +26,7 @@ public static class GalleryProbe
         var root = new GameObject("GameController");
         var controller = root.AddComponent<GameController>();
         controller.tileTypes = root.AddComponent<TileTypes>();
+        ApplyCaveLook(levelName, controller);
         controller.tileTypes.LoadTileDecorationAssetsNow();
         var layout = new GridLayout(level);
         controller.ResetLevel(layout);
@@ -38,6 +39,28 @@ public static class GalleryProbe
         c.orthographicSize = MathF.Max(layout.height / 2f, layout.width / 2f / aspect) + 0.5f;
         // cell (x, y) is drawn centred on (x, y)
         cam.transform.position = new Vector3((layout.width - 1) / 2f, (layout.height - 1) / 2f, -10);
+    }
+
+    // a level of a listed cave takes that cave's tile templates (the classic look for a classic cave)
+    private static void ApplyCaveLook(string levelName, GameController controller)
+    {
+        foreach (var cave in WorldsInfo.Load()?.caves ?? [])
+        {
+            var flow = LevelFlow.Load(cave.name);
+            if (flow is null)
+            {
+                continue;
+            }
+            for (int i = 0; i < flow.GetNumLevels(); i++)
+            {
+                if (flow.GetLevelName(i) == levelName)
+                {
+                    controller.IsCurrentCaveClassic = CaveInfo.IsClassic(cave.Type);
+                    controller.tileTypes!.ApplyCaveOverrides(flow.tilePrefabPaths, controller.IsCurrentCaveClassic);
+                    return;
+                }
+            }
+        }
     }
 
     private sealed class GridLayout(Level level) : ICaveLayout
