@@ -6,7 +6,7 @@ namespace Quelmor.Tools.Routes;
 /// <summary>
 /// A route written by hand as a short script and checked by replay. The script is the route file's input tokens
 /// ("R17", "_30", "GD2", "P11") mixed with cell steps: a lower-case direction and a count ("r3") holds that direction
-/// until the player has entered that many new cells, then lets go. It prints the player's cells as it goes, and
+/// until the player has entered that many new cells, then lets go; "?" prints the board. It prints the player's cells as it goes, and
 /// when the script wins the level returns the recorded route (checked once more by <see cref="RouteReplay"/>).
 /// </summary>
 public static class HandRoute
@@ -49,6 +49,11 @@ public static class HandRoute
                 break;
             }
             log.WriteLine("  " + token);
+            if (token == "?")
+            {
+                log.WriteLine(Board(runner));
+                continue;
+            }
             if (token.Length >= 2 && token[0] is 'r' or 'l' or 'u' or 'd'
                 && int.TryParse(token.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int cells))
             {
