@@ -106,6 +106,62 @@ public sealed class BoardView
         return true;
     }
 
+    /// <summary>
+    /// Where a step from <paramref name="from"/> towards <paramref name="d"/> lands: the next cell, or when a
+    /// teleporter stands there, its partner's cell (the player arrives on the partner and goes on from there).
+    /// </summary>
+    public IntVector2 Through(IntVector2 from, IntVector2 d)
+    {
+        var next = from + d;
+        foreach (var t in Dynamics(next))
+        {
+            if (t is TileTeleport gate && gate.FindTeleportDst() is { } partner)
+            {
+                return partner;
+            }
+        }
+        return next;
+    }
+
+    public bool IsCracked(IntVector2 c) => Inside(c) && _c.GetTile(c).staticTile is { } s && s.tileType == TileId.Wall_Destruct;
+
+    public bool NextToCracked(IntVector2 c) => IsCracked(c + IntVector2.right) || IsCracked(c + IntVector2.left) || IsCracked(c + IntVector2.up) || IsCracked(c + IntVector2.down);
+
+    /// <summary>The cells the player could stand in to blast a cracked wall beside it.</summary>
+    public List<IntVector2> BlastSpots()
+    {
+        var list = new List<IntVector2>();
+        for (int x = 0; x < Width; x++)
+        {
+            for (int y = 0; y < Height; y++)
+            {
+                var c = new IntVector2(x, y);
+                if (NextToCracked(c) && Enterable(c))
+                {
+                    list.Add(c);
+                }
+            }
+        }
+        return list;
+    }
+
+    /// <summary>The cell of a lit dynamite stick, if one lies on the board.</summary>
+    public IntVector2? Stick()
+    {
+        for (int x = 0; x < Width; x++)
+        {
+            for (int y = 0; y < Height; y++)
+            {
+                var c = new IntVector2(x, y);
+                if (Dynamics(c).Any(t => t is TileDynamiteStick))
+                {
+                    return c;
+                }
+            }
+        }
+        return null;
+    }
+
     public List<IntVector2> Diamonds()
     {
         var list = new List<IntVector2>();

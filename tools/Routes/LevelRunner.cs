@@ -49,7 +49,7 @@ public sealed class LevelRunner
 
     /// <summary>
     /// Builds the level on a fresh headless host: null (with the reason) when the level or its cave does not load.
-    /// No character power applies and the seed fixes both random streams.
+    /// No character power applies, the wallet holds its start values and the seed fixes both random streams.
     /// </summary>
     public static LevelRunner? Start(string levelName, string contentRoot, int seed, out string error)
     {
@@ -83,6 +83,9 @@ public sealed class LevelRunner
         catalogue.ApplyCaveOverrides(flow.tilePrefabPaths, classic);
         var controller = root.AddComponent<GameController>();
         controller.tileTypes = catalogue;
+        // the power-ups (pickups and keys 1-4) and the wallet they draw on, at its start values
+        root.AddComponent<PowerUpManager>();
+        new GameObject("Inventory").AddComponent<Inventory>();
         controller.IsCurrentCaveClassic = classic;
         controller.SetDiamondPoints(world.blueDiamondPoints, world.yellowDiamondPoints, world.greenDiamondPoints, world.redDiamondPoints);
         controller.ResetLevel(new LevelLayout(level));

@@ -83,7 +83,8 @@ public static partial class PendingList
                 }
                 if (notes.Length > 0)
                 {
-                    sb.Append('\n').Append(notes);
+                    // the header already ends in a blank line when no level is listed
+                    sb.Append(map.Count > 0 ? "\n" : "").Append(notes);
                 }
                 File.WriteAllText(path, sb.ToString());
                 return;

@@ -5,6 +5,7 @@ using Quelmor.Tools.Routes;
 // Finds a winning route for every level of the world list (or the levels / caves named) and writes
 // tools/Routes/routes/<level>.route; levels it cannot solve go to tools/Routes/PENDING.md with the reason.
 //   dotnet run --project tools/Routes -c Release -- <repository root> [--cave <name>]... [<level>]...
+//   dotnet run --project tools/Routes -c Release -- <repository root> --hand <level> <script>...
 if (args.Length < 1 || !File.Exists(Path.Combine(args[0], "Quelmor.sln")))
 {
     Console.Error.WriteLine("usage: Routes <repository root> [--cave <name>]... [<level>]...");
@@ -33,6 +34,21 @@ for (int i = 1; i < args.Length; i++)
 }
 
 Log.EchoToConsole = false;
+if (args.Length >= 3 && args[1] == "--hand")
+{
+    // a route written by hand: the level, then its script (see HandRoute)
+    var hand = HandRoute.Play(args[2], args.Skip(3), content, Console.Out, out var result);
+    Console.WriteLine(result);
+    if (hand is null)
+    {
+        return 1;
+    }
+    Directory.CreateDirectory(Path.Combine(folder, "routes"));
+    File.WriteAllText(Path.Combine(folder, "routes", args[2] + RouteFile.Extension), hand.Format());
+    PendingList.Update(Path.Combine(folder, PendingList.FileName), new Dictionary<string, string?> { [args[2]] = null }, WorldLevels.Read(content).Select(l => l.Level).ToList());
+    Console.WriteLine($"wrote routes/{args[2]}{RouteFile.Extension}");
+    return 0;
+}
 var all = WorldLevels.Read(content);
 var levels = all.Where(l => (caves.Count == 0 && named.Count == 0) || caves.Contains(l.Cave) || named.Contains(l.Level)).ToList();
 var changes = new Dictionary<string, string?>();

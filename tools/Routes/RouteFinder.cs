@@ -45,6 +45,9 @@ public sealed class RouteFinder
 
     private sealed record Wait(int Frames) : Act;
 
+    // key 1 lays a stick in the player's cell; walk out of its 3 × 3 blast and wait for it
+    private sealed record Blast : Act;
+
     private sealed class Stop
     {
         public int Start;
@@ -228,6 +231,71 @@ public sealed class RouteFinder
                     }
                 }
                 return null;
+            case Blast:
+                {
+                    if (Frame(FrameInput.Tap(1)) is { } bad)
+                    {
+                        return bad;
+                    }
+                    for (int i = 0; i < 3 && runner.Player is { isMoving: true }; i++)
+                    {
+                        Frame(FrameInput.None);
+                    }
+                    if (new BoardView(runner.Controller, runner.Player!).Stick() is not { } stick)
+                    {
+                        return "no dynamite laid";
+                    }
+                    for (int steps = 0; steps < 6; steps++)
+                    {
+                        var player = runner.Player;
+                        if (player is null)
+                        {
+                            return "died";
+                        }
+                        var at = player.tileGridPosition;
+                        if (Math.Max(Math.Abs(at.x - stick.x), Math.Abs(at.y - stick.y)) >= 2)
+                        {
+                            break;
+                        }
+                        var view = new BoardView(runner.Controller, player);
+                        var away = new List<IntVector2>();
+                        for (int dx = -3; dx <= 3; dx++)
+                        {
+                            for (int dy = -3; dy <= 3; dy++)
+                            {
+                                if (Math.Max(Math.Abs(dx), Math.Abs(dy)) >= 2)
+                                {
+                                    away.Add(stick + new IntVector2(dx, dy));
+                                }
+                            }
+                        }
+                        var path = Plan(view, player, runner.Controller, at, away, !player.isMoving);
+                        if (path is null)
+                        {
+                            return "no way out of the blast";
+                        }
+                        var step = Directions.FirstOrDefault(d => view.Through(at, d) == path[^2], path[^2] - at);
+                        if (Execute(runner, new Move(FrameInput.Letter(step)), inputs, false) is { } stuck)
+                        {
+                            return stuck;
+                        }
+                    }
+                    for (int i = 0; i < 240 && runner.Player is { } p && new BoardView(runner.Controller, p).Stick() is not null; i++)
+                    {
+                        if (Frame(FrameInput.None) is { } bad2)
+                        {
+                            return bad2;
+                        }
+                    }
+                    for (int i = 0; i < 20; i++)
+                    {
+                        if (Frame(FrameInput.None) is { } bad3)
+                        {
+                            return bad3;
+                        }
+                    }
+                    return null;
+                }
             default:
                 return "unknown step";
         }
@@ -272,13 +340,28 @@ public sealed class RouteFinder
             }
             var goal = path[0];
             targets.Remove(goal);
-            var step = path[^2] - start;
+            // the first step's direction (a teleporter jump lands away from the start)
+            var step = Directions.FirstOrDefault(d => view.Through(start, d) == path[^2], path[^2] - start);
             if (need && path.Count == 2 && (view.HasFalling(goal + IntVector2.up) || view.Dangerous(goal)))
             {
                 choices.Add(new GrabAt(FrameInput.Letter(step)));
             }
             if (firstSteps.Add(step))
             {
+                choices.Add(new Move(FrameInput.Letter(step)));
+            }
+        }
+        if (firstSteps.Count == 0 && targets.Count > 0 && atRest)
+        {
+            // no walk to a target: blast a cracked wall beside the player, or walk to one
+            if (view.NextToCracked(start))
+            {
+                choices.Add(new Blast());
+            }
+            else if (Plan(view, player, c, start, view.BlastSpots(), atRest) is { } toWall)
+            {
+                var step = Directions.FirstOrDefault(d => view.Through(start, d) == toWall[^2], toWall[^2] - start);
+                firstSteps.Add(step);
                 choices.Add(new Move(FrameInput.Letter(step)));
             }
         }
@@ -315,9 +398,11 @@ public sealed class RouteFinder
                     bool can = n.location == start && atRest
                         ? c.GetDestinationForDirection(player, d) == next && player.CheckIfSelfCanMoveToPosition(next)
                         : view.Enterable(next);
-                    if (can && view.SafeStep(n.location, next))
+                    // a teleporter is an edge to its partner's cell
+                    var landing = can ? view.Through(n.location, d) : next;
+                    if (can && view.SafeStep(n.location, next) && view.SafeStep(next, landing))
                     {
-                        list.Add(new AStar<IntVector2>.Node(1f, next));
+                        list.Add(new AStar<IntVector2>.Node(1f, landing));
                     }
                 }
                 return list;

@@ -161,6 +161,27 @@ public sealed class RouteTests : IDisposable
         }
     }
 
+    [Fact]
+    public void An_emptied_pending_list_keeps_its_notes_and_stays_the_same_through_further_updates()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "quelmor-pending-" + Guid.NewGuid().ToString("N") + ".md");
+        try
+        {
+            File.WriteAllText(path, "# Levels\n\n- A_01: old\n\n## Notes\n\n- a note\n");
+            PendingList.Update(path, new Dictionary<string, string?> { ["A_01"] = null }, ["A_01"]);
+            var once = File.ReadAllText(path);
+            PendingList.Update(path, new Dictionary<string, string?> { ["A_01"] = null }, ["A_01"]);
+            Assert.Empty(PendingList.Read(path));
+            Assert.Equal(once, File.ReadAllText(path));
+            Assert.DoesNotContain("\n\n\n", once);
+            Assert.EndsWith("\n\n## Notes\n\n- a note\n", once);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Theory]
     [InlineData("seed 1\nframes 1\ninput R1\n", "no level line")]
     [InlineData("level A\nframes 2\ninput R1\n", "frames 2, input has 1")]
