@@ -11,6 +11,12 @@ public static class Program
             AllocationCheck.Run();
             return;
         }
+        if (args.Length > 0 && args[0] == "--fingerprint")
+        {
+            StateFingerprint.Run(args.Length > 1 && int.TryParse(args[1], out int n) ? n : 600);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--anim") { AnimTimer.Run(); return; }
         if (args.Length > 1 && args[0] == "--rebuild")
         {
             // repeated restarts of one level, for an outside profiler to sample

@@ -23,6 +23,11 @@ public partial class GameController
     private float _prizePercentage;
     private readonly List<TileDynamic> _resolveScratch = new();
 
+    // Cells whose dynamic list may hold tiles, one bit per cell, each column's rows in consecutive words. Every add
+    // to a cell's list sets its bit; the animation pass clears the bits of the lists it finds empty.
+    private ulong[] _occupiedCells = Array.Empty<ulong>();
+    private int _occupiedWordsPerColumn;
+
     /// <summary>The catalogue that makes tiles from ids (found on this object or the scene's one when not set).</summary>
     public TileTypes? tileTypes;
 
@@ -94,6 +99,7 @@ public partial class GameController
         if (tile is not null)
         {
             list.Add(tile);
+            MarkOccupied(cell);
         }
         return tile;
     }
@@ -111,6 +117,7 @@ public partial class GameController
         if (tile is not null)
         {
             list.Add(tile);
+            MarkOccupied(cell);
         }
         return tile;
     }
@@ -158,6 +165,7 @@ public partial class GameController
             }
         }
         (target.dynamicTiles ??= new List<TileDynamic>()).Add(tile);
+        MarkOccupied(next);
         current.dynamicTiles?.Remove(tile);
         tile.SetTileGridPosition(next, false);
     }
@@ -175,6 +183,7 @@ public partial class GameController
         OnDynamicTileExit(tile, current, from);
         OnDynamicTileEnter(tile, target, destination);
         (target.dynamicTiles ??= new List<TileDynamic>()).Add(tile);
+        MarkOccupied(destination);
         current.dynamicTiles?.Remove(tile);
         tile.SetTileGridPosition(destination, true);
     }
@@ -554,6 +563,10 @@ public partial class GameController
     }
 
     /// <summary>The player's glide first, then every other tile cell by cell: columns left to right, rows from the bottom.</summary>
+    /// <remarks>
+    /// Only cells marked occupied are visited, in the same order as a walk over every cell; the marks are read
+    /// afresh after each cell, so a tile that moves into a later cell while the pass runs is still visited there.
+    /// </remarks>
     public void ResolveAnimation()
     {
         var player = _characterTileScript;
@@ -567,23 +580,69 @@ public partial class GameController
         }
         for (int x = 0; x < gridSizeX; x++)
         {
-            for (int y = 0; y < gridSizeY; y++)
+            int y = 0;
+            while (y < gridSizeY)
             {
-                var list = _gridTiles[x, y].dynamicTiles;
-                if (list is null)
+                int words = _occupiedWordsPerColumn;
+                int index = x * words + (y >> 6);
+                ulong pending = _occupiedCells[index] >> (y & 63);
+                if (pending == 0)
                 {
+                    // nothing more in this word of the column
+                    y = (y | 63) + 1;
                     continue;
                 }
-                int count = list.Count;
-                for (int i = 0; i < count && i < list.Count; i++)
+                y += BitOperations.TrailingZeroCount(pending);
+                if (y >= gridSizeY)
                 {
-                    var tile = list[i];
-                    if (tile != player)
-                    {
-                        tile.AnimateTile();
-                    }
+                    break;
                 }
+                AnimateCell(x, y, player);
+                if (_gridTiles is not null && x < gridSizeX && y < gridSizeY && _gridTiles[x, y].DynamicCount == 0)
+                {
+                    UnmarkOccupied(x, y);
+                }
+                y++;
             }
+        }
+    }
+
+    private void AnimateCell(int x, int y, TilePlayer? player)
+    {
+        var list = _gridTiles![x, y].dynamicTiles;
+        if (list is null)
+        {
+            return;
+        }
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            var tile = list[i];
+            if (tile != player)
+            {
+                tile.AnimateTile();
+            }
+        }
+    }
+
+    private void MarkOccupied(IntVector2 cell) =>
+        _occupiedCells[cell.x * _occupiedWordsPerColumn + (cell.y >> 6)] |= 1UL << (cell.y & 63);
+
+    private void UnmarkOccupied(int x, int y) =>
+        _occupiedCells[x * _occupiedWordsPerColumn + (y >> 6)] &= ~(1UL << (y & 63));
+
+    // A clear mark for every cell of a grid of the current size (the array is kept when it is big enough).
+    private void ResetOccupiedCells()
+    {
+        _occupiedWordsPerColumn = (gridSizeY + 63) >> 6;
+        int length = gridSizeX * _occupiedWordsPerColumn;
+        if (_occupiedCells.Length < length)
+        {
+            _occupiedCells = new ulong[length];
+        }
+        else
+        {
+            Array.Clear(_occupiedCells);
         }
     }
 

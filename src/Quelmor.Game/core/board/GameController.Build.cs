@@ -26,6 +26,7 @@ public partial class GameController
         gridSizeX = Math.Max(0, level.width);
         gridSizeY = Math.Max(0, level.height);
         _gridTiles = new TileSet[gridSizeX, gridSizeY];
+        ResetOccupiedCells();
         _dynamicTiles = new List<TileDynamic>();
         _killList = new List<KillObj>();
         _endTileCoordinates = IntVector2.zero;
