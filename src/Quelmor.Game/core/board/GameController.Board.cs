@@ -164,10 +164,7 @@ public partial class GameController
                 UpdateDirtDirection(tile, next, -secondLeg, true);
             }
         }
-        (target.dynamicTiles ??= new List<TileDynamic>()).Add(tile);
-        MarkOccupied(next);
-        current.dynamicTiles?.Remove(tile);
-        tile.SetTileGridPosition(next, false);
+        Relocate(tile, current, target, next, false);
     }
 
     /// <summary>Moves a dynamic tile to any cell at once: notices, no dirt update.</summary>
@@ -182,10 +179,16 @@ public partial class GameController
         var target = GetTile(destination);
         OnDynamicTileExit(tile, current, from);
         OnDynamicTileEnter(tile, target, destination);
+        Relocate(tile, current, target, destination, true);
+    }
+
+    // the tile leaves its cell's list for the target's, and takes the new grid position
+    private void Relocate(TileDynamic tile, TileSet current, TileSet target, IntVector2 cell, bool teleported)
+    {
         (target.dynamicTiles ??= new List<TileDynamic>()).Add(tile);
-        MarkOccupied(destination);
+        MarkOccupied(cell);
         current.dynamicTiles?.Remove(tile);
-        tile.SetTileGridPosition(destination, true);
+        tile.SetTileGridPosition(cell, teleported);
     }
 
     /// <summary>Exit notices: the static tile first, then each dynamic tile (count taken at the start).</summary>
@@ -193,32 +196,24 @@ public partial class GameController
 
     public void OnDynamicTileEnter(TileDynamic mover, TileSet record) => OnDynamicTileEnter(mover, record, mover.tileGridPosition);
 
-    private void OnDynamicTileExit(TileDynamic mover, TileSet record, IntVector2 cell)
-    {
-        if (record.staticTile is not null)
-        {
-            observer?.OnNotice(false, mover, cell, record.staticTile);
-            record.staticTile.OnDynamicTileExit(mover);
-        }
-        var list = record.dynamicTiles;
-        if (list is null)
-        {
-            return;
-        }
-        int count = list.Count;
-        for (int i = 0; i < count && i < list.Count; i++)
-        {
-            observer?.OnNotice(false, mover, cell, list[i]);
-            list[i].OnDynamicTileExit(mover);
-        }
-    }
+    private void OnDynamicTileExit(TileDynamic mover, TileSet record, IntVector2 cell) => Notify(false, mover, record, cell);
 
-    private void OnDynamicTileEnter(TileDynamic mover, TileSet record, IntVector2 cell)
+    private void OnDynamicTileEnter(TileDynamic mover, TileSet record, IntVector2 cell) => Notify(true, mover, record, cell);
+
+    // the static tile first, then each dynamic tile (count taken at the start, so arrivals during the notices wait)
+    private void Notify(bool entering, TileDynamic mover, TileSet record, IntVector2 cell)
     {
-        if (record.staticTile is not null)
+        if (record.staticTile is { } ground)
         {
-            observer?.OnNotice(true, mover, cell, record.staticTile);
-            record.staticTile.OnDynamicTileEnter(mover);
+            observer?.OnNotice(entering, mover, cell, ground);
+            if (entering)
+            {
+                ground.OnDynamicTileEnter(mover);
+            }
+            else
+            {
+                ground.OnDynamicTileExit(mover);
+            }
         }
         var list = record.dynamicTiles;
         if (list is null)
@@ -228,8 +223,16 @@ public partial class GameController
         int count = list.Count;
         for (int i = 0; i < count && i < list.Count; i++)
         {
-            observer?.OnNotice(true, mover, cell, list[i]);
-            list[i].OnDynamicTileEnter(mover);
+            var other = list[i];
+            observer?.OnNotice(entering, mover, cell, other);
+            if (entering)
+            {
+                other.OnDynamicTileEnter(mover);
+            }
+            else
+            {
+                other.OnDynamicTileExit(mover);
+            }
         }
     }
 
