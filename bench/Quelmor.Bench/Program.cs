@@ -16,6 +16,11 @@ public static class Program
             StateFingerprint.Run(args.Length > 1 && int.TryParse(args[1], out int n) ? n : 600);
             return;
         }
+        if (args.Length > 0 && args[0] == "--phases")
+        {
+            PhaseTimer.Run(args.Length > 1 ? args[1] : "Stress_100", args.Length > 2 ? args[2] : null);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--anim") { AnimTimer.Run(); return; }
         if (args.Length > 1 && args[0] == "--rebuild")
         {

@@ -8,6 +8,9 @@ public sealed class GameObject : EngineObject
 {
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
+    private string _tag = Untagged;
+
+    internal const string Untagged = "Untagged";
 
     public GameObject(string name = "GameObject", Transform? parent = null)
     {
@@ -27,7 +30,24 @@ public sealed class GameObject : EngineObject
     public World World { get; }
 
     public string name { get; set; }
-    public string tag { get; set; } = "Untagged";
+    public string tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value)
+            {
+                return;
+            }
+            // the world counts live objects by tag, so a search for a tag nobody carries is immediate
+            if (!IsDestroyed)
+            {
+                World.Retag(_tag, value);
+            }
+            _tag = value;
+        }
+    }
+
     public int layer { get; set; }
     public Transform transform { get; }
 

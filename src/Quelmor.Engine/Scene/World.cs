@@ -15,6 +15,7 @@ public sealed partial class World
     private bool _batchRootRemoval;
     private bool _rootsDirty;
     private readonly List<GameObject> _objects = new();
+    private readonly Dictionary<string, int> _tagCounts = new(StringComparer.Ordinal);
     private readonly List<Behaviour> _pendingAwake = new();
     private List<Behaviour> _pendingStart = new();
     private List<Behaviour> _pendingStartNext = new();
@@ -81,6 +82,7 @@ public sealed partial class World
     internal void Register(GameObject go)
     {
         _objects.Add(go);
+        CountTag(go.tag, 1);
         _roots.Add(go);
         go.InRoots = true;
     }
@@ -499,6 +501,7 @@ public sealed partial class World
             Contacts.Forget(go);
             go.IsDestroyed = true;
             go.ActiveInHierarchyCache = false;
+            CountTag(go.tag, -1);
         }
         if (root.transform.parent is null)
         {
@@ -576,8 +579,39 @@ public sealed partial class World
         return null;
     }
 
+    internal void Retag(string from, string? to)
+    {
+        CountTag(from, -1);
+        CountTag(to, 1);
+    }
+
+    private void CountTag(string? tag, int delta)
+    {
+        if (tag is null || tag == GameObject.Untagged)
+        {
+            return;
+        }
+        _tagCounts.TryGetValue(tag, out int n);
+        n += delta;
+        if (n > 0)
+        {
+            _tagCounts[tag] = n;
+        }
+        else
+        {
+            _tagCounts.Remove(tag);
+        }
+    }
+
+    // a tag no live object carries needs no walk over every object
+    private bool Unused(string tag) => tag != GameObject.Untagged && !_tagCounts.ContainsKey(tag);
+
     internal GameObject? FindWithTag(string tag)
     {
+        if (tag is not null && Unused(tag))
+        {
+            return null;
+        }
         foreach (var go in _objects)
         {
             if (go.tag == tag && go.activeInHierarchy)
@@ -590,6 +624,10 @@ public sealed partial class World
 
     internal GameObject[] FindAllWithTag(string tag)
     {
+        if (tag is not null && Unused(tag))
+        {
+            return [];
+        }
         var list = new List<GameObject>();
         foreach (var go in _objects)
         {

@@ -199,6 +199,31 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Tag_search_follows_retagging_and_destruction()
+    {
+        var host = new HeadlessHost();
+        Assert.Null(GameObject.FindWithTag("HUD"));
+        var a = new GameObject("a") { tag = "HUD" };
+        var b = new GameObject("b") { tag = "HUD" };
+        Assert.Same(a, GameObject.FindWithTag("HUD"));
+        a.tag = "Other";
+        Assert.Same(b, GameObject.FindWithTag("HUD"));
+        Assert.Same(a, GameObject.FindWithTag("Other"));
+        GameObject.Destroy(b);
+        host.Step(1);
+        Assert.Null(GameObject.FindWithTag("HUD"));
+        Assert.Empty(GameObject.FindGameObjectsWithTag("HUD"));
+        // a tag set on a destroyed object is not counted
+        b.tag = "HUD";
+        Assert.Null(GameObject.FindWithTag("HUD"));
+        a.tag = "HUD";
+        Assert.Equal([a], GameObject.FindGameObjectsWithTag("HUD"));
+        a.tag = "Untagged";
+        Assert.Null(GameObject.FindWithTag("HUD"));
+        Assert.Contains(a, GameObject.FindGameObjectsWithTag("Untagged"));
+    }
+
+    [Fact]
     public void GetComponent_finds_subclasses_and_children()
     {
         _ = new HeadlessHost();

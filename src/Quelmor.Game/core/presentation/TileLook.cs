@@ -86,6 +86,11 @@ public sealed class TileLook : Behaviour
 
     protected override void LateUpdate()
     {
+        // a diamond at rest between glints: nothing to read until its next glint is due (only this object is touched)
+        if (_shown is null && _baseSprite is not null && _nextShine >= 0f && Time.time < _nextShine)
+        {
+            return;
+        }
         var t = _tile;
         if (t is null || t.IsDestroyed || _animation is null)
         {
