@@ -1,9 +1,7 @@
-using System.Numerics;
-
 namespace Quelmor;
 
 /// <summary>Keeps walls on its clockwise side; explodes when it dies and leaves gems.</summary>
-public class TileButterfly : TileWallFollower
+public class TileButterfly : TileExplodingFollower
 {
     /// <summary>The tile ids a butterfly can leave.</summary>
     public enum GemDropColor
@@ -21,30 +19,6 @@ public class TileButterfly : TileWallFollower
     protected override EnemyMovement.Heading BlockedTurn(EnemyMovement.Heading heading) => EnemyMovement.AntiClockwiseHeading(heading);
 
     protected override EnemyMovement.Heading WallTurn(EnemyMovement.Heading heading) => EnemyMovement.ClockwiseHeading(heading);
-
-    protected override void Start()
-    {
-        RandomiseFrequency();
-        base.Start();
-    }
-
-    public override void OnAnimateTileFinish(Vector2 step)
-    {
-        if (!_isFrozen && !IsClassic)
-        {
-            Bob();
-        }
-    }
-
-    public override float OnKilled()
-    {
-        if (!IsClassic)
-        {
-            Feedback.PlayEffect("VFX_Shockwave", transform.position);
-        }
-        controller?.ExplodeTiles(_tileGridPosition, 3, IsClassic ? "classicExplosionVFX" : null);
-        return base.OnKilled();
-    }
 
     /// <summary>One gem of the inner colour in its cell, then the outer colour in the free cells around it.</summary>
     public override void OnBuried()
