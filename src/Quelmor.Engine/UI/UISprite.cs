@@ -58,18 +58,8 @@ public class UISprite : UIWidget
         {
             return;
         }
-        var dest = ScreenRect(ctx, out float rot, out bool fx, out bool fy);
         bool sliced = type == UISpriteType.Sliced && frame.IsSliced;
-        ref var c = ref list.Add(sliced ? DrawKind.SlicedSprite : DrawKind.Sprite);
-        c.Atlas = atlasIndex;
-        c.Frame = frame;
-        c.Dest = dest;
-        c.Rotation = rot;
-        c.PivotX = fx ? 1 - pivot.X : pivot.X;
-        c.PivotY = 1 - (fy ? 1 - pivot.Y : pivot.Y);
-        c.FlipX = flipX ^ fx;
-        c.FlipY = flipY ^ fy;
-        c.Tint = finalColor;
+        ref var c = ref EmitFrame(ctx, list, sliced ? DrawKind.SlicedSprite : DrawKind.Sprite, atlasIndex, frame, flipX, flipY);
         c.BorderScale = ctx.Scale * MathF.Abs(transform.lossyScale.Y);
     }
 }

@@ -55,16 +55,6 @@ public sealed class UITexture : UIWidget
         {
             return;
         }
-        var dest = ScreenRect(ctx, out float rot, out bool fx, out bool fy);
-        ref var c = ref list.Add(DrawKind.Sprite);
-        c.Atlas = _atlas;
-        c.Frame = _frame;
-        c.Dest = dest;
-        c.Rotation = rot;
-        c.PivotX = fx ? 1 - pivot.X : pivot.X;
-        c.PivotY = 1 - (fy ? 1 - pivot.Y : pivot.Y);
-        c.FlipX = flipX ^ fx;
-        c.FlipY = flipY ^ fy;
-        c.Tint = finalColor;
+        EmitFrame(ctx, list, DrawKind.Sprite, _atlas, _frame, flipX, flipY);
     }
 }

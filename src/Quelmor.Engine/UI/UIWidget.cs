@@ -158,6 +158,23 @@ public class UIWidget : UIRect
     }
 
     /// <summary>The widget's unrotated rectangle in window pixels, with its rotation and flips.</summary>
+    /// <summary>Adds one atlas frame drawn over this widget's rectangle, with its pivot, flips and colour.</summary>
+    internal ref DrawCommand EmitFrame(in UIDrawContext ctx, DrawList list, DrawKind kind, int atlas, SpriteFrame frame, bool flipFrameX, bool flipFrameY)
+    {
+        var dest = ScreenRect(ctx, out float rot, out bool fx, out bool fy);
+        ref var c = ref list.Add(kind);
+        c.Atlas = atlas;
+        c.Frame = frame;
+        c.Dest = dest;
+        c.Rotation = rot;
+        c.PivotX = fx ? 1 - pivot.X : pivot.X;
+        c.PivotY = 1 - (fy ? 1 - pivot.Y : pivot.Y);
+        c.FlipX = flipFrameX ^ fx;
+        c.FlipY = flipFrameY ^ fy;
+        c.Tint = finalColor;
+        return ref c;
+    }
+
     internal PixelRect ScreenRect(in UIDrawContext ctx, out float rotation, out bool flipX, out bool flipY)
     {
         var t = transform;
