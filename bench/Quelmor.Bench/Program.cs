@@ -21,6 +21,14 @@ public static class Program
             PhaseTimer.Run(args.Length > 1 ? args[1] : "Stress_100", args.Length > 2 ? args[2] : null);
             return;
         }
+        if (args.Length > 0 && args[0] == "--board-phases")
+        {
+            foreach (var board in args.Length > 1 ? args[1..] : ["BoulderMountain_12", "Packed_40x22", "Stress_100"])
+            {
+                BoardPhaseTimer.Run(board);
+            }
+            return;
+        }
         if (args.Length > 0 && args[0] == "--anim") { AnimTimer.Run(); return; }
         if (args.Length > 1 && args[0] == "--rebuild")
         {
