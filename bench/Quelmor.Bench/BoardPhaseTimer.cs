@@ -7,10 +7,13 @@ public static class BoardPhaseTimer
 {
     public static void Run(string board)
     {
+        // a first board compiles every path, so the timed one is not charged for the JIT
+        BoardBench.Build(board).Host.Step(BoardBench.WarmFrames + 400);
         var (host, controller) = BoardBench.Build(board);
         host.Step(BoardBench.WarmFrames);
         var w = host.World;
-        int frames = int.TryParse(Environment.GetEnvironmentVariable("QM_BENCH_FRAMES"), out int n) ? n : 400;
+        // the frames the board benchmark times (it runs 128 a build)
+        int frames = int.TryParse(Environment.GetEnvironmentVariable("QM_BENCH_FRAMES"), out int n) ? n : 128;
         double resolve = 0, kills = 0, anim = 0, full = 0;
         for (int f = 0; f < frames; f++)
         {
@@ -37,7 +40,8 @@ public static class BoardPhaseTimer
         foreach (var t in controller.DynamicTiles)
         {
             moving += t.isMoving ? 1 : 0;
-            byType[t.GetType().Name] = byType.GetValueOrDefault(t.GetType().Name) + 1;
+            string k = t.GetType().Name + (t.IsAsleep ? " asleep" : "");
+            byType[k] = byType.GetValueOrDefault(k) + 1;
         }
         Console.WriteLine($"{board}: step {us(full):0.00} us = resolve {us(resolve):0.00} + kills {us(kills):0.00} + animation {us(anim):0.00}; "
             + $"{controller.DynamicTiles.Count} registered, {moving} moving; " + string.Join(", ", byType.Select(e => $"{e.Key} {e.Value}")));

@@ -101,12 +101,16 @@ public sealed class BoardHarness : IDisposable
     /// <summary>Frames needed for a duration of game time at the fixed step (rounded up).</summary>
     public static int FramesFor(float seconds) => (int)MathF.Ceiling(seconds / GameClock.FrameStep - 1e-4f);
 
+    /// <summary>Called after every frame the harness steps (a test's per-frame probe).</summary>
+    public Action? AfterFrame;
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
             Frame++;
             Host.RunFrame();
+            AfterFrame?.Invoke();
             if (States.Count == 0 || States[^1] != Controller.currentState)
             {
                 States.Add(Controller.currentState);

@@ -23,8 +23,9 @@ public partial class GameController
     private float _prizePercentage;
     private readonly List<TileDynamic> _resolveScratch = new();
 
-    // Cells whose dynamic list may hold tiles, one bit per cell, each column's rows in consecutive words. Every add
-    // to a cell's list sets its bit; the animation pass clears the bits of the lists it finds empty.
+    // Cells whose dynamic list may hold awake tiles, one bit per cell, each column's rows in consecutive words. Every
+    // add to a cell's list and every wake sets its bit; the animation pass clears the bits of the cells it finds
+    // holding no awake tile.
     private ulong[] _occupiedCells = Array.Empty<ulong>();
     private int _occupiedWordsPerColumn;
 
@@ -86,6 +87,7 @@ public partial class GameController
             record.staticTile = null;
             var created = Catalogue.CreateTile(this, cell, id, direction);
             record.staticTile = created;
+            WakeAround(cell);
             return created;
         }
         var list = record.dynamicTiles ??= new List<TileDynamic>();
@@ -101,6 +103,7 @@ public partial class GameController
             list.Add(tile);
             MarkOccupied(cell);
         }
+        WakeAround(cell);
         return tile;
     }
 
@@ -118,6 +121,7 @@ public partial class GameController
         {
             list.Add(tile);
             MarkOccupied(cell);
+            WakeAround(cell);
         }
         return tile;
     }
@@ -185,10 +189,13 @@ public partial class GameController
     // the tile leaves its cell's list for the target's, and takes the new grid position
     private void Relocate(TileDynamic tile, TileSet current, TileSet target, IntVector2 cell, bool teleported)
     {
+        var from = tile.tileGridPosition;
         (target.dynamicTiles ??= new List<TileDynamic>()).Add(tile);
         MarkOccupied(cell);
         current.dynamicTiles?.Remove(tile);
         tile.SetTileGridPosition(cell, teleported);
+        WakeAround(from);
+        WakeAround(cell);
     }
 
     /// <summary>Exit notices: the static tile first, then each dynamic tile (count taken at the start).</summary>
@@ -266,6 +273,8 @@ public partial class GameController
             return;
         }
         tile.InRegistry = true;
+        tile.Asleep = false;
+        tile.SleepSerial++;
         _dynamicTiles.Add(tile);
     }
 
@@ -276,6 +285,7 @@ public partial class GameController
             return;
         }
         tile.InRegistry = false;
+        Wake(tile);
         _dynamicTiles.Remove(tile);
     }
 
@@ -296,6 +306,7 @@ public partial class GameController
             }
         }
         record.dynamicTiles = new List<TileDynamic>();
+        WakeAround(cell);
     }
 
     /// <summary>Gives a tile back to the pool (leaving the registry now) or destroys it (leaving at the end of the frame).</summary>
@@ -350,6 +361,8 @@ public partial class GameController
         {
             if (_dynamicTiles[i].tileType == id)
             {
+                // the action may change anything about the tile
+                WakeAround(_dynamicTiles[i].tileGridPosition);
                 action(_dynamicTiles[i]);
             }
         }
@@ -366,6 +379,7 @@ public partial class GameController
         }
         float delay = tile.KillTile();
         float now = Time.time;
+        WakeAround(tile.tileGridPosition);
         observer?.OnKill(tile, killer, delay, now + delay);
         if (tile.GetType() == typeof(TilePlayer))
         {
@@ -413,6 +427,7 @@ public partial class GameController
             observer?.OnBuried(tile);
             tile.OnBuried();
             ReleaseTile(tile);
+            WakeAround(cell);
         }
     }
 
@@ -550,25 +565,28 @@ public partial class GameController
         {
             return;
         }
+        RunTimedWakes();
         var pass = _resolveScratch;
         pass.Clear();
         pass.AddRange(_dynamicTiles);
         for (int i = 0; i < pass.Count; i++)
         {
             var tile = pass[i];
-            if (tile == player || !tile.InRegistry)
+            if (tile == player || !tile.InRegistry || tile.Asleep)
             {
                 continue;
             }
             tile.ResolveTilePosition();
+            TrySleep(tile);
         }
         pass.Clear();
     }
 
     /// <summary>The player's glide first, then every other tile cell by cell: columns left to right, rows from the bottom.</summary>
     /// <remarks>
-    /// Only cells marked occupied are visited, in the same order as a walk over every cell; the marks are read
-    /// afresh after each cell, so a tile that moves into a later cell while the pass runs is still visited there.
+    /// Only cells marked as holding awake tiles are visited, in the same order as a walk over every cell; the marks
+    /// are read afresh after each cell, so a tile that moves into a later cell while the pass runs is still visited
+    /// there. Sleeping tiles are skipped: their glide would change nothing.
     /// </remarks>
     public void ResolveAnimation()
     {
@@ -600,8 +618,7 @@ public partial class GameController
                 {
                     break;
                 }
-                AnimateCell(x, y, player);
-                if (_gridTiles is not null && x < gridSizeX && y < gridSizeY && _gridTiles[x, y].DynamicCount == 0)
+                if (!AnimateCell(x, y, player) && _gridTiles is not null)
                 {
                     UnmarkOccupied(x, y);
                 }
@@ -610,23 +627,28 @@ public partial class GameController
         }
     }
 
-    private void AnimateCell(int x, int y, TilePlayer? player)
+    // answers whether a tile of the cell was animated (the cell then stays marked)
+    private bool AnimateCell(int x, int y, TilePlayer? player)
     {
         var list = _gridTiles![x, y].dynamicTiles;
         if (list is null)
         {
-            return;
+            return false;
         }
+        bool any = false;
         int count = list.Count;
         for (int i = 0; i < count && i < list.Count; i++)
         {
             var tile = list[i];
-            if (tile != player)
+            if (tile != player && !tile.Asleep)
             {
                 tile.AnimateTile();
+                any = true;
             }
         }
+        return any;
     }
+
 
     private void MarkOccupied(IntVector2 cell) =>
         _occupiedCells[cell.x * _occupiedWordsPerColumn + (cell.y >> 6)] |= 1UL << (cell.y & 63);

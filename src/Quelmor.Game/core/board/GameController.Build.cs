@@ -27,6 +27,7 @@ public partial class GameController
         gridSizeY = Math.Max(0, level.height);
         _gridTiles = new TileSet[gridSizeX, gridSizeY];
         ResetOccupiedCells();
+        ClearSleep();
         _dynamicTiles = new List<TileDynamic>();
         _killList = new List<KillObj>();
         _endTileCoordinates = IntVector2.zero;
@@ -219,6 +220,7 @@ public partial class GameController
                         for (int i = 0; i < list.Count; i++)
                         {
                             list[i].InRegistry = false;
+                            list[i].Asleep = false;
                             ReleaseTile(list[i]);
                         }
                     }
@@ -227,6 +229,7 @@ public partial class GameController
             }
         }
         _gridTiles = null;
+        ClearSleep();
         TileDecoration.DestroyAll();
         _killList = null;
         if (_characterTileObj is not null)

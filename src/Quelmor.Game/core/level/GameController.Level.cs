@@ -77,7 +77,21 @@ public partial class GameController : FiniteStateMachine<GameController.State>
     private WorldsInfo? _worldInfo;
 
     /// <summary>Gravity for falling objects; the time-freeze power-up switches it off.</summary>
-    public bool ApplyGravity { get; set; } = true;
+    public bool ApplyGravity
+    {
+        get => _applyGravity;
+        set
+        {
+            if (_applyGravity != value)
+            {
+                _applyGravity = value;
+                // every falling tile reads it
+                WakeAll();
+            }
+        }
+    }
+
+    private bool _applyGravity = true;
 
     /// <summary>The clock and the grace period stand still (time-freeze power-up).</summary>
     public bool StopTime

@@ -94,6 +94,8 @@ public class TileBoulder : TileFalling
         }
     }
 
+    protected override bool IsLookSettled() => _model.model is null || (_curScale >= _targetScale && _model.lastUnstableTime == -1f);
+
     public override bool CanOtherMoveIntoSelf(TileDynamic? mover)
     {
         if (mover is null || !isPushable || controller is null)

@@ -90,6 +90,16 @@ public class TileDiamond : TileFalling
 
     public override bool CanOtherMoveIntoSelf(TileDynamic? mover) => mover is not null && mover.isCollector;
 
+    // a sleeping diamond is woken just before its next sparkle, which its glide step then plays
+    private const float SparkleWakeLead = 0.05f;
+
+    protected override bool IsLookSettled() => _model.model is null
+        || (_curScale >= 1f && _model.lastUnstableTime == -1f && (VFX_Sparkle is null || _nextSparkle > SparkleWakeLead));
+
+    internal override float SleepUntil() => _model.model is null || VFX_Sparkle is null ? float.PositiveInfinity : Time.time + _nextSparkle - SparkleWakeLead;
+
+    internal override void OnWoken(float slept) => _nextSparkle -= slept;
+
     public override void OnGrab(TilePlayer player)
     {
         if (Time.timeScale > 0.1f)

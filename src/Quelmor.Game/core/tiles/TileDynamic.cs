@@ -44,6 +44,18 @@ public class TileDynamic : TileBasic
     /// <summary>Set while the tile is in the board's registry.</summary>
     internal bool InRegistry;
 
+    /// <summary>Set while the board skips the tile's rule and glide (it rests and nothing around it changed).</summary>
+    internal bool Asleep;
+
+    /// <summary>True while the board skips the tile (diagnostics and tests).</summary>
+    public bool IsAsleep => Asleep;
+
+    /// <summary>Counts the tile's sleeps and wakes, so a stale timed wake is ignored.</summary>
+    internal int SleepSerial;
+
+    /// <summary>The game time the tile fell asleep.</summary>
+    internal float SleptAt;
+
     public Vector2 tileWorldPosition
     {
         get => _tileWorldPosition;
@@ -87,6 +99,29 @@ public class TileDynamic : TileBasic
 
     /// <summary>The tile's rule: the cell to go to (its own cell to stay). It does not move the tile itself.</summary>
     public virtual IntVector2 OnResolveTilePosition() => _tileGridPosition;
+
+    /// <summary>
+    /// True when the tile's rule and glide would change nothing from now on until a cell of the 3 × 3 square around
+    /// it changes (asked after the tile's rule ran and left it in place, before this frame's glide).
+    /// </summary>
+    internal virtual bool CanSleep() => false;
+
+    /// <summary>The game time a sleeping tile wants to be woken at (infinity: only by a change around it).</summary>
+    internal virtual float SleepUntil() => float.PositiveInfinity;
+
+    /// <summary>The board woke the tile after it slept that many seconds of game time.</summary>
+    internal virtual void OnWoken(float slept)
+    {
+    }
+
+    /// <summary>Standing exactly on its cell with nothing to glide, roll or draw offset, and no pusher.</summary>
+    protected bool IsAtRestOnCell()
+    {
+        var own = _tileGridPosition;
+        return !_killed && !isFreeFloat && !isPusher && !curvedFall && pusherBackup is null && _tileGridPositionNext == own
+            && _tileWorldPosition == (Vector2)own && _tileVisualPositionOffsetFromLevel == Vector2.Zero
+            && _tileVisualPositionOffsetFromSelf == Vector2.Zero && transform.position == new Vector3(own.x, own.y, 0f);
+    }
 
     /// <summary>Called every frame after the glide with the frame's step (zero when the tile did not move).</summary>
     public virtual void OnAnimateTileFinish(Vector2 step)
@@ -266,8 +301,9 @@ public class TileDynamic : TileBasic
         _tileVisualPositionOffsetFromLevel = Vector2.Zero;
         var step = Vector2.Zero;
         var own = (Vector2)_tileGridPosition;
+        bool wasMoving = isMoving;
 
-        if (isMoving)
+        if (wasMoving)
         {
             s *= SpeedMultiplier;
             float dt = Time.deltaTime;
@@ -345,6 +381,11 @@ public class TileDynamic : TileBasic
         {
             // left a ramp or ended a roll: keep the drawn position where it was
             _tileWorldPosition += previousLevel;
+        }
+        if (wasMoving && !isMoving)
+        {
+            // arrived: the tiles around read a resting neighbour differently from a moving one
+            controller?.WakeAround(_tileGridPosition);
         }
         OnAnimateTileFinish(step);
         var drawn = tileDrawnPosition;

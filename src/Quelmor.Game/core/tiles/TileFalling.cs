@@ -19,7 +19,14 @@ public class TileFalling : TileDynamic
     public bool isFalling
     {
         get => _isFalling;
-        set => _isFalling = value;
+        set
+        {
+            if (_isFalling != value)
+            {
+                _isFalling = value;
+                controller?.WakeAround(_tileGridPosition);
+            }
+        }
     }
 
     public bool isUnstable => _isUnstable;
@@ -76,6 +83,34 @@ public class TileFalling : TileDynamic
     }
 
     public override IntVector2 OnResolveTilePosition()
+    {
+        bool wasFalling = _isFalling, wasUnstable = _isUnstable;
+        var next = ResolveFall();
+        if (wasFalling != _isFalling || wasUnstable != _isUnstable)
+        {
+            // the neighbours' rules read these flags
+            controller?.WakeAround(_tileGridPosition);
+        }
+        return next;
+    }
+
+    internal override bool CanSleep()
+    {
+        var c = controller;
+        if (c is null || !c.ApplyGravity || _isFrozen || _freezeShell is not null || _isFalling || _isUnstable || _rollStarted
+            || _groundEmptyTime != 0f || !IsAtRestOnCell() || !IsLookSettled())
+        {
+            return false;
+        }
+        var own = _tileGridPosition;
+        return c.IsQuietCell(own) && c.IsQuietCell(own + IntVector2.down) && c.IsQuietCell(own + IntVector2.left)
+            && c.IsQuietCell(own + IntVector2.right) && c.IsQuietCell(own + IntVector2.downLeft) && c.IsQuietCell(own + IntVector2.downRight);
+    }
+
+    /// <summary>The drawn model has nothing left to grow, wobble or roll.</summary>
+    protected virtual bool IsLookSettled() => true;
+
+    private IntVector2 ResolveFall()
     {
         var c = controller;
         var own = _tileGridPosition;

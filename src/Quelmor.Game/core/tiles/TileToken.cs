@@ -9,6 +9,9 @@ public class TileToken : TileDynamic
 
     public override bool CanOtherMoveIntoSelf(TileDynamic? mover) => true;
 
+    // a token never moves by itself: once it stands on quiet ground its passes do nothing
+    internal override bool CanSleep() => controller is not null && IsAtRestOnCell() && controller.IsQuietCell(_tileGridPosition);
+
     public void TriggerEnter(TriggerCollider other) => OnTileContact(other.gameObject);
 
     protected override void OnTileContact(GameObject other)

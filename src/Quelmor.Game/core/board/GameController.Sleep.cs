@@ -1,0 +1,167 @@
+using Quelmor.Engine;
+
+namespace Quelmor;
+
+/// <summary>
+/// Resting tiles sleep: a tile whose rule and glide would change nothing this frame, and can change nothing until
+/// one of the cells it looks at changes, is skipped by both passes until the board wakes it. Every change to a
+/// cell wakes the tiles of the 3 × 3 square around it (the cells that look at it), and so does a tile whose
+/// falling, unstable or moving state changes; a gravity switch wakes every tile. A sleeping tile may also ask to
+/// be woken at a game time (a diamond's next sparkle).
+/// </summary>
+public partial class GameController
+{
+    private readonly PriorityQueue<(TileDynamic Tile, int Serial), float> _timedWakes = new();
+    private int _sleepingCount;
+    private bool _sleepResting = true;
+
+    /// <summary>Resting tiles may sleep (on by default; off runs every tile every frame, to compare the two).</summary>
+    public bool SleepResting
+    {
+        get => _sleepResting;
+        set
+        {
+            _sleepResting = value;
+            if (!value)
+            {
+                WakeAll();
+            }
+        }
+    }
+
+    /// <summary>Puts the tile to sleep when its own test says its passes would be no-ops; answers whether it sleeps.</summary>
+    private bool TrySleep(TileDynamic tile)
+    {
+        if (!_sleepResting || !tile.InRegistry || tile.Asleep || !tile.CanSleep())
+        {
+            return false;
+        }
+        tile.Asleep = true;
+        tile.SleepSerial++;
+        _sleepingCount++;
+        tile.SleptAt = Time.time;
+        float wakeAt = tile.SleepUntil();
+        if (!float.IsPositiveInfinity(wakeAt))
+        {
+            _timedWakes.Enqueue((tile, tile.SleepSerial), wakeAt);
+        }
+        return true;
+    }
+
+    private void Wake(TileDynamic tile)
+    {
+        if (!tile.Asleep)
+        {
+            return;
+        }
+        tile.Asleep = false;
+        tile.SleepSerial++;
+        _sleepingCount--;
+        tile.OnWoken(Time.time - tile.SleptAt);
+        var cell = tile.tileGridPosition;
+        if (ValidateTileCoords(cell))
+        {
+            MarkOccupied(cell);
+        }
+    }
+
+    /// <summary>Wakes every sleeping tile in the 3 × 3 square around the cell.</summary>
+    public void WakeAround(IntVector2 cell)
+    {
+        var grid = _gridTiles;
+        if (grid is null || _sleepingCount == 0)
+        {
+            return;
+        }
+        int x0 = Math.Max(0, cell.x - 1), x1 = Math.Min(gridSizeX - 1, cell.x + 1);
+        int y0 = Math.Max(0, cell.y - 1), y1 = Math.Min(gridSizeY - 1, cell.y + 1);
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int y = y0; y <= y1; y++)
+            {
+                var list = grid[x, y]?.dynamicTiles;
+                if (list is null)
+                {
+                    continue;
+                }
+                for (int i = 0; i < list.Count; i++)
+                {
+                    Wake(list[i]);
+                }
+            }
+        }
+    }
+
+    /// <summary>Wakes every registered tile (a rule that every tile reads has changed).</summary>
+    public void WakeAll()
+    {
+        var list = _dynamicTiles;
+        if (list is null || _sleepingCount == 0)
+        {
+            return;
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            Wake(list[i]);
+        }
+    }
+
+    // the tiles whose wake time has come, before the frame's rule pass
+    private void RunTimedWakes()
+    {
+        float now = Time.time;
+        while (_timedWakes.TryPeek(out var entry, out float at) && at <= now)
+        {
+            _timedWakes.Dequeue();
+            var tile = entry.Tile;
+            if (tile.Asleep && tile.SleepSerial == entry.Serial && tile.InRegistry)
+            {
+                Wake(tile);
+            }
+        }
+    }
+
+    // a new or torn-down board: nothing sleeps
+    private void ClearSleep()
+    {
+        _timedWakes.Clear();
+        _sleepingCount = 0;
+    }
+
+    /// <summary>
+    /// A cell inside the grid whose tiles answer a falling neighbour only from what stands where and from the
+    /// falling, unstable and moving states (so a change there always wakes it): open ground, dirt and walls,
+    /// boulders, diamonds and tokens.
+    /// </summary>
+    internal bool IsQuietCell(IntVector2 cell)
+    {
+        if (!ValidateTileCoords(cell))
+        {
+            return false;
+        }
+        var record = _gridTiles![cell.x, cell.y];
+        var ground = record.staticTile;
+        if (ground is not null)
+        {
+            var kind = ground.GetType();
+            if (kind != typeof(TileEmpty) && kind != typeof(TileDirt) && kind != typeof(TileWall) && kind != typeof(TileWallDestructible))
+            {
+                return false;
+            }
+        }
+        var list = record.dynamicTiles;
+        if (list is null)
+        {
+            return true;
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            var kind = list[i].GetType();
+            if (kind != typeof(TileBoulder) && kind != typeof(TileDiamond) && kind != typeof(TileToken))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+}
