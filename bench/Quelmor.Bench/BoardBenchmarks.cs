@@ -5,8 +5,9 @@ using Quelmor.Engine;
 namespace Quelmor.Bench;
 
 /// <summary>
-/// One frame of a board in play (contacts, board resolve, kills, animation, refinement, behaviours) beside its floor:
-/// the same map stepped by <see cref="GravityFloor"/>, so the Ratio column reads as "times what the hardware needs".
+/// A board in play beside its floor (the same map stepped by <see cref="GravityFloor"/>, so the Ratio column reads as
+/// "times what the hardware needs"): the board step alone (rules, kills, glides, refinement) and the whole frame
+/// around it (contacts, every behaviour and look).
 /// "BoulderMountain_12" is a shipped 40 × 22 cave; "Packed_40x22" is 40 × 22 with its upper half full of falling tiles;
 /// "Stress_100" is the shipped 100 × 100 stress cave. Each iteration rebuilds the board and warms it for a few frames,
 /// so the measured frames are the ones where things fall.
@@ -17,15 +18,16 @@ namespace Quelmor.Bench;
 public class BoardBenchmarks
 {
     private HeadlessHost _host = null!;
+    private GameController _controller = null!;
     private GravityFloor _floor = null!;
 
     [Params("BoulderMountain_12", "Packed_40x22", "Stress_100")]
     public string Board { get; set; } = "BoulderMountain_12";
 
-    [IterationSetup(Target = nameof(FrameStep))]
+    [IterationSetup(Targets = [nameof(FrameStep), nameof(BoardStep)])]
     public void BuildBoard()
     {
-        (_host, _) = BoardBench.Build(Board);
+        (_host, _controller) = BoardBench.Build(Board);
         _host.Step(BoardBench.WarmFrames);
     }
 
@@ -42,8 +44,18 @@ public class BoardBenchmarks
         GC.KeepAlive(host);
     }
 
-    [Benchmark(Description = "Board frame step")]
+    [Benchmark(Description = "Whole frame (contacts, board step, looks)")]
     public void FrameStep() => _host.RunFrame();
+
+    // what the floor is compared with: the rules, the kills, the glides and the refinement, nothing else
+    [Benchmark(Description = "Board step alone")]
+    public void BoardStep()
+    {
+        var world = _host.World;
+        World.Current = world;
+        world.BeginFrame(GameClock.FrameStep);
+        _controller.BoardFrameStep();
+    }
 
     [Benchmark(Baseline = true, Description = "Floor: flat-array gravity")]
     public void Floor() => _floor.Step();

@@ -247,6 +247,42 @@ public sealed class SleepTests : IDisposable
         Assert.False(boulder.IsAsleep, what);
     }
 
+    // Probes stand in registry order left to right; a sleeping boulder sits between the first and the second.
+    [Fact]
+    public void A_tile_woken_during_the_pass_takes_its_turn_there_and_a_tile_made_during_it_waits()
+    {
+        using var h = BoardHarness.FromAscii("""
+            #########
+            #! O !  #
+            #  .    #
+            #P      #
+            #########
+            """, new HarnessOptions
+        {
+            Templates = store => store.RegisterTemplate(TileTypes.Prefabs + "TutorialTriggerTile", go => go.AddComponent<TurnProbe>()),
+        });
+        var boulder = h.Tile<TileBoulder>(3, 3)!;
+        h.Step(2);
+        Assert.True(boulder.IsAsleep);
+        TurnProbe.Turns.Clear();
+
+        var first = h.Tile<TurnProbe>(1, 3)!;
+        first.Act = probe =>
+        {
+            // opens the ground under the sleeper, whose turn comes after this one, and makes a probe
+            probe.controller!.SetTile(new IntVector2(3, 2), TileId.Empty, TileDirection._0000);
+            probe.controller.InsertTile(new IntVector2(7, 1), TileId.TutorialTrigger, TileDirection._urdl);
+        };
+        h.Step();
+        Assert.Equal(["(1, 3)", "(5, 3)"], TurnProbe.Turns);
+        Assert.False(boulder.IsAsleep);
+        Assert.True(boulder.groundEmptyTime > 0f, "the woken boulder's turn came in the same pass");
+
+        TurnProbe.Turns.Clear();
+        h.Step();
+        Assert.Equal(["(1, 3)", "(5, 3)", "(7, 1)"], TurnProbe.Turns);
+    }
+
     [Fact]
     public void A_sleeping_diamond_still_sparkles()
     {

@@ -21,7 +21,6 @@ public partial class GameController
     private ICaveLayout? _level;
     private float _grindPercentage;
     private float _prizePercentage;
-    private readonly List<TileDynamic> _resolveScratch = new();
 
     // Cells whose dynamic list may hold awake tiles, one bit per cell, each column's rows in consecutive words. Every
     // add to a cell's list and every wake sets its bit; the animation pass clears the bits of the cells it finds
@@ -273,9 +272,8 @@ public partial class GameController
             return;
         }
         tile.InRegistry = true;
-        tile.Asleep = false;
-        tile.SleepSerial++;
         _dynamicTiles.Add(tile);
+        AddRegistered(tile);
     }
 
     public void UnregisterDynamicTile(TileDynamic tile)
@@ -285,7 +283,7 @@ public partial class GameController
             return;
         }
         tile.InRegistry = false;
-        Wake(tile);
+        RemoveRegistered(tile);
         _dynamicTiles.Remove(tile);
     }
 
@@ -566,20 +564,7 @@ public partial class GameController
             return;
         }
         RunTimedWakes();
-        var pass = _resolveScratch;
-        pass.Clear();
-        pass.AddRange(_dynamicTiles);
-        for (int i = 0; i < pass.Count; i++)
-        {
-            var tile = pass[i];
-            if (tile == player || !tile.InRegistry || tile.Asleep)
-            {
-                continue;
-            }
-            tile.ResolveTilePosition();
-            TrySleep(tile);
-        }
-        pass.Clear();
+        ResolveAwakeTiles(player);
     }
 
     /// <summary>The player's glide first, then every other tile cell by cell: columns left to right, rows from the bottom.</summary>

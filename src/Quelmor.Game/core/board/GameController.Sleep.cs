@@ -8,12 +8,18 @@ namespace Quelmor;
 /// cell wakes the tiles of the 3 × 3 square around it (the cells that look at it), and so does a tile whose
 /// falling, unstable or moving state changes; a gravity switch wakes every tile. A sleeping tile may also ask to
 /// be woken at a game time (a diamond's next sparkle).
+/// The rule pass walks only the awake tiles, kept in registry order (by the order number each tile gets when it
+/// registers), so its cost follows what moves rather than what lies on the board.
 /// </summary>
 public partial class GameController
 {
     private readonly PriorityQueue<(TileDynamic Tile, int Serial), float> _timedWakes = new();
     private int _sleepingCount;
     private bool _sleepResting = true;
+
+    // registered tiles that are awake, sorted by RegistryOrder (which is registry order)
+    private readonly List<TileDynamic> _awake = new();
+    private long _nextRegistryOrder;
 
     /// <summary>Resting tiles may sleep (on by default; off runs every tile every frame, to compare the two).</summary>
     public bool SleepResting
@@ -39,6 +45,7 @@ public partial class GameController
         tile.Asleep = true;
         tile.SleepSerial++;
         _sleepingCount++;
+        RemoveAwake(tile);
         tile.SleptAt = Time.time;
         float wakeAt = tile.SleepUntil();
         if (!float.IsPositiveInfinity(wakeAt))
@@ -57,6 +64,7 @@ public partial class GameController
         tile.Asleep = false;
         tile.SleepSerial++;
         _sleepingCount--;
+        InsertAwake(tile);
         tile.OnWoken(Time.time - tile.SleptAt);
         var cell = tile.tileGridPosition;
         if (ValidateTileCoords(cell))
@@ -102,8 +110,22 @@ public partial class GameController
         }
         for (int i = 0; i < list.Count; i++)
         {
-            Wake(list[i]);
+            var tile = list[i];
+            if (tile.Asleep)
+            {
+                tile.Asleep = false;
+                tile.SleepSerial++;
+                tile.OnWoken(Time.time - tile.SleptAt);
+                if (ValidateTileCoords(tile.tileGridPosition))
+                {
+                    MarkOccupied(tile.tileGridPosition);
+                }
+            }
         }
+        _sleepingCount = 0;
+        // the registry is in registry order already
+        _awake.Clear();
+        _awake.AddRange(list);
     }
 
     // the tiles whose wake time has come, before the frame's rule pass
@@ -126,6 +148,109 @@ public partial class GameController
     {
         _timedWakes.Clear();
         _sleepingCount = 0;
+        _awake.Clear();
+    }
+
+    private void AddRegistered(TileDynamic tile)
+    {
+        tile.Asleep = false;
+        tile.SleepSerial++;
+        tile.RegistryOrder = _nextRegistryOrder++;
+        _awake.Add(tile);
+    }
+
+    private void RemoveRegistered(TileDynamic tile)
+    {
+        if (tile.Asleep)
+        {
+            tile.Asleep = false;
+            tile.SleepSerial++;
+            _sleepingCount--;
+        }
+        else
+        {
+            RemoveAwake(tile);
+        }
+    }
+
+    private void InsertAwake(TileDynamic tile)
+    {
+        int i = AwakeLowerBound(tile.RegistryOrder, _awake.Count);
+        if (i >= _awake.Count || _awake[i] != tile)
+        {
+            _awake.Insert(i, tile);
+        }
+    }
+
+    private void RemoveAwake(TileDynamic tile)
+    {
+        int i = AwakeLowerBound(tile.RegistryOrder, _awake.Count);
+        if (i < _awake.Count && _awake[i] == tile)
+        {
+            _awake.RemoveAt(i);
+        }
+    }
+
+    // The first awake index whose order is at least that; the hint (the answer of the step before) is tried first,
+    // and the one before it, since the pass removes the tile it just ran when that tile falls asleep.
+    private int AwakeLowerBound(long order, int hint)
+    {
+        var list = _awake;
+        if (IsLowerBound(list, order, hint))
+        {
+            return hint;
+        }
+        if (IsLowerBound(list, order, hint - 1))
+        {
+            return hint - 1;
+        }
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid].RegistryOrder < order)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        return lo;
+    }
+
+    private static bool IsLowerBound(List<TileDynamic> list, long order, int i) =>
+        i >= 0 && i <= list.Count && (i == list.Count || list[i].RegistryOrder >= order) && (i == 0 || list[i - 1].RegistryOrder < order);
+
+    // The rule pass over the awake tiles in registry order, the player left out. A tile woken meanwhile runs in this
+    // pass when its turn is still to come; a tile registered meanwhile waits for the next frame.
+    private void ResolveAwakeTiles(TilePlayer? player)
+    {
+        long limit = _nextRegistryOrder;
+        long next = long.MinValue;
+        int hint = 0;
+        while (true)
+        {
+            int i = AwakeLowerBound(next, hint);
+            if (i >= _awake.Count)
+            {
+                return;
+            }
+            var tile = _awake[i];
+            if (tile.RegistryOrder >= limit)
+            {
+                return;
+            }
+            next = tile.RegistryOrder + 1;
+            hint = i + 1;
+            if (tile == player)
+            {
+                continue;
+            }
+            tile.ResolveTilePosition();
+            TrySleep(tile);
+        }
     }
 
     /// <summary>

@@ -44,6 +44,9 @@ public class TileDynamic : TileBasic
     /// <summary>Set while the tile is in the board's registry.</summary>
     internal bool InRegistry;
 
+    /// <summary>The tile's place in registry order, given when it registers.</summary>
+    internal long RegistryOrder;
+
     /// <summary>Set while the board skips the tile's rule and glide (it rests and nothing around it changed).</summary>
     internal bool Asleep;
 
