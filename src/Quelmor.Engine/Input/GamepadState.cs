@@ -7,11 +7,34 @@ public sealed class GamepadState
     private readonly bool[] _wasDown = new bool[(int)GamepadButton.Count];
     private readonly float[] _axes = new float[(int)GamepadAxis.Count];
 
-    public bool Connected { get; set; }
+    private bool _connected;
+    private float _lastInputTime = float.NegativeInfinity;
+
+    /// <summary>Bumped whenever any pad's connection or last input time changes (the active pad is cached on it).</summary>
+    internal static int Version;
+
+    public bool Connected
+    {
+        get => _connected;
+        set
+        {
+            _connected = value;
+            Version++;
+        }
+    }
+
     public string Name { get; set; } = "";
 
     /// <summary>The unscaled time of this pad's last input.</summary>
-    public float LastInputTime { get; set; } = float.NegativeInfinity;
+    public float LastInputTime
+    {
+        get => _lastInputTime;
+        set
+        {
+            _lastInputTime = value;
+            Version++;
+        }
+    }
 
     public bool GetButton(GamepadButton b) => _down[(int)b];
     public bool GetButtonDown(GamepadButton b) => _down[(int)b] && !_wasDown[(int)b];

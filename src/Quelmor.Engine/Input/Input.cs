@@ -25,21 +25,7 @@ public static class Input
     public static GamepadState GetGamepad(int index) => State.Gamepads[index];
 
     /// <summary>The connected pad with the most recent input, or null.</summary>
-    public static GamepadState? activeGamepad
-    {
-        get
-        {
-            GamepadState? best = null;
-            foreach (var p in State.Gamepads)
-            {
-                if (p.Connected && (best is null || p.LastInputTime > best.LastInputTime))
-                {
-                    best = p;
-                }
-            }
-            return best;
-        }
-    }
+    public static GamepadState? activeGamepad => State.ActiveGamepad;
 
     public static void ResetInputAxes() => State.ResetInputAxes();
 }

@@ -31,6 +31,31 @@ public sealed class InputState
 
     public GamepadState[] Gamepads { get; } = new GamepadState[MaxGamepads];
 
+    private GamepadState? _activeGamepad;
+    private int _activeGamepadVersion = -1;
+
+    /// <summary>The connected pad with the most recent input, or null (asked many times a frame, so kept until a pad changes).</summary>
+    public GamepadState? ActiveGamepad
+    {
+        get
+        {
+            if (_activeGamepadVersion != GamepadState.Version)
+            {
+                GamepadState? best = null;
+                foreach (var p in Gamepads)
+                {
+                    if (p.Connected && (best is null || p.LastInputTime > best.LastInputTime))
+                    {
+                        best = p;
+                    }
+                }
+                _activeGamepad = best;
+                _activeGamepadVersion = GamepadState.Version;
+            }
+            return _activeGamepad;
+        }
+    }
+
     public Vector2 MousePosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }
     public float MouseWheel { get; set; }

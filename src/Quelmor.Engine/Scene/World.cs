@@ -50,11 +50,23 @@ public sealed partial class World
     /// <summary>The world the static facades read. Set by the host that runs it.</summary>
     public static World Current
     {
-        get => s_current ?? throw new InvalidOperationException("no world is running: create a host first");
+        get
+        {
+            // the throw lives in its own method so this getter inlines: it is read everywhere, every frame
+            var world = s_current;
+            if (world is null)
+            {
+                ThrowNoWorld();
+            }
+            return world;
+        }
         set => s_current = value;
     }
 
     public static bool HasCurrent => s_current is not null;
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static void ThrowNoWorld() => throw new InvalidOperationException("no world is running: create a host first");
 
     public GameClock Clock { get; }
     public IClock WallClock { get; set; }

@@ -28,6 +28,9 @@ public partial class GameController
     private ulong[] _occupiedCells = Array.Empty<ulong>();
     private int _occupiedWordsPerColumn;
 
+    // Columns that may hold marked cells, one bit per column; cleared by the pass when it finds a column empty.
+    private ulong[] _occupiedColumns = Array.Empty<ulong>();
+
     /// <summary>The catalogue that makes tiles from ids (found on this object or the scene's one when not set).</summary>
     public TileTypes? tileTypes;
 
@@ -584,7 +587,7 @@ public partial class GameController
         {
             return;
         }
-        for (int x = 0; x < gridSizeX; x++)
+        for (int x = NextMarkedColumn(0); x < gridSizeX; x = NextMarkedColumn(x + 1))
         {
             int y = 0;
             while (y < gridSizeY)
@@ -609,7 +612,40 @@ public partial class GameController
                 }
                 y++;
             }
+            if (x < gridSizeX && IsColumnClear(x))
+            {
+                _occupiedColumns[x >> 6] &= ~(1UL << (x & 63));
+            }
         }
+    }
+
+    // the first column from x on whose bit is set, or gridSizeX
+    private int NextMarkedColumn(int x)
+    {
+        var columns = _occupiedColumns;
+        while (x < gridSizeX)
+        {
+            ulong pending = columns[x >> 6] >> (x & 63);
+            if (pending != 0)
+            {
+                return x + BitOperations.TrailingZeroCount(pending);
+            }
+            x = (x | 63) + 1;
+        }
+        return gridSizeX;
+    }
+
+    private bool IsColumnClear(int x)
+    {
+        int words = _occupiedWordsPerColumn;
+        for (int i = x * words; i < (x + 1) * words; i++)
+        {
+            if (_occupiedCells[i] != 0)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     // answers whether a tile of the cell was animated (the cell then stays marked)
@@ -635,8 +671,11 @@ public partial class GameController
     }
 
 
-    private void MarkOccupied(IntVector2 cell) =>
+    private void MarkOccupied(IntVector2 cell)
+    {
         _occupiedCells[cell.x * _occupiedWordsPerColumn + (cell.y >> 6)] |= 1UL << (cell.y & 63);
+        _occupiedColumns[cell.x >> 6] |= 1UL << (cell.x & 63);
+    }
 
     private void UnmarkOccupied(int x, int y) =>
         _occupiedCells[x * _occupiedWordsPerColumn + (y >> 6)] &= ~(1UL << (y & 63));
@@ -653,6 +692,15 @@ public partial class GameController
         else
         {
             Array.Clear(_occupiedCells);
+        }
+        int columnWords = (gridSizeX + 63) >> 6;
+        if (_occupiedColumns.Length < columnWords)
+        {
+            _occupiedColumns = new ulong[columnWords];
+        }
+        else
+        {
+            Array.Clear(_occupiedColumns);
         }
     }
 

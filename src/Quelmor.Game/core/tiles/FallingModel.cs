@@ -42,13 +42,42 @@ internal struct FallingModel
         if (unstable && !falling)
         {
             float t = Time.fixedTime;
-            float wobble = lastUnstableTime < 0f ? 0f : 6.5f * MathF.Sin(20f * t) - 6.5f * MathF.Sin(20f * lastUnstableTime);
+            float wobble = lastUnstableTime < 0f ? 0f : 6.5f * Sin20(t) - 6.5f * Sin20(lastUnstableTime);
             lastUnstableTime = t;
             Apply(angle + wobble);
-            return new Vector2(0f, 0.01f * MathF.Sin(30f * t));
+            return new Vector2(0f, 0.01f * Sin30(t));
         }
         lastUnstableTime = -1f;
         return Vector2.Zero;
+    }
+
+    // Every wobbling tile asks for the same few times in a frame (this frame's and the last), so the sines are kept.
+    private static float s_sin20At = float.NaN, s_sin20, s_sin20PrevAt = float.NaN, s_sin20Prev, s_sin30At = float.NaN, s_sin30;
+
+    private static float Sin20(float t)
+    {
+        if (t == s_sin20At)
+        {
+            return s_sin20;
+        }
+        if (t == s_sin20PrevAt)
+        {
+            return s_sin20Prev;
+        }
+        (s_sin20PrevAt, s_sin20Prev) = (s_sin20At, s_sin20);
+        s_sin20At = t;
+        s_sin20 = MathF.Sin(20f * t);
+        return s_sin20;
+    }
+
+    private static float Sin30(float t)
+    {
+        if (t != s_sin30At)
+        {
+            s_sin30At = t;
+            s_sin30 = MathF.Sin(30f * t);
+        }
+        return s_sin30;
     }
 
     /// <summary>Turns the model by a rolling step (degrees about the back axis) and keeps the result.</summary>

@@ -81,6 +81,7 @@ public class TileDynamic : TileBasic
     /// <summary>Still travelling to its target (the next cell when free-floating, else its own cell), or rolling.</summary>
     public bool isMoving
     {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         get
         {
             var target = isFreeFloat ? _tileGridPositionNext : _tileGridPosition;
