@@ -29,7 +29,6 @@ public static class Program
             }
             return;
         }
-        if (args.Length > 0 && args[0] == "--micro") { Micro.Run(args[1]); return; }
         if (args.Length > 0 && args[0] == "--anim") { AnimTimer.Run(); return; }
         if (args.Length > 1 && args[0] == "--rebuild")
         {

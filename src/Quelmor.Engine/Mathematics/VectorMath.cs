@@ -84,6 +84,19 @@ public static class VectorMath
         return new Vector3(Wrap(x * Mathf.Rad2Deg), Wrap(y * Mathf.Rad2Deg), Wrap(z * Mathf.Rad2Deg));
     }
 
+    /// <summary>The z part of <see cref="ToEuler"/> alone (the screen turn every sprite asks for), by the same arithmetic.</summary>
+    public static float EulerZ(Quaternion q)
+    {
+        if (q.X == 0f && q.Y == 0f && q.Z == 0f)
+        {
+            // no turn at all (most objects): atan2(0, 1) wraps to 0
+            return 0f;
+        }
+        q = Quaternion.Normalize(q);
+        float z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+        return Wrap(z * Mathf.Rad2Deg);
+    }
+
     private static float Wrap(float deg)
     {
         deg %= 360f;

@@ -34,7 +34,7 @@ public sealed class Camera : Component, IWorldComponent
     private static DisplayInfo Display => World.Current.Display;
 
     /// <summary>The camera's roll about z in degrees (screen rotation of everything it draws).</summary>
-    internal float RollDegrees => VectorMath.ToEuler(transform.rotation).Z;
+    internal float RollDegrees => VectorMath.EulerZ(transform.rotation);
 
     void IWorldComponent.OnAttached(World world) => world.Render.AddCamera(this);
 

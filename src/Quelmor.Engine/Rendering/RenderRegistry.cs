@@ -5,22 +5,33 @@ public sealed class RenderRegistry
 {
     private readonly List<Renderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
-    private readonly List<Renderer> _visible = new();
+    private UInt128[] _visibleKeys = new UInt128[64];
+    private Renderer[] _visible = new Renderer[64];
     private readonly List<Camera> _cameraOrder = new();
     private long _order;
 
-    private static readonly Comparison<Renderer> ByDrawOrder = static (a, b) =>
-    {
-        int c = a.sortingOrder.CompareTo(b.sortingOrder);
-        if (c != 0)
-        {
-            return c;
-        }
-        c = b.transform.position.Z.CompareTo(a.transform.position.Z);
-        return c != 0 ? c : a.Order.CompareTo(b.Order);
-    };
-
     private static readonly Comparison<Camera> ByDepth = static (a, b) => a.depth.CompareTo(b.depth);
+
+    /// <summary>
+    /// A renderer's place in the draw order as one number: sorting order, then far to near (z as float comparison
+    /// orders it: -0 equals 0, NaN counts as the nearest), then registration.
+    /// </summary>
+    internal static UInt128 DrawKey(int sortingOrder, float z, long order)
+    {
+        uint sorting = (uint)sortingOrder ^ 0x8000_0000u;
+        uint ascending;
+        if (float.IsNaN(z))
+        {
+            ascending = 0;
+        }
+        else
+        {
+            uint bits = BitConverter.SingleToUInt32Bits(z == 0f ? 0f : z);
+            ascending = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        }
+        ulong high = ((ulong)sorting << 32) | ~ascending;
+        return new UInt128(high, (ulong)order);
+    }
 
     /// <summary>Things drawn after the world cameras, in window pixels (the UI toolkit registers here).</summary>
     public List<IOverlayDrawer> Overlays { get; } = new();
@@ -82,21 +93,29 @@ public sealed class RenderRegistry
         ClearColor = _cameraOrder.Count > 0 ? _cameraOrder[0].backgroundColor : Color.black;
         foreach (var cam in _cameraOrder)
         {
-            _visible.Clear();
+            int count = 0;
             foreach (var r in _renderers)
             {
                 if (r.Registered && r.isVisible)
                 {
-                    _visible.Add(r);
+                    if (count == _visible.Length)
+                    {
+                        Array.Resize(ref _visible, count * 2);
+                        Array.Resize(ref _visibleKeys, count * 2);
+                    }
+                    _visibleKeys[count] = DrawKey(r.sortingOrder, r.transform.position.Z, r.Order);
+                    _visible[count++] = r;
                 }
             }
-            _visible.Sort(ByDrawOrder);
-            foreach (var r in _visible)
+            // the key is unique (registration breaks every tie), so any sort gives the same sequence
+            var visible = _visible.AsSpan(0, count);
+            _visibleKeys.AsSpan(0, count).Sort(visible);
+            foreach (var r in visible)
             {
                 r.Emit(cam, list, resources);
             }
+            visible.Clear();
         }
-        _visible.Clear();
         foreach (var o in Overlays)
         {
             o.Draw(list, resources);

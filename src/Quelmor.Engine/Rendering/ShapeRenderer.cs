@@ -20,7 +20,7 @@ public sealed class ShapeRenderer : Renderer
         c.Dest = dest;
         c.PivotX = 0.5f;
         c.PivotY = 0.5f;
-        c.Rotation = -VectorMath.ToEuler(transform.rotation).Z + camera.RollDegrees;
+        c.Rotation = -VectorMath.EulerZ(transform.rotation) + camera.RollDegrees;
         c.Tint = color * MaterialTint;
     }
 }

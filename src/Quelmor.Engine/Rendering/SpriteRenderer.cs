@@ -58,7 +58,7 @@ public sealed class SpriteRenderer : Renderer
         c.Dest = dest;
         c.PivotX = frame.PivotX;
         c.PivotY = 1f - frame.PivotY;
-        c.Rotation = -VectorMath.ToEuler(t.rotation).Z + camera.RollDegrees;
+        c.Rotation = -VectorMath.EulerZ(t.rotation) + camera.RollDegrees;
         c.FlipX = flipX ^ scale.X < 0;
         c.FlipY = flipY ^ scale.Y < 0;
         c.Tint = color * MaterialTint;

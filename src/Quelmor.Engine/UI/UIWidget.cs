@@ -184,7 +184,7 @@ public class UIWidget : UIRect
         float h = _height * MathF.Abs(s.Y) * ctx.Scale;
         flipX = s.X < 0;
         flipY = s.Y < 0;
-        rotation = -VectorMath.ToEuler(t.rotation).Z;
+        rotation = -VectorMath.EulerZ(t.rotation);
         float px = flipX ? 1 - _pivot.X : _pivot.X;
         float py = flipY ? 1 - _pivot.Y : _pivot.Y;
         return new PixelRect(p.X - px * w, p.Y - (1 - py) * h, w, h);
