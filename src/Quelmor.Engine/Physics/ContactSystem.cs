@@ -30,8 +30,15 @@ public sealed class ContactSystem
     private int _pairRoom;
     private readonly List<Behaviour> _scratch = new();
     private int _free;
+    private int _forget = -1;
+    private readonly Predicate<long> _forgetMatch;
 
-    internal ContactSystem(World world) => _world = world;
+    internal ContactSystem(World world)
+    {
+        _world = world;
+        // made once: a closure per call would allocate on every deactivation
+        _forgetMatch = k => (int)(k >> 32) == _forget || (int)(k & 0xFFFFFFFF) == _forget;
+    }
 
     /// <summary>Largest radius any trigger may use; bounds the broad phase.</summary>
     public float MaxRadius { get; set; } = 0.5f;
@@ -57,11 +64,13 @@ public sealed class ContactSystem
     internal void Forget(GameObject go)
     {
         var tc = go.GetComponent<TriggerCollider>();
-        if (tc is null || tc.Index < 0)
+        if (tc is null || tc.Index < 0 || _previous.Count == 0)
         {
             return;
         }
-        _previous.RemoveWhere(k => (int)(k >> 32) == tc.Index || (int)(k & 0xFFFFFFFF) == tc.Index);
+        _forget = tc.Index;
+        _previous.RemoveWhere(_forgetMatch);
+        _forget = -1;
     }
 
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
@@ -140,7 +149,6 @@ public sealed class ContactSystem
         float reach = MaxRadius * 2f;
         int n = _colliders.Count;
         EnsureCapacity(n);
-        Array.Fill(_slotKey, long.MinValue, 0, _slotMask + 1);
 
         // centres once per phase, and the bounds of the whole-unit cells they fall in
         int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue, live = 0;
