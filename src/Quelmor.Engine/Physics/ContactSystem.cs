@@ -7,7 +7,9 @@ namespace Quelmor.Engine;
 /// <see cref="Behaviour.OnTriggerEnter"/> on both sides, ordered by the pair's earlier registration, then the later one,
 /// the earlier side first. Objects deactivated or destroyed during dispatch are skipped. It runs before the frame's
 /// starts and updates, and not while the time scale is 0. The broad phase chains triggers by whole-unit cells (a dense
-/// grid over their bounds, or a flat hash when they are scattered), so it is linear in their number.
+/// grid over their bounds, or a flat hash when they are scattered), so it is linear in their number. A pair whose two
+/// triggers are where they were at the previous phase (same centre, radius and liveness) touches now exactly when it
+/// did then, so only pairs with a trigger that changed are tested again; the others keep their touch from memory.
 /// </summary>
 public sealed class ContactSystem
 {
@@ -22,6 +24,11 @@ public sealed class ContactSystem
     private int[] _cellX = new int[64];
     private int[] _cellY = new int[64];
     private bool[] _live = new bool[64];
+    // changed since the previous phase (moved, resized, switched on or off, or its touches forgotten)
+    private bool[] _changed = new bool[64];
+    private bool[] _dirty = new bool[64];
+    // triggers the previous phase saw; those after it are new
+    private int _seen;
     private int[] _next = new int[64];
     private long[] _slotKey = new long[128];
     private int[] _slotHead = new int[128];
@@ -71,6 +78,11 @@ public sealed class ContactSystem
         _forget = tc.Index;
         _previous.RemoveWhere(_forgetMatch);
         _forget = -1;
+        // its remembered touches are gone, so its pairs are tested afresh even if it did not move
+        if (tc.Index < _dirty.Length)
+        {
+            _dirty[tc.Index] = true;
+        }
     }
 
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
@@ -87,6 +99,8 @@ public sealed class ContactSystem
             Array.Resize(ref _cellX, size);
             Array.Resize(ref _cellY, size);
             Array.Resize(ref _live, size);
+            Array.Resize(ref _changed, size);
+            Array.Resize(ref _dirty, size);
             Array.Resize(ref _next, size);
         }
         // room for a touch per trigger, so a busier frame than any before does not grow the sets in play
@@ -155,14 +169,22 @@ public sealed class ContactSystem
         for (int i = 0; i < n; i++)
         {
             var c = _colliders[i];
-            _live[i] = Live(c);
-            if (!_live[i])
+            bool was = i < _seen && _live[i];
+            bool known = i < _seen && !_dirty[i];
+            _dirty[i] = false;
+            bool now = Live(c);
+            _live[i] = now;
+            if (!now)
             {
+                _changed[i] = !known || was;
                 continue;
             }
             var p = c!.Centre;
+            float radius = c.radius;
+            // _pos and _rad still hold the previous phase's values of a trigger live then
+            _changed[i] = !known || !was || p != _pos[i] || radius != _rad[i];
             _pos[i] = p;
-            _rad[i] = c.radius;
+            _rad[i] = radius;
             int cx = (int)MathF.Floor(p.X / reach), cy = (int)MathF.Floor(p.Y / reach);
             _cellX[i] = cx;
             _cellY[i] = cy;
@@ -212,11 +234,19 @@ public sealed class ContactSystem
             }
         }
 
-        // Each pair once: the later triggers of a trigger's own cell, and everything in four of its eight
-        // neighbours (the other four find it from their side). The begins are sorted below, so the order found is free.
+        // Two unchanged triggers touch now exactly when they did before: their touch carries over untested.
+        foreach (long key in _previous)
+        {
+            if (!_changed[(int)(key >> 32)] && !_changed[(int)(key & 0xFFFFFFFF)])
+            {
+                _current.Add(key);
+            }
+        }
+        // A changed trigger tests everything in its own and its eight neighbour cells; a pair of two changed ones is
+        // tested from the lower index. The begins are sorted below, so the order found is free.
         for (int i = 0; i < n; i++)
         {
-            if (!_live[i])
+            if (!_live[i] || !_changed[i])
             {
                 continue;
             }
@@ -224,21 +254,25 @@ public sealed class ContactSystem
             if (dense)
             {
                 int g = cx - minX + 1 + (cy - minY + 1) * w;
-                Pairs(i, _next[i]);
-                Pairs(i, _grid[g + 1]);
-                Pairs(i, _grid[g + w - 1]);
-                Pairs(i, _grid[g + w]);
-                Pairs(i, _grid[g + w + 1]);
+                for (int row = g - w; row <= g + w; row += w)
+                {
+                    Pairs(i, _grid[row - 1]);
+                    Pairs(i, _grid[row]);
+                    Pairs(i, _grid[row + 1]);
+                }
             }
             else
             {
-                Pairs(i, _next[i]);
-                Pairs(i, Head(cx + 1, cy));
-                Pairs(i, Head(cx - 1, cy + 1));
-                Pairs(i, Head(cx, cy + 1));
-                Pairs(i, Head(cx + 1, cy + 1));
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        Pairs(i, Head(cx + dx, cy + dy));
+                    }
+                }
             }
         }
+        _seen = n;
         (_previous, _current) = (_current, _previous);
 
         // dispatch by registration: the earlier trigger of each pair, then the later one
@@ -266,13 +300,17 @@ public sealed class ContactSystem
         return slot < 0 ? -1 : _slotHead[slot];
     }
 
-    // Tests trigger i against the chain from j on, recording touches and the ones that begin now.
+    // Tests changed trigger i against the chain from j on, recording touches and the ones that begin now.
     private void Pairs(int i, int j)
     {
         var pa = _pos[i];
         float ra = _rad[i];
         for (; j >= 0; j = _next[j])
         {
+            if (j == i || (j < i && _changed[j]))
+            {
+                continue;
+            }
             float r = ra + _rad[j];
             if (Vector2.DistanceSquared(pa, _pos[j]) >= r * r)
             {
@@ -357,5 +395,7 @@ public sealed class ContactSystem
         }
         _previous = moved;
         _current.Clear();
+        // every index moved: nothing is known about the previous phase by index
+        _seen = 0;
     }
 }
