@@ -179,7 +179,7 @@ public sealed class ContactSystem
                 _changed[i] = !known || was;
                 continue;
             }
-            var p = c!.Centre;
+            var p = c!.CentreOf(c.Owner!);
             float radius = c.radius;
             // _pos and _rad still hold the previous phase's values of a trigger live then
             _changed[i] = !known || !was || p != _pos[i] || radius != _rad[i];
@@ -331,8 +331,10 @@ public sealed class ContactSystem
         }
     }
 
+    // a registered trigger is always attached
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool Live(TriggerCollider? c) =>
-        c is not null && c.enabled && !c.IsDestroyed && c.gameObject.activeInHierarchy && !c.gameObject.IsDestroyed;
+        c is not null && c.enabled && !c.IsDestroyed && c.Owner is { ActiveInHierarchyCache: true, IsDestroyed: false };
 
     private void Dispatch(TriggerCollider self, TriggerCollider other)
     {
