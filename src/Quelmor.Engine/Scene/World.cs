@@ -13,7 +13,9 @@ public sealed partial class World
 
     private readonly List<GameObject> _roots = new();
     private bool _batchRootRemoval;
-    private bool _rootsDirty;
+    // destroyed roots still in the list (they leave it in one sweep, or before the list is read)
+    private int _staleRoots;
+    private static readonly Predicate<GameObject> s_notRoot = static g => !g.InRoots;
     private readonly List<GameObject> _objects = new();
     private readonly Dictionary<string, int> _tagCounts = new(StringComparer.Ordinal);
     private readonly List<Behaviour> _pendingAwake = new();
@@ -82,7 +84,14 @@ public sealed partial class World
     public DisplayInfo Display { get; } = new();
 
     /// <summary>Root objects in creation order.</summary>
-    public IReadOnlyList<GameObject> Roots => _roots;
+    public IReadOnlyList<GameObject> Roots
+    {
+        get
+        {
+            SweepRoots();
+            return _roots;
+        }
+    }
 
     /// <summary>Number of live objects (destroyed ones leave at the end of the frame).</summary>
     public int ObjectCount => _objects.Count - _staleObjects;
@@ -101,6 +110,11 @@ public sealed partial class World
     {
         if (!go.InRoots)
         {
+            if (go.IsDestroyed)
+            {
+                // it may still stand in the list from its destruction
+                SweepRoots();
+            }
             _roots.Add(go);
             go.InRoots = true;
         }
@@ -121,7 +135,20 @@ public sealed partial class World
         go.InRoots = false;
     }
 
-    internal int RootIndex(GameObject go) => _roots.IndexOf(go);
+    internal int RootIndex(GameObject go)
+    {
+        SweepRoots();
+        return _roots.IndexOf(go);
+    }
+
+    private void SweepRoots()
+    {
+        if (_staleRoots > 0)
+        {
+            _roots.RemoveAll(s_notRoot);
+            _staleRoots = 0;
+        }
+    }
 
     internal void BeginBuild() => _buildDepth++;
 
@@ -404,10 +431,9 @@ public sealed partial class World
         finally
         {
             _batchRootRemoval = false;
-            if (_rootsDirty)
+            if (_staleRoots > 0 && Crowded(_staleRoots, _roots.Count))
             {
-                _rootsDirty = false;
-                _roots.RemoveAll(static g => !g.InRoots);
+                SweepRoots();
             }
         }
         _destroyQueue.Clear();
@@ -444,6 +470,10 @@ public sealed partial class World
             _staleObjects = 0;
         }
         Render.Compact(force);
+        if (force)
+        {
+            SweepRoots();
+        }
     }
 
     internal static bool Crowded(int stale, int count) => stale >= 256 || stale * 8 >= count;
@@ -595,8 +625,11 @@ public sealed partial class World
         {
             if (_batchRootRemoval)
             {
-                root.InRoots = false;
-                _rootsDirty = true;
+                if (root.InRoots)
+                {
+                    root.InRoots = false;
+                    _staleRoots++;
+                }
             }
             else
             {

@@ -55,6 +55,9 @@ public class DestroySweepTests
         host.Step(1);
 
         Assert.Equal(alive, Probe.Shared);
+        Assert.Equal(alive, host.World.Roots.Where(r => r.name.StartsWith('o')).Select(r => r.name));
+        var last = objects[^1].IsDestroyed ? objects[^2] : objects[^1];
+        Assert.Equal(host.World.Roots.Count - 1, last.transform.GetSiblingIndex());
         Assert.Equal(baseObjects + alive.Count, host.World.ObjectCount);
         Assert.Equal(baseRenderers + alive.Count, host.World.Render.RendererCount);
         Assert.Null(GameObject.Find("o0"));
