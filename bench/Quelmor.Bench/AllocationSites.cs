@@ -18,21 +18,29 @@ public static class AllocationSites
         for (int f = 0; f < frames; f++)
         {
             long b = GC.GetAllocatedBytesForCurrentThread();
+            int ids = NextId();
             host.RunFrame();
             b = GC.GetAllocatedBytesForCurrentThread() - b;
             if (b > 0)
             {
-                busy.Add($"{BoardBench.WarmFrames + f}:{b}");
+                // bytes, and the scene objects and components made that frame
+                busy.Add($"{BoardBench.WarmFrames + f}:{b}/{NextId() - ids}");
             }
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"frames that allocate ({busy.Count}): {string.Join(' ', busy.Take(80))}");
+        Console.WriteLine($"frames that allocate ({busy.Count}), frame:bytes/objects made: {string.Join(' ', busy.Take(200))}");
         Console.WriteLine($"{board}: {bytes / (double)frames:0.#} bytes per frame over {frames} frames");
         foreach (var (type, n) in listener.Samples.OrderByDescending(e => e.Value))
         {
             Console.WriteLine($"  {n,5} samples  {type}");
         }
     }
+
+    // the engine's object id counter, read without boxing
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.StaticField, Name = "s_nextId")]
+    private static extern ref int IdCounter(Quelmor.Engine.EngineObject? any);
+
+    private static int NextId() => IdCounter(null);
 
     private sealed class TickListener : EventListener
     {
