@@ -29,6 +29,7 @@ public sealed class ContactSystem
     private bool[] _dirty = new bool[64];
     // triggers the previous phase saw; those after it are new
     private int _seen;
+    private float _seenReach;
     private int[] _next = new int[64];
     private long[] _slotKey = new long[128];
     private int[] _slotHead = new int[128];
@@ -161,6 +162,12 @@ public sealed class ContactSystem
         _current.Clear();
         _begins.Clear();
         float reach = MaxRadius * 2f;
+        if (reach != _seenReach)
+        {
+            // other cells: which pairs the broad phase finds may differ, so nothing carries over
+            _seen = 0;
+            _seenReach = reach;
+        }
         int n = _colliders.Count;
         EnsureCapacity(n);
 
