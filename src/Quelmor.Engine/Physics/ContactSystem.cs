@@ -172,7 +172,7 @@ public sealed class ContactSystem
         EnsureCapacity(n);
 
         // centres once per phase, and the bounds of the whole-unit cells they fall in
-        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue, live = 0;
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue, live = 0, still = 0;
         for (int i = 0; i < n; i++)
         {
             var c = _colliders[i];
@@ -190,6 +190,7 @@ public sealed class ContactSystem
             float radius = c.radius;
             // _pos and _rad still hold the previous phase's values of a trigger live then
             _changed[i] = !known || !was || p != _pos[i] || radius != _rad[i];
+            still += _changed[i] ? 0 : 1;
             _pos[i] = p;
             _rad[i] = radius;
             int cx = (int)MathF.Floor(p.X / reach), cy = (int)MathF.Floor(p.Y / reach);
@@ -249,33 +250,57 @@ public sealed class ContactSystem
                 _current.Add(key);
             }
         }
-        // A changed trigger tests everything in its own and its eight neighbour cells; a pair of two changed ones is
-        // tested from the lower index. The begins are sorted below, so the order found is free.
+        // Each pair with a changed trigger once. A changed trigger tests its forward half (the later triggers of its
+        // own cell and four of its eight neighbours; the other four find it from their side), so a pair of two changed
+        // ones is tested once. A changed trigger and an unchanged one in its backward half are the same pairs as an
+        // unchanged trigger and a changed one in its forward half: whichever side is fewer looks for them. The begins
+        // are sorted below, so the order found is free.
+        bool fromStill = still < live - still;
         for (int i = 0; i < n; i++)
         {
-            if (!_live[i] || !_changed[i])
+            if (!_live[i])
             {
                 continue;
             }
+            bool changed = _changed[i];
+            if (!changed && !fromStill)
+            {
+                continue;
+            }
+            // what this trigger looks for in its forward half: everything when changed, else only changed ones
+            var forward = changed ? Want.All : Want.Changed;
             int cx = _cellX[i], cy = _cellY[i];
             if (dense)
             {
                 int g = cx - minX + 1 + (cy - minY + 1) * w;
-                for (int row = g - w; row <= g + w; row += w)
+                Pairs(i, _next[i], forward);
+                Pairs(i, _grid[g + 1], forward);
+                Pairs(i, _grid[g + w - 1], forward);
+                Pairs(i, _grid[g + w], forward);
+                Pairs(i, _grid[g + w + 1], forward);
+                if (changed && !fromStill && still > 0)
                 {
-                    Pairs(i, _grid[row - 1]);
-                    Pairs(i, _grid[row]);
-                    Pairs(i, _grid[row + 1]);
+                    Pairs(i, _grid[g], Want.Unchanged, before: i);
+                    Pairs(i, _grid[g - 1], Want.Unchanged);
+                    Pairs(i, _grid[g - w + 1], Want.Unchanged);
+                    Pairs(i, _grid[g - w], Want.Unchanged);
+                    Pairs(i, _grid[g - w - 1], Want.Unchanged);
                 }
             }
             else
             {
-                for (int dy = -1; dy <= 1; dy++)
+                Pairs(i, _next[i], forward);
+                Pairs(i, Head(cx + 1, cy), forward);
+                Pairs(i, Head(cx - 1, cy + 1), forward);
+                Pairs(i, Head(cx, cy + 1), forward);
+                Pairs(i, Head(cx + 1, cy + 1), forward);
+                if (changed && !fromStill && still > 0)
                 {
-                    for (int dx = -1; dx <= 1; dx++)
-                    {
-                        Pairs(i, Head(cx + dx, cy + dy));
-                    }
+                    Pairs(i, Head(cx, cy), Want.Unchanged, before: i);
+                    Pairs(i, Head(cx - 1, cy), Want.Unchanged);
+                    Pairs(i, Head(cx + 1, cy - 1), Want.Unchanged);
+                    Pairs(i, Head(cx, cy - 1), Want.Unchanged);
+                    Pairs(i, Head(cx - 1, cy - 1), Want.Unchanged);
                 }
             }
         }
@@ -307,14 +332,22 @@ public sealed class ContactSystem
         return slot < 0 ? -1 : _slotHead[slot];
     }
 
-    // Tests changed trigger i against the chain from j on, recording touches and the ones that begin now.
-    private void Pairs(int i, int j)
+    private enum Want
+    {
+        All,
+        Changed,
+        Unchanged,
+    }
+
+    // Tests trigger i against the triggers wanted in the chain from j on (up to index `before`), recording touches
+    // and the ones that begin now.
+    private void Pairs(int i, int j, Want want, int before = int.MaxValue)
     {
         var pa = _pos[i];
         float ra = _rad[i];
-        for (; j >= 0; j = _next[j])
+        for (; j >= 0 && j < before; j = _next[j])
         {
-            if (j == i || (j < i && _changed[j]))
+            if (want != Want.All && _changed[j] != (want == Want.Changed))
             {
                 continue;
             }

@@ -78,11 +78,13 @@ public class ContactBroadPhaseTests
     // touches from memory, so every kind of change must still be seen: moves, radius, switching off and on,
     // deactivation (which forgets touches), removal (which compacts the indices) and newcomers.
     [Theory]
-    [InlineData(300, 12f, 1, false)]
-    [InlineData(300, 6f, 5, true)]      // on a half-cell lattice: renumbered triggers often land where others stood
-    [InlineData(200, 5000f, 3, false)]
-    [InlineData(60, 3f, 9, true)]
-    public void Begins_match_a_check_of_every_pair_while_only_some_triggers_change(int count, float spread, int seed, bool lattice)
+    [InlineData(300, 12f, 1, false, false)]
+    [InlineData(300, 6f, 5, true, false)]      // on a half-cell lattice: renumbered triggers often land where others stood
+    [InlineData(200, 5000f, 3, false, false)]
+    [InlineData(60, 3f, 9, true, false)]
+    [InlineData(300, 6f, 4, true, true)]       // most of them move: the few still ones look for the moved ones
+    [InlineData(200, 5000f, 6, false, true)]
+    public void Begins_match_a_check_of_every_pair_while_only_some_triggers_change(int count, float spread, int seed, bool lattice, bool restless)
     {
         var host = new HeadlessHost(seed);
         var rand = new Random(seed);
@@ -120,6 +122,10 @@ public class ContactBroadPhaseTests
                     GameObject.DestroyImmediate(c.gameObject);
                     colliders.Remove(c);
                     continue;
+                }
+                if (restless && rand.Next(4) > 0)
+                {
+                    c.transform.position = Place();
                 }
                 switch (rand.Next(40))
                 {
