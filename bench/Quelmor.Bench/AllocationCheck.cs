@@ -10,11 +10,14 @@ public static class AllocationCheck
         {
             Measure(board, BoardBench.Build(board).Host);
         }
+        // The stress cave's first few hundred frames are its creatures dying into loot: every new tile is new objects.
+        // Once that is over, its frames are the steady ones.
+        Measure("Stress_100 after frame 300", BoardBench.Build("Stress_100").Host, 300);
     }
 
-    private static void Measure(string name, Quelmor.Engine.HeadlessHost host)
+    private static void Measure(string name, Quelmor.Engine.HeadlessHost host, int warm = BoardBench.WarmFrames)
     {
-        host.Step(BoardBench.WarmFrames);
+        host.Step(warm);
         const int frames = 200;
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(frames);

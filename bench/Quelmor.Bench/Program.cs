@@ -11,6 +11,11 @@ public static class Program
             AllocationCheck.Run();
             return;
         }
+        if (args.Length > 0 && args[0] == "--alloc-sites")
+        {
+            AllocationSites.Run(args.Length > 1 ? args[1] : "Stress_100", args.Length > 2 && int.TryParse(args[2], out int f) ? f : 2000);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--fingerprint")
         {
             StateFingerprint.Run(args.Length > 1 && int.TryParse(args[1], out int n) ? n : 600);

@@ -11,7 +11,8 @@ namespace Quelmor.Engine;
 public sealed class SpriteAnimation : Behaviour
 {
     private readonly List<SpriteClip> _clips = new();
-    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    // made on the first unknown name: most animations never meet one
+    private HashSet<string>? _reported;
     private SpriteRenderer? _target;
     private SpriteClip? _current;
     private double _time;
@@ -87,6 +88,7 @@ public sealed class SpriteAnimation : Behaviour
         var clip = GetClip(clipName);
         if (clip is null)
         {
+            _reported ??= new HashSet<string>(StringComparer.Ordinal);
             if (_reported.Add(clipName))
             {
                 Log.Line($"{this}: no sprite clip '{clipName}'");

@@ -7,7 +7,9 @@ namespace Quelmor.Engine;
 /// <see cref="Behaviour.OnTriggerEnter"/> on both sides, ordered by the pair's earlier registration, then the later one,
 /// the earlier side first. Objects deactivated or destroyed during dispatch are skipped. It runs before the frame's
 /// starts and updates, and not while the time scale is 0. The broad phase chains triggers by whole-unit cells (a dense
-/// grid over their bounds, or a flat hash when they are scattered), so it is linear in their number.
+/// grid over their bounds, or a flat hash when they are scattered), so it is linear in their number. A pair whose two
+/// triggers are where they were at the previous phase (same centre, radius and liveness) touches now exactly when it
+/// did then, so only pairs with a trigger that changed are tested again; the others keep their touch from memory.
 /// </summary>
 public sealed class ContactSystem
 {
@@ -22,6 +24,12 @@ public sealed class ContactSystem
     private int[] _cellX = new int[64];
     private int[] _cellY = new int[64];
     private bool[] _live = new bool[64];
+    // changed since the previous phase (moved, resized, switched on or off, or its touches forgotten)
+    private bool[] _changed = new bool[64];
+    private bool[] _dirty = new bool[64];
+    // triggers the previous phase saw; those after it are new
+    private int _seen;
+    private float _seenReach;
     private int[] _next = new int[64];
     private long[] _slotKey = new long[128];
     private int[] _slotHead = new int[128];
@@ -30,8 +38,15 @@ public sealed class ContactSystem
     private int _pairRoom;
     private readonly List<Behaviour> _scratch = new();
     private int _free;
+    private int _forget = -1;
+    private readonly Predicate<long> _forgetMatch;
 
-    internal ContactSystem(World world) => _world = world;
+    internal ContactSystem(World world)
+    {
+        _world = world;
+        // made once: a closure per call would allocate on every deactivation
+        _forgetMatch = k => (int)(k >> 32) == _forget || (int)(k & 0xFFFFFFFF) == _forget;
+    }
 
     /// <summary>Largest radius any trigger may use; bounds the broad phase.</summary>
     public float MaxRadius { get; set; } = 0.5f;
@@ -57,11 +72,18 @@ public sealed class ContactSystem
     internal void Forget(GameObject go)
     {
         var tc = go.GetComponent<TriggerCollider>();
-        if (tc is null || tc.Index < 0)
+        if (tc is null || tc.Index < 0 || _previous.Count == 0)
         {
             return;
         }
-        _previous.RemoveWhere(k => (int)(k >> 32) == tc.Index || (int)(k & 0xFFFFFFFF) == tc.Index);
+        _forget = tc.Index;
+        _previous.RemoveWhere(_forgetMatch);
+        _forget = -1;
+        // its remembered touches are gone, so its pairs are tested afresh even if it did not move
+        if (tc.Index < _dirty.Length)
+        {
+            _dirty[tc.Index] = true;
+        }
     }
 
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
@@ -78,6 +100,8 @@ public sealed class ContactSystem
             Array.Resize(ref _cellX, size);
             Array.Resize(ref _cellY, size);
             Array.Resize(ref _live, size);
+            Array.Resize(ref _changed, size);
+            Array.Resize(ref _dirty, size);
             Array.Resize(ref _next, size);
         }
         // room for a touch per trigger, so a busier frame than any before does not grow the sets in play
@@ -138,23 +162,37 @@ public sealed class ContactSystem
         _current.Clear();
         _begins.Clear();
         float reach = MaxRadius * 2f;
+        if (reach != _seenReach)
+        {
+            // other cells: which pairs the broad phase finds may differ, so nothing carries over
+            _seen = 0;
+            _seenReach = reach;
+        }
         int n = _colliders.Count;
         EnsureCapacity(n);
-        Array.Fill(_slotKey, long.MinValue, 0, _slotMask + 1);
 
         // centres once per phase, and the bounds of the whole-unit cells they fall in
-        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue, live = 0;
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue, live = 0, still = 0;
         for (int i = 0; i < n; i++)
         {
             var c = _colliders[i];
-            _live[i] = Live(c);
-            if (!_live[i])
+            bool was = i < _seen && _live[i];
+            bool known = i < _seen && !_dirty[i];
+            _dirty[i] = false;
+            bool now = Live(c);
+            _live[i] = now;
+            if (!now)
             {
+                _changed[i] = !known || was;
                 continue;
             }
-            var p = c!.Centre;
+            var p = c!.CentreOf(c.Owner!);
+            float radius = c.radius;
+            // _pos and _rad still hold the previous phase's values of a trigger live then
+            _changed[i] = !known || !was || p != _pos[i] || radius != _rad[i];
+            still += _changed[i] ? 0 : 1;
             _pos[i] = p;
-            _rad[i] = c.radius;
+            _rad[i] = radius;
             int cx = (int)MathF.Floor(p.X / reach), cy = (int)MathF.Floor(p.Y / reach);
             _cellX[i] = cx;
             _cellY[i] = cy;
@@ -204,33 +242,69 @@ public sealed class ContactSystem
             }
         }
 
-        // Each pair once: the later triggers of a trigger's own cell, and everything in four of its eight
-        // neighbours (the other four find it from their side). The begins are sorted below, so the order found is free.
+        // Two unchanged triggers touch now exactly when they did before: their touch carries over untested.
+        foreach (long key in _previous)
+        {
+            if (!_changed[(int)(key >> 32)] && !_changed[(int)(key & 0xFFFFFFFF)])
+            {
+                _current.Add(key);
+            }
+        }
+        // Each pair with a changed trigger once. A changed trigger tests its forward half (the later triggers of its
+        // own cell and four of its eight neighbours; the other four find it from their side), so a pair of two changed
+        // ones is tested once. A changed trigger and an unchanged one in its backward half are the same pairs as an
+        // unchanged trigger and a changed one in its forward half: whichever side is fewer looks for them. The begins
+        // are sorted below, so the order found is free.
+        bool fromStill = still < live - still;
         for (int i = 0; i < n; i++)
         {
             if (!_live[i])
             {
                 continue;
             }
+            bool changed = _changed[i];
+            if (!changed && !fromStill)
+            {
+                continue;
+            }
+            // what this trigger looks for in its forward half: everything when changed, else only changed ones
+            var forward = changed ? Want.All : Want.Changed;
             int cx = _cellX[i], cy = _cellY[i];
             if (dense)
             {
                 int g = cx - minX + 1 + (cy - minY + 1) * w;
-                Pairs(i, _next[i]);
-                Pairs(i, _grid[g + 1]);
-                Pairs(i, _grid[g + w - 1]);
-                Pairs(i, _grid[g + w]);
-                Pairs(i, _grid[g + w + 1]);
+                Pairs(i, _next[i], forward);
+                Pairs(i, _grid[g + 1], forward);
+                Pairs(i, _grid[g + w - 1], forward);
+                Pairs(i, _grid[g + w], forward);
+                Pairs(i, _grid[g + w + 1], forward);
+                if (changed && !fromStill && still > 0)
+                {
+                    Pairs(i, _grid[g], Want.Unchanged, before: i);
+                    Pairs(i, _grid[g - 1], Want.Unchanged);
+                    Pairs(i, _grid[g - w + 1], Want.Unchanged);
+                    Pairs(i, _grid[g - w], Want.Unchanged);
+                    Pairs(i, _grid[g - w - 1], Want.Unchanged);
+                }
             }
             else
             {
-                Pairs(i, _next[i]);
-                Pairs(i, Head(cx + 1, cy));
-                Pairs(i, Head(cx - 1, cy + 1));
-                Pairs(i, Head(cx, cy + 1));
-                Pairs(i, Head(cx + 1, cy + 1));
+                Pairs(i, _next[i], forward);
+                Pairs(i, Head(cx + 1, cy), forward);
+                Pairs(i, Head(cx - 1, cy + 1), forward);
+                Pairs(i, Head(cx, cy + 1), forward);
+                Pairs(i, Head(cx + 1, cy + 1), forward);
+                if (changed && !fromStill && still > 0)
+                {
+                    Pairs(i, Head(cx, cy), Want.Unchanged, before: i);
+                    Pairs(i, Head(cx - 1, cy), Want.Unchanged);
+                    Pairs(i, Head(cx + 1, cy - 1), Want.Unchanged);
+                    Pairs(i, Head(cx, cy - 1), Want.Unchanged);
+                    Pairs(i, Head(cx - 1, cy - 1), Want.Unchanged);
+                }
             }
         }
+        _seen = n;
         (_previous, _current) = (_current, _previous);
 
         // dispatch by registration: the earlier trigger of each pair, then the later one
@@ -258,13 +332,25 @@ public sealed class ContactSystem
         return slot < 0 ? -1 : _slotHead[slot];
     }
 
-    // Tests trigger i against the chain from j on, recording touches and the ones that begin now.
-    private void Pairs(int i, int j)
+    private enum Want
+    {
+        All,
+        Changed,
+        Unchanged,
+    }
+
+    // Tests trigger i against the triggers wanted in the chain from j on (up to index `before`), recording touches
+    // and the ones that begin now.
+    private void Pairs(int i, int j, Want want, int before = int.MaxValue)
     {
         var pa = _pos[i];
         float ra = _rad[i];
-        for (; j >= 0; j = _next[j])
+        for (; j >= 0 && j < before; j = _next[j])
         {
+            if (want != Want.All && _changed[j] != (want == Want.Changed))
+            {
+                continue;
+            }
             float r = ra + _rad[j];
             if (Vector2.DistanceSquared(pa, _pos[j]) >= r * r)
             {
@@ -285,8 +371,10 @@ public sealed class ContactSystem
         }
     }
 
+    // a registered trigger is always attached
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool Live(TriggerCollider? c) =>
-        c is not null && c.enabled && !c.IsDestroyed && c.gameObject.activeInHierarchy && !c.gameObject.IsDestroyed;
+        c is not null && c.enabled && !c.IsDestroyed && c.Owner is { ActiveInHierarchyCache: true, IsDestroyed: false };
 
     private void Dispatch(TriggerCollider self, TriggerCollider other)
     {
@@ -349,5 +437,7 @@ public sealed class ContactSystem
         }
         _previous = moved;
         _current.Clear();
+        // every index moved: nothing is known about the previous phase by index
+        _seen = 0;
     }
 }

@@ -19,12 +19,10 @@ public sealed class TriggerCollider : Component, IWorldComponent
 
     void IWorldComponent.OnDetached(World world) => world.Contacts.Remove(this);
 
-    internal System.Numerics.Vector2 Centre
+    // the contact phase has the object at hand already
+    internal System.Numerics.Vector2 CentreOf(GameObject owner)
     {
-        get
-        {
-            var p = transform.position;
-            return new System.Numerics.Vector2(p.X + offset.X, p.Y + offset.Y);
-        }
+        var p = owner.transform.position;
+        return new System.Numerics.Vector2(p.X + offset.X, p.Y + offset.Y);
     }
 }

@@ -9,6 +9,10 @@ public sealed class RenderRegistry
     private Renderer[] _visible = new Renderer[64];
     private readonly List<Camera> _cameraOrder = new();
     private long _order;
+    // renderers removed since the last compaction, and those of them already past a frame's end
+    private int _removed;
+    private int _stale;
+    private static readonly Predicate<Renderer> s_unregistered = static r => !r.Registered;
 
     private static readonly Comparison<Camera> ByDepth = static (a, b) => a.depth.CompareTo(b.depth);
 
@@ -36,7 +40,7 @@ public sealed class RenderRegistry
     /// <summary>Things drawn after the world cameras, in window pixels (the UI toolkit registers here).</summary>
     public List<IOverlayDrawer> Overlays { get; } = new();
 
-    public int RendererCount => _renderers.Count;
+    public int RendererCount => _renderers.Count - _stale;
 
     internal void Add(Renderer r)
     {
@@ -45,13 +49,30 @@ public sealed class RenderRegistry
         _renderers.Add(r);
     }
 
-    internal void Remove(Renderer r) => r.Registered = false;
+    internal void Remove(Renderer r)
+    {
+        if (r.Registered)
+        {
+            r.Registered = false;
+            _removed++;
+        }
+    }
 
     internal void AddCamera(Camera c) => _cameras.Add(c);
 
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
 
-    internal void Compact() => _renderers.RemoveAll(static r => !r.Registered);
+    // Removed renderers are skipped by the frame walk; they leave the list once enough have gathered (or when forced).
+    internal void Compact(bool force)
+    {
+        _stale += _removed;
+        _removed = 0;
+        if (_stale > 0 && (force || World.Crowded(_stale, _renderers.Count)))
+        {
+            _renderers.RemoveAll(s_unregistered);
+            _stale = 0;
+        }
+    }
 
     internal Camera? MainCamera
     {

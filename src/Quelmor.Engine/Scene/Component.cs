@@ -12,6 +12,9 @@ public abstract class Component : EngineObject
 
     internal bool IsAttached => _gameObject is not null;
 
+    // the object without the attached check, for the engine's hot loops
+    internal GameObject? Owner => _gameObject;
+
     /// <summary>True when this component lives in the world that is running now (singletons of an earlier world are stale).</summary>
     public bool IsInCurrentWorld => _gameObject is { } g && World.HasCurrent && g.World == World.Current;
 

@@ -70,6 +70,9 @@ public sealed class GameObject : EngineObject
     /// <summary>The components in attach order (do not modify).</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    // the list itself, for the engine's loops (no boxed enumerator)
+    internal List<Component> ComponentList => _components;
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value)

@@ -8,6 +8,7 @@ namespace Quelmor.Engine;
 public sealed class Template
 {
     private readonly Action<GameObject> _build;
+    private string? _cloneName;
 
     public Template(string name, Action<GameObject> build)
     {
@@ -22,7 +23,7 @@ public sealed class Template
     public string? Path { get; internal set; }
 
     /// <summary>Builds a tree; the root is named <see cref="name"/> + "(Clone)".</summary>
-    public GameObject Instantiate(Transform? parent = null) => Build(parent, name + "(Clone)");
+    public GameObject Instantiate(Transform? parent = null) => Build(parent, _cloneName ??= name + "(Clone)");
 
     /// <summary>Builds a tree whose root keeps the template's exact name.</summary>
     public GameObject InstantiateNamed(Transform? parent = null) => Build(parent, name);

@@ -13,7 +13,9 @@ public sealed partial class World
 
     private readonly List<GameObject> _roots = new();
     private bool _batchRootRemoval;
-    private bool _rootsDirty;
+    // destroyed roots still in the list (they leave it in one sweep, or before the list is read)
+    private int _staleRoots;
+    private static readonly Predicate<GameObject> s_notRoot = static g => !g.InRoots;
     private readonly List<GameObject> _objects = new();
     private readonly Dictionary<string, int> _tagCounts = new(StringComparer.Ordinal);
     private readonly List<Behaviour> _pendingAwake = new();
@@ -24,7 +26,17 @@ public sealed partial class World
     private readonly List<IFrameUpdated> _frameUpdated = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly HashSet<Component> _pendingComponentDestroys = new();
-    private readonly List<GameObject> _subtreeScratch = new();
+    // one pair of scratch lists per nesting level of immediate destroys (an OnDestroy may destroy more)
+    private readonly List<List<GameObject>> _subtreeScratch = new();
+    private readonly List<List<Component>> _componentScratch = new();
+    private int _destroyDepth;
+    // Destroyed entries left in the object and update lists past a frame's end: a busy board frees a few objects a
+    // frame out of thousands, so the lists are swept once enough have gathered instead of on every such frame.
+    private int _deadObjects;
+    private int _staleObjects;
+    private int _deadBehaviours;
+    private int _staleBehaviours;
+    private bool _deadFrameUpdated;
     private readonly List<Behaviour> _appScratch = new();
     private long _sequence;
     private int _buildDepth;
@@ -84,10 +96,17 @@ public sealed partial class World
     public DisplayInfo Display { get; } = new();
 
     /// <summary>Root objects in creation order.</summary>
-    public IReadOnlyList<GameObject> Roots => _roots;
+    public IReadOnlyList<GameObject> Roots
+    {
+        get
+        {
+            SweepRoots();
+            return _roots;
+        }
+    }
 
     /// <summary>Number of live objects (destroyed ones leave at the end of the frame).</summary>
-    public int ObjectCount => _objects.Count;
+    public int ObjectCount => _objects.Count - _staleObjects;
 
     // ---- registration -------------------------------------------------------------------------------
 
@@ -103,6 +122,11 @@ public sealed partial class World
     {
         if (!go.InRoots)
         {
+            if (go.IsDestroyed)
+            {
+                // it may still stand in the list from its destruction
+                SweepRoots();
+            }
             _roots.Add(go);
             go.InRoots = true;
         }
@@ -123,7 +147,20 @@ public sealed partial class World
         go.InRoots = false;
     }
 
-    internal int RootIndex(GameObject go) => _roots.IndexOf(go);
+    internal int RootIndex(GameObject go)
+    {
+        SweepRoots();
+        return _roots.IndexOf(go);
+    }
+
+    private void SweepRoots()
+    {
+        if (_staleRoots > 0)
+        {
+            _roots.RemoveAll(s_notRoot);
+            _staleRoots = 0;
+        }
+    }
 
     internal void BeginBuild() => _buildDepth++;
 
@@ -406,10 +443,9 @@ public sealed partial class World
         finally
         {
             _batchRootRemoval = false;
-            if (_rootsDirty)
+            if (_staleRoots > 0 && Crowded(_staleRoots, _roots.Count))
             {
-                _rootsDirty = false;
-                _roots.RemoveAll(static g => !g.InRoots);
+                SweepRoots();
             }
         }
         _destroyQueue.Clear();
@@ -417,13 +453,61 @@ public sealed partial class World
         if (_listsDirty)
         {
             _listsDirty = false;
-            _updaters.RemoveAll(static b => b.IsDestroyed);
-            _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
-            _frameUpdated.RemoveAll(static c => c.IsDestroyed);
-            _objects.RemoveAll(static g => g.IsDestroyed);
-            Render.Compact();
+            SweepLists(force: false);
         }
         Scenes.RunPendingLoad();
+    }
+
+    // The passes and lookups skip destroyed entries, so leaving some in changes nothing but the memory they hold.
+    private void SweepLists(bool force)
+    {
+        _staleBehaviours += _deadBehaviours;
+        _deadBehaviours = 0;
+        if (_staleBehaviours > 0 && (force || Crowded(_staleBehaviours, _updaters.Count + _lateUpdaters.Count)))
+        {
+            _updaters.RemoveAll(s_behaviourDestroyed);
+            _lateUpdaters.RemoveAll(s_behaviourDestroyed);
+            _staleBehaviours = 0;
+        }
+        if (_deadFrameUpdated || force)
+        {
+            _deadFrameUpdated = false;
+            _frameUpdated.RemoveAll(s_frameUpdatedDestroyed);
+        }
+        _staleObjects += _deadObjects;
+        _deadObjects = 0;
+        if (_staleObjects > 0 && (force || Crowded(_staleObjects, _objects.Count)))
+        {
+            _objects.RemoveAll(s_objectDestroyed);
+            _staleObjects = 0;
+        }
+        Render.Compact(force);
+        if (force)
+        {
+            SweepRoots();
+        }
+    }
+
+    internal static bool Crowded(int stale, int count) => stale >= 256 || stale * 8 >= count;
+
+    private static readonly Predicate<Behaviour> s_behaviourDestroyed = static b => b.IsDestroyed;
+    private static readonly Predicate<IFrameUpdated> s_frameUpdatedDestroyed = static c => c.IsDestroyed;
+    private static readonly Predicate<GameObject> s_objectDestroyed = static g => g.IsDestroyed;
+
+    // what a component's destruction leaves in the lists
+    private void CountDead(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            if (b.InUpdateList)
+            {
+                _deadBehaviours++;
+            }
+        }
+        else if (c is IFrameUpdated)
+        {
+            _deadFrameUpdated = true;
+        }
     }
 
     internal void DestroyNow(EngineObject? obj)
@@ -467,6 +551,10 @@ public sealed partial class World
         {
             wc.OnDetached(this);
         }
+        if (!c.IsDestroyed)
+        {
+            CountDead(c);
+        }
         c.IsDestroyed = true;
         c.gameObject.RemoveComponentInternal(c);
         _listsDirty = true;
@@ -478,49 +566,82 @@ public sealed partial class World
         {
             return;
         }
-        _subtreeScratch.Clear();
-        CollectSubtree(root, _subtreeScratch);
-        var nodes = _subtreeScratch.ToArray();
-        foreach (var go in nodes)
+        int depth = _destroyDepth++;
+        if (depth == _subtreeScratch.Count)
         {
-            foreach (var c in go.Components)
+            _subtreeScratch.Add(new List<GameObject>());
+            _componentScratch.Add(new List<Component>());
+        }
+        var nodes = _subtreeScratch[depth];
+        var snapshot = _componentScratch[depth];
+        try
+        {
+            nodes.Clear();
+            CollectSubtree(root, nodes);
+            for (int n = 0; n < nodes.Count; n++)
             {
-                if (c is Behaviour b && b.EnabledCalled)
+                var comps = nodes[n].ComponentList;
+                for (int i = 0; i < comps.Count; i++)
                 {
-                    b.EnabledCalled = false;
-                    Guard(b, "OnDisable", static x => x.InvokeOnDisable());
+                    if (comps[i] is Behaviour b && b.EnabledCalled)
+                    {
+                        b.EnabledCalled = false;
+                        Guard(b, "OnDisable", static x => x.InvokeOnDisable());
+                    }
                 }
+            }
+            for (int n = 0; n < nodes.Count; n++)
+            {
+                var go = nodes[n];
+                // a copy: an OnDestroy may add or remove components
+                snapshot.Clear();
+                snapshot.AddRange(go.ComponentList);
+                for (int i = 0; i < snapshot.Count; i++)
+                {
+                    var c = snapshot[i];
+                    if (c is Behaviour b)
+                    {
+                        if (b.Awoken)
+                        {
+                            Guard(b, "OnDestroy", static x => x.InvokeOnDestroy());
+                        }
+                        Routines.StopAll(b);
+                    }
+                    else if (c is IWorldComponent wc)
+                    {
+                        wc.OnDetached(this);
+                    }
+                    if (!c.IsDestroyed)
+                    {
+                        CountDead(c);
+                    }
+                    c.IsDestroyed = true;
+                }
+                Contacts.Forget(go);
+                if (!go.IsDestroyed)
+                {
+                    _deadObjects++;
+                }
+                go.IsDestroyed = true;
+                go.ActiveInHierarchyCache = false;
+                CountTag(go.tag, -1);
             }
         }
-        foreach (var go in nodes)
+        finally
         {
-            foreach (var c in go.Components.ToArray())
-            {
-                if (c is Behaviour b)
-                {
-                    if (b.Awoken)
-                    {
-                        Guard(b, "OnDestroy", static x => x.InvokeOnDestroy());
-                    }
-                    Routines.StopAll(b);
-                }
-                else if (c is IWorldComponent wc)
-                {
-                    wc.OnDetached(this);
-                }
-                c.IsDestroyed = true;
-            }
-            Contacts.Forget(go);
-            go.IsDestroyed = true;
-            go.ActiveInHierarchyCache = false;
-            CountTag(go.tag, -1);
+            nodes.Clear();
+            snapshot.Clear();
+            _destroyDepth--;
         }
         if (root.transform.parent is null)
         {
             if (_batchRootRemoval)
             {
-                root.InRoots = false;
-                _rootsDirty = true;
+                if (root.InRoots)
+                {
+                    root.InRoots = false;
+                    _staleRoots++;
+                }
             }
             else
             {
@@ -534,9 +655,10 @@ public sealed partial class World
     private static void CollectSubtree(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (var child in go.transform.Children)
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            CollectSubtree(child.gameObject, into);
+            CollectSubtree(children[i].gameObject, into);
         }
     }
 
@@ -732,14 +854,7 @@ public sealed partial class World
         RunDestroysQueueOnly();
     }
 
-    private void RunDestroysQueueOnly()
-    {
-        _updaters.RemoveAll(static b => b.IsDestroyed);
-        _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
-        _frameUpdated.RemoveAll(static c => c.IsDestroyed);
-        _objects.RemoveAll(static g => g.IsDestroyed);
-        Render.Compact();
-    }
+    private void RunDestroysQueueOnly() => SweepLists(force: true);
 
     // ---- errors ---------------------------------------------------------------------------------------
 

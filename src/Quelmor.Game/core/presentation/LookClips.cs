@@ -21,20 +21,22 @@ public static class LookClips
     /// <summary>The four directions in the order <see cref="DirectionIndex"/> answers: up, right, down, left.</summary>
     public static readonly string[] Directions = ["up", "right", "down", "left"];
 
-    private static readonly Dictionary<string, SpriteClip> s_cache = new(StringComparer.Ordinal);
+    // by value, so looking a clip up (every time a template is built) makes no key string
+    private static readonly Dictionary<(string Clip, string Prefix, int Count, float Rate, SpriteWrapMode Mode), SpriteClip> s_frames = new();
+    private static readonly Dictionary<(string Clip, string Sprite), SpriteClip> s_stills = new();
 
     /// <summary>A clip of the frames prefix_0 .. prefix_(count-1).</summary>
     public static SpriteClip Frames(string clipName, string prefix, int count, float frameRate, SpriteWrapMode mode)
     {
-        string key = clipName + "|" + prefix + "|" + count + "|" + frameRate + "|" + mode;
-        if (!s_cache.TryGetValue(key, out var clip))
+        var key = (clipName, prefix, count, frameRate, mode);
+        if (!s_frames.TryGetValue(key, out var clip))
         {
             var frames = new string[count];
             for (int i = 0; i < count; i++)
             {
                 frames[i] = prefix + "_" + i;
             }
-            s_cache[key] = clip = new SpriteClip(clipName, frames, frameRate, mode);
+            s_frames[key] = clip = new SpriteClip(clipName, frames, frameRate, mode);
         }
         return clip;
     }
@@ -42,10 +44,10 @@ public static class LookClips
     /// <summary>A clip of one sprite held.</summary>
     public static SpriteClip Still(string clipName, string sprite)
     {
-        string key = clipName + "|=" + sprite;
-        if (!s_cache.TryGetValue(key, out var clip))
+        var key = (clipName, sprite);
+        if (!s_stills.TryGetValue(key, out var clip))
         {
-            s_cache[key] = clip = new SpriteClip(clipName, [sprite], 1f, SpriteWrapMode.Once);
+            s_stills[key] = clip = new SpriteClip(clipName, [sprite], 1f, SpriteWrapMode.Once);
         }
         return clip;
     }

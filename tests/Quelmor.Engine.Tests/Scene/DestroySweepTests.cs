@@ -1,0 +1,115 @@
+using Quelmor.Engine;
+using Quelmor.Engine.Rendering;
+
+namespace Quelmor.Engine.Tests.Scene;
+
+/// <summary>
+/// Destroyed objects may stay in the world's lists for a while after their frame: whatever is left must never update,
+/// be found or be counted, and the survivors must keep their order.
+/// </summary>
+public class DestroySweepTests
+{
+    private sealed class Sprite : Behaviour
+    {
+        protected override void Update() => Probe.Shared.Add(name);
+    }
+
+    // a few destroys stay in the lists; thousands get swept at once
+    [Theory]
+    [InlineData(40, 3)]
+    [InlineData(600, 7)]
+    [InlineData(3000, 2)]
+    public void Survivors_keep_their_update_order_and_counts_after_destroys(int count, int every)
+    {
+        var host = new HeadlessHost();
+        int baseObjects = host.World.ObjectCount;
+        int baseRenderers = host.World.Render.RendererCount;
+        var objects = new List<GameObject>();
+        for (int i = 0; i < count; i++)
+        {
+            var go = new GameObject("o" + i);
+            go.AddComponent<Sprite>();
+            go.AddComponent<SpriteRenderer>();
+            objects.Add(go);
+        }
+        host.Step(1);
+        // destroyed over two frames, then one more frame for the lists to settle
+        var alive = new List<string>();
+        for (int i = 0; i < count; i++)
+        {
+            if (i % every == 0)
+            {
+                GameObject.Destroy(objects[i]);
+            }
+            else
+            {
+                alive.Add(objects[i].name);
+            }
+            if (i == count / 2)
+            {
+                host.Step(1);
+            }
+        }
+        host.Step(1);
+        Probe.Shared.Clear();
+        host.Step(1);
+
+        Assert.Equal(alive, Probe.Shared);
+        Assert.Equal(alive, host.World.Roots.Where(r => r.name.StartsWith('o')).Select(r => r.name));
+        var last = objects[^1].IsDestroyed ? objects[^2] : objects[^1];
+        Assert.Equal(host.World.Roots.Count - 1, last.transform.GetSiblingIndex());
+        Assert.Equal(baseObjects + alive.Count, host.World.ObjectCount);
+        Assert.Equal(baseRenderers + alive.Count, host.World.Render.RendererCount);
+        Assert.Null(GameObject.Find("o0"));
+        Assert.Equal(alive.Count, host.World.FindAll<Sprite>().Count);
+        Probe.Shared.Clear();
+    }
+
+    [Fact]
+    public void Objects_destroyed_this_frame_are_counted_until_the_frame_ends()
+    {
+        var host = new HeadlessHost();
+        var a = new GameObject("a");
+        new GameObject("b");
+        host.Step(1);
+        int before = host.World.ObjectCount;
+        GameObject.DestroyImmediate(a);
+        Assert.Equal(before, host.World.ObjectCount);
+        host.Step(1);
+        Assert.Equal(before - 1, host.World.ObjectCount);
+    }
+
+    private sealed class TakesAlong : Behaviour
+    {
+        public GameObject? Other;
+
+        protected override void OnDestroy()
+        {
+            Probe.Shared.Add(name + " gone");
+            GameObject.DestroyImmediate(Other);
+        }
+    }
+
+    [Fact]
+    public void An_OnDestroy_may_destroy_another_tree_at_once()
+    {
+        var host = new HeadlessHost();
+        int baseObjects = host.World.ObjectCount;
+        var first = new GameObject("first");
+        var second = new GameObject("second");
+        var third = new GameObject("third");
+        new GameObject("child", third.transform).AddComponent<Probe>().Label = "child ";
+        first.AddComponent<TakesAlong>().Other = second;
+        second.AddComponent<TakesAlong>().Other = third;
+        host.Step(1);
+        Probe.Shared.Clear();
+
+        GameObject.Destroy(first);
+        host.Step(1);
+
+        Assert.Equal(new[] { "child Update", "child LateUpdate", "first gone", "second gone", "child OnDisable", "child OnDestroy" }, Probe.Shared);
+        Assert.Equal(baseObjects, host.World.ObjectCount);
+        Assert.True(first.IsDestroyed && second.IsDestroyed && third.IsDestroyed);
+        Probe.Shared.Clear();
+    }
+}
