@@ -534,13 +534,21 @@ public sealed partial class World
         {
             return;
         }
+        if (c is Behaviour b && b.EnabledCalled)
+        {
+            b.EnabledCalled = false;
+            Guard(b, "OnDisable", static x => x.InvokeOnDisable());
+        }
+        TearDown(c);
+        c.gameObject.RemoveComponentInternal(c);
+        _listsDirty = true;
+    }
+
+    // a component's last notices (after its OnDisable): OnDestroy and its routines stopped, or its detach
+    private void TearDown(Component c)
+    {
         if (c is Behaviour b)
         {
-            if (b.EnabledCalled)
-            {
-                b.EnabledCalled = false;
-                Guard(b, "OnDisable", static x => x.InvokeOnDisable());
-            }
             if (b.Awoken)
             {
                 Guard(b, "OnDestroy", static x => x.InvokeOnDestroy());
@@ -556,8 +564,6 @@ public sealed partial class World
             CountDead(c);
         }
         c.IsDestroyed = true;
-        c.gameObject.RemoveComponentInternal(c);
-        _listsDirty = true;
     }
 
     private void DestroyTree(GameObject root)
@@ -598,24 +604,7 @@ public sealed partial class World
                 snapshot.AddRange(go.ComponentList);
                 for (int i = 0; i < snapshot.Count; i++)
                 {
-                    var c = snapshot[i];
-                    if (c is Behaviour b)
-                    {
-                        if (b.Awoken)
-                        {
-                            Guard(b, "OnDestroy", static x => x.InvokeOnDestroy());
-                        }
-                        Routines.StopAll(b);
-                    }
-                    else if (c is IWorldComponent wc)
-                    {
-                        wc.OnDetached(this);
-                    }
-                    if (!c.IsDestroyed)
-                    {
-                        CountDead(c);
-                    }
-                    c.IsDestroyed = true;
+                    TearDown(snapshot[i]);
                 }
                 Contacts.Forget(go);
                 if (!go.IsDestroyed)

@@ -42,38 +42,13 @@ public class ContactBroadPhaseTests
                     ? new Vector3(x % 4f - spread / 2, y % 4f - spread / 2, 0)
                     : new Vector3(x - spread / 2, y - spread / 2, 0);
             }
-            var expected = new List<(long, long)>();
-            var now = new HashSet<(long, long)>();
-            for (int i = 0; i < count; i++)
-            {
-                for (int j = i + 1; j < count; j++)
-                {
-                    var a = colliders[i];
-                    var b = colliders[j];
-                    float r = a.radius + b.radius;
-                    var d = new Vector2(a.transform.position.X - b.transform.position.X, a.transform.position.Y - b.transform.position.Y);
-                    if (d.LengthSquared() < r * r)
-                    {
-                        now.Add((a.Order, b.Order));
-                        if (!touching.Contains((a.Order, b.Order)))
-                        {
-                            expected.Add((a.Order, b.Order));
-                        }
-                    }
-                }
-            }
-            touching = now;
-            var dispatch = new List<(long, long)>();
-            foreach (var (a, b) in expected.OrderBy(p => p.Item1).ThenBy(p => p.Item2))
-            {
-                dispatch.Add((a, b));
-                dispatch.Add((b, a));
-            }
+            var dispatch = BruteForceBegins(colliders, ref touching);
             Recorder.Seen.Clear();
             host.Step();
             Assert.Equal(dispatch, Recorder.Seen);
         }
     }
+
     // Most triggers stand still from one phase to the next (a board at rest): the ones that did not change keep their
     // touches from memory, so every kind of change must still be seen: moves, radius, switching off and on,
     // deactivation (which forgets touches), removal (which compacts the indices) and newcomers.
@@ -159,36 +134,44 @@ public class ContactBroadPhaseTests
                 }
             }
             var live = colliders.Where(Live).OrderBy(c => c.Order).ToList();
-            var expected = new List<(long, long)>();
-            var now = new HashSet<(long, long)>();
-            for (int i = 0; i < live.Count; i++)
-            {
-                for (int j = i + 1; j < live.Count; j++)
-                {
-                    var a = live[i];
-                    var b = live[j];
-                    float r = a.radius + b.radius;
-                    var d = new Vector2(a.transform.position.X - b.transform.position.X, a.transform.position.Y - b.transform.position.Y);
-                    if (d.LengthSquared() < r * r)
-                    {
-                        now.Add((a.Order, b.Order));
-                        if (!touching.Contains((a.Order, b.Order)))
-                        {
-                            expected.Add((a.Order, b.Order));
-                        }
-                    }
-                }
-            }
-            touching = now;
-            var dispatch = new List<(long, long)>();
-            foreach (var (a, b) in expected.OrderBy(p => p.Item1).ThenBy(p => p.Item2))
-            {
-                dispatch.Add((a, b));
-                dispatch.Add((b, a));
-            }
+            var dispatch = BruteForceBegins(live, ref touching);
             Recorder.Seen.Clear();
             host.Step();
             Assert.Equal(dispatch, Recorder.Seen);
         }
+    }
+
+    // Every pair that touches now and did not before, in dispatch order (by registration, each pair both ways); the
+    // touching set moves on to this phase's.
+    private static List<(long, long)> BruteForceBegins(List<TriggerCollider> live, ref HashSet<(long, long)> touching)
+    {
+        var expected = new List<(long, long)>();
+        var now = new HashSet<(long, long)>();
+        for (int i = 0; i < live.Count; i++)
+        {
+            for (int j = i + 1; j < live.Count; j++)
+            {
+                var a = live[i];
+                var b = live[j];
+                float r = a.radius + b.radius;
+                var d = new Vector2(a.transform.position.X - b.transform.position.X, a.transform.position.Y - b.transform.position.Y);
+                if (d.LengthSquared() < r * r)
+                {
+                    now.Add((a.Order, b.Order));
+                    if (!touching.Contains((a.Order, b.Order)))
+                    {
+                        expected.Add((a.Order, b.Order));
+                    }
+                }
+            }
+        }
+        touching = now;
+        var dispatch = new List<(long, long)>();
+        foreach (var (a, b) in expected.OrderBy(p => p.Item1).ThenBy(p => p.Item2))
+        {
+            dispatch.Add((a, b));
+            dispatch.Add((b, a));
+        }
+        return dispatch;
     }
 }
