@@ -19,6 +19,9 @@ public static class EffectTemplates
     public const string PrizeBubble = Prefix + "PrizeBubble";
     public const string CountBubble = Prefix + "CountBubble";
 
+    /// <summary>Idle diamonds the pool holds from the start (a creature's loot is nine).</summary>
+    public const int DiamondBuffer = 9;
+
     /// <summary>Effects draw over the tiles, bubbles over the effects.</summary>
     public const int EffectOrder = 10;
     public const int BubbleOrder = 20;
@@ -71,8 +74,9 @@ public static class EffectTemplates
     }
 
     /// <summary>
-    /// The level's effect machinery: the object pool of the effects (also the board's tile pool, so frozen tiles get
-    /// their shells), the dirt ring, the bubble rings and the feedback that plays sounds and effects.
+    /// The level's effect machinery: the object pool of the effects and of the diamond (also the board's tile pool, so
+    /// frozen tiles get their shells and diamonds are reused), the dirt ring, the bubble rings and the feedback that
+    /// plays sounds and effects.
     /// </summary>
     public static void AddToScene(GameController controller)
     {
@@ -91,8 +95,18 @@ public static class EffectTemplates
                 templates.Add(t);
             }
         }
+        // the pooled diamond: collected and spawned diamonds go back and forth instead of being made anew
+        if (store.HasTemplate(TileTypes.Prefabs + TileTypes.DiamondPoolName) && store.Load<Template>(TileTypes.Prefabs + TileTypes.DiamondPoolName) is { } diamond)
+        {
+            templates.Add(diamond);
+        }
         pool.objectPrefabs = templates.ToArray();
-        pool.amountToBuffer = templates.Select(t => t.name == "classicExplosionVFX" ? 9 : 3).ToArray();
+        pool.amountToBuffer = templates.Select(t => t.name switch
+        {
+            "classicExplosionVFX" => 9,
+            TileTypes.DiamondPoolName => DiamondBuffer,
+            _ => 3,
+        }).ToArray();
         effects.AddComponent<VFXPoolManager>().DirtBurst = store.Load<Template>(DirtBurst);
         var bubbles = effects.AddComponent<BubbleManager>();
         bubbles.ScorePrefab = store.Load<Template>(ScoreBubble);

@@ -173,4 +173,32 @@ public sealed class MainSceneTests
             scVars.FocusHandler = relay;
         }
     }
+
+    [Fact]
+    public void The_scene_pools_its_diamonds_so_a_collected_one_waits_for_the_next_spawn()
+    {
+        using var rig = new MainSceneRig(r => r.OverrideLevel("Tutorial_01", 2, [1, 2, 3],
+            "3,3,3,3,3,3,3",
+            "3,0,15,15,1,6,3",
+            "3,3,3,3,3,3,3"));
+        Assert.True(rig.StepUntilPlaying());
+        var pool = ObjectPool.Instance!;
+        int idle = pool.IdleCount(TileTypes.DiamondPoolName);
+        // the level's two diamonds came from the copies the pool made at its start
+        Assert.Equal(EffectTemplates.DiamondBuffer - 2, idle);
+        var first = rig.Game.GetTile(new IntVector2(2, 1)).dynamicTiles!.OfType<TileDiamond>().Single();
+
+        Assert.True(rig.HoldUntil(KeyCode.RightArrow, () => pool.IdleCount(TileTypes.DiamondPoolName) > idle, 300), "the collected diamond never went back to the pool");
+        Assert.Equal(idle + 1, pool.IdleCount(TileTypes.DiamondPoolName));
+        Assert.Equal(1, rig.Game.GetDiamonds());
+        Assert.False(first.gameObject.activeSelf);
+        // a spawn takes the oldest idle copy, ready as new
+        var spawned = (TileDiamond)rig.Game.InsertTile(new IntVector2(4, 1), TileId.Diamond_Red, TileDirection._urdl)!;
+        Assert.Equal(idle, pool.IdleCount(TileTypes.DiamondPoolName));
+        Assert.Equal(TileTypes.DiamondPoolName, spawned.gameObject.name);
+        Assert.True(spawned.gameObject.activeInHierarchy);
+        Assert.False(spawned.killed || spawned.bAlreadyCollected);
+        Assert.Equal(TileId.Diamond_Red, spawned.tileType);
+        Assert.Equal(new Vector2(4, 1), spawned.tileWorldPosition);
+    }
 }
