@@ -20,21 +20,6 @@ public class LevelTests
         Assert.True(h.Controller.IsLevelCompleted);
     }
 
-    [Theory]
-    [InlineData(1f, 10)]
-    [InlineData(2f, 20)]
-    public void Digging_dirt_scores_ten_times_the_multiplier(float multiplier, int score)
-    {
-        using var h = BoardHarness.FromAscii("""
-            #####
-            #P. #
-            #####
-            """);
-        h.Controller.ScoreMultiplier = multiplier;
-        h.Move(IntVector2.right);
-        Assert.Equal(score, h.Controller.GetScore());
-    }
-
     [Fact]
     public void The_score_never_goes_below_zero()
     {

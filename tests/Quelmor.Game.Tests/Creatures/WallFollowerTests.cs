@@ -44,24 +44,22 @@ public class WallFollowerTests
         #P#####
         """;
 
-    [Fact]
-    public void A_butterfly_circles_a_block_clockwise_keeping_it_on_its_right()
+    // a butterfly keeps the block on its right (clockwise), a firefly on its left (anticlockwise)
+    public static TheoryData<TileId, Type, int, int, int[]> Circles() => new()
     {
-        using var h = BoardHarness.FromAscii(Room);
-        var b = (TileEnemy)h.Controller.InsertTile(new IntVector2(4, 3), TileId.ButterFly, TileDirection._urdl)!;
-        Assert.IsType<TileButterfly>(b);
-        var path = Trace(h, b, 10);
-        Assert.Equal(new IntVector2[] { new(4, 3), new(4, 2), new(3, 2), new(2, 2), new(2, 3), new(2, 4), new(3, 4), new(4, 4), new(4, 3), new(4, 2) }, path);
-    }
+        { TileId.ButterFly, typeof(TileButterfly), 4, 3, [4, 3, 4, 2, 3, 2, 2, 2, 2, 3, 2, 4, 3, 4, 4, 4, 4, 3, 4, 2] },
+        { TileId.FireFly, typeof(TileFireFly), 3, 2, [3, 2, 4, 2, 4, 3, 4, 4, 3, 4, 2, 4, 2, 3, 2, 2, 3, 2, 4, 2] },
+    };
 
-    [Fact]
-    public void A_firefly_circles_a_block_anticlockwise_keeping_it_on_its_left()
+    [Theory]
+    [MemberData(nameof(Circles))]
+    public void A_wall_follower_circles_a_block_keeping_it_on_its_own_side(TileId id, Type kind, int x, int y, int[] cells)
     {
         using var h = BoardHarness.FromAscii(Room);
-        var f = (TileEnemy)h.Controller.InsertTile(new IntVector2(3, 2), TileId.FireFly, TileDirection._urdl)!;
-        Assert.IsType<TileFireFly>(f);
-        var path = Trace(h, f, 10);
-        Assert.Equal(new IntVector2[] { new(3, 2), new(4, 2), new(4, 3), new(4, 4), new(3, 4), new(2, 4), new(2, 3), new(2, 2), new(3, 2), new(4, 2) }, path);
+        var creature = (TileEnemy)h.Controller.InsertTile(new IntVector2(x, y), id, TileDirection._urdl)!;
+        Assert.IsType(kind, creature);
+        var expected = Enumerable.Range(0, cells.Length / 2).Select(i => new IntVector2(cells[2 * i], cells[2 * i + 1])).ToList();
+        Assert.Equal(expected, Trace(h, creature, 10));
     }
 
     [Theory]
