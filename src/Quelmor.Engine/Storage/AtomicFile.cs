@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Quelmor.Engine;
@@ -36,5 +37,41 @@ public static class AtomicFile
             File.Move(bakTmp, BackupOf(path), true);
         }
         File.Move(tmp, path, true);
+        FlushFolder(string.IsNullOrEmpty(dir) ? "." : dir);
     }
+
+    /// <summary>
+    /// Flushes a folder's entries to disk, so a power cut after a rename keeps the renamed file. Only where the
+    /// system offers it (Unix); a failure here is ignored, since the file itself is already on disk.
+    /// </summary>
+    public static void FlushFolder(string dir)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        try
+        {
+            int fd = open(dir, O_RDONLY);
+            if (fd >= 0)
+            {
+                _ = fsync(fd);
+                _ = close(fd);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    private const int O_RDONLY = 0;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int fd);
+
+    [DllImport("libc")]
+    private static extern int close(int fd);
 }
