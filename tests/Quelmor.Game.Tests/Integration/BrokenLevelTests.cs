@@ -38,6 +38,10 @@ public sealed class BrokenLevelTests
         Assert.Equal(1, rig.Controller.GetLevel());
         Assert.Single(rig.LogLines, l => l.Contains("Tutorial_01", StringComparison.Ordinal));
         Assert.Contains("Tutorial_01", BoardNotice.ForCurrentWorld().Shown);
+        // and it is drawn, over the board
+        rig.Host.BuildDrawList();
+        var texts = rig.Host.DrawList.AsSpan().ToArray().Where(c => c.Text is not null).Select(c => c.Text!).ToList();
+        Assert.Contains(texts, t => t.Contains("Tutorial_01", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Quelmor;
 public sealed class BoardNotice : Behaviour, IPlayerNotice
 {
     /// <summary>Seconds a message stays up (unscaled, so a paused game still shows it).</summary>
-    public float showSeconds = 7f;
+    public float showSeconds = 10f;
 
     public GameObject? goPanel;
     public UILabel? lbTitle;
