@@ -73,6 +73,7 @@ public static class Program
                 break;
             case "game":
             default:
+                FirstLevelStart.LogPlayerCells = options.LogMoves;
                 MainScene.Register(World.Current);
                 World.Current.Scenes.LoadScene("Boot");
                 break;

@@ -77,9 +77,15 @@ public sealed class FirstLevelStart : Behaviour
         return true;
     }
 
-    // The player's cell goes to the log whenever it changes (the window tests read it).
+    /// <summary>When set, the player's cell goes to the log whenever it changes (the window tests read it); off for play.</summary>
+    public static bool LogPlayerCells { get; set; }
+
     protected override void LateUpdate()
     {
+        if (!LogPlayerCells)
+        {
+            return;
+        }
         var player = GetComponent<GameController>()?.PlayerCharacter;
         if (player is null || player.tileGridPosition == _loggedCell)
         {
