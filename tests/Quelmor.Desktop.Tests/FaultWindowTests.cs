@@ -37,6 +37,8 @@ public sealed class FaultWindowTests : IDisposable
         var (code, output) = GameProcess.Run(TimeSpan.FromSeconds(90), "--data-dir", _dir, "--screenshot", shot, "--screenshot-frame", "160", "--quit-after", "170");
 
         Assert.True(code == 0, $"exit {code}: {output}");
+        // the sound library's complaints on a machine without a sound card stay off the terminal
+        Assert.DoesNotContain("ALSA lib", output);
         var log = File.ReadAllText(Log);
         Assert.Single(log.Split('\n'), l => l.Contains("Tutorial_01", StringComparison.Ordinal));
         Assert.Contains("level start: Tutorial / Tutorial_02", log);
