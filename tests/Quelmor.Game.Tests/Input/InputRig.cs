@@ -9,9 +9,9 @@ namespace Quelmor.Game.Tests.Input;
 /// </summary>
 internal sealed class InputRig
 {
-    public InputRig(bool withUi = false)
+    public InputRig(bool withUi = false, HeadlessHost? host = null)
     {
-        Host = new HeadlessHost();
+        Host = host ?? new HeadlessHost();
         Ctrl = new GameObject("Input").AddComponent<InputCtrl>();
         if (withUi)
         {
