@@ -316,6 +316,14 @@ public sealed class UICamera : Behaviour
         t.pressed = null;
         if (pressed is null)
         {
+            // the pressed object went away during the press: a drag still leaves what it was over
+            if (t.dragStarted)
+            {
+                Notify(Alive(_dragOver), "OnDragOut", t.dragged);
+            }
+            _dragOver = null;
+            t.dragStarted = false;
+            t.dragged = null;
             return;
         }
         t.pressed = pressed;

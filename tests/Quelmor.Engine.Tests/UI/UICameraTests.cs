@@ -115,6 +115,24 @@ public class UICameraTests
     }
 
     [Fact]
+    public void A_drag_whose_pressed_widget_is_destroyed_still_leaves_the_one_it_was_over()
+    {
+        using var s = new UITestScene();
+        var a = s.Button("A", null, -200, 0, 100, 100, 1);
+        var b = s.Button("B", null, 0, 0, 100, 100, 1);
+        s.Host.Script.MouseDown(s.At(-200, 0));
+        s.Host.Step();
+        s.Host.Script.MouseDown(s.At(0, 0));
+        s.Host.Step();
+        GameObject.Destroy(a.gameObject);
+        s.Host.Step();
+        s.Host.Script.MouseUp();
+        s.Host.Step();
+        Assert.Equal(new[] { "DragOver(A)", "DragOut(A)" }, DragEvents(b));
+        Assert.False(UICamera.isDragging);
+    }
+
+    [Fact]
     public void The_touch_record_follows_the_mouse_from_press_to_release()
     {
         using var s = new UITestScene();
