@@ -56,7 +56,6 @@ public static class UIKit
         var frame = Sprite(parent, name, sprite, at, width, height, depth);
         frame.gameObject.AddComponent<UIHitBox>();
         var button = frame.gameObject.AddComponent<T>();
-        button._spriteName = sprite;
         AddNav(frame);
         return button;
     }

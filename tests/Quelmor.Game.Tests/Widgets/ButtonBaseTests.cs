@@ -78,10 +78,9 @@ public class ButtonBaseTests
     }
 
     [Fact]
-    public void Pressing_shows_the_pressed_sprite_and_releasing_the_resting_one()
+    public void Pressing_shows_the_pressed_sprite_and_releasing_the_one_it_was_built_with()
     {
         var (rig, _, _, button) = Nested();
-        button._spriteName = "Button";
         button._spriteNamePress = "Button_pressed";
         var frame = button.GetComponent<UISprite>()!;
         rig.Script.MouseDown(rig.Root.UIToWindow(button.transform.position));

@@ -209,11 +209,13 @@ public class GenPopTests
         Assert.Equal([false], s.Answers);
     }
 
-    [Fact]
-    public void Keys_alone_move_between_the_answers_and_confirm_one()
+    [Theory]
+    [InlineData(KeyCode.RightArrow)]
+    [InlineData(KeyCode.Tab)]
+    public void Keys_alone_move_between_the_answers_and_confirm_one(KeyCode firstKey)
     {
         var s = Show();
-        s.Rig.Tap(KeyCode.RightArrow);
+        s.Rig.Tap(firstKey);
         s.Rig.Host.Step(30);
         // the first key only shows the highlight, on the answer that changes nothing
         Assert.Same(s.NoButton.gameObject, UICamera.selectedObject);

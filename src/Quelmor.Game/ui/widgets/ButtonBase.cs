@@ -42,6 +42,9 @@ public class ButtonBase : Behaviour, INavBackButton
     public float _scaleAtPeek = 1.05f;
     public float _targetScale = 1f;
 
+    // the frame's sprite as built, shown at rest when no resting sprite is named
+    private string? _builtSprite;
+
     protected override void Start()
     {
         if (_target is null)
@@ -49,6 +52,7 @@ public class ButtonBase : Behaviour, INavBackButton
             _target = transform.parent?.gameObject;
         }
         _frame ??= GetComponent<UISprite>();
+        _builtSprite = _frame?.spriteName;
         _isPressed = false;
         _targetScale = _scaleAtRest;
     }
@@ -98,7 +102,11 @@ public class ButtonBase : Behaviour, INavBackButton
     public virtual void Refresh()
     {
         _targetScale = _isPressed ? _scaleAtPeek : _scaleAtRest;
-        string name = _isPressed ? _spriteNamePress : _spriteName;
+        string? name = _isPressed ? _spriteNamePress : _spriteName;
+        if (string.IsNullOrEmpty(name))
+        {
+            name = _builtSprite;
+        }
         if (_frame is not null && !string.IsNullOrEmpty(name))
         {
             _frame.spriteName = name;
