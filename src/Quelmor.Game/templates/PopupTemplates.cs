@@ -24,18 +24,19 @@ public static class PopupTemplates
 
     public static void RegisterAll(ResourceStore store)
     {
-        store.RegisterTemplate(GenPopup, go => BuildGenPop(go, "ActionYes"));
-        store.RegisterTemplate(EventNetworkPopup, go => BuildGenPop(go, "ActionNo"));
+        store.RegisterTemplate(GenPopup, go => BuildGenPop(go, "ActionYes", "popup_frame"));
+        // over the live-event screens, in the events' violet
+        store.RegisterTemplate(EventNetworkPopup, go => BuildGenPop(go, "ActionNo", "popup_frame_event"));
     }
 
-    private static void BuildGenPop(GameObject go, string yesAction)
+    private static void BuildGenPop(GameObject go, string yesAction, string frameSprite)
     {
         var root = go.AddComponent<UIWidget>();
         root.depth = Depth;
         UIKit.FillParent(root);
         UIKit.AddScrim(go.transform, Depth);
 
-        var frame = UIKit.Sprite(go.transform, "Frame", "popup_frame", Vector2.Zero, FrameWidth, FrameHeight, Depth + 1);
+        var frame = UIKit.Sprite(go.transform, "Frame", frameSprite, Vector2.Zero, FrameWidth, FrameHeight, Depth + 1);
         var title = UIKit.Label(frame.transform, "Title", "", new Vector2(0, FrameHeight / 2 - 62), FrameWidth - 120, 64, 42, Depth + 3, bold: true);
         title.multiLine = false;
         var message = UIKit.Label(frame.transform, "Message", "", new Vector2(0, 20), FrameWidth - 110, 170, 30, Depth + 3);
