@@ -45,7 +45,7 @@ public sealed class FaultWindowTests : IDisposable
         // the message panel covers the middle of the board: dark where the board's dirt is bright
         var image = PngImage.Load(shot);
         double light = 0;
-        for (int y = 300; y < 440; y += 4)
+        for (int y = 180; y < 320; y += 4)
         {
             for (int x = 196; x < 228; x += 4)
             {

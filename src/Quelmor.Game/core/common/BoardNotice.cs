@@ -5,8 +5,8 @@ using Quelmor.Engine.UI;
 namespace Quelmor;
 
 /// <summary>
-/// A message drawn over the middle of the board for a few seconds: a title and a line or two on a panel, above
-/// everything else on screen. The game's own notices use it until the screen manager routes them to a popup.
+/// A message drawn over the board for a few seconds: a title and a line or two on a panel in the upper middle of the
+/// screen (clear of the on-screen d-pad), above everything else. The game's own notices use it until the screen manager routes them to a popup.
 /// </summary>
 public sealed class BoardNotice : Behaviour, IPlayerNotice
 {
@@ -46,9 +46,10 @@ public sealed class BoardNotice : Behaviour, IPlayerNotice
         back.SetSprite("ui", "Panel");
         back.type = UISpriteType.Sliced;
         back.depth = 1000;
-        back.SetAnchor(null, 0.5f, -460f, 0.5f, -110f, 0.5f, 460f, 0.5f, 110f);
+        back.SetAnchor(null, 0.5f, -460f, 0.5f, 0f, 0.5f, 460f, 0.5f, 220f);
 
         var title = Label(panel, "Title", 40, UIRoot.FontBold, 1001);
+        // the labels are placed from the panel's centre
         title.SetAnchor(null, 0.5f, -420f, 0.5f, 20f, 0.5f, 420f, 0.5f, 90f);
         var message = Label(panel, "Message", 30, null, 1001);
         message.SetAnchor(null, 0.5f, -420f, 0.5f, -95f, 0.5f, 420f, 0.5f, 15f);
