@@ -21,10 +21,17 @@ public static class AtomicFile
         }
         var tmp = path + ".tmp";
         var bytes = Encoding.UTF8.GetBytes(text);
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
+            using var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
             fs.Write(bytes);
             fs.Flush(true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a full disk leaves no half-written temporary file behind
+            TryDelete(tmp);
+            throw;
         }
         if (keepBackup && File.Exists(path))
         {
@@ -38,6 +45,17 @@ public static class AtomicFile
         }
         File.Move(tmp, path, true);
         FlushFolder(string.IsNullOrEmpty(dir) ? "." : dir);
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     /// <summary>

@@ -408,6 +408,40 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Contains("kept as prefs.json.2.corrupt", _log[^1]);
     }
 
+    [Fact]
+    public void A_save_on_a_full_disk_fails_keeps_the_last_good_file_and_leaves_no_temporary_file()
+    {
+        using var folder = new FaultyFolder("full");
+        if (!folder.IsReal)
+        {
+            // no small file system can be mounted here; the log tests cover the injected case
+            return;
+        }
+        var file = Path.Combine(folder.Path, "preferences.json");
+        var s = new PreferencesStore(file);
+        s.SetInt("gold", 5);
+        Assert.True(s.Save());
+        var good = File.ReadAllBytes(file);
+        using (var filler = File.Create(Path.Combine(folder.Path, "filler")))
+        {
+            try
+            {
+                filler.Write(new byte[64 * 1024]);
+            }
+            catch (IOException)
+            {
+                // the disk is full now
+            }
+        }
+
+        s.SetString("long", new string('x', 8000));
+        Assert.False(s.Save());
+
+        Assert.Equal(good, File.ReadAllBytes(file));
+        Assert.False(File.Exists(file + ".tmp"));
+        Assert.Contains("cannot save", _log[^1]);
+    }
+
     private void RestoreReadPermission()
     {
         if (File.Exists(File1))
