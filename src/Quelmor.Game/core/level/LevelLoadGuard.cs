@@ -5,9 +5,9 @@ namespace Quelmor;
 
 /// <summary>
 /// What happens when a level, its cave file or the world table cannot be used: one log line with the reason, a
-/// message to the player through <see cref="Notice"/>, and the way on. At boot the game goes to the next playable
-/// level (<see cref="FindPlayable"/>); the level select goes back to itself when <see cref="Controller.LoadLevel(string)"/>
-/// answers null, the player having been told already.
+/// message to the player through <see cref="Notice"/>, and the way on. At boot and after a level the game goes to the
+/// next playable level (<see cref="FindPlayable"/>); a screen that loads a level chosen by the player goes back to the
+/// level select when <see cref="Controller.LoadLevel(string)"/> answers null, the player having been told already.
 /// </summary>
 public static class LevelLoadGuard
 {
