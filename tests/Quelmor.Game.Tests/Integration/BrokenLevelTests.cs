@@ -45,6 +45,22 @@ public sealed class BrokenLevelTests
     }
 
     [Fact]
+    public void A_broken_first_cave_file_is_told_and_the_next_cave_plays()
+    {
+        using var rig = new MainSceneRig(r =>
+        {
+            var file = Path.Combine(r.Host.World.Resources.PersistentDataPath, "Resources", "Caves", "Tutorial.txt");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, "{ \"levelName\": [");
+        });
+
+        Assert.True(rig.StepUntilPlaying(), "no level plays");
+        Assert.NotEqual("Tutorial", rig.Controller.GetCave());
+        Assert.Contains("Tutorial", BoardNotice.ForCurrentWorld().Shown);
+        Assert.Contains(rig.LogLines, l => l.StartsWith("cave 'Tutorial' refused", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_message_goes_away_after_a_few_seconds_while_play_goes_on()
     {
         using var rig = new MainSceneRig(r => WriteOverride(r, "Tutorial_01", "garbage"));
