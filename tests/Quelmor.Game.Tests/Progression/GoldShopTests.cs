@@ -92,4 +92,17 @@ public class GoldShopTests
         Assert.Empty(GoldShop.Load().Items);
         Assert.Contains(empty.LogLines, l => l.Contains("store_data", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_card_with_a_price_below_zero_sells_nothing_and_a_refused_exchange_changes_nothing()
+    {
+        using var rig = new ProgressionRig(seedStore: () => Prefs.SetInt("Premium", 10));
+        var shop = GoldShop.Load(Table);
+        var rogue = new StoreItem("MineAllMine", "STR_X", "x", -50, 1, "null", -1, true, false);
+        Assert.Equal(GoldShop.PurchaseResult.UnknownItem, shop.Purchase(rogue, rig.Wallet));
+        Assert.False(rig.Store.HasKey("MineAllMine.unlocked"));
+        Assert.False(rig.Wallet.Exchange(TileId.Premium, 5, [(TileId.Dynamite, 2), (TileId.StopTime, -1)]));
+        Assert.False(rig.Wallet.Exchange(TileId.Premium, 11, []));
+        Assert.Equal((10, 8), (rig.Wallet.GetItemCount(TileId.Premium), rig.Wallet.GetItemCount(TileId.Dynamite)));
+    }
 }

@@ -146,15 +146,22 @@ public sealed class CharacterManager : Behaviour
         var gacha = GachaManager.GetInstance()!;
         // The table's own count may fall short of the set's size, which would take the gold and leave the lock;
         // and a set already partly collected must not lose pieces.
-        int stored = int.TryParse(info.gatchaCount, out int n) ? n : 0;
-        var setRows = new[] { gacha.GetInfoForReward(ID), gacha.GetInfo(info.gatcha) };
-        foreach (var row in setRows.Where(r => r is not null).Distinct())
+        int stored = int.TryParse(info.gatchaCount, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : 0;
+        var setRows = new[] { gacha.GetInfoForReward(ID), gacha.GetInfo(info.gatcha) }.OfType<MysteryBox.CharmInfo>().Distinct().ToArray();
+        var before = setRows.Select(r => gacha.GetCharmsCollected(r.ID)).ToArray();
+        for (int i = 0; i < setRows.Length; i++)
         {
-            int count = Math.Max(Math.Max(stored, row!.totalAvailable), gacha.GetCharmsCollected(row.ID));
-            Prefs.SetInt(row.ID, count);
+            Prefs.SetInt(setRows[i].ID, Math.Max(Math.Max(stored, setRows[i].totalAvailable), before[i]));
         }
         // the wallet's save flushes the set counts with the payment
-        wallet.Exchange(TileId.Premium, price, []);
+        if (!wallet.Exchange(TileId.Premium, price, []))
+        {
+            for (int i = 0; i < setRows.Length; i++)
+            {
+                Prefs.SetInt(setRows[i].ID, before[i]);
+            }
+            return BuyResult.NotEnoughGold;
+        }
         Log.Line($"character '{ID}' bought for {price} gold");
         return BuyResult.Bought;
     }

@@ -99,7 +99,7 @@ public sealed class GoldShop
     /// </summary>
     public PurchaseResult Purchase(StoreItem item, Inventory wallet)
     {
-        if (Goods(item) is not { } goods)
+        if (Goods(item) is not { } goods || item.price < 0 || item.quantity < 1)
         {
             Log.Line($"shop: '{item.id}' is not sold; nothing taken");
             return PurchaseResult.UnknownItem;
@@ -112,12 +112,20 @@ public sealed class GoldShop
         {
             return PurchaseResult.NotEnoughGold;
         }
-        if (CaveCards.Contains(item.id))
+        bool cave = CaveCards.Contains(item.id);
+        if (cave)
         {
             // written without a flush: the wallet's save below takes it to disk with the payment
             Prefs.SetInt(item.id + ".unlocked", 1);
         }
-        wallet.Exchange(TileId.Premium, item.price, goods);
+        if (!wallet.Exchange(TileId.Premium, item.price, goods))
+        {
+            if (cave)
+            {
+                Prefs.DeleteKey(item.id + ".unlocked");
+            }
+            return PurchaseResult.NotEnoughGold;
+        }
         Log.Line($"shop: '{item.id}' bought for {item.price} gold");
         return PurchaseResult.Bought;
     }
