@@ -10,7 +10,7 @@ namespace Quelmor;
 /// screens' questions about charm sets. Draws use the rules random stream, so a seeded world draws the same chests.
 /// One instance in the main scene (a second copy removes itself).
 /// </summary>
-public sealed class GachaManager : Behaviour
+public sealed partial class GachaManager : Behaviour
 {
     /// <summary>A chest's size; the payout gives its number of prizes.</summary>
     public enum Rarity : uint
