@@ -159,10 +159,16 @@ public static class TileTemplates
                 Register<TileGhostSpawn>(store, path, atlas, sprite, true, null);
                 break;
             case TileId.Teleport_Blue:
-                Register<TileTeleport>(store, path, atlas, sprite, true, t => t.TeleporterType = TileTeleport.TeleporterTypes.BLUE);
+                Register<TileTeleport>(store, path, atlas, sprite, true, t =>
+                {
+                    t.TeleporterType = TileTeleport.TeleporterTypes.BLUE;
+                });
                 break;
             case TileId.Teleport_Red:
-                Register<TileTeleport>(store, path, atlas, sprite, true, t => t.TeleporterType = TileTeleport.TeleporterTypes.RED);
+                Register<TileTeleport>(store, path, atlas, sprite, true, t =>
+                {
+                    t.TeleporterType = TileTeleport.TeleporterTypes.RED;
+                });
                 break;
             case TileId.Token:
                 Register<TileToken>(store, path, atlas, sprite, true, null);
@@ -183,7 +189,12 @@ public static class TileTemplates
                 break;
             case TileId.MagicWall:
                 // a fixture of the cave like the walls: explosions leave it
-                Register<TileMagicWall>(store, path, atlas, sprite, true, t => t.canExplode = false);
+                Register<TileMagicWall>(store, path, atlas, sprite, true, t =>
+                {
+                    t.canExplode = false;
+                    t.anim = t.gameObject.AddComponent<Animator>();
+                    t.anim.runtimeAnimatorController = TileMagicWall.Controller;
+                });
                 break;
             case TileId.StopTime:
                 Register<TileStopTime>(store, path, atlas, sprite, true, null);
@@ -223,6 +234,8 @@ public static class TileTemplates
                 var model = new GameObject("Model", go.transform);
                 model.AddComponent<SpriteRenderer>().SetSprite(atlas, sprite);
                 TileLooks.Dress(model, tile, sprite);
+                // effect children come after the model, which stays the first child
+                PowerUpEffectTemplates.Dress(tile);
             }
         });
     }
