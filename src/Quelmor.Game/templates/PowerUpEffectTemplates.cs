@@ -62,15 +62,16 @@ public static class PowerUpEffectTemplates
         }
     }
 
-    /// <summary>Icy smoke drifting across the view while time stands frozen; a child of the camera, off until the freeze starts.</summary>
-    public static GameObject AddFrozenSmoke(Transform camera)
+    /// <summary>Icy smoke drifting up across the view while time stands frozen; off until the freeze starts.</summary>
+    public static GameObject AddFrozenSmoke()
     {
-        var go = new GameObject(FrozenSmoke, camera);
-        go.transform.localPosition = new Vector3(0f, -3.5f, 9f);
-        var e = Emitter(go, "Smoke_0", 2.2f, new Color(1f, 1f, 1f, 0.55f), EffectTemplates.EffectOrder + 2);
-        e.emissionRate = 14f;
+        var go = new GameObject(FrozenSmoke);
+        go.AddComponent<ViewAnchor>().offset = new Vector3(0f, -3f, -1f);
+        var e = Emitter(go, "Smoke_0", 2.2f, new Color(1f, 1f, 1f, 0.4f), EffectTemplates.EffectOrder + 2);
+        e.emissionRate = 10f;
         e.StartLifetime = 3f;
         e.shapeRadius = 8f;
+        e.simulationSpace = ParticleSimulationSpace.World;
         e.velocityMin = new Vector3(-0.4f, 0.6f, 0f);
         e.velocityMax = new Vector3(0.4f, 1.4f, 0f);
         e.sizeOverLifetime = [0.6f, 1.2f, 1.6f];
@@ -134,9 +135,13 @@ public static class PowerUpEffectTemplates
         sr.size = new Vector2(2.6f, 2.6f);
         sr.color = tint;
         sr.sortingOrder = EffectTemplates.EffectOrder + 1;
-        flash.AddComponent<SpriteAnimation>().AddClip(LookClips.Frames(LookClips.Fx, "Burst", 6, 14f, SpriteWrapMode.Once));
+        var frames = flash.AddComponent<SpriteAnimation>();
+        frames.AddClip(LookClips.Frames(LookClips.Fx, "Burst", 6, 14f, SpriteWrapMode.Once));
+        // real time: the spyglass's free-look screen stops game time while its burst plays
+        frames.updateMode = AnimatorUpdateMode.UnscaledTime;
         flash.AddComponent<SpriteEffect>();
         var e = Emitter(go, "Mote", 0.3f, tint, EffectTemplates.EffectOrder + 1);
+        e.updateMode = AnimatorUpdateMode.UnscaledTime;
         e.loop = false;
         e.Duration = 0.4f;
         e.emissionRate = 0f;
@@ -169,7 +174,7 @@ public static class PowerUpEffectTemplates
     {
         var go = new GameObject(Score2x.TriggerEffect, player.transform);
         go.transform.localPosition = new Vector3(0f, 0f, -0.2f);
-        var e = Emitter(go, "Star", 0.3f, Color.white, EffectTemplates.EffectOrder);
+        var e = Emitter(go, "Star", 0.4f, Color.white, EffectTemplates.EffectOrder);
         e.emissionRate = 9f;
         e.StartLifetime = 0.9f;
         e.shapeRadius = 0.45f;
@@ -179,10 +184,10 @@ public static class PowerUpEffectTemplates
         e.colorOverLifetime = [Color.white, Color.white, s_clear];
         e.simulationSpace = ParticleSimulationSpace.World;
         var badge = new GameObject("Badge", go.transform);
-        badge.transform.localPosition = new Vector3(0f, 0.72f, -0.1f);
+        badge.transform.localPosition = new Vector3(0f, 0.78f, -0.1f);
         var sr = badge.AddComponent<SpriteRenderer>();
         sr.SetSprite(EffectTemplates.FxAtlas, "X2Badge");
-        sr.size = new Vector2(0.62f, 0.31f);
+        sr.size = new Vector2(0.84f, 0.42f);
         sr.sortingOrder = EffectTemplates.BubbleOrder - 1;
         go.AddComponent<PowerUpEffect>();
     }
