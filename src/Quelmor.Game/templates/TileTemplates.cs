@@ -76,7 +76,14 @@ public static class TileTemplates
             {
                 Register<TileEmpty>(store, prefix + "dirt" + suffix, atlas, "Empty_" + mask, false, t => t.direction = dir);
             }
-            Register<TileWall>(store, prefix + "wall" + suffix, atlas, "Wall_" + mask, false, t => t.direction = dir);
+            Register<TileWall>(store, prefix + "wall" + suffix, atlas, "Wall_" + mask, false, t =>
+            {
+                t.direction = dir;
+                if (classic)
+                {
+                    t.gameObject.AddComponent<WallGameEndFlash>();
+                }
+            });
         }
         foreach (var mask in new[] { TileDirection._ur00, TileDirection._u00l, TileDirection._0rd0, TileDirection._00dl })
         {

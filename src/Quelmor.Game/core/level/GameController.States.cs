@@ -165,6 +165,24 @@ public partial class GameController
         {
             Log.Line($"chr: {e.Message}");
         }
+        if (IsCurrentCaveClassic)
+        {
+            PlayWallsGameEnd();
+        }
+    }
+
+    private void PlayWallsGameEnd()
+    {
+        for (int y = 0; y < gridSizeY; y++)
+        {
+            for (int x = 0; x < gridSizeX; x++)
+            {
+                if (GetTile(new IntVector2(x, y)).staticTile is TileWall wall && !wall.IsDestroyed)
+                {
+                    wall.PlayeGameEndFX();
+                }
+            }
+        }
     }
 
     private void CompletedCooldown_Start()
