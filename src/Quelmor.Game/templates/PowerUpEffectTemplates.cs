@@ -59,7 +59,39 @@ public static class PowerUpEffectTemplates
         if (p is not null)
         {
             p.GrabIndicator = grab;
+            p.trailRenderer = Trail(player);
+            // dust, then paler, brighter and bluer trails for faster characters
+            p.trailMaterials = [new Color(0.84f, 0.62f, 0.35f, 0.7f), new Color(1f, 0.9f, 0.6f, 0.75f), new Color(0.6f, 0.95f, 1f, 0.8f), new Color(0.75f, 0.6f, 1f, 0.85f)];
         }
+        var model = player.transform.Find("Model")?.gameObject;
+        if (model is not null)
+        {
+            model.AddComponent<Animator>().runtimeAnimatorController = TilePlayer.CharacterController;
+            var charm = new GameObject("Bonus", model.transform);
+            charm.transform.localPosition = new Vector3(0.28f, 0.3f, -0.05f);
+            var sr = charm.AddComponent<SpriteRenderer>();
+            sr.SetSprite(EffectTemplates.FxAtlas, "Mote");
+            sr.size = new Vector2(0.3f, 0.3f);
+            sr.sortingOrder = EffectTemplates.EffectOrder;
+            charm.AddComponent<BonusAccessory>();
+        }
+    }
+
+    // Puffs left behind while the player moves, tinted by the trail look.
+    private static ParticleEmitter Trail(GameObject player)
+    {
+        var go = new GameObject("Trail", player.transform);
+        go.transform.localPosition = new Vector3(0f, -0.35f, 0.05f);
+        var e = Emitter(go, "Smoke_1", 0.28f, Color.white, EffectTemplates.EffectOrder - 2);
+        e.emissionRate = 14f;
+        e.StartLifetime = 0.5f;
+        e.shapeRadius = 0.12f;
+        e.simulationSpace = ParticleSimulationSpace.World;
+        e.velocityMin = new Vector3(-0.1f, 0f, 0f);
+        e.velocityMax = new Vector3(0.1f, 0.25f, 0f);
+        e.sizeOverLifetime = [0.6f, 1f, 1.3f];
+        e.colorOverLifetime = [Color.white, s_clear];
+        return e;
     }
 
     /// <summary>Icy smoke drifting up across the view while time stands frozen; off until the freeze starts.</summary>

@@ -121,6 +121,7 @@ public partial class TilePlayer : TileDynamic
         _lastMoveTime = Time.time;
         _inputMask = InputMask.NONE;
         _grabUsed = 0;
+        StartCharacter();
     }
 
     /// <summary>A scripted direction (replays, tools), read with the keys while play runs; zero for none.</summary>
@@ -398,6 +399,7 @@ public partial class TilePlayer : TileDynamic
             float yaw = -30f * MathF.Sign(step.X);
             model.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * (MathF.PI / 180f));
         }
+        AnimateCharacter();
         _grabAnimTrigger = false;
     }
 
@@ -509,5 +511,9 @@ public partial class TilePlayer : TileDynamic
         GrabIndicator?.SetActive(false);
         var p = PowerUps;
         Engine.Log.Line($"level end: grabs {_grabUsed}, power-ups {p._UsedPUDynamite}/{p._UsedPUFreeze}/{p._UsedPUScore}/{p._UsedPUSpyglass}");
+        if (Anim is { IsDestroyed: false, runtimeAnimatorController: not null } anim)
+        {
+            anim.SetTrigger(LevelCompleteTrigger);
+        }
     }
 }
