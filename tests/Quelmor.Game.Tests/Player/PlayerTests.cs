@@ -168,6 +168,10 @@ public class PlayerTests
         public void Pause() { }
 
         public void LoadHint() => Hints++;
+
+        public void FadeToBlack(Action callback) => callback();
+
+        public void FinishLevel() { }
     }
 
     [Fact]

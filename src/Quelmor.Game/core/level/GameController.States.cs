@@ -229,38 +229,6 @@ public partial class GameController
         }
     }
 
-    private IEnumerator PrizeCooldown_Start()
-    {
-        IEnumerator? step = null;
-        try
-        {
-            step = rewards?.PrizeStep(this);
-        }
-        catch (Exception e)
-        {
-            Log.Line($"prize: {e.Message}");
-        }
-        while (step is not null && SafeMoveNext(step))
-        {
-            yield return step.Current;
-        }
-        currentState = State.Completed;
-    }
-
-    // A failing prize step ends the step; the level still completes.
-    private static bool SafeMoveNext(IEnumerator step)
-    {
-        try
-        {
-            return step.MoveNext();
-        }
-        catch (Exception e)
-        {
-            Log.Line($"prize: {e.Message}");
-            return false;
-        }
-    }
-
     /// <summary>The protective blast: clears the square around the player and shows the immunity countdown.</summary>
     public void DivineProtection()
     {
