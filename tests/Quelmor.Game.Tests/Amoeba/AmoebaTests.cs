@@ -216,10 +216,13 @@ public class AmoebaTests
         Assert.True(boxed.StepUntil(() => trapped.killed, BoardHarness.FramesFor(3f)));
     }
 
+    // through the parts' own start (a frame step) and through the board's refinement asked from a neighbour cell
     [Theory]
-    [InlineData(false, TileId.AmoebaGlop)]
-    [InlineData(true, TileId.Empty)]
-    public void An_empty_cell_enclosed_by_amoeba_becomes_glop_outside_classic_caves(bool classic, TileId expected)
+    [InlineData(false, true, TileId.AmoebaGlop)]
+    [InlineData(true, true, TileId.Empty)]
+    [InlineData(false, false, TileId.AmoebaGlop)]
+    [InlineData(true, false, TileId.Empty)]
+    public void An_empty_cell_enclosed_by_amoeba_becomes_glop_outside_classic_caves(bool classic, bool stepped, TileId expected)
     {
         using var h = BoardHarness.FromAscii("""
             #####
@@ -228,7 +231,14 @@ public class AmoebaTests
             ##a##
             #####
             """, new HarnessOptions { Legend = Parts, Classic = classic });
-        h.Step();
+        if (stepped)
+        {
+            h.Step();
+        }
+        else
+        {
+            h.Controller.RefineAmoebaTiles(new IntVector2(2, 1));
+        }
         Assert.Equal(expected, h.Static(2, 2)!.tileType);
     }
 
