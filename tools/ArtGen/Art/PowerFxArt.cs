@@ -16,7 +16,6 @@ public static class PowerFxArt
         using var outer = Shapes.Circle(64, 64, 58);
         using var inner = Shapes.Circle(64, 64, 46);
         using var ring = Shapes.Minus(outer, inner);
-        Ink.Glow(c, 64, 64, 60, SKColors.White, 0.25f);
         Ink.Flat(c, ring, SKColors.White, 4f);
         for (int i = 0; i < 12; i++)
         {
