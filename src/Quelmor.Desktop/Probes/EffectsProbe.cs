@@ -6,7 +6,8 @@ namespace Quelmor.Desktop.Probes;
 /// <summary>
 /// A small cave in the main scene where one effect is set off a moment after play begins, for looking at it in the
 /// window: "freeze", "score2x", "dynamite", "spyglass" (time stopped as the free-look screen does), "magicwall" (a
-/// boulder drops through a magic wall) or "teleport" (the player walks into a teleporter).
+/// boulder drops through a magic wall) or "teleport" (the player walks into a teleporter). A moment after the effect
+/// shows, game time stops, so a screenshot taken any time later holds it.
 /// </summary>
 public sealed class EffectsProbe : Behaviour
 {
@@ -28,6 +29,7 @@ public sealed class EffectsProbe : Behaviour
     private string _effect = "";
     private int _frame;
     private bool _built;
+    private int _holdAt = -1;
 
     public static void Build(string effect)
     {
@@ -59,6 +61,15 @@ public sealed class EffectsProbe : Behaviour
         {
             return;
         }
+        if (_frame == _holdAt)
+        {
+            Controller.GetInstance()?.PauseTime();
+            Log.Line($"effects probe: holding {_effect}");
+        }
+        if (_holdAt < 0)
+        {
+            _holdAt = HoldFrame(level, player);
+        }
         if (_effect == "teleport" && _frame >= TriggerFrame)
         {
             player.SetInput(_frame < TriggerFrame + 20 ? new Vector2(1f, 0f) : Vector2.Zero, Vector2.Zero);
@@ -85,6 +96,24 @@ public sealed class EffectsProbe : Behaviour
                 // what the free-look screen does when it opens
                 Controller.GetInstance()?.PauseTime();
             }
+        }
+    }
+
+    // The frame to stop time on, once what shows the effect has happened (-1 while it has not).
+    private int HoldFrame(GameController level, TilePlayer player)
+    {
+        switch (_effect)
+        {
+            case "magicwall":
+                return level.GetTile(new IntVector2(3, 5)).dynamicTiles?.Find(t => t is TileMagicWall) is TileMagicWall { anim.currentStateName: TileMagicWall.BeginTrigger } ? _frame + 10 : -1;
+            case "teleport":
+                return player.tileGridPosition.x >= 11 ? _frame + 4 : -1;
+            case "spyglass":
+                return -1;
+            case "freeze":
+                return _frame >= TriggerFrame ? TriggerFrame + 60 : -1;
+            default:
+                return _frame >= TriggerFrame ? TriggerFrame + 25 : -1;
         }
     }
 
