@@ -50,7 +50,7 @@ public sealed class TestResources : Behaviour
                 break;
             case 3:
                 Drop(ref _decoration);
-                TileTypes.instance?.UnloadAllDecorationAssets();
+                Catalogue()?.UnloadAllDecorationAssets();
                 Resources.UnloadUnusedAssets();
                 break;
         }
@@ -58,13 +58,13 @@ public sealed class TestResources : Behaviour
 
     private void LoadDecorations()
     {
-        var catalogue = TileTypes.instance;
+        var catalogue = Catalogue();
         if (catalogue is null)
         {
             Log.Line("ERROR 1");
             return;
         }
-        TileTypes.decorations ??= Decorations.Load();
+        TileTypes.decorations = Decorations.Load();
         if (TileTypes.decorations is null)
         {
             Log.Line("ERROR 1.5");
@@ -83,6 +83,19 @@ public sealed class TestResources : Behaviour
             return;
         }
         _decoration = GameObject.Instantiate(first);
+    }
+
+    // the tile catalogue of the scene this panel is in
+    private static TileTypes? Catalogue()
+    {
+        foreach (var root in World.Current.Roots)
+        {
+            if (root.GetComponentInChildren<TileTypes>() is { } catalogue)
+            {
+                return catalogue;
+            }
+        }
+        return null;
     }
 
     private static void Drop(ref GameObject? go)
