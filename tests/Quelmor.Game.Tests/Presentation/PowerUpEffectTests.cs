@@ -210,4 +210,18 @@ public sealed class PowerUpEffectTests
         rig.Game.UnfreezeAllEnemies();
         Assert.True(animator.enabled);
     }
+
+    [Fact]
+    public void The_protective_blasts_immunity_ring_lives_the_grace_time()
+    {
+        using var h = BoardHarness.FromAscii("#####\n#P  #\n#####");
+        var player = h.Player!;
+        player.ShowImmunity(2f);
+        h.Step();
+        Assert.True(player.transform.Find("ptImmuneCountdown")!.gameObject.activeInHierarchy);
+        Assert.Equal(2f, Emitter(player, "ptImmuneCountdown").StartLifetime);
+        Assert.Equal(1, Emitter(player, "ptImmuneCountdown").particleCount);
+        h.Step(BoardHarness.FramesFor(2.1f));
+        Assert.Equal(0, Emitter(player, "ptImmuneCountdown").particleCount);
+    }
 }

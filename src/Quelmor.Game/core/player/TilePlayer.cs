@@ -503,7 +503,16 @@ public partial class TilePlayer : TileDynamic
     }
 
     /// <summary>The immunity countdown after a protective blast runs for that many seconds.</summary>
-    public void ShowImmunity(float seconds) => _immunityLeft = seconds;
+    public void ShowImmunity(float seconds)
+    {
+        _immunityLeft = seconds;
+        if (transform.Find("ptImmuneCountdown")?.GetComponent<IParticleEffect>() is { } ring)
+        {
+            ring.Stop();
+            ring.startLifetime = seconds;
+            ring.Play();
+        }
+    }
 
     /// <summary>The player reached the exit.</summary>
     public void ExitLevel()

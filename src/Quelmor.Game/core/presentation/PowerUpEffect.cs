@@ -59,10 +59,15 @@ public sealed class PowerUpEffect : Behaviour, IParticleEffect
 
     public void Play()
     {
+        // an object first woken here takes the lifetime asked for while it slept
         gameObject.SetActive(true);
         IsPlaying = true;
         foreach (var e in _emitters)
         {
+            if (_lifetime > 0f)
+            {
+                e.StartLifetime = _lifetime;
+            }
             e.Restart();
         }
         foreach (var f in _frames)
