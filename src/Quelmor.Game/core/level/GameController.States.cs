@@ -229,6 +229,9 @@ public partial class GameController
         currentState = State.Completed;
     }
 
+    // The prizes are counted: the screens take over.
+    private void Completed_Start() => screens?.FinishLevel();
+
     // A failing prize step ends the step; the level still completes.
     private static bool SafeMoveNext(IEnumerator step)
     {

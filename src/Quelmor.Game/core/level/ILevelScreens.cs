@@ -12,4 +12,7 @@ public interface ILevelScreens
 
     /// <summary>The player is boxed in: show the hint popup (at most once a level).</summary>
     void LoadHint();
+
+    /// <summary>The level has ended and its prizes are counted: on to the chest or results screen.</summary>
+    void FinishLevel() { }
 }

@@ -4,19 +4,13 @@ using Quelmor.Engine;
 namespace Quelmor;
 
 /// <summary>
-/// The end of a level until the results and continue screens exist. A won level's prize step stores its records
-/// and hands out its tokens; a short pause after the level completes, the next level of the cave starts (after the
-/// cave's last level, the first of the next cave with levels). A lost level waiting for its continue restarts after
-/// the same pause. Each step is logged.
+/// The prize step of a won level until the chest and results screens take it over: it stores the better stars and
+/// score and hands out the level's tokens, once a level, and logs the win.
 /// </summary>
 public sealed class InterimLevelEnd : Behaviour, ILevelRewards
 {
-    /// <summary>Seconds between the end of a level and what follows it.</summary>
-    public float pause = 1.5f;
-
     private readonly LevelRewards _rewards = new();
     private GameController? _game;
-    private float _endSeen = -1f;
 
     /// <summary>The last level's stored result (for the log and the tests).</summary>
     public LevelRecordResult LastRecords { get; private set; }
@@ -34,7 +28,6 @@ public sealed class InterimLevelEnd : Behaviour, ILevelRewards
     public void LevelStarting()
     {
         _rewards.Reset();
-        _endSeen = -1f;
     }
 
     /// <summary>Stores the better stars and score, then hands out the level's tokens (once a level).</summary>
@@ -57,95 +50,5 @@ public sealed class InterimLevelEnd : Behaviour, ILevelRewards
         _rewards.GiveTokens(level.InventoryConnect, cave, level.GetTokens(), prize, null, null, null);
         Log.Line($"level won: {level.LevelName} score {level.GetScore()} stars {level.GetStars()} tokens {level.GetTokens()}");
         return null;
-    }
-
-    protected override void Update()
-    {
-        var game = _game;
-        if (game is null || !game.enabled)
-        {
-            return;
-        }
-        bool won = game.currentState == GameController.State.Completed;
-        bool lost = game.currentState == GameController.State.WaitForContinue;
-        if (!won && !lost)
-        {
-            _endSeen = -1f;
-            return;
-        }
-        if (_endSeen < 0f)
-        {
-            _endSeen = Time.unscaledTime;
-            InputCtrl.PlayActive = false;
-            return;
-        }
-        if (Time.unscaledTime - _endSeen < pause)
-        {
-            return;
-        }
-        _endSeen = -1f;
-        if (won)
-        {
-            NextLevel();
-        }
-        else
-        {
-            Restart();
-        }
-    }
-
-    private void Restart()
-    {
-        var controller = Controller.GetInstance();
-        if (controller is null)
-        {
-            return;
-        }
-        Log.Line($"level lost: restarting {controller.GetLevelName()}");
-        _rewards.Reset();
-        controller.RestartLevel();
-        // no level intro to close: time runs again at once
-        controller.ResumeTime();
-        InputCtrl.PlayActive = true;
-    }
-
-    private void NextLevel()
-    {
-        var controller = Controller.GetInstance();
-        var start = GetComponent<FirstLevelStart>();
-        if (controller is null || start is null)
-        {
-            return;
-        }
-        var flow = controller.GetLevelFlow();
-        int next = controller.GetLevel() + 1;
-        _game?.DeinitLevel();
-        if (flow is not null && next < flow.GetNumLevels())
-        {
-            Log.Line($"level end: next level {next} of {controller.GetCave()}");
-            if (start.StartLevel(controller.GetCave(), controller.GetWorld(), next))
-            {
-                return;
-            }
-        }
-        var (cave, world) = NextCave(controller.GetCave());
-        Log.Line($"level end: cave '{controller.GetCave()}' done, on to '{cave}'");
-        start.StartLevel(cave, world, 0);
-    }
-
-    // The next cave of the world table that is not developer-only and has levels; the current one when there is none.
-    private static (string cave, string world) NextCave(string current)
-    {
-        var caves = WorldsInfo.Load()?.caves ?? [];
-        int at = Array.FindIndex(caves, c => c.name == current);
-        for (int step = 1; step <= caves.Length; step++)
-        {
-            var c = caves[(Math.Max(at, 0) + step) % caves.Length];
-            if (!CaveInfo.IsDevOnly(c.Type) && (LevelFlow.Load(c.name)?.GetNumLevels() ?? 0) > 0)
-            {
-                return (c.name, c.world);
-            }
-        }
-        return (current, Controller.GetInstance()?.GetWorld() ?? "");
     }
 }
