@@ -43,7 +43,18 @@ public sealed partial class UIController
         }
     }
 
-    private void InLoadingGame_End() => StartGame();
+    // play starts only when play is where the loading leads: leaving for the menus must not start a torn-down level
+    private void InLoadingGame_End()
+    {
+        if (currentState == State.InGame)
+        {
+            StartGame();
+        }
+        else
+        {
+            StopLoadingAnimation();
+        }
+    }
 
     /// <summary>One pipeline step: waits while an asset load or the event tuning runs, else does the work of the counter's value.</summary>
     public void ProcessGameAssetsLoading()
