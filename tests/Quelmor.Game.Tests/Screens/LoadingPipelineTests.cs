@@ -115,7 +115,7 @@ public sealed class LoadingPipelineTests
         rig.Screens.UnloadIntroOverlay();
         Assert.Equal((InGame, -1), (rig.ScreenState, rig.Screens.AssetLoadingStep));
         Assert.True(rig.Screens.Scrim!.IsFading(), "the scene fades in even though the last step was skipped");
-        Assert.Single(rig.ScreenLog.Where(s => s == "InGame"));
+        Assert.Single(rig.ScreenLog, s => s == "InGame");
         Assert.True(rig.Host.StepUntil(() => rig.Playing, 300));
     }
 }

@@ -166,16 +166,17 @@ public sealed class ScreenFlowTests
     }
 
     [Fact]
-    public void Actions_queued_from_other_threads_run_after_the_frames_state_update_in_order()
+    public async Task Actions_queued_from_other_threads_run_after_the_frames_state_update_in_order()
     {
         using var rig = new MainSceneRig();
+        var screens = rig.Screens;
         var ran = new List<int>();
-        Task.WaitAll(Task.Run(() => rig.Screens.RunOnMainThread.Enqueue(() => ran.Add(1))));
-        Task.WaitAll(Task.Run(() => rig.Screens.RunOnMainThread.Enqueue(() =>
+        await Task.Run(() => screens.RunOnMainThread.Enqueue(() => ran.Add(1)));
+        await Task.Run(() => screens.RunOnMainThread.Enqueue(() =>
         {
             ran.Add(2);
-            rig.Screens.RunOnMainThread.Enqueue(() => ran.Add(3));
-        })));
+            screens.RunOnMainThread.Enqueue(() => ran.Add(3));
+        }));
         Assert.Empty(ran);
         rig.Host.Step();
         Assert.Equal([1, 2, 3], ran);

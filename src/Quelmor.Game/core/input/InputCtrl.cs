@@ -239,9 +239,9 @@ public sealed class InputCtrl : Behaviour
             return;
         }
         bool found = Input.activeGamepad is not null;
-        // Without a pad the arrows and Return drive menu navigation as a pad would.
+        // Without a pad the arrows, Return and Tab drive menu navigation as a pad would.
         found |= !PlayActive && (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.DownArrow)
-            || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.Return));
+            || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Tab));
         if (found)
         {
             bIsStickConnected = true;

@@ -68,6 +68,11 @@ public sealed class MenuFocus : Behaviour
         {
             return;
         }
+        // a popup holding the window focus takes the keys
+        if (InputCtrl.GetWindowFocus() is { } window && !transform.IsChildOf(window))
+        {
+            return;
+        }
         int step = ReadStep();
         if (step != 0)
         {
