@@ -18,7 +18,6 @@ public static class ScreenKit
     public static readonly Color Outline = Color.FromBytes(36, 22, 12);
     public static readonly Color Night = Color.FromBytes(22, 18, 30);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
-    public static readonly Color PanelFill = new(0.16f, 0.12f, 0.1f, 0.92f);
 
     /// <summary>The screen's own object: a widget stretched over the root, with the screen component on it.</summary>
     public static T Screen<T>(GameObject go, int depth = 100) where T : Component, new()
@@ -32,7 +31,8 @@ public static class ScreenKit
     /// <summary>A full-screen tinted backdrop that also takes clicks, so nothing under it is pressed.</summary>
     public static UISprite Backdrop(GameObject screen, Color color, int depth)
     {
-        var s = Sprite(screen.transform, "Backdrop", "Panel", Vector4.Zero, depth);
+        var s = Sprite(screen.transform, "Backdrop", "scrim", new Vector4(0, 0, 16, 16), depth);
+        s.type = UISpriteType.Simple;
         s.color = color;
         s.SetAnchor(screen, -40, -40, 40, 40);
         s.gameObject.AddComponent<UIHitBox>();
@@ -40,14 +40,7 @@ public static class ScreenKit
     }
 
     /// <summary>A 9-sliced frame panel centred at (x, y).</summary>
-    public static UISprite Frame(Transform parent, string name, Vector4 rect, int depth)
-    {
-        var fill = Sprite(parent, name + " Fill", "Panel", new Vector4(rect.X, rect.Y, rect.Z - 16, rect.W - 16), depth);
-        fill.color = PanelFill;
-        var f = Sprite(parent, name, "Frame", rect, depth + 1);
-        f.type = UISpriteType.Sliced;
-        return f;
-    }
+    public static UISprite Frame(Transform parent, string name, Vector4 rect, int depth) => Sprite(parent, name, "popup_frame", rect, depth);
 
     public static UISprite Sprite(Transform parent, string name, string sprite, Vector4 rect, int depth, string atlas = UiAtlas)
     {
@@ -86,10 +79,11 @@ public static class ScreenKit
         return l;
     }
 
-    /// <summary>A framed heading across the top of a screen.</summary>
-    public static UILabel Title(Transform parent, string text, float y, int depth, int size = 56)
+    /// <summary>A heading on a slate plaque.</summary>
+    public static UILabel Title(Transform parent, string text, float y, int depth, int size = 52, int width = 620)
     {
-        var l = Label(parent, "Title", text, new Vector4(0, y, 1000, 80), size, depth, bold: true);
+        Sprite(parent, "Title Plaque", "panel_title", new Vector4(0, y, width, 104), depth);
+        var l = Label(parent, "Title", text, new Vector4(0, y + 4, width - 140, 72), size, depth + 1, bold: true);
         l.color = Gold;
         return l;
     }
@@ -98,12 +92,12 @@ public static class ScreenKit
     /// A button that sends <paramref name="action"/> up to the screen when clicked (or pressed through the menu
     /// focus); with a keyword the screen's keyword action moves on with it.
     /// </summary>
-    public static GameObject Button(Transform parent, string name, string caption, Vector4 rect, int depth, string action, string? keyword = null, MenuFocus? focus = null, int fontSize = 32)
+    public static GameObject Button(Transform parent, string name, string caption, Vector4 rect, int depth, string action, string? keyword = null, MenuFocus? focus = null, int fontSize = 32, string sprite = "Button")
     {
-        var s = Sprite(parent, name, "Button", rect, depth);
+        var s = Sprite(parent, name, sprite, rect, depth);
         s.gameObject.AddComponent<UIHitBox>();
         var b = s.gameObject.AddComponent<UIButton>();
-        b.pressedSprite = "Button_pressed";
+        b.pressedSprite = sprite == "Button" ? "Button_pressed" : sprite + "_press";
         b.disabledSprite = "Button_disabled";
         b.functionName = action;
         if (keyword is not null)
@@ -130,13 +124,13 @@ public static class ScreenKit
     /// <summary>The round back button in the top left corner.</summary>
     public static GameObject BackButton(GameObject screen, int depth, MenuFocus? focus, string action = "ActionBack")
     {
-        var s = Sprite(screen.transform, "Button Back", "Button", new Vector4(0, 0, 96, 84), depth);
-        s.SetAnchor(screen.transform, 0f, 24f, 1f, -108f, 0f, 120f, 1f, -24f);
+        var s = Sprite(screen.transform, "Button Back", "btn_back", new Vector4(0, 0, 96, 96), depth);
+        s.type = UISpriteType.Simple;
+        s.SetAnchor(screen.transform, 0f, 24f, 1f, -120f, 0f, 120f, 1f, -24f);
         s.gameObject.AddComponent<UIHitBox>();
         var b = s.gameObject.AddComponent<UIButton>();
-        b.pressedSprite = "Button_pressed";
+        b.pressedSprite = "btn_back_press";
         b.functionName = action;
-        Sprite(s.transform, "Icon", "Icon_Back", new Vector4(0, 2, 60, 60), depth + 1).type = UISpriteType.Simple;
         focus?.items.Add(s.gameObject);
         return s.gameObject;
     }

@@ -16,7 +16,7 @@ public sealed class MenuFocus : Behaviour
     private const float StickPush = 0.5f;
     private const float StickRelease = 0.2f;
 
-    private static readonly Color Highlight = new(1f, 0.82f, 0.35f, 1f);
+    private static readonly Color Highlight = new(1f, 0.93f, 0.75f, 1f);
     private static readonly List<MenuFocus> s_active = new();
 
     /// <summary>The focusable buttons in reading order.</summary>
@@ -180,10 +180,37 @@ public sealed class MenuFocus : Behaviour
             Tint(old, Color.white, 1f);
         }
         _shown = Focused;
-        if (_shown is not null)
+        if (_shown is null)
         {
-            Tint(_shown, Highlight, 1.06f);
+            _ring?.SetActive(false);
+            return;
         }
+        Tint(_shown, Highlight, 1.05f);
+        var ring = Ring();
+        ring.transform.SetParent(_shown.transform, false);
+        ring.transform.localPosition = Vector3.Zero;
+        if (ring.GetComponent<UISprite>() is { } r && _shown.GetComponent<UIWidget>() is { } w)
+        {
+            r.SetDimensions(w.width + 28, w.height + 28);
+            r.depth = w.depth + 3;
+        }
+        ring.SetActive(true);
+    }
+
+    private GameObject? _ring;
+
+    // the glowing frame around the focused button
+    private GameObject Ring()
+    {
+        if (_ring is { IsDestroyed: false })
+        {
+            return _ring;
+        }
+        _ring = new GameObject("Focus Ring", transform);
+        var s = _ring.AddComponent<UISprite>();
+        s.SetSprite("ui", "focus_ring");
+        s.type = UISpriteType.Sliced;
+        return _ring;
     }
 
     private static void Tint(GameObject go, Color c, float scale)

@@ -84,7 +84,7 @@ public sealed class ScreenLevelSelect : ScreenBase
             int col = i % Columns;
             float x = (col - (Columns - 1) / 2f) * 150f;
             float y = ((rows - 1) / 2f - row) * 120f;
-            var go = ScreenKit.Button(trGrid, "Level " + (i + 1), (i + 1).ToString(CultureInfo.InvariantCulture), new Vector4(x, y + 10, 128, 96), 120, "ActionLevel", fontSize: 40);
+            var go = ScreenKit.Button(trGrid, "Level " + (i + 1), (i + 1).ToString(CultureInfo.InvariantCulture), new Vector4(x, y + 10, 104, 96), 120, "ActionLevel", fontSize: 40, sprite: "btn_level");
             go.AddComponent<LevelChoice>().index = i;
             int stars = LevelRecords.GetIntroStars(flow, i);
             for (int s = 0; s < 3; s++)
