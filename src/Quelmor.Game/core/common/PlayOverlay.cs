@@ -44,8 +44,18 @@ public sealed class PlayOverlay : Behaviour
     protected override void LateUpdate()
     {
         var c = level;
-        if (c is null || label is null || !c.IsBoardBuilt)
+        if (c is null || label is null)
         {
+            return;
+        }
+        if (!c.IsBoardBuilt || !c.enabled)
+        {
+            // no level is played (the menus): nothing to show
+            if (_score != -1)
+            {
+                label.text = "";
+                _score = _diamonds = _needed = _time = -1;
+            }
             return;
         }
         int score = c.GetScore();
