@@ -248,7 +248,7 @@ public static class ScreenTemplates
         screen.goNext = ScreenKit.Button(t, "Button Next", "Next", new Vector4(-230, -130, 200, 80), 20, "ActionNext", focus: focus);
         ScreenKit.Button(t, "Button Replay", "Replay", new Vector4(0, -130, 200, 80), 20, "ActionReplay", focus: focus);
         ScreenKit.Button(t, "Button Levels", "Levels", new Vector4(230, -130, 200, 80), 20, "ActionLevels", focus: focus);
-        ScreenKit.KeywordRow(t, -250, 150, 20, focus, ("Chests", "gatcha"), ("Heroes", "character"), ("Store", "store"), ("Worlds", "title"));
+        ScreenKit.KeywordRow(t, -268, 150, 20, focus, ("Chests", "gatcha"), ("Heroes", "character"), ("Store", "store"), ("Worlds", "title"));
     }
 
     private static void BuildContinue(GameObject go)
@@ -264,7 +264,9 @@ public static class ScreenTemplates
         screen.Message = ScreenKit.Label(t, "Message", "", new Vector4(0, 110, 560, 50), 30, 410);
         ScreenKit.Sprite(t, "Gold Icon", "Icon_Premium", new Vector4(-70, 30, 64, 64), 410).type = UISpriteType.Simple;
         screen.Cost = ScreenKit.Label(t, "Cost", "", new Vector4(20, 30, 140, 60), 48, 410, bold: true);
-        screen.Inventory = ScreenKit.Label(t, "Gold", "", new Vector4(0, -30, 400, 40), 28, 410);
+        ScreenKit.Label(t, "Gold Caption", "Your gold:", new Vector4(-50, -30, 200, 40), 26, 410).alignment = UILabelAlignment.Right;
+        screen.Inventory = ScreenKit.Label(t, "Gold", "", new Vector4(110, -30, 120, 40), 26, 410, bold: true);
+        screen.Inventory.alignment = UILabelAlignment.Left;
         var focus = go.AddComponent<MenuFocus>();
         ScreenKit.Button(t, "Button Continue", "Continue", new Vector4(0, -100, 300, 76), 420, "ActionContinue", focus: focus);
         ScreenKit.Button(t, "Button Restart", "Restart", new Vector4(-120, -190, 220, 68), 420, "ActionRestart", focus: focus, fontSize: 28);

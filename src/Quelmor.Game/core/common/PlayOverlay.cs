@@ -63,7 +63,7 @@ public sealed class PlayOverlay : Behaviour
             return;
         }
         // only in play: the menus over a level (pause, results, continue) take the presses themselves
-        bool inPlay = UIController.GetInstance() is not { } ui || ui.InGame();
+        bool inPlay = UIController.GetInstance() is not { } ui || (ui.InGame() && !ui.bIntroOverlayIsVisible);
         bool show = inPlay && c.IsBoardBuilt && c.Controls == GameController.ControlsConfiguration.DPAD && c.VirtualControlVisible;
         if (show != _dpadShown)
         {
