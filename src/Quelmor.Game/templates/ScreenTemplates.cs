@@ -221,7 +221,7 @@ public static class ScreenTemplates
     {
         var screen = ScreenKit.Screen<ScreenFrame>(go, 300);
         var t = go.transform;
-        var bar = ScreenKit.Sprite(t, "Bar", "Panel", Vector4.Zero, 300);
+        var bar = ScreenKit.Sprite(t, "Bar", "header_bar", Vector4.Zero, 300);
         bar.SetAnchor(t, 0f, -20f, 1f, -100f, 1f, 20f, 1f, 0f);
         ScreenKit.Label(t, "Title", "Free look", new Vector4(0, 310, 600, 60), 40, 310, bold: true).color = ScreenKit.Gold;
         var focus = go.AddComponent<MenuFocus>();
