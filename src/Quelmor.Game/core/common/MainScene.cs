@@ -22,6 +22,7 @@ public static class MainScene
         TileTemplates.RegisterAll(world.Resources);
         EffectTemplates.RegisterAll(world.Resources);
         DecorationTemplates.RegisterAll(world.Resources);
+        DpadTemplate.Register(world.Resources);
         PopupTemplates.RegisterAll(world.Resources);
         ScreenTemplates.RegisterAll(world.Resources);
         FrontEndTemplates.RegisterAll(world.Resources);
@@ -68,6 +69,9 @@ public static class MainScene
         level.mainCamera = rig;
         level.feedback = new BoardFeedback(rig);
         powerUps.Stage = new CameraPowerUpStage(rig) { Game = level };
+
+        // the screens' texts come from the localisation table (a key without a row stands for itself)
+        scVars.Localize = static key => Localization.Get(key);
 
         // until the tutorial screens exist a trigger is only logged
         TileTutorialTrigger.TriggerTutorial = static () => Log.Line("tutorial: trigger reached (no tutorial screens yet)");
