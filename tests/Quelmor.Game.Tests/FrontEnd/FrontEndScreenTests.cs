@@ -78,6 +78,9 @@ public sealed class FrontEndScreenTests
     {
         using var rig = AtWorldSelect();
         SetGold(rig, 50);
+        Tap(rig, KeyCode.RightArrow);
+        Tap(rig, KeyCode.RightArrow);
+        Assert.Equal(1, WorldSelect(rig).iCurrentWorld);
         var info = OpenInfo(rig, "BoulderMountain");
         Assert.True(info.HasPrice);
         Assert.Equal(50, info.Price);
@@ -96,7 +99,11 @@ public sealed class FrontEndScreenTests
         Assert.StartsWith("Boulder Mountain", WorldSelect(rig)._lbNewWorldUnlockInfo!.text);
         Assert.Equal("0", rig.Screens.CurrentScreen!.GetComponentInChildren<TopBarManager>()!.lbPremiumPlus!.text);
         WorldSelect(rig).ActionHideNewWorld();
+        rig.Host.Step(5);
         Assert.True(WorldSelect(rig)._goPanelMain!.activeSelf);
+        // the selection is still on the world just bought
+        Assert.Equal(1, WorldSelect(rig).iCurrentWorld);
+        Assert.True(card.Nav!.bEnabled);
     }
 
     [Fact]
@@ -291,6 +298,24 @@ public sealed class FrontEndScreenTests
         rig.Host.WallClock.Advance(TimeSpan.FromSeconds(31));
         rig.Host.Step(2);
         Assert.False(bar.CountdownShown);
+    }
+
+    [Theory]
+    [InlineData("Button stats", InStats)]
+    [InlineData("Button Premium", InStore)]
+    [InlineData("Arrow Right", InWorldSelect)]
+    public void The_mouse_works_the_top_bar_and_the_arrows(string button, UIController.State state)
+    {
+        using var rig = AtWorldSelect();
+        var go = rig.Screens.CurrentScreen!.GetComponentsInChildren<Transform>(true).First(t => t.name == button).gameObject;
+        var root = UIRoot.list.First(r => r.name == "UI Root");
+        rig.Host.Script.Click(root.UIToWindow(go.transform.position));
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == state, 30), $"{button} did not lead to {state}");
+        if (state == InWorldSelect)
+        {
+            rig.Host.Step(60);
+            Assert.True(WorldSelect(rig).ScrollValue > 0, "the arrow did not scroll the list");
+        }
     }
 
     [Fact]

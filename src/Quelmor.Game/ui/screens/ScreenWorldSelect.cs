@@ -191,12 +191,16 @@ public sealed class ScreenWorldSelect : ScreenBase
         var old = CardNav(iCurrentWorld);
         iCurrentWorld = Math.Clamp(iCurrentWorld + iDir, 0, k - 1);
         var nav = CardNav(iCurrentWorld);
-        if (old is not null && old != nav)
+        if (old is not null && old != nav && old.bEnabled)
         {
-            old.StartHere = false;
-            if (old.bEnabled)
+            old.Deactivate();
+        }
+        // only the current card takes the selection back when the list shows again
+        for (int j = 0; j < k; j++)
+        {
+            if (CardNav(j) is { } n)
             {
-                old.Deactivate();
+                n.StartHere = j == iCurrentWorld;
             }
         }
         foreach (var top in new[] { navBack, navPremium, navCustomisation, navHero, navSpinner, navShop, navChest, navStats, navOpts })
