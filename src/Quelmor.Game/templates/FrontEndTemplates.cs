@@ -460,7 +460,7 @@ public static class FrontEndTemplates
     {
         Backdrop(go);
         var t = go.transform;
-        var frame = ScreenKit.Frame(t, "Frame", new Vector4(0, -10, 920, 470), 30);
+        var frame = ScreenKit.Frame(t, "Frame", new Vector4(0, -14, 840, 450), 30);
         ScreenKit.Title(t, FrontEndText.Get(heading), 220, 40, 50, 560);
         var note = ScreenKit.Label(t, "Note", FrontEndText.Get(noteKey), new Vector4(0, 40, 760, 160), 30, 35);
         note.multiLine = true;
