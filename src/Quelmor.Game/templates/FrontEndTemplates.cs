@@ -242,7 +242,13 @@ public static class FrontEndTemplates
 
         var view = Holder(main.transform, "Scroll View", 1100, 360);
         view.SetAnchor(main.transform, 0f, 96f, 0.5f, -220f, 1f, -96f, 0.5f, 140f);
-        var content = new GameObject("Scroll Content", view.transform);
+        // the cards are cut at the ends of the list, clear of the arrows
+        var clip = new GameObject("Clip", view.transform);
+        var clipPanel = clip.AddComponent<UIPanel>();
+        clipPanel.clipping = UIClipping.SoftClip;
+        clipPanel.baseClipRegion = new Vector4(0, 0, 1100, 400);
+        screen.ScrollClip = clipPanel;
+        var content = new GameObject("Scroll Content", clip.transform);
         content.transform.localPosition = Vector3.Zero;
         screen.ScrollView = view;
         screen.ScrollContent = content.transform;

@@ -35,6 +35,7 @@ public sealed class ScreenWorldSelect : ScreenBase
 
     public Transform? ScrollContent;
     public UIWidget? ScrollView;
+    public UIPanel? ScrollClip;
     public GameObject? LeftArrow;
     public GameObject? RightArrow;
     public UILabel? StarCount;
@@ -301,6 +302,10 @@ public sealed class ScreenWorldSelect : ScreenBase
         int k = goWorldCards.Length;
         float content = k * CardPitch;
         float view = ScrollView.width;
+        if (ScrollClip is not null)
+        {
+            ScrollClip.baseClipRegion = new Vector4(0, 0, view + 12, 400);
+        }
         float x = content <= view ? -(k - 1) * CardPitch / 2f : -view / 2f + CardPitch / 2f - _scroll * (content - view);
         var p = ScrollContent.localPosition;
         ScrollContent.localPosition = new Vector3(x, p.Y, p.Z);
