@@ -94,12 +94,17 @@ public sealed class MainSceneRig : IDisposable
         File.WriteAllText(file, json);
     }
 
-    /// <summary>Into the first level of the first cave through the menus, then steps until it plays (false after a simulated minute).</summary>
+    /// <summary>Into the first playable level of the first cave through the menus, then steps until it plays (false after a simulated minute).</summary>
     public bool StepUntilPlaying()
     {
-        if (ScreenState != UIController.State.InGame && !EnterLevel("Tutorial", 0))
+        if (ScreenState != UIController.State.InGame)
         {
-            return false;
+            var first = WorldsInfo.Load()!.caves[0];
+            var playable = LevelLoadGuard.FindPlayable(first.name, first.world, 0);
+            if (playable is null || !EnterLevel(playable.Cave, playable.Index))
+            {
+                return false;
+            }
         }
         return Host.StepUntil(() => Playing && Game.PlayerCharacter is not null, 3600);
     }

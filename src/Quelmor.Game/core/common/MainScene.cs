@@ -71,7 +71,7 @@ public static class MainScene
         powerUps.Stage = new CameraPowerUpStage(rig) { Game = level };
 
         // the screens' texts come from the localisation table (a key without a row stands for itself)
-        scVars.Localize = static key => Localization.Get(key);
+        scVars.Localize = static key => Localization.Exists(key) ? Localization.Get(key) : key;
 
         // until the tutorial screens exist a trigger is only logged
         TileTutorialTrigger.TriggerTutorial = static () => Log.Line("tutorial: trigger reached (no tutorial screens yet)");

@@ -78,6 +78,7 @@ public sealed class ScreenWorldSelect : ScreenBase
         _prefab = Resources.Load<Template>(CardTemplate);
         _info = WorldsInfo.Load();
         var caves = _info?.caves ?? [];
+        var shown = Caves().Select(c => c.name).ToHashSet(StringComparer.Ordinal);
         _panels = new GameObject?[caves.Length];
         CheckForUnlocks();
         if (_prefab is null || ScrollContent is null)
@@ -88,8 +89,9 @@ public sealed class ScreenWorldSelect : ScreenBase
         for (int i = 0; i < caves.Length; i++)
         {
             var cave = caves[i];
-            // developer caves never show; the live event has a card of its own, which this build does not offer
-            if (CaveInfo.IsDevOnly(cave.Type) || cave.name == UIController.EventCave)
+            // developer caves never show, nor caves that cannot be read or hold no level; the live event has a card of
+            // its own, which this build does not offer
+            if (CaveInfo.IsDevOnly(cave.Type) || cave.name == UIController.EventCave || !shown.Contains(cave.name))
             {
                 continue;
             }
@@ -423,6 +425,42 @@ public sealed class ScreenWorldSelect : ScreenBase
 
     /// <summary>The offer panel closed: the selection comes back where it was.</summary>
     public void OnPanelOfferClose() => navRememberLastControl?.Activate();
+
+    // the caves already told as broken, per world (a run)
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, HashSet<string>> s_toldBroken = new();
+
+    /// <summary>The caves the list shows, in world-table order; a cave whose file cannot be read is told once a run and left out.</summary>
+    public static IReadOnlyList<CaveInfo> Caves()
+    {
+        var list = new List<CaveInfo>();
+        var worlds = WorldsInfo.Load();
+        if (worlds is null)
+        {
+            LevelLoadGuard.Tell(WorldsInfo.FilePath);
+            return list;
+        }
+        foreach (var c in worlds.caves ?? [])
+        {
+            if (c is null || CaveInfo.IsDevOnly(c.Type))
+            {
+                continue;
+            }
+            var flow = LevelFlow.Load(c.name);
+            if (flow is null)
+            {
+                if (s_toldBroken.GetValue(World.Current, static _ => new HashSet<string>(StringComparer.Ordinal)).Add(c.name))
+                {
+                    LevelLoadGuard.Tell(c.name);
+                }
+                continue;
+            }
+            if (flow.GetNumLevels() > 0)
+            {
+                list.Add(c);
+            }
+        }
+        return list;
+    }
 
     /// <summary>A readable name for a cave ("BoulderMountain" → "Boulder Mountain").</summary>
     public static string DisplayName(string cave)
