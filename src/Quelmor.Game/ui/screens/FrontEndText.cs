@@ -11,7 +11,6 @@ public static class FrontEndText
 {
     private static readonly Dictionary<string, string> English = new(StringComparer.Ordinal)
     {
-        ["STR_WORLDS"] = "Choose a World",
         ["STR_EXIT_GAME"] = "Leave the game?",
         ["STR_YES"] = "Yes",
         ["STR_NO"] = "No",
