@@ -73,6 +73,8 @@ public sealed partial class UIController
             case 2:
                 if (GetComponent<TileTypes>() is { } tiles && MainController?.GetLevelFlow() is { } flow)
                 {
+                    // templates loaded for another cave (its walls, its diamonds) must not carry over
+                    tiles.UnloadAllTileAssets();
                     tiles.LoadCommonTileAssets(flow.tilePrefabPaths, IsClassic);
                 }
                 break;
@@ -109,7 +111,6 @@ public sealed partial class UIController
     {
         if (MainController?.LoadCurrentLevel() is { } level)
         {
-            (Game?.rewards as InterimLevelEnd)?.LevelStarting();
             Log.Line($"level start: {CurrentCave} / {level.name} ({level.grid?.width} x {level.grid?.height})");
         }
         else

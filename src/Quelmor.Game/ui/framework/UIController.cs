@@ -375,6 +375,8 @@ public sealed partial class UIController : FiniteStateMachine<UIController.State
 
     void ILevelScreens.Continue() => MoveForward("continue");
 
+    void ILevelScreens.FadeToBlack(Action callback) => FadeToBlack(() => callback());
+
     void IScreenFlow.ShowLevelIntro() => LoadIntroOverlay();
 
     void IScreenFlow.ResetControllerConfig(GameController.ControlsConfiguration controls, bool dpadOnLeft) =>
