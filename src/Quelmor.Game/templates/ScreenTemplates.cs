@@ -6,7 +6,7 @@ using Quelmor.Engine.UI;
 namespace Quelmor;
 
 /// <summary>
-/// The screen templates under "UI/Prefabs/": the title, world select, level select, pause, results, HUD, level
+/// The screen templates under "UI/Prefabs/": the title, pause, results, HUD, level
 /// intro and continue screens, and a titled frame for each screen still to be built out, carrying the buttons of
 /// every keyword its state answers. Laid out for 16:9 around the centre; backdrops and cave strips reach the edges
 /// of any aspect.
@@ -23,8 +23,6 @@ public static class ScreenTemplates
         ("Character Screen", "Characters", [("Store", "store"), ("Video", "video"), ("Spin", "spinner"), ("Chests", "gacha"), ("Stats", "stats"), ("Options", "options")]),
         ("Gacha Screen", "Treasure Chests", [("Prizes", "prizes"), ("Stats", "stats"), ("Store", "store"), ("Video", "video"), ("Done", "done")]),
         ("Store Screen", "Gold Shop", [("Video", "video"), ("Worlds", "title")]),
-        ("Stats Screen", "Statistics", [("Store", "store"), ("Worlds", "title")]),
-        ("Prizes Screen", "Prize Odds", [("Store", "store"), ("Worlds", "title")]),
         ("VideoPlayer Screen", "Rewarded Video", []),
         ("Spinner Overlay", "Daily Spin", []),
         ("Customisation Screen", "Customise", [("Store", "store")]),
@@ -37,8 +35,6 @@ public static class ScreenTemplates
     public static void RegisterAll(ResourceStore resources)
     {
         resources.RegisterTemplate(UIController.PrefabRoot + "Title Screen", BuildTitle);
-        resources.RegisterTemplate(UIController.PrefabRoot + "WorldSelect Screen", BuildWorldSelect);
-        resources.RegisterTemplate(UIController.PrefabRoot + "LevelSelect Screen", BuildLevelSelect);
         resources.RegisterTemplate(UIController.PrefabRoot + "Pause Screen", BuildPause);
         resources.RegisterTemplate(UIController.PrefabRoot + "Results Screen", BuildResults);
         resources.RegisterTemplate(UIController.PrefabRoot + "HUD Screen", BuildHud);
@@ -92,53 +88,6 @@ public static class ScreenTemplates
         ScreenKit.Label(t, "Hint", "Enter or click to start", new Vector4(0, -66, 800, 30), 24, 10).color = new Color(0.96f, 0.91f, 0.82f, 0.8f);
         // the what's-new overlay's place beside the title (empty in this build)
         new GameObject("Advert Slot", t);
-    }
-
-    private static void BuildWorldSelect(GameObject go)
-    {
-        ScreenKit.Screen<ScreenWorldSelect>(go);
-        CaveBackdrop(go);
-        var t = go.transform;
-        var focus = go.AddComponent<MenuFocus>();
-        ScreenKit.Title(t, "Choose a World", 280, 10);
-        var caves = ScreenWorldSelect.Caves();
-        int columns = 3;
-        int rows = (caves.Count + columns - 1) / columns;
-        for (int i = 0; i < caves.Count; i++)
-        {
-            int row = i / columns;
-            int col = i % columns;
-            int inRow = Math.Min(columns, caves.Count - row * columns);
-            float x = (col - (inRow - 1) / 2f) * 312f;
-            float y = 170 - row * 110f - (rows > 2 ? 0 : 30);
-            var b = ScreenKit.Button(t, "World " + caves[i].name, ScreenWorldSelect.DisplayName(caves[i].name), new Vector4(x, y, 296, 96), 20, "ActionCave", focus: focus, fontSize: 30);
-            var choice = b.AddComponent<CaveChoice>();
-            choice.cave = caves[i].name;
-            choice.world = caves[i].world;
-        }
-        focus.columns = columns;
-        ScreenKit.KeywordRow(t, -112, 106, 20, focus,
-            ("Options", "options"), ("Heroes", "character"), ("Chests", "gacha"), ("Store", "store"), ("Stats", "stats"), ("Video", "video"),
-            ("Spin", "spinner"), ("Looks", "customisation"));
-        ScreenKit.BackButton(go, 30, focus);
-    }
-
-    private static void BuildLevelSelect(GameObject go)
-    {
-        var screen = ScreenKit.Screen<ScreenLevelSelect>(go);
-        CaveBackdrop(go);
-        var t = go.transform;
-        var focus = go.AddComponent<MenuFocus>();
-        screen.focus = focus;
-        screen.lbCave = ScreenKit.Title(t, "", 280, 10);
-        ScreenKit.Frame(t, "Levels Frame", new Vector4(0, 60, 820, 380), 5);
-        var grid = new GameObject("Grid", t);
-        grid.transform.localPosition = new Vector3(0, 60, 0);
-        screen.trGrid = grid.transform;
-        ScreenKit.KeywordRow(t, -170, 106, 20, focus,
-            ("Worlds", "title"), ("Options", "options"), ("Heroes", "character"), ("Chests", "gacha"), ("Store", "store"), ("Stats", "stats"),
-            ("Video", "video"), ("Spin", "spinner"));
-        ScreenKit.BackButton(go, 30, focus);
     }
 
     private static void BuildFrame(GameObject go, string heading, (string Caption, string Keyword)[] buttons)

@@ -24,7 +24,16 @@ public sealed class ScreenInputTests
     }
 
     private static GameObject Find(MainSceneRig rig, string name) =>
-        rig.Screens.CurrentScreen!.GetComponentsInChildren<UIButton>(true).First(b => b.name == name).gameObject;
+        rig.Screens.CurrentScreen!.GetComponentsInChildren<Transform>(true).First(b => b.name == name).gameObject;
+
+    // the card of a world on the world select (its frame takes the click)
+    private static GameObject Card(MainSceneRig rig, string cave) => Find(rig, cave).transform.Find("Sprite - Frame")!.gameObject;
+
+    private static string SelectedCard(MainSceneRig rig)
+    {
+        var screen = rig.Screens.CurrentScreen!.GetComponent<ScreenWorldSelect>()!;
+        return screen.goWorldCards.Single(c => c.GetComponent<WorldPanel>()!.Nav!.bEnabled).name;
+    }
 
     [Fact]
     public void The_mouse_alone_clicks_from_the_title_to_a_level()
@@ -33,9 +42,9 @@ public sealed class ScreenInputTests
         rig.Host.Script.Click(WindowPoint(Find(rig, "Button Play")));
         Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InWorldSelect, 10), "the click on Play did nothing");
         rig.Host.Step(2);
-        rig.Host.Script.Click(WindowPoint(Find(rig, "World BoulderMountain")));
+        rig.Host.Script.Click(WindowPoint(Card(rig, "Tutorial")));
         Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InLevelSelect, 10));
-        Assert.Equal("BoulderMountain", rig.Controller.GetCave());
+        Assert.Equal("Tutorial", rig.Controller.GetCave());
         rig.Host.Step(2);
         rig.Host.Script.Click(WindowPoint(Find(rig, "Level 2")));
         Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InLoadingGame, 120), "the level button did not lead to the loading");
@@ -52,13 +61,15 @@ public sealed class ScreenInputTests
         rig.Host.Script.TapPad(GamepadButton.A);
         Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InWorldSelect, 10), "A did not start");
         rig.Host.Step(2);
-        var focus = rig.Screens.CurrentScreen!.GetComponent<MenuFocus>()!;
-        Assert.Equal("World Tutorial", focus.Focused!.name);
+        Assert.Equal("Tutorial", SelectedCard(rig));
         rig.Host.Script.TapPad(GamepadButton.DPadRight);
-        rig.Host.Step(2);
-        Assert.Equal("World BoulderMountain", focus.Focused!.name);
+        rig.Host.Step(40);
+        Assert.Equal("BoulderMountain", SelectedCard(rig));
+        rig.Host.Script.TapPad(GamepadButton.DPadLeft);
+        rig.Host.Step(40);
+        Assert.Equal("Tutorial", SelectedCard(rig));
         rig.Host.Script.TapPad(GamepadButton.A);
-        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InLevelSelect, 10));
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InLevelSelect, 10), "A on the open card did not enter it");
         rig.Host.Step(2);
         // B backs out of menus
         rig.Host.Script.TapPad(GamepadButton.B);
@@ -72,23 +83,22 @@ public sealed class ScreenInputTests
         rig.Host.Script.Tap(KeyCode.Return);
         Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InWorldSelect, 10));
         rig.Host.Step(2);
-        var focus = rig.Screens.CurrentScreen!.GetComponent<MenuFocus>()!;
         rig.Host.Script.Tap(KeyCode.Tab);
-        rig.Host.Step();
+        rig.Host.Step(2);
         rig.Host.Script.Tap(KeyCode.Tab);
-        rig.Host.Step();
-        Assert.Equal("World JapaneseGarden", focus.Focused!.name);
+        rig.Host.Step(2);
+        Assert.Equal("JapaneseGarden", SelectedCard(rig));
         rig.Host.Script.Hold(KeyCode.LeftShift);
         rig.Host.Script.Tap(KeyCode.Tab);
-        rig.Host.Step();
+        rig.Host.Step(2);
         rig.Host.Script.Release(KeyCode.LeftShift);
-        Assert.Equal("World BoulderMountain", focus.Focused!.name);
-        rig.Host.Script.Tap(KeyCode.DownArrow);
-        rig.Host.Step();
-        Assert.Equal("World MineAllMine", focus.Focused!.name);
+        Assert.Equal("BoulderMountain", SelectedCard(rig));
+        rig.Host.Script.Tap(KeyCode.LeftArrow);
+        rig.Host.Step(12);
+        Assert.Equal("Tutorial", SelectedCard(rig));
         rig.Host.Script.Tap(KeyCode.Return);
         Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InLevelSelect, 10));
-        Assert.Equal("MineAllMine", rig.Controller.GetCave());
+        Assert.Equal("Tutorial", rig.Controller.GetCave());
         rig.Host.Step(2);
         rig.Host.Script.Tap(KeyCode.Escape);
         Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InWorldSelect, 10), "Escape did not back out");

@@ -25,6 +25,7 @@ public static class MainScene
         DpadTemplate.Register(world.Resources);
         PopupTemplates.RegisterAll(world.Resources);
         ScreenTemplates.RegisterAll(world.Resources);
+        FrontEndTemplates.RegisterAll(world.Resources);
         world.Scenes.Register("Boot", () => new GameObject("Boot").AddComponent<GameLoader>());
         world.Scenes.Register("Preload", () => new GameObject("Preload").AddComponent<Preload>());
         world.Scenes.Register(Name, () => Build());
