@@ -101,6 +101,22 @@ public class GenPopTests
     }
 
     [Fact]
+    public void Presses_on_the_scrim_never_reach_the_buttons_under_the_popup()
+    {
+        var rig = new UiRig();
+        var screen = new GameObject("Screen", rig.Root.transform);
+        var log = screen.AddComponent<ActionLog>();
+        var behind = rig.Button<ButtonBase>(screen.transform, "Behind", -500, 300);
+        behind._functionName = "ActionPlay";
+        rig.Host.Step();
+        var s = Show(rig: rig);
+        rig.Click(behind);
+        Assert.Empty(log.Got);
+        Assert.Empty(s.Answers);
+        Assert.False(s.Pop.IsDestroyed);
+    }
+
+    [Fact]
     public void A_one_button_popup_centres_its_button_hides_no_and_still_answers_no_to_the_back_key()
     {
         var s = Show(no: null!);

@@ -22,6 +22,7 @@ public static class MainScene
         TileTemplates.RegisterAll(world.Resources);
         EffectTemplates.RegisterAll(world.Resources);
         DecorationTemplates.RegisterAll(world.Resources);
+        DpadTemplate.Register(world.Resources);
         PopupTemplates.RegisterAll(world.Resources);
         ScreenTemplates.RegisterAll(world.Resources);
         world.Scenes.Register("Boot", () => new GameObject("Boot").AddComponent<GameLoader>());

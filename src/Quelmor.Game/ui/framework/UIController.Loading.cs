@@ -106,11 +106,6 @@ public sealed partial class UIController
 
     private void BuildLevel()
     {
-        if (Game is { } game)
-        {
-            // a mouse drag walks on the desktop
-            game.ControlScheme = TilePlayer.SLIDE;
-        }
         if (MainController?.LoadCurrentLevel() is null)
         {
             Log.Line($"screens: level {MainController?.GetLevel()} of '{CurrentCave}' could not be built");

@@ -211,7 +211,7 @@ public class ButtonBase : Behaviour, INavBackButton
             return;
         }
         // one highlight per window: the node that held it (a mouse click may have moved the selection) lets go
-        if (JoystickNav.scLastActiveControl is { IsDestroyed: false } last && last != nav && last.bEnabled && SameWindow(last.transform))
+        if (scVars.scLastActiveControl is { IsDestroyed: false } last && last != nav && last.bEnabled && SameWindow(last.transform))
         {
             last.Deactivate();
         }
