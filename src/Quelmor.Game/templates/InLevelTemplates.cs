@@ -89,60 +89,60 @@ public static class InLevelTemplates
         int d = HudDepth;
 
         // score and its star bar, top left
-        var score = Pinned(go, "Score Group", 0f, 1f, 24 + 190, -62, 380, 104);
-        Frame(score.transform, "Score Panel", new Vector4(0, 0, 380, 104), d);
-        hud.ScoreLabel = ScreenKit.Label(score.transform, "Score Label", "SCORE", new Vector4(-120, 24, 120, 30), 22, d + 2, bold: true);
-        hud.Score = Gold(ScreenKit.Label(score.transform, "Score", "0", new Vector4(40, 22, 220, 44), 38, d + 2, bold: true));
+        var score = Pinned(go, "Score Group", 0f, 1f, 24 + 150, -62, 300, 104);
+        Frame(score.transform, "Score Panel", new Vector4(0, 0, 300, 104), d);
+        hud.ScoreLabel = ScreenKit.Label(score.transform, "Score Label", "SCORE", new Vector4(-95, 24, 100, 30), 22, d + 2, bold: true);
+        hud.Score = Gold(ScreenKit.Label(score.transform, "Score", "0", new Vector4(40, 22, 170, 44), 36, d + 2, bold: true));
         hud.Score.alignment = UILabelAlignment.Left;
-        hud.Score.transform.localPosition = new Vector3(60, 22, 0);
-        hud.Score2x = Icon(score.transform, "Score2x", "Icon_Score2x", new Vector2(150, 22), 40, d + 3);
+        hud.Score2x = Icon(score.transform, "Score2x", "Icon_Score2x", new Vector2(115, 22), 40, d + 3);
         hud.Score2x.enabled = false;
         var meter = new GameObject("ScoreMeter", score.transform);
-        meter.transform.localPosition = new Vector3(-10, -24, 0);
-        meter.AddComponent<UIWidget>().SetDimensions(300, 20);
-        var track = ScreenKit.Sprite(meter.transform, "Track", "Slider", new Vector4(0, 0, 300, 18), d + 1);
+        meter.transform.localPosition = new Vector3(-4, -24, 0);
+        meter.AddComponent<UIWidget>().SetDimensions(240, 20);
+        var track = ScreenKit.Sprite(meter.transform, "Track", "Slider", new Vector4(0, 0, 240, 18), d + 1);
         track.alpha = 0.9f;
-        var bar = ScreenKit.Sprite(meter.transform, "Bar", "Slider", new Vector4(-150, 0, 2, 14), d + 2);
+        var bar = ScreenKit.Sprite(meter.transform, "Bar", "Slider", new Vector4(-120, 0, 2, 14), d + 2);
         bar.pivot = new Vector2(0f, 0.5f);
         bar.color = ScreenKit.Gold;
         var sb = meter.AddComponent<ScoreBar>();
         sb.bar = bar;
         hud.ScoreMeter = sb;
         hud.Star1 = sb.star1 = Icon(meter.transform, "Star1", ScoreBar.StarSpriteEmpty, new Vector2(0, 0), 40, d + 4);
-        hud.Star2 = sb.star2 = Icon(meter.transform, "Star2", ScoreBar.StarSpriteEmpty, new Vector2(75, 0), 40, d + 4);
-        hud.Star3 = sb.star3 = Icon(meter.transform, "Star3", ScoreBar.StarSpriteEmpty, new Vector2(150, 0), 40, d + 4);
+        hud.Star2 = sb.star2 = Icon(meter.transform, "Star2", ScoreBar.StarSpriteEmpty, new Vector2(60, 0), 40, d + 4);
+        hud.Star3 = sb.star3 = Icon(meter.transform, "Star3", ScoreBar.StarSpriteEmpty, new Vector2(120, 0), 40, d + 4);
         foreach (var s in new[] { sb.star1, sb.star2, sb.star3 })
         {
             Pop(s.gameObject, 1.8f, 0.3f);
         }
 
-        // diamonds and clock, top centre
-        var mid = Pinned(go, "Counters", 0.5f, 1f, 0, -50, 420, 80);
-        Frame(mid.transform, "Counters Panel", new Vector4(0, 0, 420, 80), d);
-        hud.DiamondIcon = Icon(mid.transform, "Diamond Icon", "Icon_Diamond", new Vector2(-170, 0), 56, d + 2);
+        // diamonds and clock, top centre (a little right, so 4:3 keeps a gap to the score)
+        var mid = Pinned(go, "Counters", 0.5f, 1f, 20, -50, 340, 80);
+        Frame(mid.transform, "Counters Panel", new Vector4(0, 0, 340, 80), d);
+        hud.DiamondIcon = Icon(mid.transform, "Diamond Icon", "Icon_Diamond", new Vector2(-135, 0), 56, d + 2);
         Pop(hud.DiamondIcon.gameObject, 1.6f, 0.4f);
-        hud.Diamonds = ScreenKit.Label(mid.transform, "Diamonds", "0/0", new Vector4(-75, 0, 140, 50), 36, d + 2, bold: true);
-        hud.ClockIcon = Icon(mid.transform, "Clock Icon", "Icon_Clock", new Vector2(45, 0), 56, d + 2);
+        hud.Diamonds = ScreenKit.Label(mid.transform, "Diamonds", "0/0", new Vector4(-55, 0, 110, 50), 36, d + 2, bold: true);
+        hud.ClockIcon = Icon(mid.transform, "Clock Icon", "Icon_Clock", new Vector2(40, 0), 56, d + 2);
         var tick = hud.ClockIcon.gameObject.AddComponent<TweenScale>();
         tick.from = Vector3.One;
         tick.to = new Vector3(1.25f, 1.25f, 1f);
         tick.duration = 0.5f;
         tick.style = TweenStyle.PingPong;
         tick.enabled = false;
-        hud.Clock = ScreenKit.Label(mid.transform, "Clock", "0", new Vector4(135, 0, 120, 50), 38, d + 2, bold: true);
+        hud.Clock = ScreenKit.Label(mid.transform, "Clock", "0", new Vector4(115, 0, 100, 50), 38, d + 2, bold: true);
 
         // chest tokens and pause, top right
-        var right = Pinned(go, "Right Group", 1f, 1f, -24 - 150, -50, 300, 80);
+        var right = Pinned(go, "Right Group", 1f, 1f, -24 - 125, -50, 250, 80);
         var chests = new GameObject("Chests", right.transform);
-        chests.AddComponent<UIWidget>().SetDimensions(150, 80);
-        chests.transform.localPosition = new Vector3(-70, 0, 0);
-        Frame(chests.transform, "Chest Panel", new Vector4(0, 0, 150, 80), d);
-        hud.TreasureChestIcon = Icon(chests.transform, "Chest Icon", "Icon_Chest", new Vector2(-35, 0), 56, d + 2);
-        hud.TreasureChests = ScreenKit.Label(chests.transform, "Chests", "0", new Vector4(35, 0, 70, 50), 36, d + 2, bold: true);
-        hud.goPauseButton = IconButton(right.transform, "Button Pause", "Icon_Pause", new Vector2(100, 0), 88, d + 10, "ActionPause");
+        chests.AddComponent<UIWidget>().SetDimensions(130, 80);
+        chests.transform.localPosition = new Vector3(-55, 0, 0);
+        Frame(chests.transform, "Chest Panel", new Vector4(0, 0, 130, 80), d);
+        hud.TreasureChestIcon = Icon(chests.transform, "Chest Icon", "Icon_Chest", new Vector2(-30, 0), 52, d + 2);
+        hud.TreasureChests = ScreenKit.Label(chests.transform, "Chests", "0", new Vector4(30, 0, 60, 50), 36, d + 2, bold: true);
+        hud.goPauseButton = IconButton(right.transform, "Button Pause", "Icon_Pause", new Vector2(81, 0), 88, d + 10, "ActionPause");
 
         // centre lines: the message, the exit banner, the countdowns and the freeze banner
-        hud.Message = Gold(ScreenKit.Label(go.transform, "Message", "", new Vector4(0, 150, 1000, 70), 54, d + 20, bold: true));
+        hud.Message = Gold(ScreenKit.Label(go.transform, "Message", "", new Vector4(0, 150, 880, 70), 46, d + 20, bold: true));
+        hud.Message.overflowMethod = UILabelOverflow.ResizeHeight;
         hud.Message.effectDistance = new Vector2(3, 3);
         hud.ExitOpenMessage = ScreenKit.Label(go.transform, "Exit Open", "", new Vector4(0, 230, 600, 50), 38, d + 20, bold: true);
         hud.ExitOpenMessage.color = new Color(0.55f, 1f, 0.55f, 1f);
@@ -177,7 +177,7 @@ public static class InLevelTemplates
             hud.Dpad = dpad.GetComponent<Dpad>();
         }
         var powerups = new GameObject("Powerups", go.transform);
-        powerups.AddComponent<UIWidget>().SetDimensions(204, 204);
+        powerups.AddComponent<UIWidget>().SetDimensions(172, 172);
         hud.Powerups = powerups;
         (string Icon, string Action, Vector2 At)[] buttons =
         [
@@ -190,16 +190,16 @@ public static class InLevelTemplates
         var counts = new UILabel[4];
         for (int i = 0; i < 4; i++)
         {
-            made[i] = IconButton(powerups.transform, "Powerup " + buttons[i].Action[12..], buttons[i].Icon, buttons[i].At, 96, d + 5, buttons[i].Action);
-            Icon(made[i].transform, "Badge", "SliderThumb", new Vector2(32, -32), 36, d + 7);
-            counts[i] = ScreenKit.Label(made[i].transform, "Count", "0", new Vector4(32, -32, 40, 30), 22, d + 8, bold: true);
+            made[i] = IconButton(powerups.transform, "Powerup " + buttons[i].Action[12..], buttons[i].Icon, buttons[i].At * 0.85f, 80, d + 5, buttons[i].Action);
+            Icon(made[i].transform, "Badge", "SliderThumb", new Vector2(27, -27), 32, d + 7);
+            counts[i] = ScreenKit.Label(made[i].transform, "Count", "0", new Vector4(27, -27, 36, 28), 20, d + 8, bold: true);
         }
         (hud.PowerupBlue, hud.PowerupYellow, hud.PowerupRed, hud.PowerupGreen) = (made[0], made[1], made[2], made[3]);
         (hud.PowerupBlueLabel, hud.PowerupYellowLabel, hud.PowerupRedLabel, hud.PowerupGreenLabel) = (counts[0], counts[1], counts[2], counts[3]);
-        var grab = ScreenKit.Sprite(go.transform, "Grab", "Button", new Vector4(0, 0, 150, 150), d + 5);
+        var grab = ScreenKit.Sprite(go.transform, "Grab", "Button", new Vector4(0, 0, 124, 124), d + 5);
         grab.gameObject.AddComponent<UIHitBox>();
         grab.gameObject.AddComponent<GrabButton>().hud = hud;
-        var hand = ScreenKit.Label(grab.transform, "Caption", "GRAB", new Vector4(0, 2, 130, 50), 34, d + 6, bold: true);
+        var hand = ScreenKit.Label(grab.transform, "Caption", "GRAB", new Vector4(0, 2, 110, 44), 30, d + 6, bold: true);
         hud.GrabSprite = grab;
         hud.GrabObject = grab.gameObject;
         _ = hand;
@@ -285,7 +285,8 @@ public static class InLevelTemplates
 
         var middle = Group(t, "Info Panel", new Vector2(0, 10));
         var m = middle.transform;
-        intro.spInfoBoxLarge = ScreenKit.Frame(m, "Info Box", new Vector4(0, 0, 640, 330), 205);
+        // no friend strip on this platform: the info box is the small one, with no large parts to hide offline
+        ScreenKit.Frame(m, "Info Box", new Vector4(0, 0, 640, 330), 205);
         intro.lbLevelName = ScreenKit.Label(m, "Level Name", "", new Vector4(0, 110, 560, 44), 30, 210);
         intro.lbSponsor = ScreenKit.Label(m, "Sponsor", "", new Vector4(0, 80, 560, 30), 22, 210);
         Icon(m, "Clock", "Icon_Clock", new Vector2(-190, 30), 56, 210);
@@ -320,9 +321,9 @@ public static class InLevelTemplates
         var screen = ScreenKit.Screen<ScreenPause>(go, 300);
         ScreenKit.Backdrop(go, ScreenKit.Dim, 300);
         var t = go.transform;
-        ScreenKit.Frame(t, "Panel", new Vector4(0, -20, 520, 560), 305);
-        ScreenKit.Title(t, "Paused", 250, 310);
-        screen.LevelName = ScreenKit.Label(t, "Level Name", "", new Vector4(0, 185, 480, 40), 30, 310);
+        ScreenKit.Frame(t, "Panel", new Vector4(0, -40, 500, 540), 305);
+        ScreenKit.Title(t, "Paused", 215, 310, 50, 520);
+        screen.LevelName = ScreenKit.Label(t, "Level Name", "", new Vector4(0, 150, 460, 40), 30, 310);
         var focus = go.AddComponent<MenuFocus>();
         (string Action, string Caption, string Sprite)[] rows =
         [
@@ -334,7 +335,7 @@ public static class InLevelTemplates
         ];
         for (int i = 0; i < rows.Length; i++)
         {
-            ScreenKit.Button(t, "Button " + rows[i].Caption, rows[i].Caption, new Vector4(0, 100 - i * 84, 360, 72), 320, rows[i].Action, focus: focus, sprite: rows[i].Sprite);
+            ScreenKit.Button(t, "Button " + rows[i].Caption, rows[i].Caption, new Vector4(0, 80 - i * 80, 340, 68), 320, rows[i].Action, focus: focus, sprite: rows[i].Sprite);
         }
     }
 

@@ -651,7 +651,7 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud
     public const float SideMargin = 28f;
 
     /// <summary>The power-up column's bottom edge, above the grab button.</summary>
-    public const float GrabRise = 196f;
+    public const float GrabRise = 164f;
 
     // pins a bottom control to the left or right edge, keeping its size
     private void PlaceSide(UIWidget? w, bool left, float margin, float bottom)

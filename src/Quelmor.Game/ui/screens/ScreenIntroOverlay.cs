@@ -64,7 +64,7 @@ public sealed class ScreenIntroOverlay : Behaviour
         string title = Text(rawTitle);
         if (title.Length <= 1)
         {
-            title = WorldsInfo.Load()?.FormatCaveName(cave, index, ScreenWorldSelect.DisplayName) ?? string.Create(CultureInfo.InvariantCulture, $"{cave} {index + 1}");
+            title = WorldsInfo.Load()?.FormatCaveName(cave, index, k => Localization.Exists(k) ? Localization.Get(k) : ScreenWorldSelect.DisplayName(cave)) ?? string.Create(CultureInfo.InvariantCulture, $"{cave} {index + 1}");
         }
         string longName = Text(Column("longname"));
         if (longName.Length <= 1)
