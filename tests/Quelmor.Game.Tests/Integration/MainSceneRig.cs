@@ -94,6 +94,14 @@ public sealed class MainSceneRig : IDisposable
         File.WriteAllText(file, json);
     }
 
+    /// <summary>Replaces a shipped text resource (a table, by its name without extension) with the given text.</summary>
+    public void OverrideResource(string name, string text)
+    {
+        var file = Path.Combine(_data, "Resources", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
+    }
+
     /// <summary>Into the first level of the first cave through the menus, then steps until it plays (false after a simulated minute).</summary>
     public bool StepUntilPlaying()
     {
