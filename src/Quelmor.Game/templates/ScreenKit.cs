@@ -104,7 +104,7 @@ public static class ScreenKit
         {
             s.gameObject.AddComponent<ScreenKeyword>().keyword = keyword;
         }
-        Label(s.transform, "Caption", caption, new Vector4(0, 2, rect.Z - 24, rect.W - 16), fontSize, depth + 1, bold: true);
+        Label(s.transform, "Caption", caption, new Vector4(0, 2, rect.Z - 10, rect.W - 16), fontSize, depth + 1, bold: true);
         focus?.items.Add(s.gameObject);
         return s.gameObject;
     }
@@ -112,12 +112,12 @@ public static class ScreenKit
     /// <summary>A row of equal buttons centred at y, each moving on with its keyword.</summary>
     public static void KeywordRow(Transform parent, float y, float width, int depth, MenuFocus focus, params (string Caption, string Keyword)[] buttons)
     {
-        float gap = 16f;
+        float gap = 10f;
         float total = buttons.Length * width + (buttons.Length - 1) * gap;
         for (int i = 0; i < buttons.Length; i++)
         {
             float x = -total / 2 + width / 2 + i * (width + gap);
-            Button(parent, "Button " + buttons[i].Keyword, buttons[i].Caption, new Vector4(x, y, width, 64), depth, "ActionKeyword", buttons[i].Keyword, focus, 26);
+            Button(parent, "Button " + buttons[i].Keyword, buttons[i].Caption, new Vector4(x, y, width, 64), depth, "ActionKeyword", buttons[i].Keyword, focus, width < 120 ? 21 : 26);
         }
     }
 

@@ -66,12 +66,12 @@ public static class ScreenTemplates
         ScreenKit.Sprite(t, "Stalactite R", "Deco_Stalactite", new Vector4(430, 262, 90, 120), 3, "deco");
         ScreenKit.Sprite(t, "Lantern L", "Deco_Lantern", new Vector4(-330, 230, 80, 100), 3, "deco");
         ScreenKit.Sprite(t, "Lantern R", "Deco_Lantern", new Vector4(330, 230, 80, 100), 3, "deco");
-        var name = ScreenKit.Label(t, "Name", "QUELMOR", new Vector4(0, 150, 1000, 150), 132, 10, bold: true);
+        var name = ScreenKit.Label(t, "Name", "QUELMOR", new Vector4(0, 160, 900, 150), 132, 10, bold: true);
         name.color = ScreenKit.Gold;
         name.effectDistance = new Vector2(5, 5);
-        ScreenKit.Label(t, "Tagline", "Dig deep. Grab the gems. Mind the boulders.", new Vector4(0, 52, 1000, 50), 34, 10);
+        ScreenKit.Label(t, "Tagline", "Dig deep. Grab the gems. Mind the boulders.", new Vector4(0, 68, 900, 50), 32, 10);
         // a little scene on the cave floor: the digger among boulders and gems
-        float floor = -360 + 96 * 2 + 48;
+        float floor = -360 + 96 * 2 + 40;
         (string Sprite, float X)[] scene =
         [
             ("Boulder", -520), ("Diamond_Yellow", -420), ("Deco_Torch", -330), ("Boulder", -250), ("Player", -140), ("Diamond_Blue", -40),
@@ -80,11 +80,11 @@ public static class ScreenTemplates
         foreach (var (sprite, x) in scene)
         {
             string atlas = sprite.StartsWith("Deco_", StringComparison.Ordinal) ? "deco" : "tiles";
-            ScreenKit.Sprite(t, "Floor " + sprite + " " + x, sprite, new Vector4(x, floor, 96, 96), 4, atlas);
+            ScreenKit.Sprite(t, "Floor " + sprite + " " + x, sprite, new Vector4(x, floor, 80, 80), 4, atlas);
         }
         var focus = go.AddComponent<MenuFocus>();
-        ScreenKit.Button(t, "Button Play", "Play", new Vector4(0, -20, 300, 96), 20, "ActionPlay", focus: focus, fontSize: 44);
-        ScreenKit.Label(t, "Hint", "Enter or click to start", new Vector4(0, -92, 800, 40), 26, 10).color = new Color(0.96f, 0.91f, 0.82f, 0.8f);
+        ScreenKit.Button(t, "Button Play", "Play", new Vector4(0, -2, 300, 88), 20, "ActionPlay", focus: focus, fontSize: 44);
+        ScreenKit.Label(t, "Hint", "Enter or click to start", new Vector4(0, -66, 800, 30), 24, 10).color = new Color(0.96f, 0.91f, 0.82f, 0.8f);
         // the what's-new overlay's place beside the title (empty in this build)
         new GameObject("Advert Slot", t);
     }
@@ -104,15 +104,15 @@ public static class ScreenTemplates
             int row = i / columns;
             int col = i % columns;
             int inRow = Math.Min(columns, caves.Count - row * columns);
-            float x = (col - (inRow - 1) / 2f) * 340f;
+            float x = (col - (inRow - 1) / 2f) * 312f;
             float y = 170 - row * 110f - (rows > 2 ? 0 : 30);
-            var b = ScreenKit.Button(t, "World " + caves[i].name, ScreenWorldSelect.DisplayName(caves[i].name), new Vector4(x, y, 320, 96), 20, "ActionCave", focus: focus, fontSize: 32);
+            var b = ScreenKit.Button(t, "World " + caves[i].name, ScreenWorldSelect.DisplayName(caves[i].name), new Vector4(x, y, 296, 96), 20, "ActionCave", focus: focus, fontSize: 30);
             var choice = b.AddComponent<CaveChoice>();
             choice.cave = caves[i].name;
             choice.world = caves[i].world;
         }
         focus.columns = columns;
-        ScreenKit.KeywordRow(t, -112, 130, 20, focus,
+        ScreenKit.KeywordRow(t, -112, 106, 20, focus,
             ("Options", "options"), ("Heroes", "character"), ("Chests", "gacha"), ("Store", "store"), ("Stats", "stats"), ("Video", "video"),
             ("Spin", "spinner"), ("Looks", "customisation"));
         ScreenKit.BackButton(go, 30, focus);
@@ -130,7 +130,7 @@ public static class ScreenTemplates
         var grid = new GameObject("Grid", t);
         grid.transform.localPosition = new Vector3(0, 60, 0);
         screen.trGrid = grid.transform;
-        ScreenKit.KeywordRow(t, -170, 120, 20, focus,
+        ScreenKit.KeywordRow(t, -170, 106, 20, focus,
             ("Worlds", "title"), ("Options", "options"), ("Heroes", "character"), ("Chests", "gacha"), ("Store", "store"), ("Stats", "stats"),
             ("Video", "video"), ("Spin", "spinner"));
         ScreenKit.BackButton(go, 30, focus);
@@ -170,7 +170,9 @@ public static class ScreenTemplates
         screen.Message = ScreenKit.Label(t, "Message", "", new Vector4(0, 110, 560, 50), 30, 410);
         ScreenKit.Sprite(t, "Gold Icon", "Icon_Premium", new Vector4(-70, 30, 64, 64), 410).type = UISpriteType.Simple;
         screen.Cost = ScreenKit.Label(t, "Cost", "", new Vector4(20, 30, 140, 60), 48, 410, bold: true);
-        screen.Inventory = ScreenKit.Label(t, "Gold", "", new Vector4(0, -30, 400, 40), 28, 410);
+        ScreenKit.Label(t, "Gold Caption", "Your gold:", new Vector4(-50, -30, 200, 40), 26, 410).alignment = UILabelAlignment.Right;
+        screen.Inventory = ScreenKit.Label(t, "Gold", "", new Vector4(110, -30, 120, 40), 26, 410, bold: true);
+        screen.Inventory.alignment = UILabelAlignment.Left;
         var focus = go.AddComponent<MenuFocus>();
         ScreenKit.Button(t, "Button Continue", "Continue", new Vector4(0, -100, 300, 76), 420, "ActionContinue", focus: focus);
         ScreenKit.Button(t, "Button Restart", "Restart", new Vector4(-120, -190, 220, 68), 420, "ActionRestart", focus: focus, fontSize: 28);

@@ -181,4 +181,28 @@ public sealed class ScreenFlowTests
         rig.Host.Step();
         Assert.Equal([1, 2, 3], ran);
     }
+
+    [Fact]
+    public void A_fade_to_black_runs_its_continuation_once_when_black()
+    {
+        using var rig = new MainSceneRig();
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InTitle, 60));
+        int ran = 0;
+        rig.Screens.FadeToBlack(() => ran++);
+        Assert.False(InputCtrl.InputEnabled());
+        Assert.True(rig.Screens.Scrim!.IsFading());
+        Assert.True(rig.Host.StepUntil(() => !rig.Screens.Scrim.IsFading(), 120));
+        Assert.Equal(1, ran);
+        Assert.Equal(1f, rig.Screens.Scrim.GetOpacity());
+        rig.Screens.EndFade();
+        Assert.Equal(1, ran);
+        // a state start that fades from black drops a continuation that has not run
+        rig.Screens.FadeToBlack(() => ran++);
+        rig.Screens.MoveForward("");
+        rig.Screens.MoveForward("");
+        rig.Screens.MoveForward("title");
+        rig.Host.Step(60);
+        Assert.Equal(1, ran);
+        Assert.Equal(0f, rig.Screens.Scrim.GetOpacity());
+    }
 }

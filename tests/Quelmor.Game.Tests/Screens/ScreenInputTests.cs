@@ -106,4 +106,22 @@ public sealed class ScreenInputTests
         // Enter went to the popup, not to the title's Play button
         Assert.Equal(InTitle, rig.ScreenState);
     }
+
+    [Fact]
+    public void A_click_on_the_hud_pause_button_pauses_without_reaching_the_board_and_resume_plays_on()
+    {
+        using var rig = new MainSceneRig();
+        Assert.True(rig.StepUntilPlaying());
+        var cell = rig.Player.tileGridPosition;
+        var pause = rig.Screens.HUDScreen!.GetComponentsInChildren<UIButton>(true).First(b => b.name == "Button Pause").gameObject;
+        rig.Host.Script.Click(WindowPoint(pause));
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InPause, 10), "the pause button did nothing");
+        Assert.Equal(0f, Time.timeScale);
+        rig.Host.Step(2);
+        rig.Host.Script.Click(WindowPoint(Find(rig, "Button Resume")));
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InGame, 10));
+        rig.Host.Step(30);
+        Assert.Equal(cell, rig.Player.tileGridPosition);
+        Assert.Equal(1f, Time.timeScale);
+    }
 }

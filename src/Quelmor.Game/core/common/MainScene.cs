@@ -70,6 +70,9 @@ public static class MainScene
         level.feedback = new BoardFeedback(rig);
         powerUps.Stage = new CameraPowerUpStage(rig) { Game = level };
 
+        // the screens' texts come from the localisation table (a key without a row stands for itself)
+        scVars.Localize = static key => Localization.Get(key);
+
         // until the tutorial screens exist a trigger is only logged
         TileTutorialTrigger.TriggerTutorial = static () => Log.Line("tutorial: trigger reached (no tutorial screens yet)");
         TileTutorialTrigger.InEditor = static () => Controller.GetInstance()?.InEditor() ?? false;

@@ -47,6 +47,7 @@ public sealed partial class UIController
                     LevelRecords.GetIntroScore(c?.GetLevelFlow(), c?.GetLevel() ?? -1));
             }
         }
+        CloseTutorialPopup();
         UnloadTutorialOverlay();
         // closing the tutorial pieces resumes time; the intro keeps it stopped
         _isPaused = true;
@@ -82,9 +83,15 @@ public sealed partial class UIController
         _assetLoadingStep = (int)AssetLoadingSteps.FINISHED;
     }
 
-    /// <summary>The level's tutorial overlay, when its file names one (tutorial popups come with the tutorial screens).</summary>
+    /// <summary>The level's tutorial popup and tutorial overlay, when its file names them.</summary>
     public void LoadTutorialPopupForLevel()
     {
+        string tutorial = MainController?.GetLevelTutorial() ?? "";
+        if (tutorial.Length > 0)
+        {
+            LoadTutorial(tutorial, null);
+            _isPaused = PopupScreen is not null && PopupPrefab == _tutorialPrefab;
+        }
         string overlay = MainController?.GetLevelTutorialOverlay() ?? "";
         if (overlay.Length > 0)
         {
@@ -92,10 +99,75 @@ public sealed partial class UIController
         }
     }
 
-    public void LoadTutorialOverlay(string tutorial)
+    private Template? _tutorialPrefab;
+
+    /// <summary>
+    /// A tutorial popup: the pipeline ends (a running loading goes on to play), time stops while it shows; nothing
+    /// shows while the time freeze runs. The callback runs once when it is dismissed.
+    /// </summary>
+    public void LoadTutorial(string tutorial, OnDismissTutorial? callback)
+    {
+        EndPipelineForPlay();
+        if (Game is { StopTime: true })
+        {
+            return;
+        }
+        var go = LoadInto("Tutorial Move", out var prefab);
+        if (go is null)
+        {
+            return;
+        }
+        TutorialDismissCallback = callback;
+        MainController?.PauseTime();
+        if (PopupScreen is { IsDestroyed: false } previous)
+        {
+            _popupsBelow.Add(previous);
+        }
+        PopupScreen = go;
+        PopupPrefab = prefab;
+        _tutorialPrefab = prefab;
+        go.SendMessage("StartTutorial", tutorial);
+    }
+
+    /// <summary>Closes the tutorial popup (only a tutorial popup) and runs its dismiss callback; time runs again.</summary>
+    public void UnloadTutorial()
+    {
+        CloseTutorialPopup();
+        MainController?.ResumeTime();
+    }
+
+    private void CloseTutorialPopup()
+    {
+        if (PopupScreen is { } go && PopupPrefab is not null && PopupPrefab == _tutorialPrefab)
+        {
+            GameObject.Destroy(go);
+            ForgetPopup(go);
+            DismissTutorial();
+        }
+    }
+
+    public void DismissTutorial()
+    {
+        MainController?.ResumeTime();
+        _isPaused = false;
+        var callback = TutorialDismissCallback;
+        TutorialDismissCallback = null;
+        callback?.Invoke();
+    }
+
+    // a tutorial shown while a level loads ends the loading and plays; elsewhere the state stays (pause stays pause)
+    private void EndPipelineForPlay()
     {
         _assetLoadingStep = (int)AssetLoadingSteps.FINISHED;
-        currentState = State.InGame;
+        if (currentState == State.InLoadingGame)
+        {
+            currentState = State.InGame;
+        }
+    }
+
+    public void LoadTutorialOverlay(string tutorial)
+    {
+        EndPipelineForPlay();
         if (OverlayScreen is null && Resources.Load<Template>(PrefabRoot + tutorial) is not null)
         {
             OverlayScreen = LoadInto(tutorial, out OverlayPrefab);
@@ -140,13 +212,31 @@ public sealed partial class UIController
         _isPaused = false;
     }
 
-    /// <summary>The stuck hint arrives with the hint screens; until then the level only logs that it asked.</summary>
+    /// <summary>The stuck-hint popup over play; nothing while play is paused.</summary>
     public void LoadHint()
     {
         if (_isPaused)
         {
             return;
         }
-        Log.Line("screens: stuck hint asked for");
+        HintScreen = LoadInto(IsClassic ? "HintPopupClassic" : "HintPopup", out HintPrefab);
+        if (HintScreen is null)
+        {
+            return;
+        }
+        MainController?.PauseTime();
+        _isPaused = true;
+    }
+
+    public void UnloadHint()
+    {
+        if (HintScreen is not null)
+        {
+            GameObject.Destroy(HintScreen);
+        }
+        HintScreen = null;
+        HintPrefab = null;
+        MainController?.ResumeTime();
+        _isPaused = false;
     }
 }

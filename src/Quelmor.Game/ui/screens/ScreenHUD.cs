@@ -865,7 +865,7 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud
             ResetControllerConfig((int)game.Controls, game.DPadOnLeft);
         }
         bool buying = goBuyPowerupPanel is { } p && p.activeSelf;
-        bool visible = game.VirtualControlVisible && !ui.InPause() && !_inCooldown && !buying && ui.InGame();
+        bool visible = game.VirtualControlVisible && !ui.InPause() && !_inCooldown && !buying && ui.InGame() && !ui.bIntroOverlayIsVisible;
         if (game.Controls == GameController.ControlsConfiguration.DPAD)
         {
             ControlArrow?.SetActive(false);
