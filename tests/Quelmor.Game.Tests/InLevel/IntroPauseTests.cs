@@ -42,7 +42,7 @@ public sealed class IntroPauseTests : IDisposable
         { "Rocky Road,,", "Rocky Road", "Rocky Road", "" },
         { "Rocky Road,Mind the rocks,", "Rocky Road", "Mind the rocks", "" },
         { "Rocky Road,Mind the rocks,Q", "Rocky Road", "Mind the rocks", "" },
-        { "Rocky Road,Mind the rocks,Qx", "Rocky Road", "Mind the rocks", "Presented by Qx" },
+        { "Rocky Road,Mind the rocks,Qx", "Rocky Road", "Mind the rocks", InLevelText.Get("STR_MISC_INTRO_SPONSOR") + " Qx" },
     };
 
     [Theory]
@@ -63,8 +63,8 @@ public sealed class IntroPauseTests : IDisposable
 
     [Theory]
     [InlineData(5, 0, "", 3)]
-    [InlineData(2, 1234, "Best: 1,234", 2)]
-    [InlineData(1, 7, "Best: 7", 1)]
+    [InlineData(2, 1234, "1,234", 2)]
+    [InlineData(1, 7, "7", 1)]
     [InlineData(0, -5, "", 0)]
     [InlineData(-1, 0, "", 0)]
     public void The_intro_shows_at_most_three_stars_the_best_score_grouped_and_the_numbers_in_a_fixed_culture(int stars, int score, string best, int shown)
@@ -79,7 +79,7 @@ public sealed class IntroPauseTests : IDisposable
         {
             var intro = ShowIntro("Rocky Road,,", stars, score);
             Assert.Equal(shown, new[] { intro.goStar1, intro.goStar2, intro.goStar3 }.Count(s => s!.activeSelf));
-            Assert.Equal(best, intro.lbHighscore!.text);
+            Assert.Equal(best.Length == 0 ? "" : InLevelText.Get("STR_MISC_INTRO_HIGHSCORE") + " " + best, intro.lbHighscore!.text);
             Assert.Equal(("112.5", "05"), (intro.lbTime!.text, intro.lbGems!.text));
         }
         finally
@@ -199,7 +199,7 @@ public sealed class IntroPauseTests : IDisposable
         Assert.Equal(0f, Time.timeScale);
         Assert.False(_rig.Screens.HUDScreen!.activeSelf);
         Assert.True(_rig.Camera.goSpyglassVignette!.activeSelf);
-        Assert.Equal("+10 seconds", look.lbBonusText!.text);
+        Assert.Equal(InLevelText.Format("STR_MISC_EXTRATIME", 10), look.lbBonusText!.text);
         int clock = _rig.Game.GetTimeLeft();
         var before = look.LookAt;
         look.OnDrag(new System.Numerics.Vector2(100, 0));

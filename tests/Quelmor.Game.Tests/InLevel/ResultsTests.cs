@@ -54,17 +54,17 @@ public sealed class ResultsTests
     }
 
     [Theory]
-    [InlineData(0, "Good!")]
-    [InlineData(1, "Awesome!")]
-    [InlineData(2, "Great!")]
-    [InlineData(3, "Perfect!")]
-    [InlineData(4, "Good!")]
-    public void A_win_is_named_by_its_stars_which_appear_after_half_a_second(int stars, string verdict)
+    [InlineData(0, "STR_GOOD")]
+    [InlineData(1, "STR_AWESOME")]
+    [InlineData(2, "STR_GREAT")]
+    [InlineData(3, "STR_PERFECT")]
+    [InlineData(4, "STR_GOOD")]
+    public void A_win_is_named_by_its_stars_which_appear_after_half_a_second(int stars, string verdictKey)
     {
         using var rig = Rig();
         var results = NewResults(rig);
         results.SetStats(Cave("Tutorial", "TU"), true, 0, stars, 100, 50, 0, null, false, false, false);
-        Assert.Equal(verdict, results.Title!.text);
+        Assert.Equal(InLevelText.Get(verdictKey), results.Title!.text);
         var sprites = new[] { results.Star1!, results.Star2!, results.Star3! };
         Assert.All(sprites, s => Assert.False(s.gameObject.activeSelf));
         rig.Host.StepSeconds(0.6f);
@@ -79,7 +79,7 @@ public sealed class ResultsTests
         using var rig = Rig();
         var results = NewResults(rig);
         results.SetStats(Cave("Tutorial", "TU"), false, 0, 0, 40, 100, 0, null, false, false, false);
-        Assert.Equal("Out of time", results.Title!.text);
+        Assert.Equal(InLevelText.Get("STR_CONTINUE_OUT_OF_TIME"), results.Title!.text);
         Assert.False(results.Next!.activeSelf);
         Assert.False(results.Stats!.activeSelf);
         Assert.False(results.Star1!.enabled);
@@ -115,7 +115,7 @@ public sealed class ResultsTests
         results.SetStats(Cave("Tutorial", "TU"), true, 4, 3, 100, 0, 0, null, false, false, false);
         Assert.Equal(gold + scVars.iThreeStarReward, rig.Wallet.GetItemCount(TileId.Premium));
         Assert.True(results.goStarGoldReward.activeSelf);
-        Assert.Equal("+ 1", results.goStarGoldReward.transform.Find("lbCount")!.gameObject.GetComponent<Quelmor.Engine.UI.UILabel>()!.text);
+        Assert.Equal(InLevelText.Get("STR_MISC_PLUS") + " 1", results.goStarGoldReward.transform.Find("lbCount")!.gameObject.GetComponent<Quelmor.Engine.UI.UILabel>()!.text);
         Assert.Equal(1, Prefs.GetInt(ScreenResults.RewardKey("TU", 4)));
 
         // another cave of the same world shares the level's key
