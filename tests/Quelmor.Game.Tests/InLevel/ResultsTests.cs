@@ -182,4 +182,18 @@ public sealed class ResultsTests
         Assert.True(rig.Host.StepUntil(() => rig.ScreenState == UIController.State.InWorldSelect, 600));
         Assert.Equal(1, rig.ScreenLog.Count(s => s == "InWorldComplete"));
     }
+
+    [Fact]
+    public void A_won_level_leaves_play_through_black_before_the_results_open()
+    {
+        using var rig = Rig();
+        Assert.True(rig.StepUntilPlaying());
+        Assert.True(rig.HoldUntil(KeyCode.RightArrow, () => rig.Game.IsLevelCompleted, 300));
+        Assert.True(rig.Host.StepUntil(() => rig.Game.currentState == GameController.State.PrizeCooldown, 1200));
+        Assert.True(rig.Host.StepUntil(() => rig.Screens.Scrim!.IsFading(), 10), "no fade to black");
+        Assert.Equal(UIController.State.InGame, rig.ScreenState);
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == UIController.State.InCompletion, 600));
+        Assert.Equal(GameController.State.Completed, rig.Game.currentState);
+        Assert.Contains(rig.LogLines, l => l.StartsWith("level won: Tutorial_01", StringComparison.Ordinal));
+    }
 }
