@@ -273,4 +273,41 @@ public sealed class HudTests
         Assert.Equal(start, rig.Player.tileGridPosition);
         Assert.False(hud.ControlArrow!.activeSelf);
     }
+
+    [Fact]
+    public void A_power_up_the_wallet_has_none_of_opens_the_buy_panel_and_the_spyglass_buys_into_free_look()
+    {
+        using var rig = Level();
+        Assert.True(rig.StepUntilPlaying());
+        rig.Host.Step();
+        var hud = Hud(rig);
+        rig.Wallet.ConsumeItem(TileId.FreeFloat, rig.Wallet.GetItemCount(TileId.FreeFloat));
+        rig.Wallet.AddItem(TileId.Premium, 100);
+        hud.ActionPowerupGreen();
+        Assert.True(hud.goBuyPowerupPanel!.activeSelf);
+        Assert.Equal((TileId.FreeFloat, 0f), (hud.iPowerupToPurchase, Time.timeScale));
+        // another power-up button is not taken while the panel is open
+        hud.ActionPowerupRed();
+        Assert.Equal(TileId.FreeFloat, hud.iPowerupToPurchase);
+        hud.ActionYesPowerup();
+        Assert.Equal(hud.iPowerupQuantity, rig.Wallet.GetItemCount(TileId.FreeFloat));
+        rig.Host.Step();
+        hud.ActionPowerupGreen();
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == UIController.State.InFreefloat, 30));
+    }
+
+    [Fact]
+    public void Leaving_the_app_pauses_play_but_not_the_results()
+    {
+        using var rig = Level();
+        Assert.True(rig.StepUntilPlaying());
+        rig.Host.Step();
+        rig.Screens.HUDScreen!.SendMessage("OnApplicationPause", true);
+        Assert.Equal(UIController.State.InPause, rig.ScreenState);
+        rig.Screens.Resume(true);
+        Assert.True(rig.HoldUntil(KeyCode.RightArrow, () => rig.Game.IsLevelCompleted, 300));
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == UIController.State.InCompletion, 1800));
+        rig.Screens.HUDScreen!.SendMessage("OnApplicationPause", true);
+        Assert.Equal((UIController.State.InCompletion, false), (rig.ScreenState, rig.Screens.InPause()));
+    }
 }

@@ -166,6 +166,15 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud
         }
     }
 
+    // leaving the app mid-level pauses it (only from play: the HUD lives on, hidden, under the results)
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            ActionPause();
+        }
+    }
+
     // the HUD's back handler is added after the intro's at the first level start, so it closes the intro itself
     private void OnBackKey()
     {
