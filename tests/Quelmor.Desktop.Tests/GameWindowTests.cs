@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
+using static Quelmor.Desktop.Tests.WindowDriver;
 
 namespace Quelmor.Desktop.Tests;
 
@@ -28,15 +28,7 @@ public partial class GameWindowTests
         }
         var log = Path.Combine(dir, "quelmor.log");
 
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { GameProcess.ExecutableDll, "--scene", "game", "--data-dir", dir, "--size", "1280x720", "--screenshot-states", shots, "--quit-after", "7200" })
-        {
-            psi.ArgumentList.Add(a);
-        }
-        using var game = Process.Start(psi)!;
-        // the output is drained so the game never blocks on a full pipe; the log file is what the test reads
-        _ = game.StandardOutput.ReadToEndAsync();
-        _ = game.StandardError.ReadToEndAsync();
+        using var game = WindowDriver.Start("--scene", "game", "--data-dir", dir, "--size", "1280x720", "--log-moves", "1", "--screenshot-states", shots, "--quit-after", "7200");
         try
         {
             Assert.True(WaitFor(() => States(log).Contains("InTitle") && Shots(shots).Any(s => s.Contains("InTitle")), TimeSpan.FromSeconds(60)),
@@ -83,40 +75,10 @@ public partial class GameWindowTests
     // sends a key and waits until the state is entered (the n-th time) and photographed
     private static void Press(string window, string log, string shots, string key, string state, int occurrence = 1)
     {
-        Key(window, key);
-        Assert.True(WaitFor(() => States(log).Count(s => s == state) >= occurrence, TimeSpan.FromSeconds(20)),
-            $"{key} did not lead to {state}: " + string.Join(" ", States(log)));
+        PressInto(window, log, key, state, occurrence);
         WaitFor(() => Shots(shots).Count(s => s.EndsWith("-" + state + ".png", StringComparison.Ordinal)) >= occurrence, TimeSpan.FromSeconds(10));
         Thread.Sleep(300);
     }
-
-    private static string FindWindow(int pid)
-    {
-        string id = "";
-        Assert.True(WaitFor(() =>
-        {
-            var r = Xdotool("search", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            id = r.Code == 0 ? r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "" : "";
-            return id.Length > 0;
-        }, TimeSpan.FromSeconds(20)), "no window for the game's process");
-        var focus = Xdotool("windowactivate", "--sync", id);
-        if (focus.Code != 0)
-        {
-            Xdotool("windowfocus", "--sync", id);
-        }
-        return id;
-    }
-
-    private static void Key(string window, params string[] keys)
-    {
-        var args = new List<string> { "key", "--window", window, "--delay", "150" };
-        args.AddRange(keys);
-        var r = Xdotool([.. args]);
-        Assert.True(r.Code == 0, r.Output);
-    }
-
-    private static List<string> States(string log) =>
-        ReadLog(log).Split('\n').Where(l => l.StartsWith("screen: ", StringComparison.Ordinal)).Select(l => l["screen: ".Length..].Trim()).ToList();
 
     private static List<string> Shots(string dir) =>
         Directory.Exists(dir) ? Directory.GetFiles(dir, "*.png").Select(f => Path.GetFileName(f)).OrderBy(n => n).ToList() : [];
@@ -146,51 +108,5 @@ public partial class GameWindowTests
             }
         }
         return best;
-    }
-
-    private static string ReadLog(string path)
-    {
-        try
-        {
-            using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            return new StreamReader(s).ReadToEnd();
-        }
-        catch (IOException)
-        {
-            return "";
-        }
-    }
-
-    private static bool WaitFor(Func<bool> condition, TimeSpan timeout)
-    {
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed < timeout)
-        {
-            if (condition())
-            {
-                return true;
-            }
-            Thread.Sleep(100);
-        }
-        return condition();
-    }
-
-    private static (int Code, string Output) Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-        using var p = Process.Start(psi)!;
-        var o = p.StandardOutput.ReadToEndAsync();
-        var e = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(20_000))
-        {
-            p.Kill(true);
-            return (-1, "xdotool timed out");
-        }
-        p.WaitForExit();
-        return (p.ExitCode, o.Result + e.Result);
     }
 }

@@ -29,8 +29,8 @@ public sealed class LevelEndTests
         Assert.True(rig.Game.Results_FirstWin);
         Assert.Equal(tokens + 1, rig.Wallet.GetItemCount(TileId.Token));
 
-        // a token is held: the chest screen first, then the results
-        Assert.Equal(UIController.State.InGachaEndLevel, rig.ScreenState);
+        // through black, and a token is held: the chest screen first, then the results
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == UIController.State.InGachaEndLevel, 120), "no chest screen after the fade");
         rig.Host.Step();
         rig.Screens.MoveForward("done");
         Assert.Equal(UIController.State.InCompletion, rig.ScreenState);

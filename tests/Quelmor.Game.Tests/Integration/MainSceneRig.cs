@@ -65,8 +65,8 @@ public sealed class MainSceneRig : IDisposable
         }
         if (ScreenState == UIController.State.InWorldSelect)
         {
-            var info = WorldsInfo.Load()!.GetCaveInfo(cave)!;
-            Controller.SetLevelFlow(cave, info.world);
+            // a cave outside the world table (the event's) has no world of its own
+            Controller.SetLevelFlow(cave, WorldsInfo.Load()?.GetCaveInfo(cave)?.world ?? "");
             Screens.MoveForward("");
         }
         Controller.SetLevel(index);
@@ -102,14 +102,37 @@ public sealed class MainSceneRig : IDisposable
         File.WriteAllText(file, text);
     }
 
-    /// <summary>Into the first level of the first cave through the menus, then steps until it plays (false after a simulated minute).</summary>
+    /// <summary>From play back through the front end into another level, its intro closed.</summary>
+    public bool SwitchToLevel(string cave, int index)
+    {
+        if (ScreenState is UIController.State.InGame or UIController.State.InPause)
+        {
+            Screens.MoveForward("title");
+        }
+        return EnterLevel(cave, index);
+    }
+
+    /// <summary>Into the first playable level of the first cave through the menus, then steps until it plays (false after a simulated minute).</summary>
     public bool StepUntilPlaying()
     {
-        if (ScreenState != UIController.State.InGame && !EnterLevel("Tutorial", 0))
+        if (ScreenState != UIController.State.InGame)
         {
-            return false;
+            var first = WorldsInfo.Load()!.caves[0];
+            var playable = LevelLoadGuard.FindPlayable(first.name, first.world, 0);
+            if (playable is null || !EnterLevel(playable.Cave, playable.Index))
+            {
+                return false;
+            }
         }
         return Host.StepUntil(() => Playing && Game.PlayerCharacter is not null, 3600);
+    }
+
+    /// <summary>Replaces or adds a cave file (JSON text) under the data folder.</summary>
+    public void OverrideCave(string name, string json)
+    {
+        var file = Path.Combine(_data, "Resources", "Caves", name + ".txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, json);
     }
 
     /// <summary>Holds a key until the condition holds (false after that many frames), then lets go.</summary>

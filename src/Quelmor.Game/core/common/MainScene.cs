@@ -31,8 +31,11 @@ public static class MainScene
         world.Scenes.Register(Name, () => Build());
     }
 
-    /// <summary>Builds the main scene; the screen manager boots into the title screen.</summary>
-    public static GameController Build()
+    /// <summary>
+    /// Builds the main scene; the screen manager boots into the title screen. Without <paramref name="withScreens"/>
+    /// nothing boots: a probe drives the level itself.
+    /// </summary>
+    public static GameController Build(bool withScreens = true)
     {
         var root = new GameObject(RootName);
         root.AddComponent<InputCtrl>();
@@ -41,7 +44,6 @@ public static class MainScene
         level.tileTypes = catalogue;
         root.AddComponent<Controller>();
         var powerUps = root.AddComponent<PowerUpManager>();
-        root.AddComponent<InterimLevelEnd>();
         root.AddComponent<PlayerCellLog>();
 
         new GameObject("Inventory").AddComponent<Inventory>();
@@ -63,6 +65,7 @@ public static class MainScene
         // the rig finds its corners frame by name and its spyglass edge as a child
         new GameObject("DarkenedCorners", cam.transform);
         new GameObject("SpyglassEdge", cam.transform);
+        PowerUpEffectTemplates.AddFrozenSmoke();
         var rig = cam.AddComponent<CameraController>();
         // the play view while a level is played (the screen manager's in-game state takes this over)
         rig.IsInPlayState = static () => UIController.GetInstance()?.GetCurrentScreenState() is UIController.State.InGame or UIController.State.InLoadingGame or UIController.State.InFreefloat;
@@ -71,7 +74,7 @@ public static class MainScene
         powerUps.Stage = new CameraPowerUpStage(rig) { Game = level };
 
         // the screens' texts come from the localisation table (a key without a row stands for itself)
-        scVars.Localize = static key => Localization.Get(key);
+        scVars.Localize = static key => Localization.Exists(key) ? Localization.Get(key) : key;
 
         // until the tutorial screens exist a trigger is only logged
         TileTutorialTrigger.TriggerTutorial = static () => Log.Line("tutorial: trigger reached (no tutorial screens yet)");
@@ -80,7 +83,10 @@ public static class MainScene
         EffectTemplates.AddToScene(level);
         // the manager starts last, once everything it finds exists
         UIRoot.Create("UI Root");
-        root.AddComponent<UIController>();
+        if (withScreens)
+        {
+            root.AddComponent<UIController>();
+        }
         return level;
     }
 }

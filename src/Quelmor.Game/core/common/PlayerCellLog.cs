@@ -2,13 +2,19 @@ using Quelmor.Engine;
 
 namespace Quelmor;
 
-/// <summary>Writes the player's cell to the log whenever it changes, so a run can be followed afterwards (the window tests read it).</summary>
+/// <summary>When switched on, writes the player's cell to the log whenever it changes (the window tests read it); off for play.</summary>
 public sealed class PlayerCellLog : Behaviour
 {
     private IntVector2 _loggedCell = new(-1, -1);
 
+    public static bool LogPlayerCells { get; set; }
+
     protected override void LateUpdate()
     {
+        if (!LogPlayerCells)
+        {
+            return;
+        }
         var player = GetComponent<GameController>()?.PlayerCharacter;
         if (player is null || player.tileGridPosition == _loggedCell)
         {

@@ -27,6 +27,7 @@ public sealed class MenuFocus : Behaviour
 
     private int _focused;
     private bool _stickLatched;
+    private bool _heldByWindow;
     private GameObject? _shown;
 
     /// <summary>The focused button, or null.</summary>
@@ -68,9 +69,15 @@ public sealed class MenuFocus : Behaviour
         {
             return;
         }
-        // a popup holding the window focus takes the keys
+        // a popup holding the window focus takes the keys, and the key that closes it is not ours either
         if (InputCtrl.GetWindowFocus() is { } window && !transform.IsChildOf(window))
         {
+            _heldByWindow = true;
+            return;
+        }
+        if (_heldByWindow)
+        {
+            _heldByWindow = false;
             return;
         }
         int step = ReadStep();
@@ -80,7 +87,7 @@ public sealed class MenuFocus : Behaviour
             ShowFocus();
             return;
         }
-        if (ConfirmPressed() && Focused is { } go && Usable(go))
+        if (ConfirmPressed() && !InputCtrl.Consumed("OK") && Focused is { } go && Usable(go))
         {
             UICamera.Notify(go, "OnClick");
         }

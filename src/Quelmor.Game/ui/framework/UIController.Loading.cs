@@ -73,6 +73,8 @@ public sealed partial class UIController
             case 2:
                 if (GetComponent<TileTypes>() is { } tiles && MainController?.GetLevelFlow() is { } flow)
                 {
+                    // templates loaded for another cave (its walls, its diamonds) must not carry over
+                    tiles.UnloadAllTileAssets();
                     tiles.LoadCommonTileAssets(flow.tilePrefabPaths, IsClassic);
                 }
                 break;
@@ -104,11 +106,18 @@ public sealed partial class UIController
         _assetLoadingStep = (int)AssetLoadingSteps.FINISHED;
     }
 
+    // a level that cannot be built has been told to the player; the loading goes back to the level select
     private void BuildLevel()
     {
-        if (MainController?.LoadCurrentLevel() is null)
+        if (MainController?.LoadCurrentLevel() is { } level)
         {
-            Log.Line($"screens: level {MainController?.GetLevel()} of '{CurrentCave}' could not be built");
+            Log.Line($"level start: {CurrentCave} / {level.name} ({level.grid?.width} x {level.grid?.height})");
+        }
+        else
+        {
+            Log.Line($"screens: level {MainController?.GetLevel()} of '{CurrentCave}' could not be built; back to the level select");
+            _assetLoadingStep = (int)AssetLoadingSteps.FINISHED;
+            MoveForward("level");
         }
     }
 

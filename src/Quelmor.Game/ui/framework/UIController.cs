@@ -178,6 +178,8 @@ public sealed partial class UIController : FiniteStateMachine<UIController.State
         goLoadProgress ??= LoadingIndicator.Create(RootPanel, out trLoadProgressSpinner);
         StopLoadingAnimation();
         BackgroundFX ??= GameObject.Find("UIFX");
+        // a level or cave that cannot be played is told in a popup from now on
+        LevelLoadGuard.Notice = new ScreenPopupNotice(this);
         _branchStack = new List<State>(3);
         currentState = State.InBoot;
     }
@@ -197,6 +199,11 @@ public sealed partial class UIController : FiniteStateMachine<UIController.State
         {
             s_instance = null;
             s_instanceWorld = null;
+            if (LevelLoadGuard.Notice is ScreenPopupNotice n && n.Screens == this)
+            {
+                // back to the guard's own notice over the board
+                LevelLoadGuard.Notice = null!;
+            }
         }
     }
 
@@ -367,6 +374,8 @@ public sealed partial class UIController : FiniteStateMachine<UIController.State
     }
 
     void ILevelScreens.Continue() => MoveForward("continue");
+
+    void ILevelScreens.FadeToBlack(Action callback) => FadeToBlack(() => callback());
 
     void IScreenFlow.ShowLevelIntro() => LoadIntroOverlay();
 

@@ -39,9 +39,41 @@ public sealed class ScreenWorldSelect : ScreenBase
         MoveForward("");
     }
 
-    /// <summary>The caves the list shows, in world-table order.</summary>
-    public static IReadOnlyList<CaveInfo> Caves() =>
-        (WorldsInfo.Load()?.caves ?? []).Where(c => !CaveInfo.IsDevOnly(c.Type) && (LevelFlow.Load(c.name)?.GetNumLevels() ?? 0) > 0).ToList();
+    // the caves already told as broken, per world (a run)
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, HashSet<string>> s_toldBroken = new();
+
+    /// <summary>The caves the list shows, in world-table order; a cave whose file cannot be read is told once a run and left out.</summary>
+    public static IReadOnlyList<CaveInfo> Caves()
+    {
+        var list = new List<CaveInfo>();
+        var worlds = WorldsInfo.Load();
+        if (worlds is null)
+        {
+            LevelLoadGuard.Tell(WorldsInfo.FilePath);
+            return list;
+        }
+        foreach (var c in worlds.caves ?? [])
+        {
+            if (c is null || CaveInfo.IsDevOnly(c.Type))
+            {
+                continue;
+            }
+            var flow = LevelFlow.Load(c.name);
+            if (flow is null)
+            {
+                if (s_toldBroken.GetValue(World.Current, static _ => new HashSet<string>(StringComparer.Ordinal)).Add(c.name))
+                {
+                    LevelLoadGuard.Tell(c.name);
+                }
+                continue;
+            }
+            if (flow.GetNumLevels() > 0)
+            {
+                list.Add(c);
+            }
+        }
+        return list;
+    }
 
     /// <summary>A readable name for a cave ("BoulderMountain" → "Boulder Mountain").</summary>
     public static string DisplayName(string cave)
