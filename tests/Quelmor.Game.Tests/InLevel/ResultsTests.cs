@@ -189,9 +189,9 @@ public sealed class ResultsTests
         using var rig = Rig();
         Assert.True(rig.StepUntilPlaying());
         Assert.True(rig.HoldUntil(KeyCode.RightArrow, () => rig.Game.IsLevelCompleted, 300));
-        Assert.True(rig.Host.StepUntil(() => rig.Game.currentState == GameController.State.PrizeCooldown, 1200));
-        Assert.True(rig.Host.StepUntil(() => rig.Screens.Scrim!.IsFading(), 10), "no fade to black");
+        Assert.True(rig.Host.StepUntil(() => rig.Screens.Scrim!.IsFading(), 1200), "no fade to black");
         Assert.Equal(UIController.State.InGame, rig.ScreenState);
+        Assert.Equal(GameController.State.Completed, rig.Game.currentState);
         Assert.True(rig.Host.StepUntil(() => rig.ScreenState == UIController.State.InCompletion, 600));
         Assert.Equal(GameController.State.Completed, rig.Game.currentState);
         Assert.Contains(rig.LogLines, l => l.StartsWith("level won: Tutorial_01", StringComparison.Ordinal));
