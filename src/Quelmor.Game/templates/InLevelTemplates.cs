@@ -199,10 +199,9 @@ public static class InLevelTemplates
         var grab = ScreenKit.Sprite(go.transform, "Grab", "Button", new Vector4(0, 0, 124, 124), d + 5);
         grab.gameObject.AddComponent<UIHitBox>();
         grab.gameObject.AddComponent<GrabButton>().hud = hud;
-        var hand = ScreenKit.Label(grab.transform, "Caption", "GRAB", new Vector4(0, 2, 110, 44), 30, d + 6, bold: true);
+        ScreenKit.Label(grab.transform, "Caption", "GRAB", new Vector4(0, 2, 110, 44), 30, d + 6, bold: true);
         hud.GrabSprite = grab;
         hud.GrabObject = grab.gameObject;
-        _ = hand;
 
         // the slide hint: a ring where the finger went down with an arrow along the slide
         var arrow = new GameObject("ControlArrow", go.transform);
