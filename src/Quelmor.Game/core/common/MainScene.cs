@@ -26,6 +26,7 @@ public static class MainScene
         PopupTemplates.RegisterAll(world.Resources);
         ScreenTemplates.RegisterAll(world.Resources);
         FrontEndTemplates.RegisterAll(world.Resources);
+        InLevelTemplates.RegisterAll(world.Resources);
         world.Scenes.Register("Boot", () => new GameObject("Boot").AddComponent<GameLoader>());
         world.Scenes.Register("Preload", () => new GameObject("Preload").AddComponent<Preload>());
         world.Scenes.Register(Name, () => Build());
@@ -71,7 +72,7 @@ public static class MainScene
         PowerUpEffectTemplates.AddFrozenSmoke();
         var rig = cam.AddComponent<CameraController>();
         // the play view while a level is played (the screen manager's in-game state takes this over)
-        rig.IsInPlayState = static () => UIController.GetInstance()?.GetCurrentScreenState() is UIController.State.InGame or UIController.State.InLoadingGame;
+        rig.IsInPlayState = static () => UIController.GetInstance()?.GetCurrentScreenState() is UIController.State.InGame or UIController.State.InLoadingGame or UIController.State.InFreefloat;
         level.mainCamera = rig;
         level.feedback = new BoardFeedback(rig);
         powerUps.Stage = new CameraPowerUpStage(rig) { Game = level };
@@ -84,8 +85,7 @@ public static class MainScene
         TileTutorialTrigger.InEditor = static () => Controller.GetInstance()?.InEditor() ?? false;
 
         EffectTemplates.AddToScene(level);
-        PlayOverlay.Create(level);
-        // the screens' root draws over the play overlay; the manager starts last, once everything it finds exists
+        // the manager starts last, once everything it finds exists
         UIRoot.Create("UI Root");
         if (withScreens)
         {
