@@ -23,8 +23,17 @@ internal sealed record DesktopOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
-    /// <summary>When above 0: time this many drawn frames (the draw alone), print mean and 99th percentile, then quit.</summary>
+    /// <summary>
+    /// When above 0: time this many shown frames (draw list, drawing and swap; one engine step each, unpaced), print
+    /// mean and 99th percentile, then quit.
+    /// </summary>
     public int BenchDraw { get; init; }
+
+    /// <summary>Anti-aliasing forced on or off ("--aa on|off"); null leaves it to the display options.</summary>
+    public bool? AntiAliasing { get; init; }
+
+    /// <summary>A route file whose keys play the level once it runs (the "play" scene).</summary>
+    public string? Route { get; init; }
 
     public static DesktopOptions Parse(string[] args)
     {
@@ -43,6 +52,8 @@ internal sealed record DesktopOptions
                 "--screenshot-after-frame" when int.TryParse(v, out var f2) => o with { ScreenshotAfterFrame = f2 },
                 "--quit-after" when int.TryParse(v, out var q) => o with { QuitAfter = q },
                 "--bench-draw" when int.TryParse(v, out var n) => o with { BenchDraw = n },
+                "--aa" when v is "on" or "off" => o with { AntiAliasing = v == "on" },
+                "--route" when Path.IsPathRooted(v) => o with { Route = v },
                 "--size" when TryParseSize(v, out var w, out var h) => o with { Width = w, Height = h },
                 _ => o,
             };
