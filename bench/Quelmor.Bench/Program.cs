@@ -34,6 +34,21 @@ public static class Program
             }
             return;
         }
+        if (args.Length > 0 && args[0] == "--routes")
+        {
+            RouteBench.Busiest(print: true);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--route-alloc")
+        {
+            RouteBench.Allocations(args.Length > 1 ? args[1] : null);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--route-bench")
+        {
+            RouteBench.Run(args.Length > 1 ? args[1] : null, args.Length > 2 && int.TryParse(args[2], out int r) ? r : 5);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--anim") { AnimTimer.Run(); return; }
         if (args.Length > 1 && args[0] == "--rebuild")
         {

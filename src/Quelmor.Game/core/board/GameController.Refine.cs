@@ -21,7 +21,7 @@ public partial class GameController
         {
             return;
         }
-        Engine.GameObject.Destroy(ground.gameObject);
+        // SetTile gives the old ground back (to the pool, or destroyed)
         SetTile(cell, TileId.Empty, after);
         RefineSurroundingTiles(cell);
         observer?.OnDirtChanged(cell, before, after);
