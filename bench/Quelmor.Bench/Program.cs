@@ -57,11 +57,13 @@ public static class Program
             var layout = BoardBench.Layout(args[1]);
             for (int i = 0; i < 3; i++)
             {
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
                 var watch = System.Diagnostics.Stopwatch.StartNew();
                 controller.ResetLevel(layout);
                 double build = watch.Elapsed.TotalMilliseconds;
+                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 host.RunFrame();
-                Console.WriteLine($"ResetLevel {build:0.0} ms, then the first frame {watch.Elapsed.TotalMilliseconds - build:0.0} ms");
+                Console.WriteLine($"ResetLevel {build:0.0} ms ({bytes / 1024.0 / 1024.0:0.00} MB allocated, {controller.StaticPool.Count} idle static tiles after), then the first frame {watch.Elapsed.TotalMilliseconds - build:0.0} ms");
             }
             return;
         }
