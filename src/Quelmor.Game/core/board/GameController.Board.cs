@@ -72,6 +72,9 @@ public partial class GameController
     /// <summary>The cell's record; outside the grid a new empty record that belongs to no board.</summary>
     public TileSet GetTile(IntVector2 cell) => ValidateTileCoords(cell) ? _gridTiles![cell.x, cell.y] : new TileSet();
 
+    // The cell's static tile, or null outside the grid, without the throw-away record GetTile makes there.
+    private TileBasic? StaticAt(IntVector2 cell) => ValidateTileCoords(cell) ? _gridTiles![cell.x, cell.y]?.staticTile : null;
+
     /// <summary>Replaces the cell's static tile (static id) or all its dynamic tiles (dynamic id); null outside the grid.</summary>
     public TileBasic? SetTile(IntVector2 cell, TileId id, TileDirection direction)
     {
