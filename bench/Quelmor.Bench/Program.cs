@@ -53,8 +53,11 @@ public static class Program
         if (args.Length > 1 && args[0] == "--rebuild")
         {
             // repeated restarts of one level, for an outside profiler to sample
+            long first = GC.GetAllocatedBytesForCurrentThread();
+            var firstWatch = System.Diagnostics.Stopwatch.StartNew();
             var (host, controller) = BoardBench.Build(args[1]);
             var layout = BoardBench.Layout(args[1]);
+            Console.WriteLine($"first build {firstWatch.Elapsed.TotalMilliseconds:0.0} ms ({(GC.GetAllocatedBytesForCurrentThread() - first) / 1024.0 / 1024.0:0.00} MB allocated, host and templates included)");
             for (int i = 0; i < 3; i++)
             {
                 long bytes = GC.GetAllocatedBytesForCurrentThread();

@@ -138,7 +138,7 @@ public static class RouteBench
         for (int round = 0; round < rounds + 1; round++)
         {
             var runner = Start(route);
-            long allocated = 0;
+            long allocated = 0, firstFrame = 0;
             int gen0 = 0;
             double whole = 0, board = 0;
             for (int f = 0; f < end; f++)
@@ -154,8 +154,17 @@ public static class RouteBench
                     whole += t1 - t0;
                     board += runner.Controller.LastBoardStepTicks;
                 }
-                // every frame after the load counts for the heap, not only the timed ones
-                allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+                // every frame after the first counts for the heap, not only the timed ones; in the first the objects
+                // the load built start (their Start runs in the frame after they are made)
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+                if (f == 0)
+                {
+                    firstFrame = bytes;
+                }
+                else
+                {
+                    allocated += bytes;
+                }
                 gen0 += GC.CollectionCount(0) - c0;
             }
             // the floor over the same number of frames, from the level's start (its falls are its only motion)
@@ -175,7 +184,7 @@ public static class RouteBench
             frameRatios.Add(whole / floorTicks);
             boardRatios.Add(board / floorTicks);
             Console.WriteLine($"  round {round}: whole frame {us(whole):0.00} us, board step {us(board):0.00} us, floor {us(floorTicks):0.000} us; "
-                + $"board {board / floorTicks:0.0} x, whole {whole / floorTicks:0.0} x; after load: {allocated} B over {end} frames, {gen0} gen-0 collections");
+                + $"board {board / floorTicks:0.0} x, whole {whole / floorTicks:0.0} x; first frame {firstFrame} B, then {allocated} B over {end - 1} frames ({allocated / (double)Math.Max(1, end - 1):0.#} B a frame), {gen0} gen-0 collections");
         }
         frameRatios.Sort();
         boardRatios.Sort();
