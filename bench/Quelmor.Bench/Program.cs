@@ -34,6 +34,11 @@ public static class Program
             }
             return;
         }
+        if (args.Length > 0 && args[0] == "--contacts")
+        {
+            ContactBench.Run();
+            return;
+        }
         if (args.Length > 0 && args[0] == "--routes")
         {
             RouteBench.Busiest(print: true);
