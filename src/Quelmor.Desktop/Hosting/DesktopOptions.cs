@@ -23,6 +23,9 @@ internal sealed record DesktopOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
+    /// <summary>Logs the player's cell at every move (the window tests follow the walk; players' logs stay short).</summary>
+    public bool LogMoves { get; init; }
+
     /// <summary>
     /// When above 0: time this many shown frames (draw list, drawing and swap; one engine step each, unpaced), print
     /// mean and 99th percentile, then quit.
@@ -51,6 +54,7 @@ internal sealed record DesktopOptions
                 "--screenshot-after" when Path.IsPathRooted(v) => o with { ScreenshotAfter = v },
                 "--screenshot-after-frame" when int.TryParse(v, out var f2) => o with { ScreenshotAfterFrame = f2 },
                 "--quit-after" when int.TryParse(v, out var q) => o with { QuitAfter = q },
+                "--log-moves" => o with { LogMoves = v is "1" or "on" or "true" },
                 "--bench-draw" when int.TryParse(v, out var n) => o with { BenchDraw = n },
                 "--aa" when v is "on" or "off" => o with { AntiAliasing = v == "on" },
                 "--route" when Path.IsPathRooted(v) => o with { Route = v },

@@ -190,12 +190,16 @@ public sealed class Controller : Behaviour
         _currentLevel = -1;
     }
 
-    /// <summary>Loads and builds a level by name; null (and nothing changes) when the level is missing.</summary>
+    /// <summary>
+    /// Loads and builds a level by name; null (and nothing changes) when the level is missing or cannot be played,
+    /// which is logged once and told to the player (<see cref="LevelLoadGuard"/>).
+    /// </summary>
     public Level? LoadLevel(string levelName)
     {
-        var level = Level.Load(levelName);
+        var level = Level.TryLoad(levelName, out var problem);
         if (level is null)
         {
+            LevelLoadGuard.Refuse(_currentCave, levelName, problem);
             return null;
         }
         LevelRef = level;
@@ -264,21 +268,11 @@ public sealed class Controller : Behaviour
 
     public void ResumeTime() => Time.timeScale = 1f;
 
-    public void SetGrab(bool pressed)
-    {
-        if (GameRef is not null)
-        {
-            GameRef.GrabButtonPressed = pressed;
-        }
-    }
+    /// <summary>The on-screen grab button: the player grabs while it is held.</summary>
+    public void SetGrab(bool pressed) => GameRef?.SetGrabButtonState(pressed);
 
-    public void SetDPad(Vector2 direction, bool pressed)
-    {
-        if (GameRef is not null)
-        {
-            GameRef.DPadDirection = pressed ? direction : Vector2.Zero;
-        }
-    }
+    /// <summary>The on-screen d-pad: the player walks the direction while it is pressed.</summary>
+    public void SetDPad(Vector2 direction, bool pressed) => GameRef?.SetDpadState(pressed ? direction : Vector2.Zero);
 
     public bool InGame() => PresentationController?.InGame ?? false;
 
