@@ -4,7 +4,8 @@ using Quelmor.Desktop.Hosting;
 namespace Quelmor.Desktop.Rendering;
 
 /// <summary>
-/// A developer read-out of frame times in the window's top-left corner, toggled with F3 and off at start: the shown
+/// A developer read-out of frame times in the window's bottom-left corner (clear of the HUD above and the d-pad on the
+/// right), toggled with F3 and off at start: the shown
 /// frame (draw and swap) and the engine steps over the last frames, the anti-aliasing state and the renderer.
 /// </summary>
 internal sealed class FrameTimeOverlay(FrameTimes times, AntiAliasing antiAliasing)
@@ -44,7 +45,9 @@ internal sealed class FrameTimeOverlay(FrameTimes times, AntiAliasing antiAliasi
         }
         const int size = 20;
         int w = Raylib.MeasureText(_text, size) + 16;
-        Raylib.DrawRectangle(8, 8, w, 3 * (size + 4) + 12, new Color(0, 0, 0, 170));
-        Raylib.DrawText(_text, 16, 14, size, new Color(180, 255, 160, 255));
+        int h = 3 * (size + 4) + 12;
+        int top = Raylib.GetScreenHeight() - h - 8;
+        Raylib.DrawRectangle(8, top, w, h, new Color(0, 0, 0, 190));
+        Raylib.DrawText(_text, 16, top + 6, size, new Color(180, 255, 160, 255));
     }
 }
