@@ -79,9 +79,13 @@ public static class Program
             case "testcard":
                 TestCard.Build();
                 break;
+            case "fx":
+                MainScene.Register(World.Current);
+                EffectsProbe.Build(options.Level);
+                break;
             case "game":
             default:
-                FirstLevelStart.LogPlayerCells = options.LogMoves;
+                PlayerCellLog.LogPlayerCells = options.LogMoves;
                 MainScene.Register(World.Current);
                 World.Current.Scenes.LoadScene("Boot");
                 break;

@@ -34,6 +34,12 @@ internal sealed class DesktopHost : Host, IDisposable
     private TimeSpan _benchCpu;
     private long _benchStart;
 
+    // frames a screen state is drawn before its screenshot: its fade in has ended by then
+    private const int StateSettleFrames = 40;
+    private string? _pendingState;
+    private int _pendingStateFrame;
+    private int _stateShots;
+
     public DesktopHost(World world, DesktopOptions options) : base(world)
     {
         _options = options;
@@ -42,6 +48,8 @@ internal sealed class DesktopHost : Host, IDisposable
         _audio = new RaylibAudio();
         world.Audio = _audio.Available ? _audio : new NullAudioBackend();
         _renderer = new RaylibRenderer(world.Resources);
+        var fisheye = _renderer.Fisheye;
+        FisheyeEffect.Create = () => fisheye;
         world.Display.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _antiAliasing = new AntiAliasing(options.AntiAliasing);
         _antiAliasing.Apply(world.Prefs);
@@ -56,6 +64,21 @@ internal sealed class DesktopHost : Host, IDisposable
                 world.RulesRandom.Reseed(_route.Seed);
                 world.FxRandom.Reseed(_route.Seed ^ 0x5A5A5A5);
             }
+        }
+        if (options.ScreenshotStates is not null)
+        {
+            Directory.CreateDirectory(options.ScreenshotStates);
+            Log.LineWritten += OnLogLine;
+        }
+    }
+
+    // a newer state replaces one not yet taken, so a state that lasts a frame is skipped
+    private void OnLogLine(string line)
+    {
+        if (line.StartsWith("screen: ", StringComparison.Ordinal))
+        {
+            _pendingState = line["screen: ".Length..];
+            _pendingStateFrame = _drawnFrames + StateSettleFrames;
         }
     }
 
@@ -191,6 +214,13 @@ internal sealed class DesktopHost : Host, IDisposable
             _platform.CaptureScreenshot(_options.Screenshot);
         }
         _platform.WritePendingScreenshot();
+        if (_pendingState is not null && _drawnFrames >= _pendingStateFrame && _options.ScreenshotStates is { } dir)
+        {
+            _stateShots++;
+            _platform.CaptureScreenshot(Path.Combine(dir, $"{_stateShots:00}-{_pendingState}.png"));
+            _platform.WritePendingScreenshot();
+            _pendingState = null;
+        }
         if (_options.ScreenshotAfter is not null && _drawnFrames == _options.ScreenshotAfterFrame)
         {
             _platform.CaptureScreenshot(_options.ScreenshotAfter);
@@ -235,6 +265,7 @@ internal sealed class DesktopHost : Host, IDisposable
 
     public void Dispose()
     {
+        Log.LineWritten -= OnLogLine;
         _renderer.Dispose();
         _audio.Dispose();
     }

@@ -3,47 +3,71 @@ using Quelmor.Engine;
 namespace Quelmor.Desktop.Probes;
 
 /// <summary>
-/// The main scene playing one named level as the game plays it (camera rig, effects, overlay), optionally driven by
-/// a recorded route: what the draw benchmark measures a player getting.
+/// The main scene, without its screens, playing one named level as the game plays it (camera rig, effects, overlay),
+/// optionally driven by a recorded route: what the draw benchmark measures a player getting.
 /// </summary>
-public static class PlayProbe
+public sealed class PlayProbe : Behaviour
 {
+    private string _levelName = "";
+    private bool _started;
+
     public static void Build(string levelName)
     {
         MainScene.Register(World.Current);
-        var level = MainScene.Build(startFirstLevel: false);
-        var starter = level.gameObject.AddComponent<FirstLevelStart>();
-        // started by name below, not as the first level of the first cave
-        starter.enabled = false;
-        level.gameObject.AddComponent<InterimLevelEnd>();
-        level.gameObject.AddComponent<Starter>().LevelName = levelName;
+        var level = MainScene.Build(withScreens: false);
+        level.gameObject.AddComponent<PlayProbe>()._levelName = levelName;
+        // no screen manager says the game is in play: the rig takes the play view from the start
+        if (GameObject.Find("Main Camera")?.GetComponent<CameraController>() is { } rig)
+        {
+            rig.IsInPlayState = static () => true;
+        }
     }
 
-    private sealed class Starter : Behaviour
+    // The first update, not Start: the camera rig and the controller must have started before the level waits on them.
+    protected override void Update()
     {
-        public string LevelName = "";
-        private bool _done;
-
-        protected override void Update()
+        if (_started)
         {
-            if (_done)
+            return;
+        }
+        _started = true;
+        foreach (var cave in WorldsInfo.Load()?.caves ?? [])
+        {
+            var flow = LevelFlow.Load(cave.name);
+            for (int i = 0; flow is not null && i < flow.GetNumLevels(); i++)
             {
-                return;
-            }
-            _done = true;
-            foreach (var cave in WorldsInfo.Load()?.caves ?? [])
-            {
-                var flow = LevelFlow.Load(cave.name);
-                for (int i = 0; flow is not null && i < flow.GetNumLevels(); i++)
+                if (flow.GetLevelName(i) == _levelName)
                 {
-                    if (flow.GetLevelName(i) == LevelName)
-                    {
-                        GetComponent<FirstLevelStart>()?.StartLevel(cave.name, cave.world, i);
-                        return;
-                    }
+                    Play(cave.name, cave.world, i);
+                    return;
                 }
             }
-            Log.Line($"play: level '{LevelName}' is in no cave of the world list");
         }
+        Log.Line($"play: level '{_levelName}' is in no cave of the world list");
+    }
+
+    private void Play(string cave, string world, int index)
+    {
+        var controller = GetComponent<Controller>();
+        var level = GetComponent<GameController>();
+        var catalogue = GetComponent<TileTypes>();
+        if (controller is null || level is null || catalogue is null)
+        {
+            Log.Line("play: the main object lacks its controllers");
+            return;
+        }
+        controller.SetLevelFlow(cave, world);
+        controller.SetLevel(index);
+        catalogue.ApplyCaveOverrides(controller.GetLevelFlow()?.tilePrefabPaths, controller.IsCurrentCaveClassic);
+        level.enabled = true;
+        if (controller.LoadCurrentLevel() is not { } data)
+        {
+            Log.Line($"play: level '{_levelName}' could not be loaded");
+            return;
+        }
+        InputCtrl.PlayActive = true;
+        controller.ResumeTime();
+        level.ReadyToStart();
+        Log.Line($"play: {cave} / {data.name}");
     }
 }
