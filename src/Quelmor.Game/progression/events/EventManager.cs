@@ -50,7 +50,7 @@ public sealed partial class EventManager : Behaviour
     /// <summary>Leaves for the world select after the offline popup, unless it is showing (the screen manager sets it).</summary>
     public Action? LeaveToTitle { get; set; }
 
-    public static EventManager? GetInstance() => EngineObject.IsAlive(_instance) ? _instance : null;
+    public static EventManager? GetInstance() => _instance is { IsDestroyed: false, IsInCurrentWorld: true } ? _instance : null;
 
     protected override void Awake()
     {

@@ -62,7 +62,7 @@ public static class Rest
     public static Action<string, Action>? ErrorCallback { get; set; }
 
     /// <summary>The shared transport, once a request has been made.</summary>
-    public static CoroutineRequest? Transport => EngineObject.IsAlive(mCoroutineRequest) ? mCoroutineRequest : null;
+    public static CoroutineRequest? Transport => mCoroutineRequest is { IsDestroyed: false, IsInCurrentWorld: true } ? mCoroutineRequest : null;
 
     /// <summary>The stand-in server on this machine.</summary>
     public static Uri LocalServer(int port) => new($"http://127.0.0.1:{port.ToString(CultureInfo.InvariantCulture)}/");
