@@ -314,17 +314,16 @@ public sealed partial class EventManager : Behaviour
 
     /// <summary>
     /// Applies the event's table for the level just laid out in the event cave: its grind and prize chances and
-    /// its reward tables. Outside the event cave the board keeps its own chances and has no event rewards.
+    /// its reward tables. Elsewhere, or with no event held, the board keeps what it has.
     /// </summary>
     public void TuneLevel(GameController game)
     {
         string cave = Controller.GetInstance()?.GetCave() ?? "";
-        if (cave != LevelRewards.EventCave)
+        if (cave != LevelRewards.EventCave || Event is not { } held)
         {
-            game.eventRewards = null;
             return;
         }
-        if (Event?.ForLevel(game.LevelName) is not { } level)
+        if (held.ForLevel(game.LevelName) is not { } level)
         {
             game.eventRewards = null;
             Log.Line($"events: no event table for level \"{game.LevelName}\"; the level's own chances apply");
