@@ -70,8 +70,8 @@ public sealed class CoroutineRequest : Behaviour
             StopCoroutine(_routine);
             _routine = null;
         }
+        // cancelled, not disposed: the request running off the main thread may still be reading its token
         _abandon?.Cancel();
-        _abandon?.Dispose();
         _abandon = null;
     }
 
