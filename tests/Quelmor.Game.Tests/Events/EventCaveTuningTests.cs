@@ -43,8 +43,7 @@ public sealed class EventCaveTuningTests
         using var rig = Rig(EventWithOwnTable());
         Assert.True(rig.StepUntilPlaying());
         Assert.Equal(0f, rig.Game.PrizePercentage);
-        rig.Game.DeinitLevel();
-        Assert.True(rig.Game.GetComponent<FirstLevelStart>()!.StartLevel(LevelRewards.EventCave, "", 0));
+        Assert.True(rig.SwitchToLevel(LevelRewards.EventCave, 0));
         Assert.True(rig.StepUntilPlaying());
         Assert.Equal((0.25f, 1f), (rig.Game.GrindPercentage, rig.Game.PrizePercentage));
         Assert.IsType<EventLevelRewards>(rig.Game.eventRewards);
@@ -63,8 +62,7 @@ public sealed class EventCaveTuningTests
     {
         using var rig = Rig(null);
         Assert.True(rig.StepUntilPlaying());
-        rig.Game.DeinitLevel();
-        Assert.True(rig.Game.GetComponent<FirstLevelStart>()!.StartLevel(LevelRewards.EventCave, "", 0));
+        Assert.True(rig.SwitchToLevel(LevelRewards.EventCave, 0));
         Assert.True(rig.StepUntilPlaying());
         Assert.Equal(0f, rig.Game.PrizePercentage);
         Assert.Null(rig.Game.eventRewards);
