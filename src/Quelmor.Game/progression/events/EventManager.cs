@@ -41,13 +41,13 @@ public sealed partial class EventManager : Behaviour
     /// <summary>Cleared when a refresh starts, set when a refresh has stored an event.</summary>
     public bool bEventLoadSuccess { get; private set; }
 
-    /// <summary>Whether the network answers (the reachability monitor's flag unless set).</summary>
-    public Func<bool> IsConnected { get; set; } = scNetConnetced.GetState;
+    /// <summary>Whether the network answers: the screen manager's reachability unless set.</summary>
+    public Func<bool> IsConnected { get; set; } = static () => UIController.NetworkConnected();
 
-    /// <summary>Opens the network popup of an offline refresh (the screen manager sets it).</summary>
+    /// <summary>Opens the network popup of an offline refresh: the screen manager's event network popup unless set.</summary>
     public Action? OpenNetworkPopup { get; set; }
 
-    /// <summary>Leaves for the world select after the offline popup, unless it is showing (the screen manager sets it).</summary>
+    /// <summary>Leaves for the world select after the offline popup, unless it is showing.</summary>
     public Action? LeaveToTitle { get; set; }
 
     public static EventManager? GetInstance() => _instance is { IsDestroyed: false, IsInCurrentWorld: true } ? _instance : null;
@@ -71,6 +71,22 @@ public sealed partial class EventManager : Behaviour
         var timerObject = new GameObject("EventTimer", transform);
         _eventTimer = timerObject.AddComponent<CoroutineTimer>();
         _eventTimer.TimeComplete += OnTimeComplete;
+        OpenNetworkPopup ??= () =>
+        {
+            if (UIController.GetInstance()?.LoadNetworkPopup("STR_NETWORK_ERROR_TITLE", "STR_NETWORK_ERROR_MESSAGE", "STR_OK", null, ExitOnNetError, true) is null)
+            {
+                // nothing shown: the next offline refresh may try again
+                scVars.bNetworkErrorPopupVisible = false;
+                Log.Line("events: offline, and the network popup could not be shown");
+            }
+        };
+        LeaveToTitle ??= static () =>
+        {
+            if (UIController.GetInstance() is { } ui && ui.GetCurrentScreenState() != UIController.State.InWorldSelect)
+            {
+                ui.MoveForward("title");
+            }
+        };
     }
 
     protected override void OnDestroy()
