@@ -176,30 +176,41 @@ public sealed partial class EventManager : Behaviour
         long time;
         string eventJson;
         EventItem item;
+        bool noEvent = false;
         try
         {
             using var doc = JsonDocument.Parse(reply);
             var root = doc.RootElement;
+            time = 0;
             if (!root.TryGetProperty("results", out var results) || results.ValueKind != JsonValueKind.String || results.GetString() != "success")
             {
-                callback(0);
-                return;
+                noEvent = true;
+                eventJson = "";
             }
-            if (!root.TryGetProperty("time", out var t) || t.ValueKind != JsonValueKind.Number || !t.TryGetInt64(out time))
+            else if (!root.TryGetProperty("time", out var t) || t.ValueKind != JsonValueKind.Number || !t.TryGetInt64(out time) || time < 0)
             {
                 Refuse("no whole \"time\"");
                 return;
             }
-            if (!root.TryGetProperty("event", out var e) || e.ValueKind != JsonValueKind.Object)
+            else if (!root.TryGetProperty("event", out var e) || e.ValueKind != JsonValueKind.Object)
             {
                 Refuse("no \"event\" object");
                 return;
             }
-            eventJson = e.GetRawText();
+            else
+            {
+                eventJson = e.GetRawText();
+            }
         }
         catch (JsonException ex)
         {
             Refuse(ex.Message);
+            return;
+        }
+        if (noEvent)
+        {
+            // the server has no event for us: the caller hears 0 and nothing is stored
+            callback(0);
             return;
         }
         if (Read(eventJson, out string why) is not { } read)
