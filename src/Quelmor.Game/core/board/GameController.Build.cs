@@ -22,6 +22,8 @@ public partial class GameController
         ApplyGravity = true;
         _grindPercentage = level.tokenPctChance;
         _prizePercentage = 0f;
+        // in the event cave the live event's table for this level replaces both chances
+        EventManager.GetInstance()?.TuneLevel(this);
         _diamondsToComplete = level.diamondsToComplete;
         gridSizeX = Math.Max(0, level.width);
         gridSizeY = Math.Max(0, level.height);

@@ -9,7 +9,8 @@ namespace Quelmor;
 /// The game's scenes: "Boot" (loads the next scene), "Preload" (the loading screen, then the main scene) and
 /// "QM_MainScene": the root object with the input facade, the tile catalogue, the level state machine, the
 /// top-level controller, the power-ups and the screen manager, the wallet on "/Inventory", the service
-/// relay and tunables on "/Social", the music and effects sources with the sound manager, and the camera rig.
+/// relay and tunables on "/Social", the live-event manager, the music and effects sources with the sound manager,
+/// and the camera rig.
 /// </summary>
 public static class MainScene
 {
@@ -52,6 +53,7 @@ public static class MainScene
 
         new GameObject("Inventory").AddComponent<Inventory>();
         new GameObject("Social").AddComponent<scVars>();
+        new GameObject("EventManager").AddComponent<EventManager>();
 
         new GameObject(SoundManager.MusicSourceName).AddComponent<AudioSource>();
         new GameObject(SoundManager.SfxSourceName).AddComponent<AudioSource>();
