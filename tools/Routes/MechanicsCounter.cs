@@ -10,7 +10,14 @@ public sealed class MechanicsCounter : IDisposable
 {
     /// <summary>Every name a level's mechanics line may use.</summary>
     public static readonly string[] Names =
-        ["push", "roll", "drop", "creature-diamonds", "magic-wall", "teleport", "dynamite", "amoeba", "freeze", "spyglass"];
+        ["dig", "grab", "push", "roll", "drop", "creature-diamonds", "magic-wall", "teleport", "dynamite", "amoeba", "freeze",
+         "spyglass", "score2x"];
+
+    /// <summary>
+    /// Mechanics that teach a way of playing without opening a way to more diamonds: a level built around these
+    /// alone must let walking and digging reach the diamonds it needs.
+    /// </summary>
+    public static readonly string[] Guides = ["dig", "score2x"];
 
     // a creature's death and the diamonds it leaves are a few frames apart
     private const int DiamondsAfterDeathFrames = 90;
@@ -24,12 +31,18 @@ public sealed class MechanicsCounter : IDisposable
     // a crushed creature goes a few frames after the fall that hit it
     private const int DeathAfterFallFrames = 12;
 
-    public MechanicsCounter() => PowerUpManager.PowerupTriggerEvent += OnPowerup;
+    private bool _listening;
 
     /// <summary>How often each mechanic was seen.</summary>
     public IReadOnlyDictionary<string, int> Counts => _counts;
 
-    public void Dispose() => PowerUpManager.PowerupTriggerEvent -= OnPowerup;
+    public void Dispose()
+    {
+        if (_listening)
+        {
+            PowerUpManager.PowerupTriggerEvent -= OnPowerup;
+        }
+    }
 
     private void OnPowerup(TileId type)
     {
@@ -41,16 +54,33 @@ public sealed class MechanicsCounter : IDisposable
         {
             _counts["spyglass"]++;
         }
+        else if (type == TileId.Score2x)
+        {
+            _counts["score2x"]++;
+        }
     }
 
-    /// <summary>Reads the board after a frame and counts what changed since the last one.</summary>
-    public void Observe(LevelRunner runner)
+    /// <summary>Reads the board after a frame played with <paramref name="input"/> and counts what changed since the last one.</summary>
+    public void Observe(LevelRunner runner, FrameInput input)
     {
+        // the level's power-up manager clears its listeners on state changes: listen anew each frame
+        PowerUpManager.PowerupTriggerEvent -= OnPowerup;
+        PowerUpManager.PowerupTriggerEvent += OnPowerup;
+        _listening = true;
         var now = Snapshot.Take(runner.Controller);
         var player = runner.PlayerCell;
         if (_last is { } was)
         {
             Compare(was, now, player);
+            bool dug = now.Dirt < was.Dirt;
+            if (dug)
+            {
+                _counts["dig"]++;
+            }
+            if (input.Grab && (dug || now.Collected > was.Collected))
+            {
+                _counts["grab"]++;
+            }
         }
         if (_lastPlayer is { } from && player is { } to && Math.Abs(to.x - from.x) + Math.Abs(to.y - from.y) > 1)
         {
@@ -133,6 +163,7 @@ public sealed class MechanicsCounter : IDisposable
         public int Collected;
         public int Creatures;
         public int Cracked;
+        public int Dirt;
         public int Amoeba;
         public bool Falling;
         public bool Stick;
@@ -153,6 +184,10 @@ public sealed class MechanicsCounter : IDisposable
                     if (record.staticTile is { tileType: TileId.Wall_Destruct })
                     {
                         s.Cracked++;
+                    }
+                    else if (record.staticTile is { tileType: TileId.Dirt })
+                    {
+                        s.Dirt++;
                     }
                     foreach (var t in record.dynamicTiles ?? [])
                     {

@@ -15,6 +15,7 @@ string content = Path.Combine(root, "content");
 string folder = Path.Combine(root, "tools", "Routes");
 var caves = new List<string>();
 var named = new List<string>();
+var opening = new List<FrameInput>();
 long budget = 2_000_000;
 for (int i = 1; i < args.Length; i++)
 {
@@ -25,6 +26,18 @@ for (int i = 1; i < args.Length; i++)
     else if (args[i] == "--budget" && i + 1 < args.Length && long.TryParse(args[++i], System.Globalization.CultureInfo.InvariantCulture, out var b))
     {
         budget = b;
+    }
+    else if (args[i] == "--open" && i + 1 < args.Length)
+    {
+        // the opening, as route input tokens ("P41 _30"): played first and never undone
+        var text = args[++i];
+        var parsed = RouteFile.Parse($"level open\nframes {RouteFile.CountFrames(text)}\ninput {text}\n", out var bad);
+        if (parsed is null)
+        {
+            Console.Error.WriteLine("--open: " + bad);
+            return 2;
+        }
+        opening.AddRange(parsed.Inputs);
     }
     else
     {
@@ -76,11 +89,15 @@ Directory.CreateDirectory(Path.Combine(folder, "routes"));
 foreach (var (cave, level) in levels)
 {
     // walking without stops first (more time to spare), then stopping in every cell
-    var route = new RouteFinder(content) { StepBudget = budget / 2, Continuous = true }.Find(level, out var why);
+    var walking = new RouteFinder(content) { StepBudget = budget / 2, Continuous = true };
+    walking.Opening.AddRange(opening);
+    var route = walking.Find(level, out var why);
     if (route is null)
     {
-        route = new RouteFinder(content) { StepBudget = budget / 2 }.Find(level, out var stopping);
-        why = "walking on: " + why + "; stopping in each cell: " + stopping;
+        var stopping = new RouteFinder(content) { StepBudget = budget / 2 };
+        stopping.Opening.AddRange(opening);
+        route = stopping.Find(level, out var whyStopping);
+        why = "walking on: " + why + "; stopping in each cell: " + whyStopping;
     }
     if (route is not null)
     {

@@ -38,6 +38,12 @@ public sealed class RouteFinder
     /// </summary>
     public bool Continuous { get; set; }
 
+    /// <summary>
+    /// Frames played before the search starts and never undone: a lesson's opening move the search would not make
+    /// itself (the spyglass at the start, the freeze at a door), written as route input tokens.
+    /// </summary>
+    public List<FrameInput> Opening { get; } = new();
+
     private abstract record Act;
 
     private sealed record Move(char Direction) : Act;
@@ -67,6 +73,11 @@ public sealed class RouteFinder
             return null;
         }
         var inputs = new List<FrameInput>();
+        foreach (var input in Opening)
+        {
+            runner.Step(input);
+            inputs.Add(input);
+        }
         var stops = new List<Stop>();
         int replays = 0, deepest = 0;
         string lastFailure = "no plan";
@@ -353,7 +364,7 @@ public sealed class RouteFinder
                 choices.Add(new Move(FrameInput.Letter(step)));
             }
         }
-        if (firstSteps.Count == 0 && targets.Count > 0 && atRest)
+        if (firstSteps.Count == 0 && (targets.Count > 0 || need) && atRest)
         {
             // no walk to a target: blast a cracked wall beside the player, or walk to one
             if (view.NextToCracked(start))

@@ -42,7 +42,7 @@ public sealed class RouteReplay
             return result;
         }
         result.FrameLimit = runner.FrameLimit;
-        counter?.Observe(runner);
+        counter?.Observe(runner, FrameInput.None);
         Check(result, route, runner);
         foreach (var input in route.Inputs)
         {
@@ -51,7 +51,7 @@ public sealed class RouteReplay
                 break;
             }
             runner.Step(input);
-            counter?.Observe(runner);
+            counter?.Observe(runner, input);
             Check(result, route, runner);
         }
         result.Won = runner.Won;

@@ -64,6 +64,12 @@ public sealed class LevelDesignTests : IDisposable
         var unknown = map.Mechanics.Where(m => !MechanicsCounter.Names.Contains(m)).ToList();
         Assert.True(unknown.Count == 0, $"{cave}/{level}: unknown mechanics {string.Join(", ", unknown)}");
         int reachable = DiamondReach.Count(map.Grid);
+        if (map.Mechanics.All(m => MechanicsCounter.Guides.Contains(m)))
+        {
+            // a lesson in digging or scoring: the diamonds must not hide behind anything the lesson does not teach
+            Assert.True(reachable >= map.Diamonds, $"{cave}/{level}: {reachable} diamonds are reachable by digging; the level needs {map.Diamonds}");
+            return;
+        }
         Assert.True(reachable < map.Diamonds, $"{cave}/{level}: {reachable} diamonds are reachable without {string.Join(", ", map.Mechanics)}; the level needs {map.Diamonds}");
     }
 
@@ -105,6 +111,12 @@ public sealed class LevelDesignTests : IDisposable
         { "P.#b\n..#.\n####", 0 },
         // a diamond the player reaches is counted once, and it does not block the way on
         { "Pbbb", 3 },
+        // the open ground a creature roams is closed, dirt beside it is not
+        { "P. b\n.#f#\n.#b#\n####", 0 },
+        { "P..b\n..f.\n####", 1 },
+        // a diamond under a boulder in a pocket open only below is a trap; with an open side it is not
+        { "#O#\n#b#\n#.#\n#P#\n###", 0 },
+        { "#O..\n#b..\n#...\n#P..\n####", 1 },
     };
 
     [Theory]
