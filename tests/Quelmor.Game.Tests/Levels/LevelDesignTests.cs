@@ -97,6 +97,53 @@ public sealed class LevelDesignTests : IDisposable
         Assert.True(stale.Count == 0, "DRAFTS.md names levels outside the world list: " + string.Join(", ", stale));
     }
 
+    [Fact]
+    public void Every_world_level_has_a_title_of_its_own_with_no_number_in_it()
+    {
+        var levels = WorldLevels.Read(RepoPaths.Content);
+        var csv = new scCSV();
+        Assert.True(csv.LoadCSVFromResource("levelprefs", true));
+        var issues = new List<string>();
+        var seen = new Dictionary<string, string>();
+        foreach (var (cave, level) in levels)
+        {
+            int row = csv.Find(level);
+            string title = row >= 0 ? csv.Get(row, "title") : "";
+            if (title.Length < 2 || title.Any(char.IsDigit) || title.StartsWith("STR_", StringComparison.Ordinal))
+            {
+                issues.Add($"{cave}/{level}: title '{title}'");
+            }
+            else if (!seen.TryAdd(title, level))
+            {
+                issues.Add($"{level} shares the title '{title}' with {seen[title]}");
+            }
+        }
+        Assert.True(issues.Count == 0, string.Join("; ", issues));
+    }
+
+    [Fact]
+    public void The_first_level_of_each_later_world_asks_more_than_the_first_of_the_world_before()
+    {
+        LevelSource? before = null;
+        string beforeName = "";
+        foreach (var (cave, level) in WorldLevels.Read(RepoPaths.Content).Where(l => l.Cave != "Tutorial" && l.Level.EndsWith("_01", StringComparison.Ordinal)))
+        {
+            if (PendingList.Read(DraftsFile).ContainsKey(level))
+            {
+                continue;
+            }
+            var map = Map(cave, level);
+            if (before is not null)
+            {
+                bool harder = map.Mechanics.Length > before.Mechanics.Length
+                    || (map.Mechanics.Length == before.Mechanics.Length && map.Diamonds > before.Diamonds);
+                Assert.True(harder, $"{level} ({map.Mechanics.Length} mechanics, {map.Diamonds} diamonds) asks no more than {beforeName} ({before.Mechanics.Length}, {before.Diamonds})");
+            }
+            before = map;
+            beforeName = level;
+        }
+    }
+
     public static TheoryData<string, int> ReachCases() => new()
     {
         // dirt and open ground lead to both diamonds
