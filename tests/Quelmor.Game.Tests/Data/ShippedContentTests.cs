@@ -40,8 +40,8 @@ public sealed class ShippedContentTests : IDisposable
                         players += id == TileId.Player ? 1 : 0;
                         exits += id is TileId.End or TileId.EndClosed ? 1 : 0;
                         diamonds += id is >= TileId.Diamond_Blue and <= TileId.Diamond_Red ? 1 : 0;
-                        // diamonds the board makes: a butterfly bursts into nine, a magic wall turns boulders
-                        diamonds += id == TileId.ButterFly ? 9 : 0;
+                        // diamonds the board makes: a butterfly or a dragon bursts into nine, a magic wall turns boulders
+                        diamonds += id is TileId.ButterFly or TileId.JadeDragon ? 9 : 0;
                         boulders += id == TileId.Boulder ? 1 : 0;
                         magicWalls += id == TileId.MagicWall ? 1 : 0;
                     }

@@ -243,7 +243,7 @@ public sealed class LevelContentTests : IDisposable
 
     /// <summary>
     /// The blue diamonds the board can make (within reach, when a reach is given): a boulder for each magic wall
-    /// can turn (each boulder while a magic wall exists) and nine from each butterfly's burst.
+    /// can turn (each boulder while a magic wall exists) and nine from each butterfly's or dragon's burst.
     /// </summary>
     private static List<TileId> MadeDiamonds(TileGrid g, bool[,]? reach)
     {
@@ -253,7 +253,7 @@ public sealed class LevelContentTests : IDisposable
         {
             made += Cells(g, id => id == TileId.Boulder).Count(Near);
         }
-        made += 9 * Cells(g, id => id == TileId.ButterFly).Count(Near);
+        made += 9 * Cells(g, id => id is TileId.ButterFly or TileId.JadeDragon).Count(Near);
         return Enumerable.Repeat(TileId.Diamond_Blue, made).ToList();
     }
 
