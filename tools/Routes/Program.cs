@@ -15,7 +15,7 @@ string content = Path.Combine(root, "content");
 string folder = Path.Combine(root, "tools", "Routes");
 var caves = new List<string>();
 var named = new List<string>();
-var opening = new List<FrameInput>();
+var opening = new List<string>();
 long budget = 2_000_000;
 for (int i = 1; i < args.Length; i++)
 {
@@ -29,15 +29,8 @@ for (int i = 1; i < args.Length; i++)
     }
     else if (args[i] == "--open" && i + 1 < args.Length)
     {
-        // the opening, as route input tokens ("P41 _30"): played first and never undone
-        var text = args[++i];
-        var parsed = RouteFile.Parse($"level open\nframes {RouteFile.CountFrames(text)}\ninput {text}\n", out var bad);
-        if (parsed is null)
-        {
-            Console.Error.WriteLine("--open: " + bad);
-            return 2;
-        }
-        opening.AddRange(parsed.Inputs);
+        // the opening, a hand script ("r15 d2 P41 _30"): played first and never undone
+        opening.AddRange(args[++i].Split(' ', StringSplitOptions.RemoveEmptyEntries));
     }
     else
     {
@@ -88,14 +81,22 @@ var solved = new Dictionary<string, int>();
 Directory.CreateDirectory(Path.Combine(folder, "routes"));
 foreach (var (cave, level) in levels)
 {
+    string badOpening = "";
+    var open = opening.Count == 0 ? [] : HandRoute.Opening(level, opening, content, out badOpening);
+    if (open is null)
+    {
+        changes[level] = "the opening does not play: " + badOpening;
+        Console.WriteLine($"UNSOLVED {level}: the opening does not play: {badOpening}");
+        continue;
+    }
     // walking without stops first (more time to spare), then stopping in every cell
     var walking = new RouteFinder(content) { StepBudget = budget / 2, Continuous = true };
-    walking.Opening.AddRange(opening);
+    walking.Opening.AddRange(open);
     var route = walking.Find(level, out var why);
     if (route is null)
     {
         var stopping = new RouteFinder(content) { StepBudget = budget / 2 };
-        stopping.Opening.AddRange(opening);
+        stopping.Opening.AddRange(open);
         route = stopping.Find(level, out var whyStopping);
         why = "walking on: " + why + "; stopping in each cell: " + whyStopping;
     }

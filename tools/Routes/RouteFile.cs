@@ -154,20 +154,6 @@ public sealed class RouteFile
         return route;
     }
 
-    /// <summary>The frames a line of input tokens lasts, or -1 when a token is malformed.</summary>
-    public static int CountFrames(string tokens)
-    {
-        var into = new List<FrameInput>();
-        foreach (var token in tokens.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (!ParseToken(token, into))
-            {
-                return -1;
-            }
-        }
-        return into.Count;
-    }
-
     private static bool ParseToken(string token, List<FrameInput> into)
     {
         // a power-up code carries its key's digit, so its count starts after two characters
