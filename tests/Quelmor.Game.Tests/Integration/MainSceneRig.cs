@@ -18,7 +18,7 @@ public sealed class MainSceneRig : IDisposable
         Log.EchoToConsole = false;
         Log.LineWritten += Capture;
         CharacterPowers.Current = static () => null;
-        Inventory.StartValues = new WalletStartValues();
+        TunableDefaults.Restore();
         Host = new HeadlessHost(contentRoot: RepoPaths.Content, persistentDataPath: _data);
         beforeBuild?.Invoke(this);
         MainScene.Register(Host.World);

@@ -6,7 +6,7 @@ public sealed class LevelRewardsTests
 {
     private static Inventory StartWallet()
     {
-        Inventory.StartValues = new WalletStartValues();
+        TunableDefaults.Restore();
         var host = new HeadlessHost();
         var wallet = new GameObject("Inventory").AddComponent<Inventory>();
         host.Step(1);

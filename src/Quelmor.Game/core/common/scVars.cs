@@ -35,8 +35,8 @@ public sealed class scVars : Behaviour
     public static bool bUseHaptics;
     public static string sABTesting = "";
 
-    /// <summary>The last focused gamepad navigation node (the input layer sets and reads it).</summary>
-    public static object? scLastActiveControl;
+    /// <summary>The control that took the gamepad selection last (every navigable control records itself here).</summary>
+    public static JoystickNav? scLastActiveControl;
 
     public static bool bNetworkErrorPopupVisible;
     public static int spin_goldsm = 2;
