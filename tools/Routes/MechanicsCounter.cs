@@ -123,7 +123,7 @@ public sealed class MechanicsCounter : IDisposable
         }
         if (now.Creatures < was.Creatures)
         {
-            if (now.Cracked < was.Cracked || was.Stick)
+            if (was.Stick)
             {
                 // a creature caught in a blast counts as the blast
             }
@@ -133,7 +133,8 @@ public sealed class MechanicsCounter : IDisposable
             }
             _framesSinceDeath = 0;
         }
-        if (now.Cracked < was.Cracked)
+        // a cracked wall broken by a stick (a creature's blast breaks walls too, and is not dynamite)
+        if (now.Cracked < was.Cracked && was.Stick)
         {
             _counts["dynamite"]++;
         }
