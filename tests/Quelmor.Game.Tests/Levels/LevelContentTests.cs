@@ -233,7 +233,12 @@ public sealed class LevelContentTests : IDisposable
     /// </summary>
     private static bool CanBlast(string cave, Level level) =>
         level.tutorialOverlay == "TutorialDynamite" || Cells(level.grid, id => id == TileId.Dynamite).Count > 0
-        || MapMechanics(cave, level.name).Contains("dynamite");
+        || MapMechanics(cave, level.name).Contains("dynamite") || BurstBesideCrackedWall(level.grid);
+
+    // a firefly, butterfly or dragon within a step of a cracked wall breaks it when it bursts
+    private static bool BurstBesideCrackedWall(TileGrid g) =>
+        Cells(g, id => id is TileId.FireFly or TileId.ButterFly or TileId.JadeDragon).Any(c =>
+            Cells(g, id => id == TileId.Wall_Destruct).Any(w => Math.Abs(w.x - c.x) <= 2 && Math.Abs(w.y - c.y) <= 2));
 
     private static string[] MapMechanics(string cave, string name)
     {
