@@ -8,12 +8,16 @@ namespace Quelmor.Tests.Levels;
 /// <summary>
 /// Every designed level asks for its puzzle: the diamonds a player can reach by walking and digging alone are
 /// fewer than the level needs, the recorded route uses each mechanic the map names, and the route takes between
-/// 45 % and 80 % of the clock. Levels listed in tools/LevelGen/DRAFTS.md are still drafts and show as skipped.
+/// 45 % and 80 % of the clock (a tutorial lesson 15-35 %). Levels listed in tools/LevelGen/DRAFTS.md are still drafts and show as skipped.
 /// </summary>
 public sealed class LevelDesignTests : IDisposable
 {
     private const double ClockShareMin = 0.45;
     private const double ClockShareMax = 0.80;
+
+    // a lesson leaves room to read, try and fail once: its route takes a quarter of the clock or so
+    private const double LessonShareMin = 0.15;
+    private const double LessonShareMax = 0.35;
 
     private static string MapsFolder => ContentBuilder.MapsFolder(RepoPaths.Root);
 
@@ -85,8 +89,9 @@ public sealed class LevelDesignTests : IDisposable
         var unused = map.Mechanics.Where(m => counter.Counts.GetValueOrDefault(m) == 0).ToList();
         Assert.True(unused.Count == 0, $"{cave}/{level}: the route never uses {string.Join(", ", unused)}");
         double share = (double)result.WonFrame / result.FrameLimit;
-        Assert.True(share is >= ClockShareMin and <= ClockShareMax,
-            $"{cave}/{level}: the route takes {share:P0} of the clock ({result.WonFrame} of {result.FrameLimit} frames); it should take 45-80 %");
+        var (min, max) = cave == "Tutorial" ? (LessonShareMin, LessonShareMax) : (ClockShareMin, ClockShareMax);
+        Assert.True(share >= min && share <= max,
+            $"{cave}/{level}: the route takes {share:P0} of the clock ({result.WonFrame} of {result.FrameLimit} frames); it should take {min:P0}-{max:P0}");
     }
 
     [Fact]
