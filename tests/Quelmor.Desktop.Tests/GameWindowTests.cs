@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 namespace Quelmor.Desktop.Tests;
 
 /// <summary>The game itself in the window: it boots into the first cave and the player walks when arrow keys arrive.</summary>
+[Collection(WindowFocusCollection.Name)]
 public partial class GameWindowTests
 {
     [GeneratedRegex(@"player cell (\d+) (\d+)")]
@@ -38,10 +39,12 @@ public partial class GameWindowTests
                 "no first screenshot or no player: " + ReadLog(log));
             var (fx, fy) = Cells(log)[0];
 
-            var focus = Xdotool("search", "--sync", "--name", "Quelmor", "windowactivate", "--sync");
+            // this game's own window, whatever else is open on the display
+            string pid = game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var focus = Xdotool("search", "--sync", "--onlyvisible", "--all", "--pid", pid, "--name", ".", "windowactivate", "--sync");
             if (focus.Code != 0)
             {
-                focus = Xdotool("search", "--sync", "--name", "Quelmor", "windowfocus", "--sync");
+                focus = Xdotool("search", "--sync", "--onlyvisible", "--all", "--pid", pid, "--name", ".", "windowfocus", "--sync");
             }
             Assert.True(focus.Code == 0, "could not focus the window: " + focus.Output);
             var keys = Xdotool("key", "--delay", "120", "Right", "Right", "Right");

@@ -3,8 +3,9 @@ namespace Quelmor.Engine;
 /// <summary>
 /// A host without a window, for tests, replays and benchmarks: fixed 1/60 s frames as fast as the CPU allows,
 /// scripted input, silent audio, an in-memory preferences store unless a file is given, and a manual wall clock.
+/// Its world is current for the thread and async flow that made it (each test its own); disposing it clears that.
 /// </summary>
-public sealed class HeadlessHost : Host
+public sealed class HeadlessHost : Host, IDisposable
 {
     public HeadlessHost(int seed = 1, string? contentRoot = null, string? persistentDataPath = null, string? prefsFile = null, DateTime? wallClockStart = null)
         : base(new World(seed, new ManualClock(wallClockStart ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc))))
@@ -34,6 +35,9 @@ public sealed class HeadlessHost : Host
             BuildDrawList();
         }
     }
+
+    /// <summary>Leaves this flow with no current world, so code that runs later cannot reach this one by accident.</summary>
+    public void Dispose() => World.ClearCurrent(World);
 
     /// <summary>Runs n frames.</summary>
     public void Step(int frames = 1)

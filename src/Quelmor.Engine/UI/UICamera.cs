@@ -59,7 +59,11 @@ public sealed class UICamera : Behaviour
     }
 
     /// <summary>Called with the object of every press (or null), before its OnPress.</summary>
-    public static event Action<GameObject?>? onAnyPress;
+    public static event Action<GameObject?>? onAnyPress
+    {
+        add => UIContext.Current.OnAnyPress += value;
+        remove => UIContext.Current.OnAnyPress -= value;
+    }
 
     /// <summary>The object under the pointer (or null).</summary>
     public static GameObject? hoveredObject => current?._hovered;
@@ -232,7 +236,7 @@ public sealed class UICamera : Behaviour
         _lastPos = pos;
         _dragStarted = false;
         _clickCancelled = false;
-        onAnyPress?.Invoke(hit);
+        UIContext.For(gameObject.World).OnAnyPress?.Invoke(hit);
         Notify(_pressed, "OnPress", true);
         if (hit is not null)
         {

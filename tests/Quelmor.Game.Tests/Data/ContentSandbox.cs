@@ -5,7 +5,7 @@ namespace Quelmor.Tests.Data;
 /// <summary>A headless world over a scratch content folder and a scratch persistent folder, removed afterwards.</summary>
 public sealed class ContentSandbox : IDisposable
 {
-    private readonly List<string> _log = new();
+    private readonly LogCapture _log = new();
 
     public ContentSandbox(string? contentRoot = null)
     {
@@ -15,9 +15,6 @@ public sealed class ContentSandbox : IDisposable
         Directory.CreateDirectory(ContentRoot);
         Directory.CreateDirectory(PersistentRoot);
         Host = new HeadlessHost(contentRoot: ContentRoot, persistentDataPath: PersistentRoot);
-        Log.EchoToConsole = false;
-        Log.LineWritten += Capture;
-        CharacterPowers.Current = static () => null;
     }
 
     public string Root { get; }
@@ -53,18 +50,10 @@ public sealed class ContentSandbox : IDisposable
         File.WriteAllText(file, text);
     }
 
-    private void Capture(string line)
-    {
-        lock (_log)
-        {
-            _log.Add(line);
-        }
-    }
-
     public void Dispose()
     {
-        Log.LineWritten -= Capture;
-        CharacterPowers.Current = static () => null;
+        Host.Dispose();
+        _log.Dispose();
         try
         {
             Directory.Delete(Root, recursive: true);

@@ -6,7 +6,7 @@ public class DeviceLayerTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quelmor-device-" + Guid.NewGuid().ToString("N"));
 
-    public DeviceLayerTests() => Log.EchoToConsole = false;
+    private readonly LogCapture _quiet = new();
 
     private string PrefsFile => Path.Combine(_dir, "prefs.json");
 

@@ -7,8 +7,8 @@ public sealed class PowerUpBoard : IDisposable
 {
     public PowerUpBoard(string map, HarnessOptions? options = null)
     {
-        Inventory.StartValues = new WalletStartValues();
         H = BoardHarness.FromAscii(map, options);
+        Inventory.StartValues = new WalletStartValues();
         Stage = new PowerUpStage();
         Manager = H.Controller.gameObject.AddComponent<PowerUpManager>();
         Manager.Stage = Stage;

@@ -6,8 +6,8 @@ public sealed class LevelRewardsTests
 {
     private static Inventory StartWallet()
     {
-        Inventory.StartValues = new WalletStartValues();
         var host = new HeadlessHost();
+        Inventory.StartValues = new WalletStartValues();
         var wallet = new GameObject("Inventory").AddComponent<Inventory>();
         host.Step(1);
         return wallet;

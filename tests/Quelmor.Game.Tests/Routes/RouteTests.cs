@@ -14,9 +14,9 @@ public sealed class RouteTests : IDisposable
 
     private static string PendingFile => Path.Combine(RoutesFolder, PendingList.FileName);
 
-    public RouteTests() => Log.EchoToConsole = false;
+    private readonly LogCapture _quiet = new();
 
-    public void Dispose() => Log.EchoToConsole = true;
+    public void Dispose() => _quiet.Dispose();
 
     private static List<(string Cave, string Level)> Levels() => WorldLevels.Read(RepoPaths.Content);
 

@@ -11,8 +11,8 @@ public class InventoryTests
 
     private static (HeadlessHost Host, Inventory Wallet) Start(Action? seedStore = null, string? prefsFile = null)
     {
-        Inventory.StartValues = new WalletStartValues();
         var host = new HeadlessHost(prefsFile: prefsFile);
+        Inventory.StartValues = new WalletStartValues();
         seedStore?.Invoke();
         var wallet = new GameObject("Inventory").AddComponent<Inventory>();
         host.Step(1);

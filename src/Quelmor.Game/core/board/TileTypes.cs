@@ -14,10 +14,10 @@ public sealed partial class TileTypes : Behaviour
     public const string Prefabs = "DE_Default/Prefabs/";
     public const string DiamondPoolName = "diamondTile";
 
-    public static TileTypes? instance;
+    public static TileTypes? instance { get => WorldLocal<WorldState>.Value.instance; set => WorldLocal<WorldState>.Value.instance = value; }
 
     /// <summary>True while a loader routine runs; the loading pipeline waits for it.</summary>
-    public static bool asyncLoadInProgress;
+    public static bool asyncLoadInProgress { get => WorldLocal<WorldState>.Value.asyncLoadInProgress; set => WorldLocal<WorldState>.Value.asyncLoadInProgress = value; }
 
     public static readonly Dictionary<TileId, string> tilePrefabsDefault = BuildDefaults();
 
@@ -441,5 +441,12 @@ public sealed partial class TileTypes : Behaviour
             tilePrefabs[id] = t;
         }
         return t;
+    }
+
+    /// <summary>The catalogue of each world.</summary>
+    private sealed class WorldState
+    {
+        public TileTypes? instance;
+        public bool asyncLoadInProgress;
     }
 }

@@ -28,16 +28,20 @@ public sealed class InputCtrl : Behaviour
     private static readonly WaitForEndOfFrame EndOfFrame = new();
 
     /// <summary>Back-key handlers in the order added; only the newest runs.</summary>
-    public static event BackPressedDelegate? backPressedEvent;
+    public static event BackPressedDelegate? backPressedEvent
+    {
+        add => WorldLocal<WorldState>.Value.backPressed += value;
+        remove => WorldLocal<WorldState>.Value.backPressed -= value;
+    }
 
-    private static InputCtrl? _instance;
-    private static World? s_world;
-    private static int iIgnoreInputCounter;
-    private static readonly List<string> mConsumed = new();
-    private static bool _allowInput = true;
-    private static bool _ignoreInputForTutorial;
-    private static bool bIsStickConnected;
-    private static readonly Transform?[] WindowFocus = new Transform?[FocusSlots];
+    private static InputCtrl? _instance { get => WorldLocal<WorldState>.Value._instance; set => WorldLocal<WorldState>.Value._instance = value; }
+    private static World? s_world { get => WorldLocal<WorldState>.Value.s_world; set => WorldLocal<WorldState>.Value.s_world = value; }
+    private static int iIgnoreInputCounter { get => WorldLocal<WorldState>.Value.iIgnoreInputCounter; set => WorldLocal<WorldState>.Value.iIgnoreInputCounter = value; }
+    private static List<string> mConsumed => WorldLocal<WorldState>.Value.mConsumed;
+    private static bool _allowInput { get => WorldLocal<WorldState>.Value._allowInput; set => WorldLocal<WorldState>.Value._allowInput = value; }
+    private static bool _ignoreInputForTutorial { get => WorldLocal<WorldState>.Value._ignoreInputForTutorial; set => WorldLocal<WorldState>.Value._ignoreInputForTutorial = value; }
+    private static bool bIsStickConnected { get => WorldLocal<WorldState>.Value.bIsStickConnected; set => WorldLocal<WorldState>.Value.bIsStickConnected = value; }
+    private static Transform?[] WindowFocus => WorldLocal<WorldState>.Value.WindowFocus;
 
     private bool mHovering;
     private bool mPressed;
@@ -66,7 +70,7 @@ public sealed class InputCtrl : Behaviour
     /// Set by the screen manager while a level is being played. Outside play the arrows and Return latch
     /// gamepad-style navigation and a pad's B backs out; in play B stays a power-up.
     /// </summary>
-    public static bool PlayActive { get; set; }
+    public static bool PlayActive { get => WorldLocal<WorldState>.Value.PlayActive; set => WorldLocal<WorldState>.Value.PlayActive = value; }
 
     /// <summary>Button queries still to be blacked out.</summary>
     public static int IgnoreInputCounter => iIgnoreInputCounter;
@@ -179,7 +183,7 @@ public sealed class InputCtrl : Behaviour
 
     private void EndOfFrameStep()
     {
-        if (backPressedEvent is { } handlers && BackWentDown())
+        if (WorldLocal<WorldState>.Value.backPressed is { } handlers && BackWentDown())
         {
             var list = handlers.GetInvocationList();
             ((BackPressedDelegate)list[^1])();
@@ -219,7 +223,7 @@ public sealed class InputCtrl : Behaviour
 
     private static void ResetStatics()
     {
-        backPressedEvent = null;
+        WorldLocal<WorldState>.Value.backPressed = null;
         _instance = null;
         iIgnoreInputCounter = 0;
         mConsumed.Clear();
@@ -639,5 +643,20 @@ public sealed class InputCtrl : Behaviour
         {
             FallThroughScroll(wheel);
         }
+    }
+
+    /// <summary>The input facade's state, one per world.</summary>
+    private sealed class WorldState
+    {
+        public InputCtrl? _instance;
+        public World? s_world;
+        public int iIgnoreInputCounter;
+        public readonly List<string> mConsumed = new();
+        public bool _allowInput = true;
+        public bool _ignoreInputForTutorial;
+        public bool bIsStickConnected;
+        public readonly Transform?[] WindowFocus = new Transform?[FocusSlots];
+        public bool PlayActive;
+        public BackPressedDelegate? backPressed;
     }
 }

@@ -53,7 +53,7 @@ public sealed class JoystickNav : Behaviour
     private bool _disabledForNoController;
 
     /// <summary>The control that took the selection last.</summary>
-    public static JoystickNav? scLastActiveControl { get; private set; }
+    public static JoystickNav? scLastActiveControl { get => WorldLocal<WorldState>.Value.scLastActiveControl; private set => WorldLocal<WorldState>.Value.scLastActiveControl = value; }
 
     public bool IsSelected() => bEnabled;
 
@@ -243,4 +243,10 @@ public sealed class JoystickNav : Behaviour
     }
 
     private void HideHilite() => Hilite?.SetActive(false);
+
+    /// <summary>The last control of each world.</summary>
+    private sealed class WorldState
+    {
+        public JoystickNav? scLastActiveControl;
+    }
 }

@@ -22,22 +22,22 @@ public sealed partial class sysHaptic : Behaviour
     private const int PresetCount = 157;
     private const int FirstCustom = 130;
 
-    public static string _HapticNode = "/UI Root (2D)/Camera (HUD)/Root Panel/Haptics";
+    public static string _HapticNode { get => WorldLocal<WorldState>.Value._HapticNode; set => WorldLocal<WorldState>.Value._HapticNode = value; }
 
     public static readonly float[] _PresetDuration = Fill(PresetCount, 0.1f);
     public static readonly float[] _PresetIntensity = Fill(PresetCount, 1f);
     public static readonly string[] _CustomEffects = CustomNames();
 
-    public static List<HapticEvent> _EventList = new();
-    public static bool _CanVibrate;
-    public static bool _HapticsEnabled;
-    public static int _PlayingPriority;
-    public static float _PlayingDuration;
-    public static bool _NewEventAdded;
-    public static bool _LoopedSound;
-    public static HapticPreset _CurrentPreset;
-    public static HapticPreset _LoopedPreset;
-    public static float _UpdateTimer = TickSeconds;
+    public static List<HapticEvent> _EventList { get => WorldLocal<WorldState>.Value._EventList; set => WorldLocal<WorldState>.Value._EventList = value; }
+    public static bool _CanVibrate { get => WorldLocal<WorldState>.Value._CanVibrate; set => WorldLocal<WorldState>.Value._CanVibrate = value; }
+    public static bool _HapticsEnabled { get => WorldLocal<WorldState>.Value._HapticsEnabled; set => WorldLocal<WorldState>.Value._HapticsEnabled = value; }
+    public static int _PlayingPriority { get => WorldLocal<WorldState>.Value._PlayingPriority; set => WorldLocal<WorldState>.Value._PlayingPriority = value; }
+    public static float _PlayingDuration { get => WorldLocal<WorldState>.Value._PlayingDuration; set => WorldLocal<WorldState>.Value._PlayingDuration = value; }
+    public static bool _NewEventAdded { get => WorldLocal<WorldState>.Value._NewEventAdded; set => WorldLocal<WorldState>.Value._NewEventAdded = value; }
+    public static bool _LoopedSound { get => WorldLocal<WorldState>.Value._LoopedSound; set => WorldLocal<WorldState>.Value._LoopedSound = value; }
+    public static HapticPreset _CurrentPreset { get => WorldLocal<WorldState>.Value._CurrentPreset; set => WorldLocal<WorldState>.Value._CurrentPreset = value; }
+    public static HapticPreset _LoopedPreset { get => WorldLocal<WorldState>.Value._LoopedPreset; set => WorldLocal<WorldState>.Value._LoopedPreset = value; }
+    public static float _UpdateTimer { get => WorldLocal<WorldState>.Value._UpdateTimer; set => WorldLocal<WorldState>.Value._UpdateTimer = value; }
 
     /// <summary>The master switch: stored under "Haptic" and saved at once; it changes no vibration (there is none).</summary>
     public static bool HapticsEnabled
@@ -110,5 +110,21 @@ public sealed partial class sysHaptic : Behaviour
             names[i] = name.EndsWith("66", StringComparison.Ordinal) || name.EndsWith("33", StringComparison.Ordinal) ? name[..^2] : name;
         }
         return names;
+    }
+
+    /// <summary>The haptics state of each world.</summary>
+    private sealed class WorldState
+    {
+        public string _HapticNode = "/UI Root (2D)/Camera (HUD)/Root Panel/Haptics";
+        public List<HapticEvent> _EventList = new();
+        public bool _CanVibrate;
+        public bool _HapticsEnabled;
+        public int _PlayingPriority;
+        public float _PlayingDuration;
+        public bool _NewEventAdded;
+        public bool _LoopedSound;
+        public HapticPreset _CurrentPreset;
+        public HapticPreset _LoopedPreset;
+        public float _UpdateTimer = TickSeconds;
     }
 }

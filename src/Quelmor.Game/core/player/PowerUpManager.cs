@@ -13,13 +13,17 @@ public sealed class PowerUpManager : Behaviour, ILevelPowerUps
     public const string TriggerSound = "DE_Default/SFX/QMAud_PowerUpTrigger";
     public const float TriggerVolume = 0.7f;
 
-    private static PowerUpManager? s_current;
-    private static World? s_currentWorld;
+    private static PowerUpManager? s_current { get => WorldLocal<WorldState>.Value.s_current; set => WorldLocal<WorldState>.Value.s_current = value; }
+    private static World? s_currentWorld { get => WorldLocal<WorldState>.Value.s_currentWorld; set => WorldLocal<WorldState>.Value.s_currentWorld = value; }
     private PowerupDef[] _definitions = [];
     private readonly Dictionary<TileId, bool> _available = new();
 
     /// <summary>Raised with the type of every power-up started; <see cref="Clean"/> removes every listener.</summary>
-    public static event PowerupTriggerListener? PowerupTriggerEvent;
+    public static event PowerupTriggerListener? PowerupTriggerEvent
+    {
+        add => WorldLocal<WorldState>.Value.trigger += value;
+        remove => WorldLocal<WorldState>.Value.trigger -= value;
+    }
 
     /// <summary>The game controller the power-ups act on (the one on this object when not set).</summary>
     public GameController? Game { get; set; }
@@ -58,7 +62,7 @@ public sealed class PowerUpManager : Behaviour, ILevelPowerUps
     protected override void OnDestroy()
     {
         _definitions = [];
-        PowerupTriggerEvent = null;
+        WorldLocal<WorldState>.Value.trigger = null;
         if (s_current == this)
         {
             s_current = null;
@@ -120,7 +124,7 @@ public sealed class PowerUpManager : Behaviour, ILevelPowerUps
         }
         Game ??= GetComponent<GameController>();
         def.StartPowerUp();
-        PowerupTriggerEvent?.Invoke(type);
+        WorldLocal<WorldState>.Value.trigger?.Invoke(type);
         Stage.PlaySound(TriggerSound, TriggerVolume);
         return true;
     }
@@ -162,6 +166,14 @@ public sealed class PowerUpManager : Behaviour, ILevelPowerUps
         {
             def.EndPowerUp();
         }
-        PowerupTriggerEvent = null;
+        WorldLocal<WorldState>.Value.trigger = null;
+    }
+
+    /// <summary>The manager of each world.</summary>
+    private sealed class WorldState
+    {
+        public PowerUpManager? s_current;
+        public World? s_currentWorld;
+        public PowerupTriggerListener? trigger;
     }
 }

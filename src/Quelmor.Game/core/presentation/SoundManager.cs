@@ -37,14 +37,14 @@ public sealed partial class SoundManager : Behaviour
     private const string ResultsMusic = "DE_Default/Music/QMAud_WinLoop";
     private const string SelectSound = "UI/SFX/Select";
 
-    public static float musicVolume = 1f;
-    public static AudioSource? MusicSource;
-    public static AudioSource? SfxSource;
-    public static Music CurrentState = Music.NONE;
-    public static AudioClip? CurrentClip;
-    public static AudioClip? endGameMusic;
-    public static AudioClip?[] UISfx = new AudioClip?[1];
-    public static Dictionary<string, AudioClip?> preloadClips = new(StringComparer.Ordinal);
+    public static float musicVolume { get => WorldLocal<WorldState>.Value.musicVolume; set => WorldLocal<WorldState>.Value.musicVolume = value; }
+    public static AudioSource? MusicSource { get => WorldLocal<WorldState>.Value.MusicSource; set => WorldLocal<WorldState>.Value.MusicSource = value; }
+    public static AudioSource? SfxSource { get => WorldLocal<WorldState>.Value.SfxSource; set => WorldLocal<WorldState>.Value.SfxSource = value; }
+    public static Music CurrentState { get => WorldLocal<WorldState>.Value.CurrentState; set => WorldLocal<WorldState>.Value.CurrentState = value; }
+    public static AudioClip? CurrentClip { get => WorldLocal<WorldState>.Value.CurrentClip; set => WorldLocal<WorldState>.Value.CurrentClip = value; }
+    public static AudioClip? endGameMusic { get => WorldLocal<WorldState>.Value.endGameMusic; set => WorldLocal<WorldState>.Value.endGameMusic = value; }
+    public static AudioClip?[] UISfx { get => WorldLocal<WorldState>.Value.UISfx; set => WorldLocal<WorldState>.Value.UISfx = value; }
+    public static Dictionary<string, AudioClip?> preloadClips { get => WorldLocal<WorldState>.Value.preloadClips; set => WorldLocal<WorldState>.Value.preloadClips = value; }
 
     protected override void Awake()
     {
@@ -231,4 +231,17 @@ public sealed partial class SoundManager : Behaviour
     public static void PreloadClip(string path) => preloadClips[path] = Resources.Load<AudioClip>(path);
 
     private static float Quiet(float v) => v < 0.001f ? 0f : v;
+
+    /// <summary>The audio state of each world.</summary>
+    private sealed class WorldState
+    {
+        public float musicVolume = 1f;
+        public AudioSource? MusicSource;
+        public AudioSource? SfxSource;
+        public Music CurrentState = Music.NONE;
+        public AudioClip? CurrentClip;
+        public AudioClip? endGameMusic;
+        public AudioClip?[] UISfx = new AudioClip?[1];
+        public Dictionary<string, AudioClip?> preloadClips = new(StringComparer.Ordinal);
+    }
 }

@@ -29,7 +29,7 @@ public sealed class Inventory : Behaviour
     private CoroutineTimer? _energyTimer;
 
     /// <summary>The starting values (the tunables' copy).</summary>
-    public static WalletStartValues StartValues { get; set; } = new();
+    public static WalletStartValues StartValues { get => WorldLocal<WorldState>.Value.StartValues; set => WorldLocal<WorldState>.Value.StartValues = value; }
 
     /// <summary>The refill rule of the live event currently loaded; null when none is.</summary>
     public EnergyRefill? EventRefill { get; set; }
@@ -399,5 +399,11 @@ public sealed class Inventory : Behaviour
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>The start values of each world.</summary>
+    private sealed class WorldState
+    {
+        public WalletStartValues StartValues = new();
     }
 }
