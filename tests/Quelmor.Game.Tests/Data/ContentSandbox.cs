@@ -7,9 +7,10 @@ public sealed class ContentSandbox : IDisposable
 {
     private readonly LogCapture _log = new();
 
-    public ContentSandbox(string? contentRoot = null)
+    /// <summary>A sandbox over the given content folder (a fresh scratch one when null), made under the given base folder (the system's temporary folder when null).</summary>
+    public ContentSandbox(string? contentRoot = null, string? under = null)
     {
-        Root = Path.Combine(Path.GetTempPath(), "quelmor-test-" + Guid.NewGuid().ToString("N"));
+        Root = Path.Combine(under ?? Path.GetTempPath(), "quelmor-test-" + Guid.NewGuid().ToString("N"));
         ContentRoot = contentRoot ?? Path.Combine(Root, "content");
         PersistentRoot = Path.Combine(Root, "data");
         Directory.CreateDirectory(ContentRoot);
