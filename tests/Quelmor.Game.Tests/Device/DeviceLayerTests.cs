@@ -77,6 +77,7 @@ public class DeviceLayerTests : IDisposable
     [Fact]
     public void The_external_pad_never_reports_anything()
     {
+        using var host = NewHost();
         scMoga.MogaInit();
         scMoga.MogaUpdate();
         Assert.False(scMoga.IsMogaConnected() || scMoga.ThumbL() || scMoga.ThumbR() || scMoga.Start() || scMoga.Select()
