@@ -98,7 +98,8 @@ public sealed partial class World
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
     private static void ThrowNoWorld() =>
-        throw new InvalidOperationException("no world is running on this thread: create a HeadlessHost (or a host) first, in the same test");
+        throw new InvalidOperationException(
+            "no world is running on this thread: create a HeadlessHost (or a host) first, in the same test (its constructor or body: a world made in an async set-up does not flow back to the test)");
 
     internal static int NewLocalSlot() => Interlocked.Increment(ref s_localSlots) - 1;
 
