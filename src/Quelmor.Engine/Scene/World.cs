@@ -12,6 +12,11 @@ namespace Quelmor.Engine;
 public sealed partial class World
 {
     private static readonly AsyncLocal<World?> s_current = new();
+
+    // The world whose frame this thread is running: reads inside a frame (the hot path) skip the async-local lookup.
+    // Set and restored around the frame's synchronous run, so it never outlives it or leaks to another test.
+    [ThreadStatic]
+    private static World? t_frameWorld;
     private static int s_localSlots;
 
     // game-wide state kept per world (see WorldLocal), one entry per state type
@@ -75,17 +80,24 @@ public sealed partial class World
         get
         {
             // the throw lives in its own method so this getter inlines: it is read everywhere, every frame
-            var world = s_current.Value;
+            var world = t_frameWorld ?? s_current.Value;
             if (world is null)
             {
                 ThrowNoWorld();
             }
             return world;
         }
-        set => s_current.Value = value;
+        set
+        {
+            s_current.Value = value;
+            if (t_frameWorld is not null)
+            {
+                t_frameWorld = value;
+            }
+        }
     }
 
-    public static bool HasCurrent => s_current.Value is not null;
+    public static bool HasCurrent => (t_frameWorld ?? s_current.Value) is not null;
 
     /// <summary>Makes no world current in this flow (a disposed host's world is not found by later code).</summary>
     public static void ClearCurrent(World? only = null)
@@ -94,7 +106,22 @@ public sealed partial class World
         {
             s_current.Value = null;
         }
+        if (only is null || t_frameWorld == only)
+        {
+            t_frameWorld = null;
+        }
     }
+
+    /// <summary>Makes the world current for a frame the calling thread runs now; returns what to restore after it.</summary>
+    internal static World? EnterFrame(World world)
+    {
+        var outer = t_frameWorld;
+        s_current.Value = world;
+        t_frameWorld = world;
+        return outer;
+    }
+
+    internal static void ExitFrame(World? outer) => t_frameWorld = outer;
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
     private static void ThrowNoWorld() =>

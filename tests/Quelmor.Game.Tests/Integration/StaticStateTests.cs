@@ -5,7 +5,7 @@ using Quelmor.Engine;
 namespace Quelmor.Tests.Integration;
 
 /// <summary>
-/// Game-wide state lives in the running world (<see cref="WorldLocal{T}"/>, <see cref="WorldInstance{T}"/>), so
+/// Game-wide state lives in the running world (<see cref="WorldLocal{T}"/>), so
 /// worlds side by side (tests in parallel) never share it. A writable static field, or a static collection, in the
 /// engine or the game would be shared by every world at once and make tests fail only now and then.
 /// </summary>
@@ -61,7 +61,7 @@ public class StaticStateTests
             }
         }
         Assert.True(found.Count == 0,
-            "static state shared by every world: keep it per world (WorldLocal<T>, WorldInstance<T>), or per thread for a pure cache ([ThreadStatic]): "
+            "static state shared by every world: keep it per world (WorldLocal<T>), or per thread for a pure cache ([ThreadStatic]): "
             + string.Join(", ", found));
     }
 }
