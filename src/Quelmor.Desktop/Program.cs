@@ -61,6 +61,9 @@ public static class Program
             case "ui-probe":
                 UiProbe.Build();
                 break;
+            case "buttons-probe":
+                ButtonsProbe.Build();
+                break;
             case "testcard":
                 TestCard.Build();
                 break;

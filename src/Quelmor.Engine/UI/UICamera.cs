@@ -5,9 +5,11 @@ namespace Quelmor.Engine.UI;
 /// <summary>
 /// The UI's event source. Each frame it hit-tests the mouse (touch id 0) against every root's hit boxes, topmost
 /// first, and sends messages by name to the hit object's components: OnHover(bool), OnPress(bool), OnClick,
-/// OnDoubleClick, OnSelect(bool), OnDragStart, OnDrag(Vector2 delta in UI units), OnDragEnd, OnDrop(GameObject
-/// dragged), OnScroll(float) and OnKey(KeyCode) (to the selected object; the pad's d-pad arrives as arrow keys).
-/// Presses on nothing go to <see cref="fallThrough"/>. Runs before other behaviours' updates.
+/// OnDoubleClick, OnSelect(bool), OnDragStart, OnDrag(Vector2 delta in UI units), OnDragOver(GameObject dragged) and
+/// OnDragOut(GameObject dragged) to the widgets a started drag enters and leaves (leaving the last one when it ends),
+/// OnDragEnd, OnDrop(GameObject dragged), OnScroll(float) and OnKey(KeyCode) (to the selected object; the pad's d-pad
+/// arrives as arrow keys). Presses on nothing, and hovering over nothing, go to <see cref="fallThrough"/>. The touch
+/// is kept in a <see cref="UITouch"/> record. Runs before other behaviours' updates.
 /// </summary>
 [ExecutionOrder(-1000)]
 public sealed class UICamera : Behaviour
@@ -22,15 +24,14 @@ public sealed class UICamera : Behaviour
         (GamepadButton.DPadRight, KeyCode.RightArrow),
     ];
 
+    private readonly UITouch _touch = new() { id = MouseTouchId };
     private GameObject? _hovered;
-    private GameObject? _pressed;
+    private GameObject? _hoveredFallThrough;
     private GameObject? _selected;
     private GameObject? _lastClicked;
-    private float _lastClickTime = -10;
+    private GameObject? _dragOver;
     private Vector2 _pressPos;
-    private Vector2 _lastPos;
-    private bool _dragStarted;
-    private bool _clickCancelled;
+    private Vector2 _dragSent;
 
     /// <summary>Pixels the pointer moves before a press becomes a drag.</summary>
     public float mouseDragThreshold = 4f;
@@ -69,12 +70,18 @@ public sealed class UICamera : Behaviour
     public static GameObject? hoveredObject => current?._hovered;
 
     /// <summary>The object being pressed (or null).</summary>
-    public static GameObject? pressedObject => current?._pressed;
+    public static GameObject? pressedObject => current?._touch.pressed;
 
-    public static bool isDragging => current?._dragStarted ?? false;
+    public static bool isDragging => current?._touch.dragStarted ?? false;
 
     /// <summary>The touch being handled; the mouse is 0.</summary>
     public static int currentTouchID => MouseTouchId;
+
+    /// <summary>The record of the touch being handled (null without an enabled event camera).</summary>
+    public static UITouch? currentTouch => current?._touch;
+
+    /// <summary>The record of a touch that is held or went down or up this frame; null for any other id.</summary>
+    public static UITouch? GetTouch(int id) => current?._touch is { isActive: true } t && t.id == id ? t : null;
 
     /// <summary>The last pointer position in window pixels, y up.</summary>
     public static Vector2 lastTouchPosition
@@ -182,6 +189,7 @@ public sealed class UICamera : Behaviour
 
     private void ProcessMouse()
     {
+        var t = _touch;
         var pos = Input.mousePosition;
         lastTouchPosition = pos;
         var root = UIContext.Current.Roots.Count > 0 ? UIContext.Current.Roots[0] : null;
@@ -190,9 +198,15 @@ public sealed class UICamera : Behaviour
         bool down = Input.GetMouseButtonDown(0);
         bool up = Input.GetMouseButtonUp(0);
         bool held = Input.GetMouseButton(0);
-        _pressed = Alive(_pressed);
+        t.pressed = Alive(t.pressed);
+        t.lastPos = t.pos;
+        t.pos = pos;
+        t.delta = pos - t.lastPos;
+        t.current = hit;
+        t.touchBegan = down;
+        t.isActive = down || up || held;
 
-        if (_pressed is null && !held && !down)
+        if (t.pressed is null && !held && !down)
         {
             SetHovered(hit);
         }
@@ -200,9 +214,10 @@ public sealed class UICamera : Behaviour
         {
             Press(hit, pos);
         }
-        else if (_pressed is not null && held)
+        else if (t.pressed is not null && held)
         {
             Drag(pos);
+            DragOver(hit);
         }
         if (up)
         {
@@ -214,11 +229,18 @@ public sealed class UICamera : Behaviour
         {
             Notify(hit ?? fallThrough, "OnScroll", wheel);
         }
-        _lastPos = pos;
     }
 
     private void SetHovered(GameObject? hit)
     {
+        // the fall-through receiver hovers while the pointer is over nothing
+        var receiver = hit is null ? Alive(fallThrough) : null;
+        if (receiver != _hoveredFallThrough)
+        {
+            Notify(_hoveredFallThrough, "OnHover", false);
+            _hoveredFallThrough = receiver;
+            Notify(receiver, "OnHover", true);
+        }
         if (_hovered == hit)
         {
             return;
@@ -231,13 +253,20 @@ public sealed class UICamera : Behaviour
 
     private void Press(GameObject? hit, Vector2 pos)
     {
-        _pressed = hit ?? Alive(fallThrough);
+        var t = _touch;
+        t.pressed = hit ?? Alive(fallThrough);
+        t.pressedCam = this;
+        t.pressStarted = Time.unscaledTime;
+        t.pos = t.lastPos = pos;
+        t.delta = t.totalDelta = Vector2.Zero;
+        t.dragStarted = false;
+        t.dragged = null;
+        t.clickNotification = true;
         _pressPos = pos;
-        _lastPos = pos;
-        _dragStarted = false;
-        _clickCancelled = false;
+        _dragSent = pos;
+        _dragOver = hit;
         UIContext.For(gameObject.World).OnAnyPress?.Invoke(hit);
-        Notify(_pressed, "OnPress", true);
+        Notify(t.pressed, "OnPress", true);
         if (hit is not null)
         {
             selectedObject = hit;
@@ -246,40 +275,73 @@ public sealed class UICamera : Behaviour
 
     private void Drag(Vector2 pos)
     {
+        var t = _touch;
         var moved = pos - _pressPos;
-        if (!_dragStarted && moved.Length() > mouseDragThreshold)
+        t.totalDelta = moved;
+        if (!t.dragStarted && moved.Length() > mouseDragThreshold)
         {
-            _dragStarted = true;
-            Notify(_pressed, "OnDragStart");
+            t.dragStarted = true;
+            t.dragged = t.pressed;
+            Notify(t.pressed, "OnDragStart");
             // the part moved before the threshold still counts
-            _lastPos = _pressPos;
+            _dragSent = _pressPos;
         }
         if (moved.Length() > mouseClickThreshold)
         {
-            _clickCancelled = true;
+            t.clickNotification = false;
         }
-        if (_dragStarted && pos != _lastPos)
+        if (t.dragStarted && pos != _dragSent)
         {
             float k = UIContext.Current.Roots.Count > 0 ? UIContext.Current.Roots[0].pixelsPerUnit : 1f;
-            Notify(_pressed, "OnDrag", (pos - _lastPos) / k);
+            t.delta = pos - _dragSent;
+            _dragSent = pos;
+            Notify(t.pressed, "OnDrag", t.delta / k);
         }
+    }
+
+    // A started drag tells the widget it leaves and the one it enters, with the dragged object.
+    private void DragOver(GameObject? hit)
+    {
+        var t = _touch;
+        if (!t.dragStarted || hit == _dragOver)
+        {
+            return;
+        }
+        var old = Alive(_dragOver);
+        _dragOver = hit;
+        Notify(old, "OnDragOut", t.dragged);
+        Notify(hit, "OnDragOver", t.dragged);
     }
 
     private void Release(GameObject? hit, Vector2 pos)
     {
-        var pressed = Alive(_pressed);
-        _pressed = null;
+        var t = _touch;
+        var pressed = Alive(t.pressed);
+        t.pressed = null;
         if (pressed is null)
         {
+            // the pressed object went away during the press: a drag still leaves what it was over
+            if (t.dragStarted)
+            {
+                Notify(Alive(_dragOver), "OnDragOut", t.dragged);
+            }
+            _dragOver = null;
+            t.dragStarted = false;
+            t.dragged = null;
             return;
         }
-        if (pos != _lastPos)
+        t.pressed = pressed;
+        if (pos != _dragSent)
         {
             Drag(pos);
         }
+        t.pressed = null;
         Notify(pressed, "OnPress", false);
-        if (_dragStarted)
+        if (t.dragStarted)
         {
+            // the drag leaves whatever it was over when it ends
+            Notify(Alive(_dragOver), "OnDragOut", t.dragged);
+            _dragOver = null;
             Notify(pressed, "OnDragEnd");
             if (hit is not null && hit != pressed)
             {
@@ -287,10 +349,10 @@ public sealed class UICamera : Behaviour
             }
         }
         bool sameTarget = hit == pressed || (hit is null && pressed == fallThrough);
-        if (sameTarget && !_clickCancelled)
+        if (sameTarget && t.clickNotification)
         {
             float now = Time.unscaledTime;
-            bool isDouble = _lastClicked == pressed && now - _lastClickTime <= doubleClickTime;
+            bool isDouble = _lastClicked == pressed && now - t.clickTime <= doubleClickTime;
             Notify(pressed, "OnClick");
             if (isDouble)
             {
@@ -300,10 +362,11 @@ public sealed class UICamera : Behaviour
             else
             {
                 _lastClicked = pressed;
-                _lastClickTime = now;
+                t.clickTime = now;
             }
         }
-        _dragStarted = false;
+        t.dragStarted = false;
+        t.dragged = null;
     }
 
     private void ProcessKeys()

@@ -46,11 +46,11 @@ public class UICameraTests
         var catcher = new GameObject("Catcher").AddComponent<Recorder>();
         UICamera.fallThrough = catcher.gameObject;
         s.Click(400, 200);
-        Assert.Equal(new[] { "Press(True)", "Press(False)", "Click" }, catcher.Events);
+        Assert.Equal(new[] { "Press(True)", "Press(False)", "Click" }, PointerEvents(catcher));
         Assert.DoesNotContain(button.Events, e => e.StartsWith("Press"));
         catcher.Events.Clear();
         s.Click(0, 0);
-        Assert.Empty(catcher.Events);
+        Assert.Empty(PointerEvents(catcher));
 
         // a drag that starts on nothing is the receiver's too (slide controls)
         s.Host.Script.MouseDown(s.At(400, 200));
@@ -59,8 +59,110 @@ public class UICameraTests
         s.Host.Step();
         s.Host.Script.MouseUp();
         s.Host.Step();
-        Assert.Equal(new[] { "Press(True)", "DragStart", "Drag", "Press(False)", "DragEnd" }, catcher.Events);
+        Assert.Equal(new[] { "Press(True)", "DragStart", "Drag", "Press(False)", "DragEnd" }, PointerEvents(catcher));
     }
+
+    [Fact]
+    public void The_fall_through_receiver_hovers_while_the_pointer_is_over_nothing()
+    {
+        using var s = new UITestScene();
+        var button = s.Button("B", null, 0, 0, 100, 100, 1);
+        var catcher = new GameObject("Catcher").AddComponent<Recorder>();
+        UICamera.fallThrough = catcher.gameObject;
+        s.Host.Script.MousePosition = s.At(400, 200);
+        s.Host.Step();
+        s.Host.Script.MousePosition = s.At(0, 0);
+        s.Host.Step();
+        Assert.Equal(new[] { "Hover(True)", "Hover(False)" }, catcher.Events);
+        Assert.Equal(new[] { "Hover(True)" }, button.Events);
+    }
+
+    [Fact]
+    public void A_drag_tells_each_widget_it_enters_and_leaves_and_leaves_the_last_one_when_it_ends()
+    {
+        using var s = new UITestScene();
+        var a = s.Button("A", null, -200, 0, 100, 100, 1);
+        var b = s.Button("B", null, 0, 0, 100, 100, 1);
+        var c = s.Button("C", null, 200, 0, 100, 100, 1);
+        foreach (var x in new[] { -200f, -100f, 0f, 200f, 200f })
+        {
+            s.Host.Script.MouseDown(s.At(x, 0));
+            s.Host.Step();
+        }
+        s.Host.Script.MouseUp();
+        s.Host.Step();
+        // -100 is nothing: A is left there, B entered from nothing, then C
+        Assert.Equal(new[] { "DragOut(A)" }, DragEvents(a));
+        Assert.Equal(new[] { "DragOver(A)", "DragOut(A)" }, DragEvents(b));
+        Assert.Equal(new[] { "DragOver(A)", "DragOut(A)" }, DragEvents(c));
+        Assert.True(c.Events.IndexOf("DragOut(A)") < c.Events.IndexOf("Drop(A)"));
+
+        // coming back onto the pressed widget enters it again; a press that never drags sends none
+        a.Events.Clear();
+        b.Events.Clear();
+        s.Host.Script.MouseDown(s.At(-200, 0));
+        s.Host.Step();
+        s.Host.Script.MouseDown(s.At(0, 0));
+        s.Host.Step();
+        s.Host.Script.MouseDown(s.At(-200, 0));
+        s.Host.Step();
+        s.Host.Script.MouseUp();
+        s.Host.Step();
+        Assert.Equal(new[] { "DragOut(A)", "DragOver(A)", "DragOut(A)" }, DragEvents(a));
+        b.Events.Clear();
+        s.Click(0, 0);
+        Assert.Empty(DragEvents(b));
+    }
+
+    [Fact]
+    public void A_drag_whose_pressed_widget_is_destroyed_still_leaves_the_one_it_was_over()
+    {
+        using var s = new UITestScene();
+        var a = s.Button("A", null, -200, 0, 100, 100, 1);
+        var b = s.Button("B", null, 0, 0, 100, 100, 1);
+        s.Host.Script.MouseDown(s.At(-200, 0));
+        s.Host.Step();
+        s.Host.Script.MouseDown(s.At(0, 0));
+        s.Host.Step();
+        GameObject.Destroy(a.gameObject);
+        s.Host.Step();
+        s.Host.Script.MouseUp();
+        s.Host.Step();
+        Assert.Equal(new[] { "DragOver(A)", "DragOut(A)" }, DragEvents(b));
+        Assert.False(UICamera.isDragging);
+    }
+
+    [Fact]
+    public void The_touch_record_follows_the_mouse_from_press_to_release()
+    {
+        using var s = new UITestScene();
+        var a = s.Button("A", null, 0, 0, 100, 100, 1);
+        s.Host.Step();
+        Assert.Null(UICamera.GetTouch(0));
+        s.Host.Script.MouseDown(s.At(0, 0));
+        s.Host.Step();
+        var t = UICamera.GetTouch(0)!;
+        Assert.Same(t, UICamera.currentTouch);
+        Assert.Equal((true, false, true), (t.touchBegan, t.dragStarted, t.clickNotification));
+        Assert.Same(a.gameObject, t.pressed);
+        Assert.Same(UICamera.current, t.pressedCam);
+        s.Host.Script.MouseDown(s.At(0, 0) + new Vector2(30, 0));
+        s.Host.Step();
+        Assert.Equal((false, true, false), (t.touchBegan, t.dragStarted, t.clickNotification));
+        Assert.Same(a.gameObject, t.dragged);
+        Assert.Equal(new Vector2(30, 0), t.totalDelta);
+        Assert.Equal(s.At(0, 0) + new Vector2(30, 0), t.pos);
+        Assert.Null(UICamera.GetTouch(1));
+        s.Host.Script.MouseUp();
+        s.Host.Step();
+        Assert.Null(t.pressed);
+        s.Host.Step();
+        Assert.Null(UICamera.GetTouch(0));
+    }
+
+    private static string[] PointerEvents(Recorder r) => r.Events.Where(e => !e.StartsWith("Hover")).ToArray();
+
+    private static string[] DragEvents(Recorder r) => r.Events.Where(e => e.StartsWith("DragO")).ToArray();
 
     [Fact]
     public void A_press_on_nothing_without_a_receiver_is_harmless()

@@ -93,6 +93,8 @@ internal sealed class Recorder : Behaviour
     private void OnSelect(bool on) => Events.Add($"Select({on})");
     private void OnDragStart() => Events.Add("DragStart");
     private void OnDrag(Vector2 delta) => Events.Add("Drag");
+    private void OnDragOver(GameObject dragged) => Events.Add($"DragOver({dragged.name})");
+    private void OnDragOut(GameObject dragged) => Events.Add($"DragOut({dragged.name})");
     private void OnDragEnd() => Events.Add("DragEnd");
     private void OnDrop(GameObject dragged) => Events.Add($"Drop({dragged.name})");
     private void OnScroll(float delta) => Events.Add($"Scroll({delta})");

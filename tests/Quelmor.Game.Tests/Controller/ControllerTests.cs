@@ -85,7 +85,7 @@ public sealed class ControllerTests : IDisposable
     }
 
     [Fact]
-    public void Pause_and_resume_set_the_time_scale_and_the_on_screen_controls_reach_the_board()
+    public void Pause_and_resume_set_the_time_scale()
     {
         _s.Controller.PauseTime();
         float t = Time.time;
@@ -94,14 +94,38 @@ public sealed class ControllerTests : IDisposable
         _s.Controller.ResumeTime();
         _s.Box.Host.Step(10);
         Assert.True(Time.time > t);
-
-        _s.Controller.SetDPad(new Vector2(0, 1), true);
-        Assert.Equal(new Vector2(0, 1), _s.Game.DPadDirection);
-        _s.Controller.SetDPad(new Vector2(0, 1), false);
-        Assert.Equal(Vector2.Zero, _s.Game.DPadDirection);
-        _s.Controller.SetGrab(true);
-        Assert.True(_s.Game.GrabButtonPressed);
     }
+
+    [Fact]
+    public void The_on_screen_d_pad_walks_the_player_and_the_grab_button_digs_in_place()
+    {
+        // player, empty, dirt
+        _s.Box.WriteContent("Levels/A1.txt", OneCellWide);
+        _s.Controller.SetLevelFlow("Alpha", "Rock");
+        _s.Controller.SetLevel(0);
+        Assert.NotNull(_s.Controller.LoadCurrentLevel());
+        _s.Controller.RestartLevel();
+        _s.Controller.ResumeTime();
+        _s.Game.enabled = true;
+        Assert.True(_s.Box.Host.StepUntil(() => _s.Game.IsPlayingState && _s.Game.PlayerCharacter is not null, 60));
+        var player = _s.Game.PlayerCharacter!;
+
+        _s.Controller.SetDPad(new Vector2(1, 0), true);
+        Assert.True(_s.Box.Host.StepUntil(() => player.tileGridPosition == new IntVector2(2, 1) && !player.isMoving, 120));
+        _s.Controller.SetDPad(new Vector2(1, 0), false);
+        _s.Box.Host.Step(30);
+        Assert.Equal(new IntVector2(2, 1), player.tileGridPosition);
+
+        _s.Controller.SetGrab(true);
+        _s.Controller.SetDPad(new Vector2(1, 0), true);
+        Assert.True(_s.Box.Host.StepUntil(() => _s.Game.GetTile(new IntVector2(3, 1)).staticTile?.tileType != TileId.Dirt, 120), "the dirt was never dug");
+        _s.Controller.SetDPad(Vector2.Zero, false);
+        _s.Controller.SetGrab(false);
+        _s.Box.Host.Step(30);
+        Assert.Equal(new IntVector2(2, 1), player.tileGridPosition);
+    }
+
+    private const string OneCellWide = """{ "timeToComplete": 100, "diamondsToComplete": 0, "scoreThreshold": [1, 2, 3], "grid": { "width": 5, "height": 3, "tiles": [3,3,3,3,3, 3,0,1,2,3, 3,3,3,3,3] } }""";
 
     [Fact]
     public void The_character_look_is_stored_only_when_it_changes()

@@ -46,7 +46,7 @@ public sealed class BoardHarness : IDisposable
         var p = options.DiamondPoints;
         Controller.SetDiamondPoints(p.Blue, p.Yellow, p.Green, p.Red);
 
-        Controller.ControlScheme = options.ControlScheme;
+        Controller.Controls = (GameController.ControlsConfiguration)options.ControlScheme;
         Layout = new AsciiLayout(map, _legend, options.DiamondsToComplete, options.GrindChance)
         {
             TimeToComplete = options.TimeToComplete,

@@ -291,10 +291,12 @@ public class InputCtrlTests
         Assert.Null(InputCtrl.GetWindowFocus());
     }
 
-    [Fact]
-    public void A_mouse_press_that_hits_nothing_is_touch_zero_with_frame_flags_that_last_one_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mouse_press_that_hits_nothing_is_touch_zero_with_frame_flags_that_last_one_frame(bool withUi)
     {
-        var rig = new InputRig();
+        var rig = new InputRig(withUi);
         rig.Script.MouseDown(new Vector2(100, 200));
         var down = rig.Frame(() => (rig.Ctrl.Pressed, rig.Ctrl.Touching, rig.Ctrl.TouchPosition, rig.Ctrl.GetTouch(0)?.id, rig.Ctrl.GetTouch(1)));
         Assert.Equal((true, true, new Vector2(100, 200), (int?)0, (InputCtrl.TouchInstance?)null), down);
@@ -312,10 +314,12 @@ public class InputCtrlTests
         Assert.False(rig.Ctrl.Clicked);
     }
 
-    [Fact]
-    public void A_drag_reports_its_delta_and_is_not_a_click()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_drag_reports_its_delta_and_is_not_a_click(bool withUi)
     {
-        var rig = new InputRig();
+        var rig = new InputRig(withUi);
         rig.Script.MouseDown(new Vector2(100, 100));
         rig.Host.Step(1);
         rig.Script.MousePosition = new Vector2(130, 90);
@@ -324,10 +328,12 @@ public class InputCtrlTests
         Assert.False(rig.Frame(() => rig.Ctrl.Clicked));
     }
 
-    [Fact]
-    public void Two_quick_clicks_are_a_double_click_and_the_wheel_scrolls()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_quick_clicks_are_a_double_click_and_the_wheel_scrolls(bool withUi)
     {
-        var rig = new InputRig();
+        var rig = new InputRig(withUi);
         rig.Script.Click(new Vector2(50, 50));
         Assert.Equal((true, false), rig.Frame(() => (rig.Ctrl.Clicked, rig.Ctrl.DoubleClicked)));
         rig.Host.Step(5);

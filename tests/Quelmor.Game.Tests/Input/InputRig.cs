@@ -1,19 +1,28 @@
 using Quelmor.Engine;
+using Quelmor.Engine.UI;
 
 namespace Quelmor.Game.Tests.Input;
 
-/// <summary>A headless world with the input facade, and a reader that runs after it each frame.</summary>
+/// <summary>
+/// A headless world with the input facade, and a reader that runs after it each frame; with a UI root the toolkit's
+/// event camera hands the facade the touches no widget took, without one the facade reads the mouse itself.
+/// </summary>
 internal sealed class InputRig
 {
-    public InputRig()
+    public InputRig(bool withUi = false, HeadlessHost? host = null)
     {
-        Host = new HeadlessHost();
+        Host = host ?? new HeadlessHost();
         Ctrl = new GameObject("Input").AddComponent<InputCtrl>();
+        if (withUi)
+        {
+            Ui = UIRoot.Create();
+        }
         Reader = new GameObject("Reader").AddComponent<Reader>();
         Host.Step(1);
     }
 
     public HeadlessHost Host { get; }
+    public UIRoot? Ui { get; }
     public InputCtrl Ctrl { get; }
     public Reader Reader { get; }
     public ScriptedInput Script => Host.Script;

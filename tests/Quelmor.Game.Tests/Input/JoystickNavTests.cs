@@ -34,9 +34,9 @@ public class JoystickNavTests
         public void Settle() => Rig.Host.Step(20);
     }
 
-    private static Menu Build(bool pad = true)
+    private static Menu Build(bool pad = true, HeadlessHost? host = null)
     {
-        var rig = new InputRig();
+        var rig = new InputRig(host: host);
         if (pad)
         {
             rig.Script.PadConnected[0] = true;
@@ -85,7 +85,7 @@ public class JoystickNavTests
         Assert.Same(m.B, m.Selected);
         Assert.False(m.A.Hilite.activeSelf);
         Assert.True(m.B.Hilite!.activeSelf);
-        Assert.Same(m.B, JoystickNav.scLastActiveControl);
+        Assert.Same(m.B, scVars.scLastActiveControl);
 
         m.Rig.Host.Step(40);
         Assert.Same(m.B, m.Selected);
@@ -139,6 +139,27 @@ public class JoystickNavTests
         m.Rig.Script.TapPad(GamepadButton.DPadRight);
         m.Rig.Host.Step(2);
         Assert.Same(m.B, m.Selected);
+    }
+
+    [Fact]
+    public void Confirm_plays_the_select_sound_except_on_a_back_button_which_is_clicked_instead()
+    {
+        using var sound = new Presentation.SoundFixture();
+        var m = Build(host: sound.Host);
+        var back = m.B.gameObject.AddComponent<BackButton>();
+        m.Settle();
+        m.Rig.Script.TapPad(GamepadButton.A);
+        m.Rig.Host.Step(1);
+        Assert.Equal(1, sound.Plays(SoundPaths.Select));
+
+        m.Rig.Script.SetAxis(GamepadAxis.LeftX, 1f);
+        m.Rig.Host.Step(1);
+        m.Rig.Script.SetAxis(GamepadAxis.LeftX, 0f);
+        m.Settle();
+        m.Rig.Script.TapPad(GamepadButton.A);
+        m.Rig.Host.Step(1);
+        Assert.Equal(1, back.Clicks);
+        Assert.Equal(1, sound.Plays(SoundPaths.Select));
     }
 
     [Fact]

@@ -8,7 +8,6 @@ public sealed class PowerUpBoard : IDisposable
     public PowerUpBoard(string map, HarnessOptions? options = null)
     {
         H = BoardHarness.FromAscii(map, options);
-        Inventory.StartValues = new WalletStartValues();
         Stage = new PowerUpStage();
         Manager = H.Controller.gameObject.AddComponent<PowerUpManager>();
         Manager.Stage = Stage;

@@ -7,7 +7,6 @@ public sealed class LevelRewardsTests
     private static Inventory StartWallet()
     {
         var host = new HeadlessHost();
-        Inventory.StartValues = new WalletStartValues();
         var wallet = new GameObject("Inventory").AddComponent<Inventory>();
         host.Step(1);
         return wallet;

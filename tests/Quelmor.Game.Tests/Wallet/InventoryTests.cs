@@ -1,4 +1,5 @@
 using Quelmor.Engine;
+using Quelmor.Tests;
 
 namespace Quelmor.Game.Tests.Wallet;
 
@@ -9,10 +10,10 @@ public class InventoryTests
 
     private static readonly EnergyRefill TenMinutesOneEach = new() { energyRefreshTime = 10 * Minute, energyRefreshCount = 1 };
 
+    // the tunables live in the host's world: each start begins from their defaults
     private static (HeadlessHost Host, Inventory Wallet) Start(Action? seedStore = null, string? prefsFile = null)
     {
         var host = new HeadlessHost(prefsFile: prefsFile);
-        Inventory.StartValues = new WalletStartValues();
         seedStore?.Invoke();
         var wallet = new GameObject("Inventory").AddComponent<Inventory>();
         host.Step(1);
@@ -21,6 +22,62 @@ public class InventoryTests
     }
 
     private static Dictionary<TileId, int> Counts(Inventory w) => w.Items.ToDictionary(i => i, w.GetItemCount);
+
+    [Fact]
+    public void A_new_wallet_starts_from_the_tunables_and_a_stored_count_still_wins()
+    {
+        var (_, w) = Start(() =>
+        {
+            scVars.init_gold = 25;
+            scVars.init_spyglass = 3;
+        });
+        Assert.Equal((25, 3, 8), (w.GetItemCount(TileId.Premium), w.GetItemCount(TileId.FreeFloat), w.GetItemCount(TileId.Dynamite)));
+
+        var (_, stored) = Start(() =>
+        {
+            scVars.init_gold = 25;
+            scVars.init_spyglass = 3;
+            Prefs.SetInt("Premium", 4);
+        });
+        Assert.Equal((4, 3), (stored.GetItemCount(TileId.Premium), stored.GetItemCount(TileId.FreeFloat)));
+    }
+
+    public static TheoryData<string, int, int, int, int, int> TuningArrives => new()
+    {
+        // case, tuned gold, tuned dynamite, then gold, dynamite, energy
+        { "more gold: gold and power-ups move up", 30, 12, 30, 12, 6 },
+        { "less gold: gold and power-ups stay", 5, 12, 10, 8, 6 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TuningArrives))]
+    public void Remote_tuning_that_arrives_after_a_fresh_start_is_applied_once_and_saved(string why, int gold, int dynamite, int expectGold, int expectDynamite, int expectEnergy)
+    {
+        var (host, w) = Start();
+        scVars.init_gold = gold;
+        scVars.init_dynamite = dynamite;
+        scVars.init_energy = 6;
+        host.Step(3);
+        Assert.Equal(10, w.GetItemCount(TileId.Premium));
+        scVars.bParseTuningLoaded = true;
+        host.Step(1);
+        Assert.True((expectGold, expectDynamite, expectEnergy) == (w.GetItemCount(TileId.Premium), w.GetItemCount(TileId.Dynamite), w.GetItemCount(TileId.Energy)), why);
+        Assert.Equal(expectGold, host.World.Prefs.GetInt("Premium", -1));
+        Assert.Equal(6, w.GetEventStartEnergy());
+        scVars.init_gold = 99;
+        host.Step(2);
+        Assert.Equal(expectGold, w.GetItemCount(TileId.Premium));
+    }
+
+    [Fact]
+    public void A_wallet_read_from_the_store_does_not_wait_for_remote_tuning()
+    {
+        var (host, w) = Start(() => Prefs.SetInt("Life", 2));
+        scVars.init_life = 9;
+        scVars.bParseTuningLoaded = true;
+        host.Step(2);
+        Assert.Equal(2, w.GetItemCount(TileId.Life));
+    }
 
     [Fact]
     public void A_fresh_install_reads_the_starting_values_and_writes_nothing()
@@ -299,7 +356,7 @@ public class InventoryTests
         Assert.Equal(7, w.GetItemCount(TileId.Energy));
         Assert.False(w.EnergyTimer.IsRunning);
         Assert.False(host.World.Prefs.HasKey("energy_timer"));
-        Assert.Equal(7, Inventory.StartValues.init_energy);
+        Assert.Equal(7, scVars.init_energy);
     }
 
     [Theory]

@@ -10,6 +10,7 @@ public static class UiAtlas
     {
         var s = new SpriteSheet("ui");
         UiArt.AddAll(s);
+        MenuArt.AddAll(s);
         return s;
     }
 }

@@ -53,8 +53,6 @@ public sealed class FirstLevelStart : Behaviour
         }
         controller.SetLevel(index);
         catalogue.ApplyCaveOverrides(flow.tilePrefabPaths, controller.IsCurrentCaveClassic);
-        // a mouse drag walks on the desktop
-        level.ControlScheme = TilePlayer.SLIDE;
         level.enabled = true;
         GetComponent<InterimLevelEnd>()?.LevelStarting();
         SoundManager.PlayMusic(SoundManager.Music.START_GAME);

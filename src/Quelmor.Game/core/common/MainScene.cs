@@ -20,6 +20,8 @@ public static class MainScene
     {
         TileTemplates.RegisterAll(world.Resources);
         EffectTemplates.RegisterAll(world.Resources);
+        DpadTemplate.Register(world.Resources);
+        PopupTemplates.RegisterAll(world.Resources);
         world.Scenes.Register("Boot", () => new GameObject("Boot").AddComponent<GameLoader>());
         world.Scenes.Register("Preload", () => new GameObject("Preload").AddComponent<Preload>());
         world.Scenes.Register(Name, () => Build());

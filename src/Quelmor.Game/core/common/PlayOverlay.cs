@@ -7,12 +7,20 @@ namespace Quelmor;
 
 /// <summary>
 /// A one-line text overlay of score, diamonds and clock until the HUD lands; it reads the level each frame and
-/// rebuilds its text only when a number changes.
+/// rebuilds its text only when a number changes. It also shows the on-screen d-pad in a bottom corner while the
+/// d-pad scheme is chosen and the on-screen controls are visible, and hands its direction on before the board moves.
 /// </summary>
+[ExecutionOrder(-500)]
 public sealed class PlayOverlay : Behaviour
 {
+    private const float DpadMargin = 36f;
+
     public GameController? level;
     public UILabel? label;
+    public Dpad? dpad;
+
+    private bool _dpadShown;
+    private bool _dpadLeft;
 
     private int _score = -1;
     private int _diamonds = -1;
@@ -38,7 +46,62 @@ public sealed class PlayOverlay : Behaviour
         var overlay = root.gameObject.AddComponent<PlayOverlay>();
         overlay.level = level;
         overlay.label = l;
+        if (Resources.Load<Template>(DpadTemplate.Path) is { } template)
+        {
+            var pad = GameObject.Instantiate(template, root.transform);
+            pad.SetActive(false);
+            overlay.dpad = pad.GetComponent<Dpad>();
+        }
         return overlay;
+    }
+
+    protected override void Update()
+    {
+        var c = level;
+        if (dpad is null || c is null)
+        {
+            return;
+        }
+        bool show = c.IsBoardBuilt && c.Controls == GameController.ControlsConfiguration.DPAD && c.VirtualControlVisible;
+        if (show != _dpadShown)
+        {
+            _dpadShown = show;
+            dpad.Reset();
+            dpad.gameObject.SetActive(show);
+            Controller.GetInstance()?.SetDPad(Vector2.Zero, false);
+            if (show)
+            {
+                PlaceDpad(c.DPadOnLeft);
+            }
+        }
+        if (!show)
+        {
+            return;
+        }
+        if (c.DPadOnLeft != _dpadLeft)
+        {
+            PlaceDpad(c.DPadOnLeft);
+        }
+        Controller.GetInstance()?.SetDPad(Vector2.Zero, false);
+        dpad.ProcessUpdate();
+    }
+
+    private void PlaceDpad(bool left)
+    {
+        _dpadLeft = left;
+        if (dpad?.GetComponent<UIWidget>() is not { } w)
+        {
+            return;
+        }
+        float size = DpadTemplate.Size;
+        if (left)
+        {
+            w.SetAnchor(null, 0f, DpadMargin, 0f, DpadMargin, 0f, DpadMargin + size, 0f, DpadMargin + size);
+        }
+        else
+        {
+            w.SetAnchor(null, 1f, -DpadMargin - size, 0f, DpadMargin, 1f, -DpadMargin, 0f, DpadMargin + size);
+        }
     }
 
     protected override void LateUpdate()

@@ -35,8 +35,8 @@ public sealed class scVars : Behaviour
     public static bool bUseHaptics { get => WorldLocal<WorldState>.Value.bUseHaptics; set => WorldLocal<WorldState>.Value.bUseHaptics = value; }
     public static string sABTesting { get => WorldLocal<WorldState>.Value.sABTesting; set => WorldLocal<WorldState>.Value.sABTesting = value; }
 
-    /// <summary>The last focused gamepad navigation node (the input layer sets and reads it).</summary>
-    public static object? scLastActiveControl { get => WorldLocal<WorldState>.Value.scLastActiveControl; set => WorldLocal<WorldState>.Value.scLastActiveControl = value; }
+    /// <summary>The control that took the gamepad selection last (every navigable control records itself here).</summary>
+    public static JoystickNav? scLastActiveControl { get => WorldLocal<WorldState>.Value.scLastActiveControl; set => WorldLocal<WorldState>.Value.scLastActiveControl = value; }
 
     public static bool bNetworkErrorPopupVisible { get => WorldLocal<WorldState>.Value.bNetworkErrorPopupVisible; set => WorldLocal<WorldState>.Value.bNetworkErrorPopupVisible = value; }
     public static int spin_goldsm { get => WorldLocal<WorldState>.Value.spin_goldsm; set => WorldLocal<WorldState>.Value.spin_goldsm = value; }
@@ -124,7 +124,7 @@ public sealed class scVars : Behaviour
         public bool bShowEvents;
         public bool bUseHaptics;
         public string sABTesting = "";
-        public object? scLastActiveControl;
+        public JoystickNav? scLastActiveControl;
         public bool bNetworkErrorPopupVisible;
         public int spin_goldsm = 2;
         public int spin_goldlg = 5;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quelmor.Engine;
+using Quelmor.Engine.UI;
 
 namespace Quelmor;
 
@@ -56,15 +57,8 @@ public sealed class InputCtrl : Behaviour
     private GameObject? mClickedObject;
     private float mScrollDelta;
     private KeyCode mKey;
-    private readonly TouchInstance _touch = new();
-    private float _lastClickTime = float.NegativeInfinity;
+    private readonly UITouch _polled = new() { id = UICamera.MouseTouchId, clickTime = float.NegativeInfinity };
     private Coroutine? _endOfFrame;
-
-    /// <summary>
-    /// While true the facade turns the mouse into touch id 0 itself (every press falls through, as nothing else
-    /// takes touches yet); a UI layer that routes fall-through touches through the <c>FallThrough...</c> calls clears it.
-    /// </summary>
-    public bool bPollMouse = true;
 
     /// <summary>
     /// Set by the screen manager while a level is being played. Outside play the arrows and Return latch
@@ -75,23 +69,41 @@ public sealed class InputCtrl : Behaviour
     /// <summary>Button queries still to be blacked out.</summary>
     public static int IgnoreInputCounter => iIgnoreInputCounter;
 
-    /// <summary>A copy of the held touch's record.</summary>
+    /// <summary>A copy of the UI toolkit's record of one touch (positions in pixels, y up).</summary>
     public sealed class TouchInstance
     {
         public int id;
+        public bool clickNotification;
+        public float clickTime;
+        public GameObject? current;
         public Vector2 pos;
         public Vector2 lastPos;
         public Vector2 delta;
         public Vector2 totalDelta;
+        public bool dragStarted;
+        public GameObject? dragged;
+        public GameObject? pressed;
+        public UICamera? pressedCam;
         public float pressStarted;
         public bool touchBegan;
-        public bool dragStarted;
-        public bool dragged;
-        public float clickTime;
-        public GameObject? current;
-        public GameObject? pressed;
 
-        public TouchInstance Copy() => (TouchInstance)MemberwiseClone();
+        public static TouchInstance From(UITouch t) => new()
+        {
+            id = t.id,
+            clickNotification = t.clickNotification,
+            clickTime = t.clickTime,
+            current = t.current,
+            pos = t.pos,
+            lastPos = t.lastPos,
+            delta = t.delta,
+            totalDelta = t.totalDelta,
+            dragStarted = t.dragStarted,
+            dragged = t.dragged,
+            pressed = t.pressed,
+            pressedCam = t.pressedCam,
+            pressStarted = t.pressStarted,
+            touchBegan = t.touchBegan,
+        };
     }
 
     // ---- lifecycle -----------------------------------------------------------------------------------
@@ -125,6 +137,7 @@ public sealed class InputCtrl : Behaviour
     protected override void Start()
     {
         ClearFrameFlags();
+        UICamera.fallThrough = gameObject;
         DetectController();
     }
 
@@ -133,6 +146,10 @@ public sealed class InputCtrl : Behaviour
         if (_instance == this)
         {
             _instance = null;
+            if (World.HasCurrent && UICamera.fallThrough == gameObject)
+            {
+                UICamera.fallThrough = null;
+            }
         }
     }
 
@@ -155,7 +172,10 @@ public sealed class InputCtrl : Behaviour
 
     private static bool HasRelay() => GameObject.Find("/Social")?.GetComponent<scVars>() is { enabled: true };
 
-    /// <summary>Runs first each frame: controller detection and the mouse as touch.</summary>
+    /// <summary>
+    /// Runs first each frame: controller detection, and the mouse as touch. While a UI root's event camera exists it
+    /// owns the mouse and sends this object what no widget took; a press a widget takes never reaches the board.
+    /// </summary>
     protected override void Update()
     {
         if (_instance != this)
@@ -163,9 +183,22 @@ public sealed class InputCtrl : Behaviour
             return;
         }
         DetectController();
-        if (bPollMouse)
+        if (!ToolkitActive)
         {
             PollMouse();
+        }
+        else
+        {
+            if (UICamera.fallThrough is not { IsDestroyed: false })
+            {
+                UICamera.fallThrough = gameObject;
+            }
+            if (_polled.isActive)
+            {
+                // a UI root appeared while the mouse was held: that touch ends here
+                _polled.isActive = false;
+                FallThroughPress(UICamera.MouseTouchId, false, _polled.pos);
+            }
         }
     }
 
@@ -243,9 +276,9 @@ public sealed class InputCtrl : Behaviour
             return;
         }
         bool found = Input.activeGamepad is not null;
-        // Without a pad the arrows and Return drive menu navigation as a pad would.
+        // Without a pad the arrows, Return and Tab drive menu navigation as a pad would.
         found |= !PlayActive && (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.DownArrow)
-            || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.Return));
+            || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Tab));
         if (found)
         {
             bIsStickConnected = true;
@@ -540,12 +573,44 @@ public sealed class InputCtrl : Behaviour
     public float ScrollDelta => mScrollDelta;
     public KeyCode PressedKey => mKey;
 
+    /// <summary>The UI toolkit's event camera hands over the touches; without one the facade reads the mouse itself.</summary>
+    private static bool ToolkitActive => UICamera.current is not null;
+
     /// <summary>The held touch's position in pixels (y up); zero when no touch (id 0 or above) is held.</summary>
-    public Vector2 TouchPosition => mTouching && mDownId >= 0 ? _touch.pos : Vector2.Zero;
+    public Vector2 TouchPosition => mTouching && mDownId >= 0 && Record(mDownId) is { } t ? t.pos : Vector2.Zero;
 
-    /// <summary>A copy of the record of a touch that is held or went down this frame, or null.</summary>
-    public TouchInstance? GetTouch(int id) => id == _touch.id && (mTouching || mPressed) && mDownId == id ? _touch.Copy() : null;
+    /// <summary>A copy of the toolkit's record of a touch, or null when that touch is not in use.</summary>
+    public TouchInstance? GetTouch(int id) => Record(id) is { } t ? TouchInstance.From(t) : null;
 
+    private UITouch? Record(int id)
+    {
+        if (ToolkitActive)
+        {
+            return UICamera.GetTouch(id);
+        }
+        return _polled.isActive && _polled.id == id ? _polled : null;
+    }
+
+    // The toolkit's notifications for touches on no widget (this object is its fall-through receiver).
+    private void OnPress(bool pressed) => FallThroughPress(UICamera.currentTouchID, pressed, UICamera.currentTouch?.pos ?? Input.mousePosition);
+
+    private void OnHover(bool over) => FallThroughHover(over);
+
+    private void OnClick() => FallThroughClick();
+
+    private void OnDoubleClick() => FallThroughDoubleClick();
+
+    private void OnSelect(bool selected) => FallThroughSelect(selected);
+
+    private void OnDrag(Vector2 delta) => FallThroughDrag(UICamera.currentTouch?.delta ?? delta);
+
+    private void OnDrop(GameObject dropped) => FallThroughDrop(dropped);
+
+    private void OnScroll(float delta) => FallThroughScroll(delta);
+
+    private void OnKey(KeyCode key) => FallThroughKey(key);
+
+    /// <summary>A touch on no widget went down or up.</summary>
     public void FallThroughPress(int touchId, bool pressed, Vector2 position)
     {
         if (pressed)
@@ -558,13 +623,6 @@ public sealed class InputCtrl : Behaviour
             mPressed = true;
             mTouching = true;
             mDraggedSinceDown = false;
-            _touch.id = touchId;
-            _touch.pos = _touch.lastPos = position;
-            _touch.delta = _touch.totalDelta = Vector2.Zero;
-            _touch.pressStarted = Time.unscaledTime;
-            _touch.touchBegan = true;
-            _touch.dragStarted = _touch.dragged = false;
-            _touch.current = _touch.pressed = null;
         }
         else if (touchId == mDownId)
         {
@@ -575,6 +633,7 @@ public sealed class InputCtrl : Behaviour
 
     public void FallThroughHover(bool over) => mHovering = over;
 
+    /// <summary>A touch on no widget was released where it went down; a drag since the press is no click.</summary>
     public void FallThroughClick(GameObject? clicked = null)
     {
         if (mDraggedSinceDown)
@@ -583,32 +642,17 @@ public sealed class InputCtrl : Behaviour
         }
         mClicked = true;
         mClickedObject = clicked;
-        float now = Time.unscaledTime;
-        if (now - _lastClickTime <= DoubleClickTime)
-        {
-            FallThroughDoubleClick();
-            _lastClickTime = float.NegativeInfinity;
-        }
-        else
-        {
-            _lastClickTime = now;
-        }
-        _touch.clickTime = now;
     }
 
     public void FallThroughDoubleClick() => mDoubleClicked = true;
 
     public void FallThroughSelect(bool selected) => mSelectedNewObject = selected;
 
-    public void FallThroughDrag(Vector2 delta, Vector2 position)
+    /// <summary>The held touch moved (pixels).</summary>
+    public void FallThroughDrag(Vector2 delta)
     {
         mDragDelta = delta;
         mDraggedSinceDown = true;
-        _touch.lastPos = _touch.pos;
-        _touch.pos = position;
-        _touch.delta = delta;
-        _touch.totalDelta += delta;
-        _touch.dragStarted = _touch.dragged = true;
     }
 
     public void FallThroughDrop(GameObject? dropped) => mDragObject = dropped;
@@ -617,26 +661,51 @@ public sealed class InputCtrl : Behaviour
 
     public void FallThroughKey(KeyCode key) => mKey = key;
 
-    /// <summary>The left mouse button is touch id 0; the others are unused.</summary>
+    /// <summary>Without an event camera the left mouse button is touch 0 and every press falls through.</summary>
     private void PollMouse()
     {
+        var t = _polled;
         var at = Input.mousePosition;
-        if (Input.GetMouseButtonDown(0))
+        bool down = Input.GetMouseButtonDown(0);
+        bool up = Input.GetMouseButtonUp(0);
+        t.lastPos = t.pos;
+        t.pos = at;
+        t.delta = at - t.lastPos;
+        t.touchBegan = down;
+        t.isActive = down || up || Input.GetMouseButton(0);
+        if (down)
         {
-            FallThroughPress(0, true, at);
+            t.lastPos = at;
+            t.delta = t.totalDelta = Vector2.Zero;
+            t.pressStarted = Time.unscaledTime;
+            t.dragStarted = false;
+            t.clickNotification = true;
+            FallThroughPress(UICamera.MouseTouchId, true, at);
         }
-        else if (mTouching && mDownId == 0)
+        else if (mTouching && mDownId == UICamera.MouseTouchId && t.delta != Vector2.Zero)
         {
-            _touch.touchBegan = false;
+            t.totalDelta += t.delta;
+            t.dragStarted = true;
+            t.clickNotification = false;
+            FallThroughDrag(t.delta);
         }
-        if (mTouching && mDownId == 0 && at != _touch.pos)
+        if (up && mDownId == UICamera.MouseTouchId)
         {
-            FallThroughDrag(at - _touch.pos, at);
-        }
-        if (Input.GetMouseButtonUp(0) && mDownId == 0)
-        {
+            if (!mDraggedSinceDown)
+            {
+                float now = Time.unscaledTime;
+                if (now - t.clickTime <= DoubleClickTime)
+                {
+                    FallThroughDoubleClick();
+                    t.clickTime = float.NegativeInfinity;
+                }
+                else
+                {
+                    t.clickTime = now;
+                }
+            }
             FallThroughClick();
-            FallThroughPress(0, false, at);
+            FallThroughPress(UICamera.MouseTouchId, false, at);
         }
         float wheel = Input.mouseScrollDelta;
         if (wheel != 0)

@@ -5,7 +5,8 @@ namespace Quelmor;
 /// <summary>
 /// A screen control that a gamepad (or, outside play, the arrow keys) can select. The selected control shows its
 /// highlight; one push of the stick moves the selection once to the neighbour in that direction (falling back to the
-/// alternates when the neighbour is inactive), and a confirm sends <see cref="ParentMethod"/> up the hierarchy.
+/// alternates when the neighbour is inactive), and a confirm sends <see cref="ParentMethod"/> up the hierarchy and
+/// plays the select sound. The selected control is recorded in <see cref="scVars.scLastActiveControl"/>.
 /// Only controls inside the front-most window of the focus stack react. Runs on unscaled time.
 /// </summary>
 public sealed class JoystickNav : Behaviour
@@ -51,9 +52,6 @@ public sealed class JoystickNav : Behaviour
 
     private bool _initialised;
     private bool _disabledForNoController;
-
-    /// <summary>The control that took the selection last.</summary>
-    public static JoystickNav? scLastActiveControl { get => WorldLocal<WorldState>.Value.scLastActiveControl; private set => WorldLocal<WorldState>.Value.scLastActiveControl = value; }
 
     public bool IsSelected() => bEnabled;
 
@@ -112,7 +110,7 @@ public sealed class JoystickNav : Behaviour
             fClickTimer = SettleAfterActivate;
             fTimer = SettleAfterActivate;
         }
-        scLastActiveControl = this;
+        scVars.scLastActiveControl = this;
     }
 
     public void Deactivate()
@@ -218,6 +216,7 @@ public sealed class JoystickNav : Behaviour
                 {
                     SendMessageUpwards(ParentMethod, gameObject);
                 }
+                SoundManager.PlaySfx(SoundPaths.Select);
             }
             InputCtrl.Consume("OK");
         }
@@ -243,10 +242,4 @@ public sealed class JoystickNav : Behaviour
     }
 
     private void HideHilite() => Hilite?.SetActive(false);
-
-    /// <summary>The last control of each world.</summary>
-    private sealed class WorldState
-    {
-        public JoystickNav? scLastActiveControl;
-    }
 }

@@ -264,21 +264,11 @@ public sealed class Controller : Behaviour
 
     public void ResumeTime() => Time.timeScale = 1f;
 
-    public void SetGrab(bool pressed)
-    {
-        if (GameRef is not null)
-        {
-            GameRef.GrabButtonPressed = pressed;
-        }
-    }
+    /// <summary>The on-screen grab button: the player grabs while it is held.</summary>
+    public void SetGrab(bool pressed) => GameRef?.SetGrabButtonState(pressed);
 
-    public void SetDPad(Vector2 direction, bool pressed)
-    {
-        if (GameRef is not null)
-        {
-            GameRef.DPadDirection = pressed ? direction : Vector2.Zero;
-        }
-    }
+    /// <summary>The on-screen d-pad: the player walks the direction while it is pressed.</summary>
+    public void SetDPad(Vector2 direction, bool pressed) => GameRef?.SetDpadState(pressed ? direction : Vector2.Zero);
 
     public bool InGame() => PresentationController?.InGame ?? false;
 

@@ -3,7 +3,7 @@ using Quelmor.Engine;
 
 namespace Quelmor;
 
-/// <summary>The three control settings (kept in the preferences store) and the on-screen d-pad and grab button state.</summary>
+/// <summary>The three control settings, kept in the preferences store.</summary>
 public partial class GameController
 {
     /// <summary>The on-screen control scheme.</summary>
@@ -21,12 +21,6 @@ public partial class GameController
     private bool _dpadOnLeft;
     private bool _bVirtualControlVisible = true;
     private bool _mConfigLoaded;
-
-    /// <summary>The on-screen grab button is held.</summary>
-    public bool GrabButtonPressed { get; set; }
-
-    /// <summary>The on-screen d-pad's direction (zero when released).</summary>
-    public Vector2 DPadDirection { get; set; }
 
     /// <summary>Writing always saves all three settings.</summary>
     public ControlsConfiguration Controls

@@ -62,9 +62,6 @@ public partial class GameController : FiniteStateMachine<GameController.State>
     private bool _grabButtonPressed;
     private System.Numerics.Vector2 _dpadButtonPressed;
 
-    /// <summary>The control scheme in play: 0 the on-screen d-pad, 1 slides (the control settings set it).</summary>
-    public int ControlScheme;
-
     /// <summary>Combo steps a run of diamonds can climb (the world table's value).</summary>
     public int maxDiamondCombo = 5;
 

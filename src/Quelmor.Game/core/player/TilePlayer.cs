@@ -22,7 +22,7 @@ public partial class TilePlayer : TileDynamic
     private const float _timeToWaitForHint = 3f;
     public const string GrabSFX = "DE_Default/SFX/QMAud_Grab";
 
-    /// <summary>The slide scheme of <see cref="GameController.ControlScheme"/>.</summary>
+    /// <summary>The slide scheme of <see cref="GameController.Controls"/>, as a number.</summary>
     public const int SLIDE = 1;
 
     public string DieSound = "DE_Default/SFX/DE_Die_002";
@@ -189,7 +189,7 @@ public partial class TilePlayer : TileDynamic
         var input = InputCtrl.GetInstance();
         if (input is not null && input.Touching)
         {
-            if (c.ControlScheme == SLIDE)
+            if (c.Controls == GameController.ControlsConfiguration.SLIDE)
             {
                 var dir = _slide.Step(input, SlideControl.ShorterScreenSide());
                 _touching = _slide.Touching;
@@ -202,7 +202,7 @@ public partial class TilePlayer : TileDynamic
         }
 
         // the on-screen d-pad
-        if (c.ControlScheme != SLIDE)
+        if (c.Controls != GameController.ControlsConfiguration.SLIDE)
         {
             SetAxis(c.GetDpadState(), grab);
         }

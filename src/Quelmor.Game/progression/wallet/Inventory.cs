@@ -8,8 +8,8 @@ namespace Quelmor;
 /// The player's wallet on "/Inventory": counts per item (gold, power-ups, chest tokens, lives, event energy), live-event
 /// chest tokens per event chest, the event-energy cap and the countdown that refills event energy. Each count is kept
 /// in the preferences store under the item's <see cref="TileId"/> member name. The wallet announces nothing; a caller
-/// that changes it broadcasts "OnUpdateInventory" itself. Amounts below zero and ids that are not wallet items are
-/// refused with a log line and change nothing.
+/// that changes it broadcasts "OnUpdateInventory" itself. Its starting values are the tunables' (<c>scVars.init_*</c>).
+/// Amounts below zero and ids that are not wallet items are refused with a log line and change nothing.
 /// </summary>
 public sealed class Inventory : Behaviour
 {
@@ -27,9 +27,6 @@ public sealed class Inventory : Behaviour
     private int iStartEnergyAmount;
     private bool bWaitForParse;
     private CoroutineTimer? _energyTimer;
-
-    /// <summary>The starting values (the tunables' copy).</summary>
-    public static WalletStartValues StartValues { get => WorldLocal<WorldState>.Value.StartValues; set => WorldLocal<WorldState>.Value.StartValues = value; }
 
     /// <summary>The refill rule of the live event currently loaded; null when none is.</summary>
     public EnergyRefill? EventRefill { get; set; }
@@ -50,16 +47,15 @@ public sealed class Inventory : Behaviour
 
         _eventTokens = LoadEventTokens();
 
-        var v = StartValues;
         _inventory = new Dictionary<TileId, int>();
-        iStartEnergyAmount = v.init_energy;
-        _inventory[TileId.Premium] = v.init_gold;
-        _inventory[TileId.Energy] = v.init_energy;
-        _inventory[TileId.Life] = v.init_life;
-        _inventory[TileId.Dynamite] = v.init_dynamite;
-        _inventory[TileId.StopTime] = v.init_freeze;
-        _inventory[TileId.Score2x] = v.init_score;
-        _inventory[TileId.FreeFloat] = v.init_spyglass;
+        iStartEnergyAmount = scVars.init_energy;
+        _inventory[TileId.Premium] = scVars.init_gold;
+        _inventory[TileId.Energy] = scVars.init_energy;
+        _inventory[TileId.Life] = scVars.init_life;
+        _inventory[TileId.Dynamite] = scVars.init_dynamite;
+        _inventory[TileId.StopTime] = scVars.init_freeze;
+        _inventory[TileId.Score2x] = scVars.init_score;
+        _inventory[TileId.FreeFloat] = scVars.init_spyglass;
 
         bool anyStored = false;
         foreach (var item in _inventoryItems)
@@ -89,22 +85,21 @@ public sealed class Inventory : Behaviour
             enabled = false;
             return;
         }
-        var v = StartValues;
-        if (!v.bParseTuningLoaded)
+        if (!scVars.bParseTuningLoaded)
         {
             return;
         }
         bWaitForParse = false;
-        iStartEnergyAmount = v.init_energy;
-        _inventory[TileId.Energy] = v.init_energy;
-        _inventory[TileId.Life] = v.init_life;
-        if (GetItemCount(TileId.Premium) < v.init_gold)
+        iStartEnergyAmount = scVars.init_energy;
+        _inventory[TileId.Energy] = scVars.init_energy;
+        _inventory[TileId.Life] = scVars.init_life;
+        if (GetItemCount(TileId.Premium) < scVars.init_gold)
         {
-            _inventory[TileId.Premium] = v.init_gold;
-            _inventory[TileId.Dynamite] = v.init_dynamite;
-            _inventory[TileId.StopTime] = v.init_freeze;
-            _inventory[TileId.Score2x] = v.init_score;
-            _inventory[TileId.FreeFloat] = v.init_spyglass;
+            _inventory[TileId.Premium] = scVars.init_gold;
+            _inventory[TileId.Dynamite] = scVars.init_dynamite;
+            _inventory[TileId.StopTime] = scVars.init_freeze;
+            _inventory[TileId.Score2x] = scVars.init_score;
+            _inventory[TileId.FreeFloat] = scVars.init_spyglass;
         }
         SaveInventory();
         enabled = false;
@@ -209,7 +204,7 @@ public sealed class Inventory : Behaviour
             return;
         }
         iStartEnergyAmount = iOverride;
-        StartValues.init_energy = iOverride;
+        scVars.init_energy = iOverride;
     }
 
     public int GetEventStartEnergy() => iStartEnergyAmount;
@@ -234,14 +229,13 @@ public sealed class Inventory : Behaviour
         {
             _inventory[item] = 0;
         }
-        var v = StartValues;
-        _inventory[TileId.Premium] = v.init_gold;
+        _inventory[TileId.Premium] = scVars.init_gold;
         _inventory[TileId.Energy] = iStartEnergyAmount;
-        _inventory[TileId.Life] = v.init_life;
-        _inventory[TileId.Dynamite] = v.init_dynamite;
-        _inventory[TileId.StopTime] = v.init_freeze;
-        _inventory[TileId.Score2x] = v.init_score;
-        _inventory[TileId.FreeFloat] = v.init_spyglass;
+        _inventory[TileId.Life] = scVars.init_life;
+        _inventory[TileId.Dynamite] = scVars.init_dynamite;
+        _inventory[TileId.StopTime] = scVars.init_freeze;
+        _inventory[TileId.Score2x] = scVars.init_score;
+        _inventory[TileId.FreeFloat] = scVars.init_spyglass;
     }
 
     /// <summary>
@@ -399,11 +393,5 @@ public sealed class Inventory : Behaviour
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
-    }
-
-    /// <summary>The start values of each world.</summary>
-    private sealed class WorldState
-    {
-        public WalletStartValues StartValues = new();
     }
 }
