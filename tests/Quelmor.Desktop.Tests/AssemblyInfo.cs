@@ -1,3 +1,3 @@
-// Window test classes run side by side, each game in its own process and window, found by its process id; the one
-// test that types keys into its window runs alone (WindowFocus), since keyboard focus belongs to the whole display.
+// Window test classes run side by side: each game runs in its own process and window, found by its process id, and
+// keys go to that window itself, so the windows sharing the display never take each other's input.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -4,7 +4,6 @@ using System.Text.RegularExpressions;
 namespace Quelmor.Desktop.Tests;
 
 /// <summary>The game itself in the window: it boots into the first cave and the player walks when arrow keys arrive.</summary>
-[Collection(WindowFocusCollection.Name)]
 public partial class GameWindowTests
 {
     [GeneratedRegex(@"player cell (\d+) (\d+)")]
@@ -41,13 +40,11 @@ public partial class GameWindowTests
 
             // this game's own window, whatever else is open on the display
             string pid = game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var focus = Xdotool("search", "--sync", "--onlyvisible", "--all", "--pid", pid, "--name", ".", "windowactivate", "--sync");
-            if (focus.Code != 0)
-            {
-                focus = Xdotool("search", "--sync", "--onlyvisible", "--all", "--pid", pid, "--name", ".", "windowfocus", "--sync");
-            }
-            Assert.True(focus.Code == 0, "could not focus the window: " + focus.Output);
-            var keys = Xdotool("key", "--delay", "120", "Right", "Right", "Right");
+            var found = Xdotool("search", "--sync", "--onlyvisible", "--all", "--pid", pid, "--name", ".");
+            Assert.True(found.Code == 0, "no window of the game's process: " + found.Output);
+            string window = found.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[0];
+            // sent to that window, so a window opening elsewhere on the display cannot take the keys
+            var keys = Xdotool("key", "--window", window, "--delay", "120", "Right", "Right", "Right");
             Assert.True(keys.Code == 0, keys.Output);
 
             Assert.True(game.WaitForExit(60_000), "the game did not quit");
