@@ -14,10 +14,10 @@ public sealed partial class TileTypes : Behaviour
     public const string Prefabs = "DE_Default/Prefabs/";
     public const string DiamondPoolName = "diamondTile";
 
-    public static TileTypes? instance { get => WorldLocal<WorldState>.Value.instance; set => WorldLocal<WorldState>.Value.instance = value; }
+    public static TileTypes? instance { get => PerWorld.instance; set => PerWorld.instance = value; }
 
     /// <summary>True while a loader routine runs; the loading pipeline waits for it.</summary>
-    public static bool asyncLoadInProgress { get => WorldLocal<WorldState>.Value.asyncLoadInProgress; set => WorldLocal<WorldState>.Value.asyncLoadInProgress = value; }
+    public static bool asyncLoadInProgress { get => PerWorld.asyncLoadInProgress; set => PerWorld.asyncLoadInProgress = value; }
 
     public static readonly Dictionary<TileId, string> tilePrefabsDefault = BuildDefaults();
 
@@ -442,6 +442,8 @@ public sealed partial class TileTypes : Behaviour
         }
         return t;
     }
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
 
     /// <summary>The catalogue of each world.</summary>
     private sealed class WorldState

@@ -14,25 +14,25 @@ public sealed class scNetConnetced : Behaviour
 {
     private static readonly WaitForSeconds PollWait = new(0.2f);
 
-    private static bool bNetworkIsConnected { get => WorldLocal<WorldState>.Value.bNetworkIsConnected; set => WorldLocal<WorldState>.Value.bNetworkIsConnected = value; }
-    public static bool bNetworkIsConnectedForGameAnalytics { get => WorldLocal<WorldState>.Value.bNetworkIsConnectedForGameAnalytics; set => WorldLocal<WorldState>.Value.bNetworkIsConnectedForGameAnalytics = value; }
-    private static bool bNetCheckInProgress { get => WorldLocal<WorldState>.Value.bNetCheckInProgress; set => WorldLocal<WorldState>.Value.bNetCheckInProgress = value; }
-    private static bool bNetCheckIsComplete { get => WorldLocal<WorldState>.Value.bNetCheckIsComplete; set => WorldLocal<WorldState>.Value.bNetCheckIsComplete = value; }
-    private static float fWaitForNextCheck { get => WorldLocal<WorldState>.Value.fWaitForNextCheck; set => WorldLocal<WorldState>.Value.fWaitForNextCheck = value; }
-    private static float fNetworkTimeout { get => WorldLocal<WorldState>.Value.fNetworkTimeout; set => WorldLocal<WorldState>.Value.fNetworkTimeout = value; }
-    private static bool s_reportedBadAddress { get => WorldLocal<WorldState>.Value.s_reportedBadAddress; set => WorldLocal<WorldState>.Value.s_reportedBadAddress = value; }
+    private static bool bNetworkIsConnected { get => PerWorld.bNetworkIsConnected; set => PerWorld.bNetworkIsConnected = value; }
+    public static bool bNetworkIsConnectedForGameAnalytics { get => PerWorld.bNetworkIsConnectedForGameAnalytics; set => PerWorld.bNetworkIsConnectedForGameAnalytics = value; }
+    private static bool bNetCheckInProgress { get => PerWorld.bNetCheckInProgress; set => PerWorld.bNetCheckInProgress = value; }
+    private static bool bNetCheckIsComplete { get => PerWorld.bNetCheckIsComplete; set => PerWorld.bNetCheckIsComplete = value; }
+    private static float fWaitForNextCheck { get => PerWorld.fWaitForNextCheck; set => PerWorld.fWaitForNextCheck = value; }
+    private static float fNetworkTimeout { get => PerWorld.fNetworkTimeout; set => PerWorld.fNetworkTimeout = value; }
+    private static bool s_reportedBadAddress { get => PerWorld.s_reportedBadAddress; set => PerWorld.s_reportedBadAddress = value; }
 
     private Coroutine? _check;
     private ReachabilityCheck? _probe;
 
     /// <summary>The probe (a TCP connect by default; tests put a fake here).</summary>
-    public static IReachabilityProbe Probe { get => WorldLocal<WorldState>.Value.Probe; set => WorldLocal<WorldState>.Value.Probe = value; }
+    public static IReachabilityProbe Probe { get => PerWorld.Probe; set => PerWorld.Probe = value; }
 
     /// <summary>The address checked: an IP literal and port of a well-known public resolver (configuration).</summary>
-    public static string CheckAddress { get => WorldLocal<WorldState>.Value.CheckAddress; set => WorldLocal<WorldState>.Value.CheckAddress = value; }
+    public static string CheckAddress { get => PerWorld.CheckAddress; set => PerWorld.CheckAddress = value; }
 
     /// <summary>Shuts the analytics service down after a failed check (the analytics facade sets it).</summary>
-    public static Action? KillGameAnalytics { get => WorldLocal<WorldState>.Value.KillGameAnalytics; set => WorldLocal<WorldState>.Value.KillGameAnalytics = value; }
+    public static Action? KillGameAnalytics { get => PerWorld.KillGameAnalytics; set => PerWorld.KillGameAnalytics = value; }
 
     public static bool GetState() => bNetworkIsConnected;
 
@@ -142,6 +142,8 @@ public sealed class scNetConnetced : Behaviour
         _probe?.Cancel();
         _probe = null;
     }
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
 
     /// <summary>The connection check's state and hooks, one per world.</summary>
     private sealed class WorldState

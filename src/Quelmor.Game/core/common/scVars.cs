@@ -9,66 +9,66 @@ namespace Quelmor;
 /// </summary>
 public sealed class scVars : Behaviour
 {
-    public static bool bParseTuningLoaded { get => WorldLocal<WorldState>.Value.bParseTuningLoaded; set => WorldLocal<WorldState>.Value.bParseTuningLoaded = value; }
-    public static string sCurrentLevelName { get => WorldLocal<WorldState>.Value.sCurrentLevelName; set => WorldLocal<WorldState>.Value.sCurrentLevelName = value; }
-    public static string sCurrentLevelDesc { get => WorldLocal<WorldState>.Value.sCurrentLevelDesc; set => WorldLocal<WorldState>.Value.sCurrentLevelDesc = value; }
-    public static bool bFadeInOnWorldSelect { get => WorldLocal<WorldState>.Value.bFadeInOnWorldSelect; set => WorldLocal<WorldState>.Value.bFadeInOnWorldSelect = value; }
-    public static bool bSpinTutorHasBeenShown { get => WorldLocal<WorldState>.Value.bSpinTutorHasBeenShown; set => WorldLocal<WorldState>.Value.bSpinTutorHasBeenShown = value; }
-    public static bool bEventPromptHasBeenShown { get => WorldLocal<WorldState>.Value.bEventPromptHasBeenShown; set => WorldLocal<WorldState>.Value.bEventPromptHasBeenShown = value; }
-    public static string sWorldUnlockedName { get => WorldLocal<WorldState>.Value.sWorldUnlockedName; set => WorldLocal<WorldState>.Value.sWorldUnlockedName = value; }
-    public static string sWorldUnlockedImage { get => WorldLocal<WorldState>.Value.sWorldUnlockedImage; set => WorldLocal<WorldState>.Value.sWorldUnlockedImage = value; }
-    public static int iVideoViewLimit { get => WorldLocal<WorldState>.Value.iVideoViewLimit; set => WorldLocal<WorldState>.Value.iVideoViewLimit = value; }
-    public static int iVideoViewTimer { get => WorldLocal<WorldState>.Value.iVideoViewTimer; set => WorldLocal<WorldState>.Value.iVideoViewTimer = value; }
-    public static int iRateThisApp { get => WorldLocal<WorldState>.Value.iRateThisApp; set => WorldLocal<WorldState>.Value.iRateThisApp = value; }
-    public static int iRateThisAppDelay { get => WorldLocal<WorldState>.Value.iRateThisAppDelay; set => WorldLocal<WorldState>.Value.iRateThisAppDelay = value; }
-    public static int iRepositionShopForProduct { get => WorldLocal<WorldState>.Value.iRepositionShopForProduct; set => WorldLocal<WorldState>.Value.iRepositionShopForProduct = value; }
-    public static int iThreeStarReward { get => WorldLocal<WorldState>.Value.iThreeStarReward; set => WorldLocal<WorldState>.Value.iThreeStarReward = value; }
-    public static int iIncentiveFacebook { get => WorldLocal<WorldState>.Value.iIncentiveFacebook; set => WorldLocal<WorldState>.Value.iIncentiveFacebook = value; }
-    public static int iIncentiveTwitter { get => WorldLocal<WorldState>.Value.iIncentiveTwitter; set => WorldLocal<WorldState>.Value.iIncentiveTwitter = value; }
-    public static int iIncentiveFollow { get => WorldLocal<WorldState>.Value.iIncentiveFollow; set => WorldLocal<WorldState>.Value.iIncentiveFollow = value; }
-    public static string? sNotifyTitle { get => WorldLocal<WorldState>.Value.sNotifyTitle; set => WorldLocal<WorldState>.Value.sNotifyTitle = value; }
-    public static string? sNotifySubtitle { get => WorldLocal<WorldState>.Value.sNotifySubtitle; set => WorldLocal<WorldState>.Value.sNotifySubtitle = value; }
-    public static string? sNotifyApple { get => WorldLocal<WorldState>.Value.sNotifyApple; set => WorldLocal<WorldState>.Value.sNotifyApple = value; }
-    public static int[] iNotify { get => WorldLocal<WorldState>.Value.iNotify; set => WorldLocal<WorldState>.Value.iNotify = value; }
-    public static string[] sNotify { get => WorldLocal<WorldState>.Value.sNotify; set => WorldLocal<WorldState>.Value.sNotify = value; }
-    public static bool bShowEvents { get => WorldLocal<WorldState>.Value.bShowEvents; set => WorldLocal<WorldState>.Value.bShowEvents = value; }
-    public static bool bUseHaptics { get => WorldLocal<WorldState>.Value.bUseHaptics; set => WorldLocal<WorldState>.Value.bUseHaptics = value; }
-    public static string sABTesting { get => WorldLocal<WorldState>.Value.sABTesting; set => WorldLocal<WorldState>.Value.sABTesting = value; }
+    public static bool bParseTuningLoaded { get => PerWorld.bParseTuningLoaded; set => PerWorld.bParseTuningLoaded = value; }
+    public static string sCurrentLevelName { get => PerWorld.sCurrentLevelName; set => PerWorld.sCurrentLevelName = value; }
+    public static string sCurrentLevelDesc { get => PerWorld.sCurrentLevelDesc; set => PerWorld.sCurrentLevelDesc = value; }
+    public static bool bFadeInOnWorldSelect { get => PerWorld.bFadeInOnWorldSelect; set => PerWorld.bFadeInOnWorldSelect = value; }
+    public static bool bSpinTutorHasBeenShown { get => PerWorld.bSpinTutorHasBeenShown; set => PerWorld.bSpinTutorHasBeenShown = value; }
+    public static bool bEventPromptHasBeenShown { get => PerWorld.bEventPromptHasBeenShown; set => PerWorld.bEventPromptHasBeenShown = value; }
+    public static string sWorldUnlockedName { get => PerWorld.sWorldUnlockedName; set => PerWorld.sWorldUnlockedName = value; }
+    public static string sWorldUnlockedImage { get => PerWorld.sWorldUnlockedImage; set => PerWorld.sWorldUnlockedImage = value; }
+    public static int iVideoViewLimit { get => PerWorld.iVideoViewLimit; set => PerWorld.iVideoViewLimit = value; }
+    public static int iVideoViewTimer { get => PerWorld.iVideoViewTimer; set => PerWorld.iVideoViewTimer = value; }
+    public static int iRateThisApp { get => PerWorld.iRateThisApp; set => PerWorld.iRateThisApp = value; }
+    public static int iRateThisAppDelay { get => PerWorld.iRateThisAppDelay; set => PerWorld.iRateThisAppDelay = value; }
+    public static int iRepositionShopForProduct { get => PerWorld.iRepositionShopForProduct; set => PerWorld.iRepositionShopForProduct = value; }
+    public static int iThreeStarReward { get => PerWorld.iThreeStarReward; set => PerWorld.iThreeStarReward = value; }
+    public static int iIncentiveFacebook { get => PerWorld.iIncentiveFacebook; set => PerWorld.iIncentiveFacebook = value; }
+    public static int iIncentiveTwitter { get => PerWorld.iIncentiveTwitter; set => PerWorld.iIncentiveTwitter = value; }
+    public static int iIncentiveFollow { get => PerWorld.iIncentiveFollow; set => PerWorld.iIncentiveFollow = value; }
+    public static string? sNotifyTitle { get => PerWorld.sNotifyTitle; set => PerWorld.sNotifyTitle = value; }
+    public static string? sNotifySubtitle { get => PerWorld.sNotifySubtitle; set => PerWorld.sNotifySubtitle = value; }
+    public static string? sNotifyApple { get => PerWorld.sNotifyApple; set => PerWorld.sNotifyApple = value; }
+    public static int[] iNotify { get => PerWorld.iNotify; set => PerWorld.iNotify = value; }
+    public static string[] sNotify { get => PerWorld.sNotify; set => PerWorld.sNotify = value; }
+    public static bool bShowEvents { get => PerWorld.bShowEvents; set => PerWorld.bShowEvents = value; }
+    public static bool bUseHaptics { get => PerWorld.bUseHaptics; set => PerWorld.bUseHaptics = value; }
+    public static string sABTesting { get => PerWorld.sABTesting; set => PerWorld.sABTesting = value; }
 
     /// <summary>The control that took the gamepad selection last (every navigable control records itself here).</summary>
-    public static JoystickNav? scLastActiveControl { get => WorldLocal<WorldState>.Value.scLastActiveControl; set => WorldLocal<WorldState>.Value.scLastActiveControl = value; }
+    public static JoystickNav? scLastActiveControl { get => PerWorld.scLastActiveControl; set => PerWorld.scLastActiveControl = value; }
 
-    public static bool bNetworkErrorPopupVisible { get => WorldLocal<WorldState>.Value.bNetworkErrorPopupVisible; set => WorldLocal<WorldState>.Value.bNetworkErrorPopupVisible = value; }
-    public static int spin_goldsm { get => WorldLocal<WorldState>.Value.spin_goldsm; set => WorldLocal<WorldState>.Value.spin_goldsm = value; }
-    public static int spin_goldlg { get => WorldLocal<WorldState>.Value.spin_goldlg; set => WorldLocal<WorldState>.Value.spin_goldlg = value; }
-    public static int spin_chestsm { get => WorldLocal<WorldState>.Value.spin_chestsm; set => WorldLocal<WorldState>.Value.spin_chestsm = value; }
-    public static int spin_chestlg { get => WorldLocal<WorldState>.Value.spin_chestlg; set => WorldLocal<WorldState>.Value.spin_chestlg = value; }
-    public static int spin_dynamite { get => WorldLocal<WorldState>.Value.spin_dynamite; set => WorldLocal<WorldState>.Value.spin_dynamite = value; }
-    public static int spin_freeze { get => WorldLocal<WorldState>.Value.spin_freeze; set => WorldLocal<WorldState>.Value.spin_freeze = value; }
-    public static int spin_score { get => WorldLocal<WorldState>.Value.spin_score; set => WorldLocal<WorldState>.Value.spin_score = value; }
-    public static int spin_spyglass { get => WorldLocal<WorldState>.Value.spin_spyglass; set => WorldLocal<WorldState>.Value.spin_spyglass = value; }
-    public static int spin_interval { get => WorldLocal<WorldState>.Value.spin_interval; set => WorldLocal<WorldState>.Value.spin_interval = value; }
-    public static int vid_rewardgold { get => WorldLocal<WorldState>.Value.vid_rewardgold; set => WorldLocal<WorldState>.Value.vid_rewardgold = value; }
-    public static int vid_rewardchest { get => WorldLocal<WorldState>.Value.vid_rewardchest; set => WorldLocal<WorldState>.Value.vid_rewardchest = value; }
-    public static int init_gold { get => WorldLocal<WorldState>.Value.init_gold; set => WorldLocal<WorldState>.Value.init_gold = value; }
-    public static int init_life { get => WorldLocal<WorldState>.Value.init_life; set => WorldLocal<WorldState>.Value.init_life = value; }
-    public static int init_energy { get => WorldLocal<WorldState>.Value.init_energy; set => WorldLocal<WorldState>.Value.init_energy = value; }
-    public static int init_dynamite { get => WorldLocal<WorldState>.Value.init_dynamite; set => WorldLocal<WorldState>.Value.init_dynamite = value; }
-    public static int init_freeze { get => WorldLocal<WorldState>.Value.init_freeze; set => WorldLocal<WorldState>.Value.init_freeze = value; }
-    public static int init_score { get => WorldLocal<WorldState>.Value.init_score; set => WorldLocal<WorldState>.Value.init_score = value; }
-    public static int init_spyglass { get => WorldLocal<WorldState>.Value.init_spyglass; set => WorldLocal<WorldState>.Value.init_spyglass = value; }
-    public static int continue_cost { get => WorldLocal<WorldState>.Value.continue_cost; set => WorldLocal<WorldState>.Value.continue_cost = value; }
-    public static string continue_tutor { get => WorldLocal<WorldState>.Value.continue_tutor; set => WorldLocal<WorldState>.Value.continue_tutor = value; }
-    public static string sGatchaRewards { get => WorldLocal<WorldState>.Value.sGatchaRewards; set => WorldLocal<WorldState>.Value.sGatchaRewards = value; }
+    public static bool bNetworkErrorPopupVisible { get => PerWorld.bNetworkErrorPopupVisible; set => PerWorld.bNetworkErrorPopupVisible = value; }
+    public static int spin_goldsm { get => PerWorld.spin_goldsm; set => PerWorld.spin_goldsm = value; }
+    public static int spin_goldlg { get => PerWorld.spin_goldlg; set => PerWorld.spin_goldlg = value; }
+    public static int spin_chestsm { get => PerWorld.spin_chestsm; set => PerWorld.spin_chestsm = value; }
+    public static int spin_chestlg { get => PerWorld.spin_chestlg; set => PerWorld.spin_chestlg = value; }
+    public static int spin_dynamite { get => PerWorld.spin_dynamite; set => PerWorld.spin_dynamite = value; }
+    public static int spin_freeze { get => PerWorld.spin_freeze; set => PerWorld.spin_freeze = value; }
+    public static int spin_score { get => PerWorld.spin_score; set => PerWorld.spin_score = value; }
+    public static int spin_spyglass { get => PerWorld.spin_spyglass; set => PerWorld.spin_spyglass = value; }
+    public static int spin_interval { get => PerWorld.spin_interval; set => PerWorld.spin_interval = value; }
+    public static int vid_rewardgold { get => PerWorld.vid_rewardgold; set => PerWorld.vid_rewardgold = value; }
+    public static int vid_rewardchest { get => PerWorld.vid_rewardchest; set => PerWorld.vid_rewardchest = value; }
+    public static int init_gold { get => PerWorld.init_gold; set => PerWorld.init_gold = value; }
+    public static int init_life { get => PerWorld.init_life; set => PerWorld.init_life = value; }
+    public static int init_energy { get => PerWorld.init_energy; set => PerWorld.init_energy = value; }
+    public static int init_dynamite { get => PerWorld.init_dynamite; set => PerWorld.init_dynamite = value; }
+    public static int init_freeze { get => PerWorld.init_freeze; set => PerWorld.init_freeze = value; }
+    public static int init_score { get => PerWorld.init_score; set => PerWorld.init_score = value; }
+    public static int init_spyglass { get => PerWorld.init_spyglass; set => PerWorld.init_spyglass = value; }
+    public static int continue_cost { get => PerWorld.continue_cost; set => PerWorld.continue_cost = value; }
+    public static string continue_tutor { get => PerWorld.continue_tutor; set => PerWorld.continue_tutor = value; }
+    public static string sGatchaRewards { get => PerWorld.sGatchaRewards; set => PerWorld.sGatchaRewards = value; }
 
     /// <summary>Localises a key; the localisation table sets it (until then the key stands for itself).</summary>
-    public static Func<string, string> Localize { get => WorldLocal<WorldState>.Value.Localize; set => WorldLocal<WorldState>.Value.Localize = value; }
+    public static Func<string, string> Localize { get => PerWorld.Localize; set => PerWorld.Localize = value; }
 
     /// <summary>The input layer's focus reaction (<c>InputCtrl.QMApplicationFocus</c>); set by the input facade.</summary>
-    public static Action<bool>? FocusHandler { get => WorldLocal<WorldState>.Value.FocusHandler; set => WorldLocal<WorldState>.Value.FocusHandler = value; }
+    public static Action<bool>? FocusHandler { get => PerWorld.FocusHandler; set => PerWorld.FocusHandler = value; }
 
     /// <summary>The input layer's pause reaction (<c>InputCtrl.QMApplicationPause</c>); set by the input facade.</summary>
-    public static Action<bool>? PauseHandler { get => WorldLocal<WorldState>.Value.PauseHandler; set => WorldLocal<WorldState>.Value.PauseHandler = value; }
+    public static Action<bool>? PauseHandler { get => PerWorld.PauseHandler; set => PerWorld.PauseHandler = value; }
 
     /// <summary>Pending actions, first in first out; one runs per frame.</summary>
     public readonly Queue<Action> events = new();
@@ -95,6 +95,8 @@ public sealed class scVars : Behaviour
     protected override void OnApplicationFocus(bool focused) => events.Enqueue(() => FocusHandler?.Invoke(focused));
 
     protected override void OnApplicationPause(bool paused) => events.Enqueue(() => PauseHandler?.Invoke(paused));
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
 
     /// <summary>The game-wide values of each world.</summary>
     private sealed class WorldState

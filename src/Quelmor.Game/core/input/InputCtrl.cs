@@ -31,18 +31,18 @@ public sealed class InputCtrl : Behaviour
     /// <summary>Back-key handlers in the order added; only the newest runs.</summary>
     public static event BackPressedDelegate? backPressedEvent
     {
-        add => WorldLocal<WorldState>.Value.backPressed += value;
-        remove => WorldLocal<WorldState>.Value.backPressed -= value;
+        add => PerWorld.backPressed += value;
+        remove => PerWorld.backPressed -= value;
     }
 
-    private static InputCtrl? _instance { get => WorldLocal<WorldState>.Value._instance; set => WorldLocal<WorldState>.Value._instance = value; }
-    private static World? s_world { get => WorldLocal<WorldState>.Value.s_world; set => WorldLocal<WorldState>.Value.s_world = value; }
-    private static int iIgnoreInputCounter { get => WorldLocal<WorldState>.Value.iIgnoreInputCounter; set => WorldLocal<WorldState>.Value.iIgnoreInputCounter = value; }
-    private static List<string> mConsumed => WorldLocal<WorldState>.Value.mConsumed;
-    private static bool _allowInput { get => WorldLocal<WorldState>.Value._allowInput; set => WorldLocal<WorldState>.Value._allowInput = value; }
-    private static bool _ignoreInputForTutorial { get => WorldLocal<WorldState>.Value._ignoreInputForTutorial; set => WorldLocal<WorldState>.Value._ignoreInputForTutorial = value; }
-    private static bool bIsStickConnected { get => WorldLocal<WorldState>.Value.bIsStickConnected; set => WorldLocal<WorldState>.Value.bIsStickConnected = value; }
-    private static Transform?[] WindowFocus => WorldLocal<WorldState>.Value.WindowFocus;
+    private static InputCtrl? _instance { get => PerWorld._instance; set => PerWorld._instance = value; }
+    private static World? s_world { get => PerWorld.s_world; set => PerWorld.s_world = value; }
+    private static int iIgnoreInputCounter { get => PerWorld.iIgnoreInputCounter; set => PerWorld.iIgnoreInputCounter = value; }
+    private static List<string> mConsumed => PerWorld.mConsumed;
+    private static bool _allowInput { get => PerWorld._allowInput; set => PerWorld._allowInput = value; }
+    private static bool _ignoreInputForTutorial { get => PerWorld._ignoreInputForTutorial; set => PerWorld._ignoreInputForTutorial = value; }
+    private static bool bIsStickConnected { get => PerWorld.bIsStickConnected; set => PerWorld.bIsStickConnected = value; }
+    private static Transform?[] WindowFocus => PerWorld.WindowFocus;
 
     private bool mHovering;
     private bool mPressed;
@@ -64,7 +64,7 @@ public sealed class InputCtrl : Behaviour
     /// Set by the screen manager while a level is being played. Outside play the arrows and Return latch
     /// gamepad-style navigation and a pad's B backs out; in play B stays a power-up.
     /// </summary>
-    public static bool PlayActive { get => WorldLocal<WorldState>.Value.PlayActive; set => WorldLocal<WorldState>.Value.PlayActive = value; }
+    public static bool PlayActive { get => PerWorld.PlayActive; set => PerWorld.PlayActive = value; }
 
     /// <summary>Button queries still to be blacked out.</summary>
     public static int IgnoreInputCounter => iIgnoreInputCounter;
@@ -216,7 +216,7 @@ public sealed class InputCtrl : Behaviour
 
     private void EndOfFrameStep()
     {
-        if (WorldLocal<WorldState>.Value.backPressed is { } handlers && BackWentDown())
+        if (PerWorld.backPressed is { } handlers && BackWentDown())
         {
             var list = handlers.GetInvocationList();
             ((BackPressedDelegate)list[^1])();
@@ -256,7 +256,7 @@ public sealed class InputCtrl : Behaviour
 
     private static void ResetStatics()
     {
-        WorldLocal<WorldState>.Value.backPressed = null;
+        PerWorld.backPressed = null;
         _instance = null;
         iIgnoreInputCounter = 0;
         mConsumed.Clear();
@@ -713,6 +713,8 @@ public sealed class InputCtrl : Behaviour
             FallThroughScroll(wheel);
         }
     }
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
 
     /// <summary>The input facade's state, one per world.</summary>
     private sealed class WorldState

@@ -6,15 +6,15 @@ namespace Quelmor;
 /// <summary>The wrapper of an external gamepad plug-in that the desktop does not have: nothing is ever pressed.</summary>
 public static class scMoga
 {
-    public static Vector2 MogaStick0 { get => WorldLocal<WorldState>.Value.MogaStick0; set => WorldLocal<WorldState>.Value.MogaStick0 = value; }
-    public static Vector2 MogaStick1 { get => WorldLocal<WorldState>.Value.MogaStick1; set => WorldLocal<WorldState>.Value.MogaStick1 = value; }
-    public static Vector2 MogaStick2 { get => WorldLocal<WorldState>.Value.MogaStick2; set => WorldLocal<WorldState>.Value.MogaStick2 = value; }
-    public static Vector2 MogaDpad { get => WorldLocal<WorldState>.Value.MogaDpad; set => WorldLocal<WorldState>.Value.MogaDpad = value; }
-    public static bool MogaL1 { get => WorldLocal<WorldState>.Value.MogaL1; set => WorldLocal<WorldState>.Value.MogaL1 = value; }
-    public static bool MogaR1 { get => WorldLocal<WorldState>.Value.MogaR1; set => WorldLocal<WorldState>.Value.MogaR1 = value; }
-    public static bool MogaL2 { get => WorldLocal<WorldState>.Value.MogaL2; set => WorldLocal<WorldState>.Value.MogaL2 = value; }
-    public static bool MogaR2 { get => WorldLocal<WorldState>.Value.MogaR2; set => WorldLocal<WorldState>.Value.MogaR2 = value; }
-    public static bool MogaAny { get => WorldLocal<WorldState>.Value.MogaAny; set => WorldLocal<WorldState>.Value.MogaAny = value; }
+    public static Vector2 MogaStick0 { get => PerWorld.MogaStick0; set => PerWorld.MogaStick0 = value; }
+    public static Vector2 MogaStick1 { get => PerWorld.MogaStick1; set => PerWorld.MogaStick1 = value; }
+    public static Vector2 MogaStick2 { get => PerWorld.MogaStick2; set => PerWorld.MogaStick2 = value; }
+    public static Vector2 MogaDpad { get => PerWorld.MogaDpad; set => PerWorld.MogaDpad = value; }
+    public static bool MogaL1 { get => PerWorld.MogaL1; set => PerWorld.MogaL1 = value; }
+    public static bool MogaR1 { get => PerWorld.MogaR1; set => PerWorld.MogaR1 = value; }
+    public static bool MogaL2 { get => PerWorld.MogaL2; set => PerWorld.MogaL2 = value; }
+    public static bool MogaR2 { get => PerWorld.MogaR2; set => PerWorld.MogaR2 = value; }
+    public static bool MogaAny { get => PerWorld.MogaAny; set => PerWorld.MogaAny = value; }
 
     public static void MogaInit()
     {
@@ -35,6 +35,8 @@ public static class scMoga
     public static bool BtnY() => false;
     public static bool Any() => false;
     public static bool GetButtonState(int keycode, int bounce) => false;
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
 
     /// <summary>The pad state of each world.</summary>
     private sealed class WorldState

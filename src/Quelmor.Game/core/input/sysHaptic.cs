@@ -22,22 +22,22 @@ public sealed partial class sysHaptic : Behaviour
     private const int PresetCount = 157;
     private const int FirstCustom = 130;
 
-    public static string _HapticNode { get => WorldLocal<WorldState>.Value._HapticNode; set => WorldLocal<WorldState>.Value._HapticNode = value; }
+    public static string _HapticNode { get => PerWorld._HapticNode; set => PerWorld._HapticNode = value; }
 
     public static readonly float[] _PresetDuration = Fill(PresetCount, 0.1f);
     public static readonly float[] _PresetIntensity = Fill(PresetCount, 1f);
     public static readonly string[] _CustomEffects = CustomNames();
 
-    public static List<HapticEvent> _EventList { get => WorldLocal<WorldState>.Value._EventList; set => WorldLocal<WorldState>.Value._EventList = value; }
-    public static bool _CanVibrate { get => WorldLocal<WorldState>.Value._CanVibrate; set => WorldLocal<WorldState>.Value._CanVibrate = value; }
-    public static bool _HapticsEnabled { get => WorldLocal<WorldState>.Value._HapticsEnabled; set => WorldLocal<WorldState>.Value._HapticsEnabled = value; }
-    public static int _PlayingPriority { get => WorldLocal<WorldState>.Value._PlayingPriority; set => WorldLocal<WorldState>.Value._PlayingPriority = value; }
-    public static float _PlayingDuration { get => WorldLocal<WorldState>.Value._PlayingDuration; set => WorldLocal<WorldState>.Value._PlayingDuration = value; }
-    public static bool _NewEventAdded { get => WorldLocal<WorldState>.Value._NewEventAdded; set => WorldLocal<WorldState>.Value._NewEventAdded = value; }
-    public static bool _LoopedSound { get => WorldLocal<WorldState>.Value._LoopedSound; set => WorldLocal<WorldState>.Value._LoopedSound = value; }
-    public static HapticPreset _CurrentPreset { get => WorldLocal<WorldState>.Value._CurrentPreset; set => WorldLocal<WorldState>.Value._CurrentPreset = value; }
-    public static HapticPreset _LoopedPreset { get => WorldLocal<WorldState>.Value._LoopedPreset; set => WorldLocal<WorldState>.Value._LoopedPreset = value; }
-    public static float _UpdateTimer { get => WorldLocal<WorldState>.Value._UpdateTimer; set => WorldLocal<WorldState>.Value._UpdateTimer = value; }
+    public static List<HapticEvent> _EventList { get => PerWorld._EventList; set => PerWorld._EventList = value; }
+    public static bool _CanVibrate { get => PerWorld._CanVibrate; set => PerWorld._CanVibrate = value; }
+    public static bool _HapticsEnabled { get => PerWorld._HapticsEnabled; set => PerWorld._HapticsEnabled = value; }
+    public static int _PlayingPriority { get => PerWorld._PlayingPriority; set => PerWorld._PlayingPriority = value; }
+    public static float _PlayingDuration { get => PerWorld._PlayingDuration; set => PerWorld._PlayingDuration = value; }
+    public static bool _NewEventAdded { get => PerWorld._NewEventAdded; set => PerWorld._NewEventAdded = value; }
+    public static bool _LoopedSound { get => PerWorld._LoopedSound; set => PerWorld._LoopedSound = value; }
+    public static HapticPreset _CurrentPreset { get => PerWorld._CurrentPreset; set => PerWorld._CurrentPreset = value; }
+    public static HapticPreset _LoopedPreset { get => PerWorld._LoopedPreset; set => PerWorld._LoopedPreset = value; }
+    public static float _UpdateTimer { get => PerWorld._UpdateTimer; set => PerWorld._UpdateTimer = value; }
 
     /// <summary>The master switch: stored under "Haptic" and saved at once; it changes no vibration (there is none).</summary>
     public static bool HapticsEnabled
@@ -111,6 +111,8 @@ public sealed partial class sysHaptic : Behaviour
         }
         return names;
     }
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
 
     /// <summary>The haptics state of each world.</summary>
     private sealed class WorldState

@@ -13,8 +13,8 @@ public sealed class Controller : Behaviour
     public const int EditorMapExpansion = 16;
     public const string IsCharacterModernPrefsKey = "IsCharacterModern";
 
-    private static Controller? s_instance { get => WorldLocal<WorldState>.Value.s_instance; set => WorldLocal<WorldState>.Value.s_instance = value; }
-    private static World? s_instanceWorld { get => WorldLocal<WorldState>.Value.s_instanceWorld; set => WorldLocal<WorldState>.Value.s_instanceWorld = value; }
+    private static Controller? s_instance { get => PerWorld.s_instance; set => PerWorld.s_instance = value; }
+    private static World? s_instanceWorld { get => PerWorld.s_instanceWorld; set => PerWorld.s_instanceWorld = value; }
 
     public GameController? GameRef;
     public IScreenFlow? PresentationController;
@@ -34,10 +34,10 @@ public sealed class Controller : Behaviour
     public string Version = "v0.0.0";
 
     /// <summary>Starts the push service; the desktop has none, so the answer is false and the controller retries each second.</summary>
-    public static Func<bool> StartPushService { get => WorldLocal<WorldState>.Value.StartPushService; set => WorldLocal<WorldState>.Value.StartPushService = value; }
+    public static Func<bool> StartPushService { get => PerWorld.StartPushService; set => PerWorld.StartPushService = value; }
 
     /// <summary>Schedules the local reminders; the desktop has none.</summary>
-    public static Action ScheduleLocalReminders { get => WorldLocal<WorldState>.Value.ScheduleLocalReminders; set => WorldLocal<WorldState>.Value.ScheduleLocalReminders = value; }
+    public static Action ScheduleLocalReminders { get => PerWorld.ScheduleLocalReminders; set => PerWorld.ScheduleLocalReminders = value; }
 
     /// <summary>The controller of the current world (one left behind in an earlier world does not count).</summary>
     public static Controller? GetInstance() => s_instance is { IsDestroyed: false } c && s_instanceWorld == World.Current ? c : null;
@@ -300,6 +300,8 @@ public sealed class Controller : Behaviour
         _starsAvailable = available;
         _starsCollected = collected;
     }
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
 
     /// <summary>The controller and its service hooks, one per world.</summary>
     private sealed class WorldState

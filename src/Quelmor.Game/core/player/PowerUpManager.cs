@@ -13,16 +13,16 @@ public sealed class PowerUpManager : Behaviour, ILevelPowerUps
     public const string TriggerSound = "DE_Default/SFX/QMAud_PowerUpTrigger";
     public const float TriggerVolume = 0.7f;
 
-    private static PowerUpManager? s_current { get => WorldLocal<WorldState>.Value.s_current; set => WorldLocal<WorldState>.Value.s_current = value; }
-    private static World? s_currentWorld { get => WorldLocal<WorldState>.Value.s_currentWorld; set => WorldLocal<WorldState>.Value.s_currentWorld = value; }
+    private static PowerUpManager? s_current { get => PerWorld.s_current; set => PerWorld.s_current = value; }
+    private static World? s_currentWorld { get => PerWorld.s_currentWorld; set => PerWorld.s_currentWorld = value; }
     private PowerupDef[] _definitions = [];
     private readonly Dictionary<TileId, bool> _available = new();
 
     /// <summary>Raised with the type of every power-up started; <see cref="Clean"/> removes every listener.</summary>
     public static event PowerupTriggerListener? PowerupTriggerEvent
     {
-        add => WorldLocal<WorldState>.Value.trigger += value;
-        remove => WorldLocal<WorldState>.Value.trigger -= value;
+        add => PerWorld.trigger += value;
+        remove => PerWorld.trigger -= value;
     }
 
     /// <summary>The game controller the power-ups act on (the one on this object when not set).</summary>
@@ -62,7 +62,7 @@ public sealed class PowerUpManager : Behaviour, ILevelPowerUps
     protected override void OnDestroy()
     {
         _definitions = [];
-        WorldLocal<WorldState>.Value.trigger = null;
+        PerWorld.trigger = null;
         if (s_current == this)
         {
             s_current = null;
@@ -124,7 +124,7 @@ public sealed class PowerUpManager : Behaviour, ILevelPowerUps
         }
         Game ??= GetComponent<GameController>();
         def.StartPowerUp();
-        WorldLocal<WorldState>.Value.trigger?.Invoke(type);
+        PerWorld.trigger?.Invoke(type);
         Stage.PlaySound(TriggerSound, TriggerVolume);
         return true;
     }
@@ -166,8 +166,10 @@ public sealed class PowerUpManager : Behaviour, ILevelPowerUps
         {
             def.EndPowerUp();
         }
-        WorldLocal<WorldState>.Value.trigger = null;
+        PerWorld.trigger = null;
     }
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
 
     /// <summary>The manager of each world.</summary>
     private sealed class WorldState

@@ -10,10 +10,12 @@ namespace Quelmor;
 public static class PresentationContext
 {
     /// <summary>True while a classic cave is played: no bubbles and no dirt bursts there.</summary>
-    public static Func<bool> IsClassicCave { get => WorldLocal<WorldState>.Value.IsClassicCave; set => WorldLocal<WorldState>.Value.IsClassicCave = value; }
+    public static Func<bool> IsClassicCave { get => PerWorld.IsClassicCave; set => PerWorld.IsClassicCave = value; }
 
     /// <summary>The UI position of a world position (<c>UIController.TransformGameWorldPositionToUIScreenPosition</c>).</summary>
-    public static Func<Vector3, Vector3> WorldToUI { get => WorldLocal<WorldState>.Value.WorldToUI; set => WorldLocal<WorldState>.Value.WorldToUI = value; }
+    public static Func<Vector3, Vector3> WorldToUI { get => PerWorld.WorldToUI; set => PerWorld.WorldToUI = value; }
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
 
     /// <summary>The hooks of each world.</summary>
     private sealed class WorldState

@@ -37,14 +37,14 @@ public sealed partial class SoundManager : Behaviour
     private const string ResultsMusic = "DE_Default/Music/QMAud_WinLoop";
     private const string SelectSound = "UI/SFX/Select";
 
-    public static float musicVolume { get => WorldLocal<WorldState>.Value.musicVolume; set => WorldLocal<WorldState>.Value.musicVolume = value; }
-    public static AudioSource? MusicSource { get => WorldLocal<WorldState>.Value.MusicSource; set => WorldLocal<WorldState>.Value.MusicSource = value; }
-    public static AudioSource? SfxSource { get => WorldLocal<WorldState>.Value.SfxSource; set => WorldLocal<WorldState>.Value.SfxSource = value; }
-    public static Music CurrentState { get => WorldLocal<WorldState>.Value.CurrentState; set => WorldLocal<WorldState>.Value.CurrentState = value; }
-    public static AudioClip? CurrentClip { get => WorldLocal<WorldState>.Value.CurrentClip; set => WorldLocal<WorldState>.Value.CurrentClip = value; }
-    public static AudioClip? endGameMusic { get => WorldLocal<WorldState>.Value.endGameMusic; set => WorldLocal<WorldState>.Value.endGameMusic = value; }
-    public static AudioClip?[] UISfx { get => WorldLocal<WorldState>.Value.UISfx; set => WorldLocal<WorldState>.Value.UISfx = value; }
-    public static Dictionary<string, AudioClip?> preloadClips { get => WorldLocal<WorldState>.Value.preloadClips; set => WorldLocal<WorldState>.Value.preloadClips = value; }
+    public static float musicVolume { get => PerWorld.musicVolume; set => PerWorld.musicVolume = value; }
+    public static AudioSource? MusicSource { get => PerWorld.MusicSource; set => PerWorld.MusicSource = value; }
+    public static AudioSource? SfxSource { get => PerWorld.SfxSource; set => PerWorld.SfxSource = value; }
+    public static Music CurrentState { get => PerWorld.CurrentState; set => PerWorld.CurrentState = value; }
+    public static AudioClip? CurrentClip { get => PerWorld.CurrentClip; set => PerWorld.CurrentClip = value; }
+    public static AudioClip? endGameMusic { get => PerWorld.endGameMusic; set => PerWorld.endGameMusic = value; }
+    public static AudioClip?[] UISfx { get => PerWorld.UISfx; set => PerWorld.UISfx = value; }
+    public static Dictionary<string, AudioClip?> preloadClips { get => PerWorld.preloadClips; set => PerWorld.preloadClips = value; }
 
     protected override void Awake()
     {
@@ -231,6 +231,8 @@ public sealed partial class SoundManager : Behaviour
     public static void PreloadClip(string path) => preloadClips[path] = Resources.Load<AudioClip>(path);
 
     private static float Quiet(float v) => v < 0.001f ? 0f : v;
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
 
     /// <summary>The audio state of each world.</summary>
     private sealed class WorldState

@@ -6,10 +6,10 @@ namespace Quelmor;
 public class TileTutorialTrigger : TileDynamic
 {
     /// <summary>Advances the tutorial overlay; the screen manager sets it.</summary>
-    public static Action? TriggerTutorial { get => WorldLocal<WorldState>.Value.TriggerTutorial; set => WorldLocal<WorldState>.Value.TriggerTutorial = value; }
+    public static Action? TriggerTutorial { get => PerWorld.TriggerTutorial; set => PerWorld.TriggerTutorial = value; }
 
     /// <summary>True in the level editor, where the trigger stays visible; the screen manager sets it.</summary>
-    public static Func<bool>? InEditor { get => WorldLocal<WorldState>.Value.InEditor; set => WorldLocal<WorldState>.Value.InEditor = value; }
+    public static Func<bool>? InEditor { get => PerWorld.InEditor; set => PerWorld.InEditor = value; }
 
     public GameObject? DebugVisual;
 
@@ -34,6 +34,8 @@ public class TileTutorialTrigger : TileDynamic
         TriggerTutorial?.Invoke();
         Suicide();
     }
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
 
     /// <summary>The hooks of each world.</summary>
     private sealed class WorldState
