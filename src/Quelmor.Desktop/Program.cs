@@ -11,22 +11,29 @@ public static class Program
     public static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args);
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayCheck.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine("Quelmor needs a display to open its window, and none was found (DISPLAY and WAYLAND_DISPLAY are unset). Start it from a desktop session, or under xvfb-run for tests.");
+            Console.Error.WriteLine(noDisplay);
             return 2;
         }
 
         var dataDir = options.DataDir ?? DataFolders.UserDataFolder();
-        Directory.CreateDirectory(dataDir);
-        using var logFile = OpenLog(dataDir);
+        using var folderLock = TakeDataFolder(dataDir, out bool alreadyRunning);
+        if (alreadyRunning)
+        {
+            Console.Error.WriteLine($"Quelmor is already running (its data folder {dataDir} is in use).");
+            return 4;
+        }
+        using var logFile = new LogFile(Path.Combine(dataDir, "quelmor.log"));
+        logFile.Attach();
 
         var world = new World(seed: Environment.TickCount);
         World.Current = world;
         world.Resources = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "content"), dataDir);
         world.Prefs = new PreferencesStore(Path.Combine(dataDir, "preferences.json"));
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogRouting.RouteRaylib();
+        NativeLogRouting.SilenceAlsa();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, "Quelmor");
         if (!Raylib.IsWindowReady())
@@ -69,24 +76,37 @@ public static class Program
                 break;
             case "game":
             default:
+                FirstLevelStart.LogPlayerCells = options.LogMoves;
                 MainScene.Register(World.Current);
                 World.Current.Scenes.LoadScene("Boot");
                 break;
         }
     }
 
-    private static StreamWriter? OpenLog(string dataDir)
+    // The data folder made if needed and locked. A folder that cannot be made or locked leaves the game running
+    // without a log file or saves (said on standard error); only a lock held by another game stops this start.
+    private static DataFolderLock? TakeDataFolder(string dataDir, out bool alreadyRunning)
     {
+        alreadyRunning = false;
         try
         {
-            var w = new StreamWriter(Path.Combine(dataDir, "quelmor.log"), false) { AutoFlush = true };
-            Log.LineWritten += line => w.WriteLine(line);
-            return w;
+            Directory.CreateDirectory(dataDir);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"no log file: {e.Message}");
+            Console.Error.WriteLine($"quelmor: cannot create the data folder {dataDir} ({e.Message}); progress will not be saved");
             return null;
+        }
+        switch (DataFolderLock.Take(dataDir, out var held, out var problem))
+        {
+            case DataFolderLock.Outcome.HeldElsewhere:
+                alreadyRunning = true;
+                return null;
+            case DataFolderLock.Outcome.Unavailable:
+                Console.Error.WriteLine($"quelmor: cannot lock the data folder {dataDir} ({problem}); a second start would not be noticed");
+                return null;
+            default:
+                return held;
         }
     }
 }

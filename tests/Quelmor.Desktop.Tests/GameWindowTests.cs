@@ -23,7 +23,7 @@ public partial class GameWindowTests
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[]
         {
-            GameProcess.ExecutableDll, "--scene", "game", "--data-dir", dir, "--size", "1280x720",
+            GameProcess.ExecutableDll, "--scene", "game", "--data-dir", dir, "--size", "1280x720", "--log-moves", "1",
             "--screenshot", before, "--screenshot-frame", "200", "--screenshot-after", after, "--screenshot-after-frame", "560", "--quit-after", "570",
         })
         {

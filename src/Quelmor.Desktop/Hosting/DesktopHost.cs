@@ -51,7 +51,27 @@ internal sealed class DesktopHost : Host, IDisposable
     {
     }
 
+    /// <summary>Runs frames until the window closes; the quit notice and the save run however the loop ends.</summary>
     public int Run()
+    {
+        int code = 0;
+        try
+        {
+            Loop();
+        }
+        catch (Exception e)
+        {
+            Log.Line($"frame loop failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            code = 1;
+        }
+        finally
+        {
+            Shutdown();
+        }
+        return code;
+    }
+
+    private void Loop()
     {
         double previous = Raylib.GetTime();
         double acc = GameClock.FrameStep;
@@ -86,8 +106,6 @@ internal sealed class DesktopHost : Host, IDisposable
                 break;
             }
         }
-        Shutdown();
-        return 0;
     }
 
     private void DrawWindow()

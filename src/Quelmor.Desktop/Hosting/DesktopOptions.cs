@@ -23,6 +23,9 @@ internal sealed record DesktopOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
+    /// <summary>Logs the player's cell at every move (the window tests follow the walk; players' logs stay short).</summary>
+    public bool LogMoves { get; init; }
+
     /// <summary>When above 0: time this many drawn frames (the draw alone), print mean and 99th percentile, then quit.</summary>
     public int BenchDraw { get; init; }
 
@@ -42,6 +45,7 @@ internal sealed record DesktopOptions
                 "--screenshot-after" when Path.IsPathRooted(v) => o with { ScreenshotAfter = v },
                 "--screenshot-after-frame" when int.TryParse(v, out var f2) => o with { ScreenshotAfterFrame = f2 },
                 "--quit-after" when int.TryParse(v, out var q) => o with { QuitAfter = q },
+                "--log-moves" => o with { LogMoves = v is "1" or "on" or "true" },
                 "--bench-draw" when int.TryParse(v, out var n) => o with { BenchDraw = n },
                 "--size" when TryParseSize(v, out var w, out var h) => o with { Width = w, Height = h },
                 _ => o,

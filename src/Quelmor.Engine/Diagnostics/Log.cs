@@ -1,6 +1,10 @@
 namespace Quelmor.Engine;
 
-/// <summary>Plain text log lines, without levels or tags. Lines go to standard error and to any attached listener.</summary>
+/// <summary>
+/// Plain text log lines, without levels or tags. Lines go to standard error and to any attached listener. Writing a
+/// line never throws: a sink that fails (a full disk, a closed terminal) loses that line, so an error path that logs
+/// (the frame loop's, the quit-save's) always goes on.
+/// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
@@ -21,9 +25,30 @@ public static class Log
         {
             if (EchoToConsole && capture is null)
             {
-                Console.Error.WriteLine(text);
+                try
+                {
+                    Console.Error.WriteLine(text);
+                }
+                catch (Exception)
+                {
+                    // standard error is gone; the sinks may still take the line
+                }
             }
-            LineWritten?.Invoke(text);
+            var sinks = LineWritten;
+            if (sinks is not null)
+            {
+                foreach (var sink in sinks.GetInvocationList())
+                {
+                    try
+                    {
+                        ((Action<string>)sink)(text);
+                    }
+                    catch (Exception)
+                    {
+                        // a sink must not take the caller down; the sink says itself that it failed
+                    }
+                }
+            }
         }
         capture?.Invoke(text);
     }

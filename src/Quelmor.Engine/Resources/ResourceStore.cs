@@ -9,6 +9,9 @@ namespace Quelmor.Engine;
 /// </summary>
 public sealed class ResourceStore
 {
+    /// <summary>Text files larger than this are refused before they are read (no content file comes near it).</summary>
+    public const long MaxTextFileBytes = 4L * 1024 * 1024;
+
     private static readonly string[] TextExtensions = [".txt", ".json", ".csv", ".bytes"];
     private static readonly string[] AudioExtensions = [".wav", ".ogg", ".mp3"];
     private static readonly string[] ImageExtensions = [".png", ".jpg"];
@@ -116,18 +119,43 @@ public sealed class ResourceStore
         {
             return null;
         }
+        string? found = null;
         if (Path.HasExtension(path) && File.Exists(baseFile))
         {
-            return baseFile;
+            found = baseFile;
         }
-        foreach (var ext in extensions)
+        for (int i = 0; found is null && i < extensions.Count; i++)
         {
-            if (File.Exists(baseFile + ext))
+            if (File.Exists(baseFile + extensions[i]))
             {
-                return baseFile + ext;
+                found = baseFile + extensions[i];
             }
         }
-        return null;
+        return found is not null && SafePath.StaysInside(ContentRoot, found) ? found : null;
+    }
+
+    /// <summary>
+    /// The text of a file, or null with the reason: unreadable, or larger than <see cref="MaxTextFileBytes"/> (refused
+    /// before reading). Nothing is logged; the caller says what the file was for.
+    /// </summary>
+    public static string? ReadTextFile(string file, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            long size = new FileInfo(file).Length;
+            if (size > MaxTextFileBytes)
+            {
+                problem = $"{size} bytes, more than the {MaxTextFileBytes} a text file may have";
+                return null;
+            }
+            return File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
     }
 
     private TextAsset? LoadText(string path)
@@ -137,15 +165,13 @@ public sealed class ResourceStore
         {
             return null;
         }
-        try
+        var text = ReadTextFile(file, out var problem);
+        if (text is null)
         {
-            return new TextAsset(path[(path.LastIndexOf('/') + 1)..], File.ReadAllText(file));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Line($"cannot read {file}: {e.Message}");
+            Log.Line($"cannot read {file}: {problem}");
             return null;
         }
+        return new TextAsset(path[(path.LastIndexOf('/') + 1)..], text);
     }
 
     private AudioClip? LoadAudio(string path)
@@ -177,7 +203,7 @@ public sealed class ResourceStore
         if (SafePath.IsSafeName(name))
         {
             var file = Path.Combine(ContentRoot, "atlases", name + ".json");
-            if (File.Exists(file))
+            if (File.Exists(file) && SafePath.StaysInside(ContentRoot, file))
             {
                 a = SpriteAtlas.Load(name, file);
             }
@@ -248,7 +274,11 @@ public sealed class ResourceStore
     }
 
     /// <summary>A file under the persistent data path, confined to it; null when refused.</summary>
-    public string? PersistentFile(string relative) => SafePath.Combine(PersistentDataPath, relative);
+    public string? PersistentFile(string relative)
+    {
+        var file = SafePath.Combine(PersistentDataPath, relative);
+        return file is not null && SafePath.StaysInside(PersistentDataPath, file) ? file : null;
+    }
 
     /// <summary>Text of a file under the persistent data path, or null when absent or unreadable.</summary>
     public string? ReadPersistentText(string relative)
@@ -258,15 +288,12 @@ public sealed class ResourceStore
         {
             return null;
         }
-        try
+        var text = ReadTextFile(file, out var problem);
+        if (text is null)
         {
-            return File.ReadAllText(file);
+            Log.Line($"cannot read {file}: {problem}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Line($"cannot read {file}: {e.Message}");
-            return null;
-        }
+        return text;
     }
 
     /// <summary>Writes a file under the persistent data path atomically; false when refused or failed.</summary>

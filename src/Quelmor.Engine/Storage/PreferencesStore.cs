@@ -7,8 +7,10 @@ namespace Quelmor.Engine;
 /// <summary>
 /// The key-value preferences store: typed ints, floats and strings. Changes stay in memory until <see cref="Save"/>
 /// (the game also saves on application pause and quit). On disk it is one JSON file written atomically with the
-/// previous file kept as a backup; a corrupt file falls back to the backup with a log line and is never silently wiped.
-/// Reading a key as another type than it was stored with gives the default.
+/// previous file kept as a backup. A file that cannot be read falls back to the backup with one log line and is kept as
+/// a numbered ".corrupt" copy (or moved aside before the next save): nothing unread is ever written over. A value of
+/// the wrong type, or a whole number that does not fit, drops that key alone. Reading a key as another type than it
+/// was stored with gives the default.
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -27,9 +29,20 @@ public sealed class PreferencesStore
     // set when the file on disk failed to load: the next save must not rotate it into the backup
     private bool _fileBroken;
 
+    // files that failed to load and could not be copied: moved aside before a save may write over them
+    private readonly List<string> _moveAsideBeforeWrite = new();
+    private readonly Func<string, string> _readText;
+
     /// <param name="file">The file to load and save; null keeps the store in memory only.</param>
     public PreferencesStore(string? file)
+        : this(file, File.ReadAllText)
     {
+    }
+
+    /// <summary>A store whose file reads go through <paramref name="readText"/> (tests inject read faults).</summary>
+    internal PreferencesStore(string? file, Func<string, string> readText)
+    {
+        _readText = readText;
         FilePath = file;
         if (file is not null)
         {
@@ -90,6 +103,7 @@ public sealed class PreferencesStore
         }
         try
         {
+            MoveAsideUnreadFiles();
             AtomicFile.Write(FilePath, Serialize(), keepBackup: !_fileBroken);
             _dirty = false;
             _fileBroken = false;
@@ -129,84 +143,187 @@ public sealed class PreferencesStore
     private void Load()
     {
         var file = FilePath!;
-        if (!File.Exists(file))
+        var backup = AtomicFile.BackupOf(file);
+        string? problem = null;
+        if (Path.Exists(file) && TryLoad(file, out problem))
         {
-            if (File.Exists(AtomicFile.BackupOf(file)) && TryLoad(AtomicFile.BackupOf(file)))
-            {
-                Log.Line($"preferences: {file} is missing; restored from its backup");
-                RecoveredFromCorruption = true;
-                _dirty = true;
-            }
             return;
         }
-        if (TryLoad(file))
+        bool mainPresent = problem is not null;
+        bool backupPresent = Path.Exists(backup);
+        string? backupProblem = null;
+        bool restored = backupPresent && TryLoad(backup, out backupProblem);
+        if (!mainPresent && !backupPresent)
         {
             return;
         }
         RecoveredFromCorruption = true;
-        _fileBroken = true;
-        var broken = file + ".corrupt";
-        try
+        // one line, naming only the files that are there
+        var parts = new List<string>();
+        if (mainPresent)
         {
-            File.Copy(file, broken, true);
+            _fileBroken = true;
+            parts.Add($"{Path.GetFileName(file)} is unreadable ({problem}; {KeepAside(file)})");
         }
-        catch (IOException)
+        else if (restored)
         {
+            parts.Add($"{Path.GetFileName(file)} is missing");
         }
-        if (TryLoad(AtomicFile.BackupOf(file)))
+        if (restored)
         {
-            Log.Line($"preferences: {file} is unreadable (kept as {Path.GetFileName(broken)}); restored from its backup");
+            parts.Add($"restored from the backup {Path.GetFileName(backup)}");
+            // the next save writes the restored store back as the main file
+            _dirty = true;
         }
         else
         {
-            Log.Line($"preferences: {file} and its backup are unreadable (kept as {Path.GetFileName(broken)}); starting empty");
+            if (backupPresent)
+            {
+                parts.Add($"{Path.GetFileName(backup)} is unreadable ({backupProblem}; {KeepAside(backup)})");
+            }
+            parts.Add("starting empty");
         }
-        _dirty = true;
+        Log.Line("preferences: " + string.Join("; ", parts));
     }
 
-    private bool TryLoad(string file)
+    // A copy of a file that failed to load, numbered so an earlier copy is never replaced. A file that cannot even
+    // be copied (no read permission, a folder in its place) is moved aside before anything is written over it.
+    private string KeepAside(string path)
     {
+        var copy = FreeCorruptName(path);
         try
         {
-            var text = File.ReadAllText(file);
-            var root = JsonNode.Parse(text) as JsonObject;
-            if (root is null || root["format"] is null)
-            {
-                return false;
-            }
-            var loaded = new Dictionary<string, Entry>(StringComparer.Ordinal);
-            if (root["ints"] is JsonObject ints)
-            {
-                foreach (var kv in ints)
-                {
-                    loaded[kv.Key] = new Entry(Kind.Int, kv.Value!.GetValue<long>(), 0, null);
-                }
-            }
-            if (root["floats"] is JsonObject floats)
-            {
-                foreach (var kv in floats)
-                {
-                    loaded[kv.Key] = new Entry(Kind.Float, 0, kv.Value!.GetValue<float>(), null);
-                }
-            }
-            if (root["strings"] is JsonObject strings)
-            {
-                foreach (var kv in strings)
-                {
-                    loaded[kv.Key] = new Entry(Kind.String, 0, 0, kv.Value?.GetValue<string>() ?? "");
-                }
-            }
-            _entries.Clear();
-            foreach (var kv in loaded)
-            {
-                _entries[kv.Key] = kv.Value;
-            }
-            return true;
+            File.Copy(path, copy, false);
+            return "kept as " + Path.GetFileName(copy);
         }
-        catch (Exception e) when (e is IOException or JsonException or InvalidOperationException or FormatException or UnauthorizedAccessException or NullReferenceException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _moveAsideBeforeWrite.Add(path);
+            return "left in place, moved aside before the next save";
+        }
+    }
+
+    /// <summary>"name.corrupt", else "name.2.corrupt", "name.3.corrupt" and on: the first that does not exist.</summary>
+    public static string FreeCorruptName(string path)
+    {
+        var name = path + ".corrupt";
+        for (int n = 2; Path.Exists(name); n++)
+        {
+            name = $"{path}.{n}.corrupt";
+        }
+        return name;
+    }
+
+    private void MoveAsideUnreadFiles()
+    {
+        foreach (var path in _moveAsideBeforeWrite.ToArray())
+        {
+            if (Path.Exists(path))
+            {
+                var target = FreeCorruptName(path);
+                if (Directory.Exists(path))
+                {
+                    Directory.Move(path, target);
+                }
+                else
+                {
+                    File.Move(path, target);
+                }
+                Log.Line($"preferences: the unreadable {Path.GetFileName(path)} is kept as {Path.GetFileName(target)}");
+            }
+            _moveAsideBeforeWrite.Remove(path);
+        }
+    }
+
+    private bool TryLoad(string file, out string? problem)
+    {
+        problem = null;
+        JsonObject? root;
+        try
+        {
+            root = JsonNode.Parse(_readText(file)) as JsonObject;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException)
+        {
+            problem = e.Message;
             return false;
         }
+        if (root is null || root["format"] is null)
+        {
+            problem = "not a preferences file";
+            return false;
+        }
+        var loaded = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        var dropped = new List<string>();
+        foreach (var kv in Section(root, "ints", dropped))
+        {
+            if (kv.Value is JsonValue v && v.TryGetValue<long>(out var n))
+            {
+                if (n is >= int.MinValue and <= int.MaxValue)
+                {
+                    loaded[kv.Key] = new Entry(Kind.Int, n, 0, null);
+                }
+                else
+                {
+                    dropped.Add($"{kv.Key} (out of range)");
+                }
+            }
+            else
+            {
+                dropped.Add($"{kv.Key} (not a whole number)");
+            }
+        }
+        foreach (var kv in Section(root, "floats", dropped))
+        {
+            if (kv.Value is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d) && float.IsFinite((float)d))
+            {
+                loaded[kv.Key] = new Entry(Kind.Float, 0, (float)d, null);
+            }
+            else
+            {
+                dropped.Add($"{kv.Key} (not a number)");
+            }
+        }
+        foreach (var kv in Section(root, "strings", dropped))
+        {
+            if (kv.Value is null)
+            {
+                loaded[kv.Key] = new Entry(Kind.String, 0, 0, "");
+            }
+            else if (kv.Value is JsonValue v && v.TryGetValue<string>(out var str))
+            {
+                loaded[kv.Key] = new Entry(Kind.String, 0, 0, str);
+            }
+            else
+            {
+                dropped.Add($"{kv.Key} (not a text)");
+            }
+        }
+        if (dropped.Count > 0)
+        {
+            var shown = string.Join(", ", dropped.Take(5));
+            Log.Line($"preferences: {Path.GetFileName(file)}: {dropped.Count} unusable value(s) dropped: {shown}{(dropped.Count > 5 ? ", ..." : "")}");
+        }
+        _entries.Clear();
+        foreach (var kv in loaded)
+        {
+            _entries[kv.Key] = kv.Value;
+        }
+        return true;
+    }
+
+    private static IEnumerable<KeyValuePair<string, JsonNode?>> Section(JsonObject root, string name, List<string> dropped)
+    {
+        var node = root[name];
+        if (node is JsonObject section)
+        {
+            return section;
+        }
+        if (node is not null)
+        {
+            dropped.Add($"the section \"{name}\" (not an object)");
+        }
+        return [];
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"Preferences({_entries.Count} keys)");

@@ -39,6 +39,87 @@ public class ResourceTests : IDisposable
         Assert.False(s.WritePersistentText(path, "x"));
     }
 
+    [Theory]
+    [InlineData("file")]
+    [InlineData("folder")]
+    [InlineData("relative")]
+    public void A_link_that_leads_out_of_the_content_folder_is_refused(string kind)
+    {
+        var s = Store();
+        var outside = Path.Combine(_root, "outside");
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "Secret.txt"), "not content");
+        var levels = Path.Combine(_root, "content", "Levels");
+        switch (kind)
+        {
+            case "file":
+                Directory.CreateDirectory(levels);
+                File.CreateSymbolicLink(Path.Combine(levels, "Secret.txt"), Path.Combine(outside, "Secret.txt"));
+                break;
+            case "folder":
+                Directory.CreateSymbolicLink(levels, outside);
+                break;
+            default:
+                Directory.CreateDirectory(levels);
+                File.CreateSymbolicLink(Path.Combine(levels, "Secret.txt"), "../../outside/Secret.txt");
+                break;
+        }
+        Assert.Null(s.Load<TextAsset>("Levels/Secret"));
+        Assert.Null(s.FindContentFile("Levels/Secret", [".txt"]));
+    }
+
+    [Fact]
+    public void A_link_inside_the_content_folder_is_followed()
+    {
+        var s = Store();
+        var game = Path.Combine(_root, "content", "Game");
+        File.CreateSymbolicLink(Path.Combine(game, "Alias.txt"), "WorldsInfo.txt");
+        Assert.Equal("{\"a\":1}", s.Load<TextAsset>("Game/Alias")?.text);
+    }
+
+    [Fact]
+    public void A_link_in_the_data_folder_that_leads_out_of_it_is_neither_read_nor_written()
+    {
+        var s = Store();
+        var outside = Path.Combine(_root, "outside");
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "victim.txt"), "keep me");
+        Directory.CreateDirectory(Path.Combine(_root, "data"));
+        Directory.CreateSymbolicLink(Path.Combine(_root, "data", "Levels"), outside);
+
+        Assert.Null(s.ReadPersistentText("Levels/victim.txt"));
+        Assert.False(s.WritePersistentText("Levels/victim.txt", "overwritten"));
+        Assert.Equal("keep me", File.ReadAllText(Path.Combine(outside, "victim.txt")));
+    }
+
+    [Fact]
+    public void Links_that_loop_are_refused()
+    {
+        var s = Store();
+        var a = Path.Combine(_root, "content", "Game", "A.txt");
+        File.CreateSymbolicLink(a, "B.txt");
+        File.CreateSymbolicLink(Path.Combine(_root, "content", "Game", "B.txt"), "A.txt");
+        Assert.Null(SafePath.RealPath(a));
+        Assert.Null(s.Load<TextAsset>("Game/A"));
+    }
+
+    [Fact]
+    public void A_text_file_over_the_size_limit_is_refused_before_it_is_read()
+    {
+        var s = Store();
+        var big = Path.Combine(_root, "content", "Game", "Big.txt");
+        using (var f = File.Create(big))
+        {
+            f.SetLength(ResourceStore.MaxTextFileBytes + 1);
+        }
+        Assert.Null(s.Load<TextAsset>("Game/Big"));
+        Assert.Null(ResourceStore.ReadTextFile(big, out var problem));
+        Assert.Contains("more than", problem);
+
+        File.WriteAllText(big, new string('x', 1000));
+        Assert.NotNull(ResourceStore.ReadTextFile(big, out _));
+    }
+
     [Fact]
     public void Persistent_text_round_trips_inside_the_data_folder()
     {

@@ -17,7 +17,7 @@ public class WorldScopeTests
     }
 
     [Fact]
-    public void Hosts_on_two_threads_at_once_each_see_only_their_own_world()
+    public async Task Hosts_on_two_threads_at_once_each_see_only_their_own_world()
     {
         using var bothReady = new Barrier(2);
         (int Objects, int Frames, int Ticks, bool Found, string Lines) Run(string name, int frames)
@@ -37,14 +37,15 @@ public class WorldScopeTests
             return (host.World.ObjectCount, Time.frameCount, WorldLocal<Counter>.Value.Value, foundOther, string.Join(",", log));
         }
 
-        var a = Task.Factory.StartNew(() => Run("a", 30), TaskCreationOptions.LongRunning);
-        var b = Task.Factory.StartNew(() => Run("b", 50), TaskCreationOptions.LongRunning);
-        Assert.True(Task.WaitAll([a, b], TimeSpan.FromSeconds(30)));
+        var runs = await Task.WhenAll(
+            Task.Factory.StartNew(() => Run("a", 30), TaskCreationOptions.LongRunning),
+            Task.Factory.StartNew(() => Run("b", 50), TaskCreationOptions.LongRunning)).WaitAsync(TimeSpan.FromSeconds(30));
+        var (a, b) = (runs[0], runs[1]);
 
-        Assert.Equal((1, 30, 30, false), (a.Result.Objects, a.Result.Frames, a.Result.Ticks, a.Result.Found));
-        Assert.Equal((1, 50, 50, false), (b.Result.Objects, b.Result.Frames, b.Result.Ticks, b.Result.Found));
-        Assert.Equal(string.Join(",", Enumerable.Range(1, 30).Select(i => "a " + i)), a.Result.Lines);
-        Assert.Equal(string.Join(",", Enumerable.Range(1, 50).Select(i => "b " + i)), b.Result.Lines);
+        Assert.Equal((1, 30, 30, false), (a.Objects, a.Frames, a.Ticks, a.Found));
+        Assert.Equal((1, 50, 50, false), (b.Objects, b.Frames, b.Ticks, b.Found));
+        Assert.Equal(string.Join(",", Enumerable.Range(1, 30).Select(i => "a " + i)), a.Lines);
+        Assert.Equal(string.Join(",", Enumerable.Range(1, 50).Select(i => "b " + i)), b.Lines);
     }
 
     [Fact]
@@ -69,12 +70,12 @@ public class WorldScopeTests
     }
 
     [Fact]
-    public void A_disposed_host_leaves_no_world_behind_and_tasks_started_under_a_host_see_its_world()
+    public async Task A_disposed_host_leaves_no_world_behind_and_tasks_started_under_a_host_see_its_world()
     {
         var host = new HeadlessHost();
         WorldLocal<Counter>.Value.Value = 7;
-        Assert.Same(host.World, Task.Run(() => World.Current).Result);
-        Assert.Equal(7, Task.Run(() => WorldLocal<Counter>.Value.Value).Result);
+        Assert.Same(host.World, await Task.Run(() => World.Current));
+        Assert.Equal(7, await Task.Run(() => WorldLocal<Counter>.Value.Value));
 
         host.Dispose();
         Assert.False(World.HasCurrent);

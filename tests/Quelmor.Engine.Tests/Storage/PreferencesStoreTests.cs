@@ -195,10 +195,6 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("[]")]
     [InlineData("{}")]
     [InlineData("{\"ints\":{\"v\":5}}")]
-    [InlineData("{\"format\":1,\"ints\":{\"v\":\"five\"}}")]
-    [InlineData("{\"format\":1,\"ints\":{\"v\":1.5}}")]
-    [InlineData("{\"format\":1,\"ints\":{\"v\":null}}")]
-    [InlineData("{\"format\":1,\"strings\":{\"s\":[1]}}")]
     [InlineData("\u0000\u0001garbage")]
     public void AnUnreadableFileFallsBackToTheBackup(string content)
     {
@@ -280,4 +276,178 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.False(r.RecoveredFromCorruption);
         Assert.Empty(_log);
     }
+
+    // ---- one bad value --------------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData("{\"format\":1,\"ints\":{\"v\":\"five\",\"keep\":7}}", "v")]
+    [InlineData("{\"format\":1,\"ints\":{\"v\":1.5,\"keep\":7}}", "v")]
+    [InlineData("{\"format\":1,\"ints\":{\"v\":null,\"keep\":7}}", "v")]
+    [InlineData("{\"format\":1,\"ints\":{\"v\":4294967297,\"keep\":7}}", "v")]
+    [InlineData("{\"format\":1,\"ints\":{\"v\":-2147483649,\"keep\":7}}", "v")]
+    [InlineData("{\"format\":1,\"ints\":{\"keep\":7},\"floats\":{\"f\":\"x\"}}", "f")]
+    [InlineData("{\"format\":1,\"ints\":{\"keep\":7},\"floats\":{\"f\":1e300}}", "f")]
+    [InlineData("{\"format\":1,\"ints\":{\"keep\":7},\"strings\":{\"s\":[1]}}", "s")]
+    public void A_wrongly_typed_or_out_of_range_value_drops_only_that_key(string content, string badKey)
+    {
+        File.WriteAllText(File1, content);
+
+        var r = new PreferencesStore(File1);
+
+        Assert.False(r.HasKey(badKey));
+        Assert.Equal(7, r.GetInt("keep"));
+        Assert.False(r.RecoveredFromCorruption);
+        Assert.Contains(badKey, Assert.Single(_log));
+        // a number that does not fit is refused, never wrapped into another value
+        Assert.Equal(-1, r.GetInt(badKey, -1));
+    }
+
+    [Fact]
+    public void The_largest_whole_numbers_still_load()
+    {
+        File.WriteAllText(File1, "{\"format\":1,\"ints\":{\"max\":2147483647,\"min\":-2147483648}}");
+        var r = new PreferencesStore(File1);
+        Assert.Equal(int.MaxValue, r.GetInt("max"));
+        Assert.Equal(int.MinValue, r.GetInt("min"));
+        Assert.Empty(_log);
+    }
+
+    // ---- a file that cannot be read at all ------------------------------------------------------------
+
+    public static TheoryData<string> ReadFaults => new() { "a folder in its place", "no read permission", "an I/O error" };
+
+    // A folder is a real fault for anyone; permissions do not stop root, so there (and for the I/O error) the read fails by injection.
+    private PreferencesStore Unreadable(string fault)
+    {
+        Func<string, string> read = File.ReadAllText;
+        switch (fault)
+        {
+            case "a folder in its place":
+                Directory.CreateDirectory(File1);
+                File.WriteAllText(Path.Combine(File1, "inside"), "kept");
+                break;
+            case "no read permission" when Environment.UserName != "root":
+                File.WriteAllText(File1, "{\"format\":1,\"ints\":{\"gold\":50}}");
+                File.SetUnixFileMode(File1, UnixFileMode.None);
+                break;
+            default:
+                File.WriteAllText(File1, "{\"format\":1,\"ints\":{\"gold\":50}}");
+                var error = fault == "an I/O error" ? new IOException("Input/output error") : (Exception)new UnauthorizedAccessException("Permission denied");
+                read = path => path == File1 ? throw error : File.ReadAllText(path);
+                break;
+        }
+        return new PreferencesStore(File1, read);
+    }
+
+    [Theory]
+    [MemberData(nameof(ReadFaults))]
+    public void An_unreadable_file_with_a_good_backup_loads_the_backup(string fault)
+    {
+        File.WriteAllText(AtomicFile.BackupOf(File1), "{\"format\":1,\"ints\":{\"gold\":40}}");
+
+        var r = Unreadable(fault);
+
+        Assert.Equal(40, r.GetInt("gold"));
+        Assert.True(r.RecoveredFromCorruption);
+        Assert.Contains("restored from the backup prefs.json.bak", Assert.Single(_log));
+        RestoreReadPermission();
+    }
+
+    [Theory]
+    [MemberData(nameof(ReadFaults))]
+    public void An_unreadable_file_without_a_backup_starts_empty_and_is_never_written_over(string fault)
+    {
+        var r = Unreadable(fault);
+        Assert.Equal(0, r.Count);
+        var line = Assert.Single(_log);
+        Assert.Contains("starting empty", line);
+        // only files that exist are named
+        Assert.DoesNotContain(".bak", line);
+        var before = Snapshot();
+
+        // a quit without changes writes nothing
+        Assert.True(r.Save());
+        Assert.Equal(before, Snapshot());
+
+        // a real change is saved, and the unread file is still there beside it, moved aside or copied
+        r.SetInt("gold", 1);
+        Assert.True(r.Save());
+        RestoreReadPermission();
+        Assert.Equal(1, new PreferencesStore(File1).GetInt("gold"));
+        var kept = Directory.GetFileSystemEntries(_dir, "prefs.json*corrupt");
+        Assert.Single(kept);
+        if (fault == "a folder in its place")
+        {
+            Assert.Equal("kept", File.ReadAllText(Path.Combine(kept[0], "inside")));
+        }
+        else
+        {
+            Assert.Contains("\"gold\":50", File.ReadAllText(kept[0]));
+        }
+    }
+
+    [Fact]
+    public void A_second_corrupt_file_does_not_replace_the_first_kept_copy()
+    {
+        File.WriteAllText(File1, "first broken");
+        var r = new PreferencesStore(File1);
+        r.SetInt("v", 1);
+        Assert.True(r.Save());
+        File.WriteAllText(File1, "second broken");
+        File.Delete(AtomicFile.BackupOf(File1));
+
+        _ = new PreferencesStore(File1);
+
+        Assert.Equal("first broken", File.ReadAllText(File1 + ".corrupt"));
+        Assert.Equal("second broken", File.ReadAllText(File1 + ".2.corrupt"));
+        Assert.Contains("kept as prefs.json.2.corrupt", _log[^1]);
+    }
+
+    [Fact]
+    public void A_save_on_a_full_disk_fails_keeps_the_last_good_file_and_leaves_no_temporary_file()
+    {
+        using var folder = new FaultyFolder("full");
+        if (!folder.IsReal)
+        {
+            // no small file system can be mounted here; the log tests cover the injected case
+            return;
+        }
+        var file = Path.Combine(folder.Path, "preferences.json");
+        var s = new PreferencesStore(file);
+        s.SetInt("gold", 5);
+        Assert.True(s.Save());
+        var good = File.ReadAllBytes(file);
+        using (var filler = File.Create(Path.Combine(folder.Path, "filler")))
+        {
+            try
+            {
+                filler.Write(new byte[64 * 1024]);
+            }
+            catch (IOException)
+            {
+                // the disk is full now
+            }
+        }
+
+        s.SetString("long", new string('x', 8000));
+        Assert.False(s.Save());
+
+        Assert.Equal(good, File.ReadAllBytes(file));
+        Assert.False(File.Exists(file + ".tmp"));
+        Assert.Contains("cannot save", _log[^1]);
+    }
+
+    private void RestoreReadPermission()
+    {
+        if (File.Exists(File1))
+        {
+            File.SetUnixFileMode(File1, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        foreach (var f in Directory.GetFiles(_dir))
+        {
+            File.SetUnixFileMode(f, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+    }
+
+    private string Snapshot() => string.Join("\n", Directory.GetFileSystemEntries(_dir).Order().Select(e => Path.GetFileName(e) + (File.Exists(e) ? ":" + new FileInfo(e).Length : "/")));
 }

@@ -43,7 +43,8 @@ public sealed class LevelLoadingTests : IDisposable
     [InlineData("17, 18, 3, 0", 30)]
     public void The_cheapest_diamond_colour_present_sets_the_thresholds(string tiles, int expected)
     {
-        _box.WriteContent("Levels/L.txt", LevelJson(1000, 1, tiles, 2, 2));
+        // the last row holds the player start and an empty cell
+        _box.WriteContent("Levels/L.txt", LevelJson(1000, 1, tiles + ", 0, 1", 2, 3));
         var level = Level.Load("L")!;
         Assert.Equal(expected, level.RetrieveMinimumDiamondValue());
     }
@@ -114,11 +115,48 @@ public sealed class LevelLoadingTests : IDisposable
     [InlineData("""{ "timeToComplete": "soon" }""")]
     [InlineData("""{ "timeToComplete": "NaN" }""")]
     [InlineData("[1, 2, 3]")]
-    public void A_damaged_level_file_is_refused_with_a_log_line(string text)
+    [InlineData("""{ "grid": { "width": 2, "height": 1, "tiles": [3, 5] } }""")]
+    [InlineData("\u0000\u00ff\u0013 garbage")]
+    public void A_damaged_level_file_is_refused_with_one_log_line(string text)
     {
         _box.WriteContent("Levels/Bad.txt", text);
         Assert.Null(Level.Load("Bad"));
-        Assert.Contains(_box.LogLines, l => l.Contains("Bad", StringComparison.Ordinal));
+        Assert.Contains("Bad", Assert.Single(_box.LogLines));
+    }
+
+    [Fact]
+    public void A_level_without_a_player_start_is_refused()
+    {
+        _box.WriteContent("Levels/Empty.txt", LevelJson(100, 0, "3, 3, 3, 3", 2, 2));
+        Assert.Null(Level.TryLoad("Empty", out var problem));
+        Assert.Equal("no player start", problem);
+    }
+
+    [Fact]
+    public void An_override_level_over_the_size_limit_is_refused_unread()
+    {
+        _box.WriteContent("Levels/One.txt", LevelJson(100, 0, "0, 1, 1, 1", 2, 2));
+        var big = Path.Combine(_box.PersistentRoot, "Resources", "Levels", "One.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(big)!);
+        using (var f = File.Create(big))
+        {
+            f.SetLength(Quelmor.Engine.ResourceStore.MaxTextFileBytes + 1);
+        }
+        Assert.Null(Level.TryLoad("One", out var problem));
+        Assert.Contains("more than", problem);
+    }
+
+    [Fact]
+    public void An_override_level_linked_out_of_its_folder_is_refused()
+    {
+        var outside = Path.Combine(_box.Root, "elsewhere.txt");
+        File.WriteAllText(outside, LevelJson(100, 0, "0, 1, 1, 1", 2, 2));
+        var link = Path.Combine(_box.PersistentRoot, "Resources", "Levels", "One.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(link)!);
+        File.CreateSymbolicLink(link, outside);
+
+        Assert.Null(Level.TryLoad("One", out var problem));
+        Assert.Contains("leads out", problem + string.Join("\n", _box.LogLines));
     }
 
     [Theory]

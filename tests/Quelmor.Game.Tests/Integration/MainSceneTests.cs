@@ -13,11 +13,32 @@ public sealed class MainSceneTests
         Assert.True(rig.StepUntilPlaying(), "the first level never started: " + rig.Game.currentState + " " + string.Join(" | ", rig.LogLines));
         Assert.Equal(("Tutorial", 0, "Tutorial_01"), (rig.Controller.GetCave(), rig.Controller.GetLevel(), rig.Game.LevelName));
         Assert.True(InputCtrl.PlayActive);
-        Assert.Contains(rig.LogLines, l => l.StartsWith("player cell ", StringComparison.Ordinal));
+        Assert.NotNull(rig.Game.PlayerCharacter);
         // the start stinger first, the game loop once it has played out
         Assert.True(rig.Host.StepUntil(() => SoundManager.CurrentState == SoundManager.Music.GAME, 600));
         Assert.True(rig.Playing);
         Assert.True(SoundManager.MusicSource is { isPlaying: true, loop: true });
+    }
+
+    [Fact]
+    public void Walking_writes_no_log_line_per_move_unless_asked()
+    {
+        using var rig = new MainSceneRig();
+        Assert.True(rig.StepUntilPlaying());
+        int before = rig.LogLines.Count;
+        Assert.True(rig.HoldUntil(KeyCode.RightArrow, () => rig.Player.tileGridPosition.x >= 6), "the player did not walk right");
+        Assert.Equal(before, rig.LogLines.Count);
+
+        FirstLevelStart.LogPlayerCells = true;
+        try
+        {
+            Assert.True(rig.HoldUntil(KeyCode.RightArrow, () => rig.Player.tileGridPosition.x >= 8), "the player did not walk on");
+            Assert.Contains(rig.LogLines.Skip(before), l => l.StartsWith("player cell ", StringComparison.Ordinal));
+        }
+        finally
+        {
+            FirstLevelStart.LogPlayerCells = false;
+        }
     }
 
     [Fact]

@@ -34,6 +34,7 @@ public partial class GameController
         _characterTileObj = null;
         _characterTileScript = null;
         _isBoardRefinementNeeded = false;
+        _failedCells = 0;
 
         for (int y = 0; y < gridSizeY; y++)
         {
@@ -57,6 +58,10 @@ public partial class GameController
             }
         }
 
+        if (_failedCells > 1)
+        {
+            Log.Line($"board: {_failedCells - 1} more cells could not be built; left empty");
+        }
         PlaceDecorations(level);
 
         // first tiling pass: the cells that hold moving tiles; a failure ends only this pass
@@ -149,10 +154,16 @@ public partial class GameController
         return true;
     }
 
-    // A cell that could not be built is left empty (nothing moving in it) and reported once.
+    // cells of this build that failed: the first is logged, the rest counted in one line
+    private int _failedCells;
+
+    // A cell that could not be built is left empty (nothing moving in it).
     private void FailCell(IntVector2 cell, TileId id, string why)
     {
-        Log.Line($"board: cell {cell} with id {(int)id} could not be built ({why}); left empty");
+        if (_failedCells++ == 0)
+        {
+            Log.Line($"board: cell {cell} with id {(int)id} could not be built ({why}); left empty");
+        }
         observer?.OnCellFailed(cell, id);
         try
         {

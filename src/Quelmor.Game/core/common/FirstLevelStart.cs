@@ -5,7 +5,7 @@ namespace Quelmor;
 /// <summary>
 /// Until the screen manager exists: chooses the first cave of the world table through the top-level controller
 /// and plays its first level once every component of the main scene has started; later levels start here too
-/// (<see cref="StartLevel"/>). Missing or broken content is logged and leaves an empty scene.
+/// (<see cref="StartLevel"/>). A level that cannot be played is told to the player and the next playable one starts.
 /// </summary>
 public sealed class FirstLevelStart : Behaviour
 {
@@ -25,9 +25,16 @@ public sealed class FirstLevelStart : Behaviour
         if (worlds is null || cave is null)
         {
             Log.Line("first level: no world table or no cave in it");
+            LevelLoadGuard.Tell(WorldsInfo.FilePath);
             return;
         }
-        StartLevel(cave.name, cave.world, 0);
+        var first = LevelLoadGuard.FindPlayable(cave.name, cave.world, 0);
+        if (first is null)
+        {
+            Log.Line("first level: no level of the world table can be played");
+            return;
+        }
+        StartLevel(first.Cave, first.World, first.Index);
     }
 
     /// <summary>Chooses the cave when it is not the current one and plays its level at that index; false when the level cannot be built.</summary>
@@ -68,9 +75,15 @@ public sealed class FirstLevelStart : Behaviour
         return true;
     }
 
-    // The player's cell goes to the log whenever it changes (the window tests read it).
+    /// <summary>When set, the player's cell goes to the log whenever it changes (the window tests read it); off for play.</summary>
+    public static bool LogPlayerCells { get => WorldLocal<WorldState>.Value.LogPlayerCells; set => WorldLocal<WorldState>.Value.LogPlayerCells = value; }
+
     protected override void LateUpdate()
     {
+        if (!LogPlayerCells)
+        {
+            return;
+        }
         var player = GetComponent<GameController>()?.PlayerCharacter;
         if (player is null || player.tileGridPosition == _loggedCell)
         {
@@ -78,5 +91,11 @@ public sealed class FirstLevelStart : Behaviour
         }
         _loggedCell = player.tileGridPosition;
         Log.Line($"player cell {_loggedCell.x} {_loggedCell.y}");
+    }
+
+    /// <summary>The switch of each world.</summary>
+    private sealed class WorldState
+    {
+        public bool LogPlayerCells;
     }
 }

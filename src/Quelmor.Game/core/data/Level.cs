@@ -68,21 +68,33 @@ public sealed class Level
     /// </summary>
     public static Level? Load(string levelName)
     {
-        var path = ResourceManager.NamedPath(Folder, levelName);
-        if (path is null)
-        {
-            return null;
-        }
-        var level = ResourceManager.DeserializeFromTextFile<Level>(path);
+        var level = TryLoad(levelName, out var problem);
         if (level is null)
         {
-            Log.Line($"level '{levelName}': no usable file {path}");
+            Log.Line($"level '{levelName}' refused: {problem}");
+        }
+        return level;
+    }
+
+    /// <summary>As <see cref="Load"/>, without the log line: null with the reason the level cannot be played.</summary>
+    public static Level? TryLoad(string levelName, out string problem)
+    {
+        problem = "";
+        if (!SafePath.IsSafeName(levelName))
+        {
+            problem = $"name refused: '{levelName}'";
             return null;
         }
-        var problem = level.Problem();
-        if (problem is not null)
+        var path = Folder + "/" + levelName + ".txt";
+        var level = ResourceManager.TryDeserializeFromTextFile<Level>(path, out var fileProblem);
+        if (level is null)
         {
-            Log.Line($"level '{levelName}' refused: {problem}");
+            problem = fileProblem is null ? $"no file {path}" : $"{path}: {fileProblem}";
+            return null;
+        }
+        if (level.Problem() is { } inconsistent)
+        {
+            problem = inconsistent;
             return null;
         }
         level.name = levelName;
@@ -245,6 +257,10 @@ public sealed class Level
         if (!float.IsFinite(timeToComplete) || !float.IsFinite(tokenPctChance))
         {
             return "time limit or token chance is not a number";
+        }
+        if (!grid.HasTile(TileId.Player))
+        {
+            return "no player start";
         }
         if (scoreThreshold is null)
         {

@@ -50,10 +50,10 @@ public sealed class LevelFlow
         {
             return null;
         }
-        var flow = ResourceManager.DeserializeFromTextFile<LevelFlow>(path);
+        var flow = ResourceManager.TryDeserializeFromTextFile<LevelFlow>(path, out var problem);
         if (flow is null)
         {
-            Log.Line($"cave '{caveName}': no usable file {path}");
+            Log.Line($"cave '{caveName}' refused: {problem ?? "no file " + path}");
             return null;
         }
         flow.name = caveName;

@@ -20,10 +20,24 @@ public static class ResourceManager
     public static string? OverridePath(string path) =>
         SafePath.IsSafeRelative(path) ? Store.PersistentFile(OverrideFolder + "/" + path) : null;
 
-    /// <summary>The record at a content path ("Levels/Intro.txt"), or null when absent or unreadable.</summary>
+    /// <summary>The record at a content path ("Levels/Intro.txt"), or null when absent or unreadable (one log line when unreadable).</summary>
     public static T? DeserializeFromTextFile<T>(string path) where T : class
     {
-        var text = ReadText(path);
+        var record = TryDeserializeFromTextFile<T>(path, out var problem);
+        if (problem is not null)
+        {
+            Log.Line($"content file {path} refused: {problem}");
+        }
+        return record;
+    }
+
+    /// <summary>
+    /// The record at a content path, or null: <paramref name="problem"/> says why a file that is there cannot be used
+    /// (unreadable, too large, malformed), and stays null for a missing file. Nothing is logged.
+    /// </summary>
+    public static T? TryDeserializeFromTextFile<T>(string path, out string? problem) where T : class
+    {
+        var text = ReadText(path, out problem);
         if (text is null)
         {
             return null;
@@ -33,13 +47,13 @@ public static class ResourceManager
             var record = JsonMapper.FromJson<T>(text);
             if (record is null)
             {
-                Log.Line($"content file {path}: empty record");
+                problem = "empty record";
             }
             return record;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException or FormatException or OverflowException or InvalidCastException or System.Reflection.TargetInvocationException)
         {
-            Log.Line($"content file {path} refused: {e.GetType().Name}: {e.Message}");
+            problem = $"{e.GetType().Name}: {e.Message}";
             return null;
         }
     }
@@ -51,34 +65,42 @@ public static class ResourceManager
         return text is null ? null : new StringReader(text);
     }
 
-    /// <summary>The text at a content path: the override copy when it exists, else the shipped file; null when neither.</summary>
+    /// <summary>The text at a content path: the override copy when it exists, else the shipped file; null when neither (one log line when unreadable).</summary>
     public static string? ReadText(string path)
     {
+        var text = ReadText(path, out var problem);
+        if (problem is not null)
+        {
+            Log.Line($"content file {path} refused: {problem}");
+        }
+        return text;
+    }
+
+    /// <summary>
+    /// The text at a content path, override copy first; null with the reason when a file is there but unusable (a
+    /// refused path, a link leading out of its folder, unreadable, over <see cref="ResourceStore.MaxTextFileBytes"/>).
+    /// </summary>
+    public static string? ReadText(string path, out string? problem)
+    {
+        problem = null;
         if (!SafePath.IsSafeRelative(path))
         {
-            Log.Line($"content path refused: '{path}'");
+            problem = $"path refused: '{path}'";
             return null;
         }
         var store = Store;
-        var copy = store.ReadPersistentText(OverrideFolder + "/" + path);
-        if (copy is not null)
+        var copy = OverridePath(path);
+        if (copy is not null && File.Exists(copy))
         {
-            return copy;
+            if (!SafePath.StaysInside(Path.Combine(store.PersistentDataPath, OverrideFolder), copy))
+            {
+                problem = "the override copy leads out of its folder";
+                return null;
+            }
+            return ResourceStore.ReadTextFile(copy, out problem);
         }
         var file = store.FindContentFile(StripExtension(path), [Path.GetExtension(path), ".txt", ".json", ".csv"]);
-        if (file is null)
-        {
-            return null;
-        }
-        try
-        {
-            return File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Line($"cannot read {file}: {e.Message}");
-            return null;
-        }
+        return file is null ? null : ResourceStore.ReadTextFile(file, out problem);
     }
 
     /// <summary>Writes a record as JSON to the override folder (folders are made; an existing copy is replaced).</summary>

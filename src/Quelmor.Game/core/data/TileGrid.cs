@@ -168,6 +168,9 @@ public sealed class TileGrid
         }
     }
 
+    /// <summary>True when some cell holds the id.</summary>
+    public bool HasTile(TileId id) => Array.IndexOf(tiles, id) >= 0;
+
     /// <summary>Why a grid read from a file cannot be used, or null when it can.</summary>
     public string? Problem()
     {

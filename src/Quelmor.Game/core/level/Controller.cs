@@ -190,12 +190,16 @@ public sealed class Controller : Behaviour
         _currentLevel = -1;
     }
 
-    /// <summary>Loads and builds a level by name; null (and nothing changes) when the level is missing.</summary>
+    /// <summary>
+    /// Loads and builds a level by name; null (and nothing changes) when the level is missing or cannot be played,
+    /// which is logged once and told to the player (<see cref="LevelLoadGuard"/>).
+    /// </summary>
     public Level? LoadLevel(string levelName)
     {
-        var level = Level.Load(levelName);
+        var level = Level.TryLoad(levelName, out var problem);
         if (level is null)
         {
+            LevelLoadGuard.Refuse(_currentCave, levelName, problem);
             return null;
         }
         LevelRef = level;

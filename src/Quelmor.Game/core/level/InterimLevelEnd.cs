@@ -117,35 +117,17 @@ public sealed class InterimLevelEnd : Behaviour, ILevelRewards
         {
             return;
         }
-        var flow = controller.GetLevelFlow();
-        int next = controller.GetLevel() + 1;
         _game?.DeinitLevel();
-        if (flow is not null && next < flow.GetNumLevels())
+        // the next level of the cave, else the first of the next cave with one; unplayable ones are told and skipped
+        var next = LevelLoadGuard.FindPlayable(controller.GetCave(), controller.GetWorld(), controller.GetLevel() + 1);
+        if (next is null)
         {
-            Log.Line($"level end: next level {next} of {controller.GetCave()}");
-            if (start.StartLevel(controller.GetCave(), controller.GetWorld(), next))
-            {
-                return;
-            }
+            Log.Line("level end: no playable level left");
+            return;
         }
-        var (cave, world) = NextCave(controller.GetCave());
-        Log.Line($"level end: cave '{controller.GetCave()}' done, on to '{cave}'");
-        start.StartLevel(cave, world, 0);
-    }
-
-    // The next cave of the world table that is not developer-only and has levels; the current one when there is none.
-    private static (string cave, string world) NextCave(string current)
-    {
-        var caves = WorldsInfo.Load()?.caves ?? [];
-        int at = Array.FindIndex(caves, c => c.name == current);
-        for (int step = 1; step <= caves.Length; step++)
-        {
-            var c = caves[(Math.Max(at, 0) + step) % caves.Length];
-            if (!CaveInfo.IsDevOnly(c.Type) && (LevelFlow.Load(c.name)?.GetNumLevels() ?? 0) > 0)
-            {
-                return (c.name, c.world);
-            }
-        }
-        return (current, Controller.GetInstance()?.GetWorld() ?? "");
+        Log.Line(next.Cave == controller.GetCave()
+            ? $"level end: next level {next.Index} of {next.Cave}"
+            : $"level end: cave '{controller.GetCave()}' done, on to '{next.Cave}'");
+        start.StartLevel(next.Cave, next.World, next.Index);
     }
 }

@@ -1,0 +1,162 @@
+using System.Diagnostics;
+
+namespace Quelmor.Desktop.Tests;
+
+/// <summary>
+/// The real game meeting faults at start-up: a broken first level, a display that does not answer, a second start
+/// beside a running game, a data folder that cannot be made. Each is one clear line and no harm done.
+/// </summary>
+public sealed class FaultWindowTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("quelmor-fault-").FullName;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private string Log => Path.Combine(_dir, "quelmor.log");
+
+    [Fact]
+    public void A_garbage_first_level_in_the_override_folder_is_told_on_screen_and_the_next_level_plays()
+    {
+        Assert.True(GameProcess.HasDisplay, "window tests need a display: run them through ./test.sh (it starts Xvfb)");
+        var levels = Path.Combine(_dir, "Resources", "Levels");
+        Directory.CreateDirectory(levels);
+        File.WriteAllBytes(Path.Combine(levels, "Tutorial_01.txt"), Enumerable.Range(0, 3000).Select(i => (byte)(i * 7919 % 251)).ToArray());
+        var shot = Path.Combine(GameProcess.ArtefactDir, "broken-first-level.png");
+        File.Delete(shot);
+
+        // the message stays 10 s from the start of the level (about 2 s in): drawn frame 160 is inside it at any pace
+        var (code, output) = GameProcess.Run(TimeSpan.FromSeconds(90), "--data-dir", _dir, "--screenshot", shot, "--screenshot-frame", "160", "--quit-after", "170");
+
+        Assert.True(code == 0, $"exit {code}: {output}");
+        // the sound library's complaints on a machine without a sound card stay off the terminal
+        Assert.DoesNotContain("ALSA lib", output);
+        var log = File.ReadAllText(Log);
+        Assert.Single(log.Split('\n'), l => l.Contains("Tutorial_01", StringComparison.Ordinal));
+        Assert.Contains("level start: Tutorial / Tutorial_02", log);
+        // the message panel covers the middle of the board: dark where the board's dirt is bright
+        var image = PngImage.Load(shot);
+        double light = 0;
+        for (int y = 180; y < 320; y += 4)
+        {
+            for (int x = 196; x < 228; x += 4)
+            {
+                var p = image[x, y];
+                light += (p.R + p.G + p.B) / 3.0;
+            }
+        }
+        light /= 35 * 8;
+        Assert.True(light < 90, $"no message panel on the board (mean brightness {light:F0}); see {shot}");
+    }
+
+    [Fact]
+    public void A_display_that_does_not_answer_is_one_line_and_a_failing_exit_with_nothing_written()
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(GameProcess.ExecutableDll);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(Path.Combine(_dir, "data"));
+        psi.Environment["DISPLAY"] = ":199";
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(60_000), "the game did not stop");
+        p.WaitForExit();
+
+        string printed = (output.Result + errors.Result).Trim();
+        Assert.NotEqual(0, p.ExitCode);
+        Assert.NotEqual(139, p.ExitCode);
+        Assert.DoesNotContain('\n', printed);
+        Assert.Contains(":199", printed);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")));
+    }
+
+    [Fact]
+    public void A_second_start_beside_a_running_game_says_so_and_leaves_its_log_and_save_alone()
+    {
+        Assert.True(GameProcess.HasDisplay, "window tests need a display: run them through ./test.sh (it starts Xvfb)");
+        File.WriteAllText(Path.Combine(_dir, "preferences.json"), "{\"format\":1,\"ints\":{\"gold\":1234},\"floats\":{},\"strings\":{}}");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { GameProcess.ExecutableDll, "--data-dir", _dir, "--quit-after", "100000" })
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using var first = Process.Start(psi)!;
+        _ = first.StandardOutput.ReadToEndAsync();
+        _ = first.StandardError.ReadToEndAsync();
+        try
+        {
+            Assert.True(WaitFor(() => ReadShared(Log).Contains("level start"), TimeSpan.FromSeconds(60)), "the first game did not start: " + ReadShared(Log));
+            var logBefore = ReadShared(Log);
+            var save = File.ReadAllBytes(Path.Combine(_dir, "preferences.json"));
+
+            var (code, output) = GameProcess.Run(TimeSpan.FromSeconds(60), "--data-dir", _dir, "--quit-after", "30");
+
+            Assert.NotEqual(0, code);
+            Assert.Equal("Quelmor is already running", output.Trim().Split(" (")[0]);
+            Assert.DoesNotContain('\n', output.Trim());
+            Assert.StartsWith(logBefore, ReadShared(Log));
+            Assert.Equal(save, File.ReadAllBytes(Path.Combine(_dir, "preferences.json")));
+            Assert.False(first.HasExited, "the running game stopped");
+        }
+        finally
+        {
+            if (!first.HasExited)
+            {
+                first.Kill(true);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_leaves_the_game_playing_and_its_quit_save_runs()
+    {
+        Assert.True(GameProcess.HasDisplay, "window tests need a display: run them through ./test.sh (it starts Xvfb)");
+        var blocker = Path.Combine(_dir, "a-file");
+        File.WriteAllText(blocker, "not a folder");
+
+        var (code, output) = GameProcess.Run(TimeSpan.FromSeconds(90), "--data-dir", Path.Combine(blocker, "data"), "--quit-after", "200");
+
+        Assert.True(code == 0, $"exit {code}: {output}");
+        Assert.Contains("cannot create the data folder", output);
+        Assert.Contains("level start", output);
+        // the quit-save ran, and failed without harm
+        Assert.Contains("preferences: cannot save", output);
+    }
+
+    private static string ReadShared(string path)
+    {
+        try
+        {
+            using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(s).ReadToEnd();
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+
+    private static bool WaitFor(Func<bool> condition, TimeSpan timeout)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < timeout)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Thread.Sleep(100);
+        }
+        return condition();
+    }
+}
