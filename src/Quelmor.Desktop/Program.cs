@@ -74,6 +74,10 @@ public static class Program
             case "testcard":
                 TestCard.Build();
                 break;
+            case "fx":
+                MainScene.Register(World.Current);
+                EffectsProbe.Build(options.Level);
+                break;
             case "game":
             default:
                 FirstLevelStart.LogPlayerCells = options.LogMoves;

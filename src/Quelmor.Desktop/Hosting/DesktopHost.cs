@@ -30,6 +30,8 @@ internal sealed class DesktopHost : Host, IDisposable
         _audio = new RaylibAudio();
         world.Audio = _audio.Available ? _audio : new NullAudioBackend();
         _renderer = new RaylibRenderer(world.Resources);
+        var fisheye = _renderer.Fisheye;
+        FisheyeEffect.Create = () => fisheye;
         world.Display.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 

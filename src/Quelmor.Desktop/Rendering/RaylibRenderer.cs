@@ -19,6 +19,9 @@ internal sealed class RaylibRenderer : IDisposable
     private Font _fallback;
     private int _glyphCount;
 
+    /// <summary>Bends the cameras' part of the frame while the spyglass looks (the UI stays straight).</summary>
+    public FisheyePass Fisheye { get; } = new();
+
     public RaylibRenderer(ResourceStore resources)
     {
         _resources = resources;
@@ -37,8 +40,14 @@ internal sealed class RaylibRenderer : IDisposable
         Raylib.ClearBackground(ToRl(clear.WithAlpha(1f)));
         _clips.Clear();
         var span = list.AsSpan();
+        bool bent = Fisheye.Begin(ToRl(clear.WithAlpha(1f)));
         for (int i = 0; i < span.Length; i++)
         {
+            if (bent && i == list.WorldCount)
+            {
+                Fisheye.End();
+                bent = false;
+            }
             ref readonly var c = ref span[i];
             switch (c.Kind)
             {
@@ -82,6 +91,10 @@ internal sealed class RaylibRenderer : IDisposable
         if (_clips.Count > 0)
         {
             Raylib.EndScissorMode();
+        }
+        if (bent)
+        {
+            Fisheye.End();
         }
     }
 
@@ -270,6 +283,7 @@ internal sealed class RaylibRenderer : IDisposable
             }
         }
         UnloadFonts();
+        Fisheye.Dispose();
     }
 
     private void UnloadFonts()

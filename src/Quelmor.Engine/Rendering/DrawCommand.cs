@@ -68,9 +68,16 @@ public sealed class DrawList
 
     public int Count { get; private set; }
 
+    /// <summary>How many commands the cameras drew, before the overlays (the UI) begin.</summary>
+    public int WorldCount { get; set; }
+
     public ref DrawCommand this[int index] => ref _items[index];
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        WorldCount = 0;
+    }
 
     public ref DrawCommand Add(DrawKind kind)
     {

@@ -137,6 +137,7 @@ public sealed class RenderRegistry
             }
             visible.Clear();
         }
+        list.WorldCount = list.Count;
         foreach (var o in Overlays)
         {
             o.Draw(list, resources);

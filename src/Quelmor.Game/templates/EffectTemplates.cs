@@ -148,7 +148,8 @@ public static class EffectTemplates
         t.size = size;
         t.color = colour;
         t.outlineColor = s_ink;
-        t.outlineWidth = 2f;
+        // world units: a few pixels at the board's scale
+        t.outlineWidth = 0.035f;
         t.sortingOrder = BubbleOrder + 1;
         go.AddComponent<EffectLabel>();
         return go;

@@ -76,7 +76,14 @@ public static class TileTemplates
             {
                 Register<TileEmpty>(store, prefix + "dirt" + suffix, atlas, "Empty_" + mask, false, t => t.direction = dir);
             }
-            Register<TileWall>(store, prefix + "wall" + suffix, atlas, "Wall_" + mask, false, t => t.direction = dir);
+            Register<TileWall>(store, prefix + "wall" + suffix, atlas, "Wall_" + mask, false, t =>
+            {
+                t.direction = dir;
+                if (classic)
+                {
+                    t.gameObject.AddComponent<WallGameEndFlash>();
+                }
+            });
         }
         foreach (var mask in new[] { TileDirection._ur00, TileDirection._u00l, TileDirection._0rd0, TileDirection._00dl })
         {
@@ -159,10 +166,16 @@ public static class TileTemplates
                 Register<TileGhostSpawn>(store, path, atlas, sprite, true, null);
                 break;
             case TileId.Teleport_Blue:
-                Register<TileTeleport>(store, path, atlas, sprite, true, t => t.TeleporterType = TileTeleport.TeleporterTypes.BLUE);
+                Register<TileTeleport>(store, path, atlas, sprite, true, t =>
+                {
+                    t.TeleporterType = TileTeleport.TeleporterTypes.BLUE;
+                });
                 break;
             case TileId.Teleport_Red:
-                Register<TileTeleport>(store, path, atlas, sprite, true, t => t.TeleporterType = TileTeleport.TeleporterTypes.RED);
+                Register<TileTeleport>(store, path, atlas, sprite, true, t =>
+                {
+                    t.TeleporterType = TileTeleport.TeleporterTypes.RED;
+                });
                 break;
             case TileId.Token:
                 Register<TileToken>(store, path, atlas, sprite, true, null);
@@ -183,7 +196,12 @@ public static class TileTemplates
                 break;
             case TileId.MagicWall:
                 // a fixture of the cave like the walls: explosions leave it
-                Register<TileMagicWall>(store, path, atlas, sprite, true, t => t.canExplode = false);
+                Register<TileMagicWall>(store, path, atlas, sprite, true, t =>
+                {
+                    t.canExplode = false;
+                    t.anim = t.gameObject.AddComponent<Animator>();
+                    t.anim.runtimeAnimatorController = TileMagicWall.Controller;
+                });
                 break;
             case TileId.StopTime:
                 Register<TileStopTime>(store, path, atlas, sprite, true, null);
@@ -223,6 +241,8 @@ public static class TileTemplates
                 var model = new GameObject("Model", go.transform);
                 model.AddComponent<SpriteRenderer>().SetSprite(atlas, sprite);
                 TileLooks.Dress(model, tile, sprite);
+                // effect children come after the model, which stays the first child
+                PowerUpEffectTemplates.Dress(tile);
             }
         });
     }

@@ -143,7 +143,7 @@ public class AmoebaTests
     }
 
     [Fact]
-    public void A_part_that_dies_leaves_the_count_explodes_its_square_leaves_nothing_and_is_regrown()
+    public void A_part_that_dies_stays_in_the_count_explodes_its_square_leaves_nothing_and_is_regrown()
     {
         using var h = BoardHarness.FromAscii("""
             #######
@@ -164,18 +164,18 @@ public class AmoebaTests
         int before = core.BodyParts.Count;
 
         h.Controller.Kill(victim, null);
-        Assert.DoesNotContain(victim, core.BodyParts);
-        var live = h.All<TileAmoebaBody>().Where(p => p is not TileAmoeba && !p.killed).ToList();
-        Assert.Equal(live.Count, core.BodyParts.Count);
+        // every part ever grown stays listed: the dead one still counts towards the implosion
+        Assert.Contains(victim, core.BodyParts);
+        Assert.Equal(before, core.BodyParts.Count);
         // parts are not explodable: the victim's explosion takes the ground around it, not its neighbours
-        Assert.Equal(before - 1, core.BodyParts.Count);
-        Assert.All(core.BodyParts, p => Assert.False(p.killed));
+        Assert.Equal([victim], core.BodyParts.Where(p => p.killed));
         h.Step();
         Assert.Empty(h.Dynamics(cell.x, cell.y));
         Assert.IsType<TileEmpty>(h.Static(cell.x, cell.y));
         Assert.False(core.killed);
         Assert.False(core.isDying);
         Assert.True(h.StepUntil(() => h.Dynamics(cell.x, cell.y).Contains(TileId.AmoebaBody), BoardHarness.FramesFor(30f)));
+        Assert.True(core.BodyParts.Count(p => p.tileGridPosition == cell) >= 2);
     }
 
     [Fact]
@@ -216,10 +216,13 @@ public class AmoebaTests
         Assert.True(boxed.StepUntil(() => trapped.killed, BoardHarness.FramesFor(3f)));
     }
 
+    // through the parts' own start (a frame step) and through the board's refinement asked from a neighbour cell
     [Theory]
-    [InlineData(false, TileId.AmoebaGlop)]
-    [InlineData(true, TileId.Empty)]
-    public void An_empty_cell_enclosed_by_amoeba_becomes_glop_outside_classic_caves(bool classic, TileId expected)
+    [InlineData(false, true, TileId.AmoebaGlop)]
+    [InlineData(true, true, TileId.Empty)]
+    [InlineData(false, false, TileId.AmoebaGlop)]
+    [InlineData(true, false, TileId.Empty)]
+    public void An_empty_cell_enclosed_by_amoeba_becomes_glop_outside_classic_caves(bool classic, bool stepped, TileId expected)
     {
         using var h = BoardHarness.FromAscii("""
             #####
@@ -228,7 +231,14 @@ public class AmoebaTests
             ##a##
             #####
             """, new HarnessOptions { Legend = Parts, Classic = classic });
-        h.Step();
+        if (stepped)
+        {
+            h.Step();
+        }
+        else
+        {
+            h.Controller.RefineAmoebaTiles(new IntVector2(2, 1));
+        }
         Assert.Equal(expected, h.Static(2, 2)!.tileType);
     }
 

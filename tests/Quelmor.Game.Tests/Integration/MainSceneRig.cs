@@ -55,6 +55,14 @@ public sealed class MainSceneRig : IDisposable
         File.WriteAllText(file, json);
     }
 
+    /// <summary>Replaces or adds a cave file (JSON text) under the data folder.</summary>
+    public void OverrideCave(string name, string json)
+    {
+        var file = Path.Combine(_data, "Resources", "Caves", name + ".txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, json);
+    }
+
     /// <summary>Steps until the level plays (false after a simulated minute).</summary>
     public bool StepUntilPlaying() => Host.StepUntil(() => Playing && Game.PlayerCharacter is not null, 3600);
 

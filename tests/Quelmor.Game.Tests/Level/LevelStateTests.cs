@@ -18,6 +18,17 @@ public class LevelStateTests
         public void Pause() { }
 
         public void LoadHint() => Hints++;
+
+        public int Fades;
+        public int Finishes;
+
+        public void FadeToBlack(Action callback)
+        {
+            Fades++;
+            callback();
+        }
+
+        public void FinishLevel() => Finishes++;
     }
 
     [Fact]

@@ -157,6 +157,71 @@ public class PlayerTests
         Assert.Equal(1, screens.Hints);
     }
 
+    [Fact]
+    public void A_move_restarts_the_three_second_wait_before_the_stuck_hint()
+    {
+        var screens = new HintScreens();
+        // stepping right lets the boulder drop behind the player, which boxes it in
+        using var h = Board("""
+            ####
+            #O##
+            #P #
+            ####
+            """);
+        h.Controller.screens = screens;
+        h.Host.StepSeconds(2.5f);
+        Walk(h, KeyCode.RightArrow);
+        Assert.True(h.StepUntil(() => h.Dynamics(1, 1).Contains(TileId.Boulder) && !h.Tile<TileBoulder>(1, 1)!.isMoving, 120));
+        // boxed in well before the first wait would have run out, yet the hint waits 3 s from the move
+        h.Host.StepSeconds(2f);
+        Assert.Equal(0, screens.Hints);
+        h.Host.StepSeconds(2f);
+        Assert.Equal(1, screens.Hints);
+    }
+
+    [Theory]
+    [InlineData(0, true, true)]
+    [InlineData(0, false, false)]
+    [InlineData(1, true, false)]
+    public void A_falling_object_enters_the_players_cell_only_while_falling_onto_it_from_straight_above(int dx, bool falling, bool admitted)
+    {
+        using var h = Board("""
+            #####
+            #   #
+            # P #
+            #####
+            """);
+        var boulder = (TileBoulder)h.Controller.InsertTile(new IntVector2(2 + dx, 2), TileId.Boulder, TileDirection._urdl)!;
+        boulder.isFalling = falling;
+        Assert.Equal(admitted, h.Player!.CanOtherMoveIntoSelf(boulder));
+        // creatures, and nothing at all, are always let in
+        Assert.True(h.Player.CanOtherMoveIntoSelf(null));
+    }
+
+    [Fact]
+    public void In_a_classic_cave_the_players_death_blows_up_the_square_around_it()
+    {
+        using var h = BoardHarness.FromAscii("""
+            #####
+            #...#
+            #.P.#
+            #...#
+            #####
+            """, new HarnessOptions { Classic = true });
+        h.Player!.KillTile();
+        h.Step();
+        Assert.Equal(GameController.State.FailedClassic, h.Controller.currentState);
+        Assert.Contains(h.Events, e => e.Kind == "sound" && e.Text.StartsWith("CL_Classic/SFX/die", StringComparison.Ordinal));
+        Assert.Equal(9, h.Events.Count(e => e.Kind == "effect" && e.Text.StartsWith("classicExplosionVFX", StringComparison.Ordinal)));
+        for (int x = 1; x <= 3; x++)
+        {
+            for (int y = 1; y <= 3; y++)
+            {
+                Assert.IsNotType<TileDirt>(h.Static(x, y));
+            }
+        }
+    }
+
     private sealed class HintScreens : ILevelScreens
     {
         public int Hints;
@@ -168,6 +233,10 @@ public class PlayerTests
         public void Pause() { }
 
         public void LoadHint() => Hints++;
+
+        public void FadeToBlack(Action callback) => callback();
+
+        public void FinishLevel() { }
     }
 
     [Fact]

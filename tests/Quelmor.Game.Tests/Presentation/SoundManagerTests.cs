@@ -42,33 +42,28 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(SoundManager.Music.GAME, SoundManager.CurrentState);
     }
 
-    [Fact]
-    public void The_start_stinger_moves_on_to_the_game_loop_when_it_stops()
+    [Theory]
+    [InlineData(SoundManager.Music.START_GAME, 0.5f, SoundManager.Music.GAME, SoundFixture.GameLoop)]
+    [InlineData(SoundManager.Music.END_GAME, 0.75f, SoundManager.Music.RESULTS, SoundFixture.WinLoop)]
+    public void A_stinger_plays_once_then_moves_on_to_its_loop(SoundManager.Music stinger, float length, SoundManager.Music next, string loop)
     {
         using var f = new SoundFixture();
-        SoundManager.PlayMusic(SoundManager.Music.START_GAME);
+        SoundManager.PlayMusic(stinger);
         Assert.False(SoundManager.MusicSource!.loop);
 
-        f.Host.StepSeconds(0.4f);
-        Assert.Equal(SoundManager.Music.START_GAME, SoundManager.CurrentState);
-        Assert.Equal(0, f.Plays(SoundFixture.GameLoop));
+        f.Host.StepSeconds(length - 0.1f);
+        Assert.Equal(stinger, SoundManager.CurrentState);
+        Assert.Equal(0, f.Plays(loop));
 
-        Assert.True(f.Host.StepUntil(() => SoundManager.CurrentState == SoundManager.Music.GAME, 20));
-        Assert.Equal(1, f.Plays(SoundFixture.GameLoop));
+        Assert.True(f.Host.StepUntil(() => SoundManager.CurrentState == next, 20));
+        Assert.Equal(1, f.Plays(loop));
         Assert.True(SoundManager.MusicSource.isPlaying);
         Assert.True(SoundManager.MusicSource.loop);
-    }
-
-    [Fact]
-    public void The_win_stinger_moves_on_to_the_results_loop_loaded_at_creation()
-    {
-        using var f = new SoundFixture();
-        SoundManager.PlayMusic(SoundManager.Music.END_GAME);
-
-        Assert.True(f.Host.StepUntil(() => SoundManager.CurrentState == SoundManager.Music.RESULTS, 60));
-        Assert.Same(SoundManager.endGameMusic, SoundManager.CurrentClip);
-        Assert.Equal(1, f.Plays(SoundFixture.WinLoop));
-        Assert.True(SoundManager.MusicSource!.isPlaying);
+        if (next == SoundManager.Music.RESULTS)
+        {
+            // the results loop is the clip loaded at creation
+            Assert.Same(SoundManager.endGameMusic, SoundManager.CurrentClip);
+        }
     }
 
     [Fact]

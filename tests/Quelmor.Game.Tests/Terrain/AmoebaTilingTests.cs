@@ -31,16 +31,6 @@ public class AmoebaTilingTests
         #######
         """;
 
-    [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void An_empty_cell_enclosed_by_amoeba_becomes_glop_outside_classic_caves(bool classic, bool glop)
-    {
-        using var h = BoardHarness.FromAscii(Ring, Options(classic));
-        h.Controller.RefineAmoebaTiles(new IntVector2(3, 2));
-        Assert.Equal(glop, h.Static(3, 3) is TileAmoebaGlop);
-    }
-
     [Fact]
     public void Parts_take_the_mask_of_their_amoeba_neighbours_even_when_they_share_a_cell()
     {

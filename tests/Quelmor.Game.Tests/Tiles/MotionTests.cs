@@ -131,4 +131,91 @@ public class MotionTests
         ground.tileType = ground.tileType;
         Assert.False(ground.refine);
     }
+
+    [Fact]
+    public void A_curved_roll_follows_the_quarter_circle_round_its_support_and_is_at_45_degrees_half_way()
+    {
+        using var h = BoardHarness.FromAscii("""
+            #####
+            #  O#
+            #  O#
+            #####
+            """);
+        var top = h.Tile<TileBoulder>(3, 2)!;
+        Assert.True(h.StepUntil(() => top.curvedFall && top.isMoving, 120), "the boulder never rolled");
+        var pivot = (Vector2)top.tileGridPositionLast + new Vector2(0f, -1f);
+        var own = (Vector2)top.tileGridPosition;
+        float total = Vector2.DistanceSquared((Vector2)top.tileGridPositionLast, own);
+        bool sawHalfWay = false;
+        while (top.curvedFall)
+        {
+            float ratio = Vector2.DistanceSquared(top.tileWorldPosition, own) / total;
+            h.Step();
+            if (!top.curvedFall)
+            {
+                break;
+            }
+            float a = ratio * MathF.PI / 2f;
+            var expected = new Vector2(pivot.X - MathF.Cos(a), pivot.Y + MathF.Sin(a));
+            Assert.True(Vector2.Distance(expected, top.tileDrawnPosition) < 0.02f, $"ratio {ratio}: {top.tileDrawnPosition} vs {expected}");
+            if (MathF.Abs(ratio - 0.5f) < 0.05f)
+            {
+                sawHalfWay = true;
+                // the angle is the share of the squared distance covered times 90°: 45° half way
+                float degrees = MathF.Atan2(top.tileDrawnPosition.Y - pivot.Y, pivot.X - top.tileDrawnPosition.X) * 180f / MathF.PI;
+                Assert.Equal(ratio * 90f, degrees, 1f);
+                Assert.InRange(degrees, 40f, 50f);
+            }
+        }
+        Assert.True(sawHalfWay);
+    }
+
+    [Fact]
+    public void A_pushed_boulder_glides_at_its_pushers_speed()
+    {
+        using var h = BoardHarness.FromAscii("""
+            #######
+            #PO   #
+            #######
+            """);
+        var player = h.Player!;
+        var boulder = h.Tile<TileBoulder>(2, 1)!;
+        player.speed = 5.5f;
+        boulder.speed = 2f;
+        player.SetInput(Vector2.UnitX, Vector2.Zero);
+        Assert.True(h.StepUntil(() => boulder.isMoving && boulder.pusherBackup == player, 60), "the boulder was never pushed");
+        float x = boulder.tileWorldPosition.X;
+        h.Step();
+        Assert.Equal(5.5f * 0.7f / 60f, boulder.tileWorldPosition.X - x, 0.0005f);
+    }
+
+    private sealed class Asked : TileDynamic
+    {
+        public bool admit;
+        public int asks;
+
+        public override bool CanOtherMoveIntoSelf(TileDynamic? mover)
+        {
+            asks++;
+            return admit;
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Trying_a_move_asks_every_tile_of_the_cell_while_checking_stops_at_the_first_refusal(bool trying, int secondAsks)
+    {
+        var host = new Engine.HeadlessHost();
+        var refuses = new Engine.GameObject("first").AddComponent<Asked>();
+        var admits = new Engine.GameObject("second").AddComponent<Asked>();
+        admits.admit = true;
+        var mover = new Engine.GameObject("mover").AddComponent<Asked>();
+        var record = new TileSet();
+        record.dynamicTiles!.Add(refuses);
+        record.dynamicTiles.Add(admits);
+        bool answer = trying ? mover.TryMovingSelfToTileSet(record) : mover.CheckIfSelfCanMoveToTileSet(record);
+        Assert.False(answer);
+        Assert.Equal((1, secondAsks), (refuses.asks, admits.asks));
+    }
 }

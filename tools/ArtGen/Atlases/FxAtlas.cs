@@ -10,6 +10,7 @@ public static class FxAtlas
     {
         var s = new SpriteSheet("fx");
         FxArt.AddAll(s);
+        PowerFxArt.AddAll(s);
         return s;
     }
 }

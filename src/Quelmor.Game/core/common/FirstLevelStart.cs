@@ -59,6 +59,8 @@ public sealed class FirstLevelStart : Behaviour
             return false;
         }
         controller.SetLevel(index);
+        // templates loaded for another cave (its walls, its diamonds) must not carry over
+        catalogue.UnloadAllTileAssets();
         catalogue.ApplyCaveOverrides(flow.tilePrefabPaths, controller.IsCurrentCaveClassic);
         level.enabled = true;
         GetComponent<InterimLevelEnd>()?.LevelStarting();

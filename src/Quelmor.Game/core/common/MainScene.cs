@@ -53,6 +53,7 @@ public static class MainScene
         // the rig finds its corners frame by name and its spyglass edge as a child
         new GameObject("DarkenedCorners", cam.transform);
         new GameObject("SpyglassEdge", cam.transform);
+        PowerUpEffectTemplates.AddFrozenSmoke();
         var rig = cam.AddComponent<CameraController>();
         // the play view while a level is played (the screen manager's in-game state takes this over)
         rig.IsInPlayState = static () => InputCtrl.PlayActive;

@@ -80,9 +80,6 @@ public class TileAmoeba : TileAmoebaBody
         }
     }
 
-    /// <summary>A part died: it leaves the count.</summary>
-    public void RemoveFromList(TileAmoebaBody part) => _bodyParts.Remove(part);
-
     /// <summary>1 while alive, falling to 0 over the death delay.</summary>
     public float FromDeath() => _fromDeath;
 

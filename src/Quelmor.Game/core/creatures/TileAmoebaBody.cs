@@ -190,11 +190,7 @@ public class TileAmoebaBody : TileEnemy, IAmoebaRefinable
 
     public override float OnKilled()
     {
-        // a part that dies no longer counts towards its amoeba's size or suffocation
-        if (amoebaParent is not null && amoebaParent != this)
-        {
-            amoebaParent.RemoveFromList(this);
-        }
+        // the core's list keeps every part ever grown: a dead part still counts towards the implosion and the suffocation test
         controller?.ExplodeTiles(_tileGridPosition, 3, null);
         delayOnKill = 0f;
         return base.OnKilled();

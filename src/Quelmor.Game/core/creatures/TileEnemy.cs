@@ -27,12 +27,22 @@ public class TileEnemy : TileDynamic
     {
         _isFrozen = true;
         AttachFreezeShell();
+        SetAnimatorRunning(false);
     }
 
     public virtual void Unfreeze()
     {
         _isFrozen = false;
         ReleaseFreezeShell();
+        SetAnimatorRunning(true);
+    }
+
+    private void SetAnimatorRunning(bool on)
+    {
+        if (GetComponentInChildren<Animator>(includeInactive: true) is { } animator)
+        {
+            animator.enabled = on;
+        }
     }
 
     /// <summary>The common death: the points (times the multiplier), the death sound and a score bubble; answers the kill delay.</summary>

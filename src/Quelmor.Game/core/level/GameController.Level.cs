@@ -68,7 +68,6 @@ public partial class GameController : FiniteStateMachine<GameController.State>
     public ILevelScreens? screens;
     public ILevelHud? myHud;
     public ILevelCamera? mainCamera;
-    public ILevelRewards? rewards;
     private ILevelPowerUps? _powerUpManager;
     private Inventory? _inventory;
     private WorldsInfo? _worldInfo;

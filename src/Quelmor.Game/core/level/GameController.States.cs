@@ -165,6 +165,24 @@ public partial class GameController
         {
             Log.Line($"chr: {e.Message}");
         }
+        if (IsCurrentCaveClassic)
+        {
+            PlayWallsGameEnd();
+        }
+    }
+
+    private void PlayWallsGameEnd()
+    {
+        for (int y = 0; y < gridSizeY; y++)
+        {
+            for (int x = 0; x < gridSizeX; x++)
+            {
+                if (GetTile(new IntVector2(x, y)).staticTile is TileWall wall && !wall.IsDestroyed)
+                {
+                    wall.PlayeGameEndFX();
+                }
+            }
+        }
     }
 
     private void CompletedCooldown_Start()
@@ -208,38 +226,6 @@ public partial class GameController
         else if (Time.time - Level_CooldownStart > CooldownTimeCompleted)
         {
             currentState = State.PrizeCooldown;
-        }
-    }
-
-    private IEnumerator PrizeCooldown_Start()
-    {
-        IEnumerator? step = null;
-        try
-        {
-            step = rewards?.PrizeStep(this);
-        }
-        catch (Exception e)
-        {
-            Log.Line($"prize: {e.Message}");
-        }
-        while (step is not null && SafeMoveNext(step))
-        {
-            yield return step.Current;
-        }
-        currentState = State.Completed;
-    }
-
-    // A failing prize step ends the step; the level still completes.
-    private static bool SafeMoveNext(IEnumerator step)
-    {
-        try
-        {
-            return step.MoveNext();
-        }
-        catch (Exception e)
-        {
-            Log.Line($"prize: {e.Message}");
-            return false;
         }
     }
 

@@ -1,63 +1,25 @@
-using System.Collections;
 using Quelmor.Engine;
 
 namespace Quelmor;
 
 /// <summary>
-/// The end of a level until the results and continue screens exist. A won level's prize step stores its records
-/// and hands out its tokens; a short pause after the level completes, the next level of the cave starts (after the
-/// cave's last level, the first of the next cave with levels). A lost level waiting for its continue restarts after
+/// The end of a level until the results and continue screens exist: a short pause after the level completes (its
+/// prize step has stored the records and handed out the tokens), the next level of the cave starts (after the cave's
+/// last level, the first of the next cave with levels). A lost level waiting for its continue restarts after
 /// the same pause. Each step is logged.
 /// </summary>
-public sealed class InterimLevelEnd : Behaviour, ILevelRewards
+public sealed class InterimLevelEnd : Behaviour
 {
     /// <summary>Seconds between the end of a level and what follows it.</summary>
     public float pause = 1.5f;
 
-    private readonly LevelRewards _rewards = new();
     private GameController? _game;
     private float _endSeen = -1f;
 
-    /// <summary>The last level's stored result (for the log and the tests).</summary>
-    public LevelRecordResult LastRecords { get; private set; }
+    protected override void Awake() => _game = GetComponent<GameController>();
 
-    protected override void Awake()
-    {
-        _game = GetComponent<GameController>();
-        if (_game is not null)
-        {
-            _game.rewards = this;
-        }
-    }
-
-    /// <summary>A level is about to load: its rewards may be handed out again and its end is not yet seen.</summary>
-    public void LevelStarting()
-    {
-        _rewards.Reset();
-        _endSeen = -1f;
-    }
-
-    /// <summary>Stores the better stars and score, then hands out the level's tokens (once a level).</summary>
-    public IEnumerator? PrizeStep(GameController level)
-    {
-        var controller = Controller.GetInstance();
-        var flow = controller?.GetLevelFlow();
-        int index = controller?.GetLevel() ?? -1;
-        var thresholds = controller?.LevelRef?.scoreThreshold;
-        int threeStars = thresholds is { Length: >= 3 } ? thresholds[2] : 0;
-        int storedStars = LevelRecords.GetIntroStars(flow, index);
-        var records = LevelRecords.SaveRecords(flow, index, level.GetStars(), level.GetScore(), threeStars, controller);
-        LastRecords = records;
-        level.Results_FirstWin = records.FirstWin;
-        level.Results_LastHighScore = records.LastHighScore;
-        level.Results_NewWorldUnlocked = records.NewWorldUnlocked;
-        string cave = controller?.GetCave() ?? "";
-        // no prize chance is tuned yet: the draw never wins, only mastery can
-        var prize = LevelRewards.DecidePrize(cave, level.GetStars(), storedStars, hasMastered: false, prizePercentage: 0f, draw: 1f);
-        _rewards.GiveTokens(level.InventoryConnect, cave, level.GetTokens(), prize, null, null, null);
-        Log.Line($"level won: {level.LevelName} score {level.GetScore()} stars {level.GetStars()} tokens {level.GetTokens()}");
-        return null;
-    }
+    /// <summary>A level is about to load: its end is not yet seen.</summary>
+    public void LevelStarting() => _endSeen = -1f;
 
     protected override void Update()
     {
@@ -102,7 +64,6 @@ public sealed class InterimLevelEnd : Behaviour, ILevelRewards
             return;
         }
         Log.Line($"level lost: restarting {controller.GetLevelName()}");
-        _rewards.Reset();
         controller.RestartLevel();
         // no level intro to close: time runs again at once
         controller.ResumeTime();

@@ -36,7 +36,40 @@ public class PowerUpStage : IPowerUpStage
 
     public virtual void PlaySound(string path, float volume) => (Game?.feedback ?? NullBoardFeedback.Instance).PlaySfx(path, volume);
 
-    public virtual void SetEffect(string name, bool on, float lifetime = 0f) => _effects[name] = on;
+    /// <summary>Records the effect and plays or stops its object: a child of the player tile, else a scene object of that name.</summary>
+    public virtual void SetEffect(string name, bool on, float lifetime = 0f)
+    {
+        _effects[name] = on;
+        var go = FindEffect(name);
+        if (go is null)
+        {
+            return;
+        }
+        var fx = go.GetComponent<IParticleEffect>();
+        if (on)
+        {
+            go.SetActive(true);
+            if (fx is not null && lifetime > 0f)
+            {
+                fx.startLifetime = lifetime;
+            }
+            fx?.Restart();
+        }
+        else
+        {
+            fx?.Stop();
+        }
+    }
+
+    private GameObject? FindEffect(string name)
+    {
+        var player = Game?.PlayerCharacter;
+        if (player is not null && !player.IsDestroyed && player.transform.Find(name) is { } child)
+        {
+            return child.gameObject;
+        }
+        return GameObject.Find(name);
+    }
 
     public virtual void SetDarkenedCornersColor(Color color) => CornersColor = color;
 

@@ -121,6 +121,7 @@ public partial class TilePlayer : TileDynamic
         _lastMoveTime = Time.time;
         _inputMask = InputMask.NONE;
         _grabUsed = 0;
+        StartCharacter();
     }
 
     /// <summary>A scripted direction (replays, tools), read with the keys while play runs; zero for none.</summary>
@@ -398,6 +399,7 @@ public partial class TilePlayer : TileDynamic
             float yaw = -30f * MathF.Sign(step.X);
             model.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * (MathF.PI / 180f));
         }
+        AnimateCharacter();
         _grabAnimTrigger = false;
     }
 
@@ -501,7 +503,16 @@ public partial class TilePlayer : TileDynamic
     }
 
     /// <summary>The immunity countdown after a protective blast runs for that many seconds.</summary>
-    public void ShowImmunity(float seconds) => _immunityLeft = seconds;
+    public void ShowImmunity(float seconds)
+    {
+        _immunityLeft = seconds;
+        if (transform.Find("ptImmuneCountdown")?.GetComponent<IParticleEffect>() is { } ring)
+        {
+            ring.Stop();
+            ring.startLifetime = seconds;
+            ring.Play();
+        }
+    }
 
     /// <summary>The player reached the exit.</summary>
     public void ExitLevel()
@@ -509,5 +520,9 @@ public partial class TilePlayer : TileDynamic
         GrabIndicator?.SetActive(false);
         var p = PowerUps;
         Engine.Log.Line($"level end: grabs {_grabUsed}, power-ups {p._UsedPUDynamite}/{p._UsedPUFreeze}/{p._UsedPUScore}/{p._UsedPUSpyglass}");
+        if (Anim is { IsDestroyed: false, runtimeAnimatorController: not null } anim)
+        {
+            anim.SetTrigger(LevelCompleteTrigger);
+        }
     }
 }

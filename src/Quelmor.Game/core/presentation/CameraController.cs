@@ -31,6 +31,9 @@ public partial class CameraController : Behaviour
     public float camSmoothTime = 0.2f;
     public float camSmoothTimeSplash = 0.6f;
     public float viewsizeY = 9f;
+
+    /// <summary>The barrel distortion over the rig's view (the spyglass bends it).</summary>
+    public IFisheye fisheye = FisheyeEffect.Create();
     public Vector2 mapMin = new(10f, 7f);
     public Vector2 mapMax = new(25f, 18f);
     public float idealZ;

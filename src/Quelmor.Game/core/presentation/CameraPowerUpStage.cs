@@ -22,6 +22,8 @@ public sealed class CameraPowerUpStage : PowerUpStage
         }
     }
 
+    public override IFisheye? GetFisheye() => HasCamera ? _rig.fisheye : null;
+
     public override void SetDarkenedCornersColor(Engine.Color color)
     {
         base.SetDarkenedCornersColor(color);

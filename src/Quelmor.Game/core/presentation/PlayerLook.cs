@@ -42,6 +42,10 @@ public sealed class PlayerLook : Behaviour
             animation.AddClip(LookClips.Frames(s_push[d], "Player_push_" + dir, 2, 6f, SpriteWrapMode.Loop));
             animation.AddClip(LookClips.Still(s_grab[d], "Player_grab_" + dir));
         }
+        // the idle variations, made of the figure's own poses: a pickaxe swing, a look left and right, a glance at the lamp
+        animation.AddClip(new SpriteClip(TilePlayer.IdleTrigger1, ["Player_dig_down_0", "Player_dig_down_1", "Player_dig_down_0", "Player_dig_down_1", "Player_dig_down_0", "Player_dig_down_1"], 8f, SpriteWrapMode.Once));
+        animation.AddClip(new SpriteClip(TilePlayer.IdleTrigger2, ["Player_walk_left_0", "Player_walk_left_0", "Player_idle_0", "Player_walk_right_0", "Player_walk_right_0"], 3f, SpriteWrapMode.Once));
+        animation.AddClip(new SpriteClip(TilePlayer.IdleTrigger3, ["Player_grab_down", "Player_grab_down", "Player_idle_0"], 3f, SpriteWrapMode.Once));
         animation.playOnStart = LookClips.Idle;
     }
 
@@ -136,8 +140,17 @@ public sealed class PlayerLook : Behaviour
                 return s_push[a];
             }
         }
-        return LookClips.Idle;
+        return IdleClip(p);
     }
+
+    // While the animator plays an idle variation, its clip; else the plain idle.
+    private static string IdleClip(TilePlayer p) => p.Anim?.currentStateName switch
+    {
+        TilePlayer.IdleTrigger1 => TilePlayer.IdleTrigger1,
+        TilePlayer.IdleTrigger2 => TilePlayer.IdleTrigger2,
+        TilePlayer.IdleTrigger3 => TilePlayer.IdleTrigger3,
+        _ => LookClips.Idle,
+    };
 
     // What the move that just began does: digs into dirt, pushes what the player set going, or walks.
     private string[] MoveKind(TilePlayer p, GameController c, IntVector2 target, IntVector2 dir)

@@ -428,6 +428,9 @@ public class TileDynamic : TileBasic
         }
         shell.transform.SetParent(transform, false);
         shell.transform.localPosition = Vector3.Zero;
+        // each shell sits at its own angle (a look only: drawn from the cosmetic stream)
+        float turn = Rand.Fx.Range(0f, 360f) * (MathF.PI / 180f);
+        shell.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, turn);
         shell.SendMessage("ScriptStart");
         _freezeShell = shell;
     }

@@ -7,8 +7,10 @@ public class TileEnd : TileBasic
 {
     public int DiamondsToComplete;
 
-    /// <summary>The door effect; its particles stop when the player enters.</summary>
+    /// <summary>The door effect; its particles stop when the player enters (a door without particles has its animator told instead).</summary>
     public GameObject? DoorSparks;
+
+    public const string EnteredBool = "IsEntered";
 
     public override bool CanOtherMoveIntoSelf(TileDynamic? mover) =>
         mover is not null && mover.GetType() == typeof(TilePlayer) && controller is not null && controller.CanEndLevel();
@@ -23,7 +25,14 @@ public class TileEnd : TileBasic
         SoundManager.PlayMusic(SoundManager.Music.END_GAME);
         if (DoorSparks is not null && !DoorSparks.IsDestroyed)
         {
-            DoorSparks.GetComponentInChildren<IParticleEffect>()?.Stop();
+            if (DoorSparks.GetComponentInChildren<IParticleEffect>() is { } sparks)
+            {
+                sparks.Stop();
+            }
+            else
+            {
+                DoorSparks.GetComponentInChildren<Animator>()?.SetBool(EnteredBool, true);
+            }
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelmor.Engine;
 
 namespace Quelmor;
 
@@ -11,6 +12,26 @@ public class TileMagicWall : TileDynamic
     public string TriggerSFX = "DE_Default/SFX/QMAud_MagicWall";
     public string MagicSFX = "DE_Default/SFX/QMAud_MagicWall_Magic";
     public bool _magicIsActive;
+    public Animator? anim;
+
+    /// <summary>The motes that rise when something passes through.</summary>
+    public GameObject? TriggerVFX;
+
+    /// <summary>The wall's states: idle, and "Begin" (a second of glow) on the trigger of that name.</summary>
+    public static readonly AnimatorController Controller = BuildController();
+
+    private static AnimatorController BuildController()
+    {
+        var c = new AnimatorController("MagicWall");
+        c.AddTrigger(BeginTrigger);
+        var idle = c.AddState("Idle", 1f);
+        var begin = c.AddState(BeginTrigger, 1f, loop: false);
+        c.AddAnyStateTransition(begin).WhenTriggered(BeginTrigger);
+        begin.AddTransition(idle).AfterExitTime(1f);
+        return c;
+    }
+
+    public const string BeginTrigger = "Begin";
 
     protected override void Start() => _magicIsActive = true;
 
@@ -35,14 +56,45 @@ public class TileMagicWall : TileDynamic
         {
             return;
         }
+        if (TriggerVFX is not null && !TriggerVFX.IsDestroyed)
+        {
+            TriggerVFX.GetComponentInChildren<IParticleEffect>()?.Play();
+            TriggerVFX.GetComponentInChildren<ParticleEmitter>()?.Restart();
+        }
         if (IsClassic)
         {
-            Feedback.PlaySfx(SoundPaths.ClassicMagicWall);
+            StartClassicLoop();
+            // in a classic cave every magic wall of the board wakes together
+            controller?.CallActionOnAllDynamicTilesOfType(TileId.MagicWall, static t => ((TileMagicWall)t).Begin());
         }
         else
         {
             Feedback.PlaySfx(TriggerSFX);
             Feedback.PlaySfx(MagicSFX, 0.6f);
+            Begin();
+        }
+    }
+
+    /// <summary>Sets the wall's animator trigger "Begin".</summary>
+    public void Begin() => anim?.SetTrigger(BeginTrigger);
+
+    // The classic hum loops on the player's own audio source and is never stopped here: it runs to the level's end.
+    private void StartClassicLoop()
+    {
+        var player = controller?.PlayerCharacter;
+        if (player is null || player.IsDestroyed)
+        {
+            return;
+        }
+        var source = player.GetComponent<AudioSource>() ?? player.gameObject.AddComponent<AudioSource>();
+        if (source.clip is null)
+        {
+            source.clip = Resources.Load<AudioClip>(SoundPaths.ClassicMagicWall);
+            source.loop = true;
+        }
+        if (!source.isPlaying)
+        {
+            source.Play();
         }
     }
 

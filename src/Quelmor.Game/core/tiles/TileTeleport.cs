@@ -23,6 +23,9 @@ public class TileTeleport : TileDynamic
     public GameObject? OuterCore;
     public GameObject[] Swirls = [];
 
+    /// <summary>The zap played at both ends when a tile is sent across.</summary>
+    public GameObject? ptZap;
+
     /// <summary>The partner's cell, or null when there is none.</summary>
     public IntVector2? FindTeleportDst()
     {
@@ -57,6 +60,23 @@ public class TileTeleport : TileDynamic
         return null;
     }
 
+    private TileTeleport? PartnerAt(IntVector2 cell)
+    {
+        var list = controller?.GetTile(cell).dynamicTiles;
+        if (list is null)
+        {
+            return null;
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is TileTeleport t && t != this)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
     // The partner exists and nothing but the partner stands in its cell.
     private bool PartnerIsFree(out IntVector2 destination)
     {
@@ -86,6 +106,11 @@ public class TileTeleport : TileDynamic
             {
                 tile.TeleportTo(found.Value);
                 Feedback.PlaySfx(TeleportSound);
+                VFXUtils.PlayFVX(ptZap);
+                if (PartnerAt(found.Value) is { } partner)
+                {
+                    VFXUtils.PlayFVX(partner.ptZap);
+                }
             }
         }
         else

@@ -1,0 +1,11 @@
+namespace Quelmor;
+
+/// <summary>
+/// Where the camera rig gets its fisheye: the desktop host installs its shader pass here before the scene is built;
+/// headless runs keep the no-op.
+/// </summary>
+public static class FisheyeEffect
+{
+    /// <summary>Makes the fisheye of a new camera rig.</summary>
+    public static Func<IFisheye> Create { get; set; } = static () => new NullFisheye();
+}
