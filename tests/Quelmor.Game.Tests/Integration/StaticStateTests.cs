@@ -25,6 +25,7 @@ public class StaticStateTests
         "Quelmor.Engine.UI.UIText.ReportedFormats",
         "Quelmor.Engine.BehaviourTraits.Cache",
         "Quelmor.TileAmoebaBody._nextFingerprint",
+        "Quelmor.Tweakable.registeredTweakables",
         "Quelmor.TileTypes.tilePrefabsDefault",
         "Quelmor.TileTemplates.s_classicKinds",
         "Quelmor.TileLook.s_shineClip",
