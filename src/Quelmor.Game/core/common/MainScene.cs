@@ -37,6 +37,9 @@ public static class MainScene
         level.tileTypes = catalogue;
         root.AddComponent<Controller>();
         var powerUps = root.AddComponent<PowerUpManager>();
+        // chests and characters: the level loader reads the chosen character's power from the first level on
+        root.AddComponent<GachaManager>();
+        root.AddComponent<CharacterManager>();
         // room for the screen manager (UIController) on this object
 
         new GameObject("Inventory").AddComponent<Inventory>();

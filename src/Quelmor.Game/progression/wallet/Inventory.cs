@@ -132,6 +132,31 @@ public sealed class Inventory : Behaviour
         }
     }
 
+    /// <summary>
+    /// Pays <paramref name="price"/> of one item for the grants, all in memory and then one save, so the disk never
+    /// holds the payment without what it bought nor the goods without the payment. Refused (false, nothing changed,
+    /// a log line) when the payment is short or any amount or item is refused.
+    /// </summary>
+    public bool Exchange(TileId payItem, int price, IReadOnlyList<(TileId Item, int Amount)> grants)
+    {
+        if (!Accepts(payItem, price, nameof(Exchange)) || grants.Any(g => !Accepts(g.Item, g.Amount, nameof(Exchange))))
+        {
+            return false;
+        }
+        if (GetItemCount(payItem) < price)
+        {
+            Log.Line($"Inventory: {nameof(Exchange)} refused: {price} {payItem} needed, {GetItemCount(payItem)} held");
+            return false;
+        }
+        _inventory[payItem] = GetItemCount(payItem) - price;
+        foreach (var (item, amount) in grants)
+        {
+            _inventory[item] = (int)Math.Min(int.MaxValue, (long)GetItemCount(item) + amount);
+        }
+        SaveInventory();
+        return true;
+    }
+
     /// <summary>Writes the event tokens, every count and flushes the store to disk.</summary>
     public void SaveInventory()
     {
