@@ -28,6 +28,8 @@ public class StaticStateTests
         "Quelmor.Tweakable.registeredTweakables",
         "Quelmor.TileTypes.tilePrefabsDefault",
         "Quelmor.TileTemplates.s_classicKinds",
+        "Quelmor.MysteryBox.ReservedKeys",
+        "Quelmor.GoldShop.CaveCards",
         "Quelmor.TileLook.s_shineClip",
     ];
 
