@@ -80,7 +80,7 @@ public static class Program
                 break;
             case "game":
             default:
-                FirstLevelStart.LogPlayerCells = options.LogMoves;
+                PlayerCellLog.LogPlayerCells = options.LogMoves;
                 MainScene.Register(World.Current);
                 World.Current.Scenes.LoadScene("Boot");
                 break;

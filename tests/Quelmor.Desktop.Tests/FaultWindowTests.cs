@@ -24,37 +24,74 @@ public sealed class FaultWindowTests : IDisposable
     private string Log => Path.Combine(_dir, "quelmor.log");
 
     [Fact]
-    public void A_garbage_first_level_in_the_override_folder_is_told_on_screen_and_the_next_level_plays()
+    public void A_garbage_first_level_chosen_in_the_menus_is_told_on_screen_and_the_next_level_plays()
     {
         Assert.True(GameProcess.HasDisplay, "window tests need a display: run them through ./test.sh (it starts Xvfb)");
         var levels = Path.Combine(_dir, "Resources", "Levels");
         Directory.CreateDirectory(levels);
         File.WriteAllBytes(Path.Combine(levels, "Tutorial_01.txt"), Enumerable.Range(0, 3000).Select(i => (byte)(i * 7919 % 251)).ToArray());
-        var shot = Path.Combine(GameProcess.ArtefactDir, "broken-first-level.png");
-        File.Delete(shot);
-
-        // the message stays 10 s from the start of the level (about 2 s in): drawn frame 160 is inside it at any pace
-        var (code, output) = GameProcess.Run(TimeSpan.FromSeconds(90), "--data-dir", _dir, "--screenshot", shot, "--screenshot-frame", "160", "--quit-after", "170");
-
-        Assert.True(code == 0, $"exit {code}: {output}");
-        // the sound library's complaints on a machine without a sound card stay off the terminal
-        Assert.DoesNotContain("ALSA lib", output);
-        var log = File.ReadAllText(Log);
-        Assert.Single(log.Split('\n'), l => l.Contains("Tutorial_01", StringComparison.Ordinal));
-        Assert.Contains("level start: Tutorial / Tutorial_02", log);
-        // the message panel covers the middle of the board: dark where the board's dirt is bright
-        var image = PngImage.Load(shot);
-        double light = 0;
-        for (int y = 180; y < 320; y += 4)
+        var shots = Path.Combine(GameProcess.ArtefactDir, "broken-first-level");
+        if (Directory.Exists(shots))
         {
-            for (int x = 196; x < 228; x += 4)
+            Directory.Delete(shots, true);
+        }
+
+        using var game = WindowDriver.Start("--data-dir", _dir, "--screenshot-states", shots, "--quit-after", "7200");
+        try
+        {
+            Assert.True(WaitFor(() => WindowDriver.States(Log).Contains("InTitle"), TimeSpan.FromSeconds(60)), "no title: " + ReadShared(Log));
+            Thread.Sleep(800);
+            var window = WindowDriver.FindWindow(game.Id);
+            WindowDriver.PressInto(window, Log, "Return", "InWorldSelect");
+            Thread.Sleep(500);
+            WindowDriver.PressInto(window, Log, "Return", "InLevelSelect");
+            Thread.Sleep(500);
+            // the first level: it cannot be built, so the loading goes back to the level select with a notice
+            int pictures = LevelSelectShots(shots);
+            WindowDriver.PressInto(window, Log, "Return", "InLevelSelect", occurrence: 2);
+            Assert.True(WaitFor(() => LevelSelectShots(shots) > pictures, TimeSpan.FromSeconds(10)), "no picture of the notice");
+            var log = ReadShared(Log);
+            Assert.Single(log.Split('\n'), l => l.Contains("Tutorial_01", StringComparison.Ordinal));
+            Assert.DoesNotContain("screen: InGame", log);
+            // the notice covers the middle of the level select: darker than its level buttons there
+            var shot = Directory.GetFiles(shots, "*-InLevelSelect.png").Order().Last();
+            var image = PngImage.Load(shot);
+            Assert.True(MeanBrightness(image, 440, 260, 840, 460) < 90, $"no notice over the level select; see {shot}");
+
+            // the notice closes with Enter; the second level plays
+            Thread.Sleep(300);
+            WindowDriver.Key(window, "Return");
+            Thread.Sleep(800);
+            WindowDriver.PressInto(window, Log, "Right", "InLevelSelect", occurrence: 2);
+            WindowDriver.PressInto(window, Log, "Return", "InGame");
+            Assert.Contains("level start: Tutorial / Tutorial_02", ReadShared(Log));
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(true);
+            }
+            game.WaitForExit(10_000);
+        }
+    }
+
+    private static int LevelSelectShots(string dir) => Directory.Exists(dir) ? Directory.GetFiles(dir, "*-InLevelSelect.png").Length : 0;
+
+    private static double MeanBrightness(PngImage image, int x0, int y0, int x1, int y1)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = y0; y < y1; y += 4)
+        {
+            for (int x = x0; x < x1; x += 4)
             {
                 var p = image[x, y];
-                light += (p.R + p.G + p.B) / 3.0;
+                sum += (p.R + p.G + p.B) / 3.0;
+                n++;
             }
         }
-        light /= 35 * 8;
-        Assert.True(light < 90, $"no message panel on the board (mean brightness {light:F0}); see {shot}");
+        return sum / n;
     }
 
     [Fact]
@@ -95,7 +132,7 @@ public sealed class FaultWindowTests : IDisposable
         _ = first.StandardError.ReadToEndAsync();
         try
         {
-            Assert.True(WaitFor(() => ReadShared(Log).Contains("level start"), TimeSpan.FromSeconds(60)), "the first game did not start: " + ReadShared(Log));
+            Assert.True(WaitFor(() => ReadShared(Log).Contains("screen: InTitle"), TimeSpan.FromSeconds(60)), "the first game did not start: " + ReadShared(Log));
             var logBefore = ReadShared(Log);
             var save = File.ReadAllBytes(Path.Combine(_dir, "preferences.json"));
 
@@ -124,11 +161,11 @@ public sealed class FaultWindowTests : IDisposable
         var blocker = Path.Combine(_dir, "a-file");
         File.WriteAllText(blocker, "not a folder");
 
-        var (code, output) = GameProcess.Run(TimeSpan.FromSeconds(90), "--data-dir", Path.Combine(blocker, "data"), "--quit-after", "200");
+        var (code, output) = GameProcess.Run(TimeSpan.FromSeconds(90), "--data-dir", Path.Combine(blocker, "data"), "--quit-after", "300");
 
         Assert.True(code == 0, $"exit {code}: {output}");
         Assert.Contains("cannot create the data folder", output);
-        Assert.Contains("level start", output);
+        Assert.Contains("screen: InTitle", output);
         // the quit-save ran, and failed without harm
         Assert.Contains("preferences: cannot save", output);
     }

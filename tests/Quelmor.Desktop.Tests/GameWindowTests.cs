@@ -1,63 +1,66 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
+using static Quelmor.Desktop.Tests.WindowDriver;
 
 namespace Quelmor.Desktop.Tests;
 
-/// <summary>The game itself in the window: it boots into the first cave and the player walks when arrow keys arrive.</summary>
+/// <summary>
+/// The game itself in the window, driven by keys alone: it boots to the title, goes through the world select and
+/// the level select into the first level, the player walks on arrow keys, Tab pauses and the pause screen quits to
+/// the level select. Each screen state is photographed once it has settled, under the test's output folder.
+/// </summary>
 public partial class GameWindowTests
 {
     [GeneratedRegex(@"player cell (\d+) (\d+)")]
     private static partial Regex PlayerCell();
 
+    private static readonly string[] ExpectedStates =
+        ["InBoot", "InTitle", "InWorldSelect", "InLevelSelect", "InLoadingGame", "InGame", "InPause", "InLoadingFrontend", "InLevelSelect"];
+
     [Fact]
-    public async Task The_game_boots_into_the_first_cave_and_the_player_walks_right_on_arrow_keys()
+    public void Keys_alone_lead_from_the_title_through_the_menus_into_a_level_and_from_its_pause_back_to_the_level_select()
     {
         Assert.True(GameProcess.HasDisplay, "window tests need a display: run them through ./test.sh (it starts Xvfb)");
         var dir = Directory.CreateTempSubdirectory("quelmor-game-").FullName;
-        var before = Path.Combine(GameProcess.ArtefactDir, "game-before.png");
-        var after = Path.Combine(GameProcess.ArtefactDir, "game-after.png");
-        File.Delete(before);
-        File.Delete(after);
+        var shots = Path.Combine(GameProcess.ArtefactDir, "screens");
+        if (Directory.Exists(shots))
+        {
+            Directory.Delete(shots, true);
+        }
         var log = Path.Combine(dir, "quelmor.log");
 
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[]
-        {
-            GameProcess.ExecutableDll, "--scene", "game", "--data-dir", dir, "--size", "1280x720", "--log-moves", "1",
-            "--screenshot", before, "--screenshot-frame", "200", "--screenshot-after", after, "--screenshot-after-frame", "560", "--quit-after", "570",
-        })
-        {
-            psi.ArgumentList.Add(a);
-        }
-        using var game = Process.Start(psi)!;
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
+        using var game = WindowDriver.Start("--scene", "game", "--data-dir", dir, "--size", "1280x720", "--log-moves", "1", "--screenshot-states", shots, "--quit-after", "7200");
         try
         {
-            Assert.True(WaitFor(() => File.Exists(before) && ReadLog(log).Contains("player cell"), TimeSpan.FromSeconds(60)),
-                "no first screenshot or no player: " + ReadLog(log));
+            Assert.True(WaitFor(() => States(log).Contains("InTitle") && Shots(shots).Any(s => s.Contains("InTitle")), TimeSpan.FromSeconds(60)),
+                "no title screen: " + ReadLog(log));
+            var window = FindWindow(game.Id);
+            Press(window, log, shots, "Return", "InWorldSelect");
+            Press(window, log, shots, "Return", "InLevelSelect");
+            Press(window, log, shots, "Return", "InGame");
+            // the level intro holds time until it is closed
+            Assert.True(WaitFor(() => ReadLog(log).Contains("player cell"), TimeSpan.FromSeconds(20)), "no player: " + ReadLog(log));
+            Key(window, "Return");
+            Thread.Sleep(800);
             var (fx, fy) = Cells(log)[0];
+            Key(window, "Right", "Right", "Right");
+            Assert.True(WaitFor(() => Cells(log)[^1].X > fx, TimeSpan.FromSeconds(10)), "the player did not walk: " + ReadLog(log));
+            Assert.Equal(fy, Cells(log)[^1].Y);
+            Press(window, log, shots, "Tab", "InPause");
+            // Resume, Restart, then Quit to Levels
+            Key(window, "Down", "Down");
+            Press(window, log, shots, "Return", "InLevelSelect", occurrence: 2);
 
-            // this game's own window, whatever else is open on the display
-            string pid = game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var found = Xdotool("search", "--sync", "--onlyvisible", "--all", "--pid", pid, "--name", ".");
-            Assert.True(found.Code == 0, "no window of the game's process: " + found.Output);
-            string window = found.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[0];
-            // sent to that window, so a window opening elsewhere on the display cannot take the keys
-            var keys = Xdotool("key", "--window", window, "--delay", "120", "Right", "Right", "Right");
-            Assert.True(keys.Code == 0, keys.Output);
-
-            Assert.True(game.WaitForExit(60_000), "the game did not quit");
-            string printed = await output + await errors;
-            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {printed}");
-            var cells = Cells(log);
-            var (lx, ly) = cells[^1];
-            Assert.True(lx > fx && ly == fy, $"the player went from ({fx}, {fy}) to ({lx}, {ly})");
-
-            var a = PngImage.Load(before);
-            var b = PngImage.Load(after);
-            // the player's sprite left one place and arrived in another: some block of the board changed clearly
-            Assert.True(LargestBlockDifference(a, b) > 20, "the board looks the same after the walk");
+            Assert.Equal(ExpectedStates, States(log));
+            var names = Shots(shots);
+            foreach (var state in new[] { "InTitle", "InWorldSelect", "InLevelSelect", "InGame", "InPause" })
+            {
+                Assert.Contains(names, n => n.EndsWith("-" + state + ".png", StringComparison.Ordinal));
+            }
+            var title = PngImage.Load(Directory.GetFiles(shots, "*-InTitle.png")[0]);
+            var pause = PngImage.Load(Directory.GetFiles(shots, "*-InPause.png")[0]);
+            Assert.True(title.Width == 1280 && title.Height == 720, $"title shot {title.Width} x {title.Height}");
+            // the pause screen's frame covers the middle of the board
+            Assert.True(LargestBlockDifference(title, pause) > 20, "the pause screen looks like the title");
         }
         finally
         {
@@ -65,19 +68,31 @@ public partial class GameWindowTests
             {
                 game.Kill(true);
             }
+            game.WaitForExit(10_000);
         }
     }
+
+    // sends a key and waits until the state is entered (the n-th time) and photographed
+    private static void Press(string window, string log, string shots, string key, string state, int occurrence = 1)
+    {
+        PressInto(window, log, key, state, occurrence);
+        WaitFor(() => Shots(shots).Count(s => s.EndsWith("-" + state + ".png", StringComparison.Ordinal)) >= occurrence, TimeSpan.FromSeconds(10));
+        Thread.Sleep(300);
+    }
+
+    private static List<string> Shots(string dir) =>
+        Directory.Exists(dir) ? Directory.GetFiles(dir, "*.png").Select(f => Path.GetFileName(f)).OrderBy(n => n).ToList() : [];
 
     private static List<(int X, int Y)> Cells(string log) =>
         PlayerCell().Matches(ReadLog(log)).Select(m => (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value))).ToList();
 
-    // The largest mean channel difference of any 48 × 48 block below the score line.
+    // The largest mean channel difference of any 48 × 48 block.
     private static double LargestBlockDifference(PngImage a, PngImage b)
     {
         double best = 0;
-        for (int by = 80; by + 48 <= a.Height; by += 24)
+        for (int by = 0; by + 48 <= Math.Min(a.Height, b.Height); by += 24)
         {
-            for (int bx = 0; bx + 48 <= a.Width; bx += 24)
+            for (int bx = 0; bx + 48 <= Math.Min(a.Width, b.Width); bx += 24)
             {
                 double sum = 0;
                 for (int y = by; y < by + 48; y += 2)
@@ -93,51 +108,5 @@ public partial class GameWindowTests
             }
         }
         return best;
-    }
-
-    private static string ReadLog(string path)
-    {
-        try
-        {
-            using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            return new StreamReader(s).ReadToEnd();
-        }
-        catch (IOException)
-        {
-            return "";
-        }
-    }
-
-    private static bool WaitFor(Func<bool> condition, TimeSpan timeout)
-    {
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed < timeout)
-        {
-            if (condition())
-            {
-                return true;
-            }
-            Thread.Sleep(100);
-        }
-        return condition();
-    }
-
-    private static (int Code, string Output) Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-        using var p = Process.Start(psi)!;
-        var o = p.StandardOutput.ReadToEndAsync();
-        var e = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(20_000))
-        {
-            p.Kill(true);
-            return (-1, "xdotool timed out");
-        }
-        p.WaitForExit();
-        return (p.ExitCode, o.Result + e.Result);
     }
 }

@@ -22,6 +22,12 @@ internal sealed class DesktopHost : Host, IDisposable
     private int _drawnFrames;
     private readonly List<double> _drawTimes = new();
 
+    // frames a screen state is drawn before its screenshot: its fade in has ended by then
+    private const int StateSettleFrames = 40;
+    private string? _pendingState;
+    private int _pendingStateFrame;
+    private int _stateShots;
+
     public DesktopHost(World world, DesktopOptions options) : base(world)
     {
         _options = options;
@@ -33,6 +39,21 @@ internal sealed class DesktopHost : Host, IDisposable
         var fisheye = _renderer.Fisheye;
         FisheyeEffect.Create = () => fisheye;
         world.Display.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (options.ScreenshotStates is not null)
+        {
+            Directory.CreateDirectory(options.ScreenshotStates);
+            Log.LineWritten += OnLogLine;
+        }
+    }
+
+    // a newer state replaces one not yet taken, so a state that lasts a frame is skipped
+    private void OnLogLine(string line)
+    {
+        if (line.StartsWith("screen: ", StringComparison.Ordinal))
+        {
+            _pendingState = line["screen: ".Length..];
+            _pendingStateFrame = _drawnFrames + StateSettleFrames;
+        }
     }
 
     /// <summary>The time from process start to the first drawn frame, once drawn.</summary>
@@ -128,6 +149,13 @@ internal sealed class DesktopHost : Host, IDisposable
             _platform.CaptureScreenshot(_options.Screenshot);
         }
         _platform.WritePendingScreenshot();
+        if (_pendingState is not null && _drawnFrames >= _pendingStateFrame && _options.ScreenshotStates is { } dir)
+        {
+            _stateShots++;
+            _platform.CaptureScreenshot(Path.Combine(dir, $"{_stateShots:00}-{_pendingState}.png"));
+            _platform.WritePendingScreenshot();
+            _pendingState = null;
+        }
         if (_options.ScreenshotAfter is not null && _drawnFrames == _options.ScreenshotAfterFrame)
         {
             _platform.CaptureScreenshot(_options.ScreenshotAfter);
@@ -152,6 +180,7 @@ internal sealed class DesktopHost : Host, IDisposable
 
     public void Dispose()
     {
+        Log.LineWritten -= OnLogLine;
         _renderer.Dispose();
         _audio.Dispose();
     }

@@ -20,6 +20,9 @@ internal sealed record DesktopOptions
     public string? ScreenshotAfter { get; init; }
     public int ScreenshotAfterFrame { get; init; } = 60;
     public int QuitAfter { get; init; }
+
+    /// <summary>A folder for one screenshot of each screen state the run enters, taken once the state has settled.</summary>
+    public string? ScreenshotStates { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
@@ -44,6 +47,7 @@ internal sealed record DesktopOptions
                 "--screenshot-frame" when int.TryParse(v, out var f) => o with { ScreenshotFrame = f },
                 "--screenshot-after" when Path.IsPathRooted(v) => o with { ScreenshotAfter = v },
                 "--screenshot-after-frame" when int.TryParse(v, out var f2) => o with { ScreenshotAfterFrame = f2 },
+                "--screenshot-states" when Path.IsPathRooted(v) => o with { ScreenshotStates = v },
                 "--quit-after" when int.TryParse(v, out var q) => o with { QuitAfter = q },
                 "--log-moves" => o with { LogMoves = v is "1" or "on" or "true" },
                 "--bench-draw" when int.TryParse(v, out var n) => o with { BenchDraw = n },

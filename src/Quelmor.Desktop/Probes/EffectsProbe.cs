@@ -33,7 +33,7 @@ public sealed class EffectsProbe : Behaviour
 
     public static void Build(string effect)
     {
-        var level = MainScene.Build(startFirstLevel: false);
+        var level = MainScene.Build(withScreens: false);
         level.gameObject.AddComponent<EffectsProbe>()._effect = effect;
     }
 

@@ -2,7 +2,7 @@ using Quelmor.Engine;
 
 namespace Quelmor.Tests.Integration;
 
-/// <summary>A level that cannot be played: one log line, a message the player sees, and play goes on elsewhere.</summary>
+/// <summary>A level that cannot be played: one log line, a popup the player sees, and play goes on elsewhere.</summary>
 public sealed class BrokenLevelTests
 {
     private sealed class RecordingNotice : IPlayerNotice
@@ -19,6 +19,10 @@ public sealed class BrokenLevelTests
         """{ "timeToComplete": 30, "diamondsToComplete": 0, "grid": { "width": 3, "height": 1, "tiles": [3, 1, 3] } }""",
         """{ "grid": { "width": 3, "height": 3, "tiles": [1, 1] } }""",
     };
+
+    // the message of the notice popup on screen, or ""
+    private static string Told(MainSceneRig rig) =>
+        string.Join("\n", rig.Screens.OpenPopups.Select(p => p.GetComponent<GenPop>()?.Message?.text ?? ""));
 
     private static void WriteOverride(MainSceneRig rig, string name, string text)
     {
@@ -37,8 +41,8 @@ public sealed class BrokenLevelTests
         Assert.Equal("Tutorial_02", rig.Game.LevelName);
         Assert.Equal(1, rig.Controller.GetLevel());
         Assert.Single(rig.LogLines, l => l.Contains("Tutorial_01", StringComparison.Ordinal));
-        Assert.Contains("Tutorial_01", BoardNotice.ForCurrentWorld().Shown);
-        // and it is drawn, over the board
+        Assert.Contains("Tutorial_01", Told(rig));
+        // and it is drawn
         rig.Host.BuildDrawList();
         var texts = rig.Host.DrawList.AsSpan().ToArray().Where(c => c.Text is not null).Select(c => c.Text!).ToList();
         Assert.Contains(texts, t => t.Contains("Tutorial_01", StringComparison.Ordinal));
@@ -56,20 +60,42 @@ public sealed class BrokenLevelTests
 
         Assert.True(rig.StepUntilPlaying(), "no level plays");
         Assert.NotEqual("Tutorial", rig.Controller.GetCave());
-        Assert.Contains("Tutorial", BoardNotice.ForCurrentWorld().Shown);
+        Assert.Contains("Tutorial", Told(rig));
         Assert.Contains(rig.LogLines, l => l.StartsWith("cave 'Tutorial' refused", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void The_message_goes_away_after_a_few_seconds_while_play_goes_on()
+    public void The_notice_closes_with_its_one_button_while_play_goes_on()
     {
         using var rig = new MainSceneRig(r => WriteOverride(r, "Tutorial_01", "garbage"));
         Assert.True(rig.StepUntilPlaying());
-        var notice = BoardNotice.ForCurrentWorld();
-        Assert.NotEqual("", notice.Shown);
-        rig.Host.StepSeconds(notice.showSeconds + 0.5f);
-        Assert.Equal("", notice.Shown);
+        var notice = Assert.Single(rig.Screens.OpenPopups).GetComponent<GenPop>()!;
+        Assert.False(notice.No!.gameObject.activeSelf, "a notice has one button");
+        notice.ActionYes();
+        rig.Host.Step();
+        Assert.Equal("", Told(rig));
         Assert.True(rig.Playing);
+    }
+
+    [Fact]
+    public void A_broken_level_chosen_in_the_level_select_is_told_and_the_level_select_comes_back()
+    {
+        using var rig = new MainSceneRig(r => WriteOverride(r, "Tutorial_01", "garbage"));
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == UIController.State.InTitle, 60));
+        rig.Screens.MoveForward("");
+        rig.Controller.SetLevelFlow("Tutorial", "Tutorial");
+        rig.Screens.MoveForward("");
+        rig.Controller.SetLevel(0);
+        rig.Screens.MoveForward("game");
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == UIController.State.InLevelSelect, 600), "the loading did not go back");
+        Assert.Equal(["InLevelSelect", "InLoadingGame", "InLoadingFrontend", "InLevelSelect"], rig.ScreenLog.TakeLast(4));
+        Assert.Contains("Tutorial_01", Told(rig));
+        Assert.Single(rig.LogLines, l => l.Contains("Tutorial_01", StringComparison.Ordinal));
+        Assert.False(rig.Game.enabled);
+        Assert.Null(rig.Screens.HUDScreen);
+        // the next level plays
+        Assert.True(rig.EnterLevel("Tutorial", 1));
+        Assert.True(rig.Host.StepUntil(() => rig.Playing, 600));
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using Quelmor.Engine;
 
 namespace Quelmor.Tests.Integration;
 
-/// <summary>The end of a level in the main scene until the results screens exist: records, tokens, then the next level or a restart.</summary>
+/// <summary>The end of a level in the main scene: records and tokens, the chest and results screens, the next level; a loss opens the continue screen.</summary>
 public sealed class LevelEndTests
 {
     // wall 3, empty 1, player 0, blue diamond 15, closed exit 6, token 26
@@ -12,7 +12,7 @@ public sealed class LevelEndTests
         "3,3,3,3,3,3"));
 
     [Fact]
-    public void Winning_a_small_level_stores_its_stars_and_score_adds_its_token_and_moves_on_to_the_next_level()
+    public void Winning_a_small_level_stores_its_stars_and_score_adds_its_token_and_leads_through_chests_and_results_to_the_next_level()
     {
         using var rig = SmallFirstLevel();
         Assert.True(rig.StepUntilPlaying());
@@ -29,9 +29,19 @@ public sealed class LevelEndTests
         Assert.True(rig.Game.Results_FirstWin);
         Assert.Equal(tokens + 1, rig.Wallet.GetItemCount(TileId.Token));
 
+        // through black, and a token is held: the chest screen first, then the results
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == UIController.State.InGachaEndLevel, 120), "no chest screen after the fade");
+        rig.Host.Step();
+        rig.Screens.MoveForward("done");
+        Assert.Equal(UIController.State.InCompletion, rig.ScreenState);
+        rig.Host.Step();
+        rig.Screens.CurrentScreen!.GetComponent<ScreenResults>()!.ActionNext();
+        Assert.Equal(UIController.State.InGame, rig.ScreenState);
+        Assert.True(rig.Screens.bIntroOverlayIsVisible);
+        Assert.Equal(0f, Time.timeScale);
+        rig.Screens.UnloadIntroOverlay();
         Assert.True(rig.Host.StepUntil(() => rig.Controller.GetLevel() == 1 && rig.Playing, 600), "the next level did not start");
         Assert.Equal("Tutorial_02", rig.Game.LevelName);
-        Assert.Contains(rig.LogLines, l => l.StartsWith("level end: next level 1 of Tutorial", StringComparison.Ordinal));
         Assert.True(rig.Host.StepUntil(() => SoundManager.CurrentState == SoundManager.Music.GAME, 600));
     }
 
@@ -50,15 +60,22 @@ public sealed class LevelEndTests
     }
 
     [Fact]
-    public void A_lost_level_restarts_after_a_short_pause_with_the_full_clock_and_time_running()
+    public void A_lost_level_opens_the_continue_screen_whose_restart_plays_it_again_with_the_full_clock()
     {
         using var rig = SmallFirstLevel();
         Assert.True(rig.StepUntilPlaying());
         rig.Host.StepSeconds(3f);
         rig.Player.KillTile();
         Assert.True(rig.Host.StepUntil(() => rig.Game.currentState == GameController.State.WaitForContinue, 600));
+        Assert.Equal(UIController.State.InContinue, rig.ScreenState);
+        Assert.Equal(0f, Time.timeScale);
+        rig.Host.Step();
+        rig.Screens.ContinueScreen!.GetComponent<Continue>()!.ActionRestart();
+        Assert.Equal(UIController.State.InGame, rig.ScreenState);
+        Assert.True(rig.Screens.bIntroOverlayIsVisible, "a restart shows the level intro again");
+        Assert.Equal(0f, Time.timeScale);
+        rig.Screens.UnloadIntroOverlay();
         Assert.True(rig.Host.StepUntil(() => rig.Playing, 600), "the level did not restart");
-        Assert.Contains(rig.LogLines, l => l.StartsWith("level lost: restarting", StringComparison.Ordinal));
         Assert.Equal((0, "Tutorial_01", 1f), (rig.Controller.GetLevel(), rig.Game.LevelName, Time.timeScale));
         Assert.Equal(rig.Game.GetTimeToCompleteLevel(), rig.Game.GetTimeLeft(), 1f);
         Assert.True(rig.HoldUntil(KeyCode.RightArrow, () => rig.Game.IsLevelCompleted, 300), "the restarted level cannot be played");

@@ -5,7 +5,8 @@ namespace Quelmor.Tests.Integration;
 
 /// <summary>
 /// The main scene as the desktop boots it, headless, over the shipped content; level files written with
-/// <see cref="OverrideLevel"/> go to the persistent folder, which the game reads first.
+/// <see cref="OverrideLevel"/> go to the persistent folder, which the game reads first. <see cref="StepUntilPlaying"/>
+/// goes through the menus the way the screens do: the title, a cave, a level, the loading, the intro closed.
 /// </summary>
 public sealed class MainSceneRig : IDisposable
 {
@@ -40,6 +41,40 @@ public sealed class MainSceneRig : IDisposable
 
     public bool Playing => Game.currentState == GameController.State.Playing;
 
+    public UIController Screens => UIController.GetInstance()!;
+
+    public UIController.State ScreenState => Screens.GetCurrentScreenState();
+
+    /// <summary>The screen states the log named, in order.</summary>
+    public List<string> ScreenLog => LogLines.Where(l => l.StartsWith("screen: ", StringComparison.Ordinal)).Select(l => l["screen: ".Length..]).ToList();
+
+    /// <summary>From the title (or wherever the menus are) into a level, its intro closed.</summary>
+    public bool EnterLevel(string cave, int index)
+    {
+        if (!Host.StepUntil(() => ScreenState is UIController.State.InTitle or UIController.State.InWorldSelect or UIController.State.InLevelSelect, 600))
+        {
+            return false;
+        }
+        if (ScreenState == UIController.State.InTitle)
+        {
+            Screens.MoveForward("");
+        }
+        if (ScreenState == UIController.State.InWorldSelect)
+        {
+            // a cave outside the world table (the event's) has no world of its own
+            Controller.SetLevelFlow(cave, WorldsInfo.Load()?.GetCaveInfo(cave)?.world ?? "");
+            Screens.MoveForward("");
+        }
+        Controller.SetLevel(index);
+        Screens.MoveForward("game");
+        if (!Host.StepUntil(() => Screens.bIntroOverlayIsVisible && ScreenState == UIController.State.InGame, 3600))
+        {
+            return false;
+        }
+        Screens.UnloadIntroOverlay();
+        return true;
+    }
+
     /// <summary>Replaces a shipped level with a text one (rows top first, one tile id a cell, comma separated).</summary>
     public void OverrideLevel(string name, int diamonds, int[] thresholds, params string[] rowsTopFirst)
     {
@@ -55,6 +90,31 @@ public sealed class MainSceneRig : IDisposable
         File.WriteAllText(file, json);
     }
 
+    /// <summary>From play back through the front end into another level, its intro closed.</summary>
+    public bool SwitchToLevel(string cave, int index)
+    {
+        if (ScreenState is UIController.State.InGame or UIController.State.InPause)
+        {
+            Screens.MoveForward("title");
+        }
+        return EnterLevel(cave, index);
+    }
+
+    /// <summary>Into the first playable level of the first cave through the menus, then steps until it plays (false after a simulated minute).</summary>
+    public bool StepUntilPlaying()
+    {
+        if (ScreenState != UIController.State.InGame)
+        {
+            var first = WorldsInfo.Load()!.caves[0];
+            var playable = LevelLoadGuard.FindPlayable(first.name, first.world, 0);
+            if (playable is null || !EnterLevel(playable.Cave, playable.Index))
+            {
+                return false;
+            }
+        }
+        return Host.StepUntil(() => Playing && Game.PlayerCharacter is not null, 3600);
+    }
+
     /// <summary>Replaces or adds a cave file (JSON text) under the data folder.</summary>
     public void OverrideCave(string name, string json)
     {
@@ -62,9 +122,6 @@ public sealed class MainSceneRig : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, json);
     }
-
-    /// <summary>Steps until the level plays (false after a simulated minute).</summary>
-    public bool StepUntilPlaying() => Host.StepUntil(() => Playing && Game.PlayerCharacter is not null, 3600);
 
     /// <summary>Holds a key until the condition holds (false after that many frames), then lets go.</summary>
     public bool HoldUntil(KeyCode key, Func<bool> condition, int maxFrames = 600)

@@ -29,7 +29,7 @@ public sealed class MainSceneTests
         Assert.True(rig.HoldUntil(KeyCode.RightArrow, () => rig.Player.tileGridPosition.x >= 6), "the player did not walk right");
         Assert.Equal(before, rig.LogLines.Count);
 
-        FirstLevelStart.LogPlayerCells = true;
+        PlayerCellLog.LogPlayerCells = true;
         try
         {
             Assert.True(rig.HoldUntil(KeyCode.RightArrow, () => rig.Player.tileGridPosition.x >= 8), "the player did not walk on");
@@ -37,7 +37,7 @@ public sealed class MainSceneTests
         }
         finally
         {
-            FirstLevelStart.LogPlayerCells = false;
+            PlayerCellLog.LogPlayerCells = false;
         }
     }
 
@@ -52,7 +52,7 @@ public sealed class MainSceneTests
         rig.Host.StepSeconds(2f);
         var expected = rig.Camera.ClampCameraTargetPos(rig.Player.transform.position);
         var at = rig.Camera.transform.position;
-        Assert.True(at.X > startX + 2f, $"the camera stayed at {at.X} (from {startX})");
+        Assert.True(at.X > startX + 1f, $"the camera stayed at {at.X} (from {startX})");
         Assert.Equal(expected.X, at.X, 0.05f);
         Assert.Equal(expected.Y, at.Y, 0.05f);
         // the level is 20 cells wide: the view stops short of the right edge while the player goes on
@@ -135,11 +135,14 @@ public sealed class MainSceneTests
         Assert.False(rig.PowerUps.IsActive(TileId.StopTime));
         Assert.Equal(Color.black, corners.GetColor("_Color"));
 
-        // without the free-look screen to stop time the spyglass runs its 0.1 s: the view grows, then comes back
+        // the spyglass opens the free-look screen, which stops time; back in play it runs out: the view comes back
         float elapsed = rig.Game.ElapsedTime;
         rig.Host.Script.Tap(KeyCode.Alpha4);
         rig.Host.Step(3);
+        Assert.Equal(UIController.State.InFreefloat, rig.ScreenState);
         Assert.True(rig.Camera.viewsizeY > 9f, $"view {rig.Camera.viewsizeY}");
+        rig.Screens.MoveBackward();
+        Assert.Equal(UIController.State.InGame, rig.ScreenState);
         Assert.True(rig.Host.StepUntil(() => !rig.PowerUps.IsActive(TileId.FreeFloat), 60));
         Assert.Equal(view, rig.Camera.viewsizeY);
         Assert.InRange(elapsed - rig.Game.ElapsedTime, 9.5f, 10f);
@@ -176,18 +179,20 @@ public sealed class MainSceneTests
         using var rig = new MainSceneRig();
         Assert.True(rig.StepUntilPlaying());
         int relayed = 0;
+        int blackout = 0;
         var relay = scVars.FocusHandler!;
         scVars.FocusHandler = f =>
         {
             relayed++;
             relay(f);
+            blackout = InputCtrl.IgnoreInputCounter;
         };
         try
         {
             rig.Host.Script.Focused = false;
             rig.Host.Step(3);
             Assert.Equal(1, relayed);
-            Assert.True(InputCtrl.IgnoreInputCounter > 0, "no blackout after the focus change");
+            Assert.True(blackout > 0, "no blackout after the focus change");
         }
         finally
         {

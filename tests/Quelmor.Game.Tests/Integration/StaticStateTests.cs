@@ -30,6 +30,11 @@ public class StaticStateTests
         "Quelmor.TileTemplates.s_classicKinds",
         "Quelmor.MysteryBox.ReservedKeys",
         "Quelmor.GoldShop.CaveCards",
+        "Quelmor.ScreenNavigation.Table",
+        "Quelmor.ScreenNavigation.BackTargets",
+        "Quelmor.FrontEndText.English",
+        "Quelmor.WorldInfo.Portraits",
+        "Quelmor.WorldPanel.Pictures",
         "Quelmor.TileLook.s_shineClip",
     ];
 

@@ -84,8 +84,7 @@ public sealed class PrizeStepTests
     {
         Assert.True(rig.StepUntilPlaying());
         rig.Game.eventRewards = tables;
-        rig.Game.DeinitLevel();
-        Assert.True(rig.Game.GetComponent<FirstLevelStart>()!.StartLevel(LevelRewards.EventCave, "", 0));
+        Assert.True(rig.SwitchToLevel(LevelRewards.EventCave, 0));
         Assert.True(rig.StepUntilPlaying());
         rig.Game.SetPrizePercentage(0.5f);
         Assert.True(rig.HoldUntil(KeyCode.RightArrow, () => rig.Game.IsLevelCompleted, 300), "the exit was never reached");

@@ -169,8 +169,7 @@ public sealed class PowerUpEffectTests
         // wall 3, player 0, open exit 5
         using var rig = new MainSceneRig(r => r.OverrideLevel("8bit_01", 0, [0, 0, 0], "3,3,3,3", "3,0,5,3", "3,3,3,3"));
         Assert.True(rig.StepUntilPlaying());
-        rig.Game.DeinitLevel();
-        Assert.True(rig.Game.GetComponent<FirstLevelStart>()!.StartLevel("8bit", "8bit", 0));
+        Assert.True(rig.SwitchToLevel("8bit", 0));
         Assert.True(rig.StepUntilPlaying());
         Assert.True(rig.Game.IsCurrentCaveClassic);
         var flashes = new List<WallGameEndFlash>();

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Quelmor.Engine;
 using Quelmor.Engine.Rendering;
+using Quelmor.Engine.UI;
 
 namespace Quelmor;
 
 /// <summary>
 /// The game's scenes: "Boot" (loads the next scene), "Preload" (the loading screen, then the main scene) and
 /// "QM_MainScene": the root object with the input facade, the tile catalogue, the level state machine, the
-/// top-level controller and the power-ups (the screen manager joins it), the wallet on "/Inventory", the service
+/// top-level controller, the power-ups and the screen manager, the wallet on "/Inventory", the service
 /// relay and tunables on "/Social", the music and effects sources with the sound manager, and the camera rig.
 /// </summary>
 public static class MainScene
@@ -20,15 +21,21 @@ public static class MainScene
     {
         TileTemplates.RegisterAll(world.Resources);
         EffectTemplates.RegisterAll(world.Resources);
+        DecorationTemplates.RegisterAll(world.Resources);
         DpadTemplate.Register(world.Resources);
         PopupTemplates.RegisterAll(world.Resources);
+        ScreenTemplates.RegisterAll(world.Resources);
+        FrontEndTemplates.RegisterAll(world.Resources);
         world.Scenes.Register("Boot", () => new GameObject("Boot").AddComponent<GameLoader>());
         world.Scenes.Register("Preload", () => new GameObject("Preload").AddComponent<Preload>());
         world.Scenes.Register(Name, () => Build());
     }
 
-    /// <summary>Builds the main scene; with <paramref name="startFirstLevel"/> the first level of the first world starts.</summary>
-    public static GameController Build(bool startFirstLevel = true)
+    /// <summary>
+    /// Builds the main scene; the screen manager boots into the title screen. Without <paramref name="withScreens"/>
+    /// nothing boots: a probe drives the level itself.
+    /// </summary>
+    public static GameController Build(bool withScreens = true)
     {
         var root = new GameObject(RootName);
         root.AddComponent<InputCtrl>();
@@ -40,7 +47,7 @@ public static class MainScene
         // chests and characters: the level loader reads the chosen character's power from the first level on
         root.AddComponent<GachaManager>();
         root.AddComponent<CharacterManager>();
-        // room for the screen manager (UIController) on this object
+        root.AddComponent<PlayerCellLog>();
 
         new GameObject("Inventory").AddComponent<Inventory>();
         new GameObject("Social").AddComponent<scVars>();
@@ -48,6 +55,11 @@ public static class MainScene
         new GameObject(SoundManager.MusicSourceName).AddComponent<AudioSource>();
         new GameObject(SoundManager.SfxSourceName).AddComponent<AudioSource>();
         new GameObject("SoundManager").AddComponent<SoundManager>();
+
+        // where the camera rests behind the title, world select and level select
+        new GameObject("CameraPanTarget_Title").transform.position = new Vector3(0, 0, -10);
+        new GameObject("CameraPanTarget_WorldSelect").transform.position = new Vector3(0, 0, -10);
+        new GameObject("CameraPanTarget_LevelSelect").transform.position = new Vector3(0, 0, -10);
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 0, -10);
@@ -59,10 +71,13 @@ public static class MainScene
         PowerUpEffectTemplates.AddFrozenSmoke();
         var rig = cam.AddComponent<CameraController>();
         // the play view while a level is played (the screen manager's in-game state takes this over)
-        rig.IsInPlayState = static () => InputCtrl.PlayActive;
+        rig.IsInPlayState = static () => UIController.GetInstance()?.GetCurrentScreenState() is UIController.State.InGame or UIController.State.InLoadingGame;
         level.mainCamera = rig;
         level.feedback = new BoardFeedback(rig);
         powerUps.Stage = new CameraPowerUpStage(rig) { Game = level };
+
+        // the screens' texts come from the localisation table (a key without a row stands for itself)
+        scVars.Localize = static key => Localization.Exists(key) ? Localization.Get(key) : key;
 
         // until the tutorial screens exist a trigger is only logged
         TileTutorialTrigger.TriggerTutorial = static () => Log.Line("tutorial: trigger reached (no tutorial screens yet)");
@@ -70,10 +85,11 @@ public static class MainScene
 
         EffectTemplates.AddToScene(level);
         PlayOverlay.Create(level);
-        if (startFirstLevel)
+        // the screens' root draws over the play overlay; the manager starts last, once everything it finds exists
+        UIRoot.Create("UI Root");
+        if (withScreens)
         {
-            root.AddComponent<FirstLevelStart>();
-            root.AddComponent<InterimLevelEnd>();
+            root.AddComponent<UIController>();
         }
         return level;
     }

@@ -62,7 +62,9 @@ public sealed class PlayOverlay : Behaviour
         {
             return;
         }
-        bool show = c.IsBoardBuilt && c.Controls == GameController.ControlsConfiguration.DPAD && c.VirtualControlVisible;
+        // only in play: the menus over a level (pause, results, continue) take the presses themselves
+        bool inPlay = UIController.GetInstance() is not { } ui || (ui.InGame() && !ui.bIntroOverlayIsVisible);
+        bool show = inPlay && c.IsBoardBuilt && c.Controls == GameController.ControlsConfiguration.DPAD && c.VirtualControlVisible;
         if (show != _dpadShown)
         {
             _dpadShown = show;
@@ -107,8 +109,18 @@ public sealed class PlayOverlay : Behaviour
     protected override void LateUpdate()
     {
         var c = level;
-        if (c is null || label is null || !c.IsBoardBuilt)
+        if (c is null || label is null)
         {
+            return;
+        }
+        if (!c.IsBoardBuilt || !c.enabled)
+        {
+            // no level is played (the menus): nothing to show
+            if (_score != -1)
+            {
+                label.text = "";
+                _score = _diamonds = _needed = _time = -1;
+            }
             return;
         }
         int score = c.GetScore();

@@ -79,13 +79,18 @@ public sealed class Continue : Behaviour
         }
     }
 
-    /// <summary>Spends the cost and goes back to play; with too little gold nothing is spent and the screen stays. True when paid.</summary>
+    /// <summary>
+    /// Spends the cost and goes back to play; with too little gold nothing is spent, the screen stays and a notice
+    /// says so (its one button only closes it). True when paid.
+    /// </summary>
     public bool ActionContinue()
     {
         int cost = ComputeCost();
         var wallet = InventoryConnect ??= Quelmor.Inventory.Find();
         if (wallet is null || wallet.GetItemCount(TileId.Premium) < cost)
         {
+            SoundManager.PlaySfx("UI/SFX/Locked");
+            UIController.GetInstance()?.LoadPopup("STR_CURRENCY", "STR_GAME_BUYGOLD", "STR_OK", null, null, true);
             return false;
         }
         wallet.ConsumeItem(TileId.Premium, cost);

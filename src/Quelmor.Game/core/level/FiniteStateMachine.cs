@@ -112,6 +112,7 @@ public abstract class FiniteStateMachine<T> : Behaviour where T : struct, Enum
             _cachedStates[target] = data;
         }
         _currentStateData = data;
+        OnStateEntered(target);
         OpenBracket();
         try
         {
@@ -123,6 +124,9 @@ public abstract class FiniteStateMachine<T> : Behaviour where T : struct, Enum
         }
         RunPendingChange();
     }
+
+    /// <summary>Runs when a state becomes current, after the old state's End and before the new one's Start.</summary>
+    protected virtual void OnStateEntered(T state) { }
 
     private void OpenBracket() => _isInStateCallInternal = true;
 

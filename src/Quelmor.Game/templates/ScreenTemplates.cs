@@ -1,0 +1,224 @@
+using System.Numerics;
+using Quelmor.Engine;
+using Quelmor.Engine.Rendering;
+using Quelmor.Engine.UI;
+
+namespace Quelmor;
+
+/// <summary>
+/// The screen templates under "UI/Prefabs/": the title, pause, results, HUD, level
+/// intro and continue screens, and a titled frame for each screen still to be built out, carrying the buttons of
+/// every keyword its state answers. Laid out for 16:9 around the centre; backdrops and cave strips reach the edges
+/// of any aspect.
+/// </summary>
+public static class ScreenTemplates
+{
+    /// <summary>The titled frames: template, heading, the keyword buttons, and whether the frame dims play behind it.</summary>
+    private static readonly (string Template, string Heading, (string Caption, string Keyword)[] Buttons)[] Frames =
+    [
+        ("Options Screen", "Options", [("Language", "language"), ("Controls", "controls"), ("Credits", "credits"), ("Store", "store"), ("Worlds", "title")]),
+        ("Language Screen", "Language", []),
+        ("Control Screen", "Controls", []),
+        ("Credits Screen", "Credits", []),
+        ("Character Screen", "Characters", [("Store", "store"), ("Video", "video"), ("Spin", "spinner"), ("Chests", "gacha"), ("Stats", "stats"), ("Options", "options")]),
+        ("Gacha Screen", "Treasure Chests", [("Prizes", "prizes"), ("Stats", "stats"), ("Store", "store"), ("Video", "video"), ("Done", "done")]),
+        ("Store Screen", "Gold Shop", [("Video", "video"), ("Worlds", "title")]),
+        ("VideoPlayer Screen", "Rewarded Video", []),
+        ("Spinner Overlay", "Daily Spin", []),
+        ("Customisation Screen", "Customise", [("Store", "store")]),
+        ("WorldComplete Screen", "World Complete!", [("Worlds", "title")]),
+    ];
+
+    private static readonly string[] FloorTiles = ["Wall", "Dirt", "Wall_5", "Dirt", "Wall_10", "Dirt"];
+    private static readonly string[] RoofTiles = ["Wall", "Wall_5", "Wall_10", "Wall"];
+
+    public static void RegisterAll(ResourceStore resources)
+    {
+        resources.RegisterTemplate(UIController.PrefabRoot + "Title Screen", BuildTitle);
+        resources.RegisterTemplate(UIController.PrefabRoot + "Pause Screen", BuildPause);
+        resources.RegisterTemplate(UIController.PrefabRoot + "Results Screen", BuildResults);
+        resources.RegisterTemplate(UIController.PrefabRoot + "HUD Screen", BuildHud);
+        resources.RegisterTemplate(UIController.PrefabRoot + "LevelIntro Overlay", BuildIntro);
+        resources.RegisterTemplate(UIController.PrefabRoot + "Continue", BuildContinue);
+        resources.RegisterTemplate(UIController.PrefabRoot + "Freefloat Screen", BuildFreefloat);
+        foreach (var (template, heading, buttons) in Frames)
+        {
+            resources.RegisterTemplate(UIController.PrefabRoot + template, go => BuildFrame(go, heading, buttons));
+        }
+    }
+
+    // ---- front end ------------------------------------------------------------------------------------------
+
+    private static void CaveBackdrop(GameObject go)
+    {
+        var back = ScreenKit.Backdrop(go, ScreenKit.Night, 0);
+        back.name = "Backdrop";
+        ScreenKit.CaveStrip(go, top: false, 2, FloorTiles, 96, 2);
+        ScreenKit.CaveStrip(go, top: true, 2, RoofTiles, 72, 1);
+    }
+
+    private static void BuildTitle(GameObject go)
+    {
+        ScreenKit.Screen<ScreenTitle>(go);
+        CaveBackdrop(go);
+        var t = go.transform;
+        // hanging rock, lanterns and crystals frame the name
+        ScreenKit.Sprite(t, "Stalactite L", "Deco_Stalactite", new Vector4(-470, 250, 110, 150), 3, "deco");
+        ScreenKit.Sprite(t, "Stalactite R", "Deco_Stalactite", new Vector4(430, 262, 90, 120), 3, "deco");
+        ScreenKit.Sprite(t, "Lantern L", "Deco_Lantern", new Vector4(-330, 230, 80, 100), 3, "deco");
+        ScreenKit.Sprite(t, "Lantern R", "Deco_Lantern", new Vector4(330, 230, 80, 100), 3, "deco");
+        var name = ScreenKit.Label(t, "Name", "QUELMOR", new Vector4(0, 160, 900, 150), 132, 10, bold: true);
+        name.color = ScreenKit.Gold;
+        name.effectDistance = new Vector2(5, 5);
+        ScreenKit.Label(t, "Tagline", "Dig deep. Grab the gems. Mind the boulders.", new Vector4(0, 68, 900, 50), 32, 10);
+        // a little scene on the cave floor: the digger among boulders and gems
+        float floor = -360 + 96 * 2 + 40;
+        (string Sprite, float X)[] scene =
+        [
+            ("Boulder", -520), ("Diamond_Yellow", -420), ("Deco_Torch", -330), ("Boulder", -250), ("Player", -140), ("Diamond_Blue", -40),
+            ("Diamond_Red", 60), ("Deco_CrystalBlue", 170), ("Boulder", 270), ("Diamond_Green", 370), ("Deco_Mushrooms", 470),
+        ];
+        foreach (var (sprite, x) in scene)
+        {
+            string atlas = sprite.StartsWith("Deco_", StringComparison.Ordinal) ? "deco" : "tiles";
+            ScreenKit.Sprite(t, "Floor " + sprite + " " + x, sprite, new Vector4(x, floor, 80, 80), 4, atlas);
+        }
+        var focus = go.AddComponent<MenuFocus>();
+        ScreenKit.Button(t, "Button Play", "Play", new Vector4(0, -2, 300, 88), 20, "ActionPlay", focus: focus, fontSize: 44);
+        ScreenKit.Label(t, "Hint", "Enter or click to start", new Vector4(0, -66, 800, 30), 24, 10).color = new Color(0.96f, 0.91f, 0.82f, 0.8f);
+        // the what's-new overlay's place beside the title (empty in this build)
+        new GameObject("Advert Slot", t);
+    }
+
+    private static void BuildFrame(GameObject go, string heading, (string Caption, string Keyword)[] buttons)
+    {
+        var screen = ScreenKit.Screen<ScreenFrame>(go);
+        ScreenKit.Backdrop(go, ScreenKit.Night, 0);
+        ScreenKit.CaveStrip(go, top: false, 2, FloorTiles, 96, 1);
+        var t = go.transform;
+        var focus = go.AddComponent<MenuFocus>();
+        ScreenKit.Frame(t, "Frame", new Vector4(0, 20, 900, 420), 5);
+        ScreenKit.Title(t, heading, 170, 10);
+        ScreenKit.Label(t, "Note", "Coming soon", new Vector4(0, 70, 800, 50), 30, 10);
+        if (buttons.Length > 0)
+        {
+            ScreenKit.KeywordRow(t, -40, buttons.Length > 4 ? 130 : 170, 20, focus, buttons);
+        }
+        ScreenKit.Button(t, "Button Done", "Back", new Vector4(0, -140, 240, 80), 20, "ActionBack", focus: focus);
+        ScreenKit.BackButton(go, 30, focus);
+        screen.backKeyword = "";
+    }
+
+    // ---- play ---------------------------------------------------------------------------------------------
+
+    private static void BuildHud(GameObject go)
+    {
+        ScreenKit.Screen<ScreenHUD>(go, 50);
+        var s = ScreenKit.Sprite(go.transform, "Button Pause", "Button", new Vector4(0, 0, 88, 80), 60);
+        s.SetAnchor(go.transform, 1f, -112f, 1f, -104f, 1f, -24f, 1f, -24f);
+        s.gameObject.AddComponent<UIHitBox>();
+        var b = s.gameObject.AddComponent<UIButton>();
+        b.pressedSprite = "Button_pressed";
+        b.functionName = "ActionPause";
+        ScreenKit.Sprite(s.transform, "Icon", "Icon_Pause", new Vector4(0, 2, 56, 56), 61).type = UISpriteType.Simple;
+    }
+
+    private static void BuildIntro(GameObject go)
+    {
+        var w = go.AddComponent<UIWidget>();
+        w.SetDimensions(1280, 720);
+        w.depth = 200;
+        var intro = go.AddComponent<ScreenIntroOverlay>();
+        ScreenKit.Backdrop(go, ScreenKit.Dim, 200);
+        var t = go.transform;
+        ScreenKit.Frame(t, "Panel", new Vector4(0, 10, 640, 460), 205);
+        intro.lbTitle = ScreenKit.Title(t, "", 170, 210, 52);
+        intro.lbLevelName = ScreenKit.Label(t, "Level Name", "", new Vector4(0, 112, 560, 40), 28, 210);
+        ScreenKit.Sprite(t, "Clock", "Icon_Clock", new Vector4(-200, 40, 56, 56), 210).type = UISpriteType.Simple;
+        intro.lbTime = ScreenKit.Label(t, "Time", "", new Vector4(-110, 40, 140, 50), 36, 210, bold: true);
+        ScreenKit.Sprite(t, "Gem", "Icon_Diamond", new Vector4(60, 40, 56, 56), 210).type = UISpriteType.Simple;
+        intro.lbGems = ScreenKit.Label(t, "Gems", "", new Vector4(140, 40, 120, 50), 36, 210, bold: true);
+        for (int i = 0; i < 3; i++)
+        {
+            var star = ScreenKit.Sprite(t, "Star " + (i + 1), "Star_off", new Vector4((i - 1) * 70, -40, 60, 60), 210);
+            star.type = UISpriteType.Simple;
+            intro.spStars[i] = star;
+        }
+        intro.lbHighscore = ScreenKit.Label(t, "Highscore", "", new Vector4(0, -100, 500, 40), 30, 210);
+        var focus = go.AddComponent<MenuFocus>();
+        ScreenKit.Button(t, "Button Play", "Play", new Vector4(0, -175, 260, 84), 215, "ActionOk", focus: focus, fontSize: 40);
+    }
+
+    private static void BuildPause(GameObject go)
+    {
+        var screen = ScreenKit.Screen<ScreenPause>(go, 300);
+        ScreenKit.Backdrop(go, ScreenKit.Dim, 300);
+        var t = go.transform;
+        ScreenKit.Frame(t, "Panel", new Vector4(0, 0, 560, 560), 305);
+        ScreenKit.Title(t, "Paused", 210, 310);
+        screen.LevelName = ScreenKit.Label(t, "Level Name", "", new Vector4(0, 150, 500, 40), 28, 310);
+        var focus = go.AddComponent<MenuFocus>();
+        string[] actions = ["ActionResume", "ActionRestart", "ActionQuit", "ActionHome", "ActionOptions"];
+        string[] captions = ["Resume", "Restart", "Quit to Levels", "Worlds", "Options"];
+        for (int i = 0; i < actions.Length; i++)
+        {
+            ScreenKit.Button(t, "Button " + captions[i], captions[i], new Vector4(0, 80 - i * 80, 360, 68), 320, actions[i], focus: focus);
+        }
+    }
+
+    private static void BuildFreefloat(GameObject go)
+    {
+        var screen = ScreenKit.Screen<ScreenFrame>(go, 300);
+        var t = go.transform;
+        var bar = ScreenKit.Sprite(t, "Bar", "header_bar", Vector4.Zero, 300);
+        bar.SetAnchor(t, 0f, -20f, 1f, -100f, 1f, 20f, 1f, 0f);
+        ScreenKit.Label(t, "Title", "Free look", new Vector4(0, 310, 600, 60), 40, 310, bold: true).color = ScreenKit.Gold;
+        var focus = go.AddComponent<MenuFocus>();
+        ScreenKit.BackButton(go, 320, focus);
+        screen.backKeyword = "";
+    }
+
+    private static void BuildResults(GameObject go)
+    {
+        var screen = ScreenKit.Screen<ScreenResults>(go, 100);
+        CaveBackdrop(go);
+        var t = go.transform;
+        ScreenKit.Frame(t, "Panel", new Vector4(0, 30, 760, 480), 5);
+        screen.lbTitle = ScreenKit.Title(t, "", 210, 10, 48);
+        for (int i = 0; i < 3; i++)
+        {
+            var star = ScreenKit.Sprite(t, "Star " + (i + 1), "Star_off", new Vector4((i - 1) * 110, 110, 96, 96), 10);
+            star.type = UISpriteType.Simple;
+            screen.spStars[i] = star;
+        }
+        screen.lbScore = ScreenKit.Label(t, "Score", "", new Vector4(0, 20, 600, 60), 44, 10, bold: true);
+        screen.lbBest = ScreenKit.Label(t, "Best", "", new Vector4(0, -40, 600, 44), 30, 10);
+        var focus = go.AddComponent<MenuFocus>();
+        screen.goNext = ScreenKit.Button(t, "Button Next", "Next", new Vector4(-230, -130, 200, 80), 20, "ActionNext", focus: focus);
+        ScreenKit.Button(t, "Button Replay", "Replay", new Vector4(0, -130, 200, 80), 20, "ActionReplay", focus: focus);
+        ScreenKit.Button(t, "Button Levels", "Levels", new Vector4(230, -130, 200, 80), 20, "ActionLevels", focus: focus);
+        ScreenKit.KeywordRow(t, -268, 150, 20, focus, ("Chests", "gatcha"), ("Heroes", "character"), ("Store", "store"), ("Worlds", "title"));
+    }
+
+    private static void BuildContinue(GameObject go)
+    {
+        var w = go.AddComponent<UIWidget>();
+        w.SetDimensions(1280, 720);
+        w.depth = 400;
+        var screen = go.AddComponent<Continue>();
+        ScreenKit.Backdrop(go, ScreenKit.Dim, 400);
+        var t = go.transform;
+        ScreenKit.Frame(t, "Panel", new Vector4(0, 0, 640, 500), 405);
+        screen.Title = ScreenKit.Title(t, "", 180, 410, 44);
+        screen.Message = ScreenKit.Label(t, "Message", "", new Vector4(0, 110, 560, 50), 30, 410);
+        ScreenKit.Sprite(t, "Gold Icon", "Icon_Premium", new Vector4(-70, 30, 64, 64), 410).type = UISpriteType.Simple;
+        screen.Cost = ScreenKit.Label(t, "Cost", "", new Vector4(20, 30, 140, 60), 48, 410, bold: true);
+        ScreenKit.Label(t, "Gold Caption", "Your gold:", new Vector4(-50, -30, 200, 40), 26, 410).alignment = UILabelAlignment.Right;
+        screen.Inventory = ScreenKit.Label(t, "Gold", "", new Vector4(110, -30, 120, 40), 26, 410, bold: true);
+        screen.Inventory.alignment = UILabelAlignment.Left;
+        var focus = go.AddComponent<MenuFocus>();
+        ScreenKit.Button(t, "Button Continue", "Continue", new Vector4(0, -100, 300, 76), 420, "ActionContinue", focus: focus);
+        ScreenKit.Button(t, "Button Restart", "Restart", new Vector4(-120, -190, 220, 68), 420, "ActionRestart", focus: focus, fontSize: 28);
+        ScreenKit.Button(t, "Button Quit", "Quit", new Vector4(120, -190, 220, 68), 420, "ActionBack", focus: focus, fontSize: 28);
+    }
+}
