@@ -1,3 +1,3 @@
-// Window test classes run side by side: each game runs in its own process and window, found by its process id, and
-// keys go to that window itself, so the windows sharing the display never take each other's input.
+// Window test classes run side by side, each game in its own process and window, found by its process id; the ones
+// that drive their window with keys run alone (WindowFocusCollection), as keyboard focus belongs to the whole display.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]
