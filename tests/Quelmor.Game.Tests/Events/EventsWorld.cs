@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Quelmor.Engine;
+using Quelmor.Testing;
 using Quelmor.Tests;
 using Quelmor.Tools.EventsServer;
 
@@ -18,14 +19,11 @@ public sealed class EventsWorld : IDisposable
 
     public EventsWorld(int maxRequests = 1_000, Action? seedStore = null)
     {
-        Log.EchoToConsole = false;
-        Log.LineWritten += Capture;
-        TunableDefaults.Restore();
-        scVars.bNetworkErrorPopupVisible = false;
-        Rest.ResetState();
-        CoroutineRequest.TIMEOUT = 5000;
+        Lines = new LogCapture();
         Server = new EventsServer(0, maxRequests, TimeSpan.FromMinutes(2));
         Host = new HeadlessHost(wallClockStart: Start);
+        Rest.ResetState();
+        CoroutineRequest.TIMEOUT = 5000;
         seedStore?.Invoke();
         Rest.AbsoluteUri = Server.BaseUri;
         Rest.ErrorCallback = (reason, resend) =>
@@ -47,7 +45,7 @@ public sealed class EventsWorld : IDisposable
     public List<string> Errors { get; } = new();
     public Action? LastResend { get; private set; }
     public List<EventManager.EventState> Announced { get; } = new();
-    public ConcurrentQueue<string> Lines { get; } = new();
+    public LogCapture Lines { get; }
 
     /// <summary>An event around the world's start: started an hour ago, ends in a day, cleaned a day later.</summary>
     public static JsonObject Running(string id = "evt-1", int maxEnergy = 5) =>
@@ -84,13 +82,10 @@ public sealed class EventsWorld : IDisposable
 
     public void Dispose()
     {
-        Log.LineWritten -= Capture;
         Server.Dispose();
         Rest.ResetState();
         CoroutineRequest.TIMEOUT = 5000;
-        scVars.bNetworkErrorPopupVisible = false;
-        TunableDefaults.Restore();
+        Host.Dispose();
+        Lines.Dispose();
     }
-
-    private void Capture(string line) => Lines.Enqueue(line);
 }

@@ -160,9 +160,11 @@ public sealed class ResultsTests
     [Fact]
     public void Winning_the_caves_last_level_leads_from_the_results_to_world_complete_and_on_to_the_world_select()
     {
-        var flow = LevelFlow.Load("Tutorial")!;
-        int last = flow.GetNumLevels() - 1;
-        using var rig = Rig(flow.GetLevelName(last));
+        // the cave's last level, read from its file before any world runs
+        var flow = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoPaths.Content, "Caves", "Tutorial.txt")));
+        var names = flow.RootElement.GetProperty("levelName");
+        int last = names.GetArrayLength() - 1;
+        using var rig = Rig(names[last].GetString()!);
         Assert.True(rig.EnterLevel("Tutorial", last));
         Assert.True(rig.Host.StepUntil(() => rig.Playing, 600));
         Assert.True(rig.HoldUntil(KeyCode.RightArrow, () => rig.Game.IsLevelCompleted, 300));

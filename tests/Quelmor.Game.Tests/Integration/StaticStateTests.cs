@@ -33,6 +33,7 @@ public class StaticStateTests
         "Quelmor.ScreenNavigation.Table",
         "Quelmor.ScreenNavigation.BackTargets",
         "Quelmor.FrontEndText.English",
+        "Quelmor.InLevelText.English",
         "Quelmor.WorldInfo.Portraits",
         "Quelmor.WorldPanel.Pictures",
         "Quelmor.TileLook.s_shineClip",

@@ -14,10 +14,10 @@ namespace Quelmor;
 public sealed class CoroutineRequest : Behaviour
 {
     public const string ERROR = "{\"results\": \"failure\", \"reason\": \"network\"}";
-    public static int MAX_ATTEMPTS = 0;
+    public static int MAX_ATTEMPTS { get => WorldLocal<Limits>.Value.MaxAttempts; set => WorldLocal<Limits>.Value.MaxAttempts = value; }
 
     /// <summary>Deadline of one attempt in milliseconds.</summary>
-    public static int TIMEOUT = 5000;
+    public static int TIMEOUT { get => WorldLocal<Limits>.Value.Timeout; set => WorldLocal<Limits>.Value.Timeout = value; }
 
     /// <summary>Largest reply body read; a larger one counts as a transport failure.</summary>
     public const int MaxReplyBytes = 1 << 20;
@@ -153,5 +153,12 @@ public sealed class CoroutineRequest : Behaviour
             Log.Line($"events server: {uri.AbsolutePath} failed: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>The retry count and deadline, one pair per world (tests shorten the deadline).</summary>
+    private sealed class Limits
+    {
+        public int MaxAttempts;
+        public int Timeout = 5000;
     }
 }

@@ -19,7 +19,7 @@ public sealed partial class EventManager : Behaviour
     public const string MasterKey = "EventMaster";
     public const string EventsAllPath = "/events/events_all";
 
-    private static EventManager? _instance;
+    private static EventManager? _instance { get => WorldLocal<Instance>.Value.Manager; set => WorldLocal<Instance>.Value.Manager = value; }
 
     private EventItem? _event;
     private CoroutineTimer? _eventTimer;
@@ -416,4 +416,9 @@ public sealed partial class EventManager : Behaviour
     }
 
     private static double NowMs() => (Time.utcNow - DateTime.UnixEpoch).TotalMilliseconds;
+
+    private sealed class Instance
+    {
+        public EventManager? Manager;
+    }
 }

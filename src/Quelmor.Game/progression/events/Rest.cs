@@ -20,9 +20,11 @@ public static class Rest
 
     private static readonly DateTime UserEpoch = new(2015, 1, 1, 1, 0, 0, DateTimeKind.Utc);
 
-    private static Uri s_absoluteUri = LocalServer(DefaultPort);
-    private static string? s_user;
-    private static CoroutineRequest? mCoroutineRequest;
+    private static State S => WorldLocal<State>.Value;
+
+    private static Uri s_absoluteUri { get => S.AbsoluteUri; set => S.AbsoluteUri = value; }
+    private static string? s_user { get => S.User; set => S.User = value; }
+    private static CoroutineRequest? mCoroutineRequest { get => S.Transport; set => S.Transport = value; }
 
     /// <summary>Base address of the events server: the local stand-in on 127.0.0.1 unless set (http or https).</summary>
     public static Uri AbsoluteUri
@@ -43,10 +45,10 @@ public static class Rest
     }
 
     /// <summary>First client identifier (a setting; ships empty).</summary>
-    public static string Guid { get; set; } = "";
+    public static string Guid { get => S.Guid; set => S.Guid = value; }
 
     /// <summary>Second client identifier (a setting; ships empty).</summary>
-    public static string Suid { get; set; } = "";
+    public static string Suid { get => S.Suid; set => S.Suid = value; }
 
     /// <summary>The per-install user id, made once and kept under "evtu".</summary>
     public static string User
@@ -56,10 +58,10 @@ public static class Rest
     }
 
     /// <summary>The one caller slot; a new request replaces it.</summary>
-    public static Action<string>? Callback { get; set; }
+    public static Action<string>? Callback { get => S.Callback; set => S.Callback = value; }
 
     /// <summary>The network-error handler (reason, resend); the screen manager installs its popup here.</summary>
-    public static Action<string, Action>? ErrorCallback { get; set; }
+    public static Action<string, Action>? ErrorCallback { get => S.ErrorCallback; set => S.ErrorCallback = value; }
 
     /// <summary>The shared transport, once a request has been made.</summary>
     public static CoroutineRequest? Transport => mCoroutineRequest is { IsDestroyed: false, IsInCurrentWorld: true } ? mCoroutineRequest : null;
@@ -179,5 +181,17 @@ public static class Rest
         string id = Device.uniqueIdentifier + seconds.ToString("R", CultureInfo.InvariantCulture);
         Prefs.SetString(UserPref, id);
         return id;
+    }
+
+    /// <summary>The client's state, one per world.</summary>
+    private sealed class State
+    {
+        public Uri AbsoluteUri = LocalServer(DefaultPort);
+        public string? User;
+        public CoroutineRequest? Transport;
+        public string Guid = "";
+        public string Suid = "";
+        public Action<string>? Callback;
+        public Action<string, Action>? ErrorCallback;
     }
 }

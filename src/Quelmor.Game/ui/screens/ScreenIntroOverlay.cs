@@ -46,7 +46,7 @@ public sealed class ScreenIntroOverlay : Behaviour
     private bool _backRegistered;
 
     /// <summary>The table the intro reads (tests hand in their own).</summary>
-    public static Func<scCSV, bool> LoadLevelPrefs { get; set; } = static t => t.LoadCSVFromResource("levelprefs", true);
+    public static Func<scCSV, bool> LoadLevelPrefs { get => WorldLocal<Hooks>.Value.LoadLevelPrefs; set => WorldLocal<Hooks>.Value.LoadLevelPrefs = value; }
 
     public void Init(Level? clLevel, UIController scGameController, int iStars, int iScore)
     {
@@ -212,4 +212,9 @@ public sealed class ScreenIntroOverlay : Behaviour
     }
 
     protected override void OnDestroy() => Unregister();
+
+    private sealed class Hooks
+    {
+        public Func<scCSV, bool> LoadLevelPrefs = static t => t.LoadCSVFromResource("levelprefs", true);
+    }
 }
