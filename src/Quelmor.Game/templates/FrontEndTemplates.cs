@@ -467,23 +467,25 @@ public static class FrontEndTemplates
         var scrim = UIKit.Sprite(t, "Scrim", "Panel", Vector2.Zero, 188, 138, 36);
         scrim.color = StatContainer.OpenScrim;
         stat.Scrim = scrim;
-        stat.Charm = UIKit.Sprite(t, "Charm", StatContainer.FallbackIcon, new Vector2(-52, 20), 60, 60, 38, sliced: false);
-        var unlocks = UIKit.Sprite(t, "Unlocks", StatContainer.FallbackPreview, new Vector2(48, 20), 72, 72, 38, sliced: false);
+        stat.Charm = UIKit.Sprite(t, "Charm", StatContainer.FallbackIcon, new Vector2(-52, 26), 60, 60, 38, sliced: false);
+        var unlocks = UIKit.Sprite(t, "Unlocks", StatContainer.FallbackPreview, new Vector2(48, 26), 72, 72, 38, sliced: false);
         unlocks.atlas = "tiles";
         stat.UnlocksSprite = unlocks;
-        stat.Lock = UIKit.Sprite(t, "Lock", "Lock", new Vector2(48, 20), 56, 56, 39, sliced: false);
-        stat.Name = UIKit.Label(t, "Name", "", new Vector2(0, -30), 172, 28, 20, 40, bold: true);
+        stat.Lock = UIKit.Sprite(t, "Lock", "Lock", new Vector2(48, 26), 56, 56, 39, sliced: false);
+        stat.Name = UIKit.Label(t, "Name", "", new Vector2(0, -22), 172, 28, 20, 40, bold: true);
         stat.Name.overflowMethod = UILabelOverflow.ShrinkContent;
         stat.Name.multiLine = false;
         stat.Name.color = ScreenKit.Gold;
-        // the bar is as wide as the progress scale and shrunk to the card, so a full set fills it
-        var bar = UIKit.Sprite(t, "Bar", "Slider", new Vector2(0, -54), StatContainer.ProgressWidth + 12, 24, 38);
-        var fill = UIKit.Sprite(bar.transform, "Progress", "btn_basic_large_gold", new Vector2(-StatContainer.ProgressWidth / 2f, 0), 1, 16, 39);
+        // the bar is laid out on the progress scale and shrunk to fit beside the count, so a full set fills it
+        var bar = UIKit.Sprite(t, "Bar", "Slider", new Vector2(-28, -50), StatContainer.ProgressWidth + 12, 22, 38);
+        var fill = UIKit.Sprite(bar.transform, "Progress", "btn_basic_large_gold", new Vector2(-StatContainer.ProgressWidth / 2f, 0), 1, 14, 39);
         fill.pivot = new Vector2(0f, 0.5f);
         fill.gameObject.SetActive(false);
-        bar.transform.localScale = new Vector3(0.76f, 1, 1);
+        bar.transform.localScale = new Vector3(0.55f, 1, 1);
         stat.Progress = fill;
-        stat.Count = UIKit.Label(t, "Count", "", new Vector2(0, -53), 160, 26, 20, 41, bold: true);
+        stat.Count = UIKit.Label(t, "Count", "", new Vector2(58, -49), 64, 26, 20, 41, bold: true);
+        stat.Count.overflowMethod = UILabelOverflow.ShrinkContent;
+        stat.Count.multiLine = false;
     }
 
     private static readonly (string Key, int Prizes)[] OddsRowTexts =
@@ -507,11 +509,11 @@ public static class FrontEndTemplates
         screen.goTable = table;
         var tt = table.transform;
         const int rowStep = 36;
-        float[] colX = [70, 200, 330];
+        float[] colX = [20, 160, 300];
         string[] heads = ["STR_ODDS_TOKEN", "STR_ODDS_TOKEN_REWARD", "STR_ODDS_TOKEN_PURCHASE"];
         for (int c = 0; c < heads.Length; c++)
         {
-            var head = UIKit.Label(tt, "Head " + c, FrontEndText.Get(heads[c]), new Vector2(colX[c], 166), 128, 30, 21, 36, bold: true);
+            var head = UIKit.Label(tt, "Head " + c, FrontEndText.Get(heads[c]), new Vector2(colX[c], 166), 132, 30, 20, 36, bold: true);
             head.color = ScreenKit.Gold;
             head.overflowMethod = UILabelOverflow.ShrinkContent;
             head.multiLine = false;
@@ -523,7 +525,7 @@ public static class FrontEndTemplates
             float y = 128 - r * rowStep - (r >= ScreenPrizes.Sizes.Length ? 14 : 0);
             var (key, prizes) = OddsRowTexts[r];
             var text = prizes > 0 ? FrontEndText.Format(key, prizes) : FrontEndText.Get(key);
-            var name = UIKit.Label(tt, "Row " + r, text, new Vector2(-200, y), 360, 32, 22, 36);
+            var name = UIKit.Label(tt, "Row " + r, text, new Vector2(-214, y), 320, 32, 22, 36);
             name.alignment = UILabelAlignment.Left;
             name.overflowMethod = UILabelOverflow.ShrinkContent;
             name.multiLine = false;
