@@ -27,6 +27,7 @@ public static class FrontEndTemplates
         resources.RegisterTemplate(ScreenLevelSelect.ButtonTemplate, BuildLevelButton);
         resources.RegisterTemplate(UIController.PrefabRoot + "Stats Screen", BuildStats);
         resources.RegisterTemplate(UIController.PrefabRoot + "Prizes Screen", BuildPrizes);
+        resources.RegisterTemplate(ScreenStats.WidgetTemplate, BuildStatContainer);
     }
 
     // ---- pieces -------------------------------------------------------------------------------------
@@ -444,25 +445,100 @@ public static class FrontEndTemplates
     private static void BuildStats(GameObject go)
     {
         var screen = ScreenKit.Screen<ScreenStats>(go);
-        var (_, note) = InfoScreen(go, "STR_STATS", "STR_STATS_EMPTY");
+        var (_, note, _) = InfoScreen(go, "STR_STATS", "STR_STATS_EMPTY");
         var grid = new GameObject("Grid", go.transform);
-        grid.transform.localPosition = new Vector3(0, 40, 0);
+        // four sets a line, centred in the frame; the first line's centre is the grid's origin
+        grid.transform.localPosition = new Vector3(-1.5f * StatCellWidth, 104, 0);
         var g = grid.AddComponent<UIGrid>();
-        g.cellWidth = 200;
-        g.cellHeight = 150;
+        g.cellWidth = StatCellWidth;
+        g.cellHeight = 148;
         g.maxPerLine = 4;
         screen.Grid = grid.transform;
         screen.goEmptyNote = note;
     }
 
+    private const int StatCellWidth = 200;
+
+    private static void BuildStatContainer(GameObject go)
+    {
+        go.AddComponent<UIWidget>().SetDimensions(188, 138);
+        var stat = go.AddComponent<StatContainer>();
+        var t = go.transform;
+        var scrim = UIKit.Sprite(t, "Scrim", "Panel", Vector2.Zero, 188, 138, 36);
+        scrim.color = StatContainer.OpenScrim;
+        stat.Scrim = scrim;
+        stat.Charm = UIKit.Sprite(t, "Charm", StatContainer.FallbackIcon, new Vector2(-52, 26), 60, 60, 38, sliced: false);
+        var unlocks = UIKit.Sprite(t, "Unlocks", StatContainer.FallbackPreview, new Vector2(48, 26), 72, 72, 38, sliced: false);
+        unlocks.atlas = "tiles";
+        stat.UnlocksSprite = unlocks;
+        stat.Lock = UIKit.Sprite(t, "Lock", "Lock", new Vector2(48, 26), 56, 56, 39, sliced: false);
+        stat.Name = UIKit.Label(t, "Name", "", new Vector2(0, -22), 172, 28, 20, 40, bold: true);
+        stat.Name.overflowMethod = UILabelOverflow.ShrinkContent;
+        stat.Name.multiLine = false;
+        stat.Name.color = ScreenKit.Gold;
+        // the bar is laid out on the progress scale and shrunk to fit beside the count, so a full set fills it
+        var bar = UIKit.Sprite(t, "Bar", "Slider", new Vector2(-28, -50), StatContainer.ProgressWidth + 12, 22, 38);
+        var fill = UIKit.Sprite(bar.transform, "Progress", "btn_basic_large_gold", new Vector2(-StatContainer.ProgressWidth / 2f, 0), 1, 14, 39);
+        fill.pivot = new Vector2(0f, 0.5f);
+        fill.gameObject.SetActive(false);
+        bar.transform.localScale = new Vector3(0.55f, 1, 1);
+        stat.Progress = fill;
+        stat.Count = UIKit.Label(t, "Count", "", new Vector2(58, -49), 64, 26, 20, 41, bold: true);
+        stat.Count.overflowMethod = UILabelOverflow.ShrinkContent;
+        stat.Count.multiLine = false;
+    }
+
+    private static readonly (string Key, int Prizes)[] OddsRowTexts =
+    [
+        ("STR_ODDS_COMMON", GachaManager.COMMON_PAYOUT),
+        ("STR_ODDS_SPECIAL", GachaManager.SPECIAL_PAYOUT),
+        ("STR_ODDS_RARE", GachaManager.RARE_PAYOUT),
+        ("STR_ODDS_LEGENDARY", GachaManager.LEGENDARY_PAYOUT),
+        ("STR_ODDS_CHARM", 0),
+        ("STR_ODDS_POWERUP", 0),
+        ("STR_ODDS_CURRENCY", 0),
+    ];
+
     private static void BuildPrizes(GameObject go)
     {
-        ScreenKit.Screen<ScreenPrizes>(go);
-        InfoScreen(go, "STR_PRIZES", "STR_PRIZES_EMPTY");
+        var screen = ScreenKit.Screen<ScreenPrizes>(go);
+        var (_, note, shop) = InfoScreen(go, "STR_PRIZES", "STR_PRIZES_EMPTY");
+        shop.transform.localPosition = new Vector3(0, -178, 0);
+        screen.goEmptyNote = note;
+        var table = new GameObject("Odds", go.transform);
+        screen.goTable = table;
+        var tt = table.transform;
+        const int rowStep = 36;
+        float[] colX = [20, 160, 300];
+        string[] heads = ["STR_ODDS_TOKEN", "STR_ODDS_TOKEN_REWARD", "STR_ODDS_TOKEN_PURCHASE"];
+        for (int c = 0; c < heads.Length; c++)
+        {
+            var head = UIKit.Label(tt, "Head " + c, FrontEndText.Get(heads[c]), new Vector2(colX[c], 166), 132, 30, 20, 36, bold: true);
+            head.color = ScreenKit.Gold;
+            head.overflowMethod = UILabelOverflow.ShrinkContent;
+            head.multiLine = false;
+        }
+        var cells = new UILabel?[ScreenPrizes.RowCount * colX.Length];
+        for (int r = 0; r < ScreenPrizes.RowCount; r++)
+        {
+            // a gap between the chest sizes and the kinds of prize
+            float y = 128 - r * rowStep - (r >= ScreenPrizes.Sizes.Length ? 14 : 0);
+            var (key, prizes) = OddsRowTexts[r];
+            var text = prizes > 0 ? FrontEndText.Format(key, prizes) : FrontEndText.Get(key);
+            var name = UIKit.Label(tt, "Row " + r, text, new Vector2(-214, y), 320, 32, 22, 36);
+            name.alignment = UILabelAlignment.Left;
+            name.overflowMethod = UILabelOverflow.ShrinkContent;
+            name.multiLine = false;
+            for (int c = 0; c < colX.Length; c++)
+            {
+                cells[r * colX.Length + c] = UIKit.Label(tt, $"Cell {r} {c}", "", new Vector2(colX[c], y), 120, 32, 24, 36, bold: true);
+            }
+        }
+        screen.Cells = cells;
     }
 
     // a framed page with a heading, a note, the shop button and back
-    private static (UISprite Frame, GameObject Note) InfoScreen(GameObject go, string heading, string noteKey)
+    private static (UISprite Frame, GameObject Note, ButtonBase Shop) InfoScreen(GameObject go, string heading, string noteKey)
     {
         Backdrop(go);
         var t = go.transform;
@@ -482,6 +558,6 @@ public static class FrontEndTemplates
         shopNav.StartHere = true;
         NavLinks.Set(shopNav, NavLinks.Dir.Up, backNav);
         NavLinks.Set(backNav, NavLinks.Dir.Down, shopNav);
-        return (frame, note.gameObject);
+        return (frame, note.gameObject, shop);
     }
 }

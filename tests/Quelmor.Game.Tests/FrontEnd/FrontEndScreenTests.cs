@@ -319,14 +319,15 @@ public sealed class FrontEndScreenTests
     }
 
     [Fact]
-    public void The_statistics_and_prize_odds_say_what_they_will_hold_and_lead_to_the_shop_and_back()
+    public void The_statistics_list_the_shipped_sets_and_lead_to_the_shop_and_back()
     {
         using var rig = AtWorldSelect();
         WorldSelect(rig).ActionStats();
         Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InStats, 30));
         rig.Host.Step(2);
         var stats = rig.Screens.CurrentScreen!.GetComponent<ScreenStats>()!;
-        Assert.True(stats.goEmptyNote!.activeSelf);
+        Assert.False(stats.goEmptyNote!.activeSelf);
+        Assert.Equal(6, stats.Grid!.childCount);
         stats.ActionStore();
         Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InStore, 30));
         rig.Host.Step(2);

@@ -178,6 +178,37 @@ public sealed partial class GachaManager : Behaviour
         return r <= sum ? Rarity.RARE : Rarity.LEGENDARY;
     }
 
+    /// <summary>The chance in percent that a chest of this token kind has the given size, by the same sums the draw uses.</summary>
+    public float RarityChance(TileId boxType, Rarity rarity)
+    {
+        int c = Column(boxType);
+        float Upto(float sum) => Math.Clamp(sum, 0f, 100f);
+        float common = Upto(COMMON_PERCENTAGE[c]);
+        float special = Upto(COMMON_PERCENTAGE[c] + SPECIAL_PERCENTAGE[c]);
+        float rare = Upto(COMMON_PERCENTAGE[c] + SPECIAL_PERCENTAGE[c] + RARE_PERCENTAGE[c]);
+        return rarity switch
+        {
+            Rarity.COMMON => common,
+            Rarity.SPECIAL => special - common,
+            Rarity.RARE => rare - special,
+            _ => 100f - rare,
+        };
+    }
+
+    /// <summary>The chance in percent that one prize of this token kind is drawn in the given mode: its share of the 99 rolls.</summary>
+    public float ModeChance(TileId boxType, PrizeMode mode)
+    {
+        int hits = 0;
+        for (int a = 1; a <= 99; a++)
+        {
+            if (ModeForRoll(boxType, a) == mode)
+            {
+                hits++;
+            }
+        }
+        return hits * 100f / 99f;
+    }
+
     /// <summary>One prize, or null when the drawn kind has no row left. The rarity does not change the draw.</summary>
     public CharmInfo? DeterminePrize(Rarity rarity, TileId boxType)
     {

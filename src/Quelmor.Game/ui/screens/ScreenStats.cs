@@ -4,7 +4,7 @@ namespace Quelmor;
 
 /// <summary>
 /// The statistics screen: one progress widget per charm set that opens a character or a world, in charm-table
-/// order. Until treasure chests exist the table is empty and the screen says where the sets will show.
+/// order. A table without such sets shows a note in their place.
 /// </summary>
 public sealed class ScreenStats : ScreenBase
 {
@@ -13,7 +13,7 @@ public sealed class ScreenStats : ScreenBase
     /// <summary>The type bits of a charm that opens a character (8) or a world (16).</summary>
     public const int UnlockMask = 8 | 16;
 
-    /// <summary>The charm table as (type bits, reward) in table order; empty until chests exist.</summary>
+    /// <summary>The charm table as (type bits, reward) in table order; empty when the chest manager is missing.</summary>
     public static Func<IReadOnlyList<(int Type, string Reward)>> CharmTable { get => WorldLocal<WorldState>.Value.CharmTable; set => WorldLocal<WorldState>.Value.CharmTable = value; }
 
     public Transform? Grid;
@@ -71,6 +71,7 @@ public sealed class ScreenStats : ScreenBase
     /// <summary>The statics of each world.</summary>
     private sealed class WorldState
     {
-        public Func<IReadOnlyList<(int Type, string Reward)>> CharmTable = static () => [];
+        public Func<IReadOnlyList<(int Type, string Reward)>> CharmTable = static () =>
+            (GachaManager.GetInstance()?.GetCharms() ?? []).Select(c => ((int)c.type, c.reward)).ToList();
     }
 }
