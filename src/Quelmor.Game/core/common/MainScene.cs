@@ -26,6 +26,7 @@ public static class MainScene
         PopupTemplates.RegisterAll(world.Resources);
         ScreenTemplates.RegisterAll(world.Resources);
         FrontEndTemplates.RegisterAll(world.Resources);
+        SettingsTemplates.RegisterAll(world.Resources);
         world.Scenes.Register("Boot", () => new GameObject("Boot").AddComponent<GameLoader>());
         world.Scenes.Register("Preload", () => new GameObject("Preload").AddComponent<Preload>());
         world.Scenes.Register(Name, () => Build());

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Quelmor.Engine;
+using Quelmor.Engine.UI;
+
+namespace Quelmor;
+
+/// <summary>
+/// The settings templates under "UI/Prefabs/": the options screen and the controls screen, built from the shared
+/// screen pieces. Their texts are localisation keys, so a change of language re-reads them.
+/// </summary>
+public static class SettingsTemplates
+{
+    private static readonly string[] FloorTiles = ["Wall", "Dirt", "Wall_5", "Dirt", "Wall_10", "Dirt"];
+
+    public static void RegisterAll(ResourceStore resources)
+    {
+        resources.RegisterTemplate(UIController.PrefabRoot + "Options Screen", BuildOptions);
+        resources.RegisterTemplate(UIController.PrefabRoot + "Control Screen", BuildControls);
+    }
+
+    /// <summary>The backdrop, a dimming scrim for a paused level, the frame and the heading.</summary>
+    private static UISprite Base(GameObject go, string headingKey, float frameHeight)
+    {
+        var back = ScreenKit.Backdrop(go, ScreenKit.Night, 0);
+        back.name = "Backdrop";
+        ScreenKit.CaveStrip(go, top: false, 2, FloorTiles, 96, 1);
+        var scrim = ScreenKit.Backdrop(go, ScreenKit.Dim, 3);
+        scrim.name = "Scrim";
+        var t = go.transform;
+        ScreenKit.Frame(t, "Frame", new Vector4(0, -10, 980, frameHeight), 5);
+        Localized(ScreenKit.Title(t, headingKey, 250, 10));
+        return scrim;
+    }
+
+    private static UILabel Localized(UILabel label)
+    {
+        label.gameObject.AddComponent<UILocalize>().key = label.text;
+        return label;
+    }
+
+    private static GameObject Button(Transform t, string name, string key, Vector4 rect, string action, MenuFocus focus, int fontSize = 28)
+    {
+        var b = ScreenKit.Button(t, name, key, rect, 20, action, focus: focus, fontSize: fontSize);
+        var caption = b.GetComponentInChildren<UILabel>()!;
+        caption.overflowMethod = UILabelOverflow.ShrinkContent;
+        caption.multiLine = false;
+        Localized(caption);
+        return b;
+    }
+
+    /// <summary>A button with an on/off switch at its right end.</summary>
+    private static UISprite Toggle(Transform t, string name, string key, Vector2 at, string action, MenuFocus focus)
+    {
+        var b = Button(t, name, key, new Vector4(at.X, at.Y, 420, 84), action, focus, 32);
+        var caption = b.GetComponentInChildren<UILabel>()!;
+        caption.transform.localPosition = new Vector3(-50, 2, 0);
+        caption.SetDimensions(280, 60);
+        var sw = ScreenKit.Sprite(b.transform, "Switch", ScreenOptions.IconOn, new Vector4(140, 0, 96, 52), 22);
+        sw.type = UISpriteType.Simple;
+        return sw;
+    }
+
+    private static void BuildOptions(GameObject go)
+    {
+        var screen = ScreenKit.Screen<ScreenOptions>(go);
+        screen.Scrim = Base(go, "STR_OPTIONS", 500);
+        var t = go.transform;
+        var focus = go.AddComponent<MenuFocus>();
+        focus.columns = 2;
+        screen.Music = Toggle(t, "Button Music", "STR_MUSIC", new Vector2(-220, 140), "ActionMusic", focus);
+        screen.Sfx = Toggle(t, "Button Sfx", "STR_SOUND", new Vector2(220, 140), "ActionSFX", focus);
+        Button(t, "Button Controls", "STR_CONTROLS", new Vector4(-220, 40, 420, 80), "ActionControlsSelect", focus);
+        Button(t, "Button Language", "STR_LANGUAGE", new Vector4(220, 40, 420, 80), "ActionLanguageSelect", focus);
+        Button(t, "Button Help", "STR_HELP", new Vector4(-220, -55, 420, 80), "ActionHelp", focus);
+        Button(t, "Button Privacy", "STR_PRIVACY", new Vector4(220, -55, 420, 80), "ActionPrivacy", focus);
+        screen.Credits = Button(t, "Button Credits", "STR_CREDITS", new Vector4(-220, -150, 420, 80), "ActionCredits", focus);
+        screen.ResetGame = Button(t, "Button Reset", "STR_RESET_GAME", new Vector4(220, -150, 420, 80), "ActionResetGame", focus);
+        ScreenKit.BackButton(go, 30, focus);
+    }
+
+    private static void BuildControls(GameObject go)
+    {
+        var screen = ScreenKit.Screen<ScreenControls>(go);
+        screen.Scrim = Base(go, "STR_CONTROLS", 500);
+        var t = go.transform;
+        var focus = go.AddComponent<MenuFocus>();
+        focus.columns = 2;
+        screen.ConfigDPad = SchemeButton(t, "Button DPad", "STR_CONTROLS_DPAD", new Vector2(-220, 140), "ActionDPad", focus);
+        screen.ConfigSlide = SchemeButton(t, "Button Slide", "STR_CONTROLS_SLIDE", new Vector2(220, 140), "ActionSlide", focus);
+        screen.Info = ScreenKit.Label(t, "Info", "", new Vector4(0, 50, 860, 80), 26, 10);
+        screen.Info.multiLine = true;
+        screen.Info.overflowMethod = UILabelOverflow.ShrinkContent;
+
+        // the preview: a small play field with the pad on its side, or the slide hint
+        ScreenKit.Sprite(t, "Preview", "Panel", new Vector4(0, -60, 520, 120), 8);
+        var controls = new GameObject("OnScreen Controls", t);
+        screen.goOnScreenControls = controls;
+        screen.goOnScreenLeft = PadPreview(controls.transform, "OnScreen Left", -190);
+        screen.goOnScreenRight = PadPreview(controls.transform, "OnScreen Right", 190);
+        var slide = ScreenKit.Label(controls.transform, "OnScreen Slide", "<  >", new Vector4(0, -60, 160, 60), 40, 12, bold: true);
+        slide.color = ScreenKit.Gold;
+        screen.goOnScreenSlide = slide.gameObject;
+        ScreenKit.Sprite(t, "Player", "Player", new Vector4(0, -60, 80, 80), 11, "tiles");
+
+        screen.goButtonFlip = Button(t, "Button Flip", "STR_CONTROLS_FLIP", new Vector4(-220, -170, 420, 76), "ActionFlip", focus);
+        var hide = Button(t, "Button Hide", "STR_CONTROLS_HIDE", new Vector4(220, -170, 420, 76), "ActionHide", focus);
+        var hideLabel = hide.GetComponentInChildren<UILabel>()!;
+        // the screen sets this caption itself by the visibility
+        GameObject.Destroy(hideLabel.GetComponent<UILocalize>()!);
+        screen.lbShowHide = hideLabel;
+        ScreenKit.BackButton(go, 30, focus);
+    }
+
+    private static GameObject PadPreview(Transform parent, string name, float x)
+    {
+        var pad = ScreenKit.Sprite(parent, name, "btn_level", new Vector4(x, -60, 100, 100), 11);
+        var arrows = ScreenKit.Label(pad.transform, "Arrows", "+", new Vector4(0, 0, 90, 90), 64, 12, bold: true);
+        arrows.color = ScreenKit.Gold;
+        return pad.gameObject;
+    }
+
+    private static ButtonCheck SchemeButton(Transform t, string name, string key, Vector2 at, string action, MenuFocus focus)
+    {
+        var b = UIKit.Button<ButtonCheck>(t, name, "btn_level", at, 420, 84, 20);
+        b.FunctionName = action;
+        var label = ScreenKit.Label(b.transform, "Label", key, new Vector4(0, 2, 380, 60), 30, 22, bold: true);
+        label.overflowMethod = UILabelOverflow.ShrinkContent;
+        Localized(label);
+        focus.items.Add(b.gameObject);
+        return b;
+    }
+}
