@@ -16,8 +16,6 @@ public static class ScreenTemplates
     /// <summary>The titled frames: template, heading, the keyword buttons, and whether the frame dims play behind it.</summary>
     private static readonly (string Template, string Heading, (string Caption, string Keyword)[] Buttons)[] Frames =
     [
-        ("Language Screen", "Language", []),
-        ("Credits Screen", "Credits", []),
         ("Character Screen", "Characters", [("Store", "store"), ("Video", "video"), ("Spin", "spinner"), ("Chests", "gacha"), ("Stats", "stats"), ("Options", "options")]),
         ("Gacha Screen", "Treasure Chests", [("Prizes", "prizes"), ("Stats", "stats"), ("Store", "store"), ("Video", "video"), ("Done", "done")]),
         ("Store Screen", "Gold Shop", [("Video", "video"), ("Worlds", "title")]),

@@ -16,6 +16,9 @@ public static class SettingsTemplates
     {
         resources.RegisterTemplate(UIController.PrefabRoot + "Options Screen", BuildOptions);
         resources.RegisterTemplate(UIController.PrefabRoot + "Control Screen", BuildControls);
+        resources.RegisterTemplate(UIController.PrefabRoot + "Language Screen", BuildLanguage);
+        resources.RegisterTemplate(ScreenLanguage.ButtonTemplate, BuildLanguageButton);
+        resources.RegisterTemplate(UIController.PrefabRoot + "Credits Screen", BuildCredits);
     }
 
     /// <summary>The backdrop, a dimming scrim for a paused level, the frame and the heading.</summary>
@@ -128,5 +131,53 @@ public static class SettingsTemplates
         Localized(label);
         focus.items.Add(b.gameObject);
         return b;
+    }
+
+    private static void BuildLanguage(GameObject go)
+    {
+        var screen = ScreenKit.Screen<ScreenLanguage>(go);
+        Base(go, "STR_LANGUAGE", 500);
+        var focus = go.AddComponent<MenuFocus>();
+        focus.columns = 3;
+        var grid = new GameObject("Grid", go.transform);
+        grid.transform.localPosition = new Vector3(0, 140, 0);
+        screen.Grid = grid.transform;
+        ScreenKit.BackButton(go, 30, focus);
+    }
+
+    private static void BuildLanguageButton(GameObject go)
+    {
+        var frame = go.AddComponent<UISprite>();
+        frame.SetSprite(ScreenKit.UiAtlas, "btn_level");
+        frame.type = UISpriteType.Sliced;
+        frame.SetDimensions(280, 76);
+        frame.depth = 20;
+        go.AddComponent<UIHitBox>();
+        var b = go.AddComponent<ButtonCheck>();
+        b.FunctionName = "ActionLanguage";
+        UIKit.AddNav(frame);
+        var label = ScreenKit.Label(go.transform, "Label", "", new Vector4(0, 2, 250, 56), 30, 22, bold: true);
+        label.overflowMethod = UILabelOverflow.ShrinkContent;
+        label.multiLine = false;
+    }
+
+    private static void BuildCredits(GameObject go)
+    {
+        var screen = ScreenKit.Screen<ScreenCredits>(go);
+        Base(go, "STR_CREDITS", 500);
+        var focus = go.AddComponent<MenuFocus>();
+        // the roll is cut to the frame's inside, below the heading
+        var window = new GameObject("Window", go.transform);
+        window.transform.localPosition = new Vector3(0, -40, 0);
+        var clip = window.AddComponent<UIPanel>();
+        clip.clipping = UIClipping.SoftClip;
+        clip.baseClipRegion = new Vector4(0, 0, 920, 400);
+        screen.windowHalfHeight = 200f;
+        var text = ScreenKit.Label(window.transform, "Text", "", new Vector4(0, 0, 880, 40), 26, 12);
+        text.pivot = new Vector2(0.5f, 1f);
+        text.multiLine = true;
+        text.overflowMethod = UILabelOverflow.ResizeHeight;
+        screen.Text = text;
+        ScreenKit.BackButton(go, 30, focus);
     }
 }

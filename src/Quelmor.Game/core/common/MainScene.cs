@@ -79,6 +79,8 @@ public static class MainScene
 
         // the screens' texts come from the localisation table (a key without a row stands for itself)
         scVars.Localize = static key => Localization.Exists(key) ? Localization.Get(key) : key;
+        // first start (or after a reset): the system language when the table offers it
+        LanguageChoice.DetectIfUnset();
 
         // until the tutorial screens exist a trigger is only logged
         TileTutorialTrigger.TriggerTutorial = static () => Log.Line("tutorial: trigger reached (no tutorial screens yet)");
