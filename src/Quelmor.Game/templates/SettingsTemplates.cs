@@ -70,15 +70,74 @@ public static class SettingsTemplates
         var t = go.transform;
         var focus = go.AddComponent<MenuFocus>();
         focus.columns = 2;
-        screen.Music = Toggle(t, "Button Music", "STR_MUSIC", new Vector2(-220, 140), "ActionMusic", focus);
-        screen.Sfx = Toggle(t, "Button Sfx", "STR_SOUND", new Vector2(220, 140), "ActionSFX", focus);
-        Button(t, "Button Controls", "STR_CONTROLS", new Vector4(-220, 40, 420, 80), "ActionControlsSelect", focus);
-        Button(t, "Button Language", "STR_LANGUAGE", new Vector4(220, 40, 420, 80), "ActionLanguageSelect", focus);
-        Button(t, "Button Help", "STR_HELP", new Vector4(-220, -55, 420, 80), "ActionHelp", focus);
-        Button(t, "Button Privacy", "STR_PRIVACY", new Vector4(220, -55, 420, 80), "ActionPrivacy", focus);
-        screen.Credits = Button(t, "Button Credits", "STR_CREDITS", new Vector4(-220, -150, 420, 80), "ActionCredits", focus);
-        screen.ResetGame = Button(t, "Button Reset", "STR_RESET_GAME", new Vector4(220, -150, 420, 80), "ActionResetGame", focus);
+        screen.Music = Toggle(t, "Button Music", "STR_MUSIC", new Vector2(-220, 150), "ActionMusic", focus);
+        screen.Sfx = Toggle(t, "Button Sfx", "STR_SOUND", new Vector2(220, 150), "ActionSFX", focus);
+        Button(t, "Button Controls", "STR_CONTROLS", new Vector4(-220, 62, 420, 72), "ActionControlsSelect", focus);
+        Button(t, "Button Language", "STR_LANGUAGE", new Vector4(220, 62, 420, 72), "ActionLanguageSelect", focus);
+        Button(t, "Button Display", "STR_DISPLAY", new Vector4(-220, -20, 420, 72), "ActionDisplay", focus);
+        Button(t, "Button Help", "STR_HELP", new Vector4(220, -20, 420, 72), "ActionHelp", focus);
+        screen.Credits = Button(t, "Button Credits", "STR_CREDITS", new Vector4(-220, -102, 420, 72), "ActionCredits", focus);
+        Button(t, "Button Privacy", "STR_PRIVACY", new Vector4(220, -102, 420, 72), "ActionPrivacy", focus);
+        screen.ResetGame = Button(t, "Button Reset", "STR_RESET_GAME", new Vector4(0, -184, 420, 72), "ActionResetGame", focus);
+        screen.ResetGame.GetComponent<UISprite>()!.SetSprite(ScreenKit.UiAtlas, "btn_basic_large_red");
         ScreenKit.BackButton(go, 30, focus);
+        screen.Display = BuildDisplayPanel(t);
+    }
+
+    /// <summary>The display panel: switches on the left, steppers on the right, OK and Cancel below.</summary>
+    private static pnlOptions BuildDisplayPanel(Transform parent)
+    {
+        var go = new GameObject("Display Panel", parent);
+        var w = go.AddComponent<UIWidget>();
+        w.SetDimensions(1280, 720);
+        w.depth = 60;
+        var panel = go.AddComponent<pnlOptions>();
+        var dim = ScreenKit.Backdrop(go, ScreenKit.Dim, 60);
+        dim.name = "Dim";
+        var t = go.transform;
+        ScreenKit.Frame(t, "Frame", new Vector4(0, -10, 1080, 600), 62);
+        Localized(ScreenKit.Title(t, "STR_DISPLAY", 270, 64));
+        var focus = go.AddComponent<MenuFocus>();
+        focus.columns = 1;
+        float y0 = 180, dy = 66;
+        panel.lbFullscreen = Choice(t, "Fullscreen", "STR_FULLSCREEN", new Vector2(-260, y0), "OnFullscreenChange", focus);
+        var res = new GameObject("Resolution Row", t);
+        panel.goResolutionRow = res;
+        panel.lbResolution = Choice(res.transform, "Resolution", "STR_RESOLUTION", new Vector2(-260, y0 - dy), "OnResolutionClick", focus);
+        panel.lbVSync = Choice(t, "VSync", "STR_VSYNC", new Vector2(-260, y0 - 2 * dy), "OnVsyncChange", focus);
+        panel.lbAntiAlias = Choice(t, "AntiAlias", "STR_ANTIALIAS", new Vector2(-260, y0 - 3 * dy), "OnAntialiasChange", focus);
+        panel.lbAnisotropic = Choice(t, "Anisotropic", "STR_ANISOTROPIC", new Vector2(-260, y0 - 4 * dy), "OnAnisotropicChange", focus);
+        panel.lb3DCam = Choice(t, "3DCam", "STR_3DCAMERA", new Vector2(-260, y0 - 5 * dy), "OnUse3DCamera", focus);
+        panel.lbBrightness = Stepper(t, "Brightness", "STR_BRIGHTNESS", new Vector2(270, y0), "OnStickBright", focus);
+        panel.lbFieldOfView = Stepper(t, "FieldOfView", "STR_FIELD_OF_VIEW", new Vector2(270, y0 - dy), "OnStickFOV", focus);
+        panel.lbMusic = Stepper(t, "Music", "STR_MUSIC", new Vector2(270, y0 - 2 * dy), "OnStickMusic", focus);
+        panel.lbSfx = Stepper(t, "Sfx", "STR_SOUND", new Vector2(270, y0 - 3 * dy), "OnStickSFX", focus);
+        Button(t, "Button OK", "STR_OK", new Vector4(150, -245, 240, 72), "OnOkButton", focus);
+        Button(t, "Button Cancel", "STR_CANCEL", new Vector4(410, -245, 240, 72), "OnCancelButton", focus);
+        go.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>A caption and a button showing the value; pressing it changes the value.</summary>
+    private static UILabel Choice(Transform t, string name, string key, Vector2 at, string action, MenuFocus focus)
+    {
+        var caption = Localized(ScreenKit.Label(t, name + " Caption", key, new Vector4(at.X - 110, at.Y, 260, 56), 26, 66));
+        caption.alignment = UILabelAlignment.Left;
+        caption.overflowMethod = UILabelOverflow.ShrinkContent;
+        var b = ScreenKit.Button(t, "Button " + name, "", new Vector4(at.X + 140, at.Y, 230, 58), 66, action, focus: focus, fontSize: 24);
+        return b.GetComponentInChildren<UILabel>()!;
+    }
+
+    /// <summary>A caption, a minus button, the value and a plus button.</summary>
+    private static UILabel Stepper(Transform t, string name, string key, Vector2 at, string action, MenuFocus focus)
+    {
+        var caption = Localized(ScreenKit.Label(t, name + " Caption", key, new Vector4(at.X - 120, at.Y, 220, 56), 26, 66));
+        caption.alignment = UILabelAlignment.Left;
+        caption.overflowMethod = UILabelOverflow.ShrinkContent;
+        ScreenKit.Button(t, name + " -", "-", new Vector4(at.X + 30, at.Y, 64, 58), 66, action, focus: focus, fontSize: 34);
+        var value = ScreenKit.Label(t, name + " Value", "", new Vector4(at.X + 115, at.Y, 100, 56), 26, 67, bold: true);
+        ScreenKit.Button(t, name + " +", "+", new Vector4(at.X + 200, at.Y, 64, 58), 66, action, focus: focus, fontSize: 34);
+        return value;
     }
 
     private static void BuildControls(GameObject go)

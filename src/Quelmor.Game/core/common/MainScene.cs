@@ -52,6 +52,8 @@ public static class MainScene
 
         new GameObject("Inventory").AddComponent<Inventory>();
         new GameObject("Social").AddComponent<scVars>();
+        // the desktop display settings, applied once at start
+        new GameObject("Internet").AddComponent<scResolution>();
 
         new GameObject(SoundManager.MusicSourceName).AddComponent<AudioSource>();
         new GameObject(SoundManager.SfxSourceName).AddComponent<AudioSource>();

@@ -21,6 +21,9 @@ public sealed class ScreenOptions : ScreenBase
     public GameObject? Credits;
     public UISprite? Scrim;
 
+    /// <summary>The desktop display panel (hidden until asked for).</summary>
+    public pnlOptions? Display;
+
     public bool bIsPaused;
     public bool bWaitForReset;
 
@@ -39,7 +42,7 @@ public sealed class ScreenOptions : ScreenBase
 
     protected override void Update()
     {
-        if (!bWaitForReset && InputCtrl.GetButtonDown("Pause") && !Input.GetKeyDown(KeyCode.Tab))
+        if (!bWaitForReset && !DisplayOpen && InputCtrl.GetButtonDown("Pause") && !Input.GetKeyDown(KeyCode.Tab))
         {
             ActionBack();
         }
@@ -61,6 +64,19 @@ public sealed class ScreenOptions : ScreenBase
     {
         SoundManager.SetMusicVolume(SoundManager.GetMusicVolume() > 0f ? 0f : 1f);
         RefreshIcons();
+    }
+
+    private bool DisplayOpen => Display is not null && Display.gameObject.activeSelf;
+
+    public void ActionDisplay()
+    {
+        if (Display is null || DisplayOpen)
+        {
+            return;
+        }
+        Display.gameObject.SetActive(true);
+        Display.Closed = RefreshIcons;
+        Display.OpenPanelOptions();
     }
 
     public void ActionControlsSelect() => MoveForward("controls");
@@ -120,7 +136,7 @@ public sealed class ScreenOptions : ScreenBase
 
     public void ActionBack()
     {
-        if (bWaitForReset)
+        if (bWaitForReset || DisplayOpen)
         {
             return;
         }
