@@ -41,9 +41,9 @@ public static class SettingsTemplates
         return label;
     }
 
-    private static GameObject Button(Transform t, string name, string key, Vector4 rect, string action, MenuFocus focus, int fontSize = 28)
+    private static GameObject Button(Transform t, string name, string key, Vector4 rect, string action, MenuFocus focus, int fontSize = 28, int depth = 20)
     {
-        var b = ScreenKit.Button(t, name, key, rect, 20, action, focus: focus, fontSize: fontSize);
+        var b = ScreenKit.Button(t, name, key, rect, depth, action, focus: focus, fontSize: fontSize);
         var caption = b.GetComponentInChildren<UILabel>()!;
         caption.overflowMethod = UILabelOverflow.ShrinkContent;
         caption.multiLine = false;
@@ -101,19 +101,20 @@ public static class SettingsTemplates
         focus.columns = 1;
         float y0 = 180, dy = 66;
         panel.lbFullscreen = Choice(t, "Fullscreen", "STR_FULLSCREEN", new Vector2(-260, y0), "OnFullscreenChange", focus);
+        panel.lbVSync = Choice(t, "VSync", "STR_VSYNC", new Vector2(-260, y0 - dy), "OnVsyncChange", focus);
+        panel.lbAntiAlias = Choice(t, "AntiAlias", "STR_ANTIALIAS", new Vector2(-260, y0 - 2 * dy), "OnAntialiasChange", focus);
+        panel.lbAnisotropic = Choice(t, "Anisotropic", "STR_ANISOTROPIC", new Vector2(-260, y0 - 3 * dy), "OnAnisotropicChange", focus);
+        panel.lb3DCam = Choice(t, "3DCam", "STR_3DCAMERA", new Vector2(-260, y0 - 4 * dy), "OnUse3DCamera", focus);
+        // the monitor's modes are offered only in full screen
         var res = new GameObject("Resolution Row", t);
         panel.goResolutionRow = res;
-        panel.lbResolution = Choice(res.transform, "Resolution", "STR_RESOLUTION", new Vector2(-260, y0 - dy), "OnResolutionClick", focus);
-        panel.lbVSync = Choice(t, "VSync", "STR_VSYNC", new Vector2(-260, y0 - 2 * dy), "OnVsyncChange", focus);
-        panel.lbAntiAlias = Choice(t, "AntiAlias", "STR_ANTIALIAS", new Vector2(-260, y0 - 3 * dy), "OnAntialiasChange", focus);
-        panel.lbAnisotropic = Choice(t, "Anisotropic", "STR_ANISOTROPIC", new Vector2(-260, y0 - 4 * dy), "OnAnisotropicChange", focus);
-        panel.lb3DCam = Choice(t, "3DCam", "STR_3DCAMERA", new Vector2(-260, y0 - 5 * dy), "OnUse3DCamera", focus);
+        panel.lbResolution = Choice(res.transform, "Resolution", "STR_RESOLUTION", new Vector2(-260, y0 - 5 * dy), "OnResolutionClick", focus);
         panel.lbBrightness = Stepper(t, "Brightness", "STR_BRIGHTNESS", new Vector2(270, y0), "OnStickBright", focus);
         panel.lbFieldOfView = Stepper(t, "FieldOfView", "STR_FIELD_OF_VIEW", new Vector2(270, y0 - dy), "OnStickFOV", focus);
         panel.lbMusic = Stepper(t, "Music", "STR_MUSIC", new Vector2(270, y0 - 2 * dy), "OnStickMusic", focus);
         panel.lbSfx = Stepper(t, "Sfx", "STR_SOUND", new Vector2(270, y0 - 3 * dy), "OnStickSFX", focus);
-        Button(t, "Button OK", "STR_OK", new Vector4(150, -245, 240, 72), "OnOkButton", focus);
-        Button(t, "Button Cancel", "STR_CANCEL", new Vector4(410, -245, 240, 72), "OnCancelButton", focus);
+        Button(t, "Button OK", "STR_OK", new Vector4(140, -245, 220, 72), "OnOkButton", focus, depth: 66);
+        Button(t, "Button Cancel", "STR_CANCEL", new Vector4(380, -245, 220, 72), "OnCancelButton", focus, depth: 66);
         go.SetActive(false);
         return panel;
     }
@@ -154,11 +155,11 @@ public static class SettingsTemplates
         screen.Info.overflowMethod = UILabelOverflow.ShrinkContent;
 
         // the preview: a small play field with the pad on its side, or the slide hint
-        ScreenKit.Sprite(t, "Preview", "Panel", new Vector4(0, -60, 520, 120), 8);
+        ScreenKit.Sprite(t, "Preview", "Panel", new Vector4(0, -60, 640, 130), 8);
         var controls = new GameObject("OnScreen Controls", t);
         screen.goOnScreenControls = controls;
-        screen.goOnScreenLeft = PadPreview(controls.transform, "OnScreen Left", -190);
-        screen.goOnScreenRight = PadPreview(controls.transform, "OnScreen Right", 190);
+        screen.goOnScreenLeft = PadPreview(controls.transform, "OnScreen Left", -240);
+        screen.goOnScreenRight = PadPreview(controls.transform, "OnScreen Right", 240);
         var slide = ScreenKit.Label(controls.transform, "OnScreen Slide", "<  >", new Vector4(0, -60, 160, 60), 40, 12, bold: true);
         slide.color = ScreenKit.Gold;
         screen.goOnScreenSlide = slide.gameObject;
@@ -201,6 +202,7 @@ public static class SettingsTemplates
         var grid = new GameObject("Grid", go.transform);
         grid.transform.localPosition = new Vector3(0, 140, 0);
         screen.Grid = grid.transform;
+        Localized(ScreenKit.Label(go.transform, "Note", "STR_LANGUAGE_NOTE", new Vector4(0, -200, 860, 50), 26, 10));
         ScreenKit.BackButton(go, 30, focus);
     }
 
@@ -227,11 +229,11 @@ public static class SettingsTemplates
         var focus = go.AddComponent<MenuFocus>();
         // the roll is cut to the frame's inside, below the heading
         var window = new GameObject("Window", go.transform);
-        window.transform.localPosition = new Vector3(0, -40, 0);
+        window.transform.localPosition = new Vector3(0, -30, 0);
         var clip = window.AddComponent<UIPanel>();
         clip.clipping = UIClipping.SoftClip;
-        clip.baseClipRegion = new Vector4(0, 0, 920, 400);
-        screen.windowHalfHeight = 200f;
+        clip.baseClipRegion = new Vector4(0, 0, 920, 380);
+        screen.windowHalfHeight = 190f;
         var text = ScreenKit.Label(window.transform, "Text", "", new Vector4(0, 0, 880, 40), 26, 12);
         text.pivot = new Vector2(0.5f, 1f);
         text.multiLine = true;

@@ -45,7 +45,7 @@ public sealed class scResolution : Behaviour
     {
         var platform = World.Current.Platform;
         var modes = platform.Resolutions;
-        sPopupResolutions = modes.Select(m => $"{m.Width}x{m.Height} ({m.Refresh} hz)").ToArray();
+        sPopupResolutions = modes.Select(m => m.Refresh > 0 ? $"{m.Width}x{m.Height} ({m.Refresh} hz)" : $"{m.Width}x{m.Height}").ToArray();
         SetBrightness(Prefs.GetFloat(BrightKey, DefaultBrightness));
         SetVSync(Prefs.GetInt(VSyncKey, 0) != 0);
         SetAnisotropic(Prefs.GetInt(AnisoKey, 1) == 1);
