@@ -158,4 +158,32 @@ public sealed class SettingsScreenTests
         Assert.Empty(((NullPlatform)World.Current.Platform).OpenedUrls);
         Assert.Single(rig.Screens.OpenPopups);
     }
+
+    [Fact]
+    public void Opened_from_a_paused_level_the_options_hide_reset_and_credits_and_dim_the_level()
+    {
+        using var rig = new MainSceneRig();
+        Assert.True(rig.StepUntilPlaying());
+        rig.Screens.Pause();
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InPause, 30));
+        rig.Screens.MoveForward("options");
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InOptions, 60));
+        rig.Host.Step(3);
+        var options = Current<ScreenOptions>(rig);
+        Assert.True(options.bIsPaused);
+        Assert.False(options.ResetGame!.activeSelf);
+        Assert.False(options.Credits!.activeSelf);
+        Assert.True(options.Scrim!.enabled);
+        options.ActionCredits();
+        options.ActionResetGame();
+        rig.Host.Step(3);
+        Assert.Equal(InOptions, rig.ScreenState);
+        Assert.False(options.bWaitForReset);
+        rig.Screens.MoveForward("controls");
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InControls, 60));
+        rig.Host.Step(3);
+        var controls = Current<ScreenControls>(rig);
+        Assert.False(controls.goButtonFlip!.activeSelf);
+        Assert.True(controls.Scrim!.enabled);
+    }
 }
