@@ -16,10 +16,6 @@ public static class ScreenTemplates
     /// <summary>The titled frames: template, heading, the keyword buttons, and whether the frame dims play behind it.</summary>
     private static readonly (string Template, string Heading, (string Caption, string Keyword)[] Buttons)[] Frames =
     [
-        ("Options Screen", "Options", [("Language", "language"), ("Controls", "controls"), ("Credits", "credits"), ("Store", "store"), ("Worlds", "title")]),
-        ("Language Screen", "Language", []),
-        ("Control Screen", "Controls", []),
-        ("Credits Screen", "Credits", []),
         ("Character Screen", "Characters", [("Store", "store"), ("Video", "video"), ("Spin", "spinner"), ("Chests", "gacha"), ("Stats", "stats"), ("Options", "options")]),
         ("Gacha Screen", "Treasure Chests", [("Prizes", "prizes"), ("Stats", "stats"), ("Store", "store"), ("Video", "video"), ("Done", "done")]),
         ("Store Screen", "Gold Shop", [("Video", "video"), ("Worlds", "title")]),

@@ -28,6 +28,7 @@ public static class MainScene
         ScreenTemplates.RegisterAll(world.Resources);
         FrontEndTemplates.RegisterAll(world.Resources);
         InLevelTemplates.RegisterAll(world.Resources);
+        SettingsTemplates.RegisterAll(world.Resources);
         world.Scenes.Register("Boot", () => new GameObject("Boot").AddComponent<GameLoader>());
         world.Scenes.Register("Preload", () => new GameObject("Preload").AddComponent<Preload>());
         world.Scenes.Register(Name, () => Build());
@@ -54,6 +55,8 @@ public static class MainScene
         new GameObject("Inventory").AddComponent<Inventory>();
         new GameObject("Social").AddComponent<scVars>();
         new GameObject("EventManager").AddComponent<EventManager>();
+        // the desktop display settings, applied once at start
+        new GameObject("Internet").AddComponent<scResolution>();
 
         new GameObject(SoundManager.MusicSourceName).AddComponent<AudioSource>();
         new GameObject(SoundManager.SfxSourceName).AddComponent<AudioSource>();
@@ -81,6 +84,8 @@ public static class MainScene
 
         // the screens' texts come from the localisation table (a key without a row stands for itself)
         scVars.Localize = static key => Localization.Exists(key) ? Localization.Get(key) : key;
+        // first start (or after a reset): the system language when the table offers it
+        LanguageChoice.DetectIfUnset();
 
         // until the tutorial screens exist a trigger is only logged
         TileTutorialTrigger.TriggerTutorial = static () => Log.Line("tutorial: trigger reached (no tutorial screens yet)");

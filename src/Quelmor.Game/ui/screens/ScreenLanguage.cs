@@ -1,0 +1,96 @@
+using Quelmor.Engine;
+using Quelmor.Engine.UI;
+
+namespace Quelmor;
+
+/// <summary>
+/// The language screen: one button for each language the localisation table offers, the current one ticked.
+/// Choosing one stores it and re-localises every label at once.
+/// </summary>
+public sealed class ScreenLanguage : ScreenBase
+{
+    public const string ButtonTemplate = UIController.PrefabRoot + "Language Button";
+
+    public Transform? Grid;
+    public readonly List<ButtonCheck> buttons = new();
+
+    protected override void Start()
+    {
+        var template = Resources.Load<Template>(ButtonTemplate);
+        var focus = GetComponent<MenuFocus>();
+        var offered = Localization.knownLanguages;
+        int columns = offered.Length > 5 ? 3 : 1;
+        for (int i = 0; i < offered.Length; i++)
+        {
+            if (template is null || Grid is null)
+            {
+                Log.Line($"language: no button template {ButtonTemplate}; languages not listed");
+                break;
+            }
+            var go = GameObject.Instantiate(template, Grid);
+            go.name = offered[i];
+            int row = i / columns;
+            int col = i % columns;
+            go.transform.localPosition = new System.Numerics.Vector3((col - (columns - 1) / 2f) * 290, -row * 90, 0);
+            if (go.GetComponentInChildren<UILabel>() is { } label)
+            {
+                label.text = NativeName(offered[i]);
+            }
+            var b = go.GetComponent<ButtonCheck>()!;
+            buttons.Add(b);
+            focus?.items.Insert(focus.items.Count - 1, go);
+        }
+        Refresh();
+        RegisterBack();
+    }
+
+    /// <summary>A language's name as its speakers write it; the table's own name otherwise.</summary>
+    public static string NativeName(string language) => language switch
+    {
+        "English" => "English",
+        "Portuguese" => "Português",
+        "French" => "Français",
+        "Japanese" => "日本語",
+        "Italian" => "Italiano",
+        "German" => "Deutsch",
+        "Polish" => "Polski",
+        "Spanish" => "Español",
+        "Russian" => "Русский",
+        _ => language,
+    };
+
+    private void Refresh()
+    {
+        string current = Localization.language;
+        foreach (var b in buttons)
+        {
+            if (b.gameObject.name == current)
+            {
+                b.Check();
+            }
+            else
+            {
+                b.Uncheck();
+            }
+        }
+    }
+
+    /// <summary>The pressed button names its language.</summary>
+    public void ActionLanguage(GameObject button)
+    {
+        if (LanguageChoice.Choose(button.name))
+        {
+            Refresh();
+        }
+    }
+
+    protected override void OnBack() => ActionBack();
+
+    public void ActionBack()
+    {
+        UnregisterBack();
+        MoveBackward();
+    }
+
+    public override void OnNetworkError(string reason, Action? callback) { }
+}

@@ -1,0 +1,153 @@
+using Quelmor.Engine;
+using Quelmor.Engine.UI;
+
+namespace Quelmor;
+
+/// <summary>
+/// The options screen: effects and music on or off, the controls and language screens, help and privacy pages, the
+/// credits and the reset of the whole game. Opened from a paused level it hides reset and credits and dims the level.
+/// </summary>
+public sealed class ScreenOptions : ScreenBase
+{
+    public const string IconOn = "Toggle_on";
+    public const string IconOff = "Toggle_off";
+
+    /// <summary>Whether the online entries can reach their pages (the reachability monitor by default).</summary>
+    public static Func<bool> IsOnline { get => WorldLocal<Hooks>.Value.IsOnline; set => WorldLocal<Hooks>.Value.IsOnline = value; }
+
+    public UISprite? Sfx;
+    public UISprite? Music;
+    public GameObject? ResetGame;
+    public GameObject? Credits;
+    public UISprite? Scrim;
+
+    /// <summary>The desktop display panel (hidden until asked for).</summary>
+    public pnlOptions? Display;
+
+    public bool bIsPaused;
+    public bool bWaitForReset;
+
+    protected override void Start()
+    {
+        RefreshIcons();
+        bIsPaused = UIController.GetInstance()?.InPause() ?? false;
+        ResetGame?.SetActive(!bIsPaused);
+        Credits?.SetActive(!bIsPaused);
+        if (Scrim is not null)
+        {
+            Scrim.enabled = bIsPaused;
+        }
+        RegisterBack();
+    }
+
+    protected override void Update()
+    {
+        if (!bWaitForReset && !DisplayOpen && InputCtrl.GetButtonDown("Pause") && !Input.GetKeyDown(KeyCode.Tab))
+        {
+            ActionBack();
+        }
+    }
+
+    private void RefreshIcons()
+    {
+        Sfx?.SetSprite(ScreenKit.UiAtlas, SoundManager.GetSfxVolume() > 0f ? IconOn : IconOff);
+        Music?.SetSprite(ScreenKit.UiAtlas, SoundManager.GetMusicVolume() > 0f ? IconOn : IconOff);
+    }
+
+    public void ActionSFX()
+    {
+        SoundManager.SetSfxVolume(SoundManager.GetSfxVolume() > 0f ? 0f : 1f);
+        RefreshIcons();
+    }
+
+    public void ActionMusic()
+    {
+        SoundManager.SetMusicVolume(SoundManager.GetMusicVolume() > 0f ? 0f : 1f);
+        RefreshIcons();
+    }
+
+    private bool DisplayOpen => Display is not null && Display.gameObject.activeSelf;
+
+    public void ActionDisplay()
+    {
+        if (Display is null || DisplayOpen)
+        {
+            return;
+        }
+        Display.gameObject.SetActive(true);
+        Display.Closed = RefreshIcons;
+        Display.OpenPanelOptions();
+    }
+
+    public void ActionControlsSelect() => MoveForward("controls");
+
+    public void ActionLanguageSelect() => MoveForward("language");
+
+    public void ActionCredits()
+    {
+        if (!bIsPaused)
+        {
+            MoveForward("credits");
+        }
+    }
+
+    public void ActionHelp() => OpenOnline(SettingsLinks.SupportUrl);
+
+    public void ActionPrivacy() => OpenOnline(SettingsLinks.PrivacyUrl);
+
+    private void OpenOnline(string url)
+    {
+        if (!IsOnline())
+        {
+            UIController.GetInstance()?.LoadPopup("STR_NETWORK_ERROR_TITLE", "STR_NETWORK_ERROR_MESSAGE", "STR_OK", null, null, true);
+            return;
+        }
+        SettingsLinks.Open(url);
+    }
+
+    public void ActionResetGame()
+    {
+        if (bIsPaused || bWaitForReset)
+        {
+            return;
+        }
+        var ui = UIController.GetInstance();
+        if (ui is null)
+        {
+            return;
+        }
+        bWaitForReset = true;
+        ui.LoadPopup("STR_RESET_GAME", "STR_ARE_YOU_SURE_RESET_GAME", "STR_YES", "STR_NO", DoResetGame, true);
+    }
+
+    public void DoResetGame(bool yes)
+    {
+        bWaitForReset = false;
+        if (yes)
+        {
+            GameReset.Run();
+            RefreshIcons();
+            // the language went with the store: show the detected one at once
+            LanguageChoice.DetectIfUnset();
+        }
+    }
+
+    protected override void OnBack() => ActionBack();
+
+    public void ActionBack()
+    {
+        if (bWaitForReset || DisplayOpen)
+        {
+            return;
+        }
+        UnregisterBack();
+        MoveBackward();
+    }
+
+    public override void OnNetworkError(string reason, Action? callback) { }
+
+    private sealed class Hooks
+    {
+        public Func<bool> IsOnline = scNetConnetced.GetState;
+    }
+}

@@ -1,0 +1,83 @@
+using Quelmor.Engine;
+using Quelmor.Engine.UI;
+using Quelmor.Tests.Integration;
+using static Quelmor.UIController.State;
+
+namespace Quelmor.Tests.Settings;
+
+/// <summary>The language choice and detection, the language screen and the credits roll.</summary>
+public sealed class LanguageScreenTests
+{
+    private const string TwoLanguages = "key,English,German\nSTR_OPTIONS,Options,Optionen\nSTR_LANGUAGE,Language,Sprache\nSTR_OK,OK,OK\n";
+
+    private static MainSceneRig At(string keyword, UIController.State state)
+    {
+        var rig = new MainSceneRig();
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InTitle, 60));
+        rig.Screens.MoveForward("");
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InWorldSelect, 60));
+        rig.Screens.MoveForward("options");
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InOptions, 60));
+        Localization.Load(TwoLanguages);
+        if (keyword.Length > 0)
+        {
+            rig.Screens.MoveForward(keyword);
+            Assert.True(rig.Host.StepUntil(() => rig.ScreenState == state, 60));
+        }
+        rig.Host.Step(3);
+        return rig;
+    }
+
+    [Theory]
+    [InlineData("German", "German")]
+    [InlineData("german", "German")]
+    [InlineData("Klingon", "English")]
+    [InlineData("", "English")]
+    public void Detection_takes_the_system_language_when_offered_else_the_first(string system, string expected) =>
+        Assert.Equal(expected, LanguageChoice.Detect(system, ["English", "German"]));
+
+    [Fact]
+    public void Choosing_a_language_stores_it_and_relocalises_the_labels_on_screen()
+    {
+        using var rig = At("language", InLanguage);
+        var screen = rig.Screens.CurrentScreen!.GetComponent<ScreenLanguage>()!;
+        Assert.Equal(["English", "German"], screen.buttons.Select(b => b.gameObject.name));
+        var title = rig.Screens.CurrentScreen!.GetComponentsInChildren<UILabel>().Single(l => l.gameObject.name == "Title");
+        Assert.Equal("Language", title.text);
+        screen.ActionLanguage(screen.buttons[1].gameObject);
+        Assert.Equal("German", Prefs.GetString("Language", ""));
+        Assert.Equal("Sprache", title.text);
+        Assert.Equal("Deutsch", screen.buttons[1].GetComponentInChildren<UILabel>()!.text);
+        Assert.False(LanguageChoice.Choose("Klingon"));
+        Assert.Equal("German", Localization.language);
+    }
+
+    [Fact]
+    public void A_cleared_store_detects_the_system_language_again()
+    {
+        using var rig = At("", InOptions);
+        ((NullPlatform)World.Current.Platform).SystemLanguage = "German";
+        Prefs.DeleteKey("Language");
+        LanguageChoice.DetectIfUnset();
+        Assert.Equal("German", Prefs.GetString("Language", ""));
+        // a stored choice is kept over the system's
+        ((NullPlatform)World.Current.Platform).SystemLanguage = "English";
+        LanguageChoice.DetectIfUnset();
+        Assert.Equal("German", Localization.language);
+    }
+
+    [Fact]
+    public void The_credits_name_the_fonts_and_roll_up_then_start_again()
+    {
+        using var rig = At("credits", InCredits);
+        var credits = rig.Screens.CurrentScreen!.GetComponent<ScreenCredits>()!;
+        Assert.Contains("DejaVu Sans", credits.Text!.text);
+        Assert.Contains("Apache License 2.0", credits.Text.text);
+        float start = credits.Offset;
+        rig.Host.Step(60);
+        Assert.True(credits.Offset > start);
+        credits.speed = 100000f;
+        rig.Host.Step(2);
+        Assert.True(credits.Offset <= credits.windowHalfHeight + credits.Text.printedSize.Y);
+    }
+}
