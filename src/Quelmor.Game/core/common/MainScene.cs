@@ -28,6 +28,7 @@ public static class MainScene
         ScreenTemplates.RegisterAll(world.Resources);
         FrontEndTemplates.RegisterAll(world.Resources);
         InLevelTemplates.RegisterAll(world.Resources);
+        TutorialTemplates.RegisterAll(world.Resources);
         world.Scenes.Register("Boot", () => new GameObject("Boot").AddComponent<GameLoader>());
         world.Scenes.Register("Preload", () => new GameObject("Preload").AddComponent<Preload>());
         world.Scenes.Register(Name, () => Build());
