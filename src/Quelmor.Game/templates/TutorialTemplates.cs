@@ -13,6 +13,7 @@ public static class TutorialTemplates
     {
         resources.RegisterTemplate(UIController.PrefabRoot + "HintPopup", BuildHint);
         resources.RegisterTemplate(UIController.PrefabRoot + "HintPopupClassic", BuildHintClassic);
+        resources.RegisterTemplate(UIController.PrefabRoot + "Tutorial Move", BuildDialogue);
     }
 
     private static UISprite Icon(Transform parent, string name, string sprite, Vector2 at, int size, int depth)
@@ -86,5 +87,38 @@ public static class TutorialTemplates
         ScreenKit.Label(t, "Message", "Boxed in! Start the level again?", new Vector4(0, 30, 540, 60), 28, d + 3);
         ScreenKit.Button(t, "Button Restart", "Restart", new Vector4(-140, -90, 240, 72), d + 3, "ActionPowerupRestart", sprite: "btn_basic_large_gold");
         ScreenKit.Button(t, "Button No", "Keep going", new Vector4(140, -90, 240, 72), d + 3, "ActionNo", sprite: "btn_basic_large_green", fontSize: 28);
+    }
+
+    // a strip along the bottom of the screen, leaving the board in view above it
+    private static void BuildDialogue(GameObject go)
+    {
+        const int d = Depth;
+        var pop = ScreenKit.Screen<TutorialPopup>(go, d);
+        var dim = ScreenKit.Backdrop(go, ScreenKit.Dim, d);
+        dim.alpha = 0.35f;
+        var panel = new GameObject("AnimateOn", go.transform);
+        var pw = panel.AddComponent<UIWidget>();
+        pw.SetDimensions(1000, 230);
+        pw.SetAnchor(go.transform, 0.5f, -500, 0f, 30, 0.5f, 500, 0f, 260);
+        var t = panel.transform;
+        ScreenKit.Frame(t, "Frame", new Vector4(0, 0, 1000, 230), d + 1);
+        ScreenKit.Sprite(t, "Portrait Frame", "card_frame", new Vector4(-380, 0, 190, 190), d + 2);
+        pop.Character = ScreenKit.Sprite(t, "Portrait", "Player", new Vector4(-380, 0, 150, 150), d + 3, "tiles");
+        pop.Name = ScreenKit.Label(t, "Name", "", new Vector4(60, 75, 620, 44), 34, d + 3, bold: true);
+        pop.Name.color = ScreenKit.Gold;
+        pop.Name.alignment = UILabelAlignment.Left;
+        pop.Message = ScreenKit.Label(t, "Message", "", new Vector4(60, -10, 620, 120), 28, d + 3);
+        pop.Message.alignment = UILabelAlignment.Left;
+        pop.Message.overflowMethod = UILabelOverflow.ShrinkContent;
+        var fade = pop.Message.gameObject.AddComponent<TweenAlpha>();
+        fade.from = 0f;
+        fade.to = 1f;
+        fade.duration = 0.3f;
+        var ok = ScreenKit.Button(t, "Sprite - OK", "Next", new Vector4(400, -70, 170, 70), d + 4, "ActionOkClick", sprite: "btn_basic_large_green");
+        UIKit.AddNav(ok.GetComponent<UIWidget>()!);
+        pop.Next = ok.transform.Find("Caption")?.gameObject.GetComponent<UILabel>();
+        pop.DiamondHand = Icon(go.transform, "Diamond Hand", "Icon_Back", new Vector2(-430, 250), 64, d + 6).gameObject;
+        pop.ChestHand = Icon(go.transform, "Chest Hand", "Icon_Back", new Vector2(-430, 190), 64, d + 6).gameObject;
+        pop.ScoreHand = Icon(go.transform, "Score Hand", "Icon_Back", new Vector2(0, 250), 64, d + 6).gameObject;
     }
 }

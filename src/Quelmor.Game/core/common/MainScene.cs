@@ -83,8 +83,7 @@ public static class MainScene
         // the screens' texts come from the localisation table (a key without a row stands for itself)
         scVars.Localize = static key => Localization.Exists(key) ? Localization.Get(key) : key;
 
-        // until the tutorial screens exist a trigger is only logged
-        TileTutorialTrigger.TriggerTutorial = static () => Log.Line("tutorial: trigger reached (no tutorial screens yet)");
+        TileTutorialTrigger.TriggerTutorial = static () => UIController.GetInstance()?.TriggerTutorial();
         TileTutorialTrigger.InEditor = static () => Controller.GetInstance()?.InEditor() ?? false;
 
         EffectTemplates.AddToScene(level);
