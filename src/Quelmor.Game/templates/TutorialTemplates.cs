@@ -14,6 +14,8 @@ public static class TutorialTemplates
         resources.RegisterTemplate(UIController.PrefabRoot + "HintPopup", BuildHint);
         resources.RegisterTemplate(UIController.PrefabRoot + "HintPopupClassic", BuildHintClassic);
         resources.RegisterTemplate(UIController.PrefabRoot + "Tutorial Move", BuildDialogue);
+        // the lesson has nothing to show: it works on the board
+        resources.RegisterTemplate(UIController.PrefabRoot + "TutorialTreasure", static go => go.AddComponent<TutorialTreasure>());
     }
 
     private static UISprite Icon(Transform parent, string name, string sprite, Vector2 at, int size, int depth)

@@ -7,13 +7,13 @@ namespace Quelmor.Tests.Tutorials;
 /// <summary>The tutorial dialogue: the script table, the popup's lines and portraits, its starts by a level and by a trigger tile.</summary>
 public sealed class DialogueTests
 {
-    // player 0, dirt 1, trigger 75 just right of the player, a diamond 15, the closed exit 6, walls 3
+    // player 0, trigger 75 just right of the player, empty 1, a diamond 15, the closed exit 6, walls 3, dirt 2 above the player
     private static MainSceneRig Level(string tutorial = "", string overlay = "") => new(r =>
     {
         string json = $$"""
             { "name": "Tutorial_01", "timeToComplete": 60, "diamondsToComplete": 1, "scoreThreshold": [100, 200, 300],
               "tutorial": "{{tutorial}}", "tutorialOverlay": "{{overlay}}",
-              "grid": { "width": 7, "height": 3, "tiles": [3,3,3,3,3,3,3, 3,0,75,1,15,6,3, 3,3,3,3,3,3,3] } }
+              "grid": { "width": 7, "height": 3, "tiles": [3,3,3,3,3,3,3, 3,0,75,1,15,6,3, 3,2,3,3,3,3,3] } }
             """;
         r.OverrideResource("Levels/Tutorial_01.txt", json);
     });
@@ -130,6 +130,23 @@ public sealed class DialogueTests
         rig.Host.Step(3);
         Assert.Null(Popup(rig));
         Assert.False(InputCtrl.IsTutorialActive());
+    }
+
+    [Fact]
+    public void The_treasure_lesson_hides_one_token_in_the_dirt_beside_the_player_on_its_first_trigger_only()
+    {
+        using var rig = Level(overlay: "TutorialTreasure");
+        Assert.True(rig.StepUntilPlaying());
+        rig.Host.Step();
+        var lesson = rig.Screens.OverlayScreen!.GetComponent<TutorialTreasure>()!;
+        // the trigger fires as the player starts the step, from its own cell: the dirt above it is the first plain dirt
+        rig.Host.Script.Hold(KeyCode.RightArrow);
+        Assert.True(rig.Host.StepUntil(() => lesson.step == 1, 300));
+        rig.Host.Script.Release(KeyCode.RightArrow);
+        Assert.True(rig.Game.GetTile(new IntVector2(1, 2)).HasDynamic<TileToken>());
+        lesson.Trigger();
+        Assert.Equal(2, lesson.step);
+        Assert.Equal(1, rig.Game.DynamicTiles.Count(t => t is TileToken));
     }
 
     /// <summary>A lesson whose first trigger opens a dialogue; each trigger counts a step.</summary>
