@@ -69,7 +69,8 @@ public sealed class BrokenLevelTests
     {
         using var rig = new MainSceneRig(r => WriteOverride(r, "Tutorial_01", "garbage"));
         Assert.True(rig.StepUntilPlaying());
-        var notice = Assert.Single(rig.Screens.OpenPopups).GetComponent<GenPop>()!;
+        // the level that plays instead may open its tutorial dialogue beside the notice
+        var notice = Assert.Single(rig.Screens.OpenPopups.Select(p => p.GetComponent<GenPop>()).OfType<GenPop>());
         Assert.False(notice.No!.gameObject.activeSelf, "a notice has one button");
         notice.ActionYes();
         rig.Host.Step();

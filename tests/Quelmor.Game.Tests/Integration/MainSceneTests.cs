@@ -161,16 +161,16 @@ public sealed class MainSceneTests
     }
 
     [Fact]
-    public void A_tutorial_trigger_is_logged_and_goes_while_there_are_no_tutorial_screens()
+    public void A_tutorial_trigger_goes_when_touched_and_without_a_lesson_opens_nothing()
     {
         using var rig = new MainSceneRig();
         Assert.True(rig.StepUntilPlaying());
         var trigger = rig.Game.InsertTile(rig.Player.tileGridPosition + IntVector2.right, TileId.TutorialTrigger, TileDirection._urdl);
         Assert.NotNull(trigger);
         rig.Host.Step();
-        Assert.True(rig.HoldUntil(KeyCode.RightArrow, () => rig.LogLines.Any(l => l.StartsWith("tutorial: trigger reached", StringComparison.Ordinal)), 120));
+        Assert.True(rig.HoldUntil(KeyCode.RightArrow, () => trigger.killed || trigger.IsDestroyed, 120));
         rig.Host.Step(30);
-        Assert.True(trigger.killed || trigger.IsDestroyed);
+        Assert.Null(rig.Screens.PopupScreen?.GetComponent<TutorialPopup>());
     }
 
     [Fact]

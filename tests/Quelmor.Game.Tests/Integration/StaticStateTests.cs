@@ -34,6 +34,8 @@ public class StaticStateTests
         "Quelmor.ScreenNavigation.BackTargets",
         "Quelmor.FrontEndText.English",
         "Quelmor.InLevelText.English",
+        "Quelmor.TutorialPopup.Portraits",
+        "Quelmor.TutorialScript.Table",
         "Quelmor.WorldInfo.Portraits",
         "Quelmor.WorldPanel.Pictures",
         "Quelmor.TileLook.s_shineClip",

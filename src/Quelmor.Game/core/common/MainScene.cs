@@ -29,6 +29,7 @@ public static class MainScene
         FrontEndTemplates.RegisterAll(world.Resources);
         InLevelTemplates.RegisterAll(world.Resources);
         SettingsTemplates.RegisterAll(world.Resources);
+        TutorialTemplates.RegisterAll(world.Resources);
         world.Scenes.Register("Boot", () => new GameObject("Boot").AddComponent<GameLoader>());
         world.Scenes.Register("Preload", () => new GameObject("Preload").AddComponent<Preload>());
         world.Scenes.Register(Name, () => Build());
@@ -87,8 +88,7 @@ public static class MainScene
         // first start (or after a reset): the system language when the table offers it
         LanguageChoice.DetectIfUnset();
 
-        // until the tutorial screens exist a trigger is only logged
-        TileTutorialTrigger.TriggerTutorial = static () => Log.Line("tutorial: trigger reached (no tutorial screens yet)");
+        TileTutorialTrigger.TriggerTutorial = static () => UIController.GetInstance()?.TriggerTutorial();
         TileTutorialTrigger.InEditor = static () => Controller.GetInstance()?.InEditor() ?? false;
 
         EffectTemplates.AddToScene(level);

@@ -388,7 +388,8 @@ public partial class TilePlayer : TileDynamic
         }
         _shownHint = true;
         c.screens?.LoadHint();
-        Engine.Log.Line($"player stuck in {c.LevelName} at {_tileGridPosition}");
+        HintManager.HintTriggered();
+        Engine.Log.Line($"analytics: stuck {c.LevelName} at {_tileGridPosition}");
     }
 
     public override void OnAnimateTileFinish(Vector2 step)

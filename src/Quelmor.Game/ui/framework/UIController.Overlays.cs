@@ -185,6 +185,22 @@ public sealed partial class UIController
         MainController?.ResumeTime();
     }
 
+    /// <summary>A tutorial trigger tile was reached: the level's lesson shows and takes its next step; an overlay that is no lesson goes.</summary>
+    public void TriggerTutorial()
+    {
+        if (OverlayScreen is null)
+        {
+            return;
+        }
+        if (OverlayScreen.GetComponent<TutorialOverlay>() is not { } lesson)
+        {
+            UnloadTutorialOverlay();
+            return;
+        }
+        OverlayScreen.SetActive(true);
+        lesson.Trigger();
+    }
+
     /// <summary>Back to the start of the level's tutorial overlay (a level restart).</summary>
     public void ResetTutorial() => OverlayScreen?.SendMessage("ResetStep");
 

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Quelmor.Engine;
+using Quelmor.Engine.UI;
+
+namespace Quelmor;
+
+/// <summary>The stuck-hint popups and the tutorial dialogue under "UI/Prefabs/", on the 720-high virtual screen.</summary>
+public static class TutorialTemplates
+{
+    private const int Depth = 600;
+
+    public static void RegisterAll(ResourceStore resources)
+    {
+        resources.RegisterTemplate(UIController.PrefabRoot + "HintPopup", BuildHint);
+        resources.RegisterTemplate(UIController.PrefabRoot + "HintPopupClassic", BuildHintClassic);
+        resources.RegisterTemplate(UIController.PrefabRoot + "Tutorial Move", BuildDialogue);
+        // the lesson has nothing to show: it works on the board
+        resources.RegisterTemplate(UIController.PrefabRoot + "TutorialTreasure", static go => go.AddComponent<TutorialTreasure>());
+    }
+
+    private static UISprite Icon(Transform parent, string name, string sprite, Vector2 at, int size, int depth)
+    {
+        var s = ScreenKit.Sprite(parent, name, sprite, new Vector4(at.X, at.Y, size, size), depth);
+        s.type = UISpriteType.Simple;
+        return s;
+    }
+
+    private static void BuildHint(GameObject go)
+    {
+        const int d = Depth;
+        var pop = ScreenKit.Screen<HintPop>(go, d);
+        ScreenKit.Backdrop(go, ScreenKit.Dim, d);
+        var t = go.transform;
+        ScreenKit.Frame(t, "Frame", new Vector4(0, 0, 700, 480), d + 1);
+        pop.Title = ScreenKit.Title(t, "Stuck?", 180, d + 3, 48, 600);
+        pop.Message = ScreenKit.Label(t, "Message", "Boxed in! Blast or freeze your way out, or start again.", new Vector4(0, 100, 600, 80), 28, d + 3);
+        pop.Message.overflowMethod = UILabelOverflow.ResizeHeight;
+        var freeze = ScreenKit.Button(t, "Button Freeze", "", new Vector4(-150, -10, 220, 130), d + 3, "ActionPowerupBlue", sprite: "btn_basic_large_blue");
+        Icon(freeze.transform, "Icon", "Icon_StopTime", new Vector2(-40, 0), 90, d + 5);
+        pop.PowerupBlueLabel = ScreenKit.Label(freeze.transform, "Count", "0", new Vector4(55, 0, 80, 60), 40, d + 6, bold: true);
+        var dynamite = ScreenKit.Button(t, "Button Dynamite", "", new Vector4(150, -10, 220, 130), d + 3, "ActionPowerupRed", sprite: "btn_basic_large_red");
+        Icon(dynamite.transform, "Icon", "Icon_Dynamite", new Vector2(-40, 0), 90, d + 5);
+        pop.PowerupRedLabel = ScreenKit.Label(dynamite.transform, "Count", "0", new Vector4(55, 0, 80, 60), 40, d + 6, bold: true);
+        ScreenKit.Button(t, "Button Restart", "Restart", new Vector4(-150, -160, 250, 72), d + 3, "ActionPowerupRestart", sprite: "btn_basic_large_gold");
+        ScreenKit.Button(t, "Button No", "Keep going", new Vector4(150, -160, 250, 72), d + 3, "ActionNo", sprite: "btn_basic_large_green", fontSize: 28);
+        BuildBuyPanel(go, pop);
+    }
+
+    private static void BuildBuyPanel(GameObject go, HintPop pop)
+    {
+        const int d = Depth + 50;
+        var panel = new GameObject("Buy Powerup Panel", go.transform);
+        var pw = panel.AddComponent<UIWidget>();
+        pw.SetDimensions(1280, 720);
+        pw.depth = d;
+        ScreenKit.Backdrop(panel, ScreenKit.Dim, d);
+        var t = panel.transform;
+        ScreenKit.Frame(t, "Frame", new Vector4(0, 0, 600, 400), d + 1);
+        pop.goBuyIconFreeze = Icon(t, "Icon Freeze", "Icon_StopTime", new Vector2(0, 110), 100, d + 3).gameObject;
+        pop.goBuyIconScore = Icon(t, "Icon Score", "Icon_Score2x", new Vector2(0, 110), 100, d + 3).gameObject;
+        pop.goBuyIconDynamite = Icon(t, "Icon Dynamite", "Icon_Dynamite", new Vector2(0, 110), 100, d + 3).gameObject;
+        pop.goBuyIconSpy = Icon(t, "Icon Spy", "Icon_FreeFloat", new Vector2(0, 110), 100, d + 3).gameObject;
+        pop.goBuyIconGold = Icon(t, "Icon Gold", "Icon_Premium", new Vector2(90, 110), 70, d + 4).gameObject;
+        pop.lbBuyPowerupMessage = ScreenKit.Label(t, "Message", "", new Vector4(0, 10, 520, 100), 30, d + 3);
+        pop.lbBuyPowerupMessage.overflowMethod = UILabelOverflow.ResizeHeight;
+        var use = ScreenKit.Button(t, "Button Use Gold", "", new Vector4(-120, -120, 220, 80), d + 4, "ActionYesPowerup", sprite: "btn_basic_large_gold");
+        Icon(use.transform, "Gold", "Icon_Premium", new Vector2(-40, 2), 48, d + 6);
+        pop.lbBuyButtonUseGold = use.transform.Find("Caption")?.gameObject.GetComponent<UILabel>();
+        if (pop.lbBuyButtonUseGold is not null)
+        {
+            pop.lbBuyButtonUseGold.transform.localPosition = new Vector3(30, 2, 0);
+            pop.lbBuyButtonUseGold.SetDimensions(100, 60);
+        }
+        pop.goBuyButtonUseGold = use;
+        pop.goPowerupYesbutton = ScreenKit.Button(t, "Button Yes", "OK", new Vector4(-120, -120, 220, 80), d + 4, "ActionYesPowerup", sprite: "btn_basic_large_green");
+        pop.goPowerupNoButton = ScreenKit.Button(t, "Button No", "No thanks", new Vector4(120, -120, 220, 80), d + 4, "ActionNoPowerup", sprite: "btn_basic_large_red", fontSize: 28);
+        panel.SetActive(false);
+        pop.goBuyPowerupPanel = panel;
+    }
+
+    private static void BuildHintClassic(GameObject go)
+    {
+        const int d = Depth;
+        ScreenKit.Screen<HintPopClassic>(go, d);
+        ScreenKit.Backdrop(go, ScreenKit.Dim, d);
+        var t = go.transform;
+        ScreenKit.Frame(t, "Frame", new Vector4(0, 0, 620, 340), d + 1);
+        ScreenKit.Title(t, "Stuck?", 110, d + 3, 48, 560);
+        ScreenKit.Label(t, "Message", "Boxed in! Start the level again?", new Vector4(0, 30, 540, 60), 28, d + 3);
+        ScreenKit.Button(t, "Button Restart", "Restart", new Vector4(-140, -90, 240, 72), d + 3, "ActionPowerupRestart", sprite: "btn_basic_large_gold");
+        ScreenKit.Button(t, "Button No", "Keep going", new Vector4(140, -90, 240, 72), d + 3, "ActionNo", sprite: "btn_basic_large_green", fontSize: 28);
+    }
+
+    // a strip along the bottom of the screen, leaving the board in view above it
+    private static void BuildDialogue(GameObject go)
+    {
+        const int d = Depth;
+        var pop = ScreenKit.Screen<TutorialPopup>(go, d);
+        var dim = ScreenKit.Backdrop(go, ScreenKit.Dim, d);
+        dim.alpha = 0.35f;
+        var panel = new GameObject("AnimateOn", go.transform);
+        var pw = panel.AddComponent<UIWidget>();
+        pw.SetDimensions(1000, 230);
+        pw.SetAnchor(go.transform, 0.5f, -500, 0f, 30, 0.5f, 500, 0f, 260);
+        var t = panel.transform;
+        ScreenKit.Frame(t, "Frame", new Vector4(0, 0, 1000, 230), d + 1);
+        ScreenKit.Sprite(t, "Portrait Frame", "card_frame", new Vector4(-380, 0, 190, 190), d + 2);
+        pop.Character = ScreenKit.Sprite(t, "Portrait", "Player", new Vector4(-380, 0, 150, 150), d + 3, "tiles");
+        pop.Name = ScreenKit.Label(t, "Name", "", new Vector4(60, 75, 620, 44), 34, d + 3, bold: true);
+        pop.Name.color = ScreenKit.Gold;
+        pop.Name.alignment = UILabelAlignment.Left;
+        pop.Message = ScreenKit.Label(t, "Message", "", new Vector4(60, -10, 620, 120), 28, d + 3);
+        pop.Message.alignment = UILabelAlignment.Left;
+        pop.Message.overflowMethod = UILabelOverflow.ShrinkContent;
+        var fade = pop.Message.gameObject.AddComponent<TweenAlpha>();
+        fade.from = 0f;
+        fade.to = 1f;
+        fade.duration = 0.3f;
+        var ok = ScreenKit.Button(t, "Sprite - OK", "Next", new Vector4(400, -70, 170, 70), d + 4, "ActionOkClick", sprite: "btn_basic_large_green");
+        UIKit.AddNav(ok.GetComponent<UIWidget>()!);
+        pop.Next = ok.transform.Find("Caption")?.gameObject.GetComponent<UILabel>();
+        pop.DiamondHand = Icon(go.transform, "Diamond Hand", "Icon_Back", new Vector2(-430, 250), 64, d + 6).gameObject;
+        pop.ChestHand = Icon(go.transform, "Chest Hand", "Icon_Back", new Vector2(-430, 190), 64, d + 6).gameObject;
+        pop.ScoreHand = Icon(go.transform, "Score Hand", "Icon_Back", new Vector2(0, 250), 64, d + 6).gameObject;
+    }
+}

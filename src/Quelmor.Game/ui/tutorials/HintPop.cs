@@ -1,0 +1,191 @@
+using System.Globalization;
+using Quelmor.Engine;
+using Quelmor.Engine.UI;
+
+namespace Quelmor;
+
+/// <summary>
+/// The stuck-hint popup over the paused level: use a freeze or a dynamite from the wallet, restart, or carry on.
+/// With none of the chosen power-up held, a buy panel sells a pack of it for gold at the "store_data" price.
+/// </summary>
+public sealed class HintPop : ScreenBase
+{
+    public UILabel? Title;
+    public UILabel? Message;
+    public UILabel? PowerupBlueLabel;
+    public UILabel? PowerupRedLabel;
+    public UILabel? lbBuyPowerupMessage;
+    public UILabel? lbBuyButtonUseGold;
+    public GameObject? goBuyPowerupPanel;
+    public GameObject? goBuyIconDynamite;
+    public GameObject? goBuyIconFreeze;
+    public GameObject? goBuyIconScore;
+    public GameObject? goBuyIconSpy;
+    public GameObject? goBuyIconGold;
+    public GameObject? goBuyButtonUseGold;
+    public GameObject? goPowerupYesbutton;
+    public GameObject? goPowerupNoButton;
+    public GameObject? goPowerupTavloButton;
+    public VFX_ResetTweens? rtDynamite;
+    public VFX_ResetTweens? rtFreeze;
+    public VFX_ResetTweens? rtSpyglass;
+    public VFX_ResetTweens? rtScore;
+
+    public Inventory? InventoryConnect;
+    public TileId iPowerupToPurchase = TileId.StopTime;
+    public int iPowerupPrice;
+    public int iPowerupQuantity;
+    public bool bInsufficientGold;
+    public string sLastNoPowerupMessage = "";
+    public string sLastNoPowerupItem = "";
+
+    /// <summary>The sounds asked for, in order (what tests and the log look at).</summary>
+    public List<string> PlayedSounds { get; } = [];
+
+    protected override void Start()
+    {
+        InventoryConnect = Inventory.Find();
+        if (PowerupBlueLabel is not null)
+        {
+            PowerupBlueLabel.text = Count(TileId.StopTime);
+        }
+        if (PowerupRedLabel is not null)
+        {
+            PowerupRedLabel.text = Count(TileId.Dynamite);
+        }
+        goBuyPowerupPanel?.SetActive(false);
+        RegisterBack();
+    }
+
+    private string Count(TileId item) => (InventoryConnect?.GetItemCount(item) ?? 0).ToString(CultureInfo.InvariantCulture);
+
+    protected override void OnBack() => ActionBack();
+
+    public void ActionNo() => Close();
+
+    public void ActionBack() => Close();
+
+    public void ActionPowerupBlue() => UseOrOffer(TileId.StopTime, "STR_NO_POWER_UP_FREEZE", "Freezes");
+
+    public void ActionPowerupRed() => UseOrOffer(TileId.Dynamite, "STR_NO_POWER_UP_DYNAMITE", "Dynamites");
+
+    public void ActionPowerupRestart()
+    {
+        Controller.GetInstance()?.RestartLevel();
+        Close();
+    }
+
+    private void UseOrOffer(TileId type, string message, string item)
+    {
+        if ((InventoryConnect?.GetItemCount(type) ?? 0) <= 0)
+        {
+            NoPowerUpInInventory(message, item);
+            return;
+        }
+        Controller.GetInstance()?.GetGameController()?.GetPlayer()?.TriggerPowerup(type);
+        Close();
+    }
+
+    /// <summary>Repeats the last offer.</summary>
+    public void NoPowerUpInInventory() => NoPowerUpInInventory(sLastNoPowerupMessage, sLastNoPowerupItem);
+
+    /// <summary>Opens the buy panel for the item's last "store_data" row (the first row when none names it).</summary>
+    public void NoPowerUpInInventory(string text, string item)
+    {
+        sLastNoPowerupMessage = text;
+        sLastNoPowerupItem = item;
+        Controller.GetInstance()?.PauseTime();
+        var table = new scCSV();
+        table.LoadCSVFromResource("store_data", true);
+        int row = 0;
+        for (int i = 0; i < table.Length(); i++)
+        {
+            if (table.Get(i, "id") == item)
+            {
+                row = i;
+            }
+        }
+        bool any = table.Length() > 0;
+        iPowerupPrice = any ? table.GetInt(row, "price") : 0;
+        iPowerupQuantity = any ? table.GetInt(row, "quantity") : 0;
+        goBuyIconDynamite?.SetActive(false);
+        goBuyIconFreeze?.SetActive(false);
+        goBuyIconScore?.SetActive(false);
+        goBuyIconSpy?.SetActive(false);
+        goBuyIconGold?.SetActive(false);
+        (iPowerupToPurchase, var icon) = item switch
+        {
+            "Dynamites" => (TileId.Dynamite, goBuyIconDynamite),
+            "ScoreX2s" => (TileId.Score2x, goBuyIconScore),
+            "FreeFloats" => (TileId.FreeFloat, goBuyIconSpy),
+            _ => (TileId.StopTime, goBuyIconFreeze),
+        };
+        icon?.SetActive(true);
+        bInsufficientGold = (InventoryConnect?.GetItemCount(TileId.Premium) ?? 0) < iPowerupPrice;
+        goPowerupTavloButton?.SetActive(false);
+        if (bInsufficientGold)
+        {
+            goPowerupYesbutton?.SetActive(true);
+            goPowerupNoButton?.SetActive(true);
+            goBuyIconGold?.SetActive(true);
+            goBuyButtonUseGold?.SetActive(false);
+            SetBuyMessage(InLevelText.Get("STR_MISC_BUY_IN_GAME"));
+        }
+        else
+        {
+            SetBuyMessage(InLevelText.Format(text, any ? table.Get(row, "quantity") : ""));
+            goBuyButtonUseGold?.SetActive(true);
+            if (lbBuyButtonUseGold is not null)
+            {
+                lbBuyButtonUseGold.text = iPowerupPrice.ToString(CultureInfo.InvariantCulture);
+            }
+            goPowerupYesbutton?.SetActive(false);
+            goPowerupNoButton?.SetActive(true);
+        }
+        goBuyPowerupPanel?.SetActive(true);
+    }
+
+    private void SetBuyMessage(string text)
+    {
+        if (lbBuyPowerupMessage is not null)
+        {
+            lbBuyPowerupMessage.text = text;
+        }
+    }
+
+    /// <summary>Buys the offer when the gold suffices; the popup stays open and the level stays paused.</summary>
+    public void ActionYesPowerup()
+    {
+        goBuyPowerupPanel?.SetActive(false);
+        if (bInsufficientGold || InventoryConnect is not { } wallet)
+        {
+            return;
+        }
+        wallet.AddItem(iPowerupToPurchase, iPowerupQuantity);
+        wallet.ConsumeItem(TileId.Premium, iPowerupPrice);
+        PlayedSounds.Add("UI/SFX/QMAud_PUFanfare");
+        SoundManager.PlaySfx("UI/SFX/QMAud_PUFanfare");
+        (var effect, string reason) = iPowerupToPurchase switch
+        {
+            TileId.Score2x => (rtScore, "HintScore"),
+            TileId.Dynamite => (rtDynamite, "HintDynamite"),
+            TileId.FreeFloat => (rtSpyglass, "HintSpyglass"),
+            _ => (rtFreeze, "HintFreeze"),
+        };
+        if (effect is not null)
+        {
+            effect.gameObject.SetActive(true);
+            effect.PlayTweens();
+        }
+        Log.Line(string.Create(CultureInfo.InvariantCulture, $"analytics: resource sink Gold {iPowerupPrice} {reason}"));
+        UIController.GetInstance()?.RootPanel?.BroadcastMessage("OnUpdateInventory");
+    }
+
+    public void ActionNoPowerup()
+    {
+        goBuyPowerupPanel?.SetActive(false);
+        Close();
+    }
+
+    private static void Close() => UIController.GetInstance()?.UnloadHint();
+}
