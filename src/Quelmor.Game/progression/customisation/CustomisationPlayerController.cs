@@ -38,6 +38,10 @@ public sealed class CustomisationPlayerController : Behaviour
         UpdateCharacter();
     }
 
+    /// <summary>Dresses the figure as the character the player plays.</summary>
+    public void Setup(CustomisationPlayerFactory f) =>
+        Setup(f, CharacterManager.GetInstance()?.CurCharacterInfo.ID ?? Character.Fallback.ID);
+
     /// <summary>Gives the figure its factory and the look of a character, loaded from the store, and builds it.</summary>
     public void Setup(CustomisationPlayerFactory f, string characterName)
     {
