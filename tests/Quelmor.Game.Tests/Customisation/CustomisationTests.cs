@@ -102,6 +102,28 @@ public sealed class CustomisationTests
     }
 
     [Fact]
+    public void A_look_with_nothing_priced_is_kept_for_no_gold_and_flushed_with_the_wallet()
+    {
+        using var rig = Rig();
+        string file = Path.Combine(Path.GetTempPath(), "quelmor-look-" + Guid.NewGuid().ToString("N") + ".json");
+        rig.Host.World.Prefs = new PreferencesStore(file);
+        int gold = rig.Wallet.GetItemCount(TileId.Premium);
+        var pell = Figure("Pellhart");
+        pell.SwitchItems(Item(pell, "hair_mats", "hair_brown"), Item(pell, "hair_mats", "hair_black"));
+        var shop = new ShopInventory(pell.factory!);
+
+        Assert.True(shop.Purchase(pell.config!, rig.Wallet));
+        Assert.Equal(gold, rig.Wallet.GetItemCount(TileId.Premium));
+        var onDisk = new PreferencesStore(file);
+        Assert.Contains("hair_mats/hair_black", onDisk.GetString("player_config_Pellhart"));
+        Assert.Equal(gold, onDisk.GetInt("Premium"));
+        foreach (var f in Directory.GetFiles(Path.GetTempPath(), Path.GetFileName(file) + "*"))
+        {
+            File.Delete(f);
+        }
+    }
+
+    [Fact]
     public void A_colour_no_longer_worn_is_not_charged()
     {
         using var rig = Rig();

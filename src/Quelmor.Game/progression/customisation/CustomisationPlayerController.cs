@@ -82,7 +82,14 @@ public sealed class CustomisationPlayerController : Behaviour
         {
             Log.Line("Error creating character, reseting config.\n" + e.Message);
             factory.ResetConfig(config);
-            factory.CreateCharacter(config, transform);
+            try
+            {
+                factory.CreateCharacter(config, transform);
+            }
+            catch (Exception again) when (again is InvalidOperationException or NullReferenceException or InvalidCastException or ArgumentException)
+            {
+                Log.Line("Error creating character from the default look; the figure stays as it is.\n" + again.Message);
+            }
         }
         initConfig = config.Copy();
         ApplyUnifiedMaterial();

@@ -116,9 +116,26 @@ public sealed class ShopInventory
             Log.Line($"customisation refused: {price} gold needed, {wallet.GetItemCount(TileId.Premium)} held");
             return false;
         }
+        string? lookBefore = Prefs.HasKey(config.Key) ? Prefs.GetString(config.Key) : null;
+        var ownedBefore = new List<string>(ownedItems);
         config.Save();
         AddOwnedItems(cart);
         Save();
-        return wallet.Exchange(TileId.Premium, price, []);
+        if (wallet.Exchange(TileId.Premium, price, []))
+        {
+            return true;
+        }
+        // The wallet refused after all: take back the look and the owned list so nothing is kept unpaid.
+        if (lookBefore is null)
+        {
+            Prefs.DeleteKey(config.Key);
+        }
+        else
+        {
+            Prefs.SetString(config.Key, lookBefore);
+        }
+        ownedItems = ownedBefore;
+        Save();
+        return false;
     }
 }
