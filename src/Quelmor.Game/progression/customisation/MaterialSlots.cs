@@ -24,13 +24,17 @@ public sealed class MaterialSlots : Component
         layer.sharedMaterial = _sharedMaterials[slot];
     }
 
-    /// <summary>Puts the material into a slot; a slot past the last is ignored with a log line.</summary>
+    /// <summary>Puts the material into a slot; a slot no layer draws is kept and shows nothing.</summary>
     public void SetSharedMaterial(int index, Material? m)
     {
-        if (index < 0 || index >= _sharedMaterials.Length)
+        if (index < 0)
         {
             Log.Line($"material slot {index} out of range on '{gameObject.name}'");
             return;
+        }
+        if (index >= _sharedMaterials.Length)
+        {
+            Array.Resize(ref _sharedMaterials, index + 1);
         }
         _sharedMaterials[index] = m;
         foreach (var (layer, slot) in _layers)
