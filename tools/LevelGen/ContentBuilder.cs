@@ -23,17 +23,17 @@ public static class ContentBuilder
     public static SortedDictionary<string, string> Build(string mapsFolder)
     {
         var output = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        var world = WorldSpec.Parse(Read(Path.Combine(mapsFolder, WorldSpec.FileName)));
+        var world = WorldSource.Parse(Read(Path.Combine(mapsFolder, WorldSource.FileName)));
         var caves = new List<CaveInfo>();
         foreach (var caveName in world.Caves)
         {
             if (!SafePath.IsSafeName(caveName))
             {
-                throw new MapFormatException(WorldSpec.FileName, 0, $"cave name '{caveName}' is not a safe file name");
+                throw new MapFormatException(WorldSource.FileName, 0, $"cave name '{caveName}' is not a safe file name");
             }
             var folder = Path.Combine(mapsFolder, caveName);
-            var spec = CaveSpec.Parse(caveName, Read(Path.Combine(folder, CaveSpec.FileName)));
-            caves.Add(spec.Info);
+            var cave = CaveSource.Parse(caveName, Read(Path.Combine(folder, CaveSource.FileName)));
+            caves.Add(cave.Info);
             var names = new List<string>();
             foreach (var file in LevelFiles(folder))
             {
@@ -44,14 +44,14 @@ public static class ContentBuilder
             {
                 throw new MapFormatException(caveName, 0, "cave has no level maps");
             }
-            output[LevelFlow.Folder + "/" + caveName + ".txt"] = CaveText(spec, caveName, names);
+            output[LevelFlow.Folder + "/" + caveName + ".txt"] = CaveText(cave, caveName, names);
         }
         foreach (var dir in Directory.GetDirectories(mapsFolder))
         {
             var name = Path.GetFileName(dir);
             if (name != ExtraFolder && Array.IndexOf(world.Caves, name) < 0)
             {
-                throw new MapFormatException(WorldSpec.FileName, 0, $"map folder '{name}' is not listed under caves");
+                throw new MapFormatException(WorldSource.FileName, 0, $"map folder '{name}' is not listed under caves");
             }
         }
         var extra = Path.Combine(mapsFolder, ExtraFolder);
@@ -77,7 +77,7 @@ public static class ContentBuilder
     }
 
     /// <summary>One level's JSON text, as the loader reads it.</summary>
-    public static string LevelText(LevelSource src, WorldSpec world)
+    public static string LevelText(LevelSource src, WorldSource world)
     {
         var level = new Level
         {
@@ -101,7 +101,7 @@ public static class ContentBuilder
     /// "threeStar: auto": every diamond's points plus the time bonus of finishing with <see cref="AutoTimeShare"/> of the
     /// compensated clock left, rounded up to 10. Collecting only the minimum then needs a much faster run.
     /// </summary>
-    public static int AutoThreeStar(LevelSource src, WorldSpec world)
+    public static int AutoThreeStar(LevelSource src, WorldSource world)
     {
         int all = 0;
         for (int y = 0; y < src.Grid.height; y++)
@@ -116,7 +116,7 @@ public static class ContentBuilder
     }
 
     /// <summary>The cheapest diamond colour present, the blue value when there is none (as the loader computes it).</summary>
-    public static int MinimumDiamondValue(TileGrid grid, WorldSpec world)
+    public static int MinimumDiamondValue(TileGrid grid, WorldSource world)
     {
         int best = int.MaxValue;
         for (int y = 0; y < grid.height; y++)
@@ -133,7 +133,7 @@ public static class ContentBuilder
         return best == int.MaxValue ? world.Blue : best;
     }
 
-    private static string AddLevel(SortedDictionary<string, string> output, WorldSpec world, string file)
+    private static string AddLevel(SortedDictionary<string, string> output, WorldSource world, string file)
     {
         var src = LevelSource.Parse(Read(file));
         var path = Level.Folder + "/" + src.Name + ".txt";
@@ -149,12 +149,12 @@ public static class ContentBuilder
         return src.Name;
     }
 
-    private static string CaveText(CaveSpec spec, string caveName, List<string> levels)
+    private static string CaveText(CaveSource cave, string caveName, List<string> levels)
     {
-        var flow = JsonMapper.FromJson<LevelFlow>(spec.FlowJson)!;
+        var flow = JsonMapper.FromJson<LevelFlow>(cave.FlowJson)!;
         flow.name = caveName;
         flow.levelName = levels.ToArray();
-        foreach (var (key, colour) in spec.Colors)
+        foreach (var (key, colour) in cave.Colors)
         {
             switch (key)
             {
@@ -180,7 +180,7 @@ public static class ContentBuilder
 
     private static IEnumerable<string> LevelFiles(string folder) =>
         Directory.GetFiles(folder, "*.txt")
-            .Where(f => Path.GetFileName(f) != CaveSpec.FileName)
+            .Where(f => Path.GetFileName(f) != CaveSource.FileName)
             .OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal);
 
     private static SourceFile Read(string file)

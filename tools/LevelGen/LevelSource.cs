@@ -6,7 +6,7 @@ namespace Quelmor.Tools.LevelGen;
 public sealed class LevelSource
 {
     public static readonly string[] Keys =
-        ["time", "diamonds", "threeStar", "tokenChance", "tutorial", "overlay", "blockStuckHint", "minY", "version", "legend", "deco"];
+        ["time", "diamonds", "threeStar", "tokenChance", "tutorial", "overlay", "blockStuckHint", "minY", "version", "legend", "deco", "mechanics"];
 
     public required string Name { get; init; }
     public required float Time { get; init; }
@@ -21,6 +21,12 @@ public sealed class LevelSource
     public int MinY { get; init; } = 7;
     public int Version { get; init; } = 1;
     public required TileGrid Grid { get; init; }
+
+    /// <summary>
+    /// The moves the level is built around ("push", "drop", "magic-wall", ...): the design's own claim, checked by
+    /// the level design tests against the map and the recorded route; not written to the level file.
+    /// </summary>
+    public string[] Mechanics { get; init; } = [];
 
     public static LevelSource Parse(SourceFile src)
     {
@@ -89,6 +95,7 @@ public sealed class LevelSource
             MinY = src.Get("minY") is { } my ? Int(src, "minY", my, src.LineOf("minY")) : 7,
             Version = src.Get("version") is { } v ? Int(src, "version", v, src.LineOf("version")) : 1,
             Grid = grid,
+            Mechanics = (src.Get("mechanics") ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries),
         };
     }
 

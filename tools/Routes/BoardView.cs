@@ -145,6 +145,37 @@ public sealed class BoardView
         return list;
     }
 
+    /// <summary>A boulder at rest beside <paramref name="c"/> towards <paramref name="d"/>, with open room beyond it.</summary>
+    public bool Pushable(IntVector2 c, IntVector2 d)
+    {
+        var at = c + d;
+        var beyond = at + d;
+        if (!Inside(beyond) || !Dynamics(at).Any(t => t is TileBoulder { isFalling: false } && t.tileType == TileId.Boulder))
+        {
+            return false;
+        }
+        var record = _c.GetTile(beyond);
+        return (record.staticTile is null || record.staticTile.tileType == TileId.Empty) && !Dynamics(beyond).Any();
+    }
+
+    /// <summary>The cells the player could stand in to push a boulder sideways.</summary>
+    public List<IntVector2> PushSpots()
+    {
+        var list = new List<IntVector2>();
+        for (int x = 0; x < Width; x++)
+        {
+            for (int y = 0; y < Height; y++)
+            {
+                var c = new IntVector2(x, y);
+                if ((Pushable(c, IntVector2.right) || Pushable(c, IntVector2.left)) && Enterable(c))
+                {
+                    list.Add(c);
+                }
+            }
+        }
+        return list;
+    }
+
     /// <summary>The cell of a lit dynamite stick, if one lies on the board.</summary>
     public IntVector2? Stick()
     {

@@ -13,7 +13,17 @@ public static class HandRoute
 {
     private const int FramesPerCellAllowed = 60;
 
-    public static RouteFile? Play(string level, IEnumerable<string> script, string contentRoot, TextWriter log, out string why, int seed = 1)
+    /// <summary>
+    /// The input a script plays on the level, won or not: an opening for the route finder. Null with the reason
+    /// when the level does not load, a token is bad, a step is blocked or the player dies.
+    /// </summary>
+    public static List<FrameInput>? Opening(string level, IEnumerable<string> script, string contentRoot, out string why, int seed = 1) =>
+        Play(level, script, contentRoot, TextWriter.Null, out why, seed, untilWon: false)?.Inputs;
+
+    public static RouteFile? Play(string level, IEnumerable<string> script, string contentRoot, TextWriter log, out string why, int seed = 1) =>
+        Play(level, script, contentRoot, log, out why, seed, untilWon: true);
+
+    private static RouteFile? Play(string level, IEnumerable<string> script, string contentRoot, TextWriter log, out string why, int seed, bool untilWon)
     {
         var runner = LevelRunner.Start(level, contentRoot, seed, out why);
         if (runner is null)
@@ -87,6 +97,11 @@ public static class HandRoute
                     break;
                 }
             }
+        }
+        if (!untilWon && !runner.Failed)
+        {
+            why = "";
+            return route;
         }
         if (!runner.Won)
         {

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Quelmor.Tools.Routes;
 
 /// <summary>
@@ -25,8 +23,11 @@ public sealed class RouteFinder
         _seed = seed;
     }
 
-    /// <summary>Wall time allowed for one level.</summary>
-    public TimeSpan Budget { get; set; } = TimeSpan.FromSeconds(40);
+    /// <summary>
+    /// Game frames the search may step for one level, replays included. Counted in frames, never in wall time, so a
+    /// rerun on any machine makes the same choices and writes the same route.
+    /// </summary>
+    public long StepBudget { get; set; } = 2_000_000;
 
     /// <summary>Replays from the start allowed for one level.</summary>
     public int MaxReplays { get; set; } = 400;
@@ -36,6 +37,12 @@ public sealed class RouteFinder
     /// more time to spare); otherwise the player comes to rest in every cell before the next choice.
     /// </summary>
     public bool Continuous { get; set; }
+
+    /// <summary>
+    /// Frames played before the search starts and never undone: a lesson's opening move the search would not make
+    /// itself (the spyglass at the start, the freeze at a door), written as route input tokens.
+    /// </summary>
+    public List<FrameInput> Opening { get; } = new();
 
     private abstract record Act;
 
@@ -59,13 +66,18 @@ public sealed class RouteFinder
     /// <summary>A route that wins the level, or null with the reason the search gave up.</summary>
     public RouteFile? Find(string level, out string why)
     {
-        var clock = Stopwatch.StartNew();
+        long stepped = 0;
         var runner = LevelRunner.Start(level, _contentRoot, _seed, out why);
         if (runner is null)
         {
             return null;
         }
         var inputs = new List<FrameInput>();
+        foreach (var input in Opening)
+        {
+            runner.Step(input);
+            inputs.Add(input);
+        }
         var stops = new List<Stop>();
         int replays = 0, deepest = 0;
         string lastFailure = "no plan";
@@ -101,7 +113,7 @@ public sealed class RouteFinder
                     dirty = true;
                     continue;
                 }
-                if (clock.Elapsed > Budget || replays > MaxReplays)
+                if (stepped + runner.Frame > StepBudget || replays > MaxReplays)
                 {
                     why = $"search budget spent ({replays} replays, {lastFailure}); best {deepest} of {runner.Controller.GetDiamondsToComplete()} diamonds";
                     return null;
@@ -109,6 +121,7 @@ public sealed class RouteFinder
                 var act = top.Choices[top.Next++];
                 if (dirty || runner.Frame != top.Start)
                 {
+                    stepped += runner.Frame;
                     inputs.RemoveRange(top.Start, inputs.Count - top.Start);
                     runner = Replay(level, inputs);
                     replays++;
@@ -351,7 +364,7 @@ public sealed class RouteFinder
                 choices.Add(new Move(FrameInput.Letter(step)));
             }
         }
-        if (firstSteps.Count == 0 && targets.Count > 0 && atRest)
+        if (firstSteps.Count == 0 && (targets.Count > 0 || need) && atRest)
         {
             // no walk to a target: blast a cracked wall beside the player, or walk to one
             if (view.NextToCracked(start))
@@ -364,8 +377,26 @@ public sealed class RouteFinder
                 firstSteps.Add(step);
                 choices.Add(new Move(FrameInput.Letter(step)));
             }
+            // no walk and no wall: push a boulder beside the player, or walk to one that can be pushed
+            foreach (var d in (IntVector2[])[IntVector2.right, IntVector2.left])
+            {
+                if (view.Pushable(start, d) && player.CheckIfSelfCanMoveToPosition(start + d) && firstSteps.Add(d))
+                {
+                    choices.Add(new Move(FrameInput.Letter(d)));
+                }
+            }
+            if (Plan(view, player, c, start, view.PushSpots(), atRest) is { } toBoulder)
+            {
+                var step = Directions.FirstOrDefault(d => view.Through(start, d) == toBoulder[^2], toBoulder[^2] - start);
+                if (firstSteps.Add(step))
+                {
+                    choices.Add(new Move(FrameInput.Letter(step)));
+                }
+            }
         }
         choices.Add(new Wait(WaitFrames));
+        // a fall or a creature may still have to pass: a longer wait
+        choices.Add(new Wait(WaitFrames * 5));
         foreach (var d in Directions)
         {
             if (firstSteps.Contains(d))

@@ -31,7 +31,8 @@ public sealed class RouteReplay
 
     private static string Show(IntVector2? c) => c is { } v ? $"({v.x}, {v.y})" : "no cell (the player is gone)";
 
-    public static RouteReplay Run(RouteFile route, string contentRoot)
+    /// <summary>Plays the route; a counter, when given, sees the board after every frame.</summary>
+    public static RouteReplay Run(RouteFile route, string contentRoot, MechanicsCounter? counter = null)
     {
         var result = new RouteReplay();
         var runner = LevelRunner.Start(route.Level, contentRoot, route.Seed, out var error);
@@ -41,6 +42,7 @@ public sealed class RouteReplay
             return result;
         }
         result.FrameLimit = runner.FrameLimit;
+        counter?.Observe(runner, FrameInput.None);
         Check(result, route, runner);
         foreach (var input in route.Inputs)
         {
@@ -49,6 +51,7 @@ public sealed class RouteReplay
                 break;
             }
             runner.Step(input);
+            counter?.Observe(runner, input);
             Check(result, route, runner);
         }
         result.Won = runner.Won;

@@ -28,7 +28,7 @@ public sealed class ShippedContentTests : IDisposable
                 Assert.True(level is not null, flow.GetLevelName(i));
                 levels++;
                 var g = level!.grid;
-                int players = 0, exits = 0, diamonds = 0;
+                int players = 0, exits = 0, diamonds = 0, boulders = 0, magicWalls = 0;
                 for (int y = 0; y < g.height; y++)
                 {
                     for (int x = 0; x < g.width; x++)
@@ -40,10 +40,14 @@ public sealed class ShippedContentTests : IDisposable
                         players += id == TileId.Player ? 1 : 0;
                         exits += id is TileId.End or TileId.EndClosed ? 1 : 0;
                         diamonds += id is >= TileId.Diamond_Blue and <= TileId.Diamond_Red ? 1 : 0;
+                        // diamonds the board makes: a butterfly or a dragon bursts into nine, a magic wall turns boulders
+                        diamonds += id is TileId.ButterFly or TileId.JadeDragon ? 9 : 0;
+                        boulders += id == TileId.Boulder ? 1 : 0;
+                        magicWalls += id == TileId.MagicWall ? 1 : 0;
                     }
                 }
                 Assert.Equal((1, 1), (players, exits));
-                Assert.True(diamonds >= level.diamondsToComplete, level.name);
+                Assert.True(diamonds + (magicWalls > 0 ? boulders : 0) >= level.diamondsToComplete, level.name);
                 Assert.True(level.scoreThreshold[0] <= level.scoreThreshold[1] && level.scoreThreshold[1] <= level.scoreThreshold[2], level.name);
                 foreach (var d in g.decorations ?? [])
                 {

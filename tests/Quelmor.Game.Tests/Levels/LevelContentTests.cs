@@ -114,8 +114,8 @@ public sealed class LevelContentTests : IDisposable
         }
         if (players.Count == 1)
         {
-            var reach = Reachable(g, players[0], CanBlast(level));
-            int diamonds = Cells(g, IsDiamond).Count(c => reach[c.x, c.y]);
+            var reach = Reachable(g, players[0], CanBlast(cave, level));
+            int diamonds = Cells(g, IsDiamond).Count(c => reach[c.x, c.y]) + MadeDiamonds(g, reach).Count;
             if (diamonds < level.diamondsToComplete)
             {
                 issues.Add($"{diamonds} reachable diamonds for {level.diamondsToComplete} needed");
@@ -140,8 +140,9 @@ public sealed class LevelContentTests : IDisposable
         Assert.Equal(Level.ScoreThresholds(t[2], v, n), t);
         Assert.True(level.TimeToComplete is > 0 and <= 600, $"{cave}/{name}: time {level.TimeToComplete}");
         Assert.InRange(level.tokenPctChance, 0f, 0.1f);
-        Assert.InRange(n, 1, Cells(level.grid, IsDiamond).Count);
-        var values = Cells(level.grid, IsDiamond).Select(c => Points(world, level.grid.GetTile(c))).OrderBy(p => p).ToList();
+        var everyDiamond = Cells(level.grid, IsDiamond).Select(c => level.grid.GetTile(c)).Concat(MadeDiamonds(level.grid, null)).ToList();
+        Assert.InRange(n, 1, everyDiamond.Count);
+        var values = everyDiamond.Select(id => Points(world, id)).OrderBy(p => p).ToList();
         int minimum = values.Take(n).Sum(), all = values.Sum();
         // More than the cheapest way out, and no more than every diamond plus a run that spends no time at all.
         Assert.True(t[2] > minimum, $"{cave}/{name}: three stars ({t[2]}) for the minimum collection ({minimum})");
@@ -226,9 +227,40 @@ public sealed class LevelContentTests : IDisposable
         return list;
     }
 
-    /// <summary>Destructible walls count as open where the player can get dynamite (a pickup, or the dynamite lesson).</summary>
-    private static bool CanBlast(Level level) =>
-        level.tutorialOverlay == "TutorialDynamite" || Cells(level.grid, id => id == TileId.Dynamite).Count > 0;
+    /// <summary>
+    /// Destructible walls count as open where the player can get dynamite (a pickup, or the dynamite lesson) or the
+    /// level is built around the sticks in the wallet.
+    /// </summary>
+    private static bool CanBlast(string cave, Level level) =>
+        level.tutorialOverlay == "TutorialDynamite" || Cells(level.grid, id => id == TileId.Dynamite).Count > 0
+        || MapMechanics(cave, level.name).Contains("dynamite") || BurstBesideCrackedWall(level.grid);
+
+    // a firefly, butterfly or dragon within a step of a cracked wall breaks it when it bursts
+    private static bool BurstBesideCrackedWall(TileGrid g) =>
+        Cells(g, id => id is TileId.FireFly or TileId.ButterFly or TileId.JadeDragon).Any(c =>
+            Cells(g, id => id == TileId.Wall_Destruct).Any(w => Math.Abs(w.x - c.x) <= 2 && Math.Abs(w.y - c.y) <= 2));
+
+    private static string[] MapMechanics(string cave, string name)
+    {
+        var path = Path.Combine(ContentBuilder.MapsFolder(RepoRoot), cave, name + ".txt");
+        return File.Exists(path) ? LevelSource.Parse(SourceFile.Parse(name, File.ReadAllText(path))).Mechanics : [];
+    }
+
+    /// <summary>
+    /// The blue diamonds the board can make (within reach, when a reach is given): a boulder for each magic wall
+    /// can turn (each boulder while a magic wall exists) and nine from each butterfly's or dragon's burst.
+    /// </summary>
+    private static List<TileId> MadeDiamonds(TileGrid g, bool[,]? reach)
+    {
+        bool Near(IntVector2 c) => reach is null || reach[c.x, c.y];
+        int made = 0;
+        if (Cells(g, id => id == TileId.MagicWall).Count > 0)
+        {
+            made += Cells(g, id => id == TileId.Boulder).Count(Near);
+        }
+        made += 9 * Cells(g, id => id is TileId.ButterFly or TileId.JadeDragon).Count(Near);
+        return Enumerable.Repeat(TileId.Diamond_Blue, made).ToList();
+    }
 
     /// <summary>The wall-face mask a ramp takes from its neighbours (indestructible walls only).</summary>
     private static int RampMask(TileGrid g, int x, int y)

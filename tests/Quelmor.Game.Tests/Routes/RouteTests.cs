@@ -108,6 +108,24 @@ public sealed class RouteTests : IDisposable
     }
 
     [Fact]
+    public void The_route_finder_run_twice_finds_the_same_route()
+    {
+        var first = new RouteFinder(RepoPaths.Content) { StepBudget = 200_000 }.Find("Tutorial_09", out var why);
+        Assert.True(first is not null, why);
+        var second = new RouteFinder(RepoPaths.Content) { StepBudget = 200_000 }.Find("Tutorial_09", out why);
+        Assert.True(second is not null, why);
+        Assert.Equal(first!.Format(), second!.Format());
+    }
+
+    [Fact]
+    public void A_route_finder_out_of_steps_gives_up_and_says_so()
+    {
+        var route = new RouteFinder(RepoPaths.Content) { StepBudget = 50 }.Find("Tutorial_09", out var why);
+        Assert.Null(route);
+        Assert.Contains("search budget spent", why);
+    }
+
+    [Fact]
     public void A_route_cut_short_says_the_level_was_not_won()
     {
         var route = LoadRoute("Tutorial_01");

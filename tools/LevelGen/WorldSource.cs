@@ -1,7 +1,7 @@
 namespace Quelmor.Tools.LevelGen;
 
 /// <summary>"worlds.txt": the diamond points, the combo cap and the caves in world-list order.</summary>
-public sealed class WorldSpec
+public sealed class WorldSource
 {
     public const string FileName = "worlds.txt";
 
@@ -13,11 +13,11 @@ public sealed class WorldSpec
     public required int MaxCombo { get; init; }
     public required string[] Caves { get; init; }
 
-    public static WorldSpec Parse(SourceFile src)
+    public static WorldSource Parse(SourceFile src)
     {
         src.CheckKeys("version", "redDiamondPoints", "blueDiamondPoints", "greenDiamondPoints", "yellowDiamondPoints", "maxDiamondCombo", "caves");
         int Get(string key) => LevelSource.Int(src, key, src.Get(key) ?? throw new MapFormatException(src.Name, 0, $"missing '{key}:'"), src.LineOf(key));
-        return new WorldSpec
+        return new WorldSource
         {
             Version = Get("version"),
             Red = Get("redDiamondPoints"),

@@ -5,7 +5,7 @@ using Quelmor.Engine;
 namespace Quelmor.Tools.LevelGen;
 
 /// <summary>A cave's "cave.txt": its world-table entry and its cave file, minus the level list (the folder's maps, by name).</summary>
-public sealed class CaveSpec
+public sealed class CaveSource
 {
     public const string FileName = "cave.txt";
 
@@ -23,7 +23,7 @@ public sealed class CaveSpec
     /// <summary>The colours the 8-bit values give, by member prefix ("dirt", "rock", ...), as the loader computes them.</summary>
     public required Dictionary<string, Color> Colors { get; init; }
 
-    public static CaveSpec Parse(string caveName, SourceFile src)
+    public static CaveSource Parse(string caveName, SourceFile src)
     {
         src.CheckKeys(Keys);
         int type = 0;
@@ -94,7 +94,7 @@ public sealed class CaveSpec
             json.Append(",\"").Append(colour).Append("B\":").Append(rgb[2].ToString(CultureInfo.InvariantCulture));
         }
         json.Append('}');
-        return new CaveSpec { Info = info, FlowJson = json.ToString(), Colors = colors };
+        return new CaveSource { Info = info, FlowJson = json.ToString(), Colors = colors };
     }
 
     private static string Quote(string s) => System.Text.Json.JsonSerializer.Serialize(s);
