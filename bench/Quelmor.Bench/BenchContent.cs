@@ -18,8 +18,8 @@ public static class BenchContent
     public static HeadlessHost NewHost(int seed = 1)
     {
         Log.EchoToConsole = false;
-        CharacterPowers.Current = static () => null;
         var host = new HeadlessHost(seed, contentRoot: Root, persistentDataPath: DataFolder);
+        CharacterPowers.Current = static () => null;
         TileTemplates.RegisterAll(host.World.Resources);
         return host;
     }

@@ -1,1 +1,3 @@
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Window test classes run side by side, each game in its own process and window, found by its process id; the ones
+// that drive their window with keys run alone (WindowFocusCollection), as keyboard focus belongs to the whole display.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -6,6 +6,7 @@ namespace Quelmor.Desktop.Tests;
 /// The real game meeting faults at start-up: a broken first level, a display that does not answer, a second start
 /// beside a running game, a data folder that cannot be made. Each is one clear line and no harm done.
 /// </summary>
+[Collection(WindowFocusCollection.Name)]
 public sealed class FaultWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("quelmor-fault-").FullName;

@@ -27,6 +27,22 @@ public static class GameProcess
     /// <summary>Runs the game with the given switches until it exits; returns its exit code and output.</summary>
     public static (int Code, string Output) Run(TimeSpan timeout, params string[] args)
     {
+        // window tests run side by side, but a loaded display refuses some of many windows opening at once
+        Running.Wait();
+        try
+        {
+            return RunOne(timeout, args);
+        }
+        finally
+        {
+            Running.Release();
+        }
+    }
+
+    private static readonly SemaphoreSlim Running = new(3);
+
+    private static (int Code, string Output) RunOne(TimeSpan timeout, string[] args)
+    {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(ExecutableDll);
         foreach (var a in args)

@@ -8,6 +8,7 @@ namespace Quelmor.Desktop.Tests;
 /// the level select into the first level, the player walks on arrow keys, Tab pauses and the pause screen quits to
 /// the level select. Each screen state is photographed once it has settled, under the test's output folder.
 /// </summary>
+[Collection(WindowFocusCollection.Name)]
 public partial class GameWindowTests
 {
     [GeneratedRegex(@"player cell (\d+) (\d+)")]

@@ -11,7 +11,8 @@ public static class WindowDriver
         string id = "";
         Assert.True(WaitFor(() =>
         {
-            var r = Xdotool("search", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            // only a shown window: the windowing library keeps a hidden helper window under the same process
+            var r = Xdotool("search", "--onlyvisible", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
             id = r.Code == 0 ? r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "" : "";
             return id.Length > 0;
         }, TimeSpan.FromSeconds(20)), "no window for the game's process");

@@ -7,7 +7,8 @@ public class Probe : Behaviour
 {
     public readonly List<string> Calls = new();
 
-    public static List<string> Shared { get; } = new();
+    /// <summary>Every probe's calls in the current world, in order (each test's world keeps its own).</summary>
+    public static List<string> Shared => WorldLocal<SharedCalls>.Value.Lines;
 
     public string Label = "";
 
@@ -32,4 +33,9 @@ public class Probe : Behaviour
     public int Count(string what) => Calls.Count(c => c.StartsWith(what + "@", StringComparison.Ordinal));
 
     public int FrameOf(string what) => int.Parse(Calls.First(c => c.StartsWith(what + "@", StringComparison.Ordinal)).Split('@')[1]);
+
+    private sealed class SharedCalls
+    {
+        public readonly List<string> Lines = new();
+    }
 }

@@ -10,7 +10,9 @@ public static class ProbeSet
 
     public static string Check(int counter) => "c" + (counter * 7919L % 1_000_003).ToString(CultureInfo.InvariantCulture);
 
-    public static string Payload(int counter) => string.Concat(Enumerable.Repeat(counter.ToString(CultureInfo.InvariantCulture) + ";", 2000));
+    /// <summary>Grows with the counter (up to about 60 KB), so later saves are longer writes than earlier ones.</summary>
+    public static string Payload(int counter) =>
+        string.Concat(Enumerable.Repeat(counter.ToString(CultureInfo.InvariantCulture) + ";", 500 + Math.Min(counter, 10_000)));
 
     public static void Fill(PreferencesStore store, int counter, int keys)
     {

@@ -3,8 +3,9 @@ using Quelmor.Engine;
 using Quelmor.PrefsProbe;
 
 // Saves a preferences store over and over until it is killed. Every save is one complete, self-consistent set:
-// each counter key holds the same number, "check" is derived from it and "payload" is long enough that a kill
-// often lands in the middle of a write. The crash test kills this process at random moments and checks each reload.
+// each counter key holds the same number, "check" is derived from it and "payload" is long enough (and grows with
+// the counter) that a kill often lands in the middle of a write. After each save returns it prints "saved N", so
+// the crash test knows which save was complete when it killed this process, and checks each reload against it.
 if (args.Length < 1)
 {
     Console.Error.WriteLine("usage: Quelmor.PrefsProbe <preferences file> [keys]");
@@ -34,4 +35,6 @@ while (true)
     {
         return 1;
     }
+    Console.Out.WriteLine("saved " + counter.ToString(CultureInfo.InvariantCulture));
+    Console.Out.Flush();
 }

@@ -47,8 +47,16 @@ public abstract class UITweener : Behaviour
     /// <summary>+1 playing forward, -1 in reverse.</summary>
     public int direction => _direction;
 
-    /// <summary>The tween currently calling its finished handlers.</summary>
-    public static UITweener? current { get; private set; }
+    // set around a synchronous call, so the thread's own value is the one that matters
+    [ThreadStatic]
+    private static UITweener? s_current;
+
+    /// <summary>The tween currently calling its finished handlers (on this thread).</summary>
+    public static UITweener? current
+    {
+        get => s_current;
+        private set => s_current = value;
+    }
 
     protected override void Update()
     {

@@ -9,7 +9,10 @@ public static class Log
 {
     private static readonly object Gate = new();
 
-    /// <summary>Extra sinks (a test's capture, the desktop's log file).</summary>
+    // the capture of this thread and async flow (a test's own lines, not those of tests running beside it)
+    private static readonly AsyncLocal<Action<string>?> FlowCapture = new();
+
+    /// <summary>Extra sinks for every line of the process (the desktop's log file).</summary>
     public static event Action<string>? LineWritten;
 
     /// <summary>When false, lines are not echoed to standard error (tests keep their output quiet).</summary>
@@ -17,9 +20,10 @@ public static class Log
 
     public static void Line(string text)
     {
+        var capture = FlowCapture.Value;
         lock (Gate)
         {
-            if (EchoToConsole)
+            if (EchoToConsole && capture is null)
             {
                 try
                 {
@@ -31,20 +35,50 @@ public static class Log
                 }
             }
             var sinks = LineWritten;
-            if (sinks is null)
+            if (sinks is not null)
             {
-                return;
+                foreach (var sink in sinks.GetInvocationList())
+                {
+                    try
+                    {
+                        ((Action<string>)sink)(text);
+                    }
+                    catch (Exception)
+                    {
+                        // a sink must not take the caller down; the sink says itself that it failed
+                    }
+                }
             }
-            foreach (var sink in sinks.GetInvocationList())
+        }
+        capture?.Invoke(text);
+    }
+
+    /// <summary>
+    /// Sends the lines written from here on, on this thread and async flow (and the tasks it starts), to the sink
+    /// instead of standard error, until the returned scope is disposed. Scopes nest: an inner one sees its lines,
+    /// and so does the outer one.
+    /// </summary>
+    public static IDisposable Capture(Action<string> sink)
+    {
+        var outer = FlowCapture.Value;
+        FlowCapture.Value = outer is null ? sink : line =>
+        {
+            sink(line);
+            outer(line);
+        };
+        return new CaptureScope(outer);
+    }
+
+    private sealed class CaptureScope(Action<string>? outer) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (!_done)
             {
-                try
-                {
-                    ((Action<string>)sink)(text);
-                }
-                catch (Exception)
-                {
-                    // a sink must not take the caller down; the sink says itself that it failed
-                }
+                _done = true;
+                FlowCapture.Value = outer;
             }
         }
     }

@@ -30,7 +30,19 @@ public abstract class Host
     public void RunFrame(float step = GameClock.FrameStep)
     {
         var w = World;
-        World.Current = w;
+        var outer = World.EnterFrame(w);
+        try
+        {
+            RunPhases(w, step);
+        }
+        finally
+        {
+            World.ExitFrame(outer);
+        }
+    }
+
+    private void RunPhases(World w, float step)
+    {
         w.BeginFrame(step);
         w.Input.BeginFrame();
         bool wasFocused = w.Input.Focused, wasMinimized = w.Input.Minimized;

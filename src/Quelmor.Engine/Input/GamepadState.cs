@@ -19,7 +19,7 @@ public sealed class GamepadState
         set
         {
             _connected = value;
-            Version++;
+            Interlocked.Increment(ref Version);
         }
     }
 
@@ -32,7 +32,7 @@ public sealed class GamepadState
         set
         {
             _lastInputTime = value;
-            Version++;
+            Interlocked.Increment(ref Version);
         }
     }
 

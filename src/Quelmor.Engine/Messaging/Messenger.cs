@@ -15,10 +15,11 @@ public static class Messenger
         public Action<object>? NoArg;
         public MethodInfo? OneArg;
         public Type? ArgType;
-        public readonly Dictionary<Type, Delegate> Typed = new();
+        public readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Delegate> Typed = new();
     }
 
-    private static readonly Dictionary<(Type, string), Receiver?> Cache = new();
+    // shared by every world: worlds may run on several threads at once
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), Receiver?> Cache = new();
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     private static Receiver? Lookup(Type type, string method)

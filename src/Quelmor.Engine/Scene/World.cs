@@ -5,11 +5,22 @@ namespace Quelmor.Engine;
 /// <summary>
 /// One running game: its scene objects, lifecycle lists, routines, contacts, time, random streams and services.
 /// A host creates it and makes it <see cref="Current"/>; the static facades (<see cref="Time"/>, <see cref="Input"/>,
-/// <see cref="Prefs"/>, <see cref="Resources"/>, ...) read the current world. All of it runs on one thread.
+/// <see cref="Prefs"/>, <see cref="Resources"/>, ...) read the current world. One world runs on one thread at a time;
+/// the current world belongs to the thread and async flow that set it, so worlds can run side by side (tests in
+/// parallel) without seeing each other.
 /// </summary>
 public sealed partial class World
 {
-    private static World? s_current;
+    private static readonly AsyncLocal<World?> s_current = new();
+
+    // The world whose frame this thread is running: reads inside a frame (the hot path) skip the async-local lookup.
+    // Set and restored around the frame's synchronous run, so it never outlives it or leaks to another test.
+    [ThreadStatic]
+    private static World? t_frameWorld;
+    private static int s_localSlots;
+
+    // game-wide state kept per world (see WorldLocal), one entry per state type
+    private object?[] _locals = new object?[8];
 
     private readonly List<GameObject> _roots = new();
     private bool _batchRootRemoval;
@@ -59,26 +70,81 @@ public sealed partial class World
         Platform = new NullPlatform();
     }
 
-    /// <summary>The world the static facades read. Set by the host that runs it.</summary>
+    /// <summary>
+    /// The world the static facades read, for this thread and async flow. Set by the host that runs it (when it is
+    /// made and on every frame) and cleared when a headless host is disposed; work that starts from here (tasks,
+    /// awaits) sees it too, other flows do not.
+    /// </summary>
     public static World Current
     {
         get
         {
             // the throw lives in its own method so this getter inlines: it is read everywhere, every frame
-            var world = s_current;
+            var world = t_frameWorld ?? s_current.Value;
             if (world is null)
             {
                 ThrowNoWorld();
             }
             return world;
         }
-        set => s_current = value;
+        set
+        {
+            s_current.Value = value;
+            if (t_frameWorld is not null)
+            {
+                t_frameWorld = value;
+            }
+        }
     }
 
-    public static bool HasCurrent => s_current is not null;
+    public static bool HasCurrent => (t_frameWorld ?? s_current.Value) is not null;
+
+    /// <summary>Makes no world current in this flow (a disposed host's world is not found by later code).</summary>
+    public static void ClearCurrent(World? only = null)
+    {
+        if (only is null || s_current.Value == only)
+        {
+            s_current.Value = null;
+        }
+        if (only is null || t_frameWorld == only)
+        {
+            t_frameWorld = null;
+        }
+    }
+
+    /// <summary>Makes the world current for a frame the calling thread runs now; returns what to restore after it.</summary>
+    internal static World? EnterFrame(World world)
+    {
+        var outer = t_frameWorld;
+        s_current.Value = world;
+        t_frameWorld = world;
+        return outer;
+    }
+
+    internal static void ExitFrame(World? outer) => t_frameWorld = outer;
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-    private static void ThrowNoWorld() => throw new InvalidOperationException("no world is running: create a host first");
+    private static void ThrowNoWorld() =>
+        throw new InvalidOperationException(
+            "no world is running on this thread: create a HeadlessHost (or a host) first, in the same test (its constructor or body: a world made in an async set-up does not flow back to the test)");
+
+    internal static int NewLocalSlot() => Interlocked.Increment(ref s_localSlots) - 1;
+
+    internal T Local<T>(int slot) where T : class, new()
+    {
+        var locals = _locals;
+        if (slot < locals.Length && locals[slot] is T value)
+        {
+            return value;
+        }
+        if (slot >= locals.Length)
+        {
+            Array.Resize(ref _locals, Math.Max(slot + 1, locals.Length * 2));
+        }
+        value = new T();
+        _locals[slot] = value;
+        return value;
+    }
 
     public GameClock Clock { get; }
     public IClock WallClock { get; set; }
@@ -301,7 +367,7 @@ public sealed partial class World
     /// <summary>Advances the clock by one host step (clamped) and counts the frame.</summary>
     public void BeginFrame(float step)
     {
-        s_current = this;
+        s_current.Value = this;
         Clock.Advance(step);
     }
 

@@ -15,20 +15,33 @@ public static class Localization
     // the renderer loads Latin and Cyrillic itself; anything above goes into the resources' extra set
     private const int LastCyrillic = 0x04FF;
 
+    // one set for the process (the glyphs a window needs), filled from every world's labels: locked
     private static readonly HashSet<int> Codepoints = new(Enumerable.Range(32, 95));
-    private static readonly HashSet<string> ReportedKeys = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Every codepoint seen in the table and in label texts (printable ASCII always). Those beyond Latin and Cyrillic
     /// also go into the current world's <see cref="ResourceStore.ExtraCodepoints"/>.
     /// </summary>
-    public static IReadOnlyCollection<int> AllCodepoints => Codepoints;
+    public static IReadOnlyCollection<int> AllCodepoints
+    {
+        get
+        {
+            lock (Codepoints)
+            {
+                return Codepoints.ToArray();
+            }
+        }
+    }
 
     /// <summary>Grows whenever <see cref="AllCodepoints"/> does (the desktop reloads glyphs when it changes).</summary>
     public static int codepointsVersion { get; private set; }
 
-    /// <summary>Called after every re-localisation broadcast.</summary>
-    public static event Action? onLocalize;
+    /// <summary>Called after every re-localisation broadcast of the current world.</summary>
+    public static event Action? onLocalize
+    {
+        add => UIContext.Current.OnLocalize += value;
+        remove => UIContext.Current.OnLocalize -= value;
+    }
 
     public static void AddCodepoints(string? text)
     {
@@ -37,15 +50,18 @@ public static class Localization
             return;
         }
         var extra = World.HasCurrent ? World.Current.Resources.ExtraCodepoints : null;
-        foreach (var r in text.EnumerateRunes())
+        lock (Codepoints)
         {
-            if (r.Value >= 32 && Codepoints.Add(r.Value))
+            foreach (var r in text.EnumerateRunes())
             {
-                codepointsVersion++;
-            }
-            if (r.Value > LastCyrillic)
-            {
-                extra?.Add(r.Value);
+                if (r.Value >= 32 && Codepoints.Add(r.Value))
+                {
+                    codepointsVersion++;
+                }
+                if (r.Value > LastCyrillic)
+                {
+                    extra?.Add(r.Value);
+                }
             }
         }
     }
@@ -131,7 +147,7 @@ public static class Localization
         {
             return value;
         }
-        if (ReportedKeys.Add(key))
+        if (UIContext.Current.ReportedKeys.Add(key))
         {
             Log.Line($"localisation key missing: {key}");
         }
@@ -154,6 +170,6 @@ public static class Localization
                 root.BroadcastMessage("OnLocalize");
             }
         }
-        onLocalize?.Invoke();
+        UIContext.Current.OnLocalize?.Invoke();
     }
 }

@@ -60,7 +60,11 @@ public sealed class UICamera : Behaviour
     }
 
     /// <summary>Called with the object of every press (or null), before its OnPress.</summary>
-    public static event Action<GameObject?>? onAnyPress;
+    public static event Action<GameObject?>? onAnyPress
+    {
+        add => UIContext.Current.OnAnyPress += value;
+        remove => UIContext.Current.OnAnyPress -= value;
+    }
 
     /// <summary>The object under the pointer (or null).</summary>
     public static GameObject? hoveredObject => current?._hovered;
@@ -261,7 +265,7 @@ public sealed class UICamera : Behaviour
         _pressPos = pos;
         _dragSent = pos;
         _dragOver = hit;
-        onAnyPress?.Invoke(hit);
+        UIContext.For(gameObject.World).OnAnyPress?.Invoke(hit);
         Notify(t.pressed, "OnPress", true);
         if (hit is not null)
         {

@@ -16,6 +16,9 @@ internal sealed class UIContext
     public GameObject? FallThrough;
     public System.Numerics.Vector2 LastTouch;
     public System.Numerics.Vector2 LastTouchUI;
+    public readonly HashSet<string> ReportedKeys = new(StringComparer.Ordinal);
+    public Action? OnLocalize;
+    public Action<GameObject?>? OnAnyPress;
 
     public static UIContext For(World world) => Contexts.GetValue(world, static _ => new UIContext());
 

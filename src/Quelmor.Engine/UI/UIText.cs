@@ -186,7 +186,12 @@ public static class UIText
         }
         catch (FormatException)
         {
-            if (ReportedFormats.Add(format))
+            bool first;
+            lock (ReportedFormats)
+            {
+                first = ReportedFormats.Add(format);
+            }
+            if (first)
             {
                 Log.Line($"bad text format, shown as is: \"{format}\"");
             }

@@ -6,21 +6,9 @@ public sealed class AnimatorTests : IDisposable
     private const float Dt = 1f / 64f;
 
     private readonly HeadlessHost _host = new();
-    private readonly List<string> _log = new();
-    private readonly bool _echo;
+    private readonly LogCapture _log = new();
 
-    public AnimatorTests()
-    {
-        _echo = Log.EchoToConsole;
-        Log.EchoToConsole = false;
-        Log.LineWritten += _log.Add;
-    }
-
-    public void Dispose()
-    {
-        Log.LineWritten -= _log.Add;
-        Log.EchoToConsole = _echo;
-    }
+    public void Dispose() => _log.Dispose();
 
     private void Frames(int n)
     {

@@ -103,9 +103,10 @@ public sealed class SpriteAnimationTests
         var (a, r) = Make(SpriteWrapMode.Loop);
         a.Play("clip");
         Frames(8);
-        Log.EchoToConsole = false;
-        Assert.False(a.Play("nope"));
-        Log.EchoToConsole = true;
+        using (new LogCapture())
+        {
+            Assert.False(a.Play("nope"));
+        }
         Assert.Equal("clip", a.currentClip!.name);
         Assert.Equal("f1", r.sprite);
         Assert.Throws<ArgumentException>(() => new SpriteClip("empty", Array.Empty<string>(), 8));

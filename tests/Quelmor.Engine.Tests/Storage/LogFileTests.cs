@@ -3,18 +3,13 @@ namespace Quelmor.Engine.Tests.Storage;
 public sealed class LogFileTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quelmor-log-" + Guid.NewGuid().ToString("N"));
-    private readonly bool _echo;
+    private readonly LogCapture _quiet = new();
 
-    public LogFileTests()
-    {
-        Directory.CreateDirectory(_dir);
-        _echo = Log.EchoToConsole;
-        Log.EchoToConsole = false;
-    }
+    public LogFileTests() => Directory.CreateDirectory(_dir);
 
     public void Dispose()
     {
-        Log.EchoToConsole = _echo;
+        _quiet.Dispose();
         Directory.Delete(_dir, true);
     }
 
@@ -64,17 +59,19 @@ public sealed class LogFileTests : IDisposable
         var seen = new List<string>();
         Log.LineWritten += broken;
         Log.LineWritten += seen.Add;
+        // the process sinks see every test's lines: this test's own carry a mark
+        string mark = Guid.NewGuid().ToString("N") + " ";
         try
         {
-            Log.Line("one");
-            Log.Line("two");
+            Log.Line(mark + "one");
+            Log.Line(mark + "two");
         }
         finally
         {
             Log.LineWritten -= broken;
             Log.LineWritten -= seen.Add;
         }
-        Assert.Equal(["one", "two"], seen);
+        Assert.Equal([mark + "one", mark + "two"], seen.Where(l => l.StartsWith(mark, StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -6,13 +6,15 @@ using Quelmor.PrefsProbe;
 namespace Quelmor.Engine.Tests.Storage;
 
 /// <summary>
-/// A child process saves a changing store in a loop and is killed with SIGKILL at random moments; every reload
-/// must find the old or the new complete store, never a broken or empty one.
+/// A child process saves a growing store in a loop, saying after each save that it is complete, and is killed with
+/// SIGKILL at random moments; every reload must find a complete store no older than the last save the child
+/// reported complete (and at most the one it was writing), never a broken or empty one. Short by default; set
+/// QUELMOR_SOAK=long for the long run.
 /// </summary>
 public sealed class PreferencesCrashTests : IDisposable
 {
-    private const int Rounds = 250;
-    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(50);
+    private static readonly int Rounds = SoakLength.Pick(30, 250);
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(SoakLength.Pick(40, 120));
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quelmor-prefs-crash-" + Guid.NewGuid().ToString("N"));
 
@@ -30,56 +32,59 @@ public sealed class PreferencesCrashTests : IDisposable
     }
 
     [Fact]
-    public void KilledAtRandomMomentsTheStoreReloadsOldOrNewCompleteSet()
+    public void KilledAtRandomMomentsTheStoreReloadsTheLastCompleteSaveOrTheOneInFlight()
     {
         var probe = ProbePath();
         var file = Path.Combine(_dir, "prefs.json");
         var random = new Random(4242);
         var clock = Stopwatch.StartNew();
-        var logLines = new List<string>();
-        void Capture(string line) => logLines.Add(line);
-        Log.LineWritten += Capture;
-        bool echo = Log.EchoToConsole;
-        Log.EchoToConsole = false;
-        int lastCounter = 0, rounds = 0, killsMidWrite = 0;
-        try
+        using var log = new LogCapture();
+        int lastReload = 0, rounds = 0, killsMidWrite = 0, longestPayload = 0;
+        for (; rounds < Rounds && clock.Elapsed < Budget; rounds++)
         {
-            for (; rounds < Rounds && clock.Elapsed < Budget; rounds++)
+            var (loaded, reported) = RunAndKill(probe, file, random);
+            if (File.Exists(file + ".tmp"))
             {
-                int startedAt = RunAndKill(probe, file, random);
-                if (File.Exists(file + ".tmp"))
-                {
-                    killsMidWrite++;
-                }
-                bool anySaved = File.Exists(file) || File.Exists(file + ".bak");
-                var store = new PreferencesStore(file);
-                Assert.False(store.RecoveredFromCorruption, $"round {rounds}: the main file was broken");
-                if (!anySaved)
-                {
-                    Assert.Equal(0, store.Count);
-                    continue;
-                }
-                int counter = AssertComplete(store, rounds);
-                Assert.Equal(lastCounter, startedAt);
-                Assert.True(counter >= lastCounter, $"round {rounds}: went back from {lastCounter} to {counter}");
-                lastCounter = counter;
+                killsMidWrite++;
             }
+            bool anySaved = File.Exists(file) || File.Exists(file + ".bak");
+            var store = new PreferencesStore(file);
+            Assert.False(store.RecoveredFromCorruption, $"round {rounds}: the main file was broken");
+            Assert.Equal(lastReload, loaded);
+            if (!anySaved)
+            {
+                Assert.Equal(0, reported);
+                Assert.Equal(0, store.Count);
+                continue;
+            }
+            int counter = AssertComplete(store, rounds);
+            if (reported > 0)
+            {
+                // a save the child reported done is on disk; at most the one after it was caught half written
+                Assert.True(counter >= reported && counter <= reported + 1,
+                    $"round {rounds}: reloaded save {counter}, the last one reported complete was {reported}");
+            }
+            else
+            {
+                Assert.True(counter == loaded || counter == loaded + 1, $"round {rounds}: reloaded {counter} after no complete save from {loaded}");
+            }
+            lastReload = counter;
+            longestPayload = Math.Max(longestPayload, store.GetString("payload").Length);
         }
-        finally
-        {
-            Log.LineWritten -= Capture;
-            Log.EchoToConsole = echo;
-        }
-        Console.WriteLine($"prefs crash test: {rounds} rounds, {lastCounter} saves, {killsMidWrite} kills inside a write, {clock.Elapsed.TotalSeconds:F1} s");
-        Assert.True(rounds >= 100, $"only {rounds} rounds in the time budget");
-        Assert.Empty(logLines);
-        // the kills must have hit real saves, and some of them in the middle of one
-        Assert.True(lastCounter > rounds, $"only {lastCounter} saves in {rounds} rounds");
+        Console.WriteLine($"prefs crash test: {rounds} rounds, {lastReload} saves, {killsMidWrite} kills inside a write, {clock.Elapsed.TotalSeconds:F1} s");
+        Assert.True(rounds == Rounds, $"only {rounds} of {Rounds} rounds in the time budget");
+        Assert.Empty(log);
+        // the kills must have hit real saves, some of them in the middle of one, and the writes must have grown
+        Assert.True(lastReload > rounds, $"only {lastReload} saves in {rounds} rounds");
         Assert.True(killsMidWrite > 0, "no kill landed inside a write");
+        Assert.True(longestPayload > ProbeSet.Payload(1).Length, "the saves did not grow");
     }
 
-    /// <summary>Starts the probe, waits until it has loaded, lets it save for a random moment, kills it. Returns the counter it loaded.</summary>
-    private static int RunAndKill(string probe, string file, Random random)
+    /// <summary>
+    /// Starts the probe, waits until it has loaded, lets it save for a random moment, kills it. Returns the counter
+    /// it loaded and the last save it reported complete (0 for none).
+    /// </summary>
+    private static (int Loaded, int Reported) RunAndKill(string probe, string file, Random random)
     {
         var psi = new ProcessStartInfo(DotnetHost())
         {
@@ -89,17 +94,36 @@ public sealed class PreferencesCrashTests : IDisposable
         };
         psi.ArgumentList.Add(probe);
         psi.ArgumentList.Add(file);
-        using var p = Process.Start(psi)!;
+        using var p = new Process { StartInfo = psi };
+        var ready = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        int reported = 0;
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null)
+            {
+                ready.TrySetResult(null);
+            }
+            else if (e.Data.StartsWith("saved ", StringComparison.Ordinal))
+            {
+                Volatile.Write(ref reported, int.Parse(e.Data.AsSpan(6), NumberStyles.Integer, CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                ready.TrySetResult(e.Data);
+            }
+        };
+        p.Start();
+        p.BeginOutputReadLine();
+        int loaded;
         try
         {
-            var readLine = Task.Run(() => p.StandardOutput.ReadLine());
-            string? ready = readLine.Wait(TimeSpan.FromSeconds(20)) ? readLine.Result : null;
-            if (ready is null || !ready.StartsWith("ready ", StringComparison.Ordinal))
+            string? line = ready.Task.Wait(TimeSpan.FromSeconds(20)) ? ready.Task.Result : null;
+            if (line is null || !line.StartsWith("ready ", StringComparison.Ordinal))
             {
                 p.Kill();
-                Assert.Fail($"probe did not start: {ready} {p.StandardError.ReadToEnd()}");
+                Assert.Fail($"probe did not start: {line} {p.StandardError.ReadToEnd()}");
             }
-            int loaded = int.Parse(ready.AsSpan(6), NumberStyles.Integer, CultureInfo.InvariantCulture);
+            loaded = int.Parse(line.AsSpan(6), NumberStyles.Integer, CultureInfo.InvariantCulture);
             int wait = random.Next(0, 4);
             if (wait == 0)
             {
@@ -109,7 +133,6 @@ public sealed class PreferencesCrashTests : IDisposable
             {
                 Thread.Sleep(random.Next(0, 40));
             }
-            return loaded;
         }
         finally
         {
@@ -117,6 +140,8 @@ public sealed class PreferencesCrashTests : IDisposable
             p.Kill();
             p.WaitForExit();
         }
+        // the wait above also drains the output the child wrote before it died
+        return (loaded, Volatile.Read(ref reported));
     }
 
     private static int AssertComplete(PreferencesStore store, int round)

@@ -5,21 +5,16 @@ namespace Quelmor.Engine.Tests.Storage;
 public sealed class PreferencesStoreTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quelmor-prefs-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> _log = new();
-    private readonly bool _echo;
+    private readonly LogCapture _log = new();
 
     public PreferencesStoreTests()
     {
         Directory.CreateDirectory(_dir);
-        _echo = Log.EchoToConsole;
-        Log.EchoToConsole = false;
-        Log.LineWritten += _log.Add;
     }
 
     public void Dispose()
     {
-        Log.LineWritten -= _log.Add;
-        Log.EchoToConsole = _echo;
+        _log.Dispose();
         Directory.Delete(_dir, true);
     }
 

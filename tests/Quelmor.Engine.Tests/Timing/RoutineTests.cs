@@ -114,21 +114,11 @@ public class RoutineTests
     {
         var host = new HeadlessHost();
         var r = new GameObject("r").AddComponent<Runner>();
-        var lines = new List<string>();
-        Log.EchoToConsole = false;
-        Log.LineWritten += lines.Add;
-        try
-        {
-            var co = r.StartCoroutine(Throwing());
-            host.Step(2);
-            Assert.True(co.IsDone);
-            Assert.Contains(lines, l => l.Contains("boom", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Log.LineWritten -= lines.Add;
-            Log.EchoToConsole = true;
-        }
+        using var lines = new LogCapture();
+        var co = r.StartCoroutine(Throwing());
+        host.Step(2);
+        Assert.True(co.IsDone);
+        Assert.Contains(lines, l => l.Contains("boom", StringComparison.Ordinal));
 
         static IEnumerator Throwing()
         {

@@ -104,8 +104,8 @@ public class LocalizationTests
         try
         {
             File.WriteAllText(Path.Combine(dir.FullName, "Localization.csv"), Table);
-            Log.EchoToConsole = false;
-            var host = new HeadlessHost(contentRoot: dir.FullName);
+            using var log = new LogCapture();
+            using var host = new HeadlessHost(contentRoot: dir.FullName);
             Prefs.SetString("Language", "French");
             Assert.Equal("Jouer", Localization.Get("STR_PLAY"));
             Assert.Equal(new[] { "English", "French", "Japanese" }, Localization.knownLanguages);

@@ -7,13 +7,8 @@ namespace Quelmor.Engine.Tests.UI;
 /// <summary>A headless world with a UI root, a small "ui" atlas, a window of the given size and captured log lines.</summary>
 internal sealed class UITestScene : IDisposable
 {
-    private readonly Action<string> _capture;
-
     public UITestScene(int width = 1280, int height = 720)
     {
-        Log.EchoToConsole = false;
-        _capture = Logs.Add;
-        Log.LineWritten += _capture;
         Host = new HeadlessHost { BuildDrawCommands = true };
         Host.World.Display.Resize(width, height);
         var atlas = new SpriteAtlas("ui", "/nowhere/ui.png", 128);
@@ -27,7 +22,7 @@ internal sealed class UITestScene : IDisposable
 
     public HeadlessHost Host { get; }
     public UIRoot Root { get; }
-    public List<string> Logs { get; } = new();
+    public LogCapture Logs { get; } = new();
     public DrawList Draws => Host.DrawList;
 
     public T Add<T>(string name, Component? parent = null, float x = 0, float y = 0) where T : Component, new()
@@ -79,7 +74,11 @@ internal sealed class UITestScene : IDisposable
         return list;
     }
 
-    public void Dispose() => Log.LineWritten -= _capture;
+    public void Dispose()
+    {
+        Logs.Dispose();
+        Host.Dispose();
+    }
 }
 
 /// <summary>Records every pointer and key message its object receives, in order.</summary>

@@ -10,9 +10,9 @@ namespace Quelmor.Tests;
 /// </summary>
 public sealed class SleepTests : IDisposable
 {
-    public SleepTests() => Log.EchoToConsole = false;
+    private readonly LogCapture _quiet = new();
 
-    public void Dispose() => Log.EchoToConsole = true;
+    public void Dispose() => _quiet.Dispose();
 
     private static readonly IntVector2 Up = IntVector2.up, Down = IntVector2.down, Left = IntVector2.left, Right = IntVector2.right;
 

@@ -1,9 +1,12 @@
+using Quelmor.Engine;
+
 namespace Quelmor.Tests;
 
 /// <summary>A test tile that never moves and writes its turn in the rule pass to a shared log, running an optional act.</summary>
 public sealed class TurnProbe : TileDynamic
 {
-    public static readonly List<string> Turns = new();
+    /// <summary>The turns taken in the current world (each test's world keeps its own).</summary>
+    public static List<string> Turns => WorldLocal<Record>.Value.Turns;
 
     /// <summary>Runs in this tile's turn (once).</summary>
     public Action<TurnProbe>? Act;
@@ -15,5 +18,10 @@ public sealed class TurnProbe : TileDynamic
         Act = null;
         act?.Invoke(this);
         return tileGridPosition;
+    }
+
+    private sealed class Record
+    {
+        public readonly List<string> Turns = new();
     }
 }

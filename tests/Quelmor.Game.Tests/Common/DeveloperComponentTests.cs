@@ -45,9 +45,7 @@ public sealed class DeveloperComponentTests
     [Fact]
     public void A_member_registered_by_name_is_snapshot_for_its_class_and_broken_values_are_logged_and_kept()
     {
-        var lines = new List<string>();
-        Action<string> sink = lines.Add;
-        Log.LineWritten += sink;
+        using var lines = new LogCapture();
         try
         {
             Tweakable.Register(typeof(Derived), "extra");
@@ -62,7 +60,6 @@ public sealed class DeveloperComponentTests
         }
         finally
         {
-            Log.LineWritten -= sink;
             Tweakable.Unregister(typeof(Derived));
         }
     }

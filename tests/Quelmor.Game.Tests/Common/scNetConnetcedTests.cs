@@ -37,13 +37,14 @@ public sealed class scNetConnetcedTests : IDisposable
     private readonly IReachabilityProbe _oldProbe = scNetConnetced.Probe;
     private int _analyticsKills;
 
+    private readonly LogCapture _quiet = new();
+
     public scNetConnetcedTests()
     {
         scNetConnetced.ResetState();
         scNetConnetced.Probe = _probe;
         scNetConnetced.CheckAddress = "1.1.1.1:53";
         scNetConnetced.KillGameAnalytics = () => _analyticsKills++;
-        Log.EchoToConsole = false;
         new GameObject("net").AddComponent<scNetConnetced>();
     }
 
@@ -52,6 +53,7 @@ public sealed class scNetConnetcedTests : IDisposable
         scNetConnetced.Probe = _oldProbe;
         scNetConnetced.KillGameAnalytics = null;
         scNetConnetced.ResetState();
+        _quiet.Dispose();
     }
 
     private float[] Gaps()

@@ -20,7 +20,6 @@ public sealed class ControllerScene : IDisposable
         Box.WriteContent("Caves/Tutorial.txt", "{ \"levelName\": [" + string.Join(",", Enumerable.Range(0, 25).Select(i => $"\"A{1 + i % 2}\"")) + "] }");
         Box.WriteContent("Levels/A1.txt", OneCell);
         Box.WriteContent("Levels/A2.txt", OneCell.Replace("3,0,3", "3,0,1", StringComparison.Ordinal));
-        TunableDefaults.Restore();
         Main = new GameObject("Main");
         Game = Main.AddComponent<GameController>();
         Screens = Main.AddComponent<FakeScreens>();

@@ -5,19 +5,17 @@ namespace Quelmor.Tests.Data;
 /// <summary>A headless world over a scratch content folder and a scratch persistent folder, removed afterwards.</summary>
 public sealed class ContentSandbox : IDisposable
 {
-    private readonly List<string> _log = new();
+    private readonly LogCapture _log = new();
 
-    public ContentSandbox(string? contentRoot = null)
+    /// <summary>A sandbox over the given content folder (a fresh scratch one when null), made under the given base folder (the system's temporary folder when null).</summary>
+    public ContentSandbox(string? contentRoot = null, string? under = null)
     {
-        Root = Path.Combine(Path.GetTempPath(), "quelmor-test-" + Guid.NewGuid().ToString("N"));
+        Root = Path.Combine(under ?? Path.GetTempPath(), "quelmor-test-" + Guid.NewGuid().ToString("N"));
         ContentRoot = contentRoot ?? Path.Combine(Root, "content");
         PersistentRoot = Path.Combine(Root, "data");
         Directory.CreateDirectory(ContentRoot);
         Directory.CreateDirectory(PersistentRoot);
         Host = new HeadlessHost(contentRoot: ContentRoot, persistentDataPath: PersistentRoot);
-        Log.EchoToConsole = false;
-        Log.LineWritten += Capture;
-        CharacterPowers.Current = static () => null;
     }
 
     public string Root { get; }
@@ -53,18 +51,10 @@ public sealed class ContentSandbox : IDisposable
         File.WriteAllText(file, text);
     }
 
-    private void Capture(string line)
-    {
-        lock (_log)
-        {
-            _log.Add(line);
-        }
-    }
-
     public void Dispose()
     {
-        Log.LineWritten -= Capture;
-        CharacterPowers.Current = static () => null;
+        Host.Dispose();
+        _log.Dispose();
         try
         {
             Directory.Delete(Root, recursive: true);

@@ -5,7 +5,8 @@ namespace Quelmor.Tests.Data;
 /// <summary>Lint of the shipped content, and the loaders fed damaged copies of it.</summary>
 public sealed class ShippedContentTests : IDisposable
 {
-    private readonly ContentSandbox _box = new(ContentSandbox.ShippedContent);
+    // the damaged copies go to a memory-backed override folder where there is one: hundreds are written per file
+    private readonly ContentSandbox _box = new(ContentSandbox.ShippedContent, Directory.Exists("/dev/shm") ? "/dev/shm" : null);
 
     public void Dispose() => _box.Dispose();
 
@@ -89,15 +90,24 @@ public sealed class ShippedContentTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Every shipped data file, except that the default run takes one level in eight (every other kind whole); the
+    /// long run (<see cref="SoakLength"/>) damages every level.
+    /// </summary>
     public static TheoryData<string> ShippedFiles()
     {
         var data = new TheoryData<string>();
         var root = ContentSandbox.ShippedContent;
+        int levelEvery = SoakLength.Pick(8, 1);
         foreach (var folder in new[] { "Game", "Caves", "Levels" })
         {
-            foreach (var file in Directory.GetFiles(Path.Combine(root, folder), "*.txt").OrderBy(f => f, StringComparer.Ordinal))
+            var files = Directory.GetFiles(Path.Combine(root, folder), "*.txt").OrderBy(f => f, StringComparer.Ordinal).ToArray();
+            for (int i = 0; i < files.Length; i++)
             {
-                data.Add(folder + "/" + Path.GetFileName(file));
+                if (folder != "Levels" || i % levelEvery == 0)
+                {
+                    data.Add(folder + "/" + Path.GetFileName(files[i]));
+                }
             }
         }
         data.Add("store_data.csv");

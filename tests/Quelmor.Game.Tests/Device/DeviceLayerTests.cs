@@ -6,7 +6,7 @@ public class DeviceLayerTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quelmor-device-" + Guid.NewGuid().ToString("N"));
 
-    public DeviceLayerTests() => Log.EchoToConsole = false;
+    private readonly LogCapture _quiet = new();
 
     private string PrefsFile => Path.Combine(_dir, "prefs.json");
 
@@ -77,6 +77,7 @@ public class DeviceLayerTests : IDisposable
     [Fact]
     public void The_external_pad_never_reports_anything()
     {
+        using var host = NewHost();
         scMoga.MogaInit();
         scMoga.MogaUpdate();
         Assert.False(scMoga.IsMogaConnected() || scMoga.ThumbL() || scMoga.ThumbR() || scMoga.Start() || scMoga.Select()

@@ -12,8 +12,7 @@ public sealed class BoardHarness : IDisposable
 {
     private readonly Dictionary<char, TileId> _legend;
     private readonly HarnessOptions _options;
-    private readonly List<string> _logLines = new();
-    private readonly Action<string> _logSink;
+    private readonly LogCapture _logLines = new();
 
     private BoardHarness(string map, HarnessOptions options)
     {
@@ -26,10 +25,6 @@ public sealed class BoardHarness : IDisposable
                 _legend[pair.Key] = pair.Value;
             }
         }
-        _logSink = line => _logLines.Add(line);
-        Log.EchoToConsole = false;
-        Log.LineWritten += _logSink;
-
         Host = new HeadlessHost(options.Seed);
         TileTemplates.RegisterAll(Host.World.Resources);
         options.Templates?.Invoke(Host.World.Resources);
@@ -265,7 +260,7 @@ public sealed class BoardHarness : IDisposable
 
     public void Dispose()
     {
-        Log.LineWritten -= _logSink;
-        Log.EchoToConsole = true;
+        Host.Dispose();
+        _logLines.Dispose();
     }
 }

@@ -134,7 +134,7 @@ public sealed class IntroPauseTests : IDisposable
     public void Resume_and_the_back_key_return_to_play_with_time_running()
     {
         var pause = Paused();
-        Assert.Equal("Tutorial 1", pause.LevelName!.text);
+        Assert.Equal("First Steps", pause.LevelName!.text);
         pause.ActionResume();
         Assert.Equal((UIController.State.InGame, 1f, false), (_rig.ScreenState, Time.timeScale, _rig.Screens.InPause()));
         _rig.Host.Step();

@@ -11,15 +11,11 @@ namespace Quelmor.Tests.Integration;
 public sealed class MainSceneRig : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "quelmor-main-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> _log = new();
+    private readonly LogCapture _log = new();
 
     public MainSceneRig(Action<MainSceneRig>? beforeBuild = null)
     {
         Directory.CreateDirectory(_data);
-        Log.EchoToConsole = false;
-        Log.LineWritten += Capture;
-        CharacterPowers.Current = static () => null;
-        TunableDefaults.Restore();
         Host = new HeadlessHost(contentRoot: RepoPaths.Content, persistentDataPath: _data);
         beforeBuild?.Invoke(this);
         MainScene.Register(Host.World);
@@ -144,25 +140,11 @@ public sealed class MainSceneRig : IDisposable
         return ok;
     }
 
-    private void Capture(string line)
-    {
-        lock (_log)
-        {
-            _log.Add(line);
-        }
-    }
-
     public void Dispose()
     {
-        Log.LineWritten -= Capture;
-        Time.timeScale = 1f;
-        InputCtrl.PlayActive = false;
-        TilePowerup.Collect = null;
-        TileTutorialTrigger.TriggerTutorial = null;
-        TileTutorialTrigger.InEditor = null;
-        scVars.bNetworkErrorPopupVisible = false;
-        InputCtrl.EnableInputs();
-        PresentationContext.IsClassicCave = static () => false;
+        // the hooks and switches the game sets live in the host's world and go with it
+        Host.Dispose();
+        _log.Dispose();
         try
         {
             Directory.Delete(_data, true);

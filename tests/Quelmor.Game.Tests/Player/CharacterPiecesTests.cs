@@ -31,23 +31,16 @@ public sealed class CharacterPiecesTests
     [Fact]
     public void A_fast_character_starts_with_its_trail_and_charm_and_an_out_of_range_trail_changes_nothing()
     {
+        using var h = BoardHarness.FromAscii("#####\n#P  #\n#####");
         CharacterPowers.Current = static () => new CharacterPower("move", "110");
-        try
-        {
-            using var h = BoardHarness.FromAscii("#####\n#P  #\n#####");
-            h.Step();
-            var player = h.Player!;
-            Assert.Equal(3, player.TrailIndex);
-            Assert.Equal(player.trailMaterials[3], player.trailRenderer!.startColor);
-            Assert.Equal("move", player.GetComponentInChildren<BonusAccessory>()!.PowerType);
-            player.SwitchTrailMaterials(9);
-            player.SwitchTrailMaterials(-1);
-            Assert.Equal(3, player.TrailIndex);
-        }
-        finally
-        {
-            CharacterPowers.Current = static () => null;
-        }
+        h.Step();
+        var player = h.Player!;
+        Assert.Equal(3, player.TrailIndex);
+        Assert.Equal(player.trailMaterials[3], player.trailRenderer!.startColor);
+        Assert.Equal("move", player.GetComponentInChildren<BonusAccessory>()!.PowerType);
+        player.SwitchTrailMaterials(9);
+        player.SwitchTrailMaterials(-1);
+        Assert.Equal(3, player.TrailIndex);
     }
 
     [Fact]

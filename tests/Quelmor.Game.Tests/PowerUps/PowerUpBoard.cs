@@ -7,7 +7,6 @@ public sealed class PowerUpBoard : IDisposable
 {
     public PowerUpBoard(string map, HarnessOptions? options = null)
     {
-        TunableDefaults.Restore();
         H = BoardHarness.FromAscii(map, options);
         Stage = new PowerUpStage();
         Manager = H.Controller.gameObject.AddComponent<PowerUpManager>();

@@ -54,26 +54,19 @@ public sealed class PowerUpTimelineTests
     [Fact]
     public void Freeze_thaw_sound_comes_once_in_the_last_second_and_a_character_power_lengthens_it()
     {
+        using var b = new PowerUpBoard(Cave);
         CharacterPowers.Current = static () => new CharacterPower("freeze", "3");
-        try
-        {
-            using var b = new PowerUpBoard(Cave);
-            Assert.True(b.Manager.Use(TileId.StopTime));
-            Assert.Equal(10f, b.Manager.Definition(TileId.StopTime)!.duration);
-            b.Run(8.95f);
-            Assert.DoesNotContain(b.H.EventsOf("sound"), e => e.Contains("QMAud_Thaw"));
-            Assert.Equal(Color.white, b.Stage.CornersColor);
-            b.Run(0.5f);
-            Assert.Single(b.H.EventsOf("sound"), e => e.Contains("QMAud_Thaw"));
-            Assert.True(b.Stage.CornersColor.r < 1f && b.Stage.CornersColor.r > 0f);
-            b.Run(1f);
-            Assert.Single(b.H.EventsOf("sound"), e => e.Contains("QMAud_Thaw"));
-            Assert.False(b.Manager.IsActive(TileId.StopTime));
-        }
-        finally
-        {
-            CharacterPowers.Current = static () => null;
-        }
+        Assert.True(b.Manager.Use(TileId.StopTime));
+        Assert.Equal(10f, b.Manager.Definition(TileId.StopTime)!.duration);
+        b.Run(8.95f);
+        Assert.DoesNotContain(b.H.EventsOf("sound"), e => e.Contains("QMAud_Thaw"));
+        Assert.Equal(Color.white, b.Stage.CornersColor);
+        b.Run(0.5f);
+        Assert.Single(b.H.EventsOf("sound"), e => e.Contains("QMAud_Thaw"));
+        Assert.True(b.Stage.CornersColor.r < 1f && b.Stage.CornersColor.r > 0f);
+        b.Run(1f);
+        Assert.Single(b.H.EventsOf("sound"), e => e.Contains("QMAud_Thaw"));
+        Assert.False(b.Manager.IsActive(TileId.StopTime));
     }
 
     [Fact]

@@ -9,7 +9,6 @@ public sealed class CameraRig
 {
     public CameraRig(int width = 1280, int height = 720, bool inPlay = true, bool classic = false)
     {
-        Log.EchoToConsole = false;
         Host = new HeadlessHost();
         Host.World.Display.Resize(width, height);
         new GameObject("CameraPanTarget_Title").transform.position = new Vector3(0, 0, -10);
@@ -28,6 +27,9 @@ public sealed class CameraRig
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The rig's log lines (kept off the console).</summary>
+    public LogCapture Logs { get; } = new();
     public Camera Camera { get; }
     public CameraController Controller { get; }
     public GameObject Player { get; }

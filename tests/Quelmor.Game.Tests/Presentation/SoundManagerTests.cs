@@ -2,9 +2,11 @@ using Quelmor.Engine;
 
 namespace Quelmor.Game.Tests.Presentation;
 
-public class SoundManagerTests
+public sealed class SoundManagerTests : IDisposable
 {
-    public SoundManagerTests() => Log.EchoToConsole = false;
+    private readonly LogCapture _quiet = new();
+
+    public void Dispose() => _quiet.Dispose();
 
     [Fact]
     public void The_effect_table_holds_the_93_paths_in_load_order_with_a_null_for_each_missing_clip()
@@ -108,26 +110,18 @@ public class SoundManagerTests
     public void Table_effects_play_at_their_volume_times_the_global_volume_and_other_paths_play_nothing()
     {
         using var f = new SoundFixture();
-        var lines = new List<string>();
-        Log.LineWritten += lines.Add;
-        try
-        {
-            SoundManager.SetSfxVolume(0.8f);
-            SoundManager.PlaySfx("countdown");
-            SoundManager.PlaySfx("CL_Classic/SFX/countdown", 1f);
-            SoundManager.PlaySfx("DE_Default/SFX/QMAud_Thaw"); // in the table, but its clip is missing
-            Assert.Empty(f.Audio.Played);
-            Assert.Empty(lines);
+        using var lines = new LogCapture();
+        SoundManager.SetSfxVolume(0.8f);
+        SoundManager.PlaySfx("countdown");
+        SoundManager.PlaySfx("CL_Classic/SFX/countdown", 1f);
+        SoundManager.PlaySfx("DE_Default/SFX/QMAud_Thaw"); // in the table, but its clip is missing
+        Assert.Empty(f.Audio.Played);
+        Assert.Empty(lines);
 
-            SoundManager.PlaySfx("DE_Default/SFX/QMAud_Grab", 0.5f);
-            SoundManager.PlaySfx("DE_Default/SFX/QMAud_Grab");
-            Assert.Equal([("QMAud_Grab", 0.4f), ("QMAud_Grab", 0.8f)], f.Audio.Played);
-            Assert.Equal(0.8f, Prefs.GetFloat("Sound", 1f));
-        }
-        finally
-        {
-            Log.LineWritten -= lines.Add;
-        }
+        SoundManager.PlaySfx("DE_Default/SFX/QMAud_Grab", 0.5f);
+        SoundManager.PlaySfx("DE_Default/SFX/QMAud_Grab");
+        Assert.Equal([("QMAud_Grab", 0.4f), ("QMAud_Grab", 0.8f)], f.Audio.Played);
+        Assert.Equal(0.8f, Prefs.GetFloat("Sound", 1f));
     }
 
     [Fact]
@@ -163,20 +157,12 @@ public class SoundManagerTests
     [Fact]
     public void Missing_audio_objects_are_stood_in_for_and_reported()
     {
-        var lines = new List<string>();
-        Log.LineWritten += lines.Add;
-        try
-        {
-            using var f = new SoundFixture(withAudioObjects: false);
-            SoundManager.PlayMusic(SoundManager.Music.MENU);
-            SoundManager.PlaySfx("DE_Default/SFX/QMAud_Grab");
-            Assert.Equal(2, f.Audio.Played.Count);
-            Assert.Contains(lines, l => l.Contains("Audio (Music)"));
-        }
-        finally
-        {
-            Log.LineWritten -= lines.Add;
-        }
+        using var lines = new LogCapture();
+        using var f = new SoundFixture(withAudioObjects: false);
+        SoundManager.PlayMusic(SoundManager.Music.MENU);
+        SoundManager.PlaySfx("DE_Default/SFX/QMAud_Grab");
+        Assert.Equal(2, f.Audio.Played.Count);
+        Assert.Contains(lines, l => l.Contains("Audio (Music)"));
     }
 
     [Theory]

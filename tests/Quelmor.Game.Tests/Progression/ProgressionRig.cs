@@ -14,9 +14,9 @@ public sealed class ProgressionRig : IDisposable
 
     public ProgressionRig(bool shipped = false, IReadOnlyDictionary<string, string>? content = null, Action? seedStore = null, string? odds = null)
     {
-        TunableDefaults.Restore();
-        scVars.sGatchaRewards = odds ?? Default;
         _box = shipped ? new ContentSandbox(ContentSandbox.ShippedContent) : new ContentSandbox();
+        // the tunables live in the box's world and go with it
+        scVars.sGatchaRewards = odds ?? Default;
         foreach (var (path, text) in content ?? new Dictionary<string, string>())
         {
             _box.WriteContent(path, text);
@@ -49,8 +49,6 @@ public sealed class ProgressionRig : IDisposable
 
     public void Dispose()
     {
-        scVars.sGatchaRewards = Default;
-        TunableDefaults.Restore();
         _box.Dispose();
     }
 }

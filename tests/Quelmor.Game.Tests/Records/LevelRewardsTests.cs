@@ -6,7 +6,6 @@ public sealed class LevelRewardsTests
 {
     private static Inventory StartWallet()
     {
-        TunableDefaults.Restore();
         var host = new HeadlessHost();
         var wallet = new GameObject("Inventory").AddComponent<Inventory>();
         host.Step(1);

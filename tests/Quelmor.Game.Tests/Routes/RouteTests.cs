@@ -14,9 +14,9 @@ public sealed class RouteTests : IDisposable
 
     private static string PendingFile => Path.Combine(RoutesFolder, PendingList.FileName);
 
-    public RouteTests() => Log.EchoToConsole = false;
+    private readonly LogCapture _quiet = new();
 
-    public void Dispose() => Log.EchoToConsole = true;
+    public void Dispose() => _quiet.Dispose();
 
     private static List<(string Cave, string Level)> Levels() => WorldLevels.Read(RepoPaths.Content);
 
@@ -35,11 +35,7 @@ public sealed class RouteTests : IDisposable
                 data.Add(cave, level);
             }
         }
-        if (data.Count == 0)
-        {
-            // a theory needs a row; this one passes trivially and says so
-            data.Add("", "");
-        }
+        // either list may be empty: the theory has rows as long as the world lists any level
         return data;
     }
 
@@ -58,10 +54,6 @@ public sealed class RouteTests : IDisposable
     [MemberData(nameof(Pending), Skip = "no route yet: listed in tools/Routes/PENDING.md")]
     public void The_route_of_every_listed_level_wins_it_within_the_time_limit(string cave, string level)
     {
-        if (level.Length == 0)
-        {
-            return;
-        }
         var route = LoadRoute(level);
         var result = RouteReplay.Run(route, RepoPaths.Content);
         Assert.True(result.Won && result.WonFrame <= result.FrameLimit, $"{cave}/{result.Describe(level)}");

@@ -185,84 +185,63 @@ public class SpecialTileTests
     public void A_pickup_the_player_touches_starts_its_power_up_and_a_refused_one_stays(bool accept, bool gone)
     {
         var started = new List<(TileId, TileDynamic)>();
+        using var h = BoardHarness.FromAscii("""
+            #####
+            #Px #
+            #####
+            """);
         TilePowerup.Collect = (who, pickup) =>
         {
             started.Add((pickup.tileType, who));
             return accept;
         };
-        try
-        {
-            using var h = BoardHarness.FromAscii("""
-                #####
-                #Px #
-                #####
-                """);
-            var pickup = h.Tile<TileScore2x>(2, 1)!;
-            h.Move(IntVector2.right);
-            h.Step(5);
-            var (id, who) = Assert.Single(started);
-            Assert.Equal(TileId.Score2x, id);
-            Assert.Same(h.Player, who);
-            Assert.Equal(gone, pickup.killed || pickup.IsDestroyed);
-            Assert.Equal(new IntVector2(2, 1), h.Player!.tileGridPosition);
-        }
-        finally
-        {
-            TilePowerup.Collect = null;
-        }
+        var pickup = h.Tile<TileScore2x>(2, 1)!;
+        h.Move(IntVector2.right);
+        h.Step(5);
+        var (id, who) = Assert.Single(started);
+        Assert.Equal(TileId.Score2x, id);
+        Assert.Same(h.Player, who);
+        Assert.Equal(gone, pickup.killed || pickup.IsDestroyed);
+        Assert.Equal(new IntVector2(2, 1), h.Player!.tileGridPosition);
     }
 
     [Fact]
     public void A_creature_touching_a_pickup_does_not_collect_it()
     {
         int calls = 0;
+        using var h = BoardHarness.FromAscii("""
+            ######
+            #Pz u#
+            ######
+            """);
         TilePowerup.Collect = (_, _) =>
         {
             calls++;
             return true;
         };
-        try
-        {
-            using var h = BoardHarness.FromAscii("""
-                ######
-                #Pz u#
-                ######
-                """);
-            // the butterfly cannot enter the pickup's cell; put one there to touch it
-            var pickup = h.Tile<TileStopTime>(2, 1)!;
-            h.Controller.InsertTile(new IntVector2(2, 1), TileId.FireFly, TileDirection._urdl);
-            h.Step(10);
-            Assert.Equal(0, calls);
-            Assert.False(pickup.killed);
-            Assert.False(pickup.CanOtherMoveIntoSelf(h.Tile<TileButterfly>(4, 1)));
-        }
-        finally
-        {
-            TilePowerup.Collect = null;
-        }
+        // the butterfly cannot enter the pickup's cell; put one there to touch it
+        var pickup = h.Tile<TileStopTime>(2, 1)!;
+        h.Controller.InsertTile(new IntVector2(2, 1), TileId.FireFly, TileDirection._urdl);
+        h.Step(10);
+        Assert.Equal(0, calls);
+        Assert.False(pickup.killed);
+        Assert.False(pickup.CanOtherMoveIntoSelf(h.Tile<TileButterfly>(4, 1)));
     }
 
     [Fact]
     public void A_tutorial_trigger_fires_once_for_the_player_and_goes()
     {
         int fired = 0;
+        using var h = BoardHarness.FromAscii("""
+            ######
+            #P!  #
+            ######
+            """);
         TileTutorialTrigger.TriggerTutorial = () => fired++;
-        try
-        {
-            using var h = BoardHarness.FromAscii("""
-                ######
-                #P!  #
-                ######
-                """);
-            h.Move(IntVector2.right);
-            h.Move(IntVector2.right);
-            h.Move(IntVector2.left);
-            Assert.Equal(1, fired);
-            Assert.Empty(h.All<TileTutorialTrigger>());
-        }
-        finally
-        {
-            TileTutorialTrigger.TriggerTutorial = null;
-        }
+        h.Move(IntVector2.right);
+        h.Move(IntVector2.right);
+        h.Move(IntVector2.left);
+        Assert.Equal(1, fired);
+        Assert.Empty(h.All<TileTutorialTrigger>());
     }
 }

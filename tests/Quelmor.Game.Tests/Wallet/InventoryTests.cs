@@ -3,20 +3,15 @@ using Quelmor.Tests;
 
 namespace Quelmor.Game.Tests.Wallet;
 
-public class InventoryTests : IDisposable
+public class InventoryTests
 {
     private const long Minute = 60_000;
     private const long ServerNow = 1_767_268_800_000; // 2026-01-01 12:00 UTC in Unix ms
 
     private static readonly EnergyRefill TenMinutesOneEach = new() { energyRefreshTime = 10 * Minute, energyRefreshCount = 1 };
 
+    // the tunables live in the host's world: each start begins from their defaults
     private static (HeadlessHost Host, Inventory Wallet) Start(Action? seedStore = null, string? prefsFile = null)
-    {
-        TunableDefaults.Restore();
-        return StartKeepingTunables(seedStore, prefsFile);
-    }
-
-    private static (HeadlessHost Host, Inventory Wallet) StartKeepingTunables(Action? seedStore = null, string? prefsFile = null)
     {
         var host = new HeadlessHost(prefsFile: prefsFile);
         seedStore?.Invoke();
@@ -26,23 +21,24 @@ public class InventoryTests : IDisposable
         return (host, wallet);
     }
 
-    // the tunables are static: what a test changes must not reach the next
-    public void Dispose() => TunableDefaults.Restore();
-
     private static Dictionary<TileId, int> Counts(Inventory w) => w.Items.ToDictionary(i => i, w.GetItemCount);
 
     [Fact]
     public void A_new_wallet_starts_from_the_tunables_and_a_stored_count_still_wins()
     {
-        TunableDefaults.Restore();
-        scVars.init_gold = 25;
-        scVars.init_spyglass = 3;
-        var host = new HeadlessHost();
-        var w = new GameObject("Inventory").AddComponent<Inventory>();
-        host.Step(1);
+        var (_, w) = Start(() =>
+        {
+            scVars.init_gold = 25;
+            scVars.init_spyglass = 3;
+        });
         Assert.Equal((25, 3, 8), (w.GetItemCount(TileId.Premium), w.GetItemCount(TileId.FreeFloat), w.GetItemCount(TileId.Dynamite)));
 
-        var (_, stored) = StartKeepingTunables(() => Prefs.SetInt("Premium", 4));
+        var (_, stored) = Start(() =>
+        {
+            scVars.init_gold = 25;
+            scVars.init_spyglass = 3;
+            Prefs.SetInt("Premium", 4);
+        });
         Assert.Equal((4, 3), (stored.GetItemCount(TileId.Premium), stored.GetItemCount(TileId.FreeFloat)));
     }
 

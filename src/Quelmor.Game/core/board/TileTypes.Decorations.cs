@@ -8,7 +8,7 @@ namespace Quelmor;
 public sealed partial class TileTypes
 {
     /// <summary>The decoration template table (read by the common loader, or on first use).</summary>
-    public static Decorations? decorations;
+    public static Decorations? decorations { get => WorldLocal<DecorationState>.Value.decorations; set => WorldLocal<DecorationState>.Value.decorations = value; }
 
     /// <summary>Loaded decoration templates by the table's key; null when none are loaded.</summary>
     public Template?[]? decorationPrefabs;
@@ -95,4 +95,10 @@ public sealed partial class TileTypes
     }
 
     private static float Div(float v, float by) => by == 0f ? v : v / by;
+
+    /// <summary>The decorations of each world.</summary>
+    private sealed class DecorationState
+    {
+        public Decorations? decorations;
+    }
 }

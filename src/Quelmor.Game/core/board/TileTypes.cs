@@ -14,10 +14,10 @@ public sealed partial class TileTypes : Behaviour
     public const string Prefabs = "DE_Default/Prefabs/";
     public const string DiamondPoolName = "diamondTile";
 
-    public static TileTypes? instance;
+    public static TileTypes? instance { get => PerWorld.instance; set => PerWorld.instance = value; }
 
     /// <summary>True while a loader routine runs; the loading pipeline waits for it.</summary>
-    public static bool asyncLoadInProgress;
+    public static bool asyncLoadInProgress { get => PerWorld.asyncLoadInProgress; set => PerWorld.asyncLoadInProgress = value; }
 
     public static readonly Dictionary<TileId, string> tilePrefabsDefault = BuildDefaults();
 
@@ -491,5 +491,14 @@ public sealed partial class TileTypes : Behaviour
             tilePrefabs[id] = t;
         }
         return t;
+    }
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
+
+    /// <summary>The catalogue of each world.</summary>
+    private sealed class WorldState
+    {
+        public TileTypes? instance;
+        public bool asyncLoadInProgress;
     }
 }

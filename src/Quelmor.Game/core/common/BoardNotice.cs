@@ -19,8 +19,8 @@ public sealed class BoardNotice : Behaviour, IPlayerNotice
 
     private float _hideAt = -1f;
 
-    private static BoardNotice? s_instance;
-    private static World? s_instanceWorld;
+    private static BoardNotice? s_instance { get => WorldLocal<WorldState>.Value.s_instance; set => WorldLocal<WorldState>.Value.s_instance = value; }
+    private static World? s_instanceWorld { get => WorldLocal<WorldState>.Value.s_instanceWorld; set => WorldLocal<WorldState>.Value.s_instanceWorld = value; }
 
     /// <summary>The current world's notice, built on first use.</summary>
     public static BoardNotice ForCurrentWorld()
@@ -101,5 +101,12 @@ public sealed class BoardNotice : Behaviour, IPlayerNotice
             _hideAt = -1f;
             goPanel?.SetActive(false);
         }
+    }
+
+    /// <summary>The notice of each world.</summary>
+    private sealed class WorldState
+    {
+        public BoardNotice? s_instance;
+        public World? s_instanceWorld;
     }
 }

@@ -7,7 +7,7 @@ public sealed class PlayerCellLog : Behaviour
 {
     private IntVector2 _loggedCell = new(-1, -1);
 
-    public static bool LogPlayerCells { get; set; }
+    public static bool LogPlayerCells { get => WorldLocal<WorldState>.Value.LogPlayerCells; set => WorldLocal<WorldState>.Value.LogPlayerCells = value; }
 
     protected override void LateUpdate()
     {
@@ -22,5 +22,11 @@ public sealed class PlayerCellLog : Behaviour
         }
         _loggedCell = player.tileGridPosition;
         Log.Line($"player cell {_loggedCell.x} {_loggedCell.y}");
+    }
+
+    /// <summary>The statics of each world.</summary>
+    private sealed class WorldState
+    {
+        public bool LogPlayerCells;
     }
 }

@@ -12,28 +12,44 @@ public static class Tweakable
 {
     private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    // names by class, for the whole process like the classes themselves; locked, as worlds may run on several threads
     private static readonly Dictionary<Type, List<string>> registeredTweakables = new();
 
     public static void Register(Type type, IEnumerable<string> names)
     {
-        if (!registeredTweakables.TryGetValue(type, out var list))
+        lock (registeredTweakables)
         {
-            registeredTweakables[type] = list = new List<string>();
-        }
-        foreach (var n in names)
-        {
-            if (!list.Contains(n))
+            if (!registeredTweakables.TryGetValue(type, out var list))
             {
-                list.Add(n);
+                registeredTweakables[type] = list = new List<string>();
+            }
+            foreach (var n in names)
+            {
+                if (!list.Contains(n))
+                {
+                    list.Add(n);
+                }
             }
         }
     }
 
     public static void Register(Type type, string name) => Register(type, [name]);
 
-    public static void Unregister(Type type) => registeredTweakables.Remove(type);
+    public static void Unregister(Type type)
+    {
+        lock (registeredTweakables)
+        {
+            registeredTweakables.Remove(type);
+        }
+    }
 
-    public static bool IsRegistered(Type type, string name) => registeredTweakables.TryGetValue(type, out var list) && list.Contains(name);
+    public static bool IsRegistered(Type type, string name)
+    {
+        lock (registeredTweakables)
+        {
+            return registeredTweakables.TryGetValue(type, out var list) && list.Contains(name);
+        }
+    }
 
     public static bool IsPropertyOrField(Type type, string name) => true;
 

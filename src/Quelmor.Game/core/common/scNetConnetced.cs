@@ -14,25 +14,25 @@ public sealed class scNetConnetced : Behaviour
 {
     private static readonly WaitForSeconds PollWait = new(0.2f);
 
-    private static bool bNetworkIsConnected;
-    public static bool bNetworkIsConnectedForGameAnalytics;
-    private static bool bNetCheckInProgress;
-    private static bool bNetCheckIsComplete;
-    private static float fWaitForNextCheck;
-    private static float fNetworkTimeout;
-    private static bool s_reportedBadAddress;
+    private static bool bNetworkIsConnected { get => PerWorld.bNetworkIsConnected; set => PerWorld.bNetworkIsConnected = value; }
+    public static bool bNetworkIsConnectedForGameAnalytics { get => PerWorld.bNetworkIsConnectedForGameAnalytics; set => PerWorld.bNetworkIsConnectedForGameAnalytics = value; }
+    private static bool bNetCheckInProgress { get => PerWorld.bNetCheckInProgress; set => PerWorld.bNetCheckInProgress = value; }
+    private static bool bNetCheckIsComplete { get => PerWorld.bNetCheckIsComplete; set => PerWorld.bNetCheckIsComplete = value; }
+    private static float fWaitForNextCheck { get => PerWorld.fWaitForNextCheck; set => PerWorld.fWaitForNextCheck = value; }
+    private static float fNetworkTimeout { get => PerWorld.fNetworkTimeout; set => PerWorld.fNetworkTimeout = value; }
+    private static bool s_reportedBadAddress { get => PerWorld.s_reportedBadAddress; set => PerWorld.s_reportedBadAddress = value; }
 
     private Coroutine? _check;
     private ReachabilityCheck? _probe;
 
     /// <summary>The probe (a TCP connect by default; tests put a fake here).</summary>
-    public static IReachabilityProbe Probe { get; set; } = new TcpReachabilityProbe();
+    public static IReachabilityProbe Probe { get => PerWorld.Probe; set => PerWorld.Probe = value; }
 
     /// <summary>The address checked: an IP literal and port of a well-known public resolver (configuration).</summary>
-    public static string CheckAddress { get; set; } = "1.1.1.1:53";
+    public static string CheckAddress { get => PerWorld.CheckAddress; set => PerWorld.CheckAddress = value; }
 
     /// <summary>Shuts the analytics service down after a failed check (the analytics facade sets it).</summary>
-    public static Action? KillGameAnalytics { get; set; }
+    public static Action? KillGameAnalytics { get => PerWorld.KillGameAnalytics; set => PerWorld.KillGameAnalytics = value; }
 
     public static bool GetState() => bNetworkIsConnected;
 
@@ -141,5 +141,22 @@ public sealed class scNetConnetced : Behaviour
         }
         _probe?.Cancel();
         _probe = null;
+    }
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
+
+    /// <summary>The connection check's state and hooks, one per world.</summary>
+    private sealed class WorldState
+    {
+        public bool bNetworkIsConnected;
+        public bool bNetworkIsConnectedForGameAnalytics;
+        public bool bNetCheckInProgress;
+        public bool bNetCheckIsComplete;
+        public float fWaitForNextCheck;
+        public float fNetworkTimeout;
+        public bool s_reportedBadAddress;
+        public IReachabilityProbe Probe = new TcpReachabilityProbe();
+        public string CheckAddress = "1.1.1.1:53";
+        public Action? KillGameAnalytics;
     }
 }

@@ -58,7 +58,7 @@ public class TileAmoebaBody : TileEnemy, IAmoebaRefinable
         _deathSpawn = TileId.Empty;
         RefineTile(TileDirection._0000, false);
         controller?.RefineAmoebaTiles(_tileGridPosition);
-        _fingerprint = _nextFingerprint++;
+        _fingerprint = Interlocked.Increment(ref _nextFingerprint) - 1;
         initialized = true;
     }
 

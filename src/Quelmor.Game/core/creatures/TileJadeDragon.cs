@@ -22,7 +22,7 @@ public class TileJadeDragon : TileEnemy
     public const int TOTAL_LENGTH = 5;
     public const int TAIL_LENGTH = 4;
 
-    public static EnemyMovement.Heading DefaultStartHeading = EnemyMovement.Heading.North;
+    public static EnemyMovement.Heading DefaultStartHeading { get => WorldLocal<WorldState>.Value.DefaultStartHeading; set => WorldLocal<WorldState>.Value.DefaultStartHeading = value; }
 
     public string[] MoveSounds =
     [
@@ -324,5 +324,11 @@ public class TileJadeDragon : TileEnemy
             OnKilled();
         }
         controller?.SpawnTiles(_tileGridPosition, 3, TileId.Diamond_Blue);
+    }
+
+    /// <summary>The start heading of each world.</summary>
+    private sealed class WorldState
+    {
+        public EnemyMovement.Heading DefaultStartHeading = EnemyMovement.Heading.North;
     }
 }

@@ -15,7 +15,7 @@ public abstract class TileWallFollower : TileEnemy
         WallHug = 1,
     }
 
-    public static EnemyMovement.Heading DefaultStartHeading = EnemyMovement.Heading.North;
+    public static EnemyMovement.Heading DefaultStartHeading { get => WorldLocal<WorldState>.Value.DefaultStartHeading; set => WorldLocal<WorldState>.Value.DefaultStartHeading = value; }
 
     public IntVector2 CurDir;
     public EnemyMovement.Heading CurHeading;
@@ -99,4 +99,10 @@ public abstract class TileWallFollower : TileEnemy
 
     /// <summary>The gentle bob shared by the flying kinds (skipped while frozen).</summary>
     protected void Bob() => _tileVisualPositionOffsetFromSelf += new System.Numerics.Vector2(0f, Amplitude * MathF.Cos(Frequency * Time.time));
+
+    /// <summary>The start heading of each world.</summary>
+    private sealed class WorldState
+    {
+        public EnemyMovement.Heading DefaultStartHeading = EnemyMovement.Heading.North;
+    }
 }

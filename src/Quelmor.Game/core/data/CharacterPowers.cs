@@ -1,3 +1,5 @@
+using Quelmor.Engine;
+
 namespace Quelmor;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Quelmor;
 public static class CharacterPowers
 {
     /// <summary>The selected character's power, or null for none. The character manager replaces this.</summary>
-    public static Func<CharacterPower?> Current { get; set; } = static () => null;
+    public static Func<CharacterPower?> Current { get => WorldLocal<WorldState>.Value.Current; set => WorldLocal<WorldState>.Value.Current = value; }
 
     /// <summary>The power now, or null when none is selected or the provider fails.</summary>
     public static CharacterPower? Read()
@@ -21,5 +23,11 @@ public static class CharacterPowers
             Engine.Log.Line($"character power unavailable: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>The hook of each world.</summary>
+    private sealed class WorldState
+    {
+        public Func<CharacterPower?> Current = static () => null;
     }
 }

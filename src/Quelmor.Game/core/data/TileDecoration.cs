@@ -6,7 +6,7 @@ namespace Quelmor;
 public sealed class TileDecoration : Behaviour
 {
     /// <summary>The decoration registered at each cell while a level is shown.</summary>
-    public static Dictionary<IntVector2, TileDecoration> decorationMap { get; private set; } = new();
+    public static Dictionary<IntVector2, TileDecoration> decorationMap { get => WorldLocal<WorldState>.Value.decorationMap; private set => WorldLocal<WorldState>.Value.decorationMap = value; }
 
     private IntVector2 _tileGridPosition;
 
@@ -52,5 +52,11 @@ public sealed class TileDecoration : Behaviour
                 GameObject.Destroy(d.gameObject);
             }
         }
+    }
+
+    /// <summary>The decoration map of each world.</summary>
+    private sealed class WorldState
+    {
+        public Dictionary<IntVector2, TileDecoration> decorationMap = new();
     }
 }

@@ -29,16 +29,20 @@ public sealed class InputCtrl : Behaviour
     private static readonly WaitForEndOfFrame EndOfFrame = new();
 
     /// <summary>Back-key handlers in the order added; only the newest runs.</summary>
-    public static event BackPressedDelegate? backPressedEvent;
+    public static event BackPressedDelegate? backPressedEvent
+    {
+        add => PerWorld.backPressed += value;
+        remove => PerWorld.backPressed -= value;
+    }
 
-    private static InputCtrl? _instance;
-    private static World? s_world;
-    private static int iIgnoreInputCounter;
-    private static readonly List<string> mConsumed = new();
-    private static bool _allowInput = true;
-    private static bool _ignoreInputForTutorial;
-    private static bool bIsStickConnected;
-    private static readonly Transform?[] WindowFocus = new Transform?[FocusSlots];
+    private static InputCtrl? _instance { get => PerWorld._instance; set => PerWorld._instance = value; }
+    private static World? s_world { get => PerWorld.s_world; set => PerWorld.s_world = value; }
+    private static int iIgnoreInputCounter { get => PerWorld.iIgnoreInputCounter; set => PerWorld.iIgnoreInputCounter = value; }
+    private static List<string> mConsumed => PerWorld.mConsumed;
+    private static bool _allowInput { get => PerWorld._allowInput; set => PerWorld._allowInput = value; }
+    private static bool _ignoreInputForTutorial { get => PerWorld._ignoreInputForTutorial; set => PerWorld._ignoreInputForTutorial = value; }
+    private static bool bIsStickConnected { get => PerWorld.bIsStickConnected; set => PerWorld.bIsStickConnected = value; }
+    private static Transform?[] WindowFocus => PerWorld.WindowFocus;
 
     private bool mHovering;
     private bool mPressed;
@@ -60,7 +64,7 @@ public sealed class InputCtrl : Behaviour
     /// Set by the screen manager while a level is being played. Outside play the arrows and Return latch
     /// gamepad-style navigation and a pad's B backs out; in play B stays a power-up.
     /// </summary>
-    public static bool PlayActive { get; set; }
+    public static bool PlayActive { get => PerWorld.PlayActive; set => PerWorld.PlayActive = value; }
 
     /// <summary>Button queries still to be blacked out.</summary>
     public static int IgnoreInputCounter => iIgnoreInputCounter;
@@ -212,7 +216,7 @@ public sealed class InputCtrl : Behaviour
 
     private void EndOfFrameStep()
     {
-        if (backPressedEvent is { } handlers && BackWentDown())
+        if (PerWorld.backPressed is { } handlers && BackWentDown())
         {
             var list = handlers.GetInvocationList();
             ((BackPressedDelegate)list[^1])();
@@ -252,7 +256,7 @@ public sealed class InputCtrl : Behaviour
 
     private static void ResetStatics()
     {
-        backPressedEvent = null;
+        PerWorld.backPressed = null;
         _instance = null;
         iIgnoreInputCounter = 0;
         mConsumed.Clear();
@@ -708,5 +712,22 @@ public sealed class InputCtrl : Behaviour
         {
             FallThroughScroll(wheel);
         }
+    }
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
+
+    /// <summary>The input facade's state, one per world.</summary>
+    private sealed class WorldState
+    {
+        public InputCtrl? _instance;
+        public World? s_world;
+        public int iIgnoreInputCounter;
+        public readonly List<string> mConsumed = new();
+        public bool _allowInput = true;
+        public bool _ignoreInputForTutorial;
+        public bool bIsStickConnected;
+        public readonly Transform?[] WindowFocus = new Transform?[FocusSlots];
+        public bool PlayActive;
+        public BackPressedDelegate? backPressed;
     }
 }

@@ -22,22 +22,22 @@ public sealed partial class sysHaptic : Behaviour
     private const int PresetCount = 157;
     private const int FirstCustom = 130;
 
-    public static string _HapticNode = "/UI Root (2D)/Camera (HUD)/Root Panel/Haptics";
+    public static string _HapticNode { get => PerWorld._HapticNode; set => PerWorld._HapticNode = value; }
 
     public static readonly float[] _PresetDuration = Fill(PresetCount, 0.1f);
     public static readonly float[] _PresetIntensity = Fill(PresetCount, 1f);
     public static readonly string[] _CustomEffects = CustomNames();
 
-    public static List<HapticEvent> _EventList = new();
-    public static bool _CanVibrate;
-    public static bool _HapticsEnabled;
-    public static int _PlayingPriority;
-    public static float _PlayingDuration;
-    public static bool _NewEventAdded;
-    public static bool _LoopedSound;
-    public static HapticPreset _CurrentPreset;
-    public static HapticPreset _LoopedPreset;
-    public static float _UpdateTimer = TickSeconds;
+    public static List<HapticEvent> _EventList { get => PerWorld._EventList; set => PerWorld._EventList = value; }
+    public static bool _CanVibrate { get => PerWorld._CanVibrate; set => PerWorld._CanVibrate = value; }
+    public static bool _HapticsEnabled { get => PerWorld._HapticsEnabled; set => PerWorld._HapticsEnabled = value; }
+    public static int _PlayingPriority { get => PerWorld._PlayingPriority; set => PerWorld._PlayingPriority = value; }
+    public static float _PlayingDuration { get => PerWorld._PlayingDuration; set => PerWorld._PlayingDuration = value; }
+    public static bool _NewEventAdded { get => PerWorld._NewEventAdded; set => PerWorld._NewEventAdded = value; }
+    public static bool _LoopedSound { get => PerWorld._LoopedSound; set => PerWorld._LoopedSound = value; }
+    public static HapticPreset _CurrentPreset { get => PerWorld._CurrentPreset; set => PerWorld._CurrentPreset = value; }
+    public static HapticPreset _LoopedPreset { get => PerWorld._LoopedPreset; set => PerWorld._LoopedPreset = value; }
+    public static float _UpdateTimer { get => PerWorld._UpdateTimer; set => PerWorld._UpdateTimer = value; }
 
     /// <summary>The master switch: stored under "Haptic" and saved at once; it changes no vibration (there is none).</summary>
     public static bool HapticsEnabled
@@ -110,5 +110,23 @@ public sealed partial class sysHaptic : Behaviour
             names[i] = name.EndsWith("66", StringComparison.Ordinal) || name.EndsWith("33", StringComparison.Ordinal) ? name[..^2] : name;
         }
         return names;
+    }
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
+
+    /// <summary>The haptics state of each world.</summary>
+    private sealed class WorldState
+    {
+        public string _HapticNode = "/UI Root (2D)/Camera (HUD)/Root Panel/Haptics";
+        public List<HapticEvent> _EventList = new();
+        public bool _CanVibrate;
+        public bool _HapticsEnabled;
+        public int _PlayingPriority;
+        public float _PlayingDuration;
+        public bool _NewEventAdded;
+        public bool _LoopedSound;
+        public HapticPreset _CurrentPreset;
+        public HapticPreset _LoopedPreset;
+        public float _UpdateTimer = TickSeconds;
     }
 }

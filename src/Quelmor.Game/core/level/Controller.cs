@@ -13,8 +13,8 @@ public sealed class Controller : Behaviour
     public const int EditorMapExpansion = 16;
     public const string IsCharacterModernPrefsKey = "IsCharacterModern";
 
-    private static Controller? s_instance;
-    private static World? s_instanceWorld;
+    private static Controller? s_instance { get => PerWorld.s_instance; set => PerWorld.s_instance = value; }
+    private static World? s_instanceWorld { get => PerWorld.s_instanceWorld; set => PerWorld.s_instanceWorld = value; }
 
     public GameController? GameRef;
     public IScreenFlow? PresentationController;
@@ -34,10 +34,10 @@ public sealed class Controller : Behaviour
     public string Version = "v0.0.0";
 
     /// <summary>Starts the push service; the desktop has none, so the answer is false and the controller retries each second.</summary>
-    public static Func<bool> StartPushService { get; set; } = static () => false;
+    public static Func<bool> StartPushService { get => PerWorld.StartPushService; set => PerWorld.StartPushService = value; }
 
     /// <summary>Schedules the local reminders; the desktop has none.</summary>
-    public static Action ScheduleLocalReminders { get; set; } = static () => { };
+    public static Action ScheduleLocalReminders { get => PerWorld.ScheduleLocalReminders; set => PerWorld.ScheduleLocalReminders = value; }
 
     /// <summary>The controller of the current world (one left behind in an earlier world does not count).</summary>
     public static Controller? GetInstance() => s_instance is { IsDestroyed: false } c && s_instanceWorld == World.Current ? c : null;
@@ -303,5 +303,16 @@ public sealed class Controller : Behaviour
         }
         _starsAvailable = available;
         _starsCollected = collected;
+    }
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
+
+    /// <summary>The controller and its service hooks, one per world.</summary>
+    private sealed class WorldState
+    {
+        public Controller? s_instance;
+        public World? s_instanceWorld;
+        public Func<bool> StartPushService = static () => false;
+        public Action ScheduleLocalReminders = static () => { };
     }
 }

@@ -27,8 +27,8 @@ public partial class GameController : FiniteStateMachine<GameController.State>
     private const float GracePeriod = 2f;
     private const float BareBoardTime = 86400f;
 
-    private static GameController? s_instance;
-    private static World? s_instanceWorld;
+    private static GameController? s_instance { get => PerWorld.s_instance; set => PerWorld.s_instance = value; }
+    private static World? s_instanceWorld { get => PerWorld.s_instanceWorld; set => PerWorld.s_instanceWorld = value; }
 
     private float _elapsedTime;
     private float _lastUpdateTime;
@@ -359,5 +359,14 @@ public partial class GameController : FiniteStateMachine<GameController.State>
         {
             mainCamera?.FollowPlayer(_characterTileObj, this);
         }
+    }
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
+
+    /// <summary>The controller of each world.</summary>
+    private sealed class WorldState
+    {
+        public GameController? s_instance;
+        public World? s_instanceWorld;
     }
 }

@@ -17,7 +17,7 @@ public static class LevelLoadGuard
     private const string DefaultTitle = "This level cannot be played";
     private const string DefaultMessage = "The file of \"{0}\" is damaged or missing, so it was skipped.";
 
-    private static IPlayerNotice? s_notice;
+    private static IPlayerNotice? s_notice { get => WorldLocal<WorldState>.Value.s_notice; set => WorldLocal<WorldState>.Value.s_notice = value; }
 
     /// <summary>Where the player is told: the screen manager's popup once it sets one, else a message drawn over the board.</summary>
     public static IPlayerNotice Notice
@@ -100,5 +100,11 @@ public static class LevelLoadGuard
             Refuse(cave, name, problem);
         }
         return null;
+    }
+
+    /// <summary>The notice of each world.</summary>
+    private sealed class WorldState
+    {
+        public IPlayerNotice? s_notice;
     }
 }

@@ -13,13 +13,17 @@ public sealed class PowerUpManager : Behaviour, ILevelPowerUps
     public const string TriggerSound = "DE_Default/SFX/QMAud_PowerUpTrigger";
     public const float TriggerVolume = 0.7f;
 
-    private static PowerUpManager? s_current;
-    private static World? s_currentWorld;
+    private static PowerUpManager? s_current { get => PerWorld.s_current; set => PerWorld.s_current = value; }
+    private static World? s_currentWorld { get => PerWorld.s_currentWorld; set => PerWorld.s_currentWorld = value; }
     private PowerupDef[] _definitions = [];
     private readonly Dictionary<TileId, bool> _available = new();
 
     /// <summary>Raised with the type of every power-up started; <see cref="Clean"/> removes every listener.</summary>
-    public static event PowerupTriggerListener? PowerupTriggerEvent;
+    public static event PowerupTriggerListener? PowerupTriggerEvent
+    {
+        add => PerWorld.trigger += value;
+        remove => PerWorld.trigger -= value;
+    }
 
     /// <summary>The game controller the power-ups act on (the one on this object when not set).</summary>
     public GameController? Game { get; set; }
@@ -58,7 +62,7 @@ public sealed class PowerUpManager : Behaviour, ILevelPowerUps
     protected override void OnDestroy()
     {
         _definitions = [];
-        PowerupTriggerEvent = null;
+        PerWorld.trigger = null;
         if (s_current == this)
         {
             s_current = null;
@@ -120,7 +124,7 @@ public sealed class PowerUpManager : Behaviour, ILevelPowerUps
         }
         Game ??= GetComponent<GameController>();
         def.StartPowerUp();
-        PowerupTriggerEvent?.Invoke(type);
+        PerWorld.trigger?.Invoke(type);
         Stage.PlaySound(TriggerSound, TriggerVolume);
         return true;
     }
@@ -162,6 +166,16 @@ public sealed class PowerUpManager : Behaviour, ILevelPowerUps
         {
             def.EndPowerUp();
         }
-        PowerupTriggerEvent = null;
+        PerWorld.trigger = null;
+    }
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
+
+    /// <summary>The manager of each world.</summary>
+    private sealed class WorldState
+    {
+        public PowerUpManager? s_current;
+        public World? s_currentWorld;
+        public PowerupTriggerListener? trigger;
     }
 }

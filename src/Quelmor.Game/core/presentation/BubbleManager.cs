@@ -13,7 +13,7 @@ public sealed class BubbleManager : Behaviour
     public const int TOKEN_COUNT = 2;
     public const string EventEnergyPath = "UI/Prefabs/Event Energy Bubble";
 
-    private static BubbleManager? _instance;
+    private static BubbleManager? _instance { get => WorldLocal<WorldState>.Value._instance; set => WorldLocal<WorldState>.Value._instance = value; }
 
     public Template? ScorePrefab;
     public Template? TokenPrefab;
@@ -110,5 +110,11 @@ public sealed class BubbleManager : Behaviour
         }
         var go = EventEnergyPrefab.Instantiate(parent);
         go.GetComponent<IEnergyBubble>()?.StartAnim(energy, position);
+    }
+
+    /// <summary>The manager of each world.</summary>
+    private sealed class WorldState
+    {
+        public BubbleManager? _instance;
     }
 }

@@ -1,3 +1,5 @@
+using Quelmor.Engine;
+
 namespace Quelmor;
 
 /// <summary>
@@ -7,5 +9,11 @@ namespace Quelmor;
 public static class FisheyeEffect
 {
     /// <summary>Makes the fisheye of a new camera rig.</summary>
-    public static Func<IFisheye> Create { get; set; } = static () => new NullFisheye();
+    public static Func<IFisheye> Create { get => WorldLocal<WorldState>.Value.Create; set => WorldLocal<WorldState>.Value.Create = value; }
+
+    /// <summary>The effect maker of each world.</summary>
+    private sealed class WorldState
+    {
+        public Func<IFisheye> Create = static () => new NullFisheye();
+    }
 }

@@ -22,8 +22,9 @@ public static class LookClips
     public static readonly string[] Directions = ["up", "right", "down", "left"];
 
     // by value, so looking a clip up (every time a template is built) makes no key string
-    private static readonly Dictionary<(string Clip, string Prefix, int Count, float Rate, SpriteWrapMode Mode), SpriteClip> s_frames = new();
-    private static readonly Dictionary<(string Clip, string Sprite), SpriteClip> s_stills = new();
+    // shared by every world: worlds may run on several threads at once
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Clip, string Prefix, int Count, float Rate, SpriteWrapMode Mode), SpriteClip> s_frames = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Clip, string Sprite), SpriteClip> s_stills = new();
 
     /// <summary>A clip of the frames prefix_0 .. prefix_(count-1).</summary>
     public static SpriteClip Frames(string clipName, string prefix, int count, float frameRate, SpriteWrapMode mode)

@@ -9,7 +9,7 @@ namespace Quelmor;
 /// </summary>
 public sealed class ObjectPool : Behaviour, ITileObjectPool
 {
-    public static ObjectPool? Instance { get; private set; }
+    public static ObjectPool? Instance { get => WorldLocal<WorldState>.Value.Instance; private set => WorldLocal<WorldState>.Value.Instance = value; }
 
     public Template[] objectPrefabs = [];
     public int[] amountToBuffer = [];
@@ -137,5 +137,11 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
             }
         }
         return -1;
+    }
+
+    /// <summary>The pool of each world.</summary>
+    private sealed class WorldState
+    {
+        public ObjectPool? Instance;
     }
 }

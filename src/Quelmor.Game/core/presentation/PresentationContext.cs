@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelmor.Engine;
 
 namespace Quelmor;
 
@@ -9,8 +10,17 @@ namespace Quelmor;
 public static class PresentationContext
 {
     /// <summary>True while a classic cave is played: no bubbles and no dirt bursts there.</summary>
-    public static Func<bool> IsClassicCave { get; set; } = static () => false;
+    public static Func<bool> IsClassicCave { get => PerWorld.IsClassicCave; set => PerWorld.IsClassicCave = value; }
 
     /// <summary>The UI position of a world position (<c>UIController.TransformGameWorldPositionToUIScreenPosition</c>).</summary>
-    public static Func<Vector3, Vector3> WorldToUI { get; set; } = static p => p;
+    public static Func<Vector3, Vector3> WorldToUI { get => PerWorld.WorldToUI; set => PerWorld.WorldToUI = value; }
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
+
+    /// <summary>The hooks of each world.</summary>
+    private sealed class WorldState
+    {
+        public Func<bool> IsClassicCave = static () => false;
+        public Func<Vector3, Vector3> WorldToUI = static p => p;
+    }
 }

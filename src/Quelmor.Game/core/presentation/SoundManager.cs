@@ -37,14 +37,14 @@ public sealed partial class SoundManager : Behaviour
     private const string ResultsMusic = "DE_Default/Music/QMAud_WinLoop";
     private const string SelectSound = "UI/SFX/Select";
 
-    public static float musicVolume = 1f;
-    public static AudioSource? MusicSource;
-    public static AudioSource? SfxSource;
-    public static Music CurrentState = Music.NONE;
-    public static AudioClip? CurrentClip;
-    public static AudioClip? endGameMusic;
-    public static AudioClip?[] UISfx = new AudioClip?[1];
-    public static Dictionary<string, AudioClip?> preloadClips = new(StringComparer.Ordinal);
+    public static float musicVolume { get => PerWorld.musicVolume; set => PerWorld.musicVolume = value; }
+    public static AudioSource? MusicSource { get => PerWorld.MusicSource; set => PerWorld.MusicSource = value; }
+    public static AudioSource? SfxSource { get => PerWorld.SfxSource; set => PerWorld.SfxSource = value; }
+    public static Music CurrentState { get => PerWorld.CurrentState; set => PerWorld.CurrentState = value; }
+    public static AudioClip? CurrentClip { get => PerWorld.CurrentClip; set => PerWorld.CurrentClip = value; }
+    public static AudioClip? endGameMusic { get => PerWorld.endGameMusic; set => PerWorld.endGameMusic = value; }
+    public static AudioClip?[] UISfx { get => PerWorld.UISfx; set => PerWorld.UISfx = value; }
+    public static Dictionary<string, AudioClip?> preloadClips { get => PerWorld.preloadClips; set => PerWorld.preloadClips = value; }
 
     protected override void Awake()
     {
@@ -231,4 +231,19 @@ public sealed partial class SoundManager : Behaviour
     public static void PreloadClip(string path) => preloadClips[path] = Resources.Load<AudioClip>(path);
 
     private static float Quiet(float v) => v < 0.001f ? 0f : v;
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
+
+    /// <summary>The audio state of each world.</summary>
+    private sealed class WorldState
+    {
+        public float musicVolume = 1f;
+        public AudioSource? MusicSource;
+        public AudioSource? SfxSource;
+        public Music CurrentState = Music.NONE;
+        public AudioClip? CurrentClip;
+        public AudioClip? endGameMusic;
+        public AudioClip?[] UISfx = new AudioClip?[1];
+        public Dictionary<string, AudioClip?> preloadClips = new(StringComparer.Ordinal);
+    }
 }

@@ -8,7 +8,7 @@ public sealed class VFXPoolManager : Behaviour
 {
     public const int DirtCount = 10;
 
-    private static VFXPoolManager? _instance;
+    private static VFXPoolManager? _instance { get => WorldLocal<WorldState>.Value._instance; set => WorldLocal<WorldState>.Value._instance = value; }
 
     public Template? DirtBurst;
 
@@ -91,5 +91,11 @@ public sealed class VFXPoolManager : Behaviour
                 _dirtFX[i].SetActive(false);
             }
         }
+    }
+
+    /// <summary>The manager of each world.</summary>
+    private sealed class WorldState
+    {
+        public VFXPoolManager? _instance;
     }
 }

@@ -51,33 +51,42 @@ internal struct FallingModel
         return Vector2.Zero;
     }
 
-    // Every wobbling tile asks for the same few times in a frame (this frame's and the last), so the sines are kept.
-    private static float s_sin20At = float.NaN, s_sin20, s_sin20PrevAt = float.NaN, s_sin20Prev, s_sin30At = float.NaN, s_sin30;
+    // Every wobbling tile asks for the same few times in a frame (this frame's and the last), so the sines are kept;
+    // a pure function of the time, so each thread keeps its own and worlds running beside each other never mix them.
+    [ThreadStatic]
+    private static SineCache? t_sines;
+
+    private sealed class SineCache
+    {
+        public float Sin20At = float.NaN, Sin20, Sin20PrevAt = float.NaN, Sin20Prev, Sin30At = float.NaN, Sin30;
+    }
 
     private static float Sin20(float t)
     {
-        if (t == s_sin20At)
+        var c = t_sines ??= new SineCache();
+        if (t == c.Sin20At)
         {
-            return s_sin20;
+            return c.Sin20;
         }
-        if (t == s_sin20PrevAt)
+        if (t == c.Sin20PrevAt)
         {
-            return s_sin20Prev;
+            return c.Sin20Prev;
         }
-        (s_sin20PrevAt, s_sin20Prev) = (s_sin20At, s_sin20);
-        s_sin20At = t;
-        s_sin20 = MathF.Sin(20f * t);
-        return s_sin20;
+        (c.Sin20PrevAt, c.Sin20Prev) = (c.Sin20At, c.Sin20);
+        c.Sin20At = t;
+        c.Sin20 = MathF.Sin(20f * t);
+        return c.Sin20;
     }
 
     private static float Sin30(float t)
     {
-        if (t != s_sin30At)
+        var c = t_sines ??= new SineCache();
+        if (t != c.Sin30At)
         {
-            s_sin30At = t;
-            s_sin30 = MathF.Sin(30f * t);
+            c.Sin30At = t;
+            c.Sin30 = MathF.Sin(30f * t);
         }
-        return s_sin30;
+        return c.Sin30;
     }
 
     /// <summary>Turns the model by a rolling step (degrees about the back axis) and keeps the result.</summary>

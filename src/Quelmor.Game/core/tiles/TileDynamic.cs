@@ -14,7 +14,9 @@ public class TileDynamic : TileBasic
     // below this squared distance a tile counts as standing on its target
     private const float ArrivedSqr = 0.0001f;
 
-    private static readonly Stack<List<TileDynamic>> s_listCopies = new();
+    // spare lists for copies; per thread, as worlds may run on several threads at once
+    [ThreadStatic]
+    private static Stack<List<TileDynamic>>? t_listCopies;
 
     public float speed = 5f;
     public bool curvedFall;
@@ -144,7 +146,8 @@ public class TileDynamic : TileBasic
         {
             return true;
         }
-        var copy = s_listCopies.Count > 0 ? s_listCopies.Pop() : new List<TileDynamic>(4);
+        var spares = t_listCopies ??= new Stack<List<TileDynamic>>();
+        var copy = spares.Count > 0 ? spares.Pop() : new List<TileDynamic>(4);
         copy.AddRange(list);
         bool all = true;
         for (int i = 0; i < copy.Count; i++)
@@ -155,7 +158,7 @@ public class TileDynamic : TileBasic
             }
         }
         copy.Clear();
-        s_listCopies.Push(copy);
+        spares.Push(copy);
         return all;
     }
 

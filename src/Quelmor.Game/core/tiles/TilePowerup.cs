@@ -12,7 +12,7 @@ public class TilePowerup : TileDynamic
     /// Starts the power-up of the pickup's kind for the toucher; answers false when it was refused. The power-up
     /// manager sets it; without one every pickup is refused.
     /// </summary>
-    public static Func<TileDynamic, TilePowerup, bool>? Collect;
+    public static Func<TileDynamic, TilePowerup, bool>? Collect { get => WorldLocal<WorldState>.Value.Collect; set => WorldLocal<WorldState>.Value.Collect = value; }
 
     public string? pickupSound;
     public float duration = 5f;
@@ -36,5 +36,11 @@ public class TilePowerup : TileDynamic
             return;
         }
         Suicide();
+    }
+
+    /// <summary>The hook of each world.</summary>
+    private sealed class WorldState
+    {
+        public Func<TileDynamic, TilePowerup, bool>? Collect;
     }
 }

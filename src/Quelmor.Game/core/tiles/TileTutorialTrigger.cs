@@ -6,10 +6,10 @@ namespace Quelmor;
 public class TileTutorialTrigger : TileDynamic
 {
     /// <summary>Advances the tutorial overlay; the screen manager sets it.</summary>
-    public static Action? TriggerTutorial;
+    public static Action? TriggerTutorial { get => PerWorld.TriggerTutorial; set => PerWorld.TriggerTutorial = value; }
 
     /// <summary>True in the level editor, where the trigger stays visible; the screen manager sets it.</summary>
-    public static Func<bool>? InEditor;
+    public static Func<bool>? InEditor { get => PerWorld.InEditor; set => PerWorld.InEditor = value; }
 
     public GameObject? DebugVisual;
 
@@ -33,5 +33,14 @@ public class TileTutorialTrigger : TileDynamic
         }
         TriggerTutorial?.Invoke();
         Suicide();
+    }
+
+    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
+
+    /// <summary>The hooks of each world.</summary>
+    private sealed class WorldState
+    {
+        public Action? TriggerTutorial;
+        public Func<bool>? InEditor;
     }
 }

@@ -23,8 +23,8 @@ public sealed class CharacterManager : Behaviour
         UnknownCharacter,
     }
 
-    private static CharacterManager? _instance;
-    private static World? s_instanceWorld;
+    private static CharacterManager? _instance { get => WorldLocal<WorldState>.Value._instance; set => WorldLocal<WorldState>.Value._instance = value; }
+    private static World? s_instanceWorld { get => WorldLocal<WorldState>.Value.s_instanceWorld; set => WorldLocal<WorldState>.Value.s_instanceWorld = value; }
     private static readonly Func<CharacterPower?> PowerOfSelected = static () => GetInstance()?.CurCharacterInfo.Power;
 
     private int _curCharacterIndex;
@@ -168,4 +168,11 @@ public sealed class CharacterManager : Behaviour
 
     private Character.CharacterInfo FirstPlayable() =>
         _characterList.characters.FirstOrDefault(c => !Character.IsDevOnly(c.type)) ?? _characterList.characters[0];
+
+    /// <summary>The manager of each world.</summary>
+    private sealed class WorldState
+    {
+        public CharacterManager? _instance;
+        public World? s_instanceWorld;
+    }
 }

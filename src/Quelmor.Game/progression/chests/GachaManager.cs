@@ -36,8 +36,8 @@ public sealed partial class GachaManager : Behaviour
 
     private const string CompiledOdds = "62,85,47,23,10,30,10,4,15,5,1,8,13,0,18,22,0,28";
 
-    private static GachaManager? _instance;
-    private static World? s_instanceWorld;
+    private static GachaManager? _instance { get => WorldLocal<WorldState>.Value._instance; set => WorldLocal<WorldState>.Value._instance = value; }
+    private static World? s_instanceWorld { get => WorldLocal<WorldState>.Value.s_instanceWorld; set => WorldLocal<WorldState>.Value.s_instanceWorld = value; }
 
     // One row per kind, one column per token kind spent (Token, Token_Reward, Token_Purchase), in percent.
     private float[] COMMON_PERCENTAGE = new float[3];
@@ -402,5 +402,12 @@ public sealed partial class GachaManager : Behaviour
             }
         }
         return true;
+    }
+
+    /// <summary>The manager of each world.</summary>
+    private sealed class WorldState
+    {
+        public GachaManager? _instance;
+        public World? s_instanceWorld;
     }
 }

@@ -17,7 +17,7 @@ public sealed class MenuFocus : Behaviour
     private const float StickRelease = 0.2f;
 
     private static readonly Color Highlight = new(1f, 0.93f, 0.75f, 1f);
-    private static readonly List<MenuFocus> s_active = new();
+    private static List<MenuFocus> s_active => WorldLocal<WorldState>.Value.s_active;
 
     /// <summary>The focusable buttons in reading order.</summary>
     public readonly List<GameObject> items = new();
@@ -227,5 +227,11 @@ public sealed class MenuFocus : Behaviour
             s.color = c;
         }
         go.transform.localScale = new Vector3(scale, scale, 1f);
+    }
+
+    /// <summary>The statics of each world.</summary>
+    private sealed class WorldState
+    {
+        public readonly List<MenuFocus> s_active = new();
     }
 }

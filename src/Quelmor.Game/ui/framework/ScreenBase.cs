@@ -9,7 +9,7 @@ namespace Quelmor;
 /// </summary>
 public abstract class ScreenBase : Behaviour
 {
-    public static Controller? mainController;
+    public static Controller? mainController { get => WorldLocal<WorldState>.Value.mainController; set => WorldLocal<WorldState>.Value.mainController = value; }
 
     private bool _backRegistered;
 
@@ -83,4 +83,10 @@ public abstract class ScreenBase : Behaviour
     protected virtual void OnBack() { }
 
     protected override void OnDestroy() => UnregisterBack();
+
+    /// <summary>The statics of each world.</summary>
+    private sealed class WorldState
+    {
+        public Controller? mainController;
+    }
 }

@@ -7,10 +7,10 @@ namespace Quelmor;
 public sealed partial class UIController
 {
     /// <summary>Fetches the live event's definition before an event level loads, then calls back; null outside events.</summary>
-    public static Action<Action>? RefreshEvent { get; set; }
+    public static Action<Action>? RefreshEvent { get => WorldLocal<LoadingState>.Value.RefreshEvent; set => WorldLocal<LoadingState>.Value.RefreshEvent = value; }
 
     /// <summary>The network is reachable (the event cave needs it).</summary>
-    public static Func<bool> NetworkConnected { get; set; } = static () => true;
+    public static Func<bool> NetworkConnected { get => WorldLocal<LoadingState>.Value.NetworkConnected; set => WorldLocal<LoadingState>.Value.NetworkConnected = value; }
 
     private Coroutine? _loadingAnimation;
 
@@ -200,5 +200,12 @@ public sealed partial class UIController
         }
         scVars.bNetworkErrorPopupVisible = false;
         MoveForward("title");
+    }
+
+    /// <summary>The loading hooks of each world.</summary>
+    private sealed class LoadingState
+    {
+        public Action<Action>? RefreshEvent;
+        public Func<bool> NetworkConnected = static () => true;
     }
 }

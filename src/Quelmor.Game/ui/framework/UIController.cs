@@ -53,8 +53,8 @@ public sealed partial class UIController : FiniteStateMachine<UIController.State
     public const string PrefabRoot = "UI/Prefabs/";
     public const string EventCave = "EventDungeon";
 
-    private static UIController? s_instance;
-    private static World? s_instanceWorld;
+    private static UIController? s_instance { get => WorldLocal<WorldState>.Value.s_instance; set => WorldLocal<WorldState>.Value.s_instance = value; }
+    private static World? s_instanceWorld { get => WorldLocal<WorldState>.Value.s_instanceWorld; set => WorldLocal<WorldState>.Value.s_instanceWorld = value; }
 
     public GameObject? goFadeScrim;
     public GameObject? goLoadProgress;
@@ -106,10 +106,10 @@ public sealed partial class UIController : FiniteStateMachine<UIController.State
     public readonly ConcurrentQueue<Action> RunOnMainThread = new();
 
     /// <summary>The openable chest tokens the player holds (the chest screen follows a level while there are any).</summary>
-    public static Func<int> TotalTokens { get; set; } = static () => GachaManager.GetInstance()?.TotalTokens() ?? 0;
+    public static Func<int> TotalTokens { get => WorldLocal<WorldState>.Value.TotalTokens; set => WorldLocal<WorldState>.Value.TotalTokens = value; }
 
     /// <summary>The scene's global light level (menus bright, play dim); the renderer reads it.</summary>
-    public static float GlobalLight { get; set; } = 1f;
+    public static float GlobalLight { get => WorldLocal<WorldState>.Value.GlobalLight; set => WorldLocal<WorldState>.Value.GlobalLight = value; }
 
     public static UIController? GetInstance() =>
         s_instance is { IsDestroyed: false } c && s_instanceWorld == World.Current ? c : null;
@@ -424,5 +424,14 @@ public sealed partial class UIController : FiniteStateMachine<UIController.State
         BackgroundCamera?.StartPan(CameraController.PanTarget.Player, false);
         fadeCallback = null;
         Scrim?.FadeFromBlack();
+    }
+
+    /// <summary>The statics of each world.</summary>
+    private sealed class WorldState
+    {
+        public UIController? s_instance;
+        public World? s_instanceWorld;
+        public Func<int> TotalTokens = static () => GachaManager.GetInstance()?.TotalTokens() ?? 0;
+        public float GlobalLight = 1f;
     }
 }

@@ -14,7 +14,7 @@ public sealed class ScreenStats : ScreenBase
     public const int UnlockMask = 8 | 16;
 
     /// <summary>The charm table as (type bits, reward) in table order; empty until chests exist.</summary>
-    public static Func<IReadOnlyList<(int Type, string Reward)>> CharmTable { get; set; } = static () => [];
+    public static Func<IReadOnlyList<(int Type, string Reward)>> CharmTable { get => WorldLocal<WorldState>.Value.CharmTable; set => WorldLocal<WorldState>.Value.CharmTable = value; }
 
     public Transform? Grid;
     public GameObject? goEmptyNote;
@@ -67,4 +67,10 @@ public sealed class ScreenStats : ScreenBase
     public void ActionStore() => MoveForward("store");
 
     public override void OnNetworkError(string reason, Action? callback) { }
+
+    /// <summary>The statics of each world.</summary>
+    private sealed class WorldState
+    {
+        public Func<IReadOnlyList<(int Type, string Reward)>> CharmTable = static () => [];
+    }
 }

@@ -9,7 +9,7 @@ namespace Quelmor;
 public sealed class ScreenTitle : ScreenBase
 {
     /// <summary>The what's-new overlay's promotion: true when it shows one and calls <see cref="OnAdvertDone"/> later.</summary>
-    public static Func<GameObject, bool>? ShowPromo { get; set; }
+    public static Func<GameObject, bool>? ShowPromo { get => WorldLocal<WorldState>.Value.ShowPromo; set => WorldLocal<WorldState>.Value.ShowPromo = value; }
 
     private bool _gone;
 
@@ -37,4 +37,10 @@ public sealed class ScreenTitle : ScreenBase
     }
 
     public override void OnNetworkError(string reason, Action? callback) { }
+
+    /// <summary>The statics of each world.</summary>
+    private sealed class WorldState
+    {
+        public Func<GameObject, bool>? ShowPromo;
+    }
 }

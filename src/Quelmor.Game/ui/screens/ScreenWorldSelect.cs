@@ -18,7 +18,7 @@ public sealed class ScreenWorldSelect : ScreenBase
     public const float CardPitch = 300f;
 
     /// <summary>The charm set whose completion opens a cave (by the cave's name); none until chests exist.</summary>
-    public static Func<string, CharmSetProgress?> CharmSetForReward { get; set; } = static _ => null;
+    public static Func<string, CharmSetProgress?> CharmSetForReward { get => WorldLocal<WorldState>.Value.CharmSetForReward; set => WorldLocal<WorldState>.Value.CharmSetForReward = value; }
 
     public WorldsInfo? _info;
     public Template? _prefab;
@@ -481,5 +481,11 @@ public sealed class ScreenWorldSelect : ScreenBase
     {
         // the list stays; only the wait marker goes
         OnStart();
+    }
+
+    /// <summary>The statics of each world.</summary>
+    private sealed class WorldState
+    {
+        public Func<string, CharmSetProgress?> CharmSetForReward = static _ => null;
     }
 }
