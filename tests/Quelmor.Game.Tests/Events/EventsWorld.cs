@@ -20,12 +20,12 @@ public sealed class EventsWorld : IDisposable
     {
         Log.EchoToConsole = false;
         Log.LineWritten += Capture;
-        TunableDefaults.Restore();
+        // the tunables and the client's state live in the host's world, so it comes first
+        Host = new HeadlessHost(wallClockStart: Start);
         scVars.bNetworkErrorPopupVisible = false;
         Rest.ResetState();
         CoroutineRequest.TIMEOUT = 5000;
         Server = new EventsServer(0, maxRequests, TimeSpan.FromMinutes(2));
-        Host = new HeadlessHost(wallClockStart: Start);
         seedStore?.Invoke();
         Rest.AbsoluteUri = Server.BaseUri;
         Rest.ErrorCallback = (reason, resend) =>
@@ -89,7 +89,6 @@ public sealed class EventsWorld : IDisposable
         Rest.ResetState();
         CoroutineRequest.TIMEOUT = 5000;
         scVars.bNetworkErrorPopupVisible = false;
-        TunableDefaults.Restore();
     }
 
     private void Capture(string line) => Lines.Enqueue(line);
