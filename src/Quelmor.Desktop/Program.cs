@@ -76,6 +76,9 @@ public static class Program
             case "buttons-probe":
                 ButtonsProbe.Build();
                 break;
+            case "figures":
+                FiguresProbe.Build();
+                break;
             case "testcard":
                 TestCard.Build();
                 break;
