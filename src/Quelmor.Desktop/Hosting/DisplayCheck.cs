@@ -31,7 +31,13 @@ internal static unsafe class DisplayCheck
         }
         var open = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)openAddress;
         var close = (delegate* unmanaged[Cdecl]<IntPtr, int>)closeAddress;
+        // a busy X server can turn a client away for a moment: ask a few times before giving up
         var connection = open(IntPtr.Zero);
+        for (int attempt = 1; connection == IntPtr.Zero && attempt < 8; attempt++)
+        {
+            Thread.Sleep(250);
+            connection = open(IntPtr.Zero);
+        }
         if (connection == IntPtr.Zero)
         {
             return $"Quelmor cannot open its window: the display '{display}' does not answer. Check DISPLAY, or start it under xvfb-run for tests.";
