@@ -24,6 +24,7 @@ public static class MainScene
         DecorationTemplates.RegisterAll(world.Resources);
         DpadTemplate.Register(world.Resources);
         PopupTemplates.RegisterAll(world.Resources);
+        AdvertTemplate.RegisterAll(world.Resources);
         ScreenTemplates.RegisterAll(world.Resources);
         FrontEndTemplates.RegisterAll(world.Resources);
         world.Scenes.Register("Boot", () => new GameObject("Boot").AddComponent<GameLoader>());
