@@ -33,11 +33,11 @@ public sealed class Controller : Behaviour
     /// <summary>The version shown by the credits; also a preference key set at every start.</summary>
     public string Version = "v0.0.0";
 
-    /// <summary>Starts the push service; the desktop has none, so the answer is false and the controller retries each second.</summary>
-    public static Func<bool> StartPushService { get; set; } = static () => false;
+    /// <summary>Starts the push service; until it answers true the controller retries each second.</summary>
+    public static Func<bool> StartPushService { get; set; } = RemindersManager.PushSignalInit;
 
-    /// <summary>Schedules the local reminders; the desktop has none.</summary>
-    public static Action ScheduleLocalReminders { get; set; } = static () => { };
+    /// <summary>Schedules the local reminders (recorded on the desktop, which cannot wake a closed game).</summary>
+    public static Action ScheduleLocalReminders { get; set; } = RemindersManager.ScheduleLocalReminders;
 
     /// <summary>The controller of the current world (one left behind in an earlier world does not count).</summary>
     public static Controller? GetInstance() => s_instance is { IsDestroyed: false } c && s_instanceWorld == World.Current ? c : null;
