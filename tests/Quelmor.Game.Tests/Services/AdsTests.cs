@@ -34,7 +34,8 @@ public sealed class AdsTests : IDisposable
     public void The_desktop_providers_answer_that_nothing_is_available_and_never_call_back()
     {
         var social = new GameObject("Social");
-        var empty = social.AddComponent<scEmptyAds>();
+        OutsideServices.AddTo(social);
+        var empty = social.GetComponent<scEmptyAds>()!;
         var video = social.AddComponent<scVantorAds>();
         _host.Step(1);
         var codes = new List<int>();

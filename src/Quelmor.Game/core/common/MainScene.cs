@@ -51,7 +51,9 @@ public static class MainScene
         root.AddComponent<PlayerCellLog>();
 
         new GameObject("Inventory").AddComponent<Inventory>();
-        new GameObject("Social").AddComponent<scVars>();
+        var social = new GameObject("Social");
+        social.AddComponent<scVars>();
+        OutsideServices.AddTo(social);
 
         new GameObject(SoundManager.MusicSourceName).AddComponent<AudioSource>();
         new GameObject(SoundManager.SfxSourceName).AddComponent<AudioSource>();
