@@ -40,11 +40,14 @@ public static class AllocationSites
     [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.StaticField, Name = "s_nextId")]
     private static extern ref int IdCounter(Quelmor.Engine.EngineObject? any);
 
-    private static int NextId() => IdCounter(null);
+    internal static int NextId() => IdCounter(null);
 
-    private sealed class TickListener : EventListener
+    internal sealed class TickListener : EventListener
     {
         public Dictionary<string, int> Samples { get; } = new();
+
+        /// <summary>Samples count only while this is set (the frames of interest, not the load before them).</summary>
+        public bool Active { get; set; } = true;
 
         protected override void OnEventSourceCreated(EventSource source)
         {
@@ -57,7 +60,7 @@ public static class AllocationSites
 
         protected override void OnEventWritten(EventWrittenEventArgs e)
         {
-            if (e.EventName != "GCAllocationTick_V4" || e.Payload is null)
+            if (!Active || e.EventName != "GCAllocationTick_V4" || e.Payload is null)
             {
                 return;
             }

@@ -34,19 +34,44 @@ public static class Program
             }
             return;
         }
+        if (args.Length > 0 && args[0] == "--contacts")
+        {
+            ContactBench.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--routes")
+        {
+            RouteBench.Busiest(print: true);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--route-alloc")
+        {
+            RouteBench.Allocations(args.Length > 1 ? args[1] : null);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--route-bench")
+        {
+            RouteBench.Run(args.Length > 1 ? args[1] : null, args.Length > 2 && int.TryParse(args[2], out int r) ? r : 5);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--anim") { AnimTimer.Run(); return; }
         if (args.Length > 1 && args[0] == "--rebuild")
         {
             // repeated restarts of one level, for an outside profiler to sample
+            long first = GC.GetAllocatedBytesForCurrentThread();
+            var firstWatch = System.Diagnostics.Stopwatch.StartNew();
             var (host, controller) = BoardBench.Build(args[1]);
             var layout = BoardBench.Layout(args[1]);
+            Console.WriteLine($"first build {firstWatch.Elapsed.TotalMilliseconds:0.0} ms ({(GC.GetAllocatedBytesForCurrentThread() - first) / 1024.0 / 1024.0:0.00} MB allocated, host and templates included)");
             for (int i = 0; i < 3; i++)
             {
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
                 var watch = System.Diagnostics.Stopwatch.StartNew();
                 controller.ResetLevel(layout);
                 double build = watch.Elapsed.TotalMilliseconds;
+                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 host.RunFrame();
-                Console.WriteLine($"ResetLevel {build:0.0} ms, then the first frame {watch.Elapsed.TotalMilliseconds - build:0.0} ms");
+                Console.WriteLine($"ResetLevel {build:0.0} ms ({bytes / 1024.0 / 1024.0:0.00} MB allocated, {controller.StaticPool.Count} idle static tiles after), then the first frame {watch.Elapsed.TotalMilliseconds - build:0.0} ms");
             }
             return;
         }

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Quelmor.Desktop.Hosting;
 using Quelmor.Desktop.Probes;
+using Quelmor.Desktop.Rendering;
 using Quelmor;
 using Quelmor.Engine;
 
@@ -34,7 +35,8 @@ public static class Program
 
         NativeLogRouting.RouteRaylib();
         NativeLogRouting.SilenceAlsa();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var samples = AntiAliasing.WindowWantsSamples(world.Prefs, options.AntiAliasing) ? ConfigFlags.Msaa4xHint : 0;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | samples);
         Raylib.InitWindow(options.Width, options.Height, "Quelmor");
         if (!Raylib.IsWindowReady())
         {
@@ -61,6 +63,9 @@ public static class Program
         {
             case "level":
                 GalleryProbe.Build(options.Level);
+                break;
+            case "play":
+                PlayProbe.Build(options.Level);
                 break;
             case "gallery":
                 GalleryProbe.Build("Gallery");

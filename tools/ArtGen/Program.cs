@@ -13,6 +13,14 @@ string? sheets = args.Length >= 3 && args[1] == "--sheets" ? args[2] : null;
 string dir = Path.Combine(root, "content", "atlases");
 Directory.CreateDirectory(dir);
 
+// pairs a player must tell apart at a glance, for the review sheet
+string[][] lookAlikes =
+[
+    ["Boulder", "BoulderUnpushable", "Wall_0", "Wall_Destruct_0"],
+    ["EndClosed", "End", "Token", "Token_Reward", "Teleport_Blue"],
+    ["FireFly", "ButterFly", "Bat", "BatW"],
+    ["Diamond_Blue", "Diamond_Yellow", "Diamond_Green", "Diamond_Red"],
+];
 var all = new List<SpriteSheet> { TilesAtlas.Build(), ClassicAtlas.Build(), FxAtlas.Build(), UiAtlas.Build(), DecoAtlas.Build() };
 foreach (var sheet in all)
 {
@@ -22,6 +30,11 @@ foreach (var sheet in all)
     {
         Directory.CreateDirectory(sheets);
         ContactSheet.Write(sheet, rendered, Path.Combine(sheets, sheet.Name + ".png"), 16, 0.75f);
+        if (sheet.Name == "tiles")
+        {
+            // 64 px: one cell on a 720p screen
+            ContactSheet.WriteLookAlikes(rendered, lookAlikes, "Empty_0", Path.Combine(sheets, "tiles-lookalikes.png"), 64);
+        }
     }
     foreach (var b in rendered.Values) b.Dispose();
     Console.WriteLine($"{sheet.Name}: {sheet.Sprites.Count} sprites");

@@ -240,22 +240,24 @@ public static class Effects
 
     private static double[] SumoDeath(Rng r)
     {
-        var b = Buffer(1.3);
-        Tone(b, 0, 0.6, t => Env.Sweep(210, 60, 0.5)(t) * (1 + 0.05 * DMath.Sin(DMath.TwoPi * 7 * t)), Wave.Triangle,
-            Env.Perc(0.01, 0.22), 0.6);
-        Thud(b, 0.38, 85, 32, 0.22, r, 1, 0.6);
-        Noise(b, 0.38, 0.6, r, Env.Perc(0.005, 0.18), 0.35, new Svf(FilterMode.Low, 500));
-        Crumbs(b, 0.4, 0.3, 8, 500, r, 0.3);
+        // a falling, voiced groan, then the body slumps: a soft low landing with no grit
+        var b = Buffer(1.4);
+        Vowel(b, 0, 0.7, t => Env.Sweep(190, 70, 0.6)(t) * (1 + 0.05 * DMath.Sin(DMath.TwoPi * 6 * t)),
+            Env.Line(700, 380, 0.6), Env.Line(1100, 750, 0.6), Env.Adsr(0.02, 0.15, 0.75, 0.2, 0.6), 0.8);
+        Thud(b, 0.62, 75, 30, 0.26, r, 0.8, 0.15);
+        Noise(b, 0.62, 0.5, r, Env.Perc(0.01, 0.14), 0.25, new Svf(FilterMode.Low, 260));
+        Reverb.Apply(b, 0.9, 0.35, 0.12);
         return b;
     }
 
     private static double[] SumoImpact(Rng r)
     {
-        var b = Buffer(1.0);
-        Thud(b, 0, 72, 30, 0.18, r, 1, 0.7);
-        Noise(b, 0, 0.4, r, Env.Perc(0.001, 0.07), 0.6, new Svf(FilterMode.Low, 320));
-        Crumbs(b, 0.04, 0.3, 12, 650, r, 0.35);
-        Saturate(b, 1.6);
+        // a heavy body landing: a deep, dull boom with a long low tail and a floor shake
+        var b = Buffer(1.1);
+        Thud(b, 0, 58, 26, 0.32, r, 1, 0.25);
+        Noise(b, 0, 0.5, r, Env.Perc(0.004, 0.12), 0.5, new Svf(FilterMode.Low, 180));
+        Tone(b, 0.02, 0.6, Env.Sweep(44, 36, 0.5), Wave.Sine, t => Env.Perc(0.01, 0.25)(t) * (0.7 + 0.3 * DMath.Sin(DMath.TwoPi * 9 * t)), 0.4);
+        Saturate(b, 1.3);
         return b;
     }
 
@@ -287,24 +289,27 @@ public static class Effects
 
     private static double[] BoulderSlide(Rng r)
     {
-        var b = Buffer(0.75);
-        Thud(b, 0, 95, 45, 0.08, r, 0.8, 0.4);
-        Noise(b, 0.01, 0.6, r, t => Env.Trapezoid(0.04, 0.3, 0.6)(t) * (0.65 + 0.35 * DMath.Sin(DMath.TwoPi * 23 * t)), 0.6,
-            new Svf(FilterMode.Band, Env.Sweep(520, 260, 0.6), 1.3));
-        StepNoise(b, 0.01, 0.55, r, Env.Const(180), Env.Trapezoid(0.05, 0.3, 0.55), 0.05);
+        // a grinding scrape: slow swell, rough mid-band rasp, no thump
+        var b = Buffer(0.8);
+        var swell = Env.Trapezoid(0.18, 0.22, 0.7);
+        Noise(b, 0, 0.7, r, t => swell(t) * (0.55 + 0.45 * DMath.Sin(DMath.TwoPi * 31 * t)), 0.7,
+            new Svf(FilterMode.Band, Env.Sweep(1300, 800, 0.7), 2.2));
+        StepNoise(b, 0, 0.7, r, Env.Sweep(420, 260, 0.7), swell, 0.09);
+        Tone(b, 0, 0.7, Env.Sweep(140, 118, 0.7), Wave.Saw, t => swell(t) * 0.5, 0.06);
         return b;
     }
 
     private static double[] BoulderHit(Rng r)
     {
-        var b = Buffer(0.6);
-        Thud(b, 0, 115, 55, 0.09, r, 1, 0.4);
-        Noise(b, 0, 0.08, r, Env.Perc(0.0005, 0.012), 0.8, new Svf(FilterMode.Band, 950, 3));
-        foreach (var (f, g) in new[] { (390.0, 0.25), (615.0, 0.16), (880.0, 0.1) })
+        // stone on stone: a hard, bright crack and ringing knocks, over in a quarter second
+        var b = Buffer(0.45);
+        Thud(b, 0, 160, 90, 0.04, r, 0.6, 0.8);
+        Noise(b, 0, 0.05, r, Env.Perc(0.0003, 0.008), 0.9, new Svf(FilterMode.Band, 2400, 2.5));
+        foreach (var (f, g) in new[] { (720.0, 0.3), (1130.0, 0.2), (1710.0, 0.12) })
         {
-            Tone(b, 0, 0.2, f, Wave.Sine, Env.Perc(0.0008, 0.03), g);
+            Tone(b, 0, 0.15, f, Wave.Sine, Env.Perc(0.0005, 0.022), g);
         }
-        Thud(b, 0.1, 100, 60, 0.04, r, 0.3, 0.2);
+        Crumbs(b, 0.01, 0.08, 4, 2200, r, 0.3);
         return b;
     }
 
@@ -376,15 +381,17 @@ public static class Effects
 
     private static double[] AmoebaToRocks(Rng r)
     {
-        var b = Buffer(1.4);
-        Noise(b, 0, 0.7, r, t => Env.Trapezoid(0.05, 0.2, 0.7)(t) * (0.6 + 0.4 * DMath.Sin(DMath.TwoPi * 17 * t)), 0.5,
-            new Svf(FilterMode.Low, 700, 1.5));
-        Tone(b, 0, 0.7, Env.Sweep(130, 50, 0.6), Wave.Triangle, Env.Trapezoid(0.05, 0.3, 0.7), 0.3);
-        foreach (var t in new[] { 0.3, 0.5, 0.72 })
+        // goo setting into stone: a wet squelch that stiffens into a rising crackle, then one dry settle
+        var b = Buffer(1.3);
+        Noise(b, 0, 0.35, r, Env.Perc(0.02, 0.15), 0.35, new Svf(FilterMode.Band, Env.Sweep(300, 900, 0.35), 3));
+        for (int i = 0; i < 26; i++)
         {
-            Thud(b, t, 110, 50, 0.07, r, 0.7, 0.5);
-            Crumbs(b, t, 0.15, 5, 600, r, 0.3);
+            double u = i / 26.0;
+            Noise(b, 0.1 + 0.65 * u + 0.02 * r.Unit(), 0.04, r, Env.Perc(0.0005, 0.006), 0.25 + 0.35 * u,
+                new Svf(FilterMode.Band, 1400 + 2600 * u * r.Range(0.8, 1.2), 3));
         }
+        Tone(b, 0.1, 0.7, Env.Sweep(300, 600, 0.7), Wave.Triangle, Env.Trapezoid(0.1, 0.2, 0.7), 0.08);
+        Thud(b, 0.82, 130, 80, 0.05, r, 0.5, 0.9);
         return b;
     }
 
@@ -423,6 +430,8 @@ public static class Effects
         Bell(b, 0, Hz(m), 0.28, 0.8, 1.2);
         Bell(b, 0.045, Hz(m + 12), 0.16, 0.4, 1);
         Glass(b, 0.02, Hz(m + 19), 0.1, 0.25);
+        Glass(b, 0.01, Hz(m + 31), 0.05, 0.15);
+        Noise(b, 0, 0.05, r, Env.Perc(0.0005, 0.015), 0.12, new Svf(FilterMode.High, 8000));
         return b;
     }
 
@@ -450,7 +459,8 @@ public static class Effects
                 Glass(b, 0.08, Hz(93), 0.35, 0.6);
                 break;
         }
-        Noise(b, 0, 0.35, r, Env.Trapezoid(0.15, 0.15, 0.35), 0.08, new Svf(FilterMode.Band, Env.Sweep(3000, 9000, 0.35), 2));
+        Noise(b, 0, 0.35, r, Env.Trapezoid(0.15, 0.15, 0.35), 0.14, new Svf(FilterMode.Band, Env.Sweep(4000, 11000, 0.35), 2));
+        Glass(b, 0.03, Hz(108 + v), 0.08, 0.15);
         Reverb.Apply(b, 0.9, 0.3, 0.25);
         return b;
     }
@@ -485,6 +495,8 @@ public static class Effects
                 Tone(b, t, 0.4, Hz(n), Wave.Sine, Env.Perc(0.002, 0.1), 0.5);
                 Tone(b, t, 0.3, Hz(n), Wave.Triangle, Env.Perc(0.002, 0.05), 0.25);
                 Glass(b, t, Hz(n + 12), 0.08, 0.25);
+                Glass(b, t, Hz(n + 24), 0.05, 0.18);
+                Noise(b, t, 0.03, r, Env.Perc(0.0005, 0.01), 0.12, new Svf(FilterMode.High, 7500));
             }
             Reverb.Apply(b, 0.8, 0.3, 0.15);
             return b;
@@ -495,7 +507,9 @@ public static class Effects
         {
             Tone(big, i * 0.045, 0.4, Hz(run[i]), Wave.Sine, Env.Perc(0.002, 0.12), 0.45);
             Glass(big, i * 0.045, Hz(run[i] + 12), 0.12, 0.2);
+            Glass(big, i * 0.045, Hz(run[i] + 24), 0.06, 0.12);
         }
+        Noise(big, 0, run.Length * 0.045 + 0.2, r, Env.Trapezoid(0.02, 0.15, run.Length * 0.045 + 0.2), 0.06, new Svf(FilterMode.High, 8000));
         double end = run.Length * 0.045;
         foreach (var m in v == 4 ? new[] { 88, 92, 95 } : new[] { 88, 92, 95, 100 })
         {

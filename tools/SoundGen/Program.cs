@@ -51,6 +51,7 @@ public static class Program
                 Master.Scale(x, musicLevel / level);
             }
         }
+        MatchSets(effectOut, "CL_Classic/", "DE_Default/");
 
         long total = 0;
         var lines = new List<string>();
@@ -66,7 +67,7 @@ public static class Program
                 total += bytes.Length;
                 problems.AddRange(Check(path, x, loop));
                 lines.Add(string.Create(CultureInfo.InvariantCulture,
-                    $"{path,-48} {x.Length / (double)rate,6:F2}s peak {Master.Db(Master.Peak(x)),5} dB  loud {Master.Db(Master.ShortTermRms(x)),5} dB{(loop ? "  loop" : "")}"));
+                    $"{path,-48} {x.Length / (double)rate,6:F2}s peak {Master.Db(Master.Peak(x)),5} dB  loud {Master.Db(Master.ShortTermRms(x)),5} dB  {Loudness.Integrated(x, rate),6:F1} LU{(loop ? "  loop" : "")}"));
             }
         }
         lines.ForEach(Console.WriteLine);
@@ -77,6 +78,20 @@ public static class Program
             Console.Error.WriteLine("problem: " + p);
         }
         return problems.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>Turns the louder of two effect sets down until both sets' median integrated loudness agree.</summary>
+    private static void MatchSets(Dictionary<string, double[]> effects, string a, string b)
+    {
+        double Median(string set) => Loudness.Median(effects.Where(kv => kv.Key.StartsWith(set, StringComparison.Ordinal))
+            .Select(kv => Loudness.Integrated(kv.Value, EffectRate)));
+        double gap = Median(a) - Median(b);
+        string louder = gap > 0 ? a : b;
+        foreach (var (path, x) in effects.Where(kv => kv.Key.StartsWith(louder, StringComparison.Ordinal)))
+        {
+            Master.Scale(x, DMath.DbToGain(-Math.Abs(gap)));
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{louder} turned down {Math.Abs(gap):F1} dB to match"));
     }
 
     private static Dictionary<string, double[]> RenderAll(Dictionary<string, Recipe> recipes, bool music)

@@ -85,11 +85,18 @@ public static class Songs
         return Loop(s, [(pad, 0.5, 0.5), (arp, 0.55, 0.4), (bass, 0.5, 0.05), (drums, 0.8, 0.15), (lead, 0.9, 0.5)]);
     }
 
+    // A (the theme), B (a second key area, four-on-the-floor), then a thin breakdown that builds back into A:
+    // 40 bars, about 77 s, so a level hears the loop come round once or twice, not four times
     private static double[] InGame(Rng r)
     {
-        var s = new Sequencer(124, 16, Tail);
+        var s = new Sequencer(124, 40, Tail);
         var band = new Instruments(r);
-        string[] names = ["Dm", "Bb", "F", "C", "Dm", "Bb", "F", "C", "Gm", "Bb", "C", "A", "Gm", "Bb", "C", "A"];
+        string[] names =
+        [
+            "Dm", "Bb", "F", "C", "Dm", "Bb", "F", "C", "Gm", "Bb", "C", "A", "Gm", "Bb", "C", "A",
+            "Gm", "Eb", "Bb", "F", "Gm", "Eb", "C", "A", "Dm", "Bb", "Gm", "A", "Dm", "Bb", "C", "A",
+            "Dm", "Bb", "F", "C", "Gm", "Bb", "C", "A",
+        ];
         var voicing = new Dictionary<string, int[]>
         {
             ["Dm"] = Chord("A3", "D4", "F4"),
@@ -98,40 +105,51 @@ public static class Songs
             ["C"] = Chord("G3", "C4", "E4"),
             ["Gm"] = Chord("G3", "Bb3", "D4"),
             ["A"] = Chord("A3", "C#4", "E4"),
+            ["Eb"] = Chord("G3", "Bb3", "Eb4"),
         };
-        var rootOf = new Dictionary<string, int> { ["Dm"] = 38, ["Bb"] = 34, ["F"] = 41, ["C"] = 36, ["Gm"] = 43, ["A"] = 45 };
+        var rootOf = new Dictionary<string, int> { ["Dm"] = 38, ["Bb"] = 34, ["F"] = 41, ["C"] = 36, ["Gm"] = 43, ["A"] = 45, ["Eb"] = 39 };
         var pad = s.Track();
         var arp = s.Track();
         var bass = s.Track();
         var drums = s.Track();
         var lead = s.Track();
-        int[] arpOrder = [0, 1, 2, 1, 3, 2, 1, 2];
-        for (int bar = 0; bar < 16; bar++)
+        int[] arpA = [0, 1, 2, 1, 3, 2, 1, 2];
+        int[] arpB = [0, 2, 1, 3, 2, 0, 3, 1];
+        for (int bar = 0; bar < s.Bars; bar++)
         {
+            bool partB = bar is >= 16 and < 32, breakdown = bar >= 32;
             var c = voicing[names[bar]];
             foreach (var m in c)
             {
                 band.Pad(pad, s.At(bar, 0), 16 * s.Step - 0.05, m);
             }
             int root = rootOf[names[bar]];
-            int[] bassSteps = [0, 2, 4, 6, 8, 10, 12, 14];
+            int[] bassSteps = partB ? [0, 3, 6, 8, 11, 14] : breakdown && bar < 36 ? [0, 8] : [0, 2, 4, 6, 8, 10, 12, 14];
             foreach (var st in bassSteps)
             {
-                band.Bass(bass, s.At(bar, st), 1.6 * s.Step, root + (st == 4 || st == 12 ? 12 : 0));
+                double len = breakdown && bar < 36 ? 7.5 : 1.6;
+                band.Bass(bass, s.At(bar, st), len * s.Step, root + (st == 4 || st == 12 || st == 11 ? 12 : 0));
             }
             if (bar >= 4)
             {
                 int[] tones = [c[0] + 12, c[1] + 12, c[2] + 12, c[0] + 24];
-                for (int k = 0; k < 16; k++)
+                var order = partB ? arpB : arpA;
+                for (int k = 0; k < 16; k += breakdown && bar < 36 ? 2 : 1)
                 {
-                    band.Pluck(arp, s.At(bar, k), s.Step, tones[arpOrder[k % 8]]);
+                    band.Pluck(arp, s.At(bar, k), s.Step, tones[order[k % 8]]);
                 }
             }
-            s.Drums(drums, bar, "x.....x.x.......", band.Kick);
-            s.Drums(drums, bar, "..x...x...x...x.", band.Hat);
-            s.Drums(drums, bar, ".o.o...o.o.o...o", band.Hat);
+            if (breakdown && bar < 36)
+            {
+                s.Drums(drums, bar, "..x...x...x...x.", band.Hat);
+                continue;
+            }
+            s.Drums(drums, bar, partB ? "x...x...x...x..." : "x.....x.x.......", band.Kick);
+            s.Drums(drums, bar, partB ? "..x...x...x...x." : "..x...x...x...x.", band.Hat);
+            s.Drums(drums, bar, partB ? ".o.oo..o.o.oo..o" : ".o.o...o.o.o...o", band.Hat);
             bool fill = bar % 8 == 7;
-            s.Drums(drums, bar, fill ? "....x.......x.xo" : "....x.......x...", band.Snare);
+            string snare = bar == s.Bars - 1 ? "....x...x.x.xxxx" : fill ? "....x.......x.xo" : "....x.......x...";
+            s.Drums(drums, bar, snare, band.Snare);
             if (bar % 8 == 0)
             {
                 band.Crash(drums, s.At(bar, 0), 0.7);
@@ -141,9 +159,17 @@ public static class Songs
                          "C5 - - . F5 - A5 - - - C6 - A5 - G5 - | G5 - - - E5 - - - . . C5 - D5 - E5 -";
         const string b = "G5 - - . A5 - Bb5 - - - A5 - G5 - F5 - | F5 - - - D5 - - - . . F5 - G5 - A5 - | " +
                          "G5 - - - E5 - C5 - - - E5 - G5 - - - | A5 - - - - - - - C#5 - - - E5 - - -";
+        const string c2 = "Bb5 - - . A5 - G5 - - - D5 - - - . . | Eb5 - - - G5 - Bb5 - - - A5 - G5 - F5 - | " +
+                          "D5 - - . F5 - A5 - - - C6 - - - . . | C#5 - - - E5 - - - A5 - - - G5 - E5 -";
+        const string d = "D6 - - - C6 - Bb5 - A5 - - - G5 - F5 - | G5 - - - Bb5 - A5 - G5 - F5 - E5 - D5 - | " +
+                         "F5 - - . E5 - D5 - C5 - - - D5 - E5 - | E5 - - - - - - - . . . . . . . .";
         s.Melody(lead, 4, a, band.Lead);
         s.Melody(lead, 12, b, band.Lead);
         s.Melody(lead, 8, b, band.BellLead, -12);
+        s.Melody(lead, 20, c2, band.Lead);
+        s.Melody(lead, 24, c2, band.BellLead, -12);
+        s.Melody(lead, 28, d, band.Lead);
+        s.Melody(lead, 32, a, band.BellLead);
         Synth.Echo(lead, 3 * s.Step, 0.3, 0.25);
         return Loop(s, [(pad, 0.3, 0.4), (arp, 0.35, 0.3), (bass, 0.55, 0.03), (drums, 0.65, 0.1), (lead, 0.6, 0.35)]);
     }

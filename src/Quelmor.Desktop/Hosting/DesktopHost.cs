@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Quelmor.Desktop.Audio;
 using Quelmor.Desktop.Input;
+using Quelmor.Desktop.Probes;
 using Quelmor.Desktop.Rendering;
 using Quelmor.Engine;
 
@@ -8,7 +9,9 @@ namespace Quelmor.Desktop.Hosting;
 
 /// <summary>
 /// The window: fixed 1/60 s engine frames paced to the clock (at most four steps before a draw when behind),
-/// Raylib input, audio and drawing. Escape does not close the window; Alt+Enter toggles full screen.
+/// Raylib input, audio and drawing. Escape does not close the window; Alt+Enter toggles full screen. The host paces
+/// itself (sleeping out the rest of each 1/60 s) so that a frame's own cost, swap included, can be timed apart from
+/// the wait; F3 shows those times.
 /// </summary>
 internal sealed class DesktopHost : Host, IDisposable
 {
@@ -21,6 +24,15 @@ internal sealed class DesktopHost : Host, IDisposable
     private readonly DesktopPlatform _platform;
     private int _drawnFrames;
     private readonly List<double> _drawTimes = new();
+    private readonly List<double> _stepTimes = new();
+    private readonly FrameTimes _recent = new(240);
+    private readonly AntiAliasing _antiAliasing;
+    private readonly FrameTimeOverlay _overlay;
+    private readonly RouteKeys? _route;
+    private GameController? _routeLevel;
+    private double _stepMs;
+    private TimeSpan _benchCpu;
+    private long _benchStart;
 
     // frames a screen state is drawn before its screenshot: its fade in has ended by then
     private const int StateSettleFrames = 40;
@@ -39,6 +51,20 @@ internal sealed class DesktopHost : Host, IDisposable
         var fisheye = _renderer.Fisheye;
         FisheyeEffect.Create = () => fisheye;
         world.Display.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _antiAliasing = new AntiAliasing(options.AntiAliasing);
+        _antiAliasing.Apply(world.Prefs);
+        _overlay = new FrameTimeOverlay(_recent, _antiAliasing);
+        // paced here, not inside EndDrawing, so the swap's cost is measurable apart from the wait
+        Raylib.SetTargetFPS(0);
+        if (options.Route is not null)
+        {
+            _route = RouteKeys.Load(options.Route);
+            if (_route is not null)
+            {
+                world.RulesRandom.Reseed(_route.Seed);
+                world.FxRandom.Reseed(_route.Seed ^ 0x5A5A5A5);
+            }
+        }
         if (options.ScreenshotStates is not null)
         {
             Directory.CreateDirectory(options.ScreenshotStates);
@@ -66,6 +92,15 @@ internal sealed class DesktopHost : Host, IDisposable
         if ((input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt)) && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter)))
         {
             _platform.SetFullScreen(!World.Display.FullScreen);
+        }
+        if (_route is not null)
+        {
+            // the route's frames count from the start of play
+            _routeLevel ??= GameObject.Find(MainScene.RootName)?.GetComponent<GameController>();
+            if (_routeLevel is { IsPlayingState: true })
+            {
+                _route.Apply(input);
+            }
         }
     }
 
@@ -98,51 +133,81 @@ internal sealed class DesktopHost : Host, IDisposable
     {
         double previous = Raylib.GetTime();
         double acc = GameClock.FrameStep;
+        double deadline = previous;
+        bool bench = _options.BenchDraw > 0;
         while (true)
         {
             if (Raylib.WindowShouldClose() || _platform.QuitRequested)
             {
                 break;
             }
-            double now = Raylib.GetTime();
-            acc += Math.Min(now - previous, 0.25);
-            previous = now;
-            int steps = 0;
-            while (acc >= GameClock.FrameStep * 0.999 && steps < MaxCatchUpSteps)
+            long s0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (bench)
             {
+                // one engine step per shown frame, as a player at 60 fps gets, with no waiting in between
                 RunFrame(GameClock.FrameStep);
-                acc -= GameClock.FrameStep;
-                steps++;
             }
-            if (steps == MaxCatchUpSteps)
+            else
             {
-                acc = 0;
+                double now = Raylib.GetTime();
+                acc += Math.Min(now - previous, 0.25);
+                previous = now;
+                int steps = 0;
+                while (acc >= GameClock.FrameStep * 0.999 && steps < MaxCatchUpSteps)
+                {
+                    RunFrame(GameClock.FrameStep);
+                    acc -= GameClock.FrameStep;
+                    steps++;
+                }
+                if (steps == MaxCatchUpSteps)
+                {
+                    acc = 0;
+                }
             }
+            _stepMs = System.Diagnostics.Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
             DrawWindow();
             if (_options.QuitAfter > 0 && _drawnFrames >= _options.QuitAfter)
             {
                 break;
             }
-            if (_options.BenchDraw > 0 && _drawTimes.Count >= _options.BenchDraw + 30)
+            if (bench && _drawTimes.Count >= _options.BenchDraw + 30)
             {
                 ReportDrawTimes();
                 break;
             }
+            if (!bench)
+            {
+                deadline = Pace(deadline);
+            }
         }
+    }
+
+    // Sleeps out the rest of the 1/60 s; a frame that ran late starts a new schedule rather than rushing to catch up.
+    private static double Pace(double deadline)
+    {
+        deadline += GameClock.FrameStep;
+        double now = Raylib.GetTime();
+        if (deadline < now - GameClock.FrameStep)
+        {
+            return now;
+        }
+        double wait = deadline - now;
+        if (wait > 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+        return deadline;
     }
 
     private void DrawWindow()
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _antiAliasing.Apply(World.Prefs);
+        _overlay.PollToggle();
         BuildDrawList();
         Raylib.BeginDrawing();
         _renderer.Draw(DrawList, World.Render.ClearColor);
-        if (_options.BenchDraw > 0)
-        {
-            // the batch is flushed so the time covers the GPU submission, not just the queueing
-            Rlgl.DrawRenderBatchActive();
-            _drawTimes.Add(System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-        }
+        _overlay.Draw();
         _drawnFrames++;
         if (_options.Screenshot is not null && _drawnFrames == _options.ScreenshotFrame)
         {
@@ -162,6 +227,20 @@ internal sealed class DesktopHost : Host, IDisposable
             _platform.WritePendingScreenshot();
         }
         Raylib.EndDrawing();
+        // the shown frame: the draw list, the drawing, the rasterising and the swap (no pacing wait: see Run)
+        double shown = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        _recent.Add(shown, _stepMs);
+        if (_options.BenchDraw > 0)
+        {
+            _drawTimes.Add(shown);
+            _stepTimes.Add(_stepMs);
+            if (_drawTimes.Count == 30)
+            {
+                // every thread's processor time, the rasteriser's included: steadier than wall time on a busy machine
+                _benchCpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+                _benchStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            }
+        }
         if (FirstFrameAfterStart is null)
         {
             FirstFrameAfterStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
@@ -172,10 +251,16 @@ internal sealed class DesktopHost : Host, IDisposable
     private void ReportDrawTimes()
     {
         // the first frames load textures and fonts
-        var warm = _drawTimes.Skip(30).OrderBy(t => t).ToArray();
-        double mean = warm.Average();
-        double p99 = warm[Math.Min(warm.Length - 1, (int)Math.Ceiling(warm.Length * 0.99) - 1)];
-        Console.WriteLine($"draw: {warm.Length} frames at {World.Display.Width}x{World.Display.Height}, {DrawList.Count} commands, mean {mean:F3} ms, p99 {p99:F3} ms; first frame {FirstFrameAfterStart?.TotalMilliseconds:F0} ms after start");
+        var shown = _drawTimes.Skip(30).OrderBy(t => t).ToArray();
+        var steps = _stepTimes.Skip(30).OrderBy(t => t).ToArray();
+        var whole = _drawTimes.Zip(_stepTimes, (d, s) => d + s).Skip(30).OrderBy(t => t).ToArray();
+        double cpu = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - _benchCpu).TotalMilliseconds / Math.Max(1, shown.Length - 1);
+        double wall = System.Diagnostics.Stopwatch.GetElapsedTime(_benchStart).TotalMilliseconds / Math.Max(1, shown.Length - 1);
+        static string Stat(double[] v) => $"mean {v.Average():F3} ms, p99 {v[FrameTimes.Percentile(v.Length, 0.99)]:F3} ms";
+        Console.WriteLine($"draw: {shown.Length} frames at {World.Display.Width}x{World.Display.Height}, {DrawList.Count} commands, "
+            + $"anti-aliasing {(_antiAliasing.On ? "on" : "off")} ({_antiAliasing.Renderer}); shown frame (draw + swap) {Stat(shown)}; "
+            + $"engine step {Stat(steps)}; whole frame {Stat(whole)}; "
+            + $"processor time {cpu:F3} ms a frame over {wall:F3} ms of wall time ({cpu * 60 / 1000:F2} cores at 60 fps); first frame {FirstFrameAfterStart?.TotalMilliseconds:F0} ms after start");
     }
 
     public void Dispose()

@@ -29,8 +29,17 @@ internal sealed record DesktopOptions
     /// <summary>Logs the player's cell at every move (the window tests follow the walk; players' logs stay short).</summary>
     public bool LogMoves { get; init; }
 
-    /// <summary>When above 0: time this many drawn frames (the draw alone), print mean and 99th percentile, then quit.</summary>
+    /// <summary>
+    /// When above 0: time this many shown frames (draw list, drawing and swap; one engine step each, unpaced), print
+    /// mean and 99th percentile, then quit.
+    /// </summary>
     public int BenchDraw { get; init; }
+
+    /// <summary>Anti-aliasing forced on or off ("--aa on|off"); null leaves it to the display options.</summary>
+    public bool? AntiAliasing { get; init; }
+
+    /// <summary>A route file whose keys play the level once it runs (the "play" scene).</summary>
+    public string? Route { get; init; }
 
     public static DesktopOptions Parse(string[] args)
     {
@@ -51,6 +60,8 @@ internal sealed record DesktopOptions
                 "--quit-after" when int.TryParse(v, out var q) => o with { QuitAfter = q },
                 "--log-moves" => o with { LogMoves = v is "1" or "on" or "true" },
                 "--bench-draw" when int.TryParse(v, out var n) => o with { BenchDraw = n },
+                "--aa" when v is "on" or "off" => o with { AntiAliasing = v == "on" },
+                "--route" when Path.IsPathRooted(v) => o with { Route = v },
                 "--size" when TryParseSize(v, out var w, out var h) => o with { Width = w, Height = h },
                 _ => o,
             };

@@ -6,10 +6,12 @@ namespace Quelmor.Engine;
 /// The contact phase: finds trigger pairs that overlap now and did not at the previous phase, then calls
 /// <see cref="Behaviour.OnTriggerEnter"/> on both sides, ordered by the pair's earlier registration, then the later one,
 /// the earlier side first. Objects deactivated or destroyed during dispatch are skipped. It runs before the frame's
-/// starts and updates, and not while the time scale is 0. The broad phase chains triggers by whole-unit cells (a dense
-/// grid over their bounds, or a flat hash when they are scattered), so it is linear in their number. A pair whose two
-/// triggers are where they were at the previous phase (same centre, radius and liveness) touches now exactly when it
-/// did then, so only pairs with a trigger that changed are tested again; the others keep their touch from memory.
+/// starts and updates, and not while the time scale is 0. Triggers are told to it when they may have changed (their
+/// transform or one above it moved, turned or scaled, their object was switched on or off, their radius, offset or
+/// switch changed, they came or went), and it keeps every live trigger in a grid of whole-unit cells from phase to
+/// phase. A phase looks only at the triggers marked since the last one: each is moved in the grid and tested against
+/// its nine cells; a pair of two unmarked triggers touches now exactly when it did then and keeps its touch from
+/// memory. So a phase costs what moved, not what rests.
 /// </summary>
 public sealed class ContactSystem
 {
@@ -21,20 +23,22 @@ public sealed class ContactSystem
     private readonly List<(TriggerCollider A, TriggerCollider B)> _begins = new();
     private Vector2[] _pos = new Vector2[64];
     private float[] _rad = new float[64];
-    private int[] _cellX = new int[64];
-    private int[] _cellY = new int[64];
+    private long[] _cell = new long[64];
+    // in the grid now (live at the last phase that looked at it)
     private bool[] _live = new bool[64];
-    // changed since the previous phase (moved, resized, switched on or off, or its touches forgotten)
-    private bool[] _changed = new bool[64];
-    private bool[] _dirty = new bool[64];
-    // triggers the previous phase saw; those after it are new
-    private int _seen;
-    private float _seenReach;
+    // marked since the last phase; the list holds each marked index once
+    private bool[] _marked = new bool[64];
+    private readonly List<int> _markedList = new();
+    // the chains of the grid: a head per cell, links both ways
     private int[] _next = new int[64];
-    private long[] _slotKey = new long[128];
-    private int[] _slotHead = new int[128];
-    private int _slotMask = 127;
-    private int[] _grid = new int[4096];
+    private int[] _prev = new int[64];
+    // a dense grid of heads over the cells the triggers held when it was laid, and a map for cells outside it
+    private int[] _grid = Array.Empty<int>();
+    private int _gridX, _gridY, _gridW, _gridH;
+    private int[] _slot = new int[64];
+    private bool _layGrid = true;
+    private readonly Dictionary<long, int> _heads = new();
+    private float _reach;
     private int _pairRoom;
     private readonly List<Behaviour> _scratch = new();
     private int _free;
@@ -55,6 +59,8 @@ public sealed class ContactSystem
     {
         c.Index = _colliders.Count;
         _colliders.Add(c);
+        EnsureCapacity(_colliders.Count);
+        Mark(c.Index);
         return ++_nextOrder;
     }
 
@@ -64,26 +70,67 @@ public sealed class ContactSystem
         {
             _colliders[c.Index] = null;
             _free++;
+            // its touches go and it leaves the grid at the next phase
+            Mark(c.Index);
         }
         c.Index = -1;
+    }
+
+    /// <summary>A trigger that may have changed is looked at again by the next phase.</summary>
+    internal void Mark(TriggerCollider c)
+    {
+        if (c.Index >= 0)
+        {
+            Mark(c.Index);
+        }
+    }
+
+    private void Mark(int index)
+    {
+        if (!_marked[index])
+        {
+            _marked[index] = true;
+            _markedList.Add(index);
+        }
+    }
+
+    /// <summary>Marks the triggers of an object and of everything below it (its pose or its activity changed).</summary>
+    internal void MarkTree(Transform t)
+    {
+        var comps = t.gameObject.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is TriggerCollider tc)
+            {
+                Mark(tc);
+            }
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].TriggersBelow > 0)
+            {
+                MarkTree(children[i]);
+            }
+        }
     }
 
     /// <summary>Drops an object's touch memory, so a reused object can begin touching again.</summary>
     internal void Forget(GameObject go)
     {
         var tc = go.GetComponent<TriggerCollider>();
-        if (tc is null || tc.Index < 0 || _previous.Count == 0)
+        if (tc is null || tc.Index < 0)
         {
             return;
         }
-        _forget = tc.Index;
-        _previous.RemoveWhere(_forgetMatch);
-        _forget = -1;
-        // its remembered touches are gone, so its pairs are tested afresh even if it did not move
-        if (tc.Index < _dirty.Length)
+        if (_previous.Count > 0)
         {
-            _dirty[tc.Index] = true;
+            _forget = tc.Index;
+            _previous.RemoveWhere(_forgetMatch);
+            _forget = -1;
         }
+        // its remembered touches are gone, so its pairs are tested afresh even if it did not move
+        Mark(tc.Index);
     }
 
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
@@ -97,12 +144,12 @@ public sealed class ContactSystem
             int size = Math.Max(n, _pos.Length * 2);
             Array.Resize(ref _pos, size);
             Array.Resize(ref _rad, size);
-            Array.Resize(ref _cellX, size);
-            Array.Resize(ref _cellY, size);
+            Array.Resize(ref _cell, size);
             Array.Resize(ref _live, size);
-            Array.Resize(ref _changed, size);
-            Array.Resize(ref _dirty, size);
+            Array.Resize(ref _marked, size);
             Array.Resize(ref _next, size);
+            Array.Resize(ref _prev, size);
+            Array.Resize(ref _slot, size);
         }
         // room for a touch per trigger, so a busier frame than any before does not grow the sets in play
         if (_pairRoom < n)
@@ -111,43 +158,128 @@ public sealed class ContactSystem
             _current.EnsureCapacity(_pairRoom);
             _previous.EnsureCapacity(_pairRoom);
             _begins.Capacity = Math.Max(_begins.Capacity, _pairRoom);
+            _markedList.Capacity = Math.Max(_markedList.Capacity, _pairRoom);
+            _heads.EnsureCapacity(_pairRoom);
         }
-        int slots = 128;
-        while (slots < n * 2)
-        {
-            slots *= 2;
-        }
-        if (_slotKey.Length < slots)
-        {
-            _slotKey = new long[slots];
-            _slotHead = new int[slots];
-        }
-        _slotMask = _slotKey.Length - 1;
     }
 
-    // open addressing: the slot holding a cell, or -1 (or a fresh slot when inserting)
-    private int Slot(long cell, bool insert)
+    private void Unlink(int i)
     {
-        ulong h = (ulong)cell * 0x9E3779B97F4A7C15UL;
-        int slot = (int)(h >> 40) & _slotMask;
-        while (true)
+        int p = _prev[i], q = _next[i];
+        if (p >= 0)
         {
-            long k = _slotKey[slot];
-            if (k == cell)
+            _next[p] = q;
+        }
+        else if (_slot[i] >= 0)
+        {
+            _grid[_slot[i]] = q;
+        }
+        else if (q >= 0)
+        {
+            _heads[_cell[i]] = q;
+        }
+        else
+        {
+            _heads.Remove(_cell[i]);
+        }
+        if (q >= 0)
+        {
+            _prev[q] = p;
+        }
+    }
+
+    private void Link(int i)
+    {
+        int q;
+        if (_slot[i] >= 0)
+        {
+            q = _grid[_slot[i]];
+            _grid[_slot[i]] = i;
+        }
+        else
+        {
+            ref int head = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_heads, _cell[i], out bool exists);
+            q = exists ? head : -1;
+            head = i;
+        }
+        _next[i] = q;
+        _prev[i] = -1;
+        if (q >= 0)
+        {
+            _prev[q] = i;
+        }
+    }
+
+    // The grid index of a cell, or -1 outside the grid.
+    private int Slot(int cx, int cy)
+    {
+        int x = cx - _gridX, y = cy - _gridY;
+        return (uint)x < (uint)_gridW && (uint)y < (uint)_gridH ? x + y * _gridW : -1;
+    }
+
+    private int Head(int cx, int cy)
+    {
+        int g = Slot(cx, cy);
+        if (g >= 0)
+        {
+            return _grid[g];
+        }
+        return _heads.Count > 0 && _heads.TryGetValue(Cell(cx, cy), out int j) ? j : -1;
+    }
+
+    private const int Margin = 4;
+
+    // Lays the grid over the cells of the live triggers (a margin around them), when every trigger is linked afresh.
+    private void LayGrid(ReadOnlySpan<int> marked)
+    {
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue, live = 0;
+        foreach (int i in marked)
+        {
+            if (!_live[i])
             {
-                return slot;
+                continue;
             }
-            if (k == long.MinValue)
+            int cx = (int)(_cell[i] >> 32), cy = (int)(uint)(_cell[i] & 0xFFFFFFFF);
+            minX = Math.Min(minX, cx);
+            maxX = Math.Max(maxX, cx);
+            minY = Math.Min(minY, cy);
+            maxY = Math.Max(maxY, cy);
+            live++;
+        }
+        _gridW = _gridH = 0;
+        if (live > 0)
+        {
+            long w = (long)maxX - minX + 1, h = (long)maxY - minY + 1;
+            // A board keeps its triggers in a compact rectangle; scattered ones stay in the map. The grid reaches
+            // as far again on every side, so what falls or walks from where it started stays in it (what goes
+            // further still is found through the map).
+            if (w * h <= Math.Max(4096, 8L * live))
             {
-                if (!insert)
-                {
-                    return -1;
-                }
-                _slotKey[slot] = cell;
-                _slotHead[slot] = -1;
-                return slot;
+                int mx = (int)Math.Max(Margin, w), my = (int)Math.Max(Margin, h);
+                _gridX = minX - mx;
+                _gridY = minY - my;
+                _gridW = (int)w + 2 * mx;
+                _gridH = (int)h + 2 * my;
             }
-            slot = (slot + 1) & _slotMask;
+        }
+        int area = _gridW * _gridH;
+        if (_grid.Length < area)
+        {
+            _grid = new int[area];
+        }
+        Array.Fill(_grid, -1, 0, area);
+    }
+
+    // Every trigger looked at afresh: the grid is emptied and every index marked.
+    private void MarkAll()
+    {
+        _heads.Clear();
+        _layGrid = true;
+        // the whole array: after a compaction the indices past the end are stale and new triggers will take them
+        Array.Clear(_live);
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Mark(i);
         }
     }
 
@@ -159,152 +291,87 @@ public sealed class ContactSystem
             return;
         }
         Compact();
-        _current.Clear();
-        _begins.Clear();
         float reach = MaxRadius * 2f;
-        if (reach != _seenReach)
+        if (reach != _reach)
         {
-            // other cells: which pairs the broad phase finds may differ, so nothing carries over
-            _seen = 0;
-            _seenReach = reach;
+            // other cells: the grid is laid again
+            _reach = reach;
+            MarkAll();
         }
-        int n = _colliders.Count;
-        EnsureCapacity(n);
-
-        // centres once per phase, and the bounds of the whole-unit cells they fall in
-        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue, live = 0, still = 0;
-        for (int i = 0; i < n; i++)
+        _begins.Clear();
+        if (_markedList.Count == 0)
         {
-            var c = _colliders[i];
-            bool was = i < _seen && _live[i];
-            bool known = i < _seen && !_dirty[i];
-            _dirty[i] = false;
-            bool now = Live(c);
-            _live[i] = now;
-            if (!now)
+            // nothing changed: every touch stands and none begins
+            return;
+        }
+        _current.Clear();
+        EnsureCapacity(_colliders.Count);
+
+        // the marked triggers leave the grid and come back where they are now, if live
+        var marked = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_markedList);
+        foreach (int i in marked)
+        {
+            if (_live[i])
             {
-                _changed[i] = !known || was;
+                Unlink(i);
+                _live[i] = false;
+            }
+            var c = _colliders[i];
+            if (!Live(c))
+            {
                 continue;
             }
             var p = c!.CentreOf(c.Owner!);
-            float radius = c.radius;
-            // _pos and _rad still hold the previous phase's values of a trigger live then
-            _changed[i] = !known || !was || p != _pos[i] || radius != _rad[i];
-            still += _changed[i] ? 0 : 1;
             _pos[i] = p;
-            _rad[i] = radius;
-            int cx = (int)MathF.Floor(p.X / reach), cy = (int)MathF.Floor(p.Y / reach);
-            _cellX[i] = cx;
-            _cellY[i] = cy;
-            minX = Math.Min(minX, cx);
-            maxX = Math.Max(maxX, cx);
-            minY = Math.Min(minY, cy);
-            maxY = Math.Max(maxY, cy);
-            live++;
+            _rad[i] = c.radius;
+            _cell[i] = Cell((int)MathF.Floor(p.X / reach), (int)MathF.Floor(p.Y / reach));
+            _live[i] = true;
         }
-
-        // A board keeps its triggers in a compact rectangle: chain them into a dense grid of cells (one ring wider,
-        // so neighbours need no bounds checks); scattered triggers go into the flat hash instead.
-        long gw = live == 0 ? 0 : (long)maxX - minX + 3, gh = live == 0 ? 0 : (long)maxY - minY + 3;
-        bool dense = live > 0 && gw * gh <= Math.Max(4096, 8L * live);
-        int w = (int)gw;
-        if (dense)
+        if (_layGrid)
         {
-            int area = (int)(gw * gh);
-            if (_grid.Length < area)
-            {
-                _grid = new int[Math.Max(area, _grid.Length * 2)];
-            }
-            Array.Fill(_grid, -1, 0, area);
+            _layGrid = false;
+            LayGrid(marked);
         }
-        else
+        foreach (int i in marked)
         {
-            Array.Fill(_slotKey, long.MinValue, 0, _slotMask + 1);
-        }
-        // in reverse, so each chain lists its triggers in index order
-        for (int i = n - 1; i >= 0; i--)
-        {
-            if (!_live[i])
+            if (_live[i])
             {
-                continue;
-            }
-            if (dense)
-            {
-                int g = _cellX[i] - minX + 1 + (_cellY[i] - minY + 1) * w;
-                _next[i] = _grid[g];
-                _grid[g] = i;
-            }
-            else
-            {
-                int slot = Slot(Cell(_cellX[i], _cellY[i]), insert: true);
-                _next[i] = _slotHead[slot];
-                _slotHead[slot] = i;
+                _slot[i] = Slot((int)(_cell[i] >> 32), (int)(uint)(_cell[i] & 0xFFFFFFFF));
+                Link(i);
             }
         }
 
-        // Two unchanged triggers touch now exactly when they did before: their touch carries over untested.
+        // Two unmarked triggers touch now exactly when they did before: their touch carries over untested.
         foreach (long key in _previous)
         {
-            if (!_changed[(int)(key >> 32)] && !_changed[(int)(key & 0xFFFFFFFF)])
+            if (!_marked[(int)(key >> 32)] && !_marked[(int)(key & 0xFFFFFFFF)])
             {
                 _current.Add(key);
             }
         }
-        // Each pair with a changed trigger once. A changed trigger tests its forward half (the later triggers of its
-        // own cell and four of its eight neighbours; the other four find it from their side), so a pair of two changed
-        // ones is tested once. A changed trigger and an unchanged one in its backward half are the same pairs as an
-        // unchanged trigger and a changed one in its forward half: whichever side is fewer looks for them. The begins
-        // are sorted below, so the order found is free.
-        bool fromStill = still < live - still;
-        for (int i = 0; i < n; i++)
+        // Each pair with a marked trigger once: from its marked side, or from the lower index when both are marked.
+        // The begins are sorted below, so the order found is free.
+        foreach (int i in marked)
         {
             if (!_live[i])
             {
                 continue;
             }
-            bool changed = _changed[i];
-            if (!changed && !fromStill)
+            // Cell(x, y): x in the high half, y's bits in the low half
+            int cx = (int)(_cell[i] >> 32), cy = (int)(uint)(_cell[i] & 0xFFFFFFFF);
+            for (int dy = -1; dy <= 1; dy++)
             {
-                continue;
-            }
-            // what this trigger looks for in its forward half: everything when changed, else only changed ones
-            var forward = changed ? Want.All : Want.Changed;
-            int cx = _cellX[i], cy = _cellY[i];
-            if (dense)
-            {
-                int g = cx - minX + 1 + (cy - minY + 1) * w;
-                Pairs(i, _next[i], forward);
-                Pairs(i, _grid[g + 1], forward);
-                Pairs(i, _grid[g + w - 1], forward);
-                Pairs(i, _grid[g + w], forward);
-                Pairs(i, _grid[g + w + 1], forward);
-                if (changed && !fromStill && still > 0)
+                for (int dx = -1; dx <= 1; dx++)
                 {
-                    Pairs(i, _grid[g], Want.Unchanged, before: i);
-                    Pairs(i, _grid[g - 1], Want.Unchanged);
-                    Pairs(i, _grid[g - w + 1], Want.Unchanged);
-                    Pairs(i, _grid[g - w], Want.Unchanged);
-                    Pairs(i, _grid[g - w - 1], Want.Unchanged);
-                }
-            }
-            else
-            {
-                Pairs(i, _next[i], forward);
-                Pairs(i, Head(cx + 1, cy), forward);
-                Pairs(i, Head(cx - 1, cy + 1), forward);
-                Pairs(i, Head(cx, cy + 1), forward);
-                Pairs(i, Head(cx + 1, cy + 1), forward);
-                if (changed && !fromStill && still > 0)
-                {
-                    Pairs(i, Head(cx, cy), Want.Unchanged, before: i);
-                    Pairs(i, Head(cx - 1, cy), Want.Unchanged);
-                    Pairs(i, Head(cx + 1, cy - 1), Want.Unchanged);
-                    Pairs(i, Head(cx, cy - 1), Want.Unchanged);
-                    Pairs(i, Head(cx - 1, cy - 1), Want.Unchanged);
+                    Pairs(i, Head(cx + dx, cy + dy));
                 }
             }
         }
-        _seen = n;
+        foreach (int i in marked)
+        {
+            _marked[i] = false;
+        }
+        _markedList.Clear();
         (_previous, _current) = (_current, _previous);
 
         // dispatch by registration: the earlier trigger of each pair, then the later one
@@ -326,28 +393,15 @@ public sealed class ContactSystem
         _begins.Clear();
     }
 
-    private int Head(int cx, int cy)
-    {
-        int slot = Slot(Cell(cx, cy), insert: false);
-        return slot < 0 ? -1 : _slotHead[slot];
-    }
-
-    private enum Want
-    {
-        All,
-        Changed,
-        Unchanged,
-    }
-
-    // Tests trigger i against the triggers wanted in the chain from j on (up to index `before`), recording touches
-    // and the ones that begin now.
-    private void Pairs(int i, int j, Want want, int before = int.MaxValue)
+    // Tests trigger i against the chain from j on, skipping itself and marked triggers of a lower index (they test
+    // the pair from their side), recording touches and the ones that begin now.
+    private void Pairs(int i, int j)
     {
         var pa = _pos[i];
         float ra = _rad[i];
-        for (; j >= 0 && j < before; j = _next[j])
+        for (; j >= 0; j = _next[j])
         {
-            if (want != Want.All && _changed[j] != (want == Want.Changed))
+            if (j == i || (_marked[j] && j < i))
             {
                 continue;
             }
@@ -437,7 +491,12 @@ public sealed class ContactSystem
         }
         _previous = moved;
         _current.Clear();
-        // every index moved: nothing is known about the previous phase by index
-        _seen = 0;
+        // every index moved: the grid is laid again and every trigger looked at
+        foreach (int i in _markedList)
+        {
+            _marked[i] = false;
+        }
+        _markedList.Clear();
+        MarkAll();
     }
 }

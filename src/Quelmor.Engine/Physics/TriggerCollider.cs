@@ -7,22 +7,62 @@ namespace Quelmor.Engine;
 public sealed class TriggerCollider : Component, IWorldComponent
 {
     internal int Index = -1;
+    private float _radius = 0.3f;
+    private System.Numerics.Vector2 _offset;
+    private bool _enabled = true;
+    private ContactSystem? _contacts;
 
-    public float radius = 0.3f;
-    public System.Numerics.Vector2 offset;
-    public bool enabled = true;
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            _contacts?.Mark(this);
+        }
+    }
+
+    public System.Numerics.Vector2 offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            _contacts?.Mark(this);
+        }
+    }
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            _enabled = value;
+            _contacts?.Mark(this);
+        }
+    }
 
     /// <summary>Registration order; contact pairs are dispatched by it.</summary>
     public long Order { get; private set; }
 
-    void IWorldComponent.OnAttached(World world) => Order = world.Contacts.Add(this);
+    void IWorldComponent.OnAttached(World world)
+    {
+        _contacts = world.Contacts;
+        Order = world.Contacts.Add(this);
+        Transform.CountTriggersUp(transform, 1);
+    }
 
-    void IWorldComponent.OnDetached(World world) => world.Contacts.Remove(this);
+    void IWorldComponent.OnDetached(World world)
+    {
+        world.Contacts.Remove(this);
+        Transform.CountTriggersUp(transform, -1);
+        _contacts = null;
+    }
 
     // the contact phase has the object at hand already
     internal System.Numerics.Vector2 CentreOf(GameObject owner)
     {
         var p = owner.transform.position;
-        return new System.Numerics.Vector2(p.X + offset.X, p.Y + offset.Y);
+        return new System.Numerics.Vector2(p.X + _offset.X, p.Y + _offset.Y);
     }
 }

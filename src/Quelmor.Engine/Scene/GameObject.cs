@@ -51,8 +51,11 @@ public sealed class GameObject : EngineObject
     public int layer { get; set; }
     public Transform transform { get; }
 
-    /// <summary>The template this object was built from, when it is the root of an instantiated tree.</summary>
-    public Template? SourceTemplate { get; internal set; }
+    /// <summary>
+    /// The template this object was built from, when it is the root of an instantiated tree (a pool that dresses a
+    /// copy as another template's copy sets it).
+    /// </summary>
+    public Template? SourceTemplate { get; set; }
 
     /// <summary>Set by <see cref="Destroy(EngineObject)"/>; the object keeps working until the frame ends.</summary>
     public bool IsPendingDestroy { get; internal set; }

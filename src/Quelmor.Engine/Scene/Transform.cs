@@ -14,6 +14,17 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    /// <summary>Triggers on this object and below it: when above 0, a pose change tells the contact phase.</summary>
+    internal int TriggersBelow;
+
+    private void Moved()
+    {
+        if (TriggersBelow > 0)
+        {
+            gameObject.World.Contacts.MarkTree(this);
+        }
+    }
+
     public Transform? parent
     {
         get => _parent;
@@ -43,37 +54,61 @@ public sealed class Transform : Component
     public Vector3 localPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Moved();
+        }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set => _localRotation = value;
+        set
+        {
+            _localRotation = value;
+            Moved();
+        }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Moved();
+        }
     }
 
     public Vector3 localEulerAngles
     {
         get => VectorMath.ToEuler(_localRotation);
-        set => _localRotation = VectorMath.Euler(value);
+        set
+        {
+            _localRotation = VectorMath.Euler(value);
+            Moved();
+        }
     }
 
     public Vector3 position
     {
         get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+        set
+        {
+            _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+            Moved();
+        }
     }
 
     public Quaternion rotation
     {
         get => _parent is null ? _localRotation : _parent.rotation * _localRotation;
-        set => _localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
+        set
+        {
+            _localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
+            Moved();
+        }
     }
 
     public Vector3 eulerAngles
@@ -123,8 +158,10 @@ public sealed class Transform : Component
         var worldScale = lossyScale;
         bool wasRoot = _parent is null;
         _parent?._children.Remove(this);
+        CountTriggersUp(_parent, -TriggersBelow);
         _parent = newParent;
         newParent?._children.Add(this);
+        CountTriggersUp(newParent, TriggersBelow);
         var world = World.Current;
         if (wasRoot && newParent is not null)
         {
@@ -141,7 +178,21 @@ public sealed class Transform : Component
             var ps = newParent?.lossyScale ?? Vector3.One;
             _localScale = new Vector3(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
         }
+        Moved();
         world.RefreshActive(gameObject);
+    }
+
+    /// <summary>Adds to the trigger count of a transform and every one above it.</summary>
+    internal static void CountTriggersUp(Transform? from, int delta)
+    {
+        if (delta == 0)
+        {
+            return;
+        }
+        for (var t = from; t is not null; t = t._parent)
+        {
+            t.TriggersBelow += delta;
+        }
     }
 
     /// <summary>A child by name, or by a "a/b/c" path of names below this transform. Does not allocate.</summary>
@@ -209,6 +260,7 @@ public sealed class Transform : Component
     internal void DetachFromParentForDestroy()
     {
         _parent?._children.Remove(this);
+        CountTriggersUp(_parent, -TriggersBelow);
         _parent = null;
     }
 }

@@ -236,6 +236,18 @@ public sealed partial class World
         }
     }
 
+    private void MarkOwnTriggers(GameObject go)
+    {
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is TriggerCollider tc)
+            {
+                Contacts.Mark(tc);
+            }
+        }
+    }
+
     internal void RefreshActive(GameObject go)
     {
         var parent = go.transform.parent;
@@ -245,6 +257,11 @@ public sealed partial class World
             return;
         }
         go.ActiveInHierarchyCache = active;
+        if (go.transform.TriggersBelow > 0)
+        {
+            // its own triggers; the children's are marked as the walk below reaches them
+            MarkOwnTriggers(go);
+        }
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {

@@ -35,12 +35,7 @@ public static class ScreenTemplates
     public static void RegisterAll(ResourceStore resources)
     {
         resources.RegisterTemplate(UIController.PrefabRoot + "Title Screen", BuildTitle);
-        resources.RegisterTemplate(UIController.PrefabRoot + "Pause Screen", BuildPause);
-        resources.RegisterTemplate(UIController.PrefabRoot + "Results Screen", BuildResults);
-        resources.RegisterTemplate(UIController.PrefabRoot + "HUD Screen", BuildHud);
-        resources.RegisterTemplate(UIController.PrefabRoot + "LevelIntro Overlay", BuildIntro);
         resources.RegisterTemplate(UIController.PrefabRoot + "Continue", BuildContinue);
-        resources.RegisterTemplate(UIController.PrefabRoot + "Freefloat Screen", BuildFreefloat);
         foreach (var (template, heading, buttons) in Frames)
         {
             resources.RegisterTemplate(UIController.PrefabRoot + template, go => BuildFrame(go, heading, buttons));
@@ -110,95 +105,6 @@ public static class ScreenTemplates
     }
 
     // ---- play ---------------------------------------------------------------------------------------------
-
-    private static void BuildHud(GameObject go)
-    {
-        ScreenKit.Screen<ScreenHUD>(go, 50);
-        var s = ScreenKit.Sprite(go.transform, "Button Pause", "Button", new Vector4(0, 0, 88, 80), 60);
-        s.SetAnchor(go.transform, 1f, -112f, 1f, -104f, 1f, -24f, 1f, -24f);
-        s.gameObject.AddComponent<UIHitBox>();
-        var b = s.gameObject.AddComponent<UIButton>();
-        b.pressedSprite = "Button_pressed";
-        b.functionName = "ActionPause";
-        ScreenKit.Sprite(s.transform, "Icon", "Icon_Pause", new Vector4(0, 2, 56, 56), 61).type = UISpriteType.Simple;
-    }
-
-    private static void BuildIntro(GameObject go)
-    {
-        var w = go.AddComponent<UIWidget>();
-        w.SetDimensions(1280, 720);
-        w.depth = 200;
-        var intro = go.AddComponent<ScreenIntroOverlay>();
-        ScreenKit.Backdrop(go, ScreenKit.Dim, 200);
-        var t = go.transform;
-        ScreenKit.Frame(t, "Panel", new Vector4(0, 10, 640, 460), 205);
-        intro.lbTitle = ScreenKit.Title(t, "", 170, 210, 52);
-        intro.lbLevelName = ScreenKit.Label(t, "Level Name", "", new Vector4(0, 112, 560, 40), 28, 210);
-        ScreenKit.Sprite(t, "Clock", "Icon_Clock", new Vector4(-200, 40, 56, 56), 210).type = UISpriteType.Simple;
-        intro.lbTime = ScreenKit.Label(t, "Time", "", new Vector4(-110, 40, 140, 50), 36, 210, bold: true);
-        ScreenKit.Sprite(t, "Gem", "Icon_Diamond", new Vector4(60, 40, 56, 56), 210).type = UISpriteType.Simple;
-        intro.lbGems = ScreenKit.Label(t, "Gems", "", new Vector4(140, 40, 120, 50), 36, 210, bold: true);
-        for (int i = 0; i < 3; i++)
-        {
-            var star = ScreenKit.Sprite(t, "Star " + (i + 1), "Star_off", new Vector4((i - 1) * 70, -40, 60, 60), 210);
-            star.type = UISpriteType.Simple;
-            intro.spStars[i] = star;
-        }
-        intro.lbHighscore = ScreenKit.Label(t, "Highscore", "", new Vector4(0, -100, 500, 40), 30, 210);
-        var focus = go.AddComponent<MenuFocus>();
-        ScreenKit.Button(t, "Button Play", "Play", new Vector4(0, -175, 260, 84), 215, "ActionOk", focus: focus, fontSize: 40);
-    }
-
-    private static void BuildPause(GameObject go)
-    {
-        var screen = ScreenKit.Screen<ScreenPause>(go, 300);
-        ScreenKit.Backdrop(go, ScreenKit.Dim, 300);
-        var t = go.transform;
-        ScreenKit.Frame(t, "Panel", new Vector4(0, 0, 560, 560), 305);
-        ScreenKit.Title(t, "Paused", 210, 310);
-        screen.LevelName = ScreenKit.Label(t, "Level Name", "", new Vector4(0, 150, 500, 40), 28, 310);
-        var focus = go.AddComponent<MenuFocus>();
-        string[] actions = ["ActionResume", "ActionRestart", "ActionQuit", "ActionHome", "ActionOptions"];
-        string[] captions = ["Resume", "Restart", "Quit to Levels", "Worlds", "Options"];
-        for (int i = 0; i < actions.Length; i++)
-        {
-            ScreenKit.Button(t, "Button " + captions[i], captions[i], new Vector4(0, 80 - i * 80, 360, 68), 320, actions[i], focus: focus);
-        }
-    }
-
-    private static void BuildFreefloat(GameObject go)
-    {
-        var screen = ScreenKit.Screen<ScreenFrame>(go, 300);
-        var t = go.transform;
-        var bar = ScreenKit.Sprite(t, "Bar", "header_bar", Vector4.Zero, 300);
-        bar.SetAnchor(t, 0f, -20f, 1f, -100f, 1f, 20f, 1f, 0f);
-        ScreenKit.Label(t, "Title", "Free look", new Vector4(0, 310, 600, 60), 40, 310, bold: true).color = ScreenKit.Gold;
-        var focus = go.AddComponent<MenuFocus>();
-        ScreenKit.BackButton(go, 320, focus);
-        screen.backKeyword = "";
-    }
-
-    private static void BuildResults(GameObject go)
-    {
-        var screen = ScreenKit.Screen<ScreenResults>(go, 100);
-        CaveBackdrop(go);
-        var t = go.transform;
-        ScreenKit.Frame(t, "Panel", new Vector4(0, 30, 760, 480), 5);
-        screen.lbTitle = ScreenKit.Title(t, "", 210, 10, 48);
-        for (int i = 0; i < 3; i++)
-        {
-            var star = ScreenKit.Sprite(t, "Star " + (i + 1), "Star_off", new Vector4((i - 1) * 110, 110, 96, 96), 10);
-            star.type = UISpriteType.Simple;
-            screen.spStars[i] = star;
-        }
-        screen.lbScore = ScreenKit.Label(t, "Score", "", new Vector4(0, 20, 600, 60), 44, 10, bold: true);
-        screen.lbBest = ScreenKit.Label(t, "Best", "", new Vector4(0, -40, 600, 44), 30, 10);
-        var focus = go.AddComponent<MenuFocus>();
-        screen.goNext = ScreenKit.Button(t, "Button Next", "Next", new Vector4(-230, -130, 200, 80), 20, "ActionNext", focus: focus);
-        ScreenKit.Button(t, "Button Replay", "Replay", new Vector4(0, -130, 200, 80), 20, "ActionReplay", focus: focus);
-        ScreenKit.Button(t, "Button Levels", "Levels", new Vector4(230, -130, 200, 80), 20, "ActionLevels", focus: focus);
-        ScreenKit.KeywordRow(t, -268, 150, 20, focus, ("Chests", "gatcha"), ("Heroes", "character"), ("Store", "store"), ("Worlds", "title"));
-    }
 
     private static void BuildContinue(GameObject go)
     {

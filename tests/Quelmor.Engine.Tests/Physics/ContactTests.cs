@@ -41,6 +41,54 @@ public class ContactTests
         _ = a;
     }
 
+    // The phase looks only at triggers told to it as changed: moving, turning or re-parenting anything above a
+    // trigger must tell it, or a touch would be missed.
+    [Theory]
+    [InlineData("the parent moves")]
+    [InlineData("the grandparent moves")]
+    [InlineData("the parent turns")]
+    [InlineData("the parent grows")]
+    [InlineData("it moves under a new parent")]
+    public void A_trigger_below_a_moving_object_begins_touching(string how)
+    {
+        var host = new HeadlessHost();
+        Toucher.Log.Clear();
+        Tile("a", 0, 0);
+        var grand = new GameObject("grand");
+        var parent = new GameObject("parent", grand.transform);
+        var other = new GameObject("elsewhere");
+        other.transform.position = new Vector3(1, 0, 0);
+        var b = Tile("b", 3, 0);
+        b.transform.SetParent(parent.transform);
+        host.Step(1);
+        Assert.Empty(Toucher.Log);
+        switch (how)
+        {
+            case "the parent moves":
+                parent.transform.position = new Vector3(-2.8f, 0, 0);
+                break;
+            case "the grandparent moves":
+                grand.transform.position = new Vector3(-2.8f, 0, 0);
+                break;
+            case "the parent turns":
+                // the parent at (3.2, 0) holds b at (6.2, 0); a half turn brings b to (0.2, 0)
+                parent.transform.position = new Vector3(3.2f, 0, 0);
+                host.Step(1);
+                Assert.Empty(Toucher.Log);
+                parent.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+                break;
+            case "the parent grows":
+                parent.transform.localScale = new Vector3(0.1f, 1, 1);
+                break;
+            case "it moves under a new parent":
+                b.transform.SetParent(other.transform, worldPositionStays: false);
+                b.transform.localPosition = new Vector3(-0.8f, 0, 0);
+                break;
+        }
+        host.Step(1);
+        Assert.Equal(new[] { "a>b", "b>a" }, Toucher.Log.Select(l => l[..3]));
+    }
+
     [Theory]
     [InlineData(1.0f, false)]
     [InlineData(0.94f, false)]

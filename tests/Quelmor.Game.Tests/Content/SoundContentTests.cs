@@ -100,12 +100,18 @@ public class SoundContentTests
         Assert.Empty(byContent);
     }
 
-    [Fact]
-    public void MusicLoops_LastTwentyToFortySeconds()
+    public static IEnumerable<object[]> MusicLengths() =>
+    [
+        [SoundPaths.MenuMusic, 20f, 40f],
+        [SoundPaths.ResultsMusic, 20f, 40f],
+        // the in-game loop outlasts a level's usual play, so it does not come round every half minute
+        [SoundPaths.GameMusic, 70f, 100f],
+    ];
+
+    [Theory]
+    [MemberData(nameof(MusicLengths))]
+    public void MusicLoops_LastTheirIntendedLength(string path, float min, float max)
     {
-        foreach (var path in new[] { SoundPaths.MenuMusic, SoundPaths.GameMusic, SoundPaths.ResultsMusic })
-        {
-            Assert.InRange(WavInfo.Length(FileOf(path)), 20f, 40f);
-        }
+        Assert.InRange(WavInfo.Length(FileOf(path)), min, max);
     }
 }

@@ -9,6 +9,10 @@ public sealed class WavFile
     public int Bits { get; private set; }
     public short[] Samples { get; private set; } = [];
 
+    /// <summary>Mono 16-bit samples held in memory, as if read from a file.</summary>
+    public static WavFile FromSamples(short[] samples, int rate) =>
+        new() { Format = 1, Channels = 1, SampleRate = rate, Bits = 16, Samples = samples };
+
     public static WavFile Read(string file)
     {
         var wav = new WavFile();

@@ -61,6 +61,9 @@ public sealed class ContinueTests : IDisposable
         screen.SetCauseOfDeath(true);
         Assert.Equal("5", screen.Cost.text);
         Assert.Equal("12", screen.Inventory.text);
+        // killed with time left by nothing the level recorded
+        Assert.Equal(InLevelText.CauseOfLoss(null), screen.Title.text);
+        screen.SetCauseOfDeath(false);
         Assert.Equal("STR_CONTINUE_OUT_OF_TIME", screen.Title.text);
 
         screen.ActionRestart();

@@ -132,14 +132,14 @@ public sealed class FrontEndScreenTests
     {
         using var rig = AtWorldSelect();
         SetGold(rig, 1000);
-        var info = OpenInfo(rig, "JapaneseGarden");
+        var info = OpenInfo(rig, "8bit");
         Assert.False(info.HasPrice);
         Assert.False(info.UnlockNow!.activeSelf);
         info.ActionBuyWorld();
         rig.Host.Step(2);
         Assert.Equal(1000, rig.Wallet.GetItemCount(TileId.Premium));
-        Assert.True(Card(rig, "JapaneseGarden").IsLocked);
-        Assert.Equal(0, Prefs.GetInt("JapaneseGarden.unlocked", 0));
+        Assert.True(Card(rig, "8bit").IsLocked);
+        Assert.Equal(0, Prefs.GetInt("8bit.unlocked", 0));
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public sealed class LevelEndTests
         rig.Screens.MoveForward("done");
         Assert.Equal(UIController.State.InCompletion, rig.ScreenState);
         rig.Host.Step();
-        rig.Screens.CurrentScreen!.GetComponent<ScreenResults>()!.ActionNext();
+        rig.Screens.MoveForward("next");
         Assert.Equal(UIController.State.InGame, rig.ScreenState);
         Assert.True(rig.Screens.bIntroOverlayIsVisible);
         Assert.Equal(0f, Time.timeScale);

@@ -94,6 +94,14 @@ public sealed class MainSceneRig : IDisposable
         File.WriteAllText(file, json);
     }
 
+    /// <summary>Replaces a shipped text resource (a table, by its name without extension) with the given text.</summary>
+    public void OverrideResource(string name, string text)
+    {
+        var file = Path.Combine(_data, "Resources", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
+    }
+
     /// <summary>From play back through the front end into another level, its intro closed.</summary>
     public bool SwitchToLevel(string cave, int index)
     {

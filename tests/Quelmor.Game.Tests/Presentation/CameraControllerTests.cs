@@ -263,15 +263,24 @@ public class CameraControllerTests
         Assert.Empty(Frames());
 
         rig.EnterLevel(40, 22, new Vector2(20, 10));
+        // eight rings of four strips, each as dark as the eight stacked frames make it there: the outermost ring under
+        // all eight, the innermost under one
         var corners = Frames();
         Assert.Equal(32, corners.Length);
-        Assert.All(corners, t => Assert.Equal(Color.black.WithAlpha(0.45f / 8), t));
+        float layer = 0.45f / 8;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            var expected = Color.black.WithAlpha(1f - MathF.Pow(1f - layer, 8 - i / 4));
+            Assert.Equal(expected.a, corners[i].a, 5);
+            Assert.Equal(expected.WithAlpha(0f), corners[i].WithAlpha(0f));
+        }
 
         rig.Controller.SetDarkenedCornersColor(Color.white);
         rig.Controller.SetSpyglassVignette(true);
         var both = Frames();
         Assert.Equal(64, both.Length);
-        Assert.Equal(Color.white.WithAlpha(0.45f / 8), both[0]);
+        Assert.Equal(Color.white.WithAlpha(0f), both[0].WithAlpha(0f));
+        Assert.Equal(1f - MathF.Pow(1f - layer, 8), both[0].a, 5);
 
         rig.Controller.StartEditorCamera();
         Assert.Empty(Frames());

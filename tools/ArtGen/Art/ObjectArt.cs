@@ -19,43 +19,96 @@ public static class ObjectArt
         Ink.Dot(c, 70, 40, 3, Palette.Darken(Palette.Rock, 0.2f));
     }
 
-    /// <summary>An unpushable boulder: squat, angular and strapped with iron, so it reads as heavy.</summary>
+    /// <summary>
+    /// An unpushable boulder: the same round rock as the loose one, darker, wrapped in two crossed chains whose ends
+    /// are bolted into an iron floor plate, so it reads as a boulder that cannot move.
+    /// </summary>
     public static void BoulderUnpushable(SKCanvas c)
     {
-        using var o = Shapes.Poly(34, 14, 94, 14, 118, 40, 118, 112, 10, 112, 10, 40);
-        Ink.Body(c, o, new SKColor(0x6E, 0x62, 0x58));
-        c.Save();
-        c.ClipPath(o, SKClipOperation.Intersect, true);
-        using (var band = Shapes.Poly(0, 56, 128, 56, 128, 74, 0, 74))
-            Ink.Body(c, band, Palette.Iron, 4, highlight: false);
-        c.Restore();
-        foreach (float x in new[] { 24f, 64f, 104f })
+        using var o = Shapes.Blob(64, 10, 100, 20, 114, 56, 104, 96, 66, 108, 26, 98, 14, 58, 26, 22);
+        var granite = new SKColor(0x5E, 0x57, 0x52);
+        Ink.Body(c, o, granite);
+        using (var crack = new SKPath())
         {
-            using var rivet = Shapes.Circle(x, 65, 5);
-            Ink.Body(c, rivet, new SKColor(0x9A, 0xA0, 0xAA), 2.5f, highlight: false);
+            crack.MoveTo(40, 30); crack.LineTo(50, 42); crack.LineTo(46, 52);
+            Ink.Stroke(c, crack, 3, Palette.Darken(granite, 0.6f));
         }
-        Ink.Outline(c, o, 6);
+        // the floor plate the chains are bolted to
+        using var plate = Shapes.RRect(6, 104, 116, 20, 5);
+        Ink.Body(c, plate, Palette.Iron, 5, highlight: false);
+        Chain(c, 20, 110, 104, 26);
+        Chain(c, 108, 110, 24, 26);
+        foreach (float x in new[] { 20f, 108f })
+        {
+            using var bolt = Shapes.RegularPolygon(x, 113, 9, 6, 0);
+            Ink.Body(c, bolt, new SKColor(0xA8, 0xAE, 0xB8), 3, highlight: false);
+            Ink.Dot(c, x, 113, 3, Palette.Outline);
+        }
+        Ink.Dot(c, 64, 68, 4, Palette.Darken(granite, 0.3f));
     }
 
+    /// <summary>A chain of alternating face-on and edge-on links from one point to another.</summary>
+    private static void Chain(SKCanvas c, float x0, float y0, float x1, float y1)
+    {
+        float dx = x1 - x0, dy = y1 - y0, len = MathF.Sqrt(dx * dx + dy * dy);
+        float deg = MathF.Atan2(dy, dx) * 180 / MathF.PI;
+        const float step = 13;
+        int n = (int)(len / step);
+        var steel = new SKColor(0x9A, 0xA0, 0xAA);
+        for (int i = 0; i <= n; i++)
+        {
+            float t = i / (float)n;
+            c.Save();
+            c.Translate(x0 + dx * t, y0 + dy * t);
+            c.RotateDegrees(deg);
+            if (i % 2 == 0)
+            {
+                using var ring = Shapes.Minus(Shapes.RRect(-9, -7, 18, 14, 7), Shapes.RRect(-4, -2.5f, 8, 5, 2.5f));
+                Ink.Body(c, ring, steel, 3, highlight: false);
+            }
+            else
+            {
+                using var bar = Shapes.RRect(-9, -3, 18, 6, 3);
+                Ink.Body(c, bar, Palette.Darken(steel, 0.2f), 3, highlight: false);
+            }
+            c.Restore();
+        }
+    }
+
+    /// <summary>The closed exit: a dark stone archway barred by a lowered iron portcullis, spikes to the sill.</summary>
     public static void ExitClosed(SKCanvas c)
     {
         Frame(c);
-        using var door = ArchPath(30, 28, 68, 90);
-        Ink.Body(c, door, Palette.Wood, 4);
-        foreach (float x in new[] { 47f, 64f, 81f })
-            Ink.Line(c, x, 36, x, 114, 2.5f, Palette.Darken(Palette.Wood, 0.4f));
-        // two iron bars across: the door is shut
-        foreach (float y in new[] { 58f, 92f })
-        {
-            using var bar = Shapes.RRect(26, y - 6, 76, 12, 3);
-            Ink.Body(c, bar, Palette.Iron, 3, highlight: false);
-        }
-        using var lockBody = Shapes.RRect(54, 66, 20, 18, 4);
-        Ink.Body(c, lockBody, Palette.Gold, 3);
-        Ink.Dot(c, 64, 74, 3, Palette.Outline);
+        using var hole = ArchPath(30, 28, 68, 90);
+        using (var dark = Ink.FillPaint(new SKColor(0x0E, 0x09, 0x07)))
+            c.DrawPath(hole, dark);
+        c.Save();
+        c.ClipPath(hole, SKClipOperation.Intersect, true);
+        Portcullis(c, 0);
+        c.Restore();
+        Ink.Outline(c, hole, 4);
     }
 
-    /// <summary>The open exit: the door gone, a bright archway with turning rays (phase 0..1).</summary>
+    /// <summary>The gate's iron grid, its spiked foot at the sill plus <paramref name="lift"/> pixels upward.</summary>
+    private static void Portcullis(SKCanvas c, float lift)
+    {
+        float foot = 116 - lift;
+        var iron = new SKColor(0x8E, 0x94, 0x9E);
+        foreach (float x in new[] { 40f, 56f, 72f, 88f })
+        {
+            using var bar = Shapes.Poly(x - 4, 0, x + 4, 0, x + 4, foot - 8, x, foot, x - 4, foot - 8);
+            Ink.Body(c, bar, iron, 3, highlight: false);
+        }
+        // the cross rails lie over the bars
+        foreach (float y in new[] { 44f, 72f, 98f })
+        {
+            if (y - lift < 20) continue;
+            using var rail = Shapes.RRect(24, y - lift - 5, 80, 10, 2);
+            Ink.Body(c, rail, Palette.Darken(iron, 0.15f), 2.5f, highlight: false);
+        }
+    }
+
+    /// <summary>The open exit: the gate raised, a bright archway with turning rays (phase 0..1).</summary>
     public static void ExitOpen(SKCanvas c, float phase)
     {
         Frame(c);
@@ -81,9 +134,12 @@ public static class ObjectArt
             }
         c.Restore();
         Ink.Outline(c, hole, 4);
-        // door swung open against the frame
-        using var leaf = Shapes.Poly(96, 32, 106, 38, 106, 118, 96, 118);
-        Ink.Body(c, leaf, Palette.Wood, 3, highlight: false);
+        // the portcullis wound up: only its spiked foot shows under the arch's crown
+        c.Save();
+        c.ClipPath(hole, SKClipOperation.Intersect, true);
+        Portcullis(c, 78);
+        c.Restore();
+        Ink.Outline(c, hole, 4);
         float pulse = 0.5f + 0.5f * MathF.Sin(phase * MathF.PI * 2);
         GemArt.Twinkle(c, 50, 54, 6 + 5 * pulse);
     }

@@ -27,4 +27,44 @@ public static class ContactSheet
         using var data = SKImage.FromBitmap(bmp).Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(path, data.ToArray());
     }
+
+    /// <summary>
+    /// Rows of sprites a player must tell apart at a glance, drawn at play size over the cave floor: each row once in
+    /// colour and once in grey, so shapes that only differ by hue show up.
+    /// </summary>
+    public static void WriteLookAlikes(Dictionary<string, SKBitmap> rendered, IReadOnlyList<string[]> rows, string floor, string path, int size)
+    {
+        int columns = rows.Max(r => r.Length), gap = 8;
+        using var bmp = new SKBitmap(2 * columns * (size + gap) + gap * 3, rows.Count * (size + gap) + gap);
+        using var c = new SKCanvas(bmp);
+        c.Clear(new SKColor(0x10, 0x0A, 0x06));
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+        using var grey = new SKPaint
+        {
+            ColorFilter = SKColorFilter.CreateColorMatrix(new float[]
+            {
+                0.299f, 0.587f, 0.114f, 0, 0,
+                0.299f, 0.587f, 0.114f, 0, 0,
+                0.299f, 0.587f, 0.114f, 0, 0,
+                0, 0, 0, 1, 0,
+            }),
+        };
+        using var floorImg = SKImage.FromBitmap(rendered[floor]);
+        for (int half = 0; half < 2; half++)
+        {
+            for (int r = 0; r < rows.Count; r++)
+            {
+                for (int i = 0; i < rows[r].Length; i++)
+                {
+                    float x = gap + half * (columns * (size + gap) + gap) + i * (size + gap), y = gap + r * (size + gap);
+                    var dst = SKRect.Create(x, y, size, size);
+                    c.DrawImage(floorImg, dst, sampling, half == 1 ? grey : null);
+                    using var img = SKImage.FromBitmap(rendered[rows[r][i]]);
+                    c.DrawImage(img, dst, sampling, half == 1 ? grey : null);
+                }
+            }
+        }
+        using var data = SKImage.FromBitmap(bmp).Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(path, data.ToArray());
+    }
 }

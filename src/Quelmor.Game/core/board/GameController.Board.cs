@@ -72,6 +72,9 @@ public partial class GameController
     /// <summary>The cell's record; outside the grid a new empty record that belongs to no board.</summary>
     public TileSet GetTile(IntVector2 cell) => ValidateTileCoords(cell) ? _gridTiles![cell.x, cell.y] : new TileSet();
 
+    // The cell's static tile, or null outside the grid, without the throw-away record GetTile makes there.
+    private TileBasic? StaticAt(IntVector2 cell) => ValidateTileCoords(cell) ? _gridTiles![cell.x, cell.y]?.staticTile : null;
+
     /// <summary>Replaces the cell's static tile (static id) or all its dynamic tiles (dynamic id); null outside the grid.</summary>
     public TileBasic? SetTile(IntVector2 cell, TileId id, TileDirection direction)
     {
@@ -84,7 +87,7 @@ public partial class GameController
         {
             if (record.staticTile is not null)
             {
-                GameObject.Destroy(record.staticTile.gameObject);
+                DropStatic(record.staticTile);
             }
             record.staticTile = null;
             var created = Catalogue.CreateTile(this, cell, id, direction);
@@ -313,6 +316,10 @@ public partial class GameController
     /// <summary>Gives a tile back to the pool (leaving the registry now) or destroys it (leaving at the end of the frame).</summary>
     private void ReleaseTile(TileBasic tile)
     {
+        if (tile is not TileDynamic && ReturnStatic(tile))
+        {
+            return;
+        }
         var go = tile.gameObject;
         if (objectPool is not null && objectPool.IsPooled(go.name))
         {
@@ -325,6 +332,32 @@ public partial class GameController
         }
         GameObject.Destroy(go);
     }
+
+    /// <summary>Idle static tiles (open ground, dirt) that digs and blasts reuse instead of making new ones.</summary>
+    public StaticTilePool StaticPool { get; } = new();
+
+    /// <summary>Whether static tiles go back to <see cref="StaticPool"/> (on in play; off only to prove a pooled tile behaves as a new one).</summary>
+    public bool PoolStaticTiles { get; set; } = true;
+
+    // A replaced static tile goes to the pool, or is destroyed; one still waiting for its burial only hides until then.
+    private void DropStatic(TileBasic old)
+    {
+        if (PoolStaticTiles && StaticTilePool.IsPoolable(old))
+        {
+            if (old.killed)
+            {
+                old.gameObject.SetActive(false);
+                return;
+            }
+            if (StaticPool.Return(old))
+            {
+                return;
+            }
+        }
+        GameObject.Destroy(old.gameObject);
+    }
+
+    private bool ReturnStatic(TileBasic tile) => tile.InStaticPool || (PoolStaticTiles && StaticPool.Return(tile));
 
     public void FreezeAllEnemies()
     {
@@ -540,9 +573,13 @@ public partial class GameController
 
     // ---- frame step -----------------------------------------------------------------------------------
 
+    /// <summary>Stopwatch ticks the last board step took (the frame-time read-out and the route benchmark show it).</summary>
+    public long LastBoardStepTicks { get; private set; }
+
     /// <summary>One board step: resolution, kills, glides, then the auto-tiling pass when one was asked for.</summary>
     public void BoardFrameStep()
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         ResolveBoard();
         ResolveKills();
         ResolveAnimation();
@@ -551,6 +588,7 @@ public partial class GameController
             RefineBoard();
             _isBoardRefinementNeeded = false;
         }
+        LastBoardStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
     }
 
     /// <summary>The player first (input, then its cell), then every other registered tile in registry order.</summary>

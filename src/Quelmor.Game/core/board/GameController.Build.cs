@@ -22,6 +22,8 @@ public partial class GameController
         ApplyGravity = true;
         _grindPercentage = level.tokenPctChance;
         _prizePercentage = 0f;
+        // in the event cave the live event's table for this level replaces both chances
+        EventManager.GetInstance()?.TuneLevel(this);
         _diamondsToComplete = level.diamondsToComplete;
         gridSizeX = Math.Max(0, level.width);
         gridSizeY = Math.Max(0, level.height);
@@ -62,6 +64,7 @@ public partial class GameController
         {
             Log.Line($"board: {_failedCells - 1} more cells could not be built; left empty");
         }
+        PrefillStaticPool();
         PlaceDecorations(level);
 
         // first tiling pass: the cells that hold moving tiles; a failure ends only this pass
@@ -204,6 +207,30 @@ public partial class GameController
         }
     }
 
+    // Every cell that could turn into open ground in play (dirt dug, a blast or a spawn on anything but a fixed wall,
+    // ramp or exit) may take a copy from the pool, and a blast holds the old tiles until their burial: the pool is
+    // stocked for that now, so play makes none. Copies left by an earlier level count.
+    private void PrefillStaticPool()
+    {
+        if (!PoolStaticTiles || _gridTiles is null)
+        {
+            return;
+        }
+        int could = 0;
+        foreach (var record in _gridTiles)
+        {
+            var t = record?.staticTile;
+            if (t is not null && t is not TileEmpty && (t is not TileWall || t is TileWallDestructible) && t is not TileSlant && t is not TileEnd)
+            {
+                could++;
+            }
+        }
+        Catalogue.PrefillStaticPool(StaticPool, could + StaticPoolMargin, gridSizeX * gridSizeY + StaticPoolMargin);
+    }
+
+    // copies beyond the count: the tiles a few blasts hold until their burial
+    private const int StaticPoolMargin = 32;
+
     /// <summary>Removes every tile of the board; the grid, registry and kill queue are dropped.</summary>
     public void DeinitLevel()
     {
@@ -222,7 +249,10 @@ public partial class GameController
                     }
                     if (record.staticTile is not null)
                     {
-                        GameObject.Destroy(record.staticTile.gameObject);
+                        if (!ReturnStatic(record.staticTile))
+                        {
+                            GameObject.Destroy(record.staticTile.gameObject);
+                        }
                         record.staticTile = null;
                     }
                     var list = record.dynamicTiles;
@@ -242,6 +272,17 @@ public partial class GameController
         _gridTiles = null;
         ClearSleep();
         TileDecoration.DestroyAll();
+        // static tiles replaced while waiting for their burial are in no cell any more: they leave with the queue
+        if (_killList is not null)
+        {
+            foreach (var k in _killList)
+            {
+                if (k.tile is not TileDynamic && k.tile is { IsDestroyed: false } t && !t.gameObject.activeSelf && !ReturnStatic(t))
+                {
+                    GameObject.Destroy(t.gameObject);
+                }
+            }
+        }
         _killList = null;
         if (_characterTileObj is not null)
         {

@@ -10,7 +10,7 @@ public partial class GameController
         {
             return;
         }
-        var ground = GetTile(cell).staticTile;
+        var ground = StaticAt(cell);
         if (ground is null || (ground.tileType != TileId.Empty && ground.tileType != TileId.Dirt))
         {
             return;
@@ -21,7 +21,7 @@ public partial class GameController
         {
             return;
         }
-        Engine.GameObject.Destroy(ground.gameObject);
+        // SetTile gives the old ground back (to the pool, or destroyed)
         SetTile(cell, TileId.Empty, after);
         RefineSurroundingTiles(cell);
         observer?.OnDirtChanged(cell, before, after);
@@ -95,7 +95,7 @@ public partial class GameController
         for (int i = 0; i < 4; i++)
         {
             var n = cell + (i == 0 ? IntVector2.up : i == 1 ? IntVector2.right : i == 2 ? IntVector2.down : IntVector2.left);
-            var other = GetTile(n).staticTile;
+            var other = StaticAt(n);
             if (other is not null && other.tileType is TileId.Wall or TileId.Slant && !other.refine)
             {
                 other.refine = true;
@@ -110,7 +110,7 @@ public partial class GameController
     /// <summary>Recomputes the mask of an empty cell, wall or ramp from its four neighbours.</summary>
     public void RefineTile(IntVector2 cell)
     {
-        var ground = GetTile(cell).staticTile;
+        var ground = StaticAt(cell);
         if (ground is null)
         {
             return;
@@ -157,7 +157,7 @@ public partial class GameController
     // For an empty cell: dirt, any wall or an exit counts. For a wall or ramp: a solid face towards the cell counts.
     private bool Counts(IntVector2 neighbour, int faceTowardsCell, bool forEmpty)
     {
-        var other = GetTile(neighbour).staticTile;
+        var other = StaticAt(neighbour);
         if (other is null)
         {
             return false;
@@ -251,7 +251,11 @@ public partial class GameController
     // Glop, or any dynamic tile of the cell that is an amoeba or an amoeba part (others may share the cell).
     private bool CountsAsAmoeba(IntVector2 neighbour)
     {
-        var record = GetTile(neighbour);
+        if (!ValidateTileCoords(neighbour))
+        {
+            return false;
+        }
+        var record = _gridTiles![neighbour.x, neighbour.y];
         if (record.staticTile is TileAmoebaGlop)
         {
             return true;

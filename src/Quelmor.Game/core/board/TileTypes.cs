@@ -370,7 +370,15 @@ public sealed partial class TileTypes : Behaviour
                 TileId.Slant => tilePrefabsSlant![MapTileDirectionToRampIndex(direction)],
                 _ => Loaded(id),
             };
-            go = template?.Instantiate();
+            if (template is not null)
+            {
+                go = controller.PoolStaticTiles ? controller.StaticPool.Take(template) : null;
+                if (go is null)
+                {
+                    go = template.Instantiate();
+                    controller.StaticPool.Learn(go);
+                }
+            }
             if (go is not null)
             {
                 // static tiles sit behind the moving ones
@@ -429,6 +437,48 @@ public sealed partial class TileTypes : Behaviour
             tile.InitializeGridPosition(cell);
         }
         return tile;
+    }
+
+    /// <summary>
+    /// Stocks the board's static pool: one copy of each open-ground variant and of dirt (so every look is known), then
+    /// open ground up to <paramref name="empties"/> idle copies, with room for <paramref name="capacity"/> of each kind.
+    /// </summary>
+    internal void PrefillStaticPool(StaticTilePool pool, int empties, int capacity)
+    {
+        EnsureVariants();
+        pool.EnsureCapacity(capacity);
+        Template? first = null;
+        foreach (var template in tilePrefabsEmpty!)
+        {
+            if (template is not null && !pool.Knows(template))
+            {
+                AddIdle(pool, template);
+            }
+            first ??= template;
+        }
+        if (Loaded(TileId.Dirt) is { } dirt && !pool.Knows(dirt))
+        {
+            AddIdle(pool, dirt);
+        }
+        while (first is not null && pool.EmptyCount < empties)
+        {
+            if (!AddIdle(pool, first))
+            {
+                break;
+            }
+        }
+    }
+
+    private static bool AddIdle(StaticTilePool pool, Template template)
+    {
+        var go = template.Instantiate();
+        pool.Learn(go);
+        if (go.GetComponent<TileBasic>() is { } tile && pool.Return(tile))
+        {
+            return true;
+        }
+        GameObject.Destroy(go);
+        return false;
     }
 
     // The loaded template of an id; one no loader fetched is loaded now from its default path.

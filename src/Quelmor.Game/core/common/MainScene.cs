@@ -9,7 +9,8 @@ namespace Quelmor;
 /// The game's scenes: "Boot" (loads the next scene), "Preload" (the loading screen, then the main scene) and
 /// "QM_MainScene": the root object with the input facade, the tile catalogue, the level state machine, the
 /// top-level controller, the power-ups and the screen manager, the wallet on "/Inventory", the service
-/// relay and tunables on "/Social", the music and effects sources with the sound manager, and the camera rig.
+/// relay and tunables on "/Social", the live-event manager, the music and effects sources with the sound manager,
+/// and the camera rig.
 /// </summary>
 public static class MainScene
 {
@@ -27,6 +28,7 @@ public static class MainScene
         AdvertTemplate.RegisterAll(world.Resources);
         ScreenTemplates.RegisterAll(world.Resources);
         FrontEndTemplates.RegisterAll(world.Resources);
+        InLevelTemplates.RegisterAll(world.Resources);
         world.Scenes.Register("Boot", () => new GameObject("Boot").AddComponent<GameLoader>());
         world.Scenes.Register("Preload", () => new GameObject("Preload").AddComponent<Preload>());
         world.Scenes.Register(Name, () => Build());
@@ -54,6 +56,7 @@ public static class MainScene
         var social = new GameObject("Social");
         social.AddComponent<scVars>();
         OutsideServices.AddTo(social);
+        new GameObject("EventManager").AddComponent<EventManager>();
 
         new GameObject(SoundManager.MusicSourceName).AddComponent<AudioSource>();
         new GameObject(SoundManager.SfxSourceName).AddComponent<AudioSource>();
@@ -74,7 +77,7 @@ public static class MainScene
         PowerUpEffectTemplates.AddFrozenSmoke();
         var rig = cam.AddComponent<CameraController>();
         // the play view while a level is played (the screen manager's in-game state takes this over)
-        rig.IsInPlayState = static () => UIController.GetInstance()?.GetCurrentScreenState() is UIController.State.InGame or UIController.State.InLoadingGame;
+        rig.IsInPlayState = static () => UIController.GetInstance()?.GetCurrentScreenState() is UIController.State.InGame or UIController.State.InLoadingGame or UIController.State.InFreefloat;
         level.mainCamera = rig;
         level.feedback = new BoardFeedback(rig);
         powerUps.Stage = new CameraPowerUpStage(rig) { Game = level };
@@ -87,8 +90,7 @@ public static class MainScene
         TileTutorialTrigger.InEditor = static () => Controller.GetInstance()?.InEditor() ?? false;
 
         EffectTemplates.AddToScene(level);
-        PlayOverlay.Create(level);
-        // the screens' root draws over the play overlay; the manager starts last, once everything it finds exists
+        // the manager starts last, once everything it finds exists
         UIRoot.Create("UI Root");
         if (withScreens)
         {

@@ -57,7 +57,7 @@ public sealed class Continue : Behaviour
         return table.For(c?.GetCave(), c?.GetLevel() ?? -1);
     }
 
-    /// <summary>Fills the screen; the texts are the same whatever the cause.</summary>
+    /// <summary>Fills the screen; the title says why the level was lost.</summary>
     public void SetCauseOfDeath(bool died)
     {
         int cost = ComputeCost();
@@ -67,7 +67,8 @@ public sealed class Continue : Behaviour
         }
         if (Title is not null)
         {
-            Title.text = scVars.Localize("STR_CONTINUE_OUT_OF_TIME");
+            // with time left the player was crushed or caught: say by what
+            Title.text = died ? InLevelText.CauseOfLoss(Controller.GetInstance()?.GetGameController()?.LastPlayerKiller?.tileType) : scVars.Localize("STR_CONTINUE_OUT_OF_TIME");
         }
         if (Message is not null)
         {

@@ -18,6 +18,9 @@ public partial class GameController
     /// <summary>The chance 0..1 of a prize token in the event cave; the event sets it for the level it builds.</summary>
     public void SetPrizePercentage(float chance) => _prizePercentage = Math.Clamp(chance, 0f, 1f);
 
+    /// <summary>The chance 0..1 that a dirt cell hides a token; the event sets it for the level it builds.</summary>
+    public void SetGrindPercentage(float chance) => _grindPercentage = Math.Clamp(chance, 0f, 1f);
+
     // Entering PrizeCooldown: no power-up outlives the level; the event cave may win a token first, shown in a bubble.
     private void PrizeCooldown_Start()
     {

@@ -34,7 +34,9 @@ public sealed class CameraControllerOverlay : IOverlayDrawer
 
     private static bool IsShown(GameObject? go) => go is not null && !go.IsDestroyed && go.activeInHierarchy;
 
-    // Bands frames, each inset from the last, together reaching depth × the shorter window side.
+    // Bands frames, each inset from the last, together reaching depth × the shorter window side. A pixel lies under
+    // as many frames as rings separate it from the inner edge; each ring is drawn once with the alpha of that many
+    // stacked layers (same colour, so the blend is the same), which fills each pixel once instead of up to Bands times.
     private static void DrawFrames(DrawList list, Color tint, float depth)
     {
         if (tint.a <= 0f)
@@ -44,13 +46,14 @@ public sealed class CameraControllerOverlay : IOverlayDrawer
         var display = World.Current.Display;
         float w = display.Width, h = display.Height;
         float step = MathF.Min(w, h) * depth / Bands;
-        for (int i = 1; i <= Bands; i++)
+        for (int ring = 0; ring < Bands; ring++)
         {
-            float t = step * i;
-            Rect(list, new PixelRect(0, 0, w, t), tint);
-            Rect(list, new PixelRect(0, h - t, w, t), tint);
-            Rect(list, new PixelRect(0, t, t, h - 2 * t), tint);
-            Rect(list, new PixelRect(w - t, t, t, h - 2 * t), tint);
+            float inner = step * ring, outer = step * (ring + 1);
+            var c = tint.WithAlpha(1f - MathF.Pow(1f - tint.a, Bands - ring));
+            Rect(list, new PixelRect(inner, inner, w - 2 * inner, step), c);
+            Rect(list, new PixelRect(inner, h - outer, w - 2 * inner, step), c);
+            Rect(list, new PixelRect(inner, outer, step, h - 2 * outer), c);
+            Rect(list, new PixelRect(w - outer, outer, step, h - 2 * outer), c);
         }
     }
 

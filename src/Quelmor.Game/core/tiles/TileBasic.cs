@@ -19,6 +19,21 @@ public class TileBasic : Behaviour
 
     public bool killed => _killed;
 
+    /// <summary>True while the tile waits idle in the board's static tile pool.</summary>
+    internal bool InStaticPool;
+
+    /// <summary>Back to the state of a fresh copy whose template gave it that mask (the board sets the rest).</summary>
+    internal void ResetForReuse(TileDirection templateDirection)
+    {
+        direction = templateDirection;
+        _killed = false;
+        _tileType = (TileId)(-1);
+        _refine = false;
+        _tileGridPosition = default;
+        controller = null;
+        enabled = true;
+    }
+
     /// <summary>The id the tile was created as; writing a different value asks for re-tiling.</summary>
     public TileId tileType
     {

@@ -379,9 +379,12 @@ public sealed partial class UIController : FiniteStateMachine<UIController.State
     void IScreenFlow.ResetControllerConfig(GameController.ControlsConfiguration controls, bool dpadOnLeft) =>
         ResetControllerConfig((int)controls, dpadOnLeft);
 
-    /// <summary>Lays the HUD controls out for the scheme; the HUD of this build has no on-screen pad, so nothing moves.</summary>
-    public void ResetControllerConfig(int config, bool dpadOnLeft) =>
+    /// <summary>Lays the HUD controls out for the scheme: the d-pad or the slide hint, the power-ups opposite the pad.</summary>
+    public void ResetControllerConfig(int config, bool dpadOnLeft)
+    {
         Log.Line($"screens: controls {(config != 0 ? "slide" : "d-pad")}, pad {(dpadOnLeft ? "left" : "right")}");
+        HUDScreen?.GetComponent<ScreenHUD>()?.ResetControllerConfig(config, dpadOnLeft);
+    }
 
     // ends the level before a front-end load; an intro still shown is dropped without starting play
     private void EndLevel()

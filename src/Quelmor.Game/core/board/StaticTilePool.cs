@@ -1,0 +1,127 @@
+using System.Numerics;
+using Quelmor.Engine;
+using Quelmor.Engine.Rendering;
+
+namespace Quelmor;
+
+/// <summary>
+/// Idle copies of the static tiles a dig or a blast makes and unmakes all the time (open ground in every variant, and
+/// dirt), so real play makes no new scene objects for them. Every variant of one kind shares one stack: a copy taken
+/// for a template is dressed as a fresh copy of it (name, mask, sprite, poses), as recorded from the first fresh copy
+/// the board made of that template. A tile still waiting in the kill queue is never pooled before its burial.
+/// </summary>
+public sealed class StaticTilePool
+{
+    private readonly Stack<TileBasic> _empty = new();
+    private readonly Stack<TileBasic> _dirt = new();
+    private readonly Dictionary<Template, Look> _looks = new();
+
+    /// <summary>Idle copies held, of both kinds.</summary>
+    public int Count => _empty.Count + _dirt.Count;
+
+    /// <summary>Idle open-ground copies.</summary>
+    public int EmptyCount => _empty.Count;
+
+    /// <summary>Copies handed out again since the pool was made.</summary>
+    public int Reused { get; private set; }
+
+    /// <summary>Whether a fresh copy of the template has been seen (only then can others be dressed as it).</summary>
+    public bool Knows(Template template) => _looks.ContainsKey(template);
+
+    /// <summary>Room for that many idle copies of each kind, so returns in play never grow the stacks.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        _empty.EnsureCapacity(capacity);
+        _dirt.EnsureCapacity(capacity);
+    }
+
+    /// <summary>Only these two classes carry nothing the board does not set again when it places a tile.</summary>
+    public static bool IsPoolable(TileBasic tile) => tile.GetType() == typeof(TileEmpty) || tile.GetType() == typeof(TileDirt);
+
+    /// <summary>Remembers a fresh copy's look, so later copies can be dressed as it.</summary>
+    public void Learn(GameObject fresh)
+    {
+        var template = fresh.SourceTemplate;
+        var tile = fresh.GetComponent<TileBasic>();
+        if (template is null || tile is null || !IsPoolable(tile) || _looks.ContainsKey(template) || Model(fresh) is not { } model)
+        {
+            return;
+        }
+        var sprite = model.GetComponent<SpriteRenderer>()!;
+        _looks[template] = new Look(tile.GetType(), fresh.name, tile.direction, fresh.transform.localRotation, fresh.transform.localScale,
+            model.transform.localPosition, model.transform.localRotation, model.transform.localScale,
+            sprite.atlas, sprite.sprite, sprite.color, sprite.size, sprite.sortingOrder);
+    }
+
+    /// <summary>Takes an idle copy of the template's kind dressed as a fresh copy of it, or null.</summary>
+    public GameObject? Take(Template template)
+    {
+        if (!_looks.TryGetValue(template, out var look))
+        {
+            return null;
+        }
+        var stack = look.Kind == typeof(TileDirt) ? _dirt : _empty;
+        while (stack.Count > 0)
+        {
+            var tile = stack.Pop();
+            if (tile.IsDestroyed || Model(tile.gameObject) is not { } model)
+            {
+                continue;
+            }
+            tile.InStaticPool = false;
+            var go = tile.gameObject;
+            go.name = look.Name;
+            go.SourceTemplate = template;
+            go.transform.localRotation = look.Rotation;
+            go.transform.localScale = look.Scale;
+            model.transform.localPosition = look.ModelPosition;
+            model.transform.localRotation = look.ModelRotation;
+            model.transform.localScale = look.ModelScale;
+            var sprite = model.GetComponent<SpriteRenderer>()!;
+            sprite.atlas = look.Atlas;
+            sprite.sprite = look.Sprite;
+            sprite.color = look.Color;
+            sprite.size = look.Size;
+            sprite.sortingOrder = look.SortingOrder;
+            tile.ResetForReuse(look.Direction);
+            go.SetActive(true);
+            Reused++;
+            return go;
+        }
+        return null;
+    }
+
+    /// <summary>Keeps a tile that left the board; false when it is not one this pool keeps (the caller destroys it).</summary>
+    public bool Return(TileBasic tile)
+    {
+        if (tile.InStaticPool)
+        {
+            return true;
+        }
+        var template = tile.gameObject.SourceTemplate;
+        if (!IsPoolable(tile) || tile.IsDestroyed || template is null || !_looks.ContainsKey(template) || Model(tile.gameObject) is null)
+        {
+            return false;
+        }
+        tile.gameObject.SetActive(false);
+        tile.InStaticPool = true;
+        (tile.GetType() == typeof(TileDirt) ? _dirt : _empty).Push(tile);
+        return true;
+    }
+
+    // the template's one child "Model" drawing the sprite
+    private static GameObject? Model(GameObject go)
+    {
+        var t = go.transform;
+        if (t.childCount != 1)
+        {
+            return null;
+        }
+        var model = t.GetChild(0).gameObject;
+        return model.name == "Model" && model.GetComponent<SpriteRenderer>() is not null && model.transform.childCount == 0 ? model : null;
+    }
+
+    private sealed record Look(Type Kind, string Name, TileDirection Direction, Quaternion Rotation, Vector3 Scale,
+        Vector3 ModelPosition, Quaternion ModelRotation, Vector3 ModelScale,
+        string? Atlas, string? Sprite, Color Color, Vector2 Size, int SortingOrder);
+}
