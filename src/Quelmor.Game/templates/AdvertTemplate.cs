@@ -15,7 +15,15 @@ public static class AdvertTemplate
     /// <summary>Above the screens, below the popups.</summary>
     public const int Depth = 400;
 
-    public static void RegisterAll(ResourceStore store) => store.RegisterTemplate(Path, Build);
+    /// <summary>The name the title screen looks for beside itself.</summary>
+    public const string ObjectName = "Advert";
+
+    public static void RegisterAll(ResourceStore store)
+    {
+        store.RegisterTemplate(Path, Build);
+        // the title screen asks the overlay beside it for the what's-new promotion
+        ScreenTitle.ShowPromo = static advert => advert.GetComponent<TavloAds>()?.ShowPromo(false, "STR_MISC_WHATNEW") ?? false;
+    }
 
     private static void Build(GameObject go)
     {

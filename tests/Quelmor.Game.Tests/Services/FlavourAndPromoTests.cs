@@ -113,6 +113,17 @@ public sealed class FlavourAndPromoTests : IDisposable
     }
 
     [Fact]
+    public void The_title_screen_asks_the_overlay_beside_it_and_moves_on_when_it_closes()
+    {
+        var parent = new GameObject("UI");
+        var advert = GameObject.Instantiate(Resources.Load<Template>(AdvertTemplate.Path)!, parent.transform);
+        advert.name = AdvertTemplate.ObjectName;
+        _host.Step(1);
+        Assert.True(ScreenTitle.ShowPromo!(advert));
+        Assert.True(advert.GetComponent<TavloAds>()!.bFadeIn);
+    }
+
+    [Fact]
     public void A_tap_on_the_fader_when_idle_starts_the_fade_out()
     {
         var (ads, _) = Overlay();
