@@ -6,15 +6,20 @@ namespace Quelmor.Tests.Services;
 /// <summary>A headless world whose data folder is a fresh temporary one, with the analytics file read back as JSON.</summary>
 public sealed class AnalyticsFixture : IDisposable
 {
-    private readonly IAnalyticsSink _oldSink = scGameAnalytics.Sink;
-    private readonly Func<bool> _oldReach = scGameAnalytics.InternetReachable;
-    private readonly Func<(string, int)> _oldLevel = scGameAnalytics.CurrentLevel;
-    private readonly Func<bool> _oldOnline = ServiceNetwork.IsOnline;
+    private readonly IAnalyticsSink _oldSink;
+    private readonly Func<bool> _oldReach;
+    private readonly Func<(string, int)> _oldLevel;
+    private readonly Func<bool> _oldOnline;
 
     public AnalyticsFixture()
     {
         Folder = Path.Combine(Path.GetTempPath(), "quelmor-services-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(persistentDataPath: Folder);
+        // the hooks belong to the world, so they can be read only once the host runs
+        _oldSink = scGameAnalytics.Sink;
+        _oldReach = scGameAnalytics.InternetReachable;
+        _oldLevel = scGameAnalytics.CurrentLevel;
+        _oldOnline = ServiceNetwork.IsOnline;
         Log.EchoToConsole = false;
         scNetConnetced.ResetState();
         scGameAnalytics.ResetState();

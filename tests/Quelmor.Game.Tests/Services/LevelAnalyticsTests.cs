@@ -1,6 +1,6 @@
 namespace Quelmor.Tests.Services;
 
-public sealed class LevelAnalyticsTests : IDisposable
+public sealed class LevelAnalyticsTests
 {
     private sealed class RecordingSink : IAnalyticsSink
     {
@@ -11,29 +11,32 @@ public sealed class LevelAnalyticsTests : IDisposable
         public void SetUserId(string userId) { }
     }
 
-    private readonly IAnalyticsSink _oldSink = scGameAnalytics.Sink;
-    private readonly Func<bool> _oldReach = scGameAnalytics.InternetReachable;
-    private readonly Func<(string, int)> _oldLevel = scGameAnalytics.CurrentLevel;
     private readonly RecordingSink _sink = new();
 
-    public LevelAnalyticsTests()
+    /// <summary>
+    /// Opens the analytics of the board's own world onto the recording sink, once its host exists and before the
+    /// level starts; the state goes away with the board's world.
+    /// </summary>
+    private HarnessOptions Recorded(HarnessOptions? options = null)
     {
-        scGameAnalytics.ResetState();
+        options ??= new HarnessOptions();
+        var templates = options.Templates;
+        options.Templates = resources =>
+        {
+            templates?.Invoke(resources);
+            OpenAnalytics();
+        };
+        return options;
+    }
+
+    private void OpenAnalytics()
+    {
         scGameAnalytics.Sink = _sink;
         scGameAnalytics.InternetReachable = () => true;
         scGameAnalytics.CurrentLevel = () => ("Boo", 4);
         scGameAnalytics.diWorldList["Boo"] = 800;
         scGameAnalytics.bIsInitialized = true;
         scNetConnetced.bNetworkIsConnectedForGameAnalytics = true;
-    }
-
-    public void Dispose()
-    {
-        scGameAnalytics.Sink = _oldSink;
-        scGameAnalytics.InternetReachable = _oldReach;
-        scGameAnalytics.CurrentLevel = _oldLevel;
-        scGameAnalytics.ResetState();
-        scNetConnetced.ResetState();
     }
 
     [Fact]
@@ -43,7 +46,7 @@ public sealed class LevelAnalyticsTests : IDisposable
             ######
             #PbE #
             ######
-            """, new HarnessOptions { DiamondsToComplete = 1 });
+            """, Recorded(new HarnessOptions { DiamondsToComplete = 1 }));
         h.Step(1);
         h.Move(IntVector2.right);
         h.Move(IntVector2.right);
@@ -64,7 +67,7 @@ public sealed class LevelAnalyticsTests : IDisposable
     [Fact]
     public void A_boulder_kill_is_reported_with_its_reason_and_the_failure()
     {
-        using var h = BoardHarness.FromAscii("#####\n# O #\n#   #\n# P #\n#####");
+        using var h = BoardHarness.FromAscii("#####\n# O #\n#   #\n# P #\n#####", Recorded());
         Assert.True(h.StepUntil(() => h.Controller.IsLevelFailed, 600));
         Assert.Contains("kill:boulder level=804", _sink.Events);
         Assert.Contains(_sink.Events, e => e.StartsWith("ProgressFail cave=Boo,level=4"));

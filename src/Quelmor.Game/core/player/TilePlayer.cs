@@ -391,7 +391,7 @@ public partial class TilePlayer : TileDynamic
         _shownHint = true;
         c.screens?.LoadHint();
         HintManager.HintTriggered();
-        Engine.Log.Line($"player stuck in {c.LevelName} at {_tileGridPosition}");
+        Engine.Log.Line($"analytics: stuck {c.LevelName} at {_tileGridPosition}");
         scGameAnalytics.GAnaEventWithLevel("stuck");
     }
 

@@ -9,13 +9,15 @@ public sealed class scVantorAds : Behaviour, IAds, IVideoAdsListener
     public const string kRewardedVideoId = "RewardedVideoPlacement";
 
     /// <summary>The service was initialised in this process (by any instance).</summary>
-    public static bool initialized;
+    public static bool initialized { get => S.Initialized; set => S.Initialized = value; }
 
     /// <summary>The service's game id (configuration; ships empty).</summary>
     public string gameId = "";
 
     /// <summary>The video-ads service (the desktop stand-in has no ads).</summary>
-    public static IVideoAdsSdk Sdk { get; set; } = new DesktopVideoAds();
+    public static IVideoAdsSdk Sdk { get => S.Sdk; set => S.Sdk = value; }
+
+    private static State S => WorldLocal<State>.Value;
 
     public event OnVideoComplete? OnVideoCompleteEvent;
 
@@ -82,5 +84,11 @@ public sealed class scVantorAds : Behaviour, IAds, IVideoAdsListener
         {
             OnVideoCompleteEvent?.Invoke(code);
         }
+    }
+
+    private sealed class State
+    {
+        public bool Initialized;
+        public IVideoAdsSdk Sdk = new DesktopVideoAds();
     }
 }

@@ -11,7 +11,7 @@ public sealed class MyAdjustInit : Behaviour
     public string appToken = "";
 
     /// <summary>The attribution service (none on the desktop).</summary>
-    public static IAttributionSdk Sdk { get; set; } = new DesktopAttribution();
+    public static IAttributionSdk Sdk { get => WorldLocal<State>.Value.Sdk; set => WorldLocal<State>.Value.Sdk = value; }
 
     /// <summary>The object that carries the service, once started.</summary>
     public GameObject? goAttribution;
@@ -26,5 +26,10 @@ public sealed class MyAdjustInit : Behaviour
         Log.Line("InitAdjust");
         goAttribution = new GameObject("Adjust");
         Sdk.Start(appToken, production: true, allowSuppressLog: true, logLevel: "Info", sendInBackground: true);
+    }
+
+    private sealed class State
+    {
+        public IAttributionSdk Sdk = new DesktopAttribution();
     }
 }

@@ -19,19 +19,20 @@ public static class scGameAnalytics
         "NightOfTheNinja", "Cave01", "Cave02", "Cave03",
     ];
 
-    public static string sABTesting = "";
-    public static readonly Dictionary<string, int> diWorldList = new(StringComparer.Ordinal);
-    public static bool bIsInitialized;
+    private static State S => WorldLocal<State>.Value;
+
+    public static string sABTesting { get => S.ABTesting; set => S.ABTesting = value; }
+    public static Dictionary<string, int> diWorldList => S.WorldList;
+    public static bool bIsInitialized { get => S.IsInitialized; set => S.IsInitialized = value; }
 
     /// <summary>Where events go (the JSON-lines file in the data folder on the desktop).</summary>
-    public static IAnalyticsSink Sink { get; set; } = new JsonLinesAnalyticsSink();
+    public static IAnalyticsSink Sink { get => S.Sink; set => S.Sink = value; }
 
     /// <summary>The engine's own reachability (any network at all).</summary>
-    public static Func<bool> InternetReachable { get; set; } = static () => scNetConnetced.Probe.InternetReachable;
+    public static Func<bool> InternetReachable { get => S.InternetReachable; set => S.InternetReachable = value; }
 
     /// <summary>The current cave and level (the top-level controller's).</summary>
-    public static Func<(string Cave, int Level)> CurrentLevel { get; set; } = static () =>
-        Controller.GetInstance() is { } c ? (c.GetCave(), c.GetLevel()) : ("", 0);
+    public static Func<(string Cave, int Level)> CurrentLevel { get => S.CurrentLevel; set => S.CurrentLevel = value; }
 
     /// <summary>Back to the closed state of a fresh launch (tests); the stored group is not touched.</summary>
     public static void ResetState()
@@ -185,4 +186,15 @@ public static class scGameAnalytics
     }
 
     private static int ElapsedSeconds() => (int)Time.realtimeSinceStartup;
+
+    private sealed class State
+    {
+        public string ABTesting = "";
+        public readonly Dictionary<string, int> WorldList = new(StringComparer.Ordinal);
+        public bool IsInitialized;
+        public IAnalyticsSink Sink = new JsonLinesAnalyticsSink();
+        public Func<bool> InternetReachable = static () => scNetConnetced.Probe.InternetReachable;
+        public Func<(string Cave, int Level)> CurrentLevel = static () =>
+            Controller.GetInstance() is { } c ? (c.GetCave(), c.GetLevel()) : ("", 0);
+    }
 }

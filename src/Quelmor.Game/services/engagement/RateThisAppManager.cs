@@ -12,18 +12,17 @@ public static class RateThisAppManager
     public const string RateAppCountKey = "RatedAppCount";
     public const string PromptTemplate = "UI/Prefabs/Rate This App";
 
-    public static bool bCheckedForRateThisSession;
-    public static Transform? trPopupRoot;
+    public static bool bCheckedForRateThisSession { get => S.bCheckedForRateThisSession; set => S.bCheckedForRateThisSession = value; }
+    public static Transform? trPopupRoot { get => S.trPopupRoot; set => S.trPopupRoot = value; }
 
     /// <summary>The store's review page (none on the desktop unless an address is configured).</summary>
-    public static IStoreReview StoreReview { get; set; } = new DesktopStoreReview();
+    public static IStoreReview StoreReview { get => S.StoreReview; set => S.StoreReview = value; }
 
     /// <summary>The current cave and level index (the top-level controller's).</summary>
-    public static Func<(string Cave, int Level)> CurrentLevel { get; set; } = static () =>
-        Controller.GetInstance() is { } c ? (c.GetCave(), c.GetLevel()) : ("", 0);
+    public static Func<(string Cave, int Level)> CurrentLevel { get => S.CurrentLevel; set => S.CurrentLevel = value; }
 
     /// <summary>The game's version text (the top-level controller's).</summary>
-    public static Func<string> Version { get; set; } = static () => Controller.GetInstance()?.Version ?? "";
+    public static Func<string> Version { get => S.Version; set => S.Version = value; }
 
     public static bool IsRated => Prefs.GetString(RateAppKey).Length > 0;
 
@@ -114,5 +113,17 @@ public static class RateThisAppManager
     {
         Prefs.DeleteKey(RateAppKey);
         Prefs.DeleteKey(RateAppCountKey);
+    }
+
+    private static State S => WorldLocal<State>.Value;
+
+    private sealed class State
+    {
+        public bool bCheckedForRateThisSession;
+        public Transform? trPopupRoot;
+        public IStoreReview StoreReview = new DesktopStoreReview();
+        public Func<(string Cave, int Level)> CurrentLevel = static () =>
+            Controller.GetInstance() is { } c ? (c.GetCave(), c.GetLevel()) : ("", 0);
+        public Func<string> Version = static () => Controller.GetInstance()?.Version ?? "";
     }
 }

@@ -12,24 +12,24 @@ public static class RemindersManager
 {
     public const string ReminderExtra = "reminder";
 
-    public static bool bOnesignalInitialized;
-    public static List<stNotification>? liNotifications;
-    public static string sTimeZone = "";
-    public static float fBoughtGold;
-    public static float fBoughtWorld;
-    public static bool bBoughtNoAds;
-    public static int iPremiumWorld;
-    public static int iPremiumItems;
-    public static int iRewardVideos;
-    public static int iRewardOffers;
-    public static bool bRatedApp;
-    public static int iInterstitial;
-    public static bool bTutorDone;
-    public static int iCavesPlayed;
-    public static bool bTagsReceived;
+    public static bool bOnesignalInitialized { get => S.bOnesignalInitialized; set => S.bOnesignalInitialized = value; }
+    public static List<stNotification>? liNotifications { get => S.liNotifications; set => S.liNotifications = value; }
+    public static string sTimeZone { get => S.sTimeZone; set => S.sTimeZone = value; }
+    public static float fBoughtGold { get => S.fBoughtGold; set => S.fBoughtGold = value; }
+    public static float fBoughtWorld { get => S.fBoughtWorld; set => S.fBoughtWorld = value; }
+    public static bool bBoughtNoAds { get => S.bBoughtNoAds; set => S.bBoughtNoAds = value; }
+    public static int iPremiumWorld { get => S.iPremiumWorld; set => S.iPremiumWorld = value; }
+    public static int iPremiumItems { get => S.iPremiumItems; set => S.iPremiumItems = value; }
+    public static int iRewardVideos { get => S.iRewardVideos; set => S.iRewardVideos = value; }
+    public static int iRewardOffers { get => S.iRewardOffers; set => S.iRewardOffers = value; }
+    public static bool bRatedApp { get => S.bRatedApp; set => S.bRatedApp = value; }
+    public static int iInterstitial { get => S.iInterstitial; set => S.iInterstitial = value; }
+    public static bool bTutorDone { get => S.bTutorDone; set => S.bTutorDone = value; }
+    public static int iCavesPlayed { get => S.iCavesPlayed; set => S.iCavesPlayed = value; }
+    public static bool bTagsReceived { get => S.bTagsReceived; set => S.bTagsReceived = value; }
 
     /// <summary>The operating system's notifications (recorded to a file on the desktop).</summary>
-    public static ILocalNotifications Notifications { get; set; } = new RecordedReminders();
+    public static ILocalNotifications Notifications { get => S.Notifications; set => S.Notifications = value; }
 
     /// <summary>The push service's wrapper (inert).</summary>
     public static readonly PushSignal Push = new();
@@ -113,17 +113,17 @@ public static class RemindersManager
             switch (key)
             {
                 case "Timezone": sTimeZone = s; break;
-                case "BoughtGold": float.TryParse(s, NumberStyles.Float, inv, out fBoughtGold); break;
-                case "BoughtWorld": float.TryParse(s, NumberStyles.Float, inv, out fBoughtWorld); break;
+                case "BoughtGold": float.TryParse(s, NumberStyles.Float, inv, out S.fBoughtGold); break;
+                case "BoughtWorld": float.TryParse(s, NumberStyles.Float, inv, out S.fBoughtWorld); break;
                 case "BoughtNoAds": bBoughtNoAds = Flag(s); break;
-                case "PremiumWorld": int.TryParse(s, NumberStyles.Integer, inv, out iPremiumWorld); break;
-                case "PremiumItems": int.TryParse(s, NumberStyles.Integer, inv, out iPremiumItems); break;
-                case "RewardVideos": int.TryParse(s, NumberStyles.Integer, inv, out iRewardVideos); break;
-                case "RewardOffers": int.TryParse(s, NumberStyles.Integer, inv, out iRewardOffers); break;
+                case "PremiumWorld": int.TryParse(s, NumberStyles.Integer, inv, out S.iPremiumWorld); break;
+                case "PremiumItems": int.TryParse(s, NumberStyles.Integer, inv, out S.iPremiumItems); break;
+                case "RewardVideos": int.TryParse(s, NumberStyles.Integer, inv, out S.iRewardVideos); break;
+                case "RewardOffers": int.TryParse(s, NumberStyles.Integer, inv, out S.iRewardOffers); break;
                 case "RatedApp": bRatedApp = Flag(s); break;
-                case "Interstitial": int.TryParse(s, NumberStyles.Integer, inv, out iInterstitial); break;
+                case "Interstitial": int.TryParse(s, NumberStyles.Integer, inv, out S.iInterstitial); break;
                 case "TutorDone": bTutorDone = Flag(s); break;
-                case "CavesPlayed": int.TryParse(s, NumberStyles.Integer, inv, out iCavesPlayed); break;
+                case "CavesPlayed": int.TryParse(s, NumberStyles.Integer, inv, out S.iCavesPlayed); break;
             }
         }
         UpdateTagTimezone();
@@ -142,25 +142,25 @@ public static class RemindersManager
         }
     }
 
-    public static void UpdateTagBoughtGold(float amount) => Tag(ref fBoughtGold, fBoughtGold + amount, "BoughtGold");
+    public static void UpdateTagBoughtGold(float amount) => Tag(ref S.fBoughtGold, fBoughtGold + amount, "BoughtGold");
 
-    public static void UpdateTagBoughtWorld(float amount) => Tag(ref fBoughtWorld, fBoughtWorld + amount, "BoughtWorld");
+    public static void UpdateTagBoughtWorld(float amount) => Tag(ref S.fBoughtWorld, fBoughtWorld + amount, "BoughtWorld");
 
-    public static void UpdateTagBoughtNoAds() => Tag(ref bBoughtNoAds, true, "BoughtNoAds");
+    public static void UpdateTagBoughtNoAds() => Tag(ref S.bBoughtNoAds, true, "BoughtNoAds");
 
-    public static void UpdateTagPremiumWorld(int n) => Tag(ref iPremiumWorld, iPremiumWorld + n, "PremiumWorld");
+    public static void UpdateTagPremiumWorld(int n) => Tag(ref S.iPremiumWorld, iPremiumWorld + n, "PremiumWorld");
 
-    public static void UpdateTagPremiumItems(int n) => Tag(ref iPremiumItems, iPremiumItems + n, "PremiumItems");
+    public static void UpdateTagPremiumItems(int n) => Tag(ref S.iPremiumItems, iPremiumItems + n, "PremiumItems");
 
-    public static void UpdateTagRewardVideos(int n) => Tag(ref iRewardVideos, iRewardVideos + n, "RewardVideos");
+    public static void UpdateTagRewardVideos(int n) => Tag(ref S.iRewardVideos, iRewardVideos + n, "RewardVideos");
 
-    public static void UpdateTagRewardOffers(int n) => Tag(ref iRewardOffers, iRewardOffers + n, "RewardOffers");
+    public static void UpdateTagRewardOffers(int n) => Tag(ref S.iRewardOffers, iRewardOffers + n, "RewardOffers");
 
-    public static void UpdateTagInterstitial(int n) => Tag(ref iInterstitial, iInterstitial + n, "Interstitial");
+    public static void UpdateTagInterstitial(int n) => Tag(ref S.iInterstitial, iInterstitial + n, "Interstitial");
 
-    public static void UpdateTagRatedApp(bool rated) => Tag(ref bRatedApp, rated, "RatedApp");
+    public static void UpdateTagRatedApp(bool rated) => Tag(ref S.bRatedApp, rated, "RatedApp");
 
-    public static void UpdateTagTutorDone() => Tag(ref bTutorDone, true, "TutorDone");
+    public static void UpdateTagTutorDone() => Tag(ref S.bTutorDone, true, "TutorDone");
 
     /// <summary>Counts the caves of the world list that have a score.</summary>
     public static void UpdateTagCavesPlayed()
@@ -175,7 +175,7 @@ public static class RemindersManager
         }
         if (count != iCavesPlayed)
         {
-            Tag(ref iCavesPlayed, count, "CavesPlayed");
+            Tag(ref S.iCavesPlayed, count, "CavesPlayed");
         }
     }
 
@@ -196,4 +196,26 @@ public static class RemindersManager
 
     private static string? Text(IReadOnlyDictionary<string, object?> payload, string key) =>
         !payload.TryGetValue(key, out var v) ? "" : v as string;
+
+    private static State S => WorldLocal<State>.Value;
+
+    private sealed class State
+    {
+        public bool bOnesignalInitialized;
+        public List<stNotification>? liNotifications;
+        public string sTimeZone = "";
+        public float fBoughtGold;
+        public float fBoughtWorld;
+        public bool bBoughtNoAds;
+        public int iPremiumWorld;
+        public int iPremiumItems;
+        public int iRewardVideos;
+        public int iRewardOffers;
+        public bool bRatedApp;
+        public int iInterstitial;
+        public bool bTutorDone;
+        public int iCavesPlayed;
+        public bool bTagsReceived;
+        public ILocalNotifications Notifications = new RecordedReminders();
+    }
 }

@@ -33,10 +33,10 @@ public sealed class TavloAds : ScreenBase
     public bool bFadeOut;
 
     /// <summary>The confirm button this frame (the input facade's "OK"); tests put their own here.</summary>
-    public static Func<bool> OkPressed { get; set; } = static () => InputCtrl.GetButtonDown("OK");
+    public static Func<bool> OkPressed { get => S.OkPressed; set => S.OkPressed = value; }
 
     /// <summary>Takes the confirm press so nothing else acts on it.</summary>
-    public static Action ConsumeOk { get; set; } = static () => InputCtrl.Consume("OK");
+    public static Action ConsumeOk { get => S.ConsumeOk; set => S.ConsumeOk = value; }
 
     protected override void Start()
     {
@@ -198,5 +198,13 @@ public sealed class TavloAds : ScreenBase
         {
             label.text = text;
         }
+    }
+
+    private static State S => WorldLocal<State>.Value;
+
+    private sealed class State
+    {
+        public Func<bool> OkPressed = static () => InputCtrl.GetButtonDown("OK");
+        public Action ConsumeOk = static () => InputCtrl.Consume("OK");
     }
 }

@@ -16,33 +16,15 @@ public static class Achievements
     /// The games-service ids of the keys that have one (configuration; they ship empty). A key without a
     /// configured id is sent as its own id.
     /// </summary>
-    public static readonly Dictionary<string, string> AchievementIds = new(StringComparer.Ordinal)
-    {
-        ["CompleteSea"] = "",
-        ["CompleteBeach"] = "",
-        ["CompletePalmForest"] = "",
-        ["CompleteForest"] = "",
-        ["CompleteRocks"] = "",
-        ["CompleteMountains"] = "",
-        ["CompleteCastle"] = "",
-        ["CompleteClassic"] = "",
-        ["UnlockcharRollzons"] = "",
-        ["UnlockcharCaveoScope"] = "",
-        ["UnlockcharBoldtimer"] = "",
-        ["UnlockcharForagerXXL"] = "",
-        ["UnlockcharM5Milebender"] = "",
-        ["UnlockcharNgadaCoin"] = "",
-        ["UnlockcharMonngoRelic"] = "",
-        ["UnlockcharTimeTraveller"] = "",
-    };
+    public static Dictionary<string, string> AchievementIds => S.AchievementIds;
 
     /// <summary>Ids of the characters a charm set grants and that are unlocked (the chest and character managers').</summary>
-    public static Func<IEnumerable<string>> CharmUnlockedCharacters { get; set; } = DefaultCharmUnlockedCharacters;
+    public static Func<IEnumerable<string>> CharmUnlockedCharacters { get => S.CharmUnlockedCharacters; set => S.CharmUnlockedCharacters = value; }
 
     /// <summary>The caves of the world list, in order.</summary>
-    public static Func<IEnumerable<LevelFlow>> Caves { get; set; } = DefaultCaves;
+    public static Func<IEnumerable<LevelFlow>> Caves { get => S.Caves; set => S.Caves = value; }
 
-    private static bool s_sessionHandled;
+    private static bool s_sessionHandled { get => S.s_sessionHandled; set => S.s_sessionHandled = value; }
 
     private static IGamesServicePlugin Plugin => scGooglePlay.Plugin;
 
@@ -215,5 +197,33 @@ public static class Achievements
                 yield return flow;
             }
         }
+    }
+
+    private static State S => WorldLocal<State>.Value;
+
+    private sealed class State
+    {
+        public readonly Dictionary<string, string> AchievementIds = new(StringComparer.Ordinal)
+        {
+            ["CompleteSea"] = "",
+            ["CompleteBeach"] = "",
+            ["CompletePalmForest"] = "",
+            ["CompleteForest"] = "",
+            ["CompleteRocks"] = "",
+            ["CompleteMountains"] = "",
+            ["CompleteCastle"] = "",
+            ["CompleteClassic"] = "",
+            ["UnlockcharRollzons"] = "",
+            ["UnlockcharCaveoScope"] = "",
+            ["UnlockcharBoldtimer"] = "",
+            ["UnlockcharForagerXXL"] = "",
+            ["UnlockcharM5Milebender"] = "",
+            ["UnlockcharNgadaCoin"] = "",
+            ["UnlockcharMonngoRelic"] = "",
+            ["UnlockcharTimeTraveller"] = "",
+        };
+        public Func<IEnumerable<string>> CharmUnlockedCharacters = DefaultCharmUnlockedCharacters;
+        public Func<IEnumerable<LevelFlow>> Caves = DefaultCaves;
+        public bool s_sessionHandled;
     }
 }

@@ -9,11 +9,11 @@ public static class Leaderboards
     public const string scoreKey = "TotalScore";
 
     /// <summary>Board ids (configuration; they ship empty).</summary>
-    public static string scoreLeaderboard = "";
-    public static string chestLeaderboard = "";
+    public static string scoreLeaderboard { get => S.scoreLeaderboard; set => S.scoreLeaderboard = value; }
+    public static string chestLeaderboard { get => S.chestLeaderboard; set => S.chestLeaderboard = value; }
 
     /// <summary>The sum of the stored best scores of every cave.</summary>
-    public static Func<int> TotalScore { get; set; } = static () => WorldsInfo.Load()?.GetTotalScore() ?? 0;
+    public static Func<int> TotalScore { get => S.TotalScore; set => S.TotalScore = value; }
 
     private static IGamesServicePlugin Plugin => scGooglePlay.Plugin;
 
@@ -43,5 +43,14 @@ public static class Leaderboards
         {
             Plugin.SubmitScore(scoreLeaderboard, 0);
         }
+    }
+
+    private static State S => WorldLocal<State>.Value;
+
+    private sealed class State
+    {
+        public string scoreLeaderboard = "";
+        public string chestLeaderboard = "";
+        public Func<int> TotalScore = static () => WorldsInfo.Load()?.GetTotalScore() ?? 0;
     }
 }

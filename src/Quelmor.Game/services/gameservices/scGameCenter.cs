@@ -7,20 +7,20 @@ public static class scGameCenter
 {
     public const int MaxFriends = 128;
 
-    public static bool bIsInitialized;
-    public static bool bGameCenterSessionIsLoggedIn;
-    public static bool bGameCenterLoginInProgress;
-    public static bool bGameCenterEventsAreRegistered;
-    public static TextureAsset? txDefaultMugshot;
-    public static readonly stGameCenterPlayer[,] aGameCenterPlayerList = new stGameCenterPlayer[3, 15];
-    public static stGameCenterPlayer oMyScore;
-    public static readonly List<stGameCenterPlayer> oMyFriends = new();
+    public static bool bIsInitialized { get => S.bIsInitialized; set => S.bIsInitialized = value; }
+    public static bool bGameCenterSessionIsLoggedIn { get => S.bGameCenterSessionIsLoggedIn; set => S.bGameCenterSessionIsLoggedIn = value; }
+    public static bool bGameCenterLoginInProgress { get => S.bGameCenterLoginInProgress; set => S.bGameCenterLoginInProgress = value; }
+    public static bool bGameCenterEventsAreRegistered { get => S.bGameCenterEventsAreRegistered; set => S.bGameCenterEventsAreRegistered = value; }
+    public static TextureAsset? txDefaultMugshot { get => S.txDefaultMugshot; set => S.txDefaultMugshot = value; }
+    public static stGameCenterPlayer[,] aGameCenterPlayerList => S.aGameCenterPlayerList;
+    public static stGameCenterPlayer oMyScore { get => S.oMyScore; set => S.oMyScore = value; }
+    public static List<stGameCenterPlayer> oMyFriends => S.oMyFriends;
 
     /// <summary>Board id (configuration; ships empty).</summary>
-    public static string sGameCenterLeaderboardID = "";
+    public static string sGameCenterLeaderboardID { get => S.sGameCenterLeaderboardID; set => S.sGameCenterLeaderboardID = value; }
 
-    public static bool bUseGameCenter;
-    public static int iCurrentLeaderboardReturn;
+    public static bool bUseGameCenter { get => S.bUseGameCenter; set => S.bUseGameCenter = value; }
+    public static int iCurrentLeaderboardReturn { get => S.iCurrentLeaderboardReturn; set => S.iCurrentLeaderboardReturn = value; }
 
     public static bool GameCenterInit()
     {
@@ -81,5 +81,22 @@ public static class scGameCenter
     {
         oMyFriends.Clear();
         oMyFriends.AddRange(friends.Take(MaxFriends));
+    }
+
+    private static State S => WorldLocal<State>.Value;
+
+    private sealed class State
+    {
+        public bool bIsInitialized;
+        public bool bGameCenterSessionIsLoggedIn;
+        public bool bGameCenterLoginInProgress;
+        public bool bGameCenterEventsAreRegistered;
+        public TextureAsset? txDefaultMugshot;
+        public readonly stGameCenterPlayer[,] aGameCenterPlayerList = new stGameCenterPlayer[3, 15];
+        public stGameCenterPlayer oMyScore;
+        public readonly List<stGameCenterPlayer> oMyFriends = new();
+        public string sGameCenterLeaderboardID = "";
+        public bool bUseGameCenter;
+        public int iCurrentLeaderboardReturn;
     }
 }

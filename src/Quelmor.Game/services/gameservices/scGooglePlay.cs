@@ -28,7 +28,7 @@ public sealed class scGooglePlay : Behaviour
     public int iCurrentLeaderboardReturn;
 
     /// <summary>The games service (the desktop stand-in answers "not available").</summary>
-    public static IGamesServicePlugin Plugin { get; set; } = new DesktopGamesService();
+    public static IGamesServicePlugin Plugin { get => S.Plugin; set => S.Plugin = value; }
 
     /// <summary>The component on "/Social", when there is one.</summary>
     public static scGooglePlay? Find() => GameObject.Find("/Social")?.GetComponent<scGooglePlay>();
@@ -234,5 +234,12 @@ public sealed class scGooglePlay : Behaviour
         Plugin.AchievementUnlocked -= GPunlockAchievementSucceededEvent;
         Plugin.AchievementUnlockFailed -= GPunlockAchievementFailedEvent;
         bGoogleEventsAreRegistered = false;
+    }
+
+    private static State S => WorldLocal<State>.Value;
+
+    private sealed class State
+    {
+        public IGamesServicePlugin Plugin = new DesktopGamesService();
     }
 }

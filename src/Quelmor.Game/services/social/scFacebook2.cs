@@ -40,7 +40,7 @@ public sealed class scFacebook2 : Behaviour
     private float _scaleBeforeHide = 1f;
 
     /// <summary>The social network (the desktop stand-in: nobody ever logs in).</summary>
-    public static ISocialSdk Sdk { get; set; } = new DesktopSocialNetwork();
+    public static ISocialSdk Sdk { get => S.Sdk; set => S.Sdk = value; }
 
     /// <summary>The component on "/Social", when there is one.</summary>
     public static scFacebook2? Find() => GameObject.Find("/Social")?.GetComponent<scFacebook2>();
@@ -402,5 +402,12 @@ public sealed class scFacebook2 : Behaviour
             Log.Line("friends reply unreadable; the list stays as it was");
             return null;
         }
+    }
+
+    private static State S => WorldLocal<State>.Value;
+
+    private sealed class State
+    {
+        public ISocialSdk Sdk = new DesktopSocialNetwork();
     }
 }

@@ -13,22 +13,22 @@ public static class scTwitter
     public const string UseKey = "UseTW";
     public const int MessageLimit = 140;
 
-    public static bool bIsInitialized;
-    public static bool bTwitterEventsRegistered;
-    public static bool bTwitterIsLoggingIn;
-    public static bool bTwitterIsLoggedIn;
+    public static bool bIsInitialized { get => S.bIsInitialized; set => S.bIsInitialized = value; }
+    public static bool bTwitterEventsRegistered { get => S.bTwitterEventsRegistered; set => S.bTwitterEventsRegistered = value; }
+    public static bool bTwitterIsLoggingIn { get => S.bTwitterIsLoggingIn; set => S.bTwitterIsLoggingIn = value; }
+    public static bool bTwitterIsLoggedIn { get => S.bTwitterIsLoggedIn; set => S.bTwitterIsLoggedIn = value; }
 
     /// <summary>The service's consumer key and authentication pieces (configuration; they ship empty and are never used).</summary>
-    public static string sAPIKey = "";
-    public static string[] sTwitterAuth = new string[11];
+    public static string sAPIKey { get => S.sAPIKey; set => S.sAPIKey = value; }
+    public static string[] sTwitterAuth { get => S.sTwitterAuth; set => S.sTwitterAuth = value; }
 
-    public static float fLoginTimer;
-    public static float fTwitterCheckLoginTimer;
-    public static float fTwitterCheckLoginTimerIncrement = 1f;
+    public static float fLoginTimer { get => S.fLoginTimer; set => S.fLoginTimer = value; }
+    public static float fTwitterCheckLoginTimer { get => S.fTwitterCheckLoginTimer; set => S.fTwitterCheckLoginTimer = value; }
+    public static float fTwitterCheckLoginTimerIncrement { get => S.fTwitterCheckLoginTimerIncrement; set => S.fTwitterCheckLoginTimerIncrement = value; }
 
     /// <summary>The maker's account handle without the at sign, and its page address (configuration; ship empty).</summary>
-    public static string sAccountHandle = "";
-    public static string sAccountUrl = "";
+    public static string sAccountHandle { get => S.sAccountHandle; set => S.sAccountHandle = value; }
+    public static string sAccountUrl { get => S.sAccountUrl; set => S.sAccountUrl = value; }
 
     /// <summary>The suffix every post carries.</summary>
     public static string sTweetTags => " #quelmor #gotquelmor" + (sAccountHandle.Length > 0 ? " @" + sAccountHandle : "");
@@ -120,4 +120,21 @@ public static class scTwitter
     public static void TwitterEventCustomCompleted() { }
 
     public static void TwitterEventCustomFailed(string error) { }
+
+    private static State S => WorldLocal<State>.Value;
+
+    private sealed class State
+    {
+        public bool bIsInitialized;
+        public bool bTwitterEventsRegistered;
+        public bool bTwitterIsLoggingIn;
+        public bool bTwitterIsLoggedIn;
+        public string sAPIKey = "";
+        public string[] sTwitterAuth = new string[11];
+        public float fLoginTimer;
+        public float fTwitterCheckLoginTimer;
+        public float fTwitterCheckLoginTimerIncrement = 1f;
+        public string sAccountHandle = "";
+        public string sAccountUrl = "";
+    }
 }
