@@ -39,6 +39,7 @@ public class StaticStateTests
         "Quelmor.WorldInfo.Portraits",
         "Quelmor.WorldPanel.Pictures",
         "Quelmor.TileLook.s_shineClip",
+        "Quelmor.scNotification.Actions",
     ];
 
     private static readonly Type[] SharedCollections =

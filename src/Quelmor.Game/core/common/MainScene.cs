@@ -25,6 +25,7 @@ public static class MainScene
         DecorationTemplates.RegisterAll(world.Resources);
         DpadTemplate.Register(world.Resources);
         PopupTemplates.RegisterAll(world.Resources);
+        AdvertTemplate.RegisterAll(world.Resources);
         ScreenTemplates.RegisterAll(world.Resources);
         FrontEndTemplates.RegisterAll(world.Resources);
         InLevelTemplates.RegisterAll(world.Resources);
@@ -54,7 +55,9 @@ public static class MainScene
         root.AddComponent<PlayerCellLog>();
 
         new GameObject("Inventory").AddComponent<Inventory>();
-        new GameObject("Social").AddComponent<scVars>();
+        var social = new GameObject("Social");
+        social.AddComponent<scVars>();
+        OutsideServices.AddTo(social);
         new GameObject("EventManager").AddComponent<EventManager>();
         // the desktop display settings, applied once at start
         new GameObject("Internet").AddComponent<scResolution>();

@@ -103,6 +103,8 @@ public sealed class Continue : Behaviour
 
     public void ActionRestart()
     {
+        // reported, not spent
+        scGameAnalytics.GAnaResourceSink("Gold", ComputeCost(), "Continue");
         ReleaseFocus();
         Flow()?.MoveForward("restart");
     }

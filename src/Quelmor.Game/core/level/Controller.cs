@@ -33,10 +33,10 @@ public sealed class Controller : Behaviour
     /// <summary>The version shown by the credits; also a preference key set at every start.</summary>
     public string Version = "v0.0.0";
 
-    /// <summary>Starts the push service; the desktop has none, so the answer is false and the controller retries each second.</summary>
+    /// <summary>Starts the push service; until it answers true the controller retries each second.</summary>
     public static Func<bool> StartPushService { get => PerWorld.StartPushService; set => PerWorld.StartPushService = value; }
 
-    /// <summary>Schedules the local reminders; the desktop has none.</summary>
+    /// <summary>Schedules the local reminders (recorded on the desktop, which cannot wake a closed game).</summary>
     public static Action ScheduleLocalReminders { get => PerWorld.ScheduleLocalReminders; set => PerWorld.ScheduleLocalReminders = value; }
 
     /// <summary>The controller of the current world (one left behind in an earlier world does not count).</summary>
@@ -312,7 +312,7 @@ public sealed class Controller : Behaviour
     {
         public Controller? s_instance;
         public World? s_instanceWorld;
-        public Func<bool> StartPushService = static () => false;
-        public Action ScheduleLocalReminders = static () => { };
+        public Func<bool> StartPushService = RemindersManager.PushSignalInit;
+        public Action ScheduleLocalReminders = RemindersManager.ScheduleLocalReminders;
     }
 }

@@ -271,6 +271,9 @@ public partial class GameController : FiniteStateMachine<GameController.State>
         if (_timeToComplete > (int)_elapsedTime)
         {
             _lastKiller = killer;
+            bool boulder = killer is not null && killer.tileType is TileId.Boulder or TileId.BoulderUnpushable;
+            scGameAnalytics.GAnaEventWithLevel(boulder ? "kill:boulder" : "kill:critter");
+            scGameAnalytics.GAnaProgressFail(Results_Score);
         }
     }
 

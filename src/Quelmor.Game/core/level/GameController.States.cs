@@ -169,6 +169,16 @@ public partial class GameController
         {
             PlayWallsGameEnd();
         }
+        try
+        {
+            scGameAnalytics.GAnaProgressComplete(Results_Score);
+            scGameAnalytics.GAnaResourceAdd("Chest", Results_Tokens, "Level");
+            scGameAnalytics.GAnaEventWithLevel("level:end");
+        }
+        catch (Exception e)
+        {
+            Log.Line($"gma: {e.Message}");
+        }
     }
 
     private void PlayWallsGameEnd()

@@ -122,6 +122,8 @@ public partial class TilePlayer : TileDynamic
         _inputMask = InputMask.NONE;
         _grabUsed = 0;
         StartCharacter();
+        scGameAnalytics.GAnaEventWithLevel("level:start");
+        scGameAnalytics.GAnaProgressStart(controller?.GetScore() ?? 0);
     }
 
     /// <summary>A scripted direction (replays, tools), read with the keys while play runs; zero for none.</summary>
@@ -390,6 +392,7 @@ public partial class TilePlayer : TileDynamic
         c.screens?.LoadHint();
         HintManager.HintTriggered();
         Engine.Log.Line($"analytics: stuck {c.LevelName} at {_tileGridPosition}");
+        scGameAnalytics.GAnaEventWithLevel("stuck");
     }
 
     public override void OnAnimateTileFinish(Vector2 step)
@@ -521,9 +524,26 @@ public partial class TilePlayer : TileDynamic
         GrabIndicator?.SetActive(false);
         var p = PowerUps;
         Engine.Log.Line($"level end: grabs {_grabUsed}, power-ups {p._UsedPUDynamite}/{p._UsedPUFreeze}/{p._UsedPUScore}/{p._UsedPUSpyglass}");
+        scGameAnalytics.GAnaResourceSink("Powerup", p._UsedPUDynamite, "LvlDynamite");
+        scGameAnalytics.GAnaResourceSink("Powerup", p._UsedPUFreeze, "LvlFreeze");
+        scGameAnalytics.GAnaResourceSink("Powerup", p._UsedPUScore, "LvlScore");
+        scGameAnalytics.GAnaResourceSink("Powerup", p._UsedPUSpyglass, "LvlSpyglass");
+        ReportUsed("used:dynamite", p._UsedPUDynamite);
+        ReportUsed("used:freeze", p._UsedPUFreeze);
+        ReportUsed("used:score", p._UsedPUScore);
+        ReportUsed("used:spyglass", p._UsedPUSpyglass);
+        ReportUsed("used:grab", _grabUsed);
         if (Anim is { IsDestroyed: false, runtimeAnimatorController: not null } anim)
         {
             anim.SetTrigger(LevelCompleteTrigger);
+        }
+    }
+
+    private static void ReportUsed(string name, int count)
+    {
+        if (count > 0)
+        {
+            scGameAnalytics.GAnaEventWithLevel(name);
         }
     }
 }
