@@ -40,7 +40,7 @@ public sealed class FaultWindowTests : IDisposable
         using var game = WindowDriver.Start("--data-dir", _dir, "--screenshot-states", shots, "--quit-after", "7200");
         try
         {
-            Assert.True(WaitFor(() => WindowDriver.States(Log).Contains("InTitle"), TimeSpan.FromSeconds(60)), "no title: " + ReadShared(Log));
+            Assert.True(WindowDriver.WaitFor(() => WindowDriver.States(Log).Contains("InTitle"), TimeSpan.FromSeconds(60)), "no title: " + WindowDriver.ReadLog(Log));
             Thread.Sleep(800);
             var window = WindowDriver.FindWindow(game.Id);
             WindowDriver.PressInto(window, Log, "Return", "InWorldSelect");
@@ -50,8 +50,8 @@ public sealed class FaultWindowTests : IDisposable
             // the first level: it cannot be built, so the loading goes back to the level select with a notice
             int pictures = LevelSelectShots(shots);
             WindowDriver.PressInto(window, Log, "Return", "InLevelSelect", occurrence: 2);
-            Assert.True(WaitFor(() => LevelSelectShots(shots) > pictures, TimeSpan.FromSeconds(10)), "no picture of the notice");
-            var log = ReadShared(Log);
+            Assert.True(WindowDriver.WaitFor(() => LevelSelectShots(shots) > pictures, TimeSpan.FromSeconds(10)), "no picture of the notice");
+            var log = WindowDriver.ReadLog(Log);
             Assert.Single(log.Split('\n'), l => l.Contains("Tutorial_01", StringComparison.Ordinal));
             Assert.DoesNotContain("screen: InGame", log);
             // the notice covers the middle of the level select: darker than its level buttons there
@@ -65,7 +65,7 @@ public sealed class FaultWindowTests : IDisposable
             Thread.Sleep(800);
             WindowDriver.PressInto(window, Log, "Right", "InLevelSelect", occurrence: 2);
             WindowDriver.PressInto(window, Log, "Return", "InGame");
-            Assert.Contains("level start: Tutorial / Tutorial_02", ReadShared(Log));
+            Assert.Contains("level start: Tutorial / Tutorial_02", WindowDriver.ReadLog(Log));
         }
         finally
         {
@@ -133,8 +133,8 @@ public sealed class FaultWindowTests : IDisposable
         _ = first.StandardError.ReadToEndAsync();
         try
         {
-            Assert.True(WaitFor(() => ReadShared(Log).Contains("screen: InTitle"), TimeSpan.FromSeconds(60)), "the first game did not start: " + ReadShared(Log));
-            var logBefore = ReadShared(Log);
+            Assert.True(WindowDriver.WaitFor(() => WindowDriver.ReadLog(Log).Contains("screen: InTitle"), TimeSpan.FromSeconds(60)), "the first game did not start: " + WindowDriver.ReadLog(Log));
+            var logBefore = WindowDriver.ReadLog(Log);
             var save = File.ReadAllBytes(Path.Combine(_dir, "preferences.json"));
 
             var (code, output) = GameProcess.Run(TimeSpan.FromSeconds(60), "--data-dir", _dir, "--quit-after", "30");
@@ -142,7 +142,7 @@ public sealed class FaultWindowTests : IDisposable
             Assert.NotEqual(0, code);
             Assert.Equal("Quelmor is already running", output.Trim().Split(" (")[0]);
             Assert.DoesNotContain('\n', output.Trim());
-            Assert.StartsWith(logBefore, ReadShared(Log));
+            Assert.StartsWith(logBefore, WindowDriver.ReadLog(Log));
             Assert.Equal(save, File.ReadAllBytes(Path.Combine(_dir, "preferences.json")));
             Assert.False(first.HasExited, "the running game stopped");
         }
@@ -169,32 +169,5 @@ public sealed class FaultWindowTests : IDisposable
         Assert.Contains("screen: InTitle", output);
         // the quit-save ran, and failed without harm
         Assert.Contains("preferences: cannot save", output);
-    }
-
-    private static string ReadShared(string path)
-    {
-        try
-        {
-            using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            return new StreamReader(s).ReadToEnd();
-        }
-        catch (IOException)
-        {
-            return "";
-        }
-    }
-
-    private static bool WaitFor(Func<bool> condition, TimeSpan timeout)
-    {
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed < timeout)
-        {
-            if (condition())
-            {
-                return true;
-            }
-            Thread.Sleep(100);
-        }
-        return condition();
     }
 }

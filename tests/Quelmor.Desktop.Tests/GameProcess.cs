@@ -39,6 +39,24 @@ public static class GameProcess
         }
     }
 
+    /// <summary>
+    /// Runs a probe scene at 1280x720 in a fresh data folder, screenshot at frame 20, and checks it exits cleanly;
+    /// returns the data folder (with its log) and the screenshot.
+    /// </summary>
+    public static (string DataDir, PngImage Shot) RunProbe(string scene)
+    {
+        Assert.True(HasDisplay, "window tests need a display: run them through ./test.sh (it starts Xvfb)");
+        var dir = Directory.CreateTempSubdirectory("quelmor-" + scene + "-").FullName;
+        var shot = Path.Combine(ArtefactDir, scene + ".png");
+        File.Delete(shot);
+
+        var (code, output) = Run(TimeSpan.FromSeconds(60),
+            "--scene", scene, "--data-dir", dir, "--size", "1280x720", "--screenshot", shot, "--screenshot-frame", "20", "--quit-after", "24");
+
+        Assert.True(code == 0, $"exit {code}: {output}");
+        return (dir, PngImage.Load(shot));
+    }
+
     private static readonly SemaphoreSlim Running = new(3);
 
     private static (int Code, string Output) RunOne(TimeSpan timeout, string[] args)

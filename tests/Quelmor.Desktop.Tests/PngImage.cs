@@ -27,6 +27,23 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>How many pixels of the w x h box at (x0, y0) match.</summary>
+    public int Count(int x0, int y0, int w, int h, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+        {
+            for (int x = x0; x < x0 + w; x++)
+            {
+                if (match(this[x, y]))
+                {
+                    n++;
+                }
+            }
+        }
+        return n;
+    }
+
     public static PngImage Load(string path)
     {
         var data = File.ReadAllBytes(path);

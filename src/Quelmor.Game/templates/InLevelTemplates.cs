@@ -212,39 +212,7 @@ public static class InLevelTemplates
         arrow.SetActive(false);
         hud.ControlArrow = arrow;
 
-        BuildBuyPanel(go, hud);
-    }
-
-    private static void BuildBuyPanel(GameObject go, ScreenHUD hud)
-    {
-        const int d = 500;
-        var panel = new GameObject("Buy Powerup Panel", go.transform);
-        var pw = panel.AddComponent<UIWidget>();
-        pw.SetDimensions(1280, 720);
-        pw.depth = d;
-        ScreenKit.Backdrop(panel, ScreenKit.Dim, d);
-        var t = panel.transform;
-        ScreenKit.Frame(t, "Frame", new Vector4(0, 0, 600, 400), d + 1);
-        hud.goBuyIconFreeze = Icon(t, "Icon Freeze", "Icon_StopTime", new Vector2(0, 110), 100, d + 3).gameObject;
-        hud.goBuyIconScore = Icon(t, "Icon Score", "Icon_Score2x", new Vector2(0, 110), 100, d + 3).gameObject;
-        hud.goBuyIconDynamite = Icon(t, "Icon Dynamite", "Icon_Dynamite", new Vector2(0, 110), 100, d + 3).gameObject;
-        hud.goBuyIconSpy = Icon(t, "Icon Spy", "Icon_FreeFloat", new Vector2(0, 110), 100, d + 3).gameObject;
-        hud.goBuyIconGold = Icon(t, "Icon Gold", "Icon_Premium", new Vector2(90, 110), 70, d + 4).gameObject;
-        hud.lbBuyPowerupMessage = ScreenKit.Label(t, "Message", "", new Vector4(0, 10, 520, 100), 30, d + 3);
-        hud.lbBuyPowerupMessage.overflowMethod = UILabelOverflow.ResizeHeight;
-        var use = ScreenKit.Button(t, "Button Use Gold", "", new Vector4(-120, -120, 220, 80), d + 4, "ActionYesPowerup", sprite: "btn_basic_large_gold");
-        Icon(use.transform, "Gold", "Icon_Premium", new Vector2(-40, 2), 48, d + 6);
-        hud.lbBuyButtonUseGold = use.transform.Find("Caption")?.gameObject.GetComponent<UILabel>();
-        if (hud.lbBuyButtonUseGold is not null)
-        {
-            hud.lbBuyButtonUseGold.transform.localPosition = new Vector3(30, 2, 0);
-            hud.lbBuyButtonUseGold.SetDimensions(100, 60);
-        }
-        hud.goBuyButtonUseGold = use;
-        hud.goPowerupYesbutton = ScreenKit.Button(t, "Button Yes", "OK", new Vector4(-120, -120, 220, 80), d + 4, "ActionYesPowerup", sprite: "btn_basic_large_green");
-        hud.goPowerupNoButton = ScreenKit.Button(t, "Button No", "No thanks", new Vector4(120, -120, 220, 80), d + 4, "ActionNoPowerup", sprite: "btn_basic_large_red", fontSize: 28);
-        panel.SetActive(false);
-        hud.goBuyPowerupPanel = panel;
+        PowerupBuyPanel.Build(go, hud, 500);
     }
 
     // ---- the level intro ------------------------------------------------------------------------------------

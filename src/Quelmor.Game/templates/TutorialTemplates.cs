@@ -43,39 +43,7 @@ public static class TutorialTemplates
         pop.PowerupRedLabel = ScreenKit.Label(dynamite.transform, "Count", "0", new Vector4(55, 0, 80, 60), 40, d + 6, bold: true);
         ScreenKit.Button(t, "Button Restart", "Restart", new Vector4(-150, -160, 250, 72), d + 3, "ActionPowerupRestart", sprite: "btn_basic_large_gold");
         ScreenKit.Button(t, "Button No", "Keep going", new Vector4(150, -160, 250, 72), d + 3, "ActionNo", sprite: "btn_basic_large_green", fontSize: 28);
-        BuildBuyPanel(go, pop);
-    }
-
-    private static void BuildBuyPanel(GameObject go, HintPop pop)
-    {
-        const int d = Depth + 50;
-        var panel = new GameObject("Buy Powerup Panel", go.transform);
-        var pw = panel.AddComponent<UIWidget>();
-        pw.SetDimensions(1280, 720);
-        pw.depth = d;
-        ScreenKit.Backdrop(panel, ScreenKit.Dim, d);
-        var t = panel.transform;
-        ScreenKit.Frame(t, "Frame", new Vector4(0, 0, 600, 400), d + 1);
-        pop.goBuyIconFreeze = Icon(t, "Icon Freeze", "Icon_StopTime", new Vector2(0, 110), 100, d + 3).gameObject;
-        pop.goBuyIconScore = Icon(t, "Icon Score", "Icon_Score2x", new Vector2(0, 110), 100, d + 3).gameObject;
-        pop.goBuyIconDynamite = Icon(t, "Icon Dynamite", "Icon_Dynamite", new Vector2(0, 110), 100, d + 3).gameObject;
-        pop.goBuyIconSpy = Icon(t, "Icon Spy", "Icon_FreeFloat", new Vector2(0, 110), 100, d + 3).gameObject;
-        pop.goBuyIconGold = Icon(t, "Icon Gold", "Icon_Premium", new Vector2(90, 110), 70, d + 4).gameObject;
-        pop.lbBuyPowerupMessage = ScreenKit.Label(t, "Message", "", new Vector4(0, 10, 520, 100), 30, d + 3);
-        pop.lbBuyPowerupMessage.overflowMethod = UILabelOverflow.ResizeHeight;
-        var use = ScreenKit.Button(t, "Button Use Gold", "", new Vector4(-120, -120, 220, 80), d + 4, "ActionYesPowerup", sprite: "btn_basic_large_gold");
-        Icon(use.transform, "Gold", "Icon_Premium", new Vector2(-40, 2), 48, d + 6);
-        pop.lbBuyButtonUseGold = use.transform.Find("Caption")?.gameObject.GetComponent<UILabel>();
-        if (pop.lbBuyButtonUseGold is not null)
-        {
-            pop.lbBuyButtonUseGold.transform.localPosition = new Vector3(30, 2, 0);
-            pop.lbBuyButtonUseGold.SetDimensions(100, 60);
-        }
-        pop.goBuyButtonUseGold = use;
-        pop.goPowerupYesbutton = ScreenKit.Button(t, "Button Yes", "OK", new Vector4(-120, -120, 220, 80), d + 4, "ActionYesPowerup", sprite: "btn_basic_large_green");
-        pop.goPowerupNoButton = ScreenKit.Button(t, "Button No", "No thanks", new Vector4(120, -120, 220, 80), d + 4, "ActionNoPowerup", sprite: "btn_basic_large_red", fontSize: 28);
-        panel.SetActive(false);
-        pop.goBuyPowerupPanel = panel;
+        PowerupBuyPanel.Build(go, pop, Depth + 50);
     }
 
     private static void BuildHintClassic(GameObject go)

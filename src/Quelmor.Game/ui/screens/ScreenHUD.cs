@@ -12,7 +12,7 @@ namespace Quelmor;
 /// its numbers each frame; every HUD widget takes its own presses, so none reaches the player.
 /// </summary>
 [ExecutionOrder(-500)]
-public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud
+public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud, IPowerupBuyer
 {
     public const int MIN_STARS_FOR_SHORT_MESSAGE = 20;
     public const int EmphasisRaise = 1000;
@@ -54,17 +54,17 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud
     public UILabel? ContinueMessage;
     public GameObject? goTimeIsFrozen;
     public UILabel? goCountdown;
-    public GameObject? goBuyPowerupPanel;
-    public GameObject? goBuyIconDynamite;
-    public GameObject? goBuyIconFreeze;
-    public GameObject? goBuyIconScore;
-    public GameObject? goBuyIconSpy;
-    public GameObject? goBuyIconGold;
-    public UILabel? lbBuyPowerupMessage;
-    public GameObject? goBuyButtonUseGold;
-    public UILabel? lbBuyButtonUseGold;
-    public GameObject? goPowerupYesbutton;
-    public GameObject? goPowerupNoButton;
+    public GameObject? goBuyPowerupPanel { get; set; }
+    public GameObject? goBuyIconDynamite { get; set; }
+    public GameObject? goBuyIconFreeze { get; set; }
+    public GameObject? goBuyIconScore { get; set; }
+    public GameObject? goBuyIconSpy { get; set; }
+    public GameObject? goBuyIconGold { get; set; }
+    public UILabel? lbBuyPowerupMessage { get; set; }
+    public GameObject? goBuyButtonUseGold { get; set; }
+    public UILabel? lbBuyButtonUseGold { get; set; }
+    public GameObject? goPowerupYesbutton { get; set; }
+    public GameObject? goPowerupNoButton { get; set; }
     public Inventory? InventoryConnect;
 
     public string TimeUpSfx = "DE_Default/SFX/QMAud_TimeUpBell";
@@ -80,12 +80,12 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud
     public int iPreviousPowerupGreen = -1;
     public int iPreviousClockSeconds = -1;
     public string sCurrentMessageSource = "";
-    public bool bInsufficientGold;
-    public TileId iPowerupToPurchase = TileId.StopTime;
-    public int iPowerupPrice;
-    public int iPowerupQuantity;
-    public string sLastNoPowerupMessage = "";
-    public string sLastNoPowerupItem = "";
+    public bool bInsufficientGold { get; set; }
+    public TileId iPowerupToPurchase { get; set; } = TileId.StopTime;
+    public int iPowerupPrice { get; set; }
+    public int iPowerupQuantity { get; set; }
+    public string sLastNoPowerupMessage { get; set; } = "";
+    public string sLastNoPowerupItem { get; set; } = "";
 
     private bool _hurryUpTriggered;
     private int _tickTockSoundIndex;
@@ -739,68 +739,7 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud
     // ---- the buy panel ----------------------------------------------------------------------------------
 
     /// <summary>The player asked for a power-up the wallet has none of: offer it for gold, with time stopped.</summary>
-    public void NoPowerUpInInventory(string text, string item)
-    {
-        sLastNoPowerupMessage = text;
-        sLastNoPowerupItem = item;
-        Controller.GetInstance()?.PauseTime();
-        var table = new scCSV();
-        table.LoadCSVFromResource("store_data", true);
-        int row = 0;
-        for (int i = 0; i < table.Length(); i++)
-        {
-            if (table.Get(i, "id") == item)
-            {
-                row = i;
-            }
-        }
-        iPowerupPrice = table.Length() > 0 ? table.GetInt(row, "price") : 0;
-        iPowerupQuantity = table.Length() > 0 ? table.GetInt(row, "quantity") : 0;
-        goBuyIconDynamite?.SetActive(false);
-        goBuyIconFreeze?.SetActive(false);
-        goBuyIconScore?.SetActive(false);
-        goBuyIconSpy?.SetActive(false);
-        goBuyIconGold?.SetActive(false);
-        (iPowerupToPurchase, var icon) = item switch
-        {
-            "Dynamites" => (TileId.Dynamite, goBuyIconDynamite),
-            "ScoreX2s" => (TileId.Score2x, goBuyIconScore),
-            "FreeFloats" => (TileId.FreeFloat, goBuyIconSpy),
-            _ => (TileId.StopTime, goBuyIconFreeze),
-        };
-        icon?.SetActive(true);
-        var wallet = InventoryConnect ?? Inventory.Find();
-        bInsufficientGold = (wallet?.GetItemCount(TileId.Premium) ?? 0) < iPowerupPrice;
-        if (!bInsufficientGold)
-        {
-            string quantity = table.Length() > 0 ? table.Get(row, "quantity") : "";
-            SetBuyMessage(InLevelText.Format(text, quantity));
-            goBuyButtonUseGold?.SetActive(true);
-            if (lbBuyButtonUseGold is not null)
-            {
-                lbBuyButtonUseGold.text = iPowerupPrice.ToString(CultureInfo.InvariantCulture);
-            }
-            goPowerupYesbutton?.SetActive(false);
-            goPowerupNoButton?.SetActive(true);
-        }
-        else
-        {
-            goPowerupYesbutton?.SetActive(true);
-            goPowerupNoButton?.SetActive(true);
-            goBuyIconGold?.SetActive(true);
-            goBuyButtonUseGold?.SetActive(false);
-            SetBuyMessage(InLevelText.Get("STR_MISC_BUY_IN_GAME"));
-        }
-        goBuyPowerupPanel?.SetActive(true);
-    }
-
-    private void SetBuyMessage(string text)
-    {
-        if (lbBuyPowerupMessage is not null)
-        {
-            lbBuyPowerupMessage.text = text;
-        }
-    }
+    public void NoPowerUpInInventory(string text, string item) => PowerupBuyPanel.Offer(this, text, item, InventoryConnect ?? Inventory.Find());
 
     public void ActionYesPowerup()
     {

@@ -8,23 +8,23 @@ namespace Quelmor;
 /// The stuck-hint popup over the paused level: use a freeze or a dynamite from the wallet, restart, or carry on.
 /// With none of the chosen power-up held, a buy panel sells a pack of it for gold at the "store_data" price.
 /// </summary>
-public sealed class HintPop : ScreenBase
+public sealed class HintPop : ScreenBase, IPowerupBuyer
 {
     public UILabel? Title;
     public UILabel? Message;
     public UILabel? PowerupBlueLabel;
     public UILabel? PowerupRedLabel;
-    public UILabel? lbBuyPowerupMessage;
-    public UILabel? lbBuyButtonUseGold;
-    public GameObject? goBuyPowerupPanel;
-    public GameObject? goBuyIconDynamite;
-    public GameObject? goBuyIconFreeze;
-    public GameObject? goBuyIconScore;
-    public GameObject? goBuyIconSpy;
-    public GameObject? goBuyIconGold;
-    public GameObject? goBuyButtonUseGold;
-    public GameObject? goPowerupYesbutton;
-    public GameObject? goPowerupNoButton;
+    public UILabel? lbBuyPowerupMessage { get; set; }
+    public UILabel? lbBuyButtonUseGold { get; set; }
+    public GameObject? goBuyPowerupPanel { get; set; }
+    public GameObject? goBuyIconDynamite { get; set; }
+    public GameObject? goBuyIconFreeze { get; set; }
+    public GameObject? goBuyIconScore { get; set; }
+    public GameObject? goBuyIconSpy { get; set; }
+    public GameObject? goBuyIconGold { get; set; }
+    public GameObject? goBuyButtonUseGold { get; set; }
+    public GameObject? goPowerupYesbutton { get; set; }
+    public GameObject? goPowerupNoButton { get; set; }
     public GameObject? goPowerupTavloButton;
     public VFX_ResetTweens? rtDynamite;
     public VFX_ResetTweens? rtFreeze;
@@ -32,12 +32,12 @@ public sealed class HintPop : ScreenBase
     public VFX_ResetTweens? rtScore;
 
     public Inventory? InventoryConnect;
-    public TileId iPowerupToPurchase = TileId.StopTime;
-    public int iPowerupPrice;
-    public int iPowerupQuantity;
-    public bool bInsufficientGold;
-    public string sLastNoPowerupMessage = "";
-    public string sLastNoPowerupItem = "";
+    public TileId iPowerupToPurchase { get; set; } = TileId.StopTime;
+    public int iPowerupPrice { get; set; }
+    public int iPowerupQuantity { get; set; }
+    public bool bInsufficientGold { get; set; }
+    public string sLastNoPowerupMessage { get; set; } = "";
+    public string sLastNoPowerupItem { get; set; } = "";
 
     /// <summary>The sounds asked for, in order (what tests and the log look at).</summary>
     public List<string> PlayedSounds { get; } = [];
@@ -92,65 +92,8 @@ public sealed class HintPop : ScreenBase
     /// <summary>Opens the buy panel for the item's last "store_data" row (the first row when none names it).</summary>
     public void NoPowerUpInInventory(string text, string item)
     {
-        sLastNoPowerupMessage = text;
-        sLastNoPowerupItem = item;
-        Controller.GetInstance()?.PauseTime();
-        var table = new scCSV();
-        table.LoadCSVFromResource("store_data", true);
-        int row = 0;
-        for (int i = 0; i < table.Length(); i++)
-        {
-            if (table.Get(i, "id") == item)
-            {
-                row = i;
-            }
-        }
-        bool any = table.Length() > 0;
-        iPowerupPrice = any ? table.GetInt(row, "price") : 0;
-        iPowerupQuantity = any ? table.GetInt(row, "quantity") : 0;
-        goBuyIconDynamite?.SetActive(false);
-        goBuyIconFreeze?.SetActive(false);
-        goBuyIconScore?.SetActive(false);
-        goBuyIconSpy?.SetActive(false);
-        goBuyIconGold?.SetActive(false);
-        (iPowerupToPurchase, var icon) = item switch
-        {
-            "Dynamites" => (TileId.Dynamite, goBuyIconDynamite),
-            "ScoreX2s" => (TileId.Score2x, goBuyIconScore),
-            "FreeFloats" => (TileId.FreeFloat, goBuyIconSpy),
-            _ => (TileId.StopTime, goBuyIconFreeze),
-        };
-        icon?.SetActive(true);
-        bInsufficientGold = (InventoryConnect?.GetItemCount(TileId.Premium) ?? 0) < iPowerupPrice;
         goPowerupTavloButton?.SetActive(false);
-        if (bInsufficientGold)
-        {
-            goPowerupYesbutton?.SetActive(true);
-            goPowerupNoButton?.SetActive(true);
-            goBuyIconGold?.SetActive(true);
-            goBuyButtonUseGold?.SetActive(false);
-            SetBuyMessage(InLevelText.Get("STR_MISC_BUY_IN_GAME"));
-        }
-        else
-        {
-            SetBuyMessage(InLevelText.Format(text, any ? table.Get(row, "quantity") : ""));
-            goBuyButtonUseGold?.SetActive(true);
-            if (lbBuyButtonUseGold is not null)
-            {
-                lbBuyButtonUseGold.text = iPowerupPrice.ToString(CultureInfo.InvariantCulture);
-            }
-            goPowerupYesbutton?.SetActive(false);
-            goPowerupNoButton?.SetActive(true);
-        }
-        goBuyPowerupPanel?.SetActive(true);
-    }
-
-    private void SetBuyMessage(string text)
-    {
-        if (lbBuyPowerupMessage is not null)
-        {
-            lbBuyPowerupMessage.text = text;
-        }
+        PowerupBuyPanel.Offer(this, text, item, InventoryConnect);
     }
 
     /// <summary>Buys the offer when the gold suffices; the popup stays open and the level stays paused.</summary>
