@@ -63,19 +63,10 @@ public static class ScreenKit
 
     public static UILabel Label(Transform parent, string name, string text, Vector4 rect, int size, int depth, bool bold = false)
     {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = new Vector3(rect.X, rect.Y, 0);
-        var l = go.AddComponent<UILabel>();
-        l.SetDimensions((int)rect.Z, (int)rect.W);
-        l.fontSize = size;
-        l.font = bold ? UIRoot.FontBold : UIRoot.FontRegular;
+        // the menu label in this kit's own text and outline colours
+        var l = UIKit.Label(parent, name, text, new Vector2(rect.X, rect.Y), (int)rect.Z, (int)rect.W, size, depth, bold);
         l.color = Text;
-        l.effectStyle = UILabelEffect.Outline;
         l.effectColor = Outline;
-        l.effectDistance = new Vector2(2, 2);
-        l.alignment = UILabelAlignment.Center;
-        l.depth = depth;
-        l.text = text;
         return l;
     }
 

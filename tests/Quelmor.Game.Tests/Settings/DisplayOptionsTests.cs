@@ -7,17 +7,7 @@ namespace Quelmor.Tests.Settings;
 /// <summary>The display settings applied at start and the display panel's keep and revert.</summary>
 public sealed class DisplayOptionsTests
 {
-    private static MainSceneRig AtOptions(Action<MainSceneRig>? beforeBuild = null)
-    {
-        var rig = new MainSceneRig(beforeBuild);
-        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InTitle, 60));
-        rig.Screens.MoveForward("");
-        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InWorldSelect, 60));
-        rig.Screens.MoveForward("options");
-        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InOptions, 60));
-        rig.Host.Step(3);
-        return rig;
-    }
+    private static MainSceneRig AtOptions(Action<MainSceneRig>? beforeBuild = null) => OptionsRig.AtOptions(beforeBuild);
 
     private static pnlOptions OpenPanel(MainSceneRig rig)
     {

@@ -8,17 +8,7 @@ namespace Quelmor.Tests.Settings;
 /// <summary>The options and controls screens and the game reset, in the whole game driven headless.</summary>
 public sealed class SettingsScreenTests
 {
-    private static MainSceneRig AtOptions(Action<MainSceneRig>? beforeBuild = null)
-    {
-        var rig = new MainSceneRig(beforeBuild);
-        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InTitle, 60));
-        rig.Screens.MoveForward("");
-        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InWorldSelect, 60));
-        rig.Screens.MoveForward("options");
-        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InOptions, 60));
-        rig.Host.Step(3);
-        return rig;
-    }
+    private static MainSceneRig AtOptions(Action<MainSceneRig>? beforeBuild = null) => OptionsRig.AtOptions(beforeBuild);
 
     private static T Current<T>(MainSceneRig rig) where T : Component => rig.Screens.CurrentScreen!.GetComponent<T>()!;
 
