@@ -48,6 +48,7 @@ internal sealed class DesktopHost : Host, IDisposable
         _audio = new RaylibAudio();
         world.Audio = _audio.Available ? _audio : new NullAudioBackend();
         _renderer = new RaylibRenderer(world.Resources, atlasImages);
+        world.Render.StaticLayer.Enabled = options.StaticLayer;
         var fisheye = _renderer.Fisheye;
         FisheyeEffect.Create = () => fisheye;
         world.Display.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -214,7 +215,7 @@ internal sealed class DesktopHost : Host, IDisposable
         _overlay.PollToggle();
         BuildDrawList();
         Raylib.BeginDrawing();
-        _renderer.Draw(DrawList, World.Render.ClearColor);
+        _renderer.Draw(DrawList, World.Render.ClearColor, World.Render.StaticLayer);
         _overlay.Draw();
         _drawnFrames++;
         if (_options.Screenshot is not null && _drawnFrames == _options.ScreenshotFrame)
@@ -274,7 +275,8 @@ internal sealed class DesktopHost : Host, IDisposable
         Console.WriteLine($"draw: {shown.Length} frames at {World.Display.Width}x{World.Display.Height}, {DrawList.Count} commands, "
             + $"anti-aliasing {(_antiAliasing.On ? "on" : "off")} ({_antiAliasing.Renderer}); shown frame (draw + swap) {Stat(shown)}; "
             + $"engine step {Stat(steps)}; whole frame {Stat(whole)}; "
-            + $"processor time {cpu:F3} ms a frame over {wall:F3} ms of wall time ({cpu * 60 / 1000:F2} cores at 60 fps); first frame {FirstFrameAfterStart?.TotalMilliseconds:F0} ms after start");
+            + $"processor time {cpu:F3} ms a frame over {wall:F3} ms of wall time ({cpu * 60 / 1000:F2} cores at 60 fps); first frame {FirstFrameAfterStart?.TotalMilliseconds:F0} ms after start; "
+            + $"static picture redrawn whole {_renderer.StaticRedraws.Whole} times, in part {_renderer.StaticRedraws.Part} times");
     }
 
     public void Dispose()
