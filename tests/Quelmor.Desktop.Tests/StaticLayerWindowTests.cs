@@ -1,9 +1,9 @@
 namespace Quelmor.Desktop.Tests;
 
 /// <summary>
-/// The window keeps a cave's ground and walls in a picture it redraws only where cells change. Played through the
-/// same route with the picture and without it, the frames must look the same: a cell left stale after a dig, a seam
-/// at a redrawn cell's edge or a picture out of place shows as pixels far apart.
+/// The window keeps a cave's ground and walls in a picture it redraws only where cells change. A frame well into a
+/// route that digs, drawn from the picture and then again sprite by sprite, must look the same: a cell left stale
+/// after a dig, a seam at a redrawn cell's edge or a picture out of place shows as pixels far apart.
 /// </summary>
 public class StaticLayerWindowTests
 {
@@ -12,8 +12,7 @@ public class StaticLayerWindowTests
     {
         Assert.True(GameProcess.HasDisplay, "window tests need a display: run them through ./test.sh (it starts Xvfb)");
         const string level = "BoulderMountain_01";
-        var kept = Frame(level, "on");
-        var drawn = Frame(level, "off");
+        var (kept, drawn) = Frames(level);
 
         Assert.Equal((drawn.Width, drawn.Height), (kept.Width, kept.Height));
         long total = 0;
@@ -38,17 +37,19 @@ public class StaticLayerWindowTests
         Assert.True(mean < 3.0 && farShare < 0.002, $"frames differ: mean {mean:F2} per pixel, {farShare:P2} of pixels far apart");
     }
 
-    // the level played through its recorded route, one engine step a frame, so both runs show the same moment
-    private static PngImage Frame(string level, string layer)
+    // the level played through its recorded route, one engine step a frame, the chosen frame drawn both ways
+    private static (PngImage Kept, PngImage Drawn) Frames(string level)
     {
         var dir = Directory.CreateTempSubdirectory("quelmor-layer-").FullName;
-        var shot = Path.Combine(GameProcess.ArtefactDir, $"static-layer-{layer}.png");
-        File.Delete(shot);
+        var kept = Path.Combine(GameProcess.ArtefactDir, "static-layer-kept.png");
+        var drawn = Path.Combine(GameProcess.ArtefactDir, "static-layer-drawn.png");
+        File.Delete(kept);
+        File.Delete(drawn);
         var route = Path.Combine(GameProcess.RepoRoot, "tools", "Routes", "routes", level + ".route");
         var (code, output) = GameProcess.Run(TimeSpan.FromSeconds(90),
             "--scene", "play", "--level", level, "--route", route, "--data-dir", dir, "--size", "1280x720",
-            "--bench-draw", "240", "--screenshot", shot, "--screenshot-frame", "240", "--static-layer", layer);
+            "--bench-draw", "240", "--screenshot", kept, "--screenshot-frame", "240", "--screenshot-unlayered", drawn);
         Assert.True(code == 0, $"exit {code}: {output}");
-        return PngImage.Load(shot);
+        return (PngImage.Load(kept), PngImage.Load(drawn));
     }
 }

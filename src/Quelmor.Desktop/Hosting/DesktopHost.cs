@@ -218,9 +218,11 @@ internal sealed class DesktopHost : Host, IDisposable
         _renderer.Draw(DrawList, World.Render.ClearColor, World.Render.StaticLayer);
         _overlay.Draw();
         _drawnFrames++;
+        bool unlayered = false;
         if (_options.Screenshot is not null && _drawnFrames == _options.ScreenshotFrame)
         {
             _platform.CaptureScreenshot(_options.Screenshot);
+            unlayered = _options.ScreenshotUnlayered is not null;
         }
         _platform.WritePendingScreenshot();
         if (_pendingState is not null && _drawnFrames >= _pendingStateFrame && _options.ScreenshotStates is { } dir)
@@ -234,6 +236,10 @@ internal sealed class DesktopHost : Host, IDisposable
         {
             _platform.CaptureScreenshot(_options.ScreenshotAfter);
             _platform.WritePendingScreenshot();
+        }
+        if (unlayered)
+        {
+            DrawUnlayered(_options.ScreenshotUnlayered!);
         }
         Raylib.EndDrawing();
         // the shown frame: the draw list, the drawing, the rasterising and the swap (no pacing wait: see Run)
@@ -261,6 +267,19 @@ internal sealed class DesktopHost : Host, IDisposable
             _titleShown = true;
             Log.Line($"title shown {SinceStart().TotalMilliseconds:F0} ms after start");
         }
+    }
+
+    // the frame just drawn, again without the kept ground picture, into its own screenshot
+    private void DrawUnlayered(string path)
+    {
+        var layer = World.Render.StaticLayer;
+        bool was = layer.Enabled;
+        layer.Enabled = false;
+        BuildDrawList();
+        _renderer.Draw(DrawList, World.Render.ClearColor, layer);
+        _platform.CaptureScreenshot(path);
+        _platform.WritePendingScreenshot();
+        layer.Enabled = was;
     }
 
     private void ReportDrawTimes()
