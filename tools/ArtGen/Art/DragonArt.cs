@@ -176,6 +176,11 @@ public static class DragonArt
             neck.LineTo(64, 70);
             Tube(c, neck, t => Band * (1 + 0.15f * t), 0);
         }
+        // the head itself a size up on the band, so it reads as the head at play size
+        c.Save();
+        c.Translate(64, 74);
+        c.Scale(1.18f);
+        c.Translate(-64, -74);
         // the mane: swept-back tufts behind the head
         foreach (int side in new[] { -1, 1 })
         {
@@ -230,5 +235,6 @@ public static class DragonArt
         whisk.MoveTo(46, 22); whisk.CubicTo(22, 26, 26, 56, 8, 60 + 6 * open);
         whisk.MoveTo(82, 22); whisk.CubicTo(106, 26, 102, 56, 120, 60 + 6 * open);
         Ink.Limb(c, whisk, 3, Horn);
+        c.Restore();
     }
 }

@@ -17,7 +17,7 @@ public static class Previews
             foreach (var id in ids.Skip(i).Take(2))
             {
                 if (row.Count > 0) row.Add("");
-                row.AddRange(new[] { $"{id}_walk_0", $"{id}_walk_2", $"{id}_die_1", $"{id}_die_2" });
+                row.AddRange(new[] { $"{id}_walk_1", $"{id}_walk_3", $"{id}_die_1", $"{id}_die_2" });
             }
             rows.Add(row.ToArray());
         }
