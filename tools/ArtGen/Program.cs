@@ -50,7 +50,7 @@ foreach (var sheet in all)
     }
     // the committed previews: every creature walking and dying, and the classic set
     if (sheet.Name == "tiles")
-        ContactSheet.WriteLookAlikes(rendered, Previews.Creatures(), "Empty_0", Path.Combine(previews, "creatures.png"), 56, grey: false);
+        ContactSheet.WriteLookAlikes(rendered, Previews.Creatures(), null, Path.Combine(previews, "creatures.png"), 50, grey: false);
     if (sheet.Name == "classic")
         ContactSheet.WriteLookAlikes(rendered, Previews.Classic(), "Empty_0", Path.Combine(previews, "classic-set.png"), 56, grey: false);
     foreach (var b in rendered.Values) b.Dispose();

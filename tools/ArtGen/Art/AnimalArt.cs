@@ -181,6 +181,9 @@ public static class AnimalArt
 
     public static void Parrot(SKCanvas c, float ph)
     {
+        // the weight shifts from side to side between steps, so no two frames of the cycle match
+        c.Save();
+        c.Translate(3 * MathF.Cos(ph * MathF.PI * 2), 0);
         // a waddle: rocking from foot to foot, a foot lifting each time
         float sway = 9 * Wave(ph);
         foreach (int side in new[] { -1, 1 })
@@ -206,10 +209,14 @@ public static class AnimalArt
         Ink.Body(c, beak, new SKColor(0xF0, 0xE8, 0xD0), 4);
         Ink.Eye(c, 64, 32, 6, 0.5f, 0);
         c.Restore();
+        c.Restore();
     }
 
     public static void Gorilla(SKCanvas c, float ph)
     {
+        // the weight shifts from side to side between steps, so no two frames of the cycle match
+        c.Save();
+        c.Translate(3 * MathF.Cos(ph * MathF.PI * 2), 0);
         SKColor fur = new(0x3E, 0x38, 0x40);
         // knuckle-walking: each arm in turn lifts and reaches forward, the body rolling over it
         float step = Wave(ph);
@@ -236,6 +243,7 @@ public static class AnimalArt
         Ink.Dot(c, 54, 34, 3.5f, Palette.White);
         Ink.Dot(c, 74, 34, 3.5f, Palette.White);
         Ink.Line(c, 58, 50, 70, 50, 3, Palette.Outline);
+        c.Restore();
         c.Restore();
     }
 }

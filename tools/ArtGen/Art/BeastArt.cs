@@ -189,6 +189,9 @@ public static class BeastArt
     /// <summary>The brown bear, upright and front-on: a round bulk that waddles, arms and legs swinging in turn.</summary>
     public static void Bear(SKCanvas c, float ph)
     {
+        // the weight shifts from side to side between steps, so no two frames of the cycle match
+        c.Save();
+        c.Translate(3 * MathF.Cos(ph * MathF.PI * 2), 0);
         SKColor fur = new(0x8A, 0x58, 0x34), pale = new(0xD8, 0xB0, 0x80);
         float step = Wave(ph);
         c.Save();
@@ -236,6 +239,7 @@ public static class BeastArt
         Ink.Flat(c, nose, Palette.Outline, 0);
         Ink.Eye(c, 53, 34, 4.5f);
         Ink.Eye(c, 75, 34, 4.5f);
+        c.Restore();
         c.Restore();
     }
 }

@@ -172,6 +172,9 @@ public static class CreatureArt
 
     private static void Oni(SKCanvas c, float ph, SKColor col, bool twoHorns)
     {
+        // the weight shifts from side to side between steps, so no two frames of the cycle match
+        c.Save();
+        c.Translate(3 * MathF.Cos(ph * MathF.PI * 2), 0);
         // a stomping gait: the feet lift in turn, the fists swing against them, the head rocks on each step
         float step = Wave(ph), bob = -4 * MathF.Abs(step);
         var skin = Palette.Darken(col, 0.15f);
@@ -211,11 +214,15 @@ public static class CreatureArt
         using var tusks = Shapes.Union(Shapes.Poly(42, 90, 50, 90, 46, 76), Shapes.Poly(78, 90, 86, 90, 82, 76));
         Ink.Flat(c, tusks, Palette.White, 2);
         c.Restore();
+        c.Restore();
     }
 
     /// <summary>Sumo: a huge round body, topknot and mawashi belt, stomping side to side.</summary>
     public static void Sumo(SKCanvas c, float ph)
     {
+        // the weight shifts from side to side between steps, so no two frames of the cycle match
+        c.Save();
+        c.Translate(3 * MathF.Cos(ph * MathF.PI * 2), 0);
         // the stamp: one leg raised high and brought down, the bulk leaning onto the other
         float step = Wave(ph), lean = 8 * step;
         c.Save();
@@ -244,6 +251,7 @@ public static class CreatureArt
         Ink.Line(c, 54, 36, 60, 38, 3, Palette.Outline);
         Ink.Line(c, 74, 36, 68, 38, 3, Palette.Outline);
         Ink.Line(c, 58, 47, 70, 47, 3, Palette.Outline);
+        c.Restore();
         c.Restore();
     }
 
