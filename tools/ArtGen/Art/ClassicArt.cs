@@ -347,7 +347,7 @@ public static class ClassicArt
     /// <summary>The butterfly: its wings fold from wide open to shut and back, the body rising as they close.</summary>
     public static PixelGrid ButterFly(int frame)
     {
-        float open = frame switch { 0 => 1f, 2 => 0.3f, _ => 0.62f };
+        float open = frame switch { 0 => 1f, 1 => 0.6f, 2 => 0.3f, _ => 0.78f };
         var g = new PixelGrid();
         for (int y = 0; y < N; y++)
             for (int x = 0; x < N; x++)
