@@ -31,6 +31,7 @@ public static class TileLooks
                 break;
             case TileJadeDragon:
                 CreatureLook.AddClips(Animation(model), sprite);
+                // not mirrored: the dragon look turns the head to its heading
                 model.AddComponent<CreatureLook>().faceHeading = false;
                 model.AddComponent<DragonLook>();
                 break;
