@@ -133,7 +133,7 @@ public static class LessonTemplates
         slide.Touched = Sprite(go.transform, "Touched", "tutorial_touched", new Vector2(-half, 0), 96, 96, Depth + 7);
         slide.Touched.gameObject.SetActive(false);
 
-        // the finger tip is at the bottom of the hand sprite
+        // the finger tip is at the bottom of the hand sprite; group 0 touches down, group 1 slides and fades
         var handAt = new Vector3(-half, 50, 0);
         slide.Hand = Sprite(go.transform, "Hand", TutorialHand.LiftedSprite, new Vector2(handAt.X, handAt.Y), 112, 112, Depth + 8);
         var hand = slide.Hand.gameObject;
@@ -142,24 +142,18 @@ public static class LessonTemplates
         appear.to = 1f;
         appear.duration = 0.35f;
         appear.tweenGroup = 0;
-        appear.eventReceiver = go;
-        appear.callWhenFinished = nameof(TutorialSlideOverlay.StartSlide);
         var move = hand.AddComponent<TweenPosition>();
         move.from = handAt;
         move.to = handAt + new Vector3(2 * half, 0, 0);
         move.duration = 0.7f;
         move.method = TweenMethod.EaseInOut;
         move.tweenGroup = 1;
-        move.eventReceiver = go;
-        move.callWhenFinished = nameof(TutorialSlideOverlay.StartLift);
         var fade = hand.AddComponent<TweenAlpha>();
         fade.from = 1f;
         fade.to = 0f;
         fade.delay = 0.85f;
         fade.duration = 0.3f;
         fade.tweenGroup = 1;
-        fade.eventReceiver = go;
-        fade.callWhenFinished = nameof(TutorialSlideOverlay.StartTouch);
         foreach (var t in hand.GetComponents<UITweener>())
         {
             t.enabled = false;

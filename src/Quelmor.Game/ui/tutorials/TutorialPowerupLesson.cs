@@ -82,6 +82,12 @@ public abstract class TutorialPowerupLesson : TutorialOverlay
     /// <summary>Play stops until the taught power-up is used; one is given when the wallet holds none.</summary>
     protected void PowerupStep()
     {
+        if (Powerup != TileId.Dynamite && PowerUpManager.Current is { } running && running.IsActive(Powerup))
+        {
+            // used before the lesson asked: a second use would be refused, so waiting for one would stop play for good
+            OnPowerupUsed();
+            return;
+        }
         InputCtrl.TutorialIsActive();
         Controller.GetInstance()?.PauseTime();
         var manager = PowerUpManager.Current;

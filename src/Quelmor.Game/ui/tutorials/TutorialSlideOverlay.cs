@@ -141,6 +141,31 @@ public sealed class TutorialSlideOverlay : Behaviour
     {
     }
 
+    // each phase starts when the hand's tweens of the one before have all run out
+    protected override void Update()
+    {
+        if (Hand is null || HandGroup < 0)
+        {
+            return;
+        }
+        foreach (var t in Hand.gameObject.GetComponents<UITweener>())
+        {
+            if (t.tweenGroup == HandGroup && t.enabled)
+            {
+                return;
+            }
+        }
+        if (HandGroup == 0)
+        {
+            StartSlide();
+        }
+        else
+        {
+            StartLift();
+            StartTouch();
+        }
+    }
+
     private void PlayHand(int group)
     {
         HandGroup = group;
