@@ -14,7 +14,7 @@ public static class LessonTemplates
     private const string Atlas = "ui";
 
     /// <summary>The instructions' plate: along the bottom between the power-ups and the d-pad.</summary>
-    private const float PlateLeft = 224f, PlateWidth = 500f, PlateBottom = 28f, PlateHeight = 96f;
+    private const float PlateLeft = 224f, PlateWidth = 600f, PlateBottom = 28f, PlateHeight = 96f;
 
     public static void RegisterAll(ResourceStore resources)
     {
@@ -66,14 +66,14 @@ public static class LessonTemplates
     /// <summary>One line of instructions on a dark plate, in the player's language.</summary>
     private static UILabel Instructions(Transform parent, string name, string key, bool anchored)
     {
-        var label = ScreenKit.Label(parent, name, "", new Vector4(0, 0, (int)PlateWidth - 40, (int)PlateHeight - 20), 28, Depth + 11, bold: true);
+        var label = ScreenKit.Label(parent, name, "", new Vector4(0, 0, (int)PlateWidth - 48, (int)PlateHeight - 24), 26, Depth + 11, bold: true);
         label.overflowMethod = UILabelOverflow.ShrinkContent;
         label.gameObject.AddComponent<UILocalize>().key = key;
         var plate = ScreenKit.Sprite(label.transform, "Plate", "Panel", new Vector4(0, 0, (int)PlateWidth, (int)PlateHeight), Depth + 10);
         plate.alpha = 0.9f;
         if (anchored)
         {
-            label.SetAnchor(parent, 0f, PlateLeft + 20, 0f, PlateBottom + 10, 0f, PlateLeft + PlateWidth - 20, 0f, PlateBottom + PlateHeight - 10);
+            label.SetAnchor(parent, 0f, PlateLeft + 24, 0f, PlateBottom + 12, 0f, PlateLeft + PlateWidth - 24, 0f, PlateBottom + PlateHeight - 12);
         }
         else
         {

@@ -85,7 +85,7 @@ public sealed class TutorialControls : TutorialOverlay
     private void WaitForMove()
     {
         _WaitingForMove = true;
-        _triggerSpot = PlayerCell;
+        _triggerSpot = PlayerSpot;
     }
 
     private static void UseScheme(GameController.ControlsConfiguration scheme)

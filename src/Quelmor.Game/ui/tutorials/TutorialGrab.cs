@@ -68,7 +68,7 @@ public sealed class TutorialGrab : TutorialOverlay
     private void Begin(Vector2 direction, string instructions)
     {
         _movedAway = false;
-        _triggerSpot = PlayerCell;
+        _triggerSpot = PlayerSpot;
         _delayFinish = Time.time + GiveUpSeconds;
         HandDown?.gameObject.SetActive(true);
         Instructions?.gameObject.SetActive(true);

@@ -61,4 +61,10 @@ public abstract class TutorialOverlay : Behaviour
 
     /// <summary>Where the level's player stands, or the origin when there is none.</summary>
     protected static IntVector2 PlayerCell => Player?.tileGridPosition ?? IntVector2.zero;
+
+    /// <summary>
+    /// The cell a lesson step starts from: where the step under way ends (a trigger tile is touched before the player's
+    /// cell turns to it), else where the player stands.
+    /// </summary>
+    protected static IntVector2 PlayerSpot => Player is { } p ? (p.isMoving ? p.tileGridPositionNext : p.tileGridPosition) : IntVector2.zero;
 }
