@@ -219,7 +219,10 @@ public sealed class ScreenCharacter : ScreenBase
             string sprite = isSelected ? "btn_basic_large_red" : "btn_basic_large_green";
             btnSelect._spriteName = sprite;
             btnSelect._spriteNamePress = sprite + "_press";
-            btnSelect.Refresh();
+            if (btnSelect.GetComponent<UISprite>() is { } face)
+            {
+                face.spriteName = sprite;
+            }
         }
         if (lbSelect is not null)
         {
@@ -354,7 +357,7 @@ public sealed class ScreenCharacter : ScreenBase
         }
         btnBuy?.gameObject.SetActive(false);
         Achievements.UnlockCharacter(info.ID);
-        UIController.GetInstance()?.gameObject.BroadcastMessage("OnUpdateInventory");
+        UIController.GetInstance()?.RootPanel?.BroadcastMessage("OnUpdateInventory");
         SoundManager.PlaySfx(BlastSfx);
         CurrentPreview?.SetInfo(_curIndex, info.preview, false, false, false);
         ShowCharacter(_curIndex, force: true);

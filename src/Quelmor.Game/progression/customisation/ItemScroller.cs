@@ -52,7 +52,8 @@ public sealed class ItemScroller : Behaviour
     /// <summary>The navigation node of the current preview, or none.</summary>
     public JoystickNav? CurrentNav => _curIndex >= 0 && _curIndex < _panels.Length ? _panels[_curIndex].GetComponent<JoystickNav>() : null;
 
-    public int GetItemCount() => _itemList.Count;
+    /// <summary>The items shown, or those waiting for the scroller to start.</summary>
+    public int GetItemCount() => tmpStorage?.items.Count ?? _itemList.Count;
 
     protected override void Start()
     {

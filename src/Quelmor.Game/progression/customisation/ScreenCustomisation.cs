@@ -227,7 +227,7 @@ public sealed class ScreenCustomisation : ScreenBase
         if (price > 0)
         {
             scGameAnalytics.GAnaResourceSink("Customisation", price, "Looks");
-            UIController.GetInstance()?.gameObject.BroadcastMessage("OnUpdateInventory");
+            UIController.GetInstance()?.RootPanel?.BroadcastMessage("OnUpdateInventory");
         }
         _applied = true;
         CloseScreen();
