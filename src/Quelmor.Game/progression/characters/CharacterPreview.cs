@@ -45,6 +45,8 @@ public sealed class CharacterPreview : ButtonBase
         }
         _frame = Background;
         _sfx = SelectSfx;
+        // Return and the pad's confirm reach the screen by name; a click comes through OnClick
+        _functionName = "OnPreviewPressed";
         _scaleAtRest = 1f;
         _scaleAtPeek = 1.05f;
     }

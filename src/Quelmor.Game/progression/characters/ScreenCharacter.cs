@@ -106,6 +106,10 @@ public sealed class ScreenCharacter : ScreenBase
         }
         RegisterBack();
         RefreshGold();
+        if (CurrentPreview is { } shown)
+        {
+            UICamera.selectedObject = shown.gameObject;
+        }
         scGameAnalytics.GAnaEventWithTimeElapsed("screen:hero");
     }
 
@@ -249,6 +253,7 @@ public sealed class ScreenCharacter : ScreenBase
         {
             preview._up = action.gameObject;
             action._down = preview.gameObject;
+            action._up = navStore?.gameObject;
             if (preview.GetComponent<JoystickNav>() is { } pn && action.GetComponent<JoystickNav>() is { } an)
             {
                 pn.Up = an;
@@ -296,8 +301,23 @@ public sealed class ScreenCharacter : ScreenBase
 
     public void ScrollRight() => Scroll(1);
 
+    /// <summary>A preview pressed by key or pad: its character is shown.</summary>
+    public void OnPreviewPressed(GameObject button)
+    {
+        if (button.GetComponent<CharacterPreview>() is { } p)
+        {
+            ShowCharacter(p.Index);
+        }
+    }
+
     protected override void Update()
     {
+        // keys and pad walking along the strip show each character they reach
+        if (UICamera.selectedObject?.GetComponent<CharacterPreview>() is { } focused && _previews.Contains(focused) && focused.Index != _curIndex)
+        {
+            ShowCharacter(focused.Index);
+            _scroll = Math.Clamp(_previews.Count > 1 ? _previews.IndexOf(focused) / (float)(_previews.Count - 1) : 0f, 0.05f, 0.95f);
+        }
         LeftArrow?.SetActive(_scroll > 0.05f);
         RightArrow?.SetActive(_scroll < 0.95f);
         // a popup over the screen takes the figure's place

@@ -39,6 +39,8 @@ public sealed class ItemPreview : ButtonBase
         }
         _frame = Background;
         _sfx = SelectSfx;
+        // Return and the pad's confirm reach the scroller by name; a click comes through OnClick
+        _functionName = "OnPreviewPressed";
     }
 
     public void SetParent(ItemScroller parent) => _parent = parent;

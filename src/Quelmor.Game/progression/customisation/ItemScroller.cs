@@ -143,6 +143,15 @@ public sealed class ItemScroller : Behaviour
 
     public void ItemClicked(int index) => SetCurrent(index);
 
+    /// <summary>A preview pressed by key or pad.</summary>
+    public void OnPreviewPressed(GameObject button)
+    {
+        if (button.GetComponent<ItemPreview>() is { } p && Array.IndexOf(_panels, p) >= 0)
+        {
+            SetCurrent(p.Index);
+        }
+    }
+
     public void ScrollLeft() => UpdateJoystickScroll(-1);
 
     public void ScrollRight() => UpdateJoystickScroll(1);
@@ -186,6 +195,11 @@ public sealed class ItemScroller : Behaviour
 
     protected override void Update()
     {
+        // keys and pad walking along the row wear each item they reach
+        if (UICamera.selectedObject?.GetComponent<ItemPreview>() is { } focused && Array.IndexOf(_panels, focused) >= 0 && focused.Index != _curIndex)
+        {
+            SetCurrent(focused.Index);
+        }
         UpdateScrollButtons();
         if (ScrollContent is not null)
         {

@@ -45,6 +45,10 @@ public sealed class ScreenCustomisation : ScreenBase
         RegisterBack();
         InitCustomisation();
         RefreshGold();
+        if (navCategories.Length > 0)
+        {
+            UICamera.selectedObject = navCategories[0].gameObject;
+        }
         scGameAnalytics.GAnaEventWithTimeElapsed("screen:cust");
     }
 
@@ -203,6 +207,12 @@ public sealed class ScreenCustomisation : ScreenBase
 
     protected override void Update()
     {
+        // keys and pad walking along the group buttons open each group they reach
+        if (UICamera.selectedObject?.GetComponent<ButtonCheck>() is { } group && Array.IndexOf(navCategories, group) is var g and >= 0
+            && g != currentCategoriesGroup && categoriesToggleGroup is not null)
+        {
+            categoriesToggleGroup.Choose(g);
+        }
         bool popup = UIController.GetInstance()?.OpenPopups.Count > 0;
         if (popup != _modelHidden)
         {
