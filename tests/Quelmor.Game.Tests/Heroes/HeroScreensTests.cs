@@ -107,6 +107,31 @@ public sealed class HeroScreensTests
         Assert.Equal(0.05f, screen.ScrollValue);
     }
 
+    [Fact]
+    public void Walking_the_strip_and_the_part_rows_by_keys_shows_and_wears_what_is_reached()
+    {
+        using var rig = At("character", InCharacter, 0);
+        var screen = Current<ScreenCharacter>(rig);
+        UICamera.selectedObject = screen.Previews.Single(p => p.Index == IndexOf("Jory")).gameObject;
+        rig.Host.Step(2);
+        Assert.Equal(IndexOf("Jory"), screen.CurrentIndex);
+        screen.ActionBack();
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InWorldSelect, 60));
+
+        rig.Screens.MoveForward("customisation");
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InCustomisation, 60));
+        rig.Host.Step(3);
+        var dressing = Current<ScreenCustomisation>(rig);
+        UICamera.selectedObject = dressing.navCategories[(int)CategoryGroup.Boots].gameObject;
+        rig.Host.Step(3);
+        Assert.Equal((int)CategoryGroup.Boots, dressing.currentCategoriesGroup);
+        var stone = dressing.primaryItems!.Panels.Single(p => p.Index == 1);
+        UICamera.selectedObject = stone.gameObject;
+        rig.Host.Step(3);
+        Assert.Contains(dressing.config!.items, i => i!.name == "boots_stone");
+        Assert.Equal(45, dressing.CartPrice);
+    }
+
     // the hats group, with the given hat worn
     private static (ScreenCustomisation Screen, ShopCategory Hats) WearHat(MainSceneRig rig, string hat)
     {

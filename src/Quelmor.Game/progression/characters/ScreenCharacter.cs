@@ -18,8 +18,8 @@ public sealed class ScreenCharacter : ScreenBase
     public const string PreviewTemplate = UIController.PrefabRoot + "Character Preview";
     public const string BlastSfx = "DE_Default/SFX/QMAud_CountUp01";
 
-    /// <summary>The dark drawing of a locked character.</summary>
-    public static readonly Material Blackout = new("blackout") { color = new Color(0.08f, 0.07f, 0.1f, 1f) };
+    /// <summary>The dark drawing of a locked character (a fresh material each time: materials are mutable).</summary>
+    public static Material Blackout => new("blackout") { color = new Color(0.08f, 0.07f, 0.1f, 1f) };
 
     public Transform? Grid;
     public GameObject? CharacterModel;
@@ -43,6 +43,7 @@ public sealed class ScreenCharacter : ScreenBase
     private float _scroll;
     private bool _buyable;
     private bool _modelHidden;
+    private GameObject? _lastSelected;
 
     /// <summary>The table index of the character shown, −1 before the first.</summary>
     public int CurrentIndex => _curIndex;
@@ -313,7 +314,10 @@ public sealed class ScreenCharacter : ScreenBase
     protected override void Update()
     {
         // keys and pad walking along the strip show each character they reach
-        if (UICamera.selectedObject?.GetComponent<CharacterPreview>() is { } focused && _previews.Contains(focused) && focused.Index != _curIndex)
+        var selected = UICamera.selectedObject;
+        bool moved = selected != _lastSelected;
+        _lastSelected = selected;
+        if (moved && selected?.GetComponent<CharacterPreview>() is { } focused && _previews.Contains(focused) && focused.Index != _curIndex)
         {
             ShowCharacter(focused.Index);
             _scroll = Math.Clamp(_previews.Count > 1 ? _previews.IndexOf(focused) / (float)(_previews.Count - 1) : 0f, 0.05f, 0.95f);

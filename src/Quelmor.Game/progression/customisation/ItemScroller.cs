@@ -42,6 +42,7 @@ public sealed class ItemScroller : Behaviour
     private int _curIndex = -1;
     private float _scroll;
     private bool _started;
+    private GameObject? _lastSelected;
 
     public int CurrentIndex => _curIndex;
 
@@ -196,7 +197,10 @@ public sealed class ItemScroller : Behaviour
     protected override void Update()
     {
         // keys and pad walking along the row wear each item they reach
-        if (UICamera.selectedObject?.GetComponent<ItemPreview>() is { } focused && Array.IndexOf(_panels, focused) >= 0 && focused.Index != _curIndex)
+        var selected = UICamera.selectedObject;
+        bool moved = selected != _lastSelected;
+        _lastSelected = selected;
+        if (moved && selected?.GetComponent<ItemPreview>() is { } focused && Array.IndexOf(_panels, focused) >= 0 && focused.Index != _curIndex)
         {
             SetCurrent(focused.Index);
         }

@@ -35,6 +35,7 @@ public sealed class ScreenCustomisation : ScreenBase
 
     private bool _applied;
     private bool _modelHidden;
+    private GameObject? _lastSelected;
 
     public int CartPrice => shop is null ? 0 : shop.Cart(config ?? new CustomisationConfig()).Sum(s => s.price);
 
@@ -208,7 +209,10 @@ public sealed class ScreenCustomisation : ScreenBase
     protected override void Update()
     {
         // keys and pad walking along the group buttons open each group they reach
-        if (UICamera.selectedObject?.GetComponent<ButtonCheck>() is { } group && Array.IndexOf(navCategories, group) is var g and >= 0
+        var selected = UICamera.selectedObject;
+        bool moved = selected != _lastSelected;
+        _lastSelected = selected;
+        if (moved && selected?.GetComponent<ButtonCheck>() is { } group && Array.IndexOf(navCategories, group) is var g and >= 0
             && g != currentCategoriesGroup && categoriesToggleGroup is not null)
         {
             categoriesToggleGroup.Choose(g);
