@@ -29,6 +29,7 @@ public static class HeroTemplates
         resources.RegisterTemplate(UIController.PrefabRoot + "Character Screen", BuildCharacterScreen);
         resources.RegisterTemplate(ScreenCharacter.PreviewTemplate, BuildCharacterPreview);
         resources.RegisterTemplate(UIController.PrefabRoot + "CharMode Popup", BuildModePopup);
+        resources.RegisterTemplate(UIController.PrefabRoot + "Unlock Character", BuildUnlockPopup);
         resources.RegisterTemplate(UIController.PrefabRoot + "Customisation Screen", BuildCustomisationScreen);
         resources.RegisterTemplate(ItemScroller.PreviewTemplate, BuildItemPreview);
         resources.RegisterTemplate(Character.DefaultPrefab, BuildMiner);
@@ -220,6 +221,32 @@ public static class HeroTemplates
         close._spriteName = "btn_x";
         close._spriteNamePress = "btn_x_press";
         UIKit.LinkColumn(close, pop.modern);
+    }
+
+    private static void BuildUnlockPopup(GameObject go)
+    {
+        var root = go.AddComponent<UIWidget>();
+        root.SetDimensions(1280, 720);
+        root.depth = 300;
+        var pop = go.AddComponent<UnlockCharacter>();
+        var t = go.transform;
+        UIKit.AddScrim(t, 300);
+        UIKit.Sprite(t, "Frame", "popup_frame", Vector2.Zero, 620, 520, 305);
+        pop.lbName = UIKit.Label(t, "Name", "", new Vector2(0, 200), 520, 60, 44, 310, bold: true);
+        pop.lbName.color = ScreenKit.Gold;
+        var placeholder = new GameObject("Character Model", t);
+        placeholder.transform.localPosition = new Vector3(0, 50, 0);
+        pop.CharacterModel = placeholder;
+        pop.MainText = UIKit.Label(t, "Message", "", new Vector2(0, -110), 520, 80, 28, 310);
+        pop.MainText.overflowMethod = UILabelOverflow.ShrinkContent;
+        var play = Button<ButtonBase>(t, "Button Switch", "btn_basic_large_green", new Vector2(0, -196), 260, 84, 320, "ActionSwitchCharacter", go);
+        Caption(play.transform, "STR_SELECT", new Vector2(0, 4), 220, 50, 32, 324);
+        pop.btnSwitch = play;
+        var close = Button<ButtonBase>(t, "Button Close", "btn_x", new Vector2(280, 230), 72, 72, 340, "ActionBack", go);
+        close.GetComponent<UISprite>()!.type = UISpriteType.Simple;
+        close._spriteName = "btn_x";
+        close._spriteNamePress = "btn_x_press";
+        UIKit.LinkColumn(close, play);
     }
 
     private static ButtonCheck ModeButton(Transform t, string name, Vector2 at, string action, string key, GameObject target)

@@ -258,4 +258,30 @@ public sealed class HeroScreensTests
         }
         Assert.Equal(looks.Count, looks.Distinct().Count());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_greeting_of_a_won_hero_can_play_it_at_once_or_close(bool play)
+    {
+        using var rig = At("", InWorldSelect, 0);
+        var template = Resources.Load<Template>(UIController.PrefabRoot + "Unlock Character")!;
+        var go = GameObject.Instantiate(template, rig.Screens.CurrentScreen!.transform.parent);
+        go.SendMessage("SetInfo", ("Odessa", "Snowflake Charm"));
+        rig.Host.Step(2);
+        var pop = go.GetComponent<UnlockCharacter>()!;
+        Assert.Equal("Odessa", pop.lbName!.text);
+        Assert.NotNull(pop.CharacterModel!.GetComponent<CustomisationPlayerController>());
+        if (play)
+        {
+            pop.ActionSwitchCharacter();
+        }
+        else
+        {
+            pop.ActionBack();
+        }
+        rig.Host.Step(2);
+        Assert.True(go.IsDestroyed);
+        Assert.Equal(play ? "Odessa" : "Pellhart", CharacterManager.GetInstance()!.CharacterID);
+    }
 }
