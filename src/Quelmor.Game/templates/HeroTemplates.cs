@@ -76,6 +76,14 @@ public static class HeroTemplates
         title.gameObject.AddComponent<UILocalize>().key = titleKey;
     }
 
+    /// <summary>The screen's content, shrunk to fit a screen narrower than <paramref name="width"/>.</summary>
+    private static Transform Content(GameObject screen, float width)
+    {
+        var content = new GameObject("Content", screen.transform);
+        content.AddComponent<FitToWidth>().designWidth = width;
+        return content.transform;
+    }
+
     private static ButtonBase BackButton(GameObject screen)
     {
         var b = Button<ButtonBase>(screen.transform, "Button Back", "btn_back", Vector2.Zero, 84, 84, 60, "ActionBack");
@@ -104,7 +112,7 @@ public static class HeroTemplates
     {
         var screen = ScreenKit.Screen<ScreenCharacter>(go);
         Backdrop(go, "STR_HEROES");
-        var t = go.transform;
+        var t = Content(go, 1220);
         screen.navBack = BackButton(go);
         (screen.navStore, screen.lbGold) = GoldButton(go);
 
@@ -263,7 +271,7 @@ public static class HeroTemplates
     {
         var screen = ScreenKit.Screen<ScreenCustomisation>(go);
         Backdrop(go, "STR_LOOKS");
-        var t = go.transform;
+        var t = Content(go, 1260);
         screen.navBack = BackButton(go);
         (screen.navPremium, screen.lbGold) = GoldButton(go);
 
