@@ -247,13 +247,34 @@ public static class HeroArt
             HeadX + 18, HeadY - HeadR - 8, HeadX + HeadR + 10, HeadY - 10, HeadX + HeadR + 8, HeadY + 26,
             HeadX + HeadR - 4, HeadY + 4, HeadX + 10, HeadY - 10, HeadX - 12, HeadY - 8, HeadX - HeadR + 4, HeadY + 4);
         Ink.Body(c, mop, col, 5);
-        // curls
+        // locks falling past the cheeks, and a scalloped fringe over the brow
+        var strand = Palette.Darken(col, 0.35f);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            using var lockLine = new SKPath();
+            lockLine.MoveTo(HeadX + side * (HeadR + 2), HeadY - 8);
+            lockLine.QuadTo(HeadX + side * (HeadR + 6), HeadY + 8, HeadX + side * (HeadR + 1), HeadY + 22);
+            Ink.Stroke(c, lockLine, 2.2f, strand);
+        }
+        using var edge = new SKPath();
+        edge.MoveTo(HeadX - 26, HeadY - 16);
+        for (int i = 0; i < 4; i++)
+        {
+            float x0 = HeadX - 26 + i * 13;
+            edge.QuadTo(x0 + 6.5f, HeadY - 3, x0 + 13, HeadY - 16);
+        }
+        using var fringe = new SKPath(edge);
+        fringe.LineTo(HeadX + 20, HeadY - 26);
+        fringe.LineTo(HeadX - 20, HeadY - 26);
+        fringe.Close();
+        using (var p = Ink.FillPaint(col)) c.DrawPath(fringe, p);
+        Ink.Stroke(c, edge, 4, Palette.Outline);
         for (int i = 0; i < 5; i++)
         {
             float x = HeadX - 20 + i * 10;
             using var curl = new SKPath();
-            curl.AddArc(SKRect.Create(x - 5, HeadY - 26 + (i % 2) * 4, 10, 10), 200, 200);
-            Ink.Stroke(c, curl, 2.2f, Palette.Darken(col, 0.35f));
+            curl.AddArc(SKRect.Create(x - 5, HeadY - 34 + (i % 2) * 4, 10, 10), 200, 200);
+            Ink.Stroke(c, curl, 2.2f, strand);
         }
     }
 
