@@ -11,6 +11,8 @@ public static class UiAtlas
         var s = new SpriteSheet("ui");
         UiArt.AddAll(s);
         MenuArt.AddAll(s);
+        // the chest screen and the spin wheel
+        ChestArt.AddAll(s);
         return s;
     }
 }

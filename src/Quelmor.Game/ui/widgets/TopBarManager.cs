@@ -38,6 +38,11 @@ public sealed class TopBarManager : Behaviour
     protected override void Start()
     {
         fSpinInterval = scVars.spin_interval;
+        // unopened chests draw the eye to the chest button
+        if (goChestButton is not null && (GachaManager.GetInstance()?.TotalTokens() ?? 0) > 0)
+        {
+            Pulse(goChestButton);
+        }
         SpinStep();
         OnUpdateInventory();
     }
