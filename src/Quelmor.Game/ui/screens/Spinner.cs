@@ -196,6 +196,10 @@ public sealed class Spinner : ScreenBase
     /// <summary>Starts the wheel as a flick of dy pixels does.</summary>
     public void Flick(float dy)
     {
+        if (!bCanPlay || iSpinState != 0)
+        {
+            return;
+        }
         goHand?.SetActive(false);
         goPressure?.SetActive(false);
         Begin(dy / 15f + Rand.Range(5f, 10f));
