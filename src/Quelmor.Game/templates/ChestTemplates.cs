@@ -216,7 +216,7 @@ public static class ChestTemplates
         screen.goBtnCollection = panel.gameObject;
 
         // the chest
-        var box = Holder(t, "GachaBox", new Vector2(0, -70), 300, 240);
+        var box = Holder(t, "GachaBox", new Vector2(0, -62), 300, 240);
         box.depth = 44;
         var boxAnim = box.gameObject.AddComponent<Animator>();
         boxAnim.updateMode = AnimatorUpdateMode.UnscaledTime;
@@ -239,10 +239,10 @@ public static class ChestTemplates
         pose.Closed = UIKit.Sprite(chest.transform, "Closed", "chest_common_closed", Vector2.Zero, 250, 210, 48, sliced: false);
         pose.Open = UIKit.Sprite(chest.transform, "Open", "chest_common_open", Vector2.Zero, 250, 210, 48, sliced: false);
         pose.Open.gameObject.SetActive(false);
-        pose.RarityLabel = Text(box.transform, "Rarity", "", new Vector2(0, -96), 320, 44, 34, 52, bold: true);
+        pose.RarityLabel = Text(box.transform, "Rarity", "", new Vector2(0, -100), 320, 44, 34, 52, bold: true);
         screen.GachaBox = box.gameObject;
         screen.TreasureChestModel = chest.gameObject;
-        var flash = UIKit.Sprite(t, "Open Flash", "chest_glow", new Vector2(0, -60), 300, 300, 53, sliced: false);
+        var flash = UIKit.Sprite(t, "Open Flash", "chest_glow", new Vector2(0, -52), 300, 300, 53, sliced: false);
         var fs = flash.gameObject.AddComponent<TweenScale>();
         fs.from = new Vector3(0.5f, 0.5f, 1);
         fs.to = new Vector3(2.2f, 2.2f, 1);
@@ -262,14 +262,14 @@ public static class ChestTemplates
         var ten = new Vector2[10];
         for (int i = 0; i < 10; i++)
         {
-            ten[i] = new Vector2(-200 + i % 5 * 100, i < 5 ? 160 : 70);
+            ten[i] = new Vector2(-200 + i % 5 * 100, i < 5 ? 162 : 76);
         }
-        (screen.Container_Legendary, screen.Prizes_Legendary) = PrizeLayout(t, "Container_Legendary", 86, 60, ten);
+        (screen.Container_Legendary, screen.Prizes_Legendary) = PrizeLayout(t, "Container_Legendary", 80, 60, ten);
 
-        screen.PrizeLabel = Text(t, "PrizeLabel", "", new Vector2(0, 226), 660, 52, 38, 70, bold: true);
+        screen.PrizeLabel = Text(t, "PrizeLabel", "", new Vector2(0, 228), 660, 46, 36, 70, bold: true);
         screen.PrizeLabel.color = ScreenKit.Gold;
         screen.PrizeLabel.multiLine = false;
-        screen.CollectionLabel = Text(t, "CollectionLabel", "", new Vector2(0, -210), 620, 40, 26, 70);
+        screen.CollectionLabel = Text(t, "CollectionLabel", "", new Vector2(0, -204), 620, 38, 26, 70);
         screen.CollectionLabel.multiLine = false;
 
         var cont = Button(t, "Button Continue", "btn_basic_large_green", new Vector2(0, -272), 320, 88, 80, "OnClick");
