@@ -159,4 +159,20 @@ public sealed class ChestScreenTests
         }
         Assert.Equal(1, Prefs.GetInt("STR_CHARM_LANTERN", 0));
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void Unopened_chests_make_the_top_bars_chest_button_pulse(int tokens, bool pulses)
+    {
+        using var rig = new ChestScreenRig(seed: () => Prefs.SetInt("Token_Reward", tokens));
+        var icon = rig.Find("Button chest").transform.Find("Icon")!;
+        var scales = new List<float>();
+        for (int i = 0; i < 20; i++)
+        {
+            rig.Host.Step(1);
+            scales.Add(icon.localScale.X);
+        }
+        Assert.Equal(pulses, scales.Max() - scales.Min() > 0.01f);
+    }
 }
