@@ -159,7 +159,7 @@ public sealed class SpinnerScreenTests
         screen.ActionStats();
         rig.Host.Step(5);
         Assert.Equal(InWorldSelect, rig.Rig.ScreenState);
-        rig.Click("Button OK");
+        rig.Click(screen.goSpinTutorPanel.GetComponentInChildren<ButtonBase>()!.gameObject);
         Assert.False(screen.goSpinTutorPanel.activeSelf);
         screen.ActionStats();
         Assert.True(rig.Host.StepUntil(() => rig.Rig.ScreenState == InStats, 30));
