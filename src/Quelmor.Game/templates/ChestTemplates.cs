@@ -179,13 +179,14 @@ public static class ChestTemplates
     {
         var screen = ScreenKit.Screen<ScreenGacha>(go);
         Backdrop(go);
-        var t = go.transform;
-        ScreenKit.Title(t, FrontEndText.Get("STR_TREASURECHESTS"), 300, 40, 48, 560);
         var back = BackButton(go, 60);
+        // everything but the backdrop and the corner button shrinks together on a narrow screen
+        var t = Holder(go.transform, "Content", Vector2.Zero, 1280, 720).transform;
+        t.gameObject.AddComponent<FitToWidth>();
+        ScreenKit.Title(t, FrontEndText.Get("STR_TREASURECHESTS"), 300, 40, 48, 560);
 
         // chests held, top right
-        var counter = Holder(t, "Chest Counter", Vector2.Zero, 180, 80);
-        counter.SetAnchor(t, 1f, -220f, 1f, -110f, 1f, -30f, 1f, -30f);
+        var counter = Holder(t, "Chest Counter", new Vector2(510, 290), 180, 80);
         UIKit.Sprite(counter.transform, "Plate", "btn_basic_black", Vector2.Zero, 180, 80, 40);
         UIKit.Sprite(counter.transform, "Icon", "Icon_Chest", new Vector2(-50, 2), 56, 56, 42, sliced: false);
         screen.lbChestCount = Text(counter.transform, "Count", "x 0", new Vector2(28, 4), 100, 44, 34, 43, bold: true);
@@ -193,8 +194,7 @@ public static class ChestTemplates
         screen.goChestCounter = counter.gameObject;
 
         // the side screens, left
-        var left = Holder(t, "Menu", Vector2.Zero, 240, 320);
-        left.SetAnchor(t, 0f, 30f, 0.5f, -130f, 0f, 270f, 0.5f, 190f);
+        var left = Holder(t, "Menu", new Vector2(-490, 30), 240, 320);
         var odds = Button(left.transform, "Button Odds", "btn_basic_large_blue", new Vector2(0, 110), 230, 84, 40, "ActionOdds", FrontEndText.Get("STR_PRIZES"), 26);
         var stats = Button(left.transform, "Button Stats", "btn_basic_large_blue", new Vector2(0, 20), 230, 84, 40, "ActionStats", FrontEndText.Get("STR_STATS"), 26);
         var store = Button(left.transform, "Button Store", "btn_basic_large_gold", new Vector2(0, -70), 230, 84, 40, "ActionStore", FrontEndText.Get("STR_BAR_STORE"), 26, "Icon_Premium");
@@ -205,8 +205,7 @@ public static class ChestTemplates
         NavLinks.Set(Nav(odds), NavLinks.Dir.Up, Nav(back));
 
         // the charm sets, right
-        var panel = Holder(t, "Collection", Vector2.Zero, 360, 500);
-        panel.SetAnchor(t, 1f, -390f, 0.5f, -270f, 1f, -30f, 0.5f, 230f);
+        var panel = Holder(t, "Collection", new Vector2(430, -20), 360, 500);
         UIKit.Sprite(panel.transform, "Frame", "popup_frame", Vector2.Zero, 360, 500, 30);
         var head = Text(panel.transform, "Heading", FrontEndText.Get("STR_COLLECTION"), new Vector2(0, 212), 300, 44, 30, 33, bold: true);
         head.color = ScreenKit.Gold;
@@ -372,9 +371,12 @@ public static class ChestTemplates
         anywhere.gameObject.SetActive(false);
         screen.goFullScreenBackBtn = anywhere.gameObject;
 
-        ScreenKit.Title(t, FrontEndText.Get("STR_SPIN_TITLE"), 300, 40, 48, 520);
         var back = BackButton(go, 60);
         screen.navBack = Nav(back);
+        // the wheel and its column shrink together on a narrow screen
+        t = Holder(go.transform, "Content", Vector2.Zero, 1280, 720).transform;
+        t.gameObject.AddComponent<FitToWidth>();
+        ScreenKit.Title(t, FrontEndText.Get("STR_SPIN_TITLE"), 300, 40, 48, 520);
 
         // the wheel, its sector pictures turning with it, the hub and the pointer standing still
         var holder = Holder(t, "Wheel Holder", new Vector2(-200, -40), 10, 10);
