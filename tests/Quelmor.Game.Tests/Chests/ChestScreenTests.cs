@@ -175,4 +175,29 @@ public sealed class ChestScreenTests
         }
         Assert.Equal(pulses, scales.Max() - scales.Min() > 0.01f);
     }
+
+    [Fact]
+    public void After_a_level_that_won_a_chest_the_chest_screen_opens_it_and_continue_leads_to_the_results()
+    {
+        // wall 3, empty 1, player 0, blue diamond 15, closed exit 6, token 26
+        using var rig = new Quelmor.Tests.Integration.MainSceneRig(r => r.OverrideLevel("Tutorial_01", 1, [1, 2, 3],
+            "3,3,3,3,3,3",
+            "3,0,26,15,6,3",
+            "3,3,3,3,3,3"));
+        Assert.True(rig.StepUntilPlaying());
+        Assert.True(rig.HoldUntil(KeyCode.RightArrow, () => rig.Game.IsLevelCompleted, 300));
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InGachaEndLevel, 1500), "no chest screen after the level");
+        rig.Host.Step(2);
+        var screen = rig.Screens.CurrentScreen!.GetComponent<ScreenGacha>()!;
+        Assert.True(rig.Host.StepUntil(() => screen.mState == WaitingForTap, 240));
+        int held = rig.Wallet.GetItemCount(TileId.Token);
+        var root = Quelmor.Engine.UI.UIRoot.list.First(r => r.name == "UI Root");
+        rig.Host.Script.Click(root.UIToWindow(screen.ContinueButton!.transform.position));
+        rig.Host.Step(2);
+        Assert.Equal(held - 1, rig.Wallet.GetItemCount(TileId.Token));
+        Assert.NotEmpty(screen.LastPrizes);
+        Assert.True(rig.Host.StepUntil(() => screen.mState == ShowingPrize, 240));
+        rig.Host.Script.Click(root.UIToWindow(screen.ContinueButton.transform.position));
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InCompletion, 60), "continue did not lead to the results");
+    }
 }
