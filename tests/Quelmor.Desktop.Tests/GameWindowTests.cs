@@ -36,6 +36,7 @@ public partial class GameWindowTests
                 "no title screen: " + ReadLog(log));
             var window = FindWindow(game.Id);
             Press(window, log, shots, "Return", "InWorldSelect");
+            CloseSpinHint(window, log);
             Press(window, log, shots, "Return", "InLevelSelect");
             Press(window, log, shots, "Return", "InGame");
             // the level intro holds time until it is closed
