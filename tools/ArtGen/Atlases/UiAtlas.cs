@@ -12,6 +12,8 @@ public static class UiAtlas
         UiArt.AddAll(s);
         MenuArt.AddAll(s);
         TutorialArt.AddAll(s);
+        // heroes: dress-up figure parts and the dressing screen's previews
+        HeroArt.AddAll(s);
         return s;
     }
 }
