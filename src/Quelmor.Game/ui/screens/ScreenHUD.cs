@@ -386,6 +386,11 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud, IPowerupBuye
                     fade.PlayForward();
                 }
             }
+            else if (seconds > 10)
+            {
+                // more time (a continue, a clock power-up): the last number must not linger over the cave
+                goCountdown?.gameObject.SetActive(false);
+            }
         }
         if (!inCompletedCooldown && Clock is not null)
         {
