@@ -283,14 +283,18 @@ public static class InLevelTemplates
 
     // ---- pause and free look --------------------------------------------------------------------------------
 
+    // above the lessons' hints and pad lights (300 to 320), which stay up while the game is paused
+    private const int PauseDepth = 340;
+
     private static void BuildPause(GameObject go)
     {
-        var screen = ScreenKit.Screen<ScreenPause>(go, 300);
-        ScreenKit.Backdrop(go, ScreenKit.Dim, 300);
+        const int d = PauseDepth;
+        var screen = ScreenKit.Screen<ScreenPause>(go, d);
+        ScreenKit.Backdrop(go, ScreenKit.Dim, d);
         var t = go.transform;
-        ScreenKit.Frame(t, "Panel", new Vector4(0, -40, 500, 540), 305);
-        ScreenKit.Title(t, "Paused", 215, 310, 50, 520);
-        screen.LevelName = ScreenKit.Label(t, "Level Name", "", new Vector4(0, 150, 460, 40), 30, 310);
+        ScreenKit.Frame(t, "Panel", new Vector4(0, -40, 500, 540), d + 5);
+        ScreenKit.Title(t, "Paused", 215, d + 10, 50, 520);
+        screen.LevelName = ScreenKit.Label(t, "Level Name", "", new Vector4(0, 150, 460, 40), 30, d + 10);
         var focus = go.AddComponent<MenuFocus>();
         (string Action, string Caption, string Sprite)[] rows =
         [
@@ -302,7 +306,7 @@ public static class InLevelTemplates
         ];
         for (int i = 0; i < rows.Length; i++)
         {
-            ScreenKit.Button(t, "Button " + rows[i].Caption, rows[i].Caption, new Vector4(0, 80 - i * 80, 340, 68), 320, rows[i].Action, focus: focus, sprite: rows[i].Sprite);
+            ScreenKit.Button(t, "Button " + rows[i].Caption, rows[i].Caption, new Vector4(0, 80 - i * 80, 340, 68), d + 20, rows[i].Action, focus: focus, sprite: rows[i].Sprite);
         }
     }
 
