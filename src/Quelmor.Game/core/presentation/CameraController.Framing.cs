@@ -52,16 +52,16 @@ public partial class CameraController
     /// <summary>Share of the view's height the HUD's top bar covers (0 to 0.3), set by the HUD.</summary>
     public float HudInsetTop { get; set; }
 
-    // As the plain clamp, but the view may go past the top edge by the height the top bar covers, so the cave's top
-    // rows can be brought out from under it; a level lower than the uncovered part is centred in that part.
+    // As the plain clamp, but a level taller than the view may be followed past its top edge by the height the top
+    // bar covers, so its top rows can be brought out from under it; a lower level stays centred as before.
     private float ClampClearOfTopBar(float v, float min, float max, float half)
     {
-        float top = Mathf.Clamp(HudInsetTop, 0f, 0.3f) * 2f * half;
-        float lo = min + half, hi = max - half + top;
+        float lo = min + half, hi = max - half;
         if (lo > hi)
         {
-            return (min + max + 0.5f) * 0.5f + top * 0.5f;
+            return ClampOrCentre(v, min, max, half);
         }
+        hi += Mathf.Clamp(HudInsetTop, 0f, 0.3f) * 2f * half;
         return v < lo ? lo : (v > hi ? hi : v);
     }
 
