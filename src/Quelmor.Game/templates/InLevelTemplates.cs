@@ -328,9 +328,10 @@ public static class InLevelTemplates
         Icon(b, "Chest Icon", "Icon_Chest", new Vector2(-10, 0), 50, 305);
         screen.TreasureChests = ScreenKit.Label(b, "Chests", "", new Vector4(45, 0, 60, 50), 32, 306, bold: true);
         screen.Score = Gold(ScreenKit.Label(b, "Score", "", new Vector4(150, 0, 140, 50), 34, 306, bold: true));
-        screen.Star1 = Icon(b, "Star1", ScoreBar.StarSpriteEmpty, new Vector2(245, 0), 42, 306);
-        screen.Star2 = Icon(b, "Star2", ScoreBar.StarSpriteEmpty, new Vector2(290, 0), 42, 306);
-        screen.Star3 = Icon(b, "Star3", ScoreBar.StarSpriteEmpty, new Vector2(335, 0), 42, 306);
+        // the last star ends inside the bar's rim
+        screen.Star1 = Icon(b, "Star1", ScoreBar.StarSpriteEmpty, new Vector2(233, 0), 42, 306);
+        screen.Star2 = Icon(b, "Star2", ScoreBar.StarSpriteEmpty, new Vector2(278, 0), 42, 306);
+        screen.Star3 = Icon(b, "Star3", ScoreBar.StarSpriteEmpty, new Vector2(323, 0), 42, 306);
         var hint = Pinned(go, "Hint", 0.5f, 0f, 0, 50, 900, 50);
         ScreenKit.Label(hint.transform, "Text", "Free look: drag or use the arrows to look around. Back returns to play.", new Vector4(0, 0, 900, 40), 26, 306);
         var bonus = Group(t, "Bonus", new Vector2(0, 160));
