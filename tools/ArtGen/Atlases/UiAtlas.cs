@@ -11,6 +11,8 @@ public static class UiAtlas
         var s = new SpriteSheet("ui");
         UiArt.AddAll(s);
         MenuArt.AddAll(s);
+        // the gold shop and the service widgets
+        ShopArt.AddAll(s);
         return s;
     }
 }
