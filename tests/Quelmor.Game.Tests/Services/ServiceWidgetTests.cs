@@ -24,4 +24,226 @@ public sealed class ServiceWidgetTests
         rig.Host.Step(2);
         Assert.True(advert.IsDestroyed);
     }
+
+    private static MainSceneRig AtWorldSelect(Action<MainSceneRig>? beforeBuild = null)
+    {
+        var rig = new MainSceneRig(beforeBuild);
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InTitle, 60));
+        rig.Screens.MoveForward("");
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InWorldSelect, 60));
+        rig.Host.Step(3);
+        return rig;
+    }
+
+    public static TheoryData<string, bool> Widgets => new()
+    {
+        { "services bar", true }, { "services bar", false },
+        { "social row", true }, { "social row", false },
+        { "friend strip", true }, { "friend strip", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Widgets))]
+    public void A_service_widget_shows_exactly_when_its_edition_switch_shows_it(string widget, bool otherEditionsShow)
+    {
+        using var host = new HeadlessHost();
+        ServiceNetwork.IsOnline = static () => true;
+        MainScene.Register(host.World);
+        var screen = new GameObject("Screen");
+        screen.AddComponent<UIWidget>().SetDimensions(1280, 720);
+        var bar = new GameObject("Bar", screen.transform);
+        GameObject built = widget switch
+        {
+            "services bar" => ServiceTemplates.AddServicesBar(bar.transform, null).gameObject,
+            "social row" => ServiceTemplates.AddSocialRow(bar.transform, screen.transform, null).gameObject,
+            _ => ServiceTemplates.AddFriendStrip(screen.transform, System.Numerics.Vector2.Zero, 10).gameObject,
+        };
+        built.GetComponent<KVXOnly>()!.ShowWidgetOther = otherEditionsShow;
+        host.Step(3);
+        Assert.Equal(otherEditionsShow, built.activeInHierarchy);
+        if (otherEditionsShow && widget == "services bar")
+        {
+            // online with nothing signed in: the sign-in shows, the pages wait for it, and the bar is entered there
+            var icons = built.GetComponent<GameServiceIcons>()!;
+            Assert.True(icons.goGoogleLogin!.activeSelf);
+            Assert.False(icons.goAchievementsButton!.activeSelf);
+            Assert.Equal(icons.goGoogleLogin.GetComponent<JoystickNav>(), icons.GetActiveNav());
+        }
+        if (otherEditionsShow && widget == "social row")
+        {
+            // the microblog button never shows in this build
+            var grid = built.GetComponent<scSocialGrid>()!;
+            Assert.True(grid.goFacebook!.activeSelf);
+            Assert.False(grid.goTwitter!.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void In_this_edition_the_world_select_hides_the_services_bar_and_the_social_row_even_online()
+    {
+        using var rig = AtWorldSelect(_ => ServiceNetwork.IsOnline = static () => true);
+        var screen = rig.Screens.CurrentScreen!.GetComponent<ScreenWorldSelect>()!;
+        Assert.False(screen.Services!.gameObject.activeInHierarchy);
+        Assert.False(screen.navSocFacebook!.gameObject.activeInHierarchy);
+        // the cards still lead down to the video button
+        Assert.True(screen.navVideo!.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void An_inbox_message_shows_on_the_world_select_and_its_yes_opens_the_shop()
+    {
+        using var rig = AtWorldSelect();
+        RemindersManager.PushSignalInit();
+        RemindersManager.HandleNotification(new Dictionary<string, object?> { ["title"] = "Sale", ["alert"] = "Chests for less", ["yes"] = "Go", ["nav"] = "store" });
+        var inbox = rig.Screens.CurrentScreen!.GetComponent<ScreenWorldSelect>()!.goNotification!;
+        Assert.False(inbox.IsShowing());
+        rig.Host.StepSeconds(3.6f);
+        Assert.True(inbox.IsShowing());
+        Assert.Equal("Sale", inbox.lbTitle!.text);
+        Assert.False(inbox.goButtonNo!.activeSelf);
+        inbox.OnNotificationYes();
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InStore, 120));
+    }
+
+    [Fact]
+    public void The_rating_prompt_pays_its_gold_for_the_first_rating_only()
+    {
+        using var rig = AtWorldSelect();
+        int gold = rig.Wallet.GetItemCount(TileId.Premium);
+        RateThisAppManager.ShowPrompt();
+        rig.Host.Step(2);
+        var prompt = rig.Screens.RateThisAppScreen!.GetComponent<RateThisApp>()!;
+        Assert.True(prompt.goRateWithReward!.activeSelf);
+        // rating with no star chosen only asks for one
+        prompt.ActionRate();
+        rig.Host.Step(2);
+        Assert.Equal(Localization.Get("STR_MISC_RATEPICK"), Assert.Single(rig.Screens.OpenPopups).GetComponent<GenPop>()!.Message!.text);
+        rig.Screens.OpenPopups[0].GetComponent<GenPop>()!.ActionYes();
+        prompt.OnRate5();
+        prompt.ActionRate();
+        rig.Host.Step(2);
+        Assert.Equal(gold + RateThisApp.FirstRatingGold, rig.Wallet.GetItemCount(TileId.Premium));
+        Assert.Null(rig.Screens.RateThisAppScreen);
+        // asked again from the options: no reward header and no gold
+        RateThisAppManager.ShowPrompt();
+        rig.Host.Step(2);
+        prompt = rig.Screens.RateThisAppScreen!.GetComponent<RateThisApp>()!;
+        Assert.False(prompt.goRateWithReward!.activeSelf);
+        prompt.OnRate4();
+        prompt.ActionRate();
+        rig.Host.Step(2);
+        Assert.Equal(gold + RateThisApp.FirstRatingGold, rig.Wallet.GetItemCount(TileId.Premium));
+    }
+
+    [Fact]
+    public void The_start_up_schedules_the_reminders_and_tries_the_games_service()
+    {
+        var calls = new List<string>();
+        using var rig = AtWorldSelect(_ =>
+        {
+            Controller.ScheduleLocalReminders = () => calls.Add("reminders");
+            ServiceNetwork.IsOnline = static () => true;
+        });
+        Assert.Equal(["reminders"], calls);
+        // online, the games service was started by the world select
+        Assert.True(scGooglePlay.Find()!.bIsInitialized);
+        Assert.True(scTwitter.bIsInitialized);
+    }
+
+    [Fact]
+    public void The_game_core_reports_a_level_start_and_the_control_changes()
+    {
+        AnalyticsRecorder? analytics = null;
+        using var rig = new MainSceneRig(_ => analytics = AnalyticsRecorder.Open());
+        Assert.True(rig.StepUntilPlaying());
+        Assert.Single(analytics!.Named("level:start"));
+        Assert.Single(analytics.Named("ProgressStart"));
+        rig.Screens.MoveForward("title");
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InWorldSelect, 600));
+        rig.Screens.MoveForward("options");
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InOptions, 120));
+        rig.Screens.MoveForward("controls");
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InControls && rig.Screens.CurrentScreen?.GetComponent<ScreenControls>() is not null, 120));
+        rig.Host.Step(2);
+        var controls = rig.Screens.CurrentScreen!.GetComponent<ScreenControls>()!;
+        var game = rig.Game;
+        game.DPadOnLeft = true;
+        game.VirtualControlVisible = true;
+        controls.ActionSlide(controls.gameObject);
+        controls.ActionDPad(controls.gameObject);
+        controls.ActionFlip(controls.gameObject);
+        controls.ActionFlip(controls.gameObject);
+        controls.ActionHide(controls.gameObject);
+        controls.ActionHide(controls.gameObject);
+        Assert.Equal(
+            ["screen:opt:ctrl", "opt:ctrl:slide", "opt:ctrl:dpad", "opt:ctrl:flip:right", "opt:ctrl:flip:left", "opt:ctrl:hide:vis", "opt:ctrl:hide:off"],
+            analytics.Events.Select(e => e[..e.IndexOf(' ')]).Where(n => n.Contains("ctrl", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("BoulderMountain", 2, true, true)]
+    [InlineData("BoulderMountain", 2, false, false)]
+    [InlineData("Tutorial", 3, true, false)]
+    [InlineData("Tutorial", 9, true, true)]
+    public void The_results_offer_the_rating_a_second_after_an_eligible_first_win(string cave, int level, bool firstWin, bool offered)
+    {
+        using var rig = AtWorldSelect();
+        RateThisAppManager.CurrentLevel = () => (cave, level);
+        var go = GameObject.Instantiate(Resources.Load<Template>(UIController.PrefabRoot + "Results Screen")!, rig.Screens.RootPanel);
+        go.GetComponent<ScreenResults>()!.SetStats(new CaveInfo { name = cave, world = "TU" }, true, level, 1, 10, 0, 0, null, false, false, firstWin);
+        rig.Host.StepSeconds(0.5f);
+        Assert.Null(rig.Screens.RateThisAppScreen);
+        rig.Host.StepSeconds(0.7f);
+        Assert.Equal(offered, rig.Screens.RateThisAppScreen is not null);
+    }
+
+    [Fact]
+    public void The_share_popup_waits_for_its_screenshot_loads_it_from_the_data_folder_and_limits_the_message()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "quelmor-share-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            using var host = new HeadlessHost(contentRoot: RepoPaths.Content, persistentDataPath: data);
+            MainScene.Register(host.World);
+            var screen = new GameObject("Screen");
+            screen.AddComponent<UIWidget>().SetDimensions(1280, 720);
+            var popup = ServiceTemplates.AddSharePopup(screen.transform);
+            string file = Path.Combine(data, scTwitterPopup.SnapshotFile);
+            // a picture left from an earlier share is never shown
+            File.WriteAllText(file, "stale");
+            popup.SetPopupActive(true);
+            Assert.False(File.Exists(file));
+            Assert.False(popup.goContainer!.activeSelf);
+            host.Step(2);
+            Assert.True(popup.bSnapShotInProgress);
+            // the engine writes the frame between frames
+            File.Copy(Path.Combine(RepoPaths.Content, "previews", "8bit_01.png"), file);
+            host.Step(1);
+            Assert.False(popup.bSnapShotInProgress);
+            Assert.True(popup.goContainer.activeSelf);
+            Assert.Equal(file, popup.txPreview!.mainTexture!.FilePath);
+            // without a microblog login the login panel shows
+            Assert.True(popup.goPanelLogin!.activeSelf);
+            popup.inMessageBox!.value = new string('a', 500);
+            Assert.Equal("0", popup.lbMsgCounter!.text);
+            Assert.Equal(scTwitter.MessageCharacterLimit, popup.sPlayerMessage.Length);
+            popup.ActionTWAddImage();
+            Assert.True(popup.bSnapEnabled);
+            popup.ActionTWCancel();
+            // opened again: the picture is detached and a new one is awaited, at most five seconds
+            popup.SetPopupActive(true);
+            Assert.False(popup.bSnapEnabled);
+            Assert.Null(popup.txPreview.mainTexture);
+            host.StepSeconds(4.9f);
+            Assert.False(popup.goContainer.activeSelf);
+            host.StepSeconds(0.3f);
+            Assert.True(popup.goContainer.activeSelf);
+            Assert.Null(popup.txPreview.mainTexture);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
 }
