@@ -292,6 +292,7 @@ public static class FrontEndTemplates
         screen.navSocFacebook = social.goFacebook!.GetComponent<JoystickNav>();
         screen.navSocTwitter = social.goTwitter!.GetComponent<JoystickNav>();
         screen.goNotification = ServiceTemplates.AddInbox(t);
+        screen.scOfferConnect = ServiceTemplates.AddOfferPanel(t, main.gameObject);
 
         // the banner that names a world just opened for gold
         var banner = UIKit.Sprite(t, "Panel World Unlock", "popup_frame", new Vector2(0, -20), 620, 320, 80);

@@ -168,6 +168,27 @@ public static class ServiceTemplates
 
     private static Vector2 AsVector2(this Vector3 v) => new(v.X, v.Y);
 
+    // ---- offer reward --------------------------------------------------------------------------------
+
+    /// <summary>The offer reward panel over a screen, hidden until offer gold is paid.</summary>
+    public static PanelOffer AddOfferPanel(Transform screen, GameObject? mainPanel)
+    {
+        const int d = PopupDepth;
+        var go = new GameObject("Panel Offer", screen);
+        go.AddComponent<UIWidget>();
+        var panel = go.AddComponent<PanelOffer>();
+        panel._MainPanel = mainPanel;
+        var f = Modal(go, d, 620, 360).transform;
+        UIKit.Sprite(f, "Gold", "Icon_Premium", new Vector2(0, 90), 110, 110, d + 3, sliced: false);
+        panel._lbMessage = UIKit.Label(f, "Message", "", new Vector2(0, -10), 540, 90, 30, d + 3, bold: true);
+        panel._lbMessage.overflowMethod = UILabelOverflow.ShrinkContent;
+        var ok = Button(f, "Button OK", "btn_basic_large_green", new Vector2(0, -120), 220, 80, d + 4, "ActionOfferClose", FrontEndText.Get("STR_OK"));
+        ok.GetComponent<JoystickNav>()!.StartHere = true;
+        panel._trNav = ok.transform;
+        go.SetActive(false);
+        return panel;
+    }
+
     // ---- games-service bar ----------------------------------------------------------------------------
 
     /// <summary>The games-service bar on the right of a bottom bar: sign-ins with their marks, and the two pages.</summary>
@@ -239,10 +260,11 @@ public static class ServiceTemplates
         return grid;
     }
 
-    private static (GameObject, UILabel) Badge(Transform parent)
+    /// <summary>A reward badge ("+20") drawn above the widgets of its depth.</summary>
+    private static (GameObject, UILabel) Badge(Transform parent, int depth = 77)
     {
-        var badge = UIKit.Sprite(parent, "Reward", "btn_basic_large_gold", new Vector2(0, 46), 76, 34, 77);
-        var label = UIKit.Label(badge.transform, "Label", "", new Vector2(0, 2), 68, 26, 20, 78, bold: true);
+        var badge = UIKit.Sprite(parent, "Reward", "btn_basic_large_gold", new Vector2(0, 46), 76, 34, depth);
+        var label = UIKit.Label(badge.transform, "Label", "", new Vector2(0, 2), 68, 26, 20, depth + 1, bold: true);
         return (badge.gameObject, label);
     }
 
@@ -269,7 +291,7 @@ public static class ServiceTemplates
         var f = Modal(go, d, 700, 440).transform;
         var title = Text(f, "Title", "STR_FB_FACEBOOK", new Vector2(0, 160), 560, 60, 42, d + 3, bold: true);
         title.color = ScreenKit.Gold;
-        (popup.goIncentive, popup.lbIncentive) = Badge(f);
+        (popup.goIncentive, popup.lbIncentive) = Badge(f, d + 6);
         popup.goIncentive.transform.localPosition = new Vector3(270, 160, 0);
         var login = Panel(f, "Panel Login");
         Text(login.transform, "Message", "STR_FB_LOGINMSG", new Vector2(0, 40), 600, 140, 28, d + 3);
@@ -309,7 +331,7 @@ public static class ServiceTemplates
 
         var login = Panel(main.transform, "Panel Login");
         Text(login.transform, "Message", "STR_TW_LOGINMSG", new Vector2(0, 60), 700, 160, 28, d + 3);
-        (popup.goLoginIncentive, popup.lbLoginIncentive) = Badge(login.transform);
+        (popup.goLoginIncentive, popup.lbLoginIncentive) = Badge(login.transform, d + 6);
         popup.goLoginIncentive.transform.localPosition = new Vector3(0, -40, 0);
         var signIn = Button(login.transform, "Button Login", "btn_basic_large_blue", new Vector2(-130, -190), 220, 76, d + 4, "ActionTWLogin", FrontEndText.Get("STR_TW_LOGIN"));
         Exit(login.transform, "ActionTWCancel", "STR_CANCEL", new Vector2(130, -190), d + 4);
@@ -320,7 +342,7 @@ public static class ServiceTemplates
         var write = Button(options.transform, "Button Message", "btn_basic_large_blue", new Vector2(0, 90), 320, 76, d + 4, "ActionTWSelectMessage", FrontEndText.Get("STR_TW_WRITE"));
         var on = Button(options.transform, "Button Follow", "btn_basic_large_gold", new Vector2(0, 0), 320, 76, d + 4, "ActionTWFollow", FrontEndText.Get("STR_TW_FOLLOW"));
         popup.goFollowButtonOn = on.gameObject;
-        (popup.goFollowIncentive, popup.lbFollowIncentive) = Badge(on.transform);
+        (popup.goFollowIncentive, popup.lbFollowIncentive) = Badge(on.transform, d + 6);
         popup.goFollowIncentive.transform.localPosition = new Vector3(190, 0, 0);
         popup.goFollowButtonOff = Button(options.transform, "Button Follow Again", "btn_basic_black", new Vector2(0, 0), 320, 76, d + 4, "ActionTWFollow", FrontEndText.Get("STR_TW_FOLLOW")).gameObject;
         var signOut = Button(options.transform, "Button Logout", "btn_basic_black", new Vector2(0, -90), 320, 76, d + 4, "ActionTWSelectLogout", FrontEndText.Get("STR_TW_LOGOUT"));
@@ -388,7 +410,7 @@ public static class ServiceTemplates
         strip.goPanelOffline = Panel(go.transform, "Panel Offline");
         Text(strip.goPanelOffline.transform, "Message", "STR_FB_STRIPMSG", new Vector2(-70, 0), 380, 120, 24, depth + 2);
         Button(strip.goPanelOffline.transform, "Button Connect", "btn_basic_large_blue", new Vector2(190, 0), 150, 70, depth + 3, "ActionFBLogin", FrontEndText.Get("STR_FB_LOGIN"), 22);
-        (strip.goIncentive, strip.lbIncentive) = Badge(strip.goPanelOffline.transform);
+        (strip.goIncentive, strip.lbIncentive) = Badge(strip.goPanelOffline.transform, depth + 5);
         strip.goIncentive.transform.localPosition = new Vector3(190, 52, 0);
         strip.goPanelConnect = Panel(go.transform, "Panel Connect");
         UIKit.Sprite(strip.goPanelConnect.transform, "Spinner", "icn_spinner", Vector2.Zero, 64, 64, depth + 2, sliced: false);
@@ -397,7 +419,7 @@ public static class ServiceTemplates
         var yes = Button(strip.goPanelConfirm.transform, "Button Yes", "btn_basic_large_green", new Vector2(190, 34), 150, 60, depth + 3, "ActionFBLoginConfirm", FrontEndText.Get("STR_YES"), 22);
         var no = Button(strip.goPanelConfirm.transform, "Button No", "btn_basic_large_red", new Vector2(190, -34), 150, 60, depth + 3, "ActionFBLoginCancel", FrontEndText.Get("STR_NO"), 22);
         UIKit.LinkColumn(yes, no);
-        (strip.goIncentivePopup, strip.lbIncentivePopup) = Badge(strip.goPanelConfirm.transform);
+        (strip.goIncentivePopup, strip.lbIncentivePopup) = Badge(strip.goPanelConfirm.transform, depth + 5);
         strip.goPanelOnline = Panel(go.transform, "Panel Online");
         var clip = new GameObject("Clip", strip.goPanelOnline.transform);
         clip.transform.localPosition = new Vector3(-60, 0, 0);

@@ -246,4 +246,44 @@ public sealed class ServiceWidgetTests
             Directory.Delete(data, true);
         }
     }
+
+    private sealed class OfferAds : Behaviour, IAds
+    {
+        public int Pending = 25;
+        public event OnVideoComplete? OnVideoCompleteEvent { add { } remove { } }
+        public event OnInterstitalComplete? OnInterstitalCompleteEvent { add { } remove { } }
+        public void Init() { }
+        public int CheckForNewGold() => Pending;
+        public void ClearNewGold() => Pending = 0;
+        public bool IsInterstitalAvailable() => false;
+        public bool ShowInterstitial() => false;
+        public bool IsVideoAvailable() => false;
+        public bool ShowVideo() => false;
+        public bool IsOfferWallAvailable() => false;
+        public bool ShowOfferWall() => false;
+    }
+
+    [Fact]
+    public void Offer_gold_the_ads_provider_reports_is_paid_once_when_the_world_select_starts()
+    {
+        using var rig = AtWorldSelect();
+        var social = GameObject.Find("/Social")!;
+        GameObject.Destroy(social.GetComponent<scEmptyAds>()!);
+        social.AddComponent<OfferAds>();
+        rig.Host.Step(1);
+        int gold = rig.Wallet.GetItemCount(TileId.Premium);
+        rig.Screens.MoveForward("options");
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InOptions, 120));
+        rig.Screens.MoveBackward();
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InWorldSelect && rig.Screens.CurrentScreen?.GetComponent<ScreenWorldSelect>() is { bIsInitialized: true }, 120));
+        rig.Host.Step(2);
+        var screen = rig.Screens.CurrentScreen!.GetComponent<ScreenWorldSelect>()!;
+        Assert.Equal(gold + 25, rig.Wallet.GetItemCount(TileId.Premium));
+        Assert.True(screen.scOfferConnect!.gameObject.activeSelf);
+        Assert.Contains("25", screen.scOfferConnect._lbMessage!.text);
+        Assert.False(screen._goPanelMain!.activeSelf);
+        screen.scOfferConnect.ActionOfferClose();
+        Assert.True(screen._goPanelMain.activeSelf);
+        Assert.Equal(0, social.GetComponent<OfferAds>()!.Pending);
+    }
 }

@@ -51,6 +51,7 @@ public sealed class ScreenWorldSelect : ScreenBase
 
     /// <summary>The games-service bar and the inbox popup.</summary>
     public GameServiceIcons? Services;
+    public PanelOffer? scOfferConnect;
     public scNotification? goNotification;
     public float fWaitToNotify = NotifyWait;
 
@@ -148,6 +149,8 @@ public sealed class ScreenWorldSelect : ScreenBase
         RegisterBack();
         fNavAutoScrollTarget = _scroll;
         navRememberLastControl = scVars.scLastActiveControl as JoystickNav;
+        // pending offer gold is paid first
+        scOfferConnect?.CompleteOffers();
         BotBarConnect?.UpdateBarButtons();
     }
 
