@@ -214,15 +214,7 @@ public static class ServiceTemplates
         UIKit.Sprite(icons.goAchievementsButton.transform, "Hilite Icon", "hi_icn_achievement_google", Vector2.Zero, 84, 84, 71, sliced: false).alpha = 0f;
         icons.goLeaderboardsButton = Button(go.transform, "Button Leaderboards", "icn_leaderboard_google", new Vector2(120, 0), 84, 84, 72, "ActionLeaderboards").gameObject;
         UIKit.Sprite(icons.goLeaderboardsButton.transform, "Hilite Icon", "hi_icn_leaderboard_google", Vector2.Zero, 84, 84, 71, sliced: false).alpha = 0f;
-        if (manager is not null)
-        {
-            manager.navGoogleSignIn = icons.goGoogleLogin;
-            manager.navAppleSignIn = icons.goAppleLogin;
-            manager.navAmazonSignIn = icons.goAmazonLogin;
-            manager.navSteamSignIn = icons.goSteamLogin;
-            manager.navAchieve = icons.goAchievementsButton;
-            manager.navLeader = icons.goLeaderboardsButton;
-        }
+        icons.BottomBar = manager;
         return icons;
     }
 
@@ -252,11 +244,7 @@ public static class ServiceTemplates
         UIKit.LinkRow(fb, tw);
         grid.scPopupFacebook = AddSocialPopup(screen);
         grid.scPopupTwitter = AddSharePopup(screen);
-        if (manager is not null)
-        {
-            manager.navFacebook = grid.goFacebook;
-            manager.navTwitter = grid.goTwitter;
-        }
+        grid.BottomBar = manager;
         return grid;
     }
 

@@ -85,8 +85,9 @@ public sealed class ServiceWidgetTests
         var screen = rig.Screens.CurrentScreen!.GetComponent<ScreenWorldSelect>()!;
         Assert.False(screen.Services!.gameObject.activeInHierarchy);
         Assert.False(screen.navSocFacebook!.gameObject.activeInHierarchy);
-        // the cards still lead down to the video button
+        // the video button stays in the middle of the bar
         Assert.True(screen.navVideo!.gameObject.activeInHierarchy);
+        Assert.Equal(0f, screen.navVideo.transform.localPosition.X, 1);
     }
 
     [Fact]

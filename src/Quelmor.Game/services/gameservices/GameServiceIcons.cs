@@ -19,6 +19,9 @@ public sealed class GameServiceIcons : Behaviour
     public scGooglePlay? scGoogle;
     public scAmazon? scAmaz;
 
+    /// <summary>The bottom bar that makes room for the buttons, told of them once the bar runs (a hidden bar takes none).</summary>
+    public BottomBarManager? BottomBar;
+
     public bool _showSignInApple, _showSignInGoogle, _showSignInAmazon, _showAchievements, _showLeaderboards;
     public bool _isSigningInGoogle, _isSigningInApple, _isSigningInAmazon;
 
@@ -28,6 +31,15 @@ public sealed class GameServiceIcons : Behaviour
 
     protected override void Start()
     {
+        if (BottomBar is { } bar)
+        {
+            bar.navGoogleSignIn = goGoogleLogin;
+            bar.navAppleSignIn = goAppleLogin;
+            bar.navAmazonSignIn = goAmazonLogin;
+            bar.navSteamSignIn = goSteamLogin;
+            bar.navAchieve = goAchievementsButton;
+            bar.navLeader = goLeaderboardsButton;
+        }
         scGoogle = scGooglePlay.Find();
         scAmaz = GameObject.Find("/Social")?.GetComponent<scAmazon>();
         if (Prefs.GetInt(scGooglePlay.UseKey, 0) == 1)

@@ -19,9 +19,17 @@ public sealed class scSocialGrid : Behaviour
     public scFacebookPopup? scPopupFacebook;
     public scTwitterPopup? scPopupTwitter;
 
+    /// <summary>The bottom bar that makes room for the buttons, told of them once the row runs (a hidden row takes none).</summary>
+    public BottomBarManager? BottomBar;
+
     protected override void Start()
     {
         goTwitter?.SetActive(false);
+        if (BottomBar is { } bar)
+        {
+            bar.navFacebook = goFacebook;
+            bar.navTwitter = goTwitter;
+        }
         scFacebookConnect = scFacebook2.Find();
         goFacebookIncent?.SetActive(!Prefs.HasKey(scFacebook2.LinkKey));
         SetText(lbFacebookIncent, scVars.Localize("STR_MISC_PLUS") + scVars.iIncentiveFacebook.ToString(CultureInfo.InvariantCulture));
