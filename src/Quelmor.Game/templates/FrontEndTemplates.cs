@@ -422,6 +422,7 @@ public static class FrontEndTemplates
         var (bottom, video) = BottomBar(go);
         screen.BotBarConnect = bottom;
         screen.navVideo = video;
+        screen.scOfferConnect = ServiceTemplates.AddOfferPanel(t, null);
     }
 
     private static void BuildLevelButton(GameObject go)

@@ -287,4 +287,37 @@ public sealed class ServiceWidgetTests
         Assert.True(screen._goPanelMain.activeSelf);
         Assert.Equal(0, social.GetComponent<OfferAds>()!.Pending);
     }
+
+    [Theory]
+    [InlineData("Amazon Fire TV", true)]
+    [InlineData("AMAZON KFTT", true)]
+    [InlineData("Linux desktop", false)]
+    [InlineData("", false)]
+    public void The_simple_services_bar_hides_on_amazon_devices_in_any_letter_case(string model, bool amazon) =>
+        Assert.Equal(amazon, GameServices.IsAmazonDevice(model));
+
+    [Fact]
+    public void The_simple_services_bar_offers_only_the_sign_in_until_signed_in_and_waits_offline()
+    {
+        using var host = new HeadlessHost();
+        bool online = false;
+        ServiceNetwork.IsOnline = () => online;
+        var go = new GameObject("Bar");
+        var bar = go.AddComponent<GameServices>();
+        bar.SignInButton = new GameObject("Sign In", go.transform).AddComponent<ButtonIcon>();
+        bar.AchievementsButton = new GameObject("Achievements", go.transform).AddComponent<ButtonIcon>();
+        bar.LeaderboardsButton = new GameObject("Leaderboards", go.transform).AddComponent<ButtonIcon>();
+        host.Step(2);
+        Assert.True(go.activeSelf);
+        Assert.True(bar.SignInButton.gameObject.activeSelf);
+        Assert.False(bar.AchievementsButton.gameObject.activeSelf);
+        Assert.Equal("icn_googleplay", bar.SignInButton.IconName);
+        // a press offline waits for the network
+        bar.ActionAchievements();
+        host.Step(2);
+        Assert.True(bar._showAchievements);
+        online = true;
+        host.Step(1);
+        Assert.False(bar._showAchievements);
+    }
 }
