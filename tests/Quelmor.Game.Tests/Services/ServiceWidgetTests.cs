@@ -320,4 +320,71 @@ public sealed class ServiceWidgetTests
         host.Step(1);
         Assert.False(bar._showAchievements);
     }
+
+    [Fact]
+    public void The_services_bar_asks_before_signing_in_and_ignores_a_second_press_while_the_sign_in_is_awaited()
+    {
+        using var rig = AtWorldSelect(_ => ServiceNetwork.IsOnline = static () => true);
+        var holder = new GameObject("Bar Holder", rig.Screens.CurrentScreen!.transform);
+        var bar = ServiceTemplates.AddServicesBar(holder.transform, null);
+        bar.GetComponent<KVXOnly>()!.ShowWidgetOther = true;
+        rig.Host.Step(2);
+        bar.ActionSignInGoogle();
+        rig.Host.Step(1);
+        Assert.True(bar.bServicePopupVisible);
+        var ask = Assert.Single(rig.Screens.OpenPopups).GetComponent<GenPop>()!;
+        Assert.Equal(Localization.Get("STR_MISC_GOOGLE_MSG"), ask.Message!.text);
+        // no: nothing is asked of the service
+        ask.ActionNo();
+        rig.Host.Step(2);
+        Assert.False(bar.bServicePopupVisible);
+        Assert.False(bar._isSigningInGoogle);
+        bar.ActionSignInGoogle();
+        rig.Host.Step(1);
+        rig.Screens.OpenPopups.Single().GetComponent<GenPop>()!.ActionYes();
+        rig.Host.Step(2);
+        // yes: the request is served on a frame and the spinner runs while the sign-in is awaited
+        Assert.True(bar._isSigningInGoogle);
+        Assert.True(bar.goGoogleSpinner!.activeSelf);
+        Assert.False(bar._showSignInGoogle);
+        bar.ActionSignInGoogle();
+        rig.Host.Step(1);
+        Assert.Empty(rig.Screens.OpenPopups);
+    }
+
+    [Theory]
+    [InlineData("Time Traveller", "Time")]
+    [InlineData("Pellhart", "Pellhart")]
+    [InlineData("", "")]
+    [InlineData(null, "")]
+    public void The_friend_strip_names_a_friend_by_the_first_word(string? name, string shown) =>
+        Assert.Equal(shown, scFriendPanel.FirstWord(name));
+
+    [Theory]
+    [InlineData(1000, 1f, 660f, true, false)]
+    [InlineData(1000, 0.1f, 120f, true, true)]
+    [InlineData(200, 1f, 0f, false, false)]
+    public void The_friend_strip_scrolls_within_its_width_and_shows_the_arrows_it_needs(int width, float seconds, float offset, bool left, bool right)
+    {
+        using var host = new HeadlessHost();
+        MainScene.Register(host.World);
+        var screen = new GameObject("Screen");
+        var strip = ServiceTemplates.AddFriendStrip(screen.transform, System.Numerics.Vector2.Zero, 10);
+        strip.GetComponent<KVXOnly>()!.ShowWidgetOther = true;
+        // a linked player, so the strip stays on its online panel
+        var social = new GameObject("Social").AddComponent<scFacebook2>();
+        host.Step(1);
+        social.bFacebookIsLoggedIn = true;
+        strip.enabled = false;
+        strip.goPanelOnline!.SetActive(true);
+        strip.spScrollBkgnd!.SetDimensions(width, 150);
+        strip.bUsesJoystick = true;
+        // both buttons held: nothing moves
+        strip.Step(seconds, true, true);
+        Assert.Equal(0f, strip.ClipOffset);
+        strip.Step(seconds, false, true);
+        Assert.Equal(offset, strip.ClipOffset, 3);
+        strip.Step(0f, false, false);
+        Assert.Equal((left, right), (strip.goLeftArrow!.activeSelf, strip.goRightArrow!.activeSelf));
+    }
 }
