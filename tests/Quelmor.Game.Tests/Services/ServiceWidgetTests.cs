@@ -387,4 +387,28 @@ public sealed class ServiceWidgetTests
         strip.Step(0f, false, false);
         Assert.Equal((left, right), (strip.goLeftArrow!.activeSelf, strip.goRightArrow!.activeSelf));
     }
+
+    [Theory]
+    [InlineData(true, false, false, null)]
+    [InlineData(false, false, false, "Panel Login")]
+    [InlineData(false, true, false, "Panel Like")]
+    [InlineData(false, true, true, "Panel Invite")]
+    public void The_social_popup_opens_on_the_panel_the_link_calls_for(bool loggingIn, bool loggedIn, bool liked, string? panel)
+    {
+        using var host = new HeadlessHost();
+        MainScene.Register(host.World);
+        var fb = new GameObject("Social").AddComponent<scFacebook2>();
+        var screen = new GameObject("Screen");
+        var popup = ServiceTemplates.AddSocialPopup(screen.transform);
+        host.Step(1);
+        (fb.bFacebookIsLoggingIn, fb.bFacebookIsLoggedIn) = (loggingIn, loggedIn);
+        if (liked)
+        {
+            Prefs.SetInt(scFacebook2.LikeKey, 1);
+        }
+        popup.SetPopupActive(true, true);
+        Assert.Equal(panel is not null, popup.gameObject.activeSelf);
+        var shown = new[] { popup.goPanelLogin!, popup.goPanelLike!, popup.goPanelInvite! }.Where(p => p.activeSelf).Select(p => p.name);
+        Assert.Equal(panel is null ? [] : [panel], shown);
+    }
 }
