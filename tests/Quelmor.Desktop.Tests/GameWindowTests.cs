@@ -42,6 +42,9 @@ public partial class GameWindowTests
             Assert.True(WaitFor(() => ReadLog(log).Contains("player cell"), TimeSpan.FromSeconds(20)), "no player: " + ReadLog(log));
             Key(window, "Return");
             Thread.Sleep(800);
+            // the first level's lesson opens with a one-line dialogue that holds time until it is read
+            Key(window, "Return");
+            Thread.Sleep(500);
             var (fx, fy) = Cells(log)[0];
             Key(window, "Right", "Right", "Right");
             Assert.True(WaitFor(() => Cells(log)[^1].X > fx, TimeSpan.FromSeconds(10)), "the player did not walk: " + ReadLog(log));

@@ -37,6 +37,7 @@ public static class MainScene
         InLevelTemplates.RegisterAll(world.Resources);
         SettingsTemplates.RegisterAll(world.Resources);
         TutorialTemplates.RegisterAll(world.Resources);
+        HeroTemplates.RegisterAll(world.Resources);
         ShopTemplates.RegisterAll(world.Resources);
         ServiceTemplates.RegisterAll(world.Resources);
         world.Scenes.Register("Boot", () => new GameObject("Boot").AddComponent<GameLoader>());
