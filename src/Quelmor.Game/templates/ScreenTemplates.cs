@@ -19,7 +19,6 @@ public static class ScreenTemplates
         ("Character Screen", "Characters", [("Store", "store"), ("Video", "video"), ("Spin", "spinner"), ("Chests", "gacha"), ("Stats", "stats"), ("Options", "options")]),
         ("Gacha Screen", "Treasure Chests", [("Prizes", "prizes"), ("Stats", "stats"), ("Store", "store"), ("Video", "video"), ("Done", "done")]),
         ("Store Screen", "Gold Shop", [("Video", "video"), ("Worlds", "title")]),
-        ("VideoPlayer Screen", "Rewarded Video", []),
         ("Spinner Overlay", "Daily Spin", []),
         ("Customisation Screen", "Customise", [("Store", "store")]),
         ("WorldComplete Screen", "World Complete!", [("Worlds", "title")]),
