@@ -166,6 +166,20 @@ public class UILabel : UIWidget
         ProcessText(scale);
     }
 
+    /// <summary>The widest word that has no CJK character (those break anywhere): shrinking keeps it whole.</summary>
+    private float LongestWord(int font, int size, float pixelsPerUnit)
+    {
+        float widest = 0;
+        foreach (var word in _text.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!UIText.ContainsCjk(word))
+            {
+                widest = MathF.Max(widest, UIText.Measure(word, font, size, pixelsPerUnit));
+            }
+        }
+        return widest;
+    }
+
     private void ProcessText(float pixelsPerUnit)
     {
         if (!_dirty && MathF.Abs(_layoutScale - pixelsPerUnit) < 1e-4f)
@@ -194,7 +208,8 @@ public class UILabel : UIWidget
             }
             float lineH = size + _spacingY;
             float h = _lines.Count * size + Math.Max(0, _lines.Count - 1) * _spacingY;
-            bool tooBig = h > height + 0.01f || (_maxLineCount > 0 && _lines.Count > _maxLineCount) || (!_multiLine && widest > width + 0.01f);
+            bool tooBig = h > height + 0.01f || (_maxLineCount > 0 && _lines.Count > _maxLineCount) || (!_multiLine && widest > width + 0.01f)
+                || (wrap && _overflow == UILabelOverflow.ShrinkContent && LongestWord(f, size, pixelsPerUnit) > width + 0.01f);
             if (_overflow == UILabelOverflow.ShrinkContent && tooBig && size > 2)
             {
                 size--;

@@ -145,6 +145,15 @@ public class UIDrawTests
         shrink.text = "Hello world";
         Assert.True(11 * 0.55f * shrink.finalFontSize <= 100);
 
+        // a wrapped caption shrinks until its longest word fits rather than breaking the word
+        var caption = s.Add<UILabel>("Caption");
+        caption.SetDimensions(100, 60);
+        caption.fontSize = 24;
+        caption.overflowMethod = UILabelOverflow.ShrinkContent;
+        caption.text = "Kantenglättung an";
+        Assert.Equal(["Kantenglättung", "an"], caption.lines);
+        Assert.True(14 * 0.55f * caption.finalFontSize <= 100);
+
         var clamp = s.Add<UILabel>("Clamp");
         clamp.SetDimensions(60, 45);
         clamp.fontSize = 20;
