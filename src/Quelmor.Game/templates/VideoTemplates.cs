@@ -43,7 +43,7 @@ public static class VideoTemplates
         var count = ScreenKit.Label(panel, "Amount", "1 x", new Vector4(-40, -10, 120, 60), 40, 10, bold: true);
         count.alignment = UILabelAlignment.Right;
         count.color = ScreenKit.Gold;
-        var s = ScreenKit.Sprite(panel, "Icon", icon, new Vector4(50, -10, 64, 64), 10);
+        var s = ScreenKit.Sprite(panel, "Icon", icon, new Vector4(64, -10, 64, 64), 10);
         s.type = UISpriteType.Simple;
         return count;
     }
