@@ -36,6 +36,18 @@ public sealed class LanguageScreenTests
     public void Detection_takes_the_system_language_when_offered_else_the_first(string system, string expected) =>
         Assert.Equal(expected, LanguageChoice.Detect(system, ["English", "German"]));
 
+    [Theory]
+    [InlineData("pl-PL", "Polish")]
+    [InlineData("pl_PL.UTF-8", "Polish")]
+    [InlineData("pt-BR", "Portuguese")]
+    [InlineData("it", "Italian")]
+    [InlineData("ja-JP", "Japanese")]
+    [InlineData("ko_KR", "Korean")]
+    [InlineData("C.UTF-8", "Unknown")]
+    [InlineData("", "Unknown")]
+    [InlineData(null, "Unknown")]
+    public void A_locale_names_its_language(string? locale, string language) => Assert.Equal(language, LanguageChoice.FromLocale(locale));
+
     [Fact]
     public void Choosing_a_language_stores_it_and_relocalises_the_labels_on_screen()
     {
