@@ -11,6 +11,7 @@ public static class UiAtlas
         var s = new SpriteSheet("ui");
         UiArt.AddAll(s);
         MenuArt.AddAll(s);
+        TutorialArt.AddAll(s);
         return s;
     }
 }
