@@ -332,7 +332,7 @@ public static class FrontEndTemplates
         card.Stars = UIKit.Label(stats.transform, "Stars", "", new Vector2(18, -116), 120, 44, 32, 25, bold: true);
         card.Stats = stats;
         var badge = UIKit.Sprite(t, "New Indicator", "btn_basic_large_gold", new Vector2(86, 152), 88, 44, 27);
-        UIKit.Label(badge.transform, "Label", FrontEndText.Get("STR_WORLD_NEW"), new Vector2(0, 3), 80, 30, 22, 28, bold: true);
+        UIKit.Label(badge.transform, "Label", FrontEndText.Get("STR_WORLD_NEW"), new Vector2(0, 3), 76, 30, 22, 28, bold: true).overflowMethod = UILabelOverflow.ShrinkContent;
         card.NewIndicator = badge.gameObject;
         var locked = new GameObject("Locked", t);
         UIKit.Sprite(locked.transform, "Lock", "Lock", new Vector2(0, 14), 96, 96, 26, sliced: false);

@@ -72,15 +72,18 @@ public static class SettingsTemplates
         focus.columns = 2;
         screen.Music = Toggle(t, "Button Music", "STR_MUSIC", new Vector2(-210, 150), "ActionMusic", focus);
         screen.Sfx = Toggle(t, "Button Sfx", "STR_SOUND", new Vector2(210, 150), "ActionSFX", focus);
-        Button(t, "Button Controls", "STR_CONTROLS", new Vector4(-210, 62, 400, 72), "ActionControlsSelect", focus);
-        Button(t, "Button Language", "STR_LANGUAGE", new Vector4(210, 62, 400, 72), "ActionLanguageSelect", focus);
-        Button(t, "Button Display", "STR_DISPLAY", new Vector4(-210, -20, 400, 72), "ActionDisplay", focus);
-        Button(t, "Button Help", "STR_HELP", new Vector4(210, -20, 400, 72), "ActionHelp", focus);
+        screen.gridButtons.Add(Button(t, "Button Controls", "STR_CONTROLS", new Vector4(-210, 62, 400, 72), "ActionControlsSelect", focus));
+        screen.gridButtons.Add(Button(t, "Button Language", "STR_LANGUAGE", new Vector4(210, 62, 400, 72), "ActionLanguageSelect", focus));
+        screen.gridButtons.Add(Button(t, "Button Display", "STR_DISPLAY", new Vector4(-210, -20, 400, 72), "ActionDisplay", focus));
+        screen.HelpMe = Button(t, "Button Help", "STR_HELP", new Vector4(210, -20, 400, 72), "ActionHelp", focus);
+        screen.gridButtons.Add(screen.HelpMe);
         screen.Credits = Button(t, "Button Credits", "STR_CREDITS", new Vector4(-210, -102, 400, 72), "ActionCredits", focus);
-        Button(t, "Button Privacy", "STR_PRIVACY", new Vector4(210, -102, 400, 72), "ActionPrivacy", focus);
-        screen.ResetGame = Button(t, "Button Reset", "STR_RESET_GAME", new Vector4(-210, -184, 400, 72), "ActionResetGame", focus);
+        screen.gridButtons.Add(screen.Credits);
+        screen.Privacy = Button(t, "Button Privacy", "STR_PRIVACY", new Vector4(210, -102, 400, 72), "ActionPrivacy", focus);
+        screen.gridButtons.Add(screen.Privacy);
+        screen.gridButtons.Add(Button(t, "Button Rate", "STR_RATE_THIS_APP", new Vector4(-210, -184, 400, 72), "ActionRateApp", focus));
+        screen.ResetGame = Button(t, "Button Reset", "STR_RESET_GAME", new Vector4(0, -266, 400, 72), "ActionResetGame", focus);
         screen.ResetGame.GetComponent<UISprite>()!.SetSprite(ScreenKit.UiAtlas, "btn_basic_large_red");
-        Button(t, "Button Rate", "STR_RATE_THIS_APP", new Vector4(210, -184, 400, 72), "ActionRateApp", focus);
         ScreenKit.BackButton(go, 30, focus);
         screen.Display = BuildDisplayPanel(t);
     }

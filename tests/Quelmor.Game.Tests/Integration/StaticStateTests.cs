@@ -32,8 +32,6 @@ public class StaticStateTests
         "Quelmor.GoldShop.CaveCards",
         "Quelmor.ScreenNavigation.Table",
         "Quelmor.ScreenNavigation.BackTargets",
-        "Quelmor.FrontEndText.English",
-        "Quelmor.InLevelText.English",
         "Quelmor.TutorialPopup.Portraits",
         "Quelmor.TutorialScript.Table",
         "Quelmor.WorldInfo.Portraits",

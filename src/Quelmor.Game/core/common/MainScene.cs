@@ -36,6 +36,7 @@ public static class MainScene
         FrontEndTemplates.RegisterAll(world.Resources);
         InLevelTemplates.RegisterAll(world.Resources);
         SettingsTemplates.RegisterAll(world.Resources);
+        VideoTemplates.RegisterAll(world.Resources);
         TutorialTemplates.RegisterAll(world.Resources);
         HeroTemplates.RegisterAll(world.Resources);
         ChestTemplates.RegisterAll(world.Resources);
