@@ -40,14 +40,15 @@ internal sealed class DesktopHost : Host, IDisposable
     private int _pendingStateFrame;
     private int _stateShots;
 
-    public DesktopHost(World world, DesktopOptions options) : base(world)
+    public DesktopHost(World world, DesktopOptions options, AtlasImages? atlasImages = null) : base(world)
     {
         _options = options;
         _platform = new DesktopPlatform(world.Display);
         world.Platform = _platform;
         _audio = new RaylibAudio();
         world.Audio = _audio.Available ? _audio : new NullAudioBackend();
-        _renderer = new RaylibRenderer(world.Resources);
+        _renderer = new RaylibRenderer(world.Resources, atlasImages);
+        world.Render.StaticLayer.Enabled = options.StaticLayer;
         var fisheye = _renderer.Fisheye;
         FisheyeEffect.Create = () => fisheye;
         world.Display.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -68,21 +69,29 @@ internal sealed class DesktopHost : Host, IDisposable
         if (options.ScreenshotStates is not null)
         {
             Directory.CreateDirectory(options.ScreenshotStates);
-            Log.LineWritten += OnLogLine;
         }
+        Log.LineWritten += OnLogLine;
     }
+
+    private static TimeSpan SinceStart() => DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
 
     // a newer state replaces one not yet taken, so a state that lasts a frame is skipped
     private void OnLogLine(string line)
     {
-        if (line.StartsWith("screen: ", StringComparison.Ordinal))
+        if (line == "screen: InTitle")
+        {
+            _titleEntered = true;
+        }
+        if (_options.ScreenshotStates is not null && line.StartsWith("screen: ", StringComparison.Ordinal))
         {
             _pendingState = line["screen: ".Length..];
             _pendingStateFrame = _drawnFrames + StateSettleFrames;
         }
     }
 
-    /// <summary>The time from process start to the first drawn frame, once drawn.</summary>
+    private bool _titleEntered, _titleShown;
+
+    /// <summary>The time from process start to the first drawn frame that shows anything, once drawn.</summary>
     public TimeSpan? FirstFrameAfterStart { get; private set; }
 
     protected override void PollInput(InputState input)
@@ -206,12 +215,14 @@ internal sealed class DesktopHost : Host, IDisposable
         _overlay.PollToggle();
         BuildDrawList();
         Raylib.BeginDrawing();
-        _renderer.Draw(DrawList, World.Render.ClearColor);
+        _renderer.Draw(DrawList, World.Render.ClearColor, World.Render.StaticLayer);
         _overlay.Draw();
         _drawnFrames++;
+        bool unlayered = false;
         if (_options.Screenshot is not null && _drawnFrames == _options.ScreenshotFrame)
         {
             _platform.CaptureScreenshot(_options.Screenshot);
+            unlayered = _options.ScreenshotUnlayered is not null;
         }
         _platform.WritePendingScreenshot();
         if (_pendingState is not null && _drawnFrames >= _pendingStateFrame && _options.ScreenshotStates is { } dir)
@@ -225,6 +236,10 @@ internal sealed class DesktopHost : Host, IDisposable
         {
             _platform.CaptureScreenshot(_options.ScreenshotAfter);
             _platform.WritePendingScreenshot();
+        }
+        if (unlayered)
+        {
+            DrawUnlayered(_options.ScreenshotUnlayered!);
         }
         Raylib.EndDrawing();
         // the shown frame: the draw list, the drawing, the rasterising and the swap (no pacing wait: see Run)
@@ -241,11 +256,30 @@ internal sealed class DesktopHost : Host, IDisposable
                 _benchStart = System.Diagnostics.Stopwatch.GetTimestamp();
             }
         }
-        if (FirstFrameAfterStart is null)
+        // the first frame that shows something of the game (the boot scene's own frame is empty)
+        if (FirstFrameAfterStart is null && DrawList.Count > 0)
         {
-            FirstFrameAfterStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            FirstFrameAfterStart = SinceStart();
             Log.Line($"first frame drawn {FirstFrameAfterStart.Value.TotalMilliseconds:F0} ms after start");
         }
+        if (_titleEntered && !_titleShown)
+        {
+            _titleShown = true;
+            Log.Line($"title shown {SinceStart().TotalMilliseconds:F0} ms after start");
+        }
+    }
+
+    // the frame just drawn, again without the kept ground picture, into its own screenshot
+    private void DrawUnlayered(string path)
+    {
+        var layer = World.Render.StaticLayer;
+        bool was = layer.Enabled;
+        layer.Enabled = false;
+        BuildDrawList();
+        _renderer.Draw(DrawList, World.Render.ClearColor, layer);
+        _platform.CaptureScreenshot(path);
+        _platform.WritePendingScreenshot();
+        layer.Enabled = was;
     }
 
     private void ReportDrawTimes()
@@ -260,7 +294,8 @@ internal sealed class DesktopHost : Host, IDisposable
         Console.WriteLine($"draw: {shown.Length} frames at {World.Display.Width}x{World.Display.Height}, {DrawList.Count} commands, "
             + $"anti-aliasing {(_antiAliasing.On ? "on" : "off")} ({_antiAliasing.Renderer}); shown frame (draw + swap) {Stat(shown)}; "
             + $"engine step {Stat(steps)}; whole frame {Stat(whole)}; "
-            + $"processor time {cpu:F3} ms a frame over {wall:F3} ms of wall time ({cpu * 60 / 1000:F2} cores at 60 fps); first frame {FirstFrameAfterStart?.TotalMilliseconds:F0} ms after start");
+            + $"processor time {cpu:F3} ms a frame over {wall:F3} ms of wall time ({cpu * 60 / 1000:F2} cores at 60 fps); first frame {FirstFrameAfterStart?.TotalMilliseconds:F0} ms after start; "
+            + $"static picture redrawn whole {_renderer.StaticRedraws.Whole} times, in part {_renderer.StaticRedraws.Part} times");
     }
 
     public void Dispose()

@@ -11,6 +11,11 @@ public static class UiAtlas
         var s = new SpriteSheet("ui");
         UiArt.AddAll(s);
         MenuArt.AddAll(s);
+        TutorialArt.AddAll(s);
+        // heroes: dress-up figure parts and the dressing screen's previews
+        HeroArt.AddAll(s);
+        // the chest screen and the spin wheel
+        ChestArt.AddAll(s);
         return s;
     }
 }

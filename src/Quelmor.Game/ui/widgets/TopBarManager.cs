@@ -38,6 +38,15 @@ public sealed class TopBarManager : Behaviour
     protected override void Start()
     {
         fSpinInterval = scVars.spin_interval;
+        if (goHeroButton is not null && CharacterManager.GetInstance() is { NewCharacterAvailable: true })
+        {
+            Pulse(goHeroButton);
+        }
+        // unopened chests draw the eye to the chest button
+        if (goChestButton is not null && (GachaManager.GetInstance()?.TotalTokens() ?? 0) > 0)
+        {
+            Pulse(goChestButton);
+        }
         SpinStep();
         OnUpdateInventory();
     }
