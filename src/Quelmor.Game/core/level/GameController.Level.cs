@@ -234,7 +234,7 @@ public partial class GameController : FiniteStateMachine<GameController.State>
         observer?.OnDiamonds(delta, Results_NumDiamonds);
         if (before < _diamondsToComplete && Results_NumDiamonds >= _diamondsToComplete && IsBoardBuilt)
         {
-            SetTile(_endTileCoordinates, TileId.End, TileDirection._urdl);
+            SetTile(EndTileCoordinates, TileId.End, TileDirection._urdl);
             if (IsCurrentCaveClassic)
             {
                 mainCamera?.Flash(0.15f);
@@ -358,9 +358,9 @@ public partial class GameController : FiniteStateMachine<GameController.State>
             _timeToComplete = BareBoardTime;
             Array.Clear(_scoreThresholds);
         }
-        if (_characterTileObj is not null)
+        if (Board.PlayerObject is not null)
         {
-            mainCamera?.FollowPlayer(_characterTileObj, this);
+            mainCamera?.FollowPlayer(Board.PlayerObject, this);
         }
     }
 

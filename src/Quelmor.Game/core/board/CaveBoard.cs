@@ -6,9 +6,11 @@ namespace Quelmor;
 /// <summary>
 /// The cave board: the grid of cells of the running level, the registry of moving tiles, the timed kill queue,
 /// moves with their notices, explosions and spawns, and the frame step. Tiles reach the world only through it.
+/// The level that owns it makes the tiles' owner and keeps the level's rules (score, chances, the player's death).
 /// </summary>
-public partial class GameController
+public sealed partial class CaveBoard
 {
+    private readonly GameController _game;
     private TileSet[,]? _gridTiles;
     public int gridSizeX;
     public int gridSizeY;
@@ -19,8 +21,6 @@ public partial class GameController
     private GameObject? _characterTileObj;
     private TilePlayer? _characterTileScript;
     private ICaveLayout? _level;
-    private float _grindPercentage;
-    private float _prizePercentage;
 
     // Cells whose dynamic list may hold awake tiles, one bit per cell, each column's rows in consecutive words. Every
     // add to a cell's list and every wake sets its bit; the animation pass clears the bits of the cells it finds
@@ -43,15 +43,18 @@ public partial class GameController
     /// <summary>Records what the board does (replays and tests).</summary>
     public IBoardObserver? observer;
 
+    /// <summary>A board for that level; it builds nothing until <see cref="Build"/>.</summary>
+    public CaveBoard(GameController game) => _game = game;
+
     public TilePlayer? PlayerCharacter => _characterTileScript;
 
-    public TilePlayer? GetPlayer() => _characterTileScript;
+    /// <summary>The player's object (null when the board has no player).</summary>
+    public GameObject? PlayerObject => _characterTileObj;
 
     public IntVector2 EndTileCoordinates => _endTileCoordinates;
 
-    public float GrindPercentage => _grindPercentage;
-
-    public float PrizePercentage => _prizePercentage;
+    /// <summary>The layout the board was built from (null between levels).</summary>
+    public ICaveLayout? Layout => _level;
 
     /// <summary>The registry in creation order (read only; empty between levels).</summary>
     public IReadOnlyList<TileDynamic> DynamicTiles => (IReadOnlyList<TileDynamic>?)_dynamicTiles ?? Array.Empty<TileDynamic>();
@@ -63,7 +66,7 @@ public partial class GameController
 
     public bool IsBoardRefinementNeeded => _isBoardRefinementNeeded;
 
-    private TileTypes Catalogue => tileTypes ??= GetComponent<TileTypes>() ?? TileTypes.instance ?? gameObject.AddComponent<TileTypes>();
+    internal TileTypes Catalogue => tileTypes ??= _game.GetComponent<TileTypes>() ?? TileTypes.instance ?? _game.gameObject.AddComponent<TileTypes>();
 
     // ---- cells ----------------------------------------------------------------------------------------
 
@@ -90,7 +93,7 @@ public partial class GameController
                 DropStatic(record.staticTile);
             }
             record.staticTile = null;
-            var created = Catalogue.CreateTile(this, cell, id, direction);
+            var created = Catalogue.CreateTile(_game, cell, id, direction);
             record.staticTile = created;
             WakeAround(cell);
             return created;
@@ -102,7 +105,7 @@ public partial class GameController
             ReleaseTile(list[i]);
         }
         list.Clear();
-        var tile = Catalogue.CreateTile(this, cell, id, direction) as TileDynamic;
+        var tile = Catalogue.CreateTile(_game, cell, id, direction) as TileDynamic;
         if (tile is not null)
         {
             list.Add(tile);
@@ -121,7 +124,7 @@ public partial class GameController
         }
         var record = _gridTiles![cell.x, cell.y];
         var list = record.dynamicTiles ??= new List<TileDynamic>();
-        var tile = Catalogue.CreateTile(this, cell, id, direction) as TileDynamic;
+        var tile = Catalogue.CreateTile(_game, cell, id, direction) as TileDynamic;
         if (tile is not null)
         {
             list.Add(tile);
@@ -419,7 +422,7 @@ public partial class GameController
         {
             if (killer is not null)
             {
-                ReportPlayerKilled(killer);
+                _game.ReportPlayerKilled(killer);
             }
             return;
         }
