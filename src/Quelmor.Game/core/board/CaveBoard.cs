@@ -469,7 +469,57 @@ public sealed partial class CaveBoard
     }
 
     /// <summary>Kills what can die in the square of that size around the centre; walls, exits, ramps and teleporter cells are spared.</summary>
-    public void ExplodeTiles(IntVector2 centre, int size, string? effectName)
+    public void ExplodeTiles(IntVector2 centre, int size, string? effectName) =>
+        WalkSquare(centre, size, static record => IsFixedGround(record.staticTile) || HoldsTeleporter(record), effectName, static (board, cell, record, effect) =>
+        {
+            var ground = record.staticTile;
+            board.Kill(ground, null);
+            var list = record.dynamicTiles;
+            if (list is not null)
+            {
+                int count = list.Count;
+                for (int i = 0; i < count && i < list.Count; i++)
+                {
+                    if (list[i].canExplode)
+                    {
+                        board.Kill(list[i], null);
+                    }
+                }
+            }
+            if (!string.IsNullOrEmpty(effect))
+            {
+                board.feedback.PlayEffect(effect, ground is not null ? ground.transform.position : new Vector3(cell.x, cell.y, 0f));
+            }
+        });
+
+    /// <summary>Fills the square with new tiles of that id where no dynamic tile stands (dead ones still count).</summary>
+    public void SpawnTiles(IntVector2 centre, int size, TileId id)
+    {
+        try
+        {
+            WalkSquare(centre, size, static record => IsFixedGround(record.staticTile), id, static (board, cell, record, spawn) =>
+            {
+                board.Kill(record.staticTile, null);
+                if (record.DynamicCount == 0)
+                {
+                    var tile = board.InsertTile(cell, spawn, TileDirection._urdl);
+                    if (tile is not null)
+                    {
+                        board.observer?.OnSpawn(tile);
+                        tile.TriggerAppearVFX();
+                    }
+                }
+            });
+        }
+        catch (Exception e)
+        {
+            Log.Line($"board: spawning {id} around {centre} stopped: {e.Message}");
+        }
+    }
+
+    // The cells of the size × size square around the centre that lie on the grid and are not spared, rows from the
+    // bottom, left to right. The state goes to the visit so blasts and spawns in play allocate nothing.
+    private void WalkSquare<TState>(IntVector2 centre, int size, Func<TileSet, bool> spared, TState state, Action<CaveBoard, IntVector2, TileSet, TState> visit)
     {
         if (_gridTiles is null)
         {
@@ -485,32 +535,19 @@ public sealed partial class CaveBoard
                 {
                     continue;
                 }
-                var record = _gridTiles[x, y];
-                var ground = record.staticTile;
-                if ((ground is TileWall && ground is not TileWallDestructible) || ground is TileEnd || ground is TileSlant || HoldsTeleporter(record))
+                var record = _gridTiles![x, y];
+                if (spared(record))
                 {
                     continue;
                 }
-                Kill(ground, null);
-                var list = record.dynamicTiles;
-                if (list is not null)
-                {
-                    int count = list.Count;
-                    for (int i = 0; i < count && i < list.Count; i++)
-                    {
-                        if (list[i].canExplode)
-                        {
-                            Kill(list[i], null);
-                        }
-                    }
-                }
-                if (!string.IsNullOrEmpty(effectName))
-                {
-                    feedback.PlayEffect(effectName, ground is not null ? ground.transform.position : new Vector3(x, y, 0f));
-                }
+                visit(this, cell, record, state);
             }
         }
     }
+
+    // Ground no blast or spawn changes: fixed walls, exits and ramps.
+    private static bool IsFixedGround(TileBasic? ground) =>
+        (ground is TileWall && ground is not TileWallDestructible) || ground is TileEnd || ground is TileSlant;
 
     // Teleporters are dynamic tiles; an explosion spares the cells that hold one.
     private static bool HoldsTeleporter(TileSet record)
@@ -528,50 +565,6 @@ public sealed partial class CaveBoard
             }
         }
         return false;
-    }
-
-    /// <summary>Fills the square with new tiles of that id where no dynamic tile stands (dead ones still count).</summary>
-    public void SpawnTiles(IntVector2 centre, int size, TileId id)
-    {
-        if (_gridTiles is null)
-        {
-            return;
-        }
-        int half = (size - 1) / 2;
-        try
-        {
-            for (int y = centre.y - half; y <= centre.y + half; y++)
-            {
-                for (int x = centre.x - half; x <= centre.x + half; x++)
-                {
-                    var cell = new IntVector2(x, y);
-                    if (!ValidateTileCoords(cell))
-                    {
-                        continue;
-                    }
-                    var record = _gridTiles[x, y];
-                    var ground = record.staticTile;
-                    if (ground is not null && ((ground is TileWall && ground is not TileWallDestructible) || ground is TileSlant || ground is TileEnd))
-                    {
-                        continue;
-                    }
-                    Kill(ground, null);
-                    if (record.DynamicCount == 0)
-                    {
-                        var tile = InsertTile(cell, id, TileDirection._urdl);
-                        if (tile is not null)
-                        {
-                            observer?.OnSpawn(tile);
-                            tile.TriggerAppearVFX();
-                        }
-                    }
-                }
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Line($"board: spawning {id} around {centre} stopped: {e.Message}");
-        }
     }
 
     // ---- frame step -----------------------------------------------------------------------------------
