@@ -27,9 +27,6 @@ public partial class GameController : FiniteStateMachine<GameController.State>
     private const float GracePeriod = 2f;
     private const float BareBoardTime = 86400f;
 
-    private static GameController? s_instance { get => PerWorld.s_instance; set => PerWorld.s_instance = value; }
-    private static World? s_instanceWorld { get => PerWorld.s_instanceWorld; set => PerWorld.s_instanceWorld = value; }
-
     private float _elapsedTime;
     private float _lastUpdateTime;
     private float _graceTimeLeft;
@@ -152,23 +149,10 @@ public partial class GameController : FiniteStateMachine<GameController.State>
     protected override void Awake()
     {
         // only one controller: a second one removes its own object
-        if (s_instance is { IsDestroyed: false } && s_instance != this && s_instanceWorld == World.Current)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        s_instance = this;
-        s_instanceWorld = World.Current;
+        WorldSingleton<GameController>.Claim(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (s_instance == this)
-        {
-            s_instance = null;
-            s_instanceWorld = null;
-        }
-    }
+    protected override void OnDestroy() => WorldSingleton<GameController>.Release(this);
 
     protected override void Start()
     {
@@ -362,14 +346,5 @@ public partial class GameController : FiniteStateMachine<GameController.State>
         {
             mainCamera?.FollowPlayer(Board.PlayerObject, this);
         }
-    }
-
-    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
-
-    /// <summary>The controller of each world.</summary>
-    private sealed class WorldState
-    {
-        public GameController? s_instance;
-        public World? s_instanceWorld;
     }
 }
