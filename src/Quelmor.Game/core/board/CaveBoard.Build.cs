@@ -6,11 +6,11 @@ namespace Quelmor;
 public sealed partial class CaveBoard
 {
     /// <summary>Builds the grid from the layout: rows from the bottom, left to right; a cell that fails is left empty and logged.</summary>
-    public void Build(ICaveLayout level)
+    public void Build(ICaveLayout layout)
     {
-        _level = level;
-        gridSizeX = Math.Max(0, level.width);
-        gridSizeY = Math.Max(0, level.height);
+        _layout = layout;
+        gridSizeX = Math.Max(0, layout.width);
+        gridSizeY = Math.Max(0, layout.height);
         _gridTiles = new TileSet[gridSizeX, gridSizeY];
         ResetOccupiedCells();
         ClearSleep();
@@ -31,7 +31,7 @@ public sealed partial class CaveBoard
                 TileId id = TileId.Empty;
                 try
                 {
-                    id = level.GetTileId(x, y);
+                    id = layout.GetTileId(x, y);
                     if (!BuildCell(cell, id))
                     {
                         FailCell(cell, id, "no template");
@@ -49,7 +49,7 @@ public sealed partial class CaveBoard
             Log.Line($"board: {_failedCells - 1} more cells could not be built; left empty");
         }
         PrefillStaticPool();
-        PlaceDecorations(level);
+        PlaceDecorations(layout);
 
         // first tiling pass: the cells that hold moving tiles; a failure ends only this pass
         try
@@ -74,9 +74,9 @@ public sealed partial class CaveBoard
     }
 
     // in list order; the first failure stops the rest
-    private void PlaceDecorations(ICaveLayout level)
+    private void PlaceDecorations(ICaveLayout layout)
     {
-        if (level.decorations is not { } list)
+        if (layout.decorations is not { } list)
         {
             return;
         }
@@ -270,7 +270,7 @@ public sealed partial class CaveBoard
         }
         _characterTileObj = null;
         _characterTileScript = null;
-        _level = null;
+        _layout = null;
         gridSizeX = gridSizeY = 0;
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class CaveBoard
     private IntVector2 _endTileCoordinates;
     private GameObject? _characterTileObj;
     private TilePlayer? _characterTileScript;
-    private ICaveLayout? _level;
+    private ICaveLayout? _layout;
 
     // Cells whose dynamic list may hold awake tiles, one bit per cell, each column's rows in consecutive words. Every
     // add to a cell's list and every wake sets its bit; the animation pass clears the bits of the cells it finds
@@ -52,9 +52,6 @@ public sealed partial class CaveBoard
     public GameObject? PlayerObject => _characterTileObj;
 
     public IntVector2 EndTileCoordinates => _endTileCoordinates;
-
-    /// <summary>The layout the board was built from (null between levels).</summary>
-    public ICaveLayout? Layout => _level;
 
     /// <summary>The registry in creation order (read only; empty between levels).</summary>
     public IReadOnlyList<TileDynamic> DynamicTiles => (IReadOnlyList<TileDynamic>?)_dynamicTiles ?? Array.Empty<TileDynamic>();
@@ -742,12 +739,12 @@ public sealed partial class CaveBoard
     public bool GetLevelBounds(out Vector2 min, out Vector2 max)
     {
         min = max = Vector2.Zero;
-        if (_level is null)
+        if (_layout is null)
         {
             return false;
         }
         min = new Vector2(-0.5f, -0.5f);
-        max = new Vector2(Math.Max(16, _level.width) - 0.5f, Math.Max(9, _level.height) - 0.5f);
+        max = new Vector2(Math.Max(16, _layout.width) - 0.5f, Math.Max(9, _layout.height) - 0.5f);
         return true;
     }
 }

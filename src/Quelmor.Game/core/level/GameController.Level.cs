@@ -3,8 +3,8 @@ using Quelmor.Engine;
 namespace Quelmor;
 
 /// <summary>
-/// The level half of the game controller: a state machine over <see cref="State"/> that waits for the camera, runs the
-/// clock and the board each frame, keeps score, diamonds, tokens and stars, opens the exit, ends the level won or failed,
+/// The level: a state machine over <see cref="State"/> that waits for the camera, runs the clock and its
+/// <see cref="CaveBoard"/> each frame, keeps score, diamonds, tokens and stars, opens the exit, ends the level won or failed,
 /// revives the player during a grace period, runs the continue countdown and counts the time left into the score.
 /// The screen manager, HUD, camera, power-ups and rewards are reached through small hooks that may be unset.
 /// </summary>
