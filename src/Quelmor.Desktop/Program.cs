@@ -91,6 +91,7 @@ public static class Program
             case "game":
             default:
                 PlayerCellLog.LogPlayerCells = options.LogMoves;
+                MainScene.WatchNetwork = true;
                 MainScene.Register(World.Current);
                 World.Current.Scenes.LoadScene("Boot");
                 break;

@@ -282,6 +282,18 @@ public static class FrontEndTemplates
         screen.BotBarConnect = bottom;
         screen.navVideo = video;
         ChestTemplates.AddSpinHint(go, screen);
+        var services = ServiceTemplates.AddServicesBar(bottom.transform, bottom);
+        screen.Services = services;
+        screen.navSocSignIn = services.goGoogleLogin!.GetComponent<JoystickNav>();
+        screen.navApple = services.goAppleLogin!.GetComponent<JoystickNav>();
+        screen.navAmazon = services.goAmazonLogin!.GetComponent<JoystickNav>();
+        screen.navSocAchieve = services.goAchievementsButton!.GetComponent<JoystickNav>();
+        screen.navSocLeader = services.goLeaderboardsButton!.GetComponent<JoystickNav>();
+        var social = ServiceTemplates.AddSocialRow(bottom.transform, t, bottom);
+        screen.navSocFacebook = social.goFacebook!.GetComponent<JoystickNav>();
+        screen.navSocTwitter = social.goTwitter!.GetComponent<JoystickNav>();
+        screen.goNotification = ServiceTemplates.AddInbox(t);
+        screen.scOfferConnect = ServiceTemplates.AddOfferPanel(t, main.gameObject);
 
         // the banner that names a world just opened for gold
         var banner = UIKit.Sprite(t, "Panel World Unlock", "popup_frame", new Vector2(0, -20), 620, 320, 80);
@@ -411,6 +423,7 @@ public static class FrontEndTemplates
         var (bottom, video) = BottomBar(go);
         screen.BotBarConnect = bottom;
         screen.navVideo = video;
+        screen.scOfferConnect = ServiceTemplates.AddOfferPanel(t, null);
     }
 
     private static void BuildLevelButton(GameObject go)

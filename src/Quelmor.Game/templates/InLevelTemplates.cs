@@ -245,6 +245,7 @@ public static class InLevelTemplates
         var fader = ScreenKit.Backdrop(go, Color.black, 200);
         intro.spFader = fader;
         var t = go.transform;
+        intro.FriendPanel = ServiceTemplates.AddFriendStrip(t, new System.Numerics.Vector2(0, -250), 230);
 
         var top = Group(t, "Top Panel", new Vector2(0, 250));
         intro.lbTitle = ScreenKit.Title(top.transform, "", 0, 210, 50, 700);
@@ -354,6 +355,7 @@ public static class InLevelTemplates
         var t = go.transform;
         var results = Group(t, "Results", Vector2.Zero);
         screen.pnlResults = results;
+        screen.FriendPanel = ServiceTemplates.AddFriendStrip(t, new Vector2(0, -250), 60);
         var r = results.transform;
         ScreenKit.Frame(r, "Panel", new Vector4(0, 20, 780, 520), 5);
         screen.Title = ScreenKit.Title(r, "", 270, 10, 52);

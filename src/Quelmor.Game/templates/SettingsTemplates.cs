@@ -78,8 +78,9 @@ public static class SettingsTemplates
         Button(t, "Button Help", "STR_HELP", new Vector4(210, -20, 400, 72), "ActionHelp", focus);
         screen.Credits = Button(t, "Button Credits", "STR_CREDITS", new Vector4(-210, -102, 400, 72), "ActionCredits", focus);
         Button(t, "Button Privacy", "STR_PRIVACY", new Vector4(210, -102, 400, 72), "ActionPrivacy", focus);
-        screen.ResetGame = Button(t, "Button Reset", "STR_RESET_GAME", new Vector4(0, -184, 400, 72), "ActionResetGame", focus);
+        screen.ResetGame = Button(t, "Button Reset", "STR_RESET_GAME", new Vector4(-210, -184, 400, 72), "ActionResetGame", focus);
         screen.ResetGame.GetComponent<UISprite>()!.SetSprite(ScreenKit.UiAtlas, "btn_basic_large_red");
+        Button(t, "Button Rate", "STR_RATE_THIS_APP", new Vector4(210, -184, 400, 72), "ActionRateApp", focus);
         ScreenKit.BackButton(go, 30, focus);
         screen.Display = BuildDisplayPanel(t);
     }

@@ -40,6 +40,8 @@ public class StaticStateTests
         "Quelmor.WorldPanel.Pictures",
         "Quelmor.TileLook.s_shineClip",
         "Quelmor.scNotification.Actions",
+        "Quelmor.StorePanelGold.Pictures",
+        "Quelmor.StorePanelGold.Analytics",
     ];
 
     private static readonly Type[] SharedCollections =

@@ -79,6 +79,9 @@ public sealed class ScreenOptions : ScreenBase
         Display.OpenPanelOptions();
     }
 
+    /// <summary>The rating prompt, whatever the automatic prompt's countdown says.</summary>
+    public void ActionRateApp() => RateThisAppManager.ShowPrompt();
+
     public void ActionControlsSelect() => MoveForward("controls");
 
     public void ActionLanguageSelect() => MoveForward("language");
