@@ -204,9 +204,9 @@ public static class SettingsTemplates
         var focus = go.AddComponent<MenuFocus>();
         focus.columns = 2;
         var grid = new GameObject("Grid", go.transform);
-        grid.transform.localPosition = new Vector3(0, 168, 0);
+        grid.transform.localPosition = new Vector3(0, 172, 0);
         screen.Grid = grid.transform;
-        Localized(ScreenKit.Label(go.transform, "Note", "STR_LANGUAGE_NOTE", new Vector4(0, -228, 860, 40), 24, 10));
+        Localized(ScreenKit.Label(go.transform, "Note", "STR_LANGUAGE_NOTE", new Vector4(0, -212, 860, 36), 24, 10));
         ScreenKit.BackButton(go, 30, focus);
     }
 
@@ -248,10 +248,12 @@ public static class SettingsTemplates
         text.overflowMethod = UILabelOverflow.ResizeHeight;
         screen.Text = text;
         var dim = new Color(0.96f, 0.91f, 0.82f, 0.7f);
-        screen.Version = ScreenKit.Label(go.transform, "Version", "", new Vector4(-300, -222, 360, 30), 20, 10);
+        screen.Version = ScreenKit.Label(go.transform, "Version", "", new Vector4(-300, -222, 240, 30), 20, 10);
         screen.Version.color = dim;
-        screen.UserID = ScreenKit.Label(go.transform, "User ID", "", new Vector4(300, -222, 360, 30), 20, 10);
+        screen.UserID = ScreenKit.Label(go.transform, "User ID", "", new Vector4(120, -222, 600, 30), 18, 10);
         screen.UserID.color = dim;
+        screen.UserID.multiLine = false;
+        screen.UserID.overflowMethod = UILabelOverflow.ShrinkContent;
         // the publisher's pages: shown only once they are set
         screen.goPrivacy = Button(go.transform, "Button Privacy", "STR_PRIVACY", new Vector4(-290, -300, 260, 60), "ActionPrivacy", focus, 24);
         screen.goEula = Button(go.transform, "Button EULA", "STR_EULA", new Vector4(0, -300, 260, 60), "ActionEULA", focus, 24);

@@ -39,7 +39,7 @@ public sealed class ScreenLanguage : ScreenBase
             go.name = offered[i];
             int row = i / columns;
             int col = i % columns;
-            go.transform.localPosition = new System.Numerics.Vector3((col - (columns - 1) / 2f) * 300, -row * 84, 0);
+            go.transform.localPosition = new System.Numerics.Vector3((col - (columns - 1) / 2f) * 300, -row * 80, 0);
             if (go.GetComponentInChildren<UILabel>() is { } label)
             {
                 label.text = NativeName(offered[i]);
