@@ -11,6 +11,8 @@ public static class UiAtlas
         var s = new SpriteSheet("ui");
         UiArt.AddAll(s);
         MenuArt.AddAll(s);
+        // the live event's card, bubble, ribbon and chest
+        EventArt.AddAll(s);
         return s;
     }
 }
