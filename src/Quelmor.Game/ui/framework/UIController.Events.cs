@@ -38,6 +38,7 @@ public sealed partial class UIController
                 Rest.Request(path, fields, answer);
             };
             gacha.EventItems = static () => EventManager.GetInstance()?.Event?.items;
+            gacha.EventFailure = static reason => Rest.ReportFailure(reason);
         }
     }
 
