@@ -47,7 +47,7 @@ public sealed class EventCaveTuningTests
         using var rig = Rig(server, EventWithOwnTable());
         Assert.True(rig.StepUntilPlaying());
         Assert.Equal(0f, rig.Game.PrizePercentage);
-        Assert.True(rig.SwitchToLevel(LevelRewards.EventCave, 0));
+        Assert.True(RealTimeSteps.EnterLevel(rig, LevelRewards.EventCave, 0));
         Assert.True(rig.StepUntilPlaying());
         Assert.Equal((0.25f, 1f), (rig.Game.GrindPercentage, rig.Game.PrizePercentage));
         Assert.IsType<EventLevelRewards>(rig.Game.eventRewards);
@@ -67,7 +67,7 @@ public sealed class EventCaveTuningTests
         using var server = new EventsServer(0, 100, TimeSpan.FromMinutes(2));
         using var rig = Rig(server, null);
         Assert.True(rig.StepUntilPlaying());
-        Assert.True(rig.SwitchToLevel(LevelRewards.EventCave, 0));
+        Assert.True(RealTimeSteps.EnterLevel(rig, LevelRewards.EventCave, 0));
         Assert.True(rig.StepUntilPlaying());
         Assert.Equal(0f, rig.Game.PrizePercentage);
         Assert.Null(rig.Game.eventRewards);

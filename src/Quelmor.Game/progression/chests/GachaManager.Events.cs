@@ -136,6 +136,25 @@ public sealed partial class GachaManager
         return prizes.ToArray();
     }
 
+    /// <summary>
+    /// Opens live-event chests through the events-server client: requests go out with its identity fields, a reply
+    /// that cannot be used takes its network-error path, and the sets are the held event's.
+    /// </summary>
+    public void UseEventsClient()
+    {
+        EventRequest = static (path, body, answer) =>
+        {
+            var fields = new OrderedDictionary<string, object?>();
+            foreach (var (key, value) in body)
+            {
+                fields[key] = value;
+            }
+            Rest.Request(path, fields, answer);
+        };
+        EventFailure = static reason => Rest.ReportFailure(reason);
+        EventItems = static () => EventManager.GetInstance()?.Event?.items;
+    }
+
     /// <summary>Told of an event reply that cannot be used: the events client's network-error path.</summary>
     public Action<string>? EventFailure { get; set; }
 

@@ -115,7 +115,11 @@ public sealed class EventWorldInfo : Behaviour, IWorldInfo
         }
         InputCtrl.PopWindowFocus(transform);
         InputCtrl.backPressedEvent -= ActionClosePopup;
-        UIController.GetInstance()?.UnloadWorldInfo();
+        // a popup replaced in the slot goes quietly: the slot's newer popup stays
+        if (UIController.GetInstance() is { } ui && ui.WorldInfoScreen == gameObject)
+        {
+            ui.UnloadWorldInfo();
+        }
     }
 
     protected override void OnDestroy()

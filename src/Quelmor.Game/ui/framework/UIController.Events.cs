@@ -26,20 +26,7 @@ public sealed partial class UIController
                 done();
             }
         };
-        if (GachaManager.GetInstance() is { } gacha)
-        {
-            gacha.EventRequest = static (path, body, answer) =>
-            {
-                var fields = new OrderedDictionary<string, object?>();
-                foreach (var (key, value) in body)
-                {
-                    fields[key] = value;
-                }
-                Rest.Request(path, fields, answer);
-            };
-            gacha.EventItems = static () => EventManager.GetInstance()?.Event?.items;
-            gacha.EventFailure = static reason => Rest.ReportFailure(reason);
-        }
+        GachaManager.GetInstance()?.UseEventsClient();
     }
 
     /// <summary>The event's refill popup (no energy left) over the event level select; time stands still under it.</summary>

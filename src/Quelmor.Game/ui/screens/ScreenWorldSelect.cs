@@ -183,7 +183,9 @@ public sealed class ScreenWorldSelect : ScreenBase
         }
         LinkCards();
         NavReposition(0, true);
-        if (card.goLockStar is { activeSelf: false } && !scVars.bEventPromptHasBeenShown)
+        // a started event not yet advertised opens its popup itself when the card starts
+        bool advertNext = events.State == EventManager.EventState.Started && !events.HasAdvertise();
+        if (!advertNext && card.goLockStar is { activeSelf: false } && !scVars.bEventPromptHasBeenShown)
         {
             scVars.bEventPromptHasBeenShown = true;
             card.OnShowInfo();
