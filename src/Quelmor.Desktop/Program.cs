@@ -89,6 +89,11 @@ public static class Program
             case "game":
             default:
                 PlayerCellLog.LogPlayerCells = options.LogMoves;
+                if (options.EventsServer is { } events)
+                {
+                    Rest.AbsoluteUri = events;
+                    scVars.bShowEvents = true;
+                }
                 MainScene.Register(World.Current);
                 World.Current.Scenes.LoadScene("Boot");
                 break;

@@ -116,18 +116,21 @@ public static class EventTemplates
     // the info column: name, countdown, energy with its refill countdown, the charm sets, help and prizes
     private static void BuildInfoColumn(GameObject go, EventScreenLevelSelect screen)
     {
-        var column = UIKit.Sprite(go.transform, "Event Info", EventFrame, new Vector2(-440, -50), 330, 470, 30);
+        var column = UIKit.Sprite(go.transform, "Event Info", EventFrame, new Vector2(-440, -34), 330, 450, 30);
         var c = column.transform;
         var info = column.gameObject.AddComponent<EventInfo>();
         screen.EventInfo = info;
-        info.EventNameLabel = Text(c, "Name", "", new Vector2(0, 186), 260, 40, 30, 33, bold: true);
+        info.EventNameLabel = Text(c, "Name", "", new Vector2(0, 176), 260, 40, 30, 33, bold: true);
         info.EventNameLabel.color = ScreenKit.Gold;
-        Text(c, "Time Caption", FrontEndText.Get("STR_EVENT_TIME_DESCRIPTION_START"), new Vector2(0, 148), 260, 28, 20, 33);
-        info.EventTimeLabel = Text(c, "Time", "", new Vector2(0, 118), 260, 36, 30, 33, bold: true);
+        Text(c, "Time Caption", FrontEndText.Get("STR_EVENT_TIME_DESCRIPTION_START"), new Vector2(0, 140), 260, 28, 20, 33);
+        info.EventTimeLabel = Text(c, "Time", "", new Vector2(0, 110), 260, 36, 30, 33, bold: true);
         info.EventTimeLabel.color = Violet;
 
-        var energy = UIKit.Sprite(c, "Energy Row", "Panel", new Vector2(0, 62), 260, 62, 32);
-        energy.color = new Color(0.16f, 0.11f, 0.2f, 1f);
+        // the row's dark plate sits beside its contents, so its tint does not darken them
+        var plate = UIKit.Sprite(c, "Energy Plate", "Panel", new Vector2(0, 56), 260, 62, 32);
+        plate.color = new Color(0.16f, 0.11f, 0.2f, 1f);
+        var energy = new GameObject("Energy Row", c);
+        energy.transform.localPosition = new Vector3(0, 56, 0);
         Icon(energy.transform, "Bubble", Bubble, new Vector2(-98, 0), 52, 33);
         Icon(energy.transform, "Bolt", EnergyIcon, new Vector2(-98, 0), 32, 34);
         info.EnergyCountLabel = Text(energy.transform, "Count", "0", new Vector2(-52, 2), 50, 40, 32, 34, bold: true);
@@ -137,7 +140,7 @@ public static class EventTemplates
         info.goTimerContainer = timer;
 
         var grid = new GameObject("Charm Grid", c);
-        grid.transform.localPosition = new Vector3(-62, -10, 0);
+        grid.transform.localPosition = new Vector3(-62, -16, 0);
         grid.transform.localScale = new Vector3(0.62f, 0.62f, 1f);
         var g = grid.AddComponent<UIGrid>();
         g.cellWidth = 200;
@@ -145,11 +148,13 @@ public static class EventTemplates
         g.maxPerLine = 2;
         info.EventCharmGrid = g;
 
-        var help = Button(c, "Button Help", "btn_basic_large_blue", new Vector2(0, -130), 250, 62, 36, nameof(EventInfo.OnShowHelp), FrontEndText.Get("STR_EVENT_HELP"), 24);
+        var help = Button(c, "Button Help", "btn_basic_large_blue", new Vector2(0, -118), 250, 60, 36, nameof(EventInfo.OnShowHelp), FrontEndText.Get("STR_EVENT_HELP"), 24);
         help._target = column.gameObject;
         screen.navInfo = Nav(help);
-        var prizes = Button(c, "Button Prizes", "btn_basic_large_gold", new Vector2(0, -196), 250, 62, 36, nameof(EventScreenLevelSelect.ActionShowPrizes), FrontEndText.Get("STR_EVENT_PRIZES"), 24, ChestIcon, "ui", 40, 0);
-        prizes.transform.Find("Icon")!.localPosition = new Vector3(-90, 2, 0);
+        var prizes = Button(c, "Button Prizes", "btn_basic_large_gold", new Vector2(0, -180), 250, 60, 36, nameof(EventScreenLevelSelect.ActionShowPrizes), FrontEndText.Get("STR_EVENT_PRIZES"), 24, ChestIcon, "ui", 40, 0);
+        // the chest beside the caption, not above it
+        prizes.transform.Find("Icon")!.localPosition = new Vector3(-88, 3, 0);
+        prizes.transform.Find("Caption")!.localPosition = new Vector3(16, 3, 0);
         prizes._target = go;
         screen.navPrizes = Nav(prizes);
     }
@@ -315,7 +320,7 @@ public static class EventTemplates
         var screen = ScreenKit.Screen<EventScreenPause>(go, 300);
         ScreenKit.Backdrop(go, ScreenKit.Dim, 300);
         var t = go.transform;
-        ScreenKit.Sprite(t, "Panel", EventFrame, new Vector4(0, -30, 500, 470), 305);
+        ScreenKit.Sprite(t, "Panel", EventFrame, new Vector4(0, -12, 500, 420), 305);
         ScreenKit.Title(t, FrontEndText.Get("STR_PAUSED"), 200, 310, 50, 520);
         screen.LevelName = ScreenKit.Label(t, "Level Name", "", new Vector4(0, 130, 460, 40), 30, 310);
         var focus = go.AddComponent<MenuFocus>();
@@ -354,7 +359,7 @@ public static class EventTemplates
             ScreenKit.Sprite(price.transform, "Bolt", EnergyIcon, new Vector4(-190, 10, 50, 50), PopupDepth + 11).type = UISpriteType.Simple;
         }
         ScreenKit.Label(t, "Gold Caption", FrontEndText.Get("STR_YOUR_GOLD"), new Vector4(-50, -48, 220, 36), 24, PopupDepth + 10).alignment = UILabelAlignment.Right;
-        popup.lbCurrency = ScreenKit.Label(t, "Gold", "", new Vector4(120, -48, 120, 36), 24, PopupDepth + 10, bold: true);
+        popup.lbCurrency = ScreenKit.Label(t, "Gold", "", new Vector4(130, -48, 120, 36), 24, PopupDepth + 10, bold: true);
         popup.lbCurrency.alignment = UILabelAlignment.Left;
         var focus = go.AddComponent<MenuFocus>();
         string buy = outOfEnergy ? nameof(EventContinue.ActionBuyPellharts) : nameof(EventContinue.ActionContinue);
