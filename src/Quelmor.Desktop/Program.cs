@@ -32,6 +32,8 @@ public static class Program
         World.Current = world;
         world.Resources = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "content"), dataDir);
         world.Prefs = new PreferencesStore(Path.Combine(dataDir, "preferences.json"));
+        // decoding the atlas pages overlaps opening the window
+        var atlasImages = AtlasImages.ForFirstScreens(world.Resources);
 
         NativeLogRouting.RouteRaylib();
         NativeLogRouting.SilenceAlsa();
@@ -48,7 +50,7 @@ public static class Program
         Raylib.SetTargetFPS(60);
 
         int code;
-        using (var host = new DesktopHost(world, options))
+        using (var host = new DesktopHost(world, options, atlasImages))
         {
             BuildScene(options);
             code = host.Run();

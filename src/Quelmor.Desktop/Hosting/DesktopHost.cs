@@ -40,14 +40,14 @@ internal sealed class DesktopHost : Host, IDisposable
     private int _pendingStateFrame;
     private int _stateShots;
 
-    public DesktopHost(World world, DesktopOptions options) : base(world)
+    public DesktopHost(World world, DesktopOptions options, AtlasImages? atlasImages = null) : base(world)
     {
         _options = options;
         _platform = new DesktopPlatform(world.Display);
         world.Platform = _platform;
         _audio = new RaylibAudio();
         world.Audio = _audio.Available ? _audio : new NullAudioBackend();
-        _renderer = new RaylibRenderer(world.Resources);
+        _renderer = new RaylibRenderer(world.Resources, atlasImages);
         var fisheye = _renderer.Fisheye;
         FisheyeEffect.Create = () => fisheye;
         world.Display.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -68,21 +68,29 @@ internal sealed class DesktopHost : Host, IDisposable
         if (options.ScreenshotStates is not null)
         {
             Directory.CreateDirectory(options.ScreenshotStates);
-            Log.LineWritten += OnLogLine;
         }
+        Log.LineWritten += OnLogLine;
     }
+
+    private static TimeSpan SinceStart() => DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
 
     // a newer state replaces one not yet taken, so a state that lasts a frame is skipped
     private void OnLogLine(string line)
     {
-        if (line.StartsWith("screen: ", StringComparison.Ordinal))
+        if (line == "screen: InTitle")
+        {
+            _titleEntered = true;
+        }
+        if (_options.ScreenshotStates is not null && line.StartsWith("screen: ", StringComparison.Ordinal))
         {
             _pendingState = line["screen: ".Length..];
             _pendingStateFrame = _drawnFrames + StateSettleFrames;
         }
     }
 
-    /// <summary>The time from process start to the first drawn frame, once drawn.</summary>
+    private bool _titleEntered, _titleShown;
+
+    /// <summary>The time from process start to the first drawn frame that shows anything, once drawn.</summary>
     public TimeSpan? FirstFrameAfterStart { get; private set; }
 
     protected override void PollInput(InputState input)
@@ -241,10 +249,16 @@ internal sealed class DesktopHost : Host, IDisposable
                 _benchStart = System.Diagnostics.Stopwatch.GetTimestamp();
             }
         }
-        if (FirstFrameAfterStart is null)
+        // the first frame that shows something of the game (the boot scene's own frame is empty)
+        if (FirstFrameAfterStart is null && DrawList.Count > 0)
         {
-            FirstFrameAfterStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            FirstFrameAfterStart = SinceStart();
             Log.Line($"first frame drawn {FirstFrameAfterStart.Value.TotalMilliseconds:F0} ms after start");
+        }
+        if (_titleEntered && !_titleShown)
+        {
+            _titleShown = true;
+            Log.Line($"title shown {SinceStart().TotalMilliseconds:F0} ms after start");
         }
     }
 

@@ -14,19 +14,27 @@ internal sealed class RaylibRenderer : IDisposable
 
     private readonly ResourceStore _resources;
     private readonly List<Texture2D?> _atlasTextures = new();
-    private readonly Dictionary<(int Font, int Size), Font> _fonts = new();
+    private readonly Dictionary<(int Font, int Size), Face> _fonts = new();
     private readonly Stack<PixelRect> _clips = new();
+    private readonly AtlasImages _images;
     private Font _fallback;
-    private int _glyphCount;
 
     /// <summary>Bends the cameras' part of the frame while the spyglass looks (the UI stays straight).</summary>
     public FisheyePass Fisheye { get; } = new();
 
-    public RaylibRenderer(ResourceStore resources)
+    public RaylibRenderer(ResourceStore resources, AtlasImages? images = null)
     {
         _resources = resources;
+        _images = images ?? AtlasImages.ForFirstScreens(resources);
         _fallback = Raylib.GetFontDefault();
         resources.TextMeasurer = Measure;
+    }
+
+    /// <summary>A face loaded at one size with the glyphs it holds; grown when a text needs one it lacks.</summary>
+    private sealed class Face
+    {
+        public Font Font;
+        public readonly HashSet<int> Glyphs = new();
     }
 
     private static RlColor ToRl(Color c) => new(
@@ -116,13 +124,19 @@ internal sealed class RaylibRenderer : IDisposable
             return null;
         }
         var path = _resources.Atlases[index].ImagePath;
-        var tex = Raylib.LoadTexture(path);
-        if (tex.Id == 0)
+        var image = _images.Take(path);
+        if (!Raylib.IsImageValid(image))
         {
             Log.Line($"renderer: cannot load atlas image {path}");
             return null;
         }
-        Raylib.GenTextureMipmaps(ref tex);
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (tex.Id == 0)
+        {
+            Log.Line($"renderer: cannot upload atlas image {path}");
+            return null;
+        }
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         _atlasTextures[index] = tex;
         return tex;
@@ -176,14 +190,10 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
-    private Font FontFor(int font, float px)
+    // Faces start with printable ASCII and a few symbols and load again with more glyphs the first time a text needs
+    // them: a face holding every script at 96 px would take a large texture and a quarter of a second to build.
+    private Font FontFor(int font, float px, string text)
     {
-        if (_resources.ExtraCodepoints.Count != _glyphCount)
-        {
-            // text with new characters arrived (a language change): load the faces again with those glyphs
-            _glyphCount = _resources.ExtraCodepoints.Count;
-            UnloadFonts();
-        }
         int size = FontSizes[^1];
         foreach (var s in FontSizes)
         {
@@ -193,61 +203,79 @@ internal sealed class RaylibRenderer : IDisposable
                 break;
             }
         }
-        if (_fonts.TryGetValue((font, size), out var f))
+        if (!_fonts.TryGetValue((font, size), out var face))
         {
-            return f;
+            face = new Face { Font = _fallback };
+            face.Glyphs.UnionWith(BaseGlyphs);
+            _fonts[(font, size)] = face;
+            Load(face, font, size);
         }
-        f = _fallback;
-        if (font >= 0 && font < _resources.Fonts.Count && File.Exists(_resources.Fonts[font]))
+        if (!Covers(face, text))
         {
-            var codepoints = Codepoints(font);
-            var loaded = Raylib.LoadFontEx(_resources.Fonts[font], size, codepoints, codepoints.Length);
-            if (loaded.Texture.Id != 0)
+            foreach (var r in text.EnumerateRunes())
             {
-                Raylib.GenTextureMipmaps(ref loaded.Texture);
-                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-                f = loaded;
+                if (r.Value >= 32)
+                {
+                    face.Glyphs.Add(r.Value);
+                }
             }
-            else
-            {
-                Log.Line($"renderer: cannot load font {_resources.Fonts[font]}");
-            }
+            Load(face, font, size);
         }
-        _fonts[(font, size)] = f;
-        return f;
+        return face.Font;
     }
 
-    private int[] Codepoints(int font)
+    private static readonly int[] BaseGlyphs =
+        [.. Enumerable.Range(32, 95), 0x00D7, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605];
+
+    private static bool Covers(Face face, string text)
     {
-        var set = new SortedSet<int>();
-        for (int c = 32; c < 0x250; c++)
+        foreach (char ch in text)
         {
-            set.Add(c);
+            if (ch >= 127 || ch < 32)
+            {
+                return AllIn(face, text);
+            }
         }
-        for (int c = 0x400; c < 0x460; c++)
+        return true;
+    }
+
+    private static bool AllIn(Face face, string text)
+    {
+        foreach (var r in text.EnumerateRunes())
         {
-            set.Add(c);
+            if (r.Value >= 32 && !face.Glyphs.Contains(r.Value))
+            {
+                return false;
+            }
         }
-        for (int c = 0x2010; c < 0x2050; c++)
+        return true;
+    }
+
+    private void Load(Face face, int font, int size)
+    {
+        if (font < 0 || font >= _resources.Fonts.Count || !File.Exists(_resources.Fonts[font]))
         {
-            set.Add(c);
+            return;
         }
-        set.Add(0x2190);
-        set.Add(0x2191);
-        set.Add(0x2192);
-        set.Add(0x2193);
-        set.Add(0x2605);
-        set.Add(0x00D7);
-        foreach (var c in _resources.ExtraCodepoints)
+        var codepoints = face.Glyphs.Order().ToArray();
+        var loaded = Raylib.LoadFontEx(_resources.Fonts[font], size, codepoints, codepoints.Length);
+        if (loaded.Texture.Id == 0)
         {
-            set.Add(c);
+            Log.Line($"renderer: cannot load font {_resources.Fonts[font]}");
+            return;
         }
-        return set.ToArray();
+        Raylib.GenTextureMipmaps(ref loaded.Texture);
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+        if (face.Font.Texture.Id != _fallback.Texture.Id)
+        {
+            Raylib.UnloadFont(face.Font);
+        }
+        face.Font = loaded;
     }
 
     private float Measure(string text, int font, float px)
     {
-        var f = FontFor(font, px);
+        var f = FontFor(font, px, text);
         return Raylib.MeasureTextEx(f, text, px, px / 16f).X;
     }
 
@@ -257,7 +285,7 @@ internal sealed class RaylibRenderer : IDisposable
         {
             return;
         }
-        var f = FontFor(c.Font, c.FontSize);
+        var f = FontFor(c.Font, c.FontSize, c.Text);
         var pos = new Vector2(MathF.Round(c.Dest.X), MathF.Round(c.Dest.Y));
         float spacing = c.Spacing != 0 ? c.Spacing : c.FontSize / 16f;
         if (c.OutlineWidth > 0 && c.OutlineColor.a > 0)
@@ -283,16 +311,17 @@ internal sealed class RaylibRenderer : IDisposable
             }
         }
         UnloadFonts();
+        _images.Dispose();
         Fisheye.Dispose();
     }
 
     private void UnloadFonts()
     {
-        foreach (var f in _fonts.Values.Distinct())
+        foreach (var face in _fonts.Values)
         {
-            if (f.Texture.Id != _fallback.Texture.Id)
+            if (face.Font.Texture.Id != _fallback.Texture.Id)
             {
-                Raylib.UnloadFont(f);
+                Raylib.UnloadFont(face.Font);
             }
         }
         _fonts.Clear();

@@ -81,6 +81,24 @@ public static class ScreenTemplates
         new GameObject("Advert Slot", t);
     }
 
+    /// <summary>
+    /// The loading screen shown while the game starts: the title's cave and name with the turning diamond, so the
+    /// window shows the game from its first frames.
+    /// </summary>
+    public static GameObject BuildLoading(Transform uiRoot, out Transform spinner)
+    {
+        var go = new GameObject("Loading Screen", uiRoot);
+        var w = go.AddComponent<UIWidget>();
+        w.SetDimensions(1280, 720);
+        CaveBackdrop(go);
+        var name = ScreenKit.Label(go.transform, "Name", "QUELMOR", new Vector4(0, 160, 900, 150), 132, 10, bold: true);
+        name.color = ScreenKit.Gold;
+        name.effectDistance = new Vector2(5, 5);
+        var progress = LoadingIndicator.Create(go.transform, out spinner);
+        progress.SetActive(true);
+        return go;
+    }
+
     private static void BuildFrame(GameObject go, string heading, (string Caption, string Keyword)[] buttons)
     {
         var screen = ScreenKit.Screen<ScreenFrame>(go);

@@ -33,8 +33,17 @@ public static class MainScene
         TutorialTemplates.RegisterAll(world.Resources);
         EventTemplates.RegisterAll(world.Resources);
         world.Scenes.Register("Boot", () => new GameObject("Boot").AddComponent<GameLoader>());
-        world.Scenes.Register("Preload", () => new GameObject("Preload").AddComponent<Preload>());
+        world.Scenes.Register("Preload", BuildPreload);
         world.Scenes.Register(Name, () => Build());
+    }
+
+    // the loading screen stands in the window while the main scene waits its turn
+    private static void BuildPreload()
+    {
+        var ui = UIRoot.Create("UI Root");
+        var preload = new GameObject("Preload").AddComponent<Preload>();
+        preload.goLoading = ScreenTemplates.BuildLoading(ui.transform, out var spinner);
+        preload.spinner = spinner;
     }
 
     /// <summary>
