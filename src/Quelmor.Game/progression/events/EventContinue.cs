@@ -74,17 +74,7 @@ public sealed class EventContinue : ScreenBase
         SetTexts(FrontEndText.Get("STR_PLAY_NOW"), FrontEndText.Format("STR_EVENT_ENERGY_WARNING_MESSAGE_OUTOFENERGYUPSELL", left.Minutes), Event()?.refillGoldRequired ?? 0);
     }
 
-    private static TimeSpan RefillLeft(Inventory wallet)
-    {
-        try
-        {
-            return wallet.EnergyTimer.TimeLeft;
-        }
-        catch (InvalidOperationException)
-        {
-            return TimeSpan.Zero;
-        }
-    }
+    private static TimeSpan RefillLeft(Inventory wallet) => wallet.EnergyTimerIfStarted?.TimeLeft ?? TimeSpan.Zero;
 
     private void SetTexts(string title, string message, int price)
     {

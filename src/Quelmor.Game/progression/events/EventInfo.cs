@@ -40,9 +40,9 @@ public sealed class EventInfo : Behaviour
             _followingEvent = true;
             OnEventTimerUpdated(timer.TimeLeft);
         }
-        if (InventoryConnect is not null)
+        if (InventoryConnect?.EnergyTimerIfStarted is { } refill)
         {
-            _energyTimer = InventoryConnect.EnergyTimer;
+            _energyTimer = refill;
             _energyTimer.TimeUpdate += OnEnergyTimerUpdated;
             _energyTimer.TimeComplete += OnEnergyTimerComplete;
             OnEnergyTimerUpdated(_energyTimer.TimeLeft);

@@ -279,7 +279,7 @@ public sealed class EventScreenLevelSelect : ScreenBase, IScreenLevelSelect
             ActionTapEnergy();
             return;
         }
-        if (InventoryConnect?.EnergyTimer is { IsRunning: true })
+        if (InventoryConnect?.EnergyTimerIfStarted is { IsRunning: true })
         {
             EventLevelLaunch(level);
             return;
