@@ -382,8 +382,6 @@ public sealed class EventScreenTests
     public void Each_fault_shows_the_network_error_popup_and_leaves_the_wallet_as_it_was(string kind, string path)
     {
         using var g = new EventGame(Running());
-        // the deadline is shortened so the delayed reply misses it without a long wait
-        CoroutineRequest.TIMEOUT = 400;
         g.Server.Chests["evt_chest_s"] = new JsonObject { ["currencies"] = new JsonArray(new JsonObject { ["currency"] = "prize_gold", ["amount"] = 5 }) };
         Assert.True(g.Rig.Host.StepUntil(() => g.Rig.ScreenState == InTitle, 120));
         var events = EventManager.GetInstance()!;
@@ -394,6 +392,8 @@ public sealed class EventScreenTests
             Assert.True(g.Pump(() => time is not null));
         }
         var before = (g.Wallet.GetItemCount(TileId.Premium), g.Wallet.GetItemCount(TileId.Energy), g.Wallet.GetEventStartEnergy(), Prefs.GetString(EventManager.CacheKey));
+        // the deadline is shortened so the delayed reply misses it without a long wait
+        CoroutineRequest.TIMEOUT = 400;
         g.Server.Enqueue(path, Fault(kind));
         bool answered = false;
         if (path == EventsServer.Run)
