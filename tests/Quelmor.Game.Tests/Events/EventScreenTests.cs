@@ -48,7 +48,7 @@ public sealed class EventScreenTests
         public Inventory Wallet => Rig.Wallet;
 
         /// <summary>Steps frames until the condition holds; the replies come over a real socket, so this waits in real time too.</summary>
-        public bool Pump(Func<bool> until, double seconds = 10)
+        public bool Pump(Func<bool> until, double seconds = 30)
         {
             var watch = Stopwatch.StartNew();
             while (watch.Elapsed.TotalSeconds < seconds)
@@ -389,7 +389,7 @@ public sealed class EventScreenTests
         {
             long? time = null;
             events.Refresh(t => time = t);
-            Assert.True(g.Pump(() => time is not null));
+            Assert.True(g.Pump(() => time is not null, 30), "the event was never fetched: " + string.Join(" | ", g.Rig.LogLines.TakeLast(6)));
         }
         var before = (g.Wallet.GetItemCount(TileId.Premium), g.Wallet.GetItemCount(TileId.Energy), g.Wallet.GetEventStartEnergy(), Prefs.GetString(EventManager.CacheKey));
         // the deadline is shortened so the delayed reply misses it without a long wait

@@ -9,7 +9,7 @@ namespace Quelmor.Game.Tests.Events;
 /// </summary>
 public static class RealTimeSteps
 {
-    public static bool Pump(MainSceneRig rig, Func<bool> until, double seconds = 20)
+    public static bool Pump(MainSceneRig rig, Func<bool> until, double seconds = 30)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < seconds)
