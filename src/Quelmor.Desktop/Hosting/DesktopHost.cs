@@ -48,6 +48,7 @@ internal sealed class DesktopHost : Host, IDisposable
         _audio = new RaylibAudio();
         world.Audio = _audio.Available ? _audio : new NullAudioBackend();
         _renderer = new RaylibRenderer(world.Resources, atlasImages);
+        world.Render.StaticLayer.Enabled = options.StaticLayer;
         var fisheye = _renderer.Fisheye;
         FisheyeEffect.Create = () => fisheye;
         world.Display.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -214,12 +215,14 @@ internal sealed class DesktopHost : Host, IDisposable
         _overlay.PollToggle();
         BuildDrawList();
         Raylib.BeginDrawing();
-        _renderer.Draw(DrawList, World.Render.ClearColor);
+        _renderer.Draw(DrawList, World.Render.ClearColor, World.Render.StaticLayer);
         _overlay.Draw();
         _drawnFrames++;
+        bool unlayered = false;
         if (_options.Screenshot is not null && _drawnFrames == _options.ScreenshotFrame)
         {
             _platform.CaptureScreenshot(_options.Screenshot);
+            unlayered = _options.ScreenshotUnlayered is not null;
         }
         _platform.WritePendingScreenshot();
         if (_pendingState is not null && _drawnFrames >= _pendingStateFrame && _options.ScreenshotStates is { } dir)
@@ -233,6 +236,10 @@ internal sealed class DesktopHost : Host, IDisposable
         {
             _platform.CaptureScreenshot(_options.ScreenshotAfter);
             _platform.WritePendingScreenshot();
+        }
+        if (unlayered)
+        {
+            DrawUnlayered(_options.ScreenshotUnlayered!);
         }
         Raylib.EndDrawing();
         // the shown frame: the draw list, the drawing, the rasterising and the swap (no pacing wait: see Run)
@@ -262,6 +269,19 @@ internal sealed class DesktopHost : Host, IDisposable
         }
     }
 
+    // the frame just drawn, again without the kept ground picture, into its own screenshot
+    private void DrawUnlayered(string path)
+    {
+        var layer = World.Render.StaticLayer;
+        bool was = layer.Enabled;
+        layer.Enabled = false;
+        BuildDrawList();
+        _renderer.Draw(DrawList, World.Render.ClearColor, layer);
+        _platform.CaptureScreenshot(path);
+        _platform.WritePendingScreenshot();
+        layer.Enabled = was;
+    }
+
     private void ReportDrawTimes()
     {
         // the first frames load textures and fonts
@@ -274,7 +294,8 @@ internal sealed class DesktopHost : Host, IDisposable
         Console.WriteLine($"draw: {shown.Length} frames at {World.Display.Width}x{World.Display.Height}, {DrawList.Count} commands, "
             + $"anti-aliasing {(_antiAliasing.On ? "on" : "off")} ({_antiAliasing.Renderer}); shown frame (draw + swap) {Stat(shown)}; "
             + $"engine step {Stat(steps)}; whole frame {Stat(whole)}; "
-            + $"processor time {cpu:F3} ms a frame over {wall:F3} ms of wall time ({cpu * 60 / 1000:F2} cores at 60 fps); first frame {FirstFrameAfterStart?.TotalMilliseconds:F0} ms after start");
+            + $"processor time {cpu:F3} ms a frame over {wall:F3} ms of wall time ({cpu * 60 / 1000:F2} cores at 60 fps); first frame {FirstFrameAfterStart?.TotalMilliseconds:F0} ms after start; "
+            + $"static picture redrawn whole {_renderer.StaticRedraws.Whole} times, in part {_renderer.StaticRedraws.Part} times");
     }
 
     public void Dispose()

@@ -38,6 +38,15 @@ internal sealed record DesktopOptions
     /// <summary>Anti-aliasing forced on or off ("--aa on|off"); null leaves it to the display options.</summary>
     public bool? AntiAliasing { get; init; }
 
+    /// <summary>
+    /// With <see cref="Screenshot"/>: the same frame drawn again sprite by sprite, without the kept picture of the
+    /// ground, saved here ("--screenshot-unlayered"), so the two ways of drawing can be compared at one moment.
+    /// </summary>
+    public string? ScreenshotUnlayered { get; init; }
+
+    /// <summary>Whether the cave's still sprites are kept in a picture ("--static-layer on|off"; on by default).</summary>
+    public bool StaticLayer { get; init; } = true;
+
     /// <summary>A route file whose keys play the level once it runs (the "play" scene).</summary>
     public string? Route { get; init; }
 
@@ -57,6 +66,7 @@ internal sealed record DesktopOptions
                 "--data-dir" when Path.IsPathRooted(v) => o with { DataDir = v },
                 "--screenshot" when Path.IsPathRooted(v) => o with { Screenshot = v },
                 "--screenshot-frame" when int.TryParse(v, out var f) => o with { ScreenshotFrame = f },
+                "--screenshot-unlayered" when Path.IsPathRooted(v) => o with { ScreenshotUnlayered = v },
                 "--screenshot-after" when Path.IsPathRooted(v) => o with { ScreenshotAfter = v },
                 "--screenshot-after-frame" when int.TryParse(v, out var f2) => o with { ScreenshotAfterFrame = f2 },
                 "--screenshot-states" when Path.IsPathRooted(v) => o with { ScreenshotStates = v },
@@ -64,6 +74,7 @@ internal sealed record DesktopOptions
                 "--log-moves" => o with { LogMoves = v is "1" or "on" or "true" },
                 "--bench-draw" when int.TryParse(v, out var n) => o with { BenchDraw = n },
                 "--aa" when v is "on" or "off" => o with { AntiAliasing = v == "on" },
+                "--static-layer" when v is "on" or "off" => o with { StaticLayer = v == "on" },
                 "--route" when Path.IsPathRooted(v) => o with { Route = v },
                 "--events" when Uri.TryCreate(v, UriKind.Absolute, out var events) && (events.Scheme == Uri.UriSchemeHttp || events.Scheme == Uri.UriSchemeHttps) => o with { EventsServer = events },
                 "--size" when TryParseSize(v, out var w, out var h) => o with { Width = w, Height = h },

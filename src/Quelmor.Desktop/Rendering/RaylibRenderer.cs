@@ -17,6 +17,9 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly Dictionary<(int Font, int Size), Face> _fonts = new();
     private readonly Stack<PixelRect> _clips = new();
     private readonly AtlasImages _images;
+    private readonly StaticPicture _picture = new();
+    private bool _toldUnder;
+    private readonly Action<DrawCommand> _drawStatic;
     private Font _fallback;
 
     /// <summary>Bends the cameras' part of the frame while the spyglass looks (the UI stays straight).</summary>
@@ -26,6 +29,7 @@ internal sealed class RaylibRenderer : IDisposable
     {
         _resources = resources;
         _images = images ?? AtlasImages.ForFirstScreens(resources);
+        _drawStatic = DrawStatic;
         _fallback = Raylib.GetFontDefault();
         resources.TextMeasurer = Measure;
     }
@@ -43,12 +47,27 @@ internal sealed class RaylibRenderer : IDisposable
         (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
 
-    public void Draw(DrawList list, Color clear)
+    public void Draw(DrawList list, Color clear, StaticLayer? layer = null)
     {
+        bool layered = layer is { Active: true };
+        if (layered)
+        {
+            _picture.Update(layer!, ToRl(clear.WithAlpha(1f)), _drawStatic);
+        }
         Raylib.ClearBackground(ToRl(clear.WithAlpha(1f)));
         _clips.Clear();
         var span = list.AsSpan();
         bool bent = Fisheye.Begin(ToRl(clear.WithAlpha(1f)));
+        if (layered)
+        {
+            // the bottom of the world: drawn first, under every other sprite
+            _picture.Draw(layer!);
+            if (layer!.InsertIndex > 0 && !_toldUnder)
+            {
+                _toldUnder = true;
+                Log.Line($"renderer: {layer.InsertIndex} world sprites sort under the static ground and are drawn over it");
+            }
+        }
         for (int i = 0; i < span.Length; i++)
         {
             if (bent && i == list.WorldCount)
@@ -103,6 +122,24 @@ internal sealed class RaylibRenderer : IDisposable
         if (bent)
         {
             Fisheye.End();
+        }
+    }
+
+    /// <summary>Cells of the static picture redrawn in the last frame.</summary>
+    public int StaticCellsRedrawn => _picture.LastRedrawnCells;
+
+    /// <summary>How often the static picture was redrawn whole and in part since the start.</summary>
+    public (int Whole, int Part) StaticRedraws => (_picture.WholeRedraws, _picture.PartRedraws);
+
+    private void DrawStatic(DrawCommand c)
+    {
+        if (c.Kind == DrawKind.SlicedSprite)
+        {
+            DrawSliced(in c);
+        }
+        else
+        {
+            DrawSprite(in c);
         }
     }
 
@@ -311,6 +348,7 @@ internal sealed class RaylibRenderer : IDisposable
             }
         }
         UnloadFonts();
+        _picture.Dispose();
         _images.Dispose();
         Fisheye.Dispose();
     }

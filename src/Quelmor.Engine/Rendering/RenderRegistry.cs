@@ -37,6 +37,9 @@ public sealed class RenderRegistry
         return new UInt128(high, (ulong)order);
     }
 
+    /// <summary>The main camera's still sprites, gathered apart when a host keeps them in a picture.</summary>
+    public StaticLayer StaticLayer { get; } = new();
+
     /// <summary>Things drawn after the world cameras, in window pixels (the UI toolkit registers here).</summary>
     public List<IOverlayDrawer> Overlays { get; } = new();
 
@@ -112,8 +115,11 @@ public sealed class RenderRegistry
         }
         _cameraOrder.Sort(ByDepth);
         ClearColor = _cameraOrder.Count > 0 ? _cameraOrder[0].backgroundColor : Color.black;
+        var main = StaticLayer.Enabled ? MainCamera : null;
+        StaticLayer.BeginFrame(main);
         foreach (var cam in _cameraOrder)
         {
+            bool layered = cam == main;
             int count = 0;
             foreach (var r in _renderers)
             {
@@ -133,10 +139,14 @@ public sealed class RenderRegistry
             _visibleKeys.AsSpan(0, count).Sort(visible);
             foreach (var r in visible)
             {
-                r.Emit(cam, list, resources);
+                if (!layered || !r.EmitStatic(StaticLayer, list, resources))
+                {
+                    r.Emit(cam, list, resources);
+                }
             }
             visible.Clear();
         }
+        StaticLayer.EndFrame();
         list.WorldCount = list.Count;
         foreach (var o in Overlays)
         {

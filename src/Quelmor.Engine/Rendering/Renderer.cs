@@ -51,4 +51,7 @@ public abstract class Renderer : Component, IWorldComponent
 
     /// <summary>Adds this renderer's commands for the camera.</summary>
     internal abstract void Emit(Camera camera, DrawList list, ResourceStore resources);
+
+    /// <summary>Puts this renderer into the static picture instead of the frame's list; false when it does not belong there.</summary>
+    internal virtual bool EmitStatic(StaticLayer layer, DrawList list, ResourceStore resources) => false;
 }

@@ -11,6 +11,12 @@ public sealed class SpriteRenderer : Renderer
     public bool flipX;
     public bool flipY;
 
+    /// <summary>
+    /// Stays put and lies flat on one plane, so a host may keep it in the static picture rather than draw it every
+    /// frame (see <see cref="StaticLayer"/>); a change to it still shows, at the cost of redrawing its cells.
+    /// </summary>
+    public bool staticLayer;
+
     /// <summary>Size in world units before the object's scale.</summary>
     public Vector2 size = Vector2.One;
 
@@ -63,5 +69,45 @@ public sealed class SpriteRenderer : Renderer
         c.FlipY = flipY ^ scale.Y < 0;
         c.Tint = color * MaterialTint;
         c.BorderScale = dest.H / MathF.Max(1, frame.H);
+    }
+
+    // into the static picture: the same sprite, in the picture's pixels, without the camera's roll
+    internal override bool EmitStatic(StaticLayer layer, DrawList list, ResourceStore resources)
+    {
+        var t = transform;
+        var world = t.position;
+        if (!staticLayer || !layer.TryMap(world.Z, list.Count))
+        {
+            return false;
+        }
+        if (!_ref.Resolve(resources, out int atlasIndex, out var frame))
+        {
+            return true;
+        }
+        var scale = t.lossyScale;
+        float w = size.X * MathF.Abs(scale.X);
+        float h = size.Y * MathF.Abs(scale.Y);
+        float left = world.X - w * frame.PivotX, bottom = world.Y - h * frame.PivotY;
+        layer.Grow(left, bottom, left + w, bottom + h);
+        float k = layer.PixelsPerUnit;
+        var at = layer.ToPicture(left, bottom + h);
+        var dest = new PixelRect(at.X, at.Y, w * k, h * k);
+        float margin = MathF.Max(dest.W, dest.H);
+        if (dest.X + dest.W + margin < 0 || dest.Y + dest.H + margin < 0 || dest.X - margin > layer.PixelWidth || dest.Y - margin > layer.PixelHeight)
+        {
+            return true;
+        }
+        ref var c = ref layer.Commands.Add(frame.IsSliced ? DrawKind.SlicedSprite : DrawKind.Sprite);
+        c.Atlas = atlasIndex;
+        c.Frame = frame;
+        c.Dest = dest;
+        c.PivotX = frame.PivotX;
+        c.PivotY = 1f - frame.PivotY;
+        c.Rotation = -VectorMath.EulerZ(t.rotation);
+        c.FlipX = flipX ^ scale.X < 0;
+        c.FlipY = flipY ^ scale.Y < 0;
+        c.Tint = color * MaterialTint;
+        c.BorderScale = dest.H / MathF.Max(1, frame.H);
+        return true;
     }
 }

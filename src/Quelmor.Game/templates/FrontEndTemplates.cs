@@ -120,7 +120,7 @@ public static class FrontEndTemplates
     }
 
     /// <summary>The top bar: back, the gold held (to the shop), and the side screens on the right.</summary>
-    internal static (TopBarManager Bar, Dictionary<string, JoystickNav> Nodes) TopBar(GameObject screen)
+    internal static (TopBarManager Bar, Dictionary<string, JoystickNav> Nodes) TopBar(GameObject screen, bool looks = false)
     {
         var bar = UIKit.Sprite(screen.transform, "Top Bar", "header_bar", Vector2.Zero, 1280, 112, 60);
         bar.SetAnchor(screen.transform, 0f, -8f, 1f, -104f, 1f, 8f, 1f, 8f);
@@ -172,8 +172,8 @@ public static class FrontEndTemplates
             {
                 case "customisation":
                     manager.goCustomisationButton = b.gameObject;
-                    // a hero's looks come with the customisation screen and its mode popup; the button waits for them
-                    b.gameObject.SetActive(false);
+                    // the looks are chosen from the world select only
+                    b.gameObject.SetActive(looks);
                     break;
                 case "hero":
                     manager.goHeroButton = b.gameObject;
@@ -268,7 +268,7 @@ public static class FrontEndTemplates
         screen.LeftArrow = leftArrow.gameObject;
         screen.RightArrow = rightArrow.gameObject;
 
-        var (_, nodes) = TopBar(go);
+        var (_, nodes) = TopBar(go, looks: true);
         screen.navBack = nodes["back"];
         screen.navPremium = nodes["premium"];
         screen.navCustomisation = nodes["customisation"];

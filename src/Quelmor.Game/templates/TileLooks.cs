@@ -24,10 +24,20 @@ public static class TileLooks
             case TileAmoebaBody:
                 // its shape models are swapped by the mass as it grows
                 break;
+            case TileJadeDragonBody:
+                // a segment shows the piece its neighbours give; the animation only plays its death
+                CreatureLook.AddClips(Animation(model), sprite);
+                model.AddComponent<DragonLook>();
+                break;
+            case TileJadeDragon:
+                CreatureLook.AddClips(Animation(model), sprite);
+                // not mirrored: the dragon look turns the head to its heading
+                model.AddComponent<CreatureLook>().faceHeading = false;
+                model.AddComponent<DragonLook>();
+                break;
             case TileEnemy:
                 CreatureLook.AddClips(Animation(model), sprite);
-                // the dragon turns its own head and body towards its heading
-                model.AddComponent<CreatureLook>().faceHeading = tile is not TileJadeDragon and not TileJadeDragonBody;
+                model.AddComponent<CreatureLook>();
                 break;
             case TileDiamond:
                 Still(model, TileLookKind.Diamond, sprite);

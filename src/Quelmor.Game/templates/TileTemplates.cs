@@ -239,7 +239,10 @@ public static class TileTemplates
             if (sprite is not null)
             {
                 var model = new GameObject("Model", go.transform);
-                model.AddComponent<SpriteRenderer>().SetSprite(atlas, sprite);
+                var look = model.AddComponent<SpriteRenderer>();
+                look.SetSprite(atlas, sprite);
+                // ground and walls stay where the board put them: the window may keep them in one picture
+                look.staticLayer = tile is TileDirt or TileEmpty or TileWall or TileSlant or TileWallDestructible;
                 TileLooks.Dress(model, tile, sprite);
                 // effect children come after the model, which stays the first child
                 PowerUpEffectTemplates.Dress(tile);

@@ -16,6 +16,7 @@ public static class TutorialTemplates
         resources.RegisterTemplate(UIController.PrefabRoot + "Tutorial Move", BuildDialogue);
         // the lesson has nothing to show: it works on the board
         resources.RegisterTemplate(UIController.PrefabRoot + "TutorialTreasure", static go => go.AddComponent<TutorialTreasure>());
+        LessonTemplates.RegisterAll(resources);
     }
 
     private static UISprite Icon(Transform parent, string name, string sprite, Vector2 at, int size, int depth)

@@ -145,7 +145,7 @@ public sealed class CustomisationRulesTests
         Assert.Equal(["prv_empty", "prv_hat_lantern", "prv_hat_crystal"], hats.primary.Select(s => s.preview));
         var red = shop.categoriesGroup[(int)CategoryGroup.Hairs]!.secondary.Single(s => s.item.name == "hair_red");
         Assert.Equal("prv_colour", red.preview);
-        Assert.Equal(new Color(0.9f, 0.4f, 0.2f), red.tintColor);
+        Assert.Equal(new Color(0.784f, 0.353f, 0.157f), red.tintColor);
         Assert.Equal(10, red.price);
     }
 

@@ -13,12 +13,26 @@ public sealed class MainSceneRig : IDisposable
     private readonly string _data = Path.Combine(Path.GetTempPath(), "quelmor-main-" + Guid.NewGuid().ToString("N"));
     private readonly LogCapture _log = new();
 
-    public MainSceneRig(Action<MainSceneRig>? beforeBuild = null)
+    /// <summary>The interactive lessons a level may name; <see cref="MainSceneRig(Action{MainSceneRig}?, bool)"/> leaves them out unless asked.</summary>
+    public static readonly string[] Lessons = ["TutorialControls", "TutorialGrab", "TutorialSlide", "TutorialDynamite", "TutorialFreeze", "TutorialScore2x", "TutorialSpyglass"];
+
+    /// <summary>
+    /// Without <paramref name="lessons"/> a level's interactive lesson is an empty overlay (the first trigger tile
+    /// removes it), so tests about other things play the shipped first level without its dialogue and scheme changes.
+    /// </summary>
+    public MainSceneRig(Action<MainSceneRig>? beforeBuild = null, bool lessons = false)
     {
         Directory.CreateDirectory(_data);
         Host = new HeadlessHost(contentRoot: RepoPaths.Content, persistentDataPath: _data);
         beforeBuild?.Invoke(this);
         MainScene.Register(Host.World);
+        if (!lessons)
+        {
+            foreach (var name in Lessons)
+            {
+                Host.World.Resources.RegisterTemplate(UIController.PrefabRoot + name, static _ => { });
+            }
+        }
         Game = MainScene.Build();
         Host.Step();
     }

@@ -8,42 +8,43 @@ public static class AnimalArt
 {
     private static float Wave(float ph, float o = 0) => MathF.Sin((ph + o) * MathF.PI * 2);
 
-    private static void Legs(SKCanvas c, float ph, SKColor col, float y, float spread, int n = 2, float len = 16)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            float x = 64 + (i - (n - 1) / 2f) * spread;
-            float swing = 5 * Wave(ph, i * 0.5f);
-            using var leg = Shapes.RRect(x - 8 + swing, y, 16, len, 6);
-            Ink.Body(c, leg, col, 5, highlight: false);
-        }
-    }
-
     public static void Octopus(SKCanvas c, float ph)
     {
         SKColor col = new(0xE0, 0x70, 0x90);
         for (int i = 0; i < 4; i++)
         {
-            float x = 30 + i * 23, w = 8 * Wave(ph, i * 0.25f);
+            float x = 30 + i * 23, w = 16 * Wave(ph, i * 0.25f);
             using var t = new SKPath();
             t.MoveTo(x, 70); t.CubicTo(x - 6 + w, 96, x + 12 - w, 104, x + w, 120);
             Ink.Limb(c, t, 12, col);
         }
-        using var head = Shapes.Blob(64, 10, 100, 24, 108, 60, 94, 82, 34, 82, 20, 60, 28, 24);
+        // the mantle squeezes and swells as it pulses along
+        float pulse = 6 * MathF.Cos(ph * MathF.PI * 2);
+        using var head = Shapes.Blob(64, 10 - pulse, 100 + pulse, 24, 108 + pulse, 60, 94, 82, 34, 82, 20 - pulse, 60, 28 - pulse, 24);
         Ink.Body(c, head, col);
         Ink.Eye(c, 50, 56, 9, 0, 0.3f);
         Ink.Eye(c, 78, 56, 9, 0, 0.3f);
-        Ink.Dot(c, 44, 30, 4, Palette.Lighten(col, 0.3f));
+        Ink.Dot(c, 44, 30 - pulse * 0.5f, 4, Palette.Lighten(col, 0.3f));
     }
 
     public static void Crab(SKCanvas c, float ph)
     {
         SKColor col = new(0xE0, 0x5A, 0x30);
-        float pinch = 4 * Wave(ph);
+        float pinch = 10 * Wave(ph), scuttle = 5 * MathF.Cos(ph * MathF.PI * 2);
+        c.Save();
+        c.Translate(scuttle, 0);
         for (int side = -1; side <= 1; side += 2)
         {
             for (int i = 0; i < 3; i++)
-                Ink.Limb(c, Shapes.Line(64 + side * 30, 86 + i * 6, 64 + side * (50 + i * 4), 110 + i * 3 + side * Wave(ph, i * 0.3f) * 3), 6, col);
+            {
+                // the legs step in a ripple, each one lifting in turn
+                float lift = 8 * Math.Max(0, Wave(ph, i * 0.33f + (side > 0 ? 0.5f : 0)));
+                using var leg = new SKPath();
+                leg.MoveTo(64 + side * 30, 86 + i * 6);
+                leg.LineTo(64 + side * (46 + i * 4), 94 + i * 4 - lift);
+                leg.LineTo(64 + side * (54 + i * 4), 112 + i * 3 - lift);
+                Ink.Limb(c, leg, 6, col);
+            }
             using var claw = Shapes.Union(Shapes.Circle(64 + side * 44, 40, 16), Shapes.Poly(64 + side * 44, 26 - pinch, 64 + side * 60, 14 - pinch, 64 + side * 56, 34));
             Ink.Body(c, claw, col, 5);
             Ink.Limb(c, Shapes.Line(64 + side * 26, 70, 64 + side * 40, 52), 8, col);
@@ -54,15 +55,19 @@ public static class AnimalArt
         Ink.Line(c, 74, 58, 76, 44, 4, Palette.Outline);
         Ink.Eye(c, 52, 42, 7);
         Ink.Eye(c, 76, 42, 7);
+        c.Restore();
     }
 
     public static void Shark(SKCanvas c, float ph)
     {
         SKColor col = new(0x6A, 0x88, 0xA8);
-        float tail = 8 * Wave(ph);
+        // the tail beats side to side (up and down in this view) and the body bends with it
+        float tail = 18 * Wave(ph), bend = 5 * Wave(ph, 0.25f);
+        c.Save();
+        c.Translate(0, -bend * 0.5f);
         using var body = new SKPath();
-        body.MoveTo(118, 66); body.CubicTo(100, 36, 50, 38, 26, 60); body.LineTo(8, 40 + tail); body.LineTo(14, 66); body.LineTo(8, 92 + tail);
-        body.LineTo(26, 74); body.CubicTo(50, 94, 100, 94, 118, 66); body.Close();
+        body.MoveTo(118, 66); body.CubicTo(100, 36, 50, 38 + bend, 26, 60 + bend); body.LineTo(8, 40 + tail); body.LineTo(14, 66); body.LineTo(8, 92 + tail);
+        body.LineTo(26, 74 + bend); body.CubicTo(50, 94 + bend, 100, 94, 118, 66); body.Close();
         using var fin = Shapes.Poly(62, 44, 74, 12, 86, 46);
         Ink.Body(c, fin, col, 5);
         Ink.Body(c, body, col);
@@ -74,15 +79,18 @@ public static class AnimalArt
         Ink.Line(c, 92, 72, 116, 68, 2.5f, Palette.Outline);
         Ink.Eye(c, 96, 58, 5);
         foreach (float x in new[] { 78f, 72f, 66f }) Ink.Line(c, x, 58, x - 3, 68, 2.5f, Palette.Darken(col, 0.5f));
+        using var pec = Shapes.Poly(70, 80, 58, 96 + bend, 80, 84);
+        Ink.Body(c, pec, Palette.Darken(col, 0.1f), 4, highlight: false);
+        c.Restore();
     }
 
     public static void Scorpio(SKCanvas c, float ph)
     {
         SKColor col = new(0xC8, 0x8A, 0x2A);
-        float sting = 5 * Wave(ph);
+        float sting = 12 * Wave(ph);
         for (int side = -1; side <= 1; side += 2)
             for (int i = 0; i < 3; i++)
-                Ink.Limb(c, Shapes.Line(64 + side * 14, 92 + i * 7, 64 + side * 40, 104 + i * 7 + Wave(ph, i * 0.3f) * 3 * side), 5, col);
+                Ink.Limb(c, Shapes.Line(64 + side * 14, 92 + i * 7, 64 + side * (40 + 6 * Wave(ph, i * 0.33f + (side > 0 ? 0.5f : 0))), 104 + i * 7 - 6 * Math.Max(0, Wave(ph, i * 0.33f + (side > 0 ? 0.5f : 0)))), 5, col);
         using var tail = new SKPath();
         tail.MoveTo(64, 94); tail.CubicTo(64, 120, 118, 110, 110, 60); tail.QuadTo(104, 30 + sting, 82, 34 + sting);
         Ink.Limb(c, tail, 13, col);
@@ -100,76 +108,15 @@ public static class AnimalArt
         Ink.Eye(c, 70, 66, 4);
     }
 
-    private static void CatFace(SKCanvas c, float ph, SKColor fur, SKColor stripe, bool ruff, bool roundEars, bool spots, bool longSnout)
-    {
-        float bob = 3 * Wave(ph);
-        c.Save();
-        c.Translate(0, bob);
-        using var ears = roundEars
-            ? Shapes.Union(Shapes.Circle(30, 30, 16), Shapes.Circle(98, 30, 16))
-            : Shapes.Union(Shapes.Poly(20, 52, 26, 8, 54, 34), Shapes.Poly(108, 52, 102, 8, 74, 34));
-        Ink.Body(c, ears, fur, 5);
-        using var head = ruff
-            ? Shapes.Union(Shapes.Circle(64, 64, 44), Shapes.Poly(16, 70, 28, 96, 20, 104, 46, 104), Shapes.Poly(112, 70, 100, 96, 108, 104, 82, 104))
-            : Shapes.Ellipse(64, 66, 46, 42);
-        Ink.Body(c, head, fur);
-        c.Save();
-        c.ClipPath(head, SKClipOperation.Intersect, true);
-        if (spots)
-            foreach (var (x, y) in new[] { (34f, 52f), (92f, 50f), (40f, 82f), (90f, 84f), (64f, 36f) })
-                Ink.Dot(c, x, y, 5, stripe);
-        else if (stripe.Alpha > 0)
-            foreach (var (x, dir) in new[] { (26f, 1f), (102f, -1f) })
-                for (int i = 0; i < 3; i++)
-                    Ink.Line(c, x - dir * 10, 50 + i * 13, x + dir * 12, 54 + i * 13, 5, stripe);
-        if (!spots && stripe.Alpha > 0)
-        {
-            Ink.Line(c, 56, 24, 58, 38, 5, stripe);
-            Ink.Line(c, 72, 24, 70, 38, 5, stripe);
-        }
-        c.Restore();
-        using var muzzle = longSnout ? Shapes.Ellipse(64, 88, 22, 20) : Shapes.Ellipse(64, 86, 20, 14);
-        Ink.Body(c, muzzle, Palette.Lighten(fur, 0.45f), 3, highlight: false);
-        using var nose = Shapes.Poly(56, 78, 72, 78, 64, 87);
-        Ink.Flat(c, nose, Palette.Outline, 0);
-        Ink.Eye(c, 46, 60, 8, 0, 0.2f, new SKColor(0x40, 0x30, 0x10));
-        Ink.Eye(c, 82, 60, 8, 0, 0.2f, new SKColor(0x40, 0x30, 0x10));
-        c.Restore();
-    }
-
-    public static void Hyena(SKCanvas c, float ph) => CatFace(c, ph, new SKColor(0xB8, 0x98, 0x60), new SKColor(0x5A, 0x40, 0x28), false, true, true, true);
-
-    public static void Tiger(SKCanvas c, float ph) => CatFace(c, ph, new SKColor(0xF0, 0x90, 0x30), new SKColor(0x2A, 0x1A, 0x10), false, false, false, false);
-
-    public static void SnowTiger(SKCanvas c, float ph) => CatFace(c, ph, new SKColor(0xE8, 0xEC, 0xF0), new SKColor(0x50, 0x58, 0x68), true, false, false, false);
-
-    public static void Wolf(SKCanvas c, float ph)
-    {
-        SKColor fur = new(0x80, 0x88, 0x94);
-        float bob = 3 * Wave(ph);
-        c.Save();
-        c.Translate(0, bob);
-        using var ears = Shapes.Union(Shapes.Poly(26, 50, 30, 2, 56, 38), Shapes.Poly(102, 50, 98, 2, 72, 38));
-        Ink.Body(c, ears, fur, 5);
-        using var head = Shapes.Poly(18, 44, 64, 30, 110, 44, 100, 80, 78, 118, 50, 118, 28, 80);
-        Ink.Body(c, head, fur);
-        using var mask = Shapes.Poly(52, 64, 76, 64, 74, 112, 54, 112);
-        Ink.Flat(c, mask, Palette.Lighten(fur, 0.5f), 0);
-        Ink.Dot(c, 64, 110, 7, Palette.Outline);
-        Ink.Eye(c, 46, 62, 7, 0.3f, 0, new SKColor(0xE8, 0xB0, 0x20));
-        Ink.Eye(c, 82, 62, 7, -0.3f, 0, new SKColor(0xE8, 0xB0, 0x20));
-        c.Restore();
-    }
-
     public static void Spider(SKCanvas c, float ph)
     {
         SKColor col = new(0x3A, 0x30, 0x3A);
         for (int side = -1; side <= 1; side += 2)
             for (int i = 0; i < 4; i++)
             {
-                float y = 46 + i * 12, w = 6 * Wave(ph, i * 0.25f + (side > 0 ? 0.5f : 0));
+                float y = 46 + i * 12, w = 12 * Wave(ph, i * 0.25f + (side > 0 ? 0.5f : 0));
                 using var leg = new SKPath();
-                leg.MoveTo(64, y + 10); leg.LineTo(64 + side * 36, y - 14 + w); leg.LineTo(64 + side * 58, y + 24 + w);
+                leg.MoveTo(64, y + 10); leg.LineTo(64 + side * 36, y - 14 + w); leg.LineTo(64 + side * (58 - Math.Max(0, w) * 0.5f), y + 24 + w * 0.6f);
                 Ink.Limb(c, leg, 5, col);
             }
         using var abdomen = Shapes.Ellipse(64, 86, 26, 28);
@@ -186,10 +133,12 @@ public static class AnimalArt
     public static void BatW(SKCanvas c, float ph)
     {
         SKColor col = new(0xC8, 0xB8, 0xA8);
-        float flap = Wave(ph);
+        float flap = MathF.Cos(ph * MathF.PI * 2), bob = 6 * Wave(ph);
+        c.Save();
+        c.Translate(0, bob);
         foreach (int side in new[] { -1, 1 })
         {
-            using var wing = Shapes.Blob(64 + side * 20, 50, 64 + side * 56, 36 - flap * 14, 64 + side * 60, 74, 64 + side * 44, 96 + flap * 6, 64 + side * 22, 88);
+            using var wing = Shapes.Blob(64 + side * 20, 50, 64 + side * (50 + 8 * flap), 36 - flap * 30, 64 + side * 60, 74 - flap * 12, 64 + side * 44, 96 + flap * 10, 64 + side * 22, 88);
             Ink.Body(c, wing, new SKColor(0x8A, 0x70, 0x60), 5);
         }
         using var ears = Shapes.Union(Shapes.Circle(44, 30, 14), Shapes.Circle(84, 30, 14));
@@ -199,38 +148,7 @@ public static class AnimalArt
         Ink.Eye(c, 54, 54, 7);
         Ink.Eye(c, 74, 54, 7);
         Ink.Dot(c, 64, 66, 4, new SKColor(0x60, 0x40, 0x40));
-    }
-
-    public static void Bear(SKCanvas c, float ph)
-    {
-        SKColor fur = new(0x8A, 0x58, 0x34);
-        float bob = 3 * Wave(ph);
-        c.Save();
-        c.Translate(0, bob);
-        using var ears = Shapes.Union(Shapes.Circle(28, 30, 17), Shapes.Circle(100, 30, 17));
-        Ink.Body(c, ears, fur, 5);
-        Ink.Dot(c, 28, 31, 8, Palette.Darken(fur, 0.35f));
-        Ink.Dot(c, 100, 31, 8, Palette.Darken(fur, 0.35f));
-        using var head = Shapes.Circle(64, 68, 48);
-        Ink.Body(c, head, fur);
-        using var muzzle = Shapes.Ellipse(64, 88, 22, 17);
-        Ink.Body(c, muzzle, new SKColor(0xD8, 0xB0, 0x80), 3, highlight: false);
-        using var nose = Shapes.Ellipse(64, 80, 9, 6);
-        Ink.Flat(c, nose, Palette.Outline, 0);
-        Ink.Eye(c, 46, 60, 6);
-        Ink.Eye(c, 82, 60, 6);
         c.Restore();
-    }
-
-    /// <summary>The polar bear, in side view on all fours: a long low outline unlike the round brown bear.</summary>
-    public static void PolarBear(SKCanvas c, float ph)
-    {
-        SKColor fur = new(0xEC, 0xEE, 0xF2);
-        Legs(c, ph, Palette.Darken(fur, 0.1f), 86, 24, 4, 28);
-        using var body = Shapes.Union(Shapes.Ellipse(56, 70, 46, 28), Shapes.Ellipse(100, 54, 22, 18), Shapes.Ellipse(116, 60, 10, 9), Shapes.Circle(92, 38, 8));
-        Ink.Body(c, body, fur);
-        Ink.Dot(c, 123, 58, 5, Palette.Outline);
-        Ink.Eye(c, 104, 48, 5);
     }
 
     public static void Bird(SKCanvas c, float ph)
@@ -239,16 +157,22 @@ public static class AnimalArt
         float hop = 6 * MathF.Abs(Wave(ph));
         c.Save();
         c.Translate(0, -hop);
-        Ink.Line(c, 56, 100, 52, 118, 4, new SKColor(0xE0, 0x90, 0x30));
-        Ink.Line(c, 72, 100, 76, 118, 4, new SKColor(0xE0, 0x90, 0x30));
+        // hops: the legs tuck while it is up, and the wings open to carry it
+        float tuck = hop / 6;
+        Ink.Line(c, 56, 100, 52 + tuck * 8, 118 - tuck * 8, 4, new SKColor(0xE0, 0x90, 0x30));
+        Ink.Line(c, 72, 100, 76 + tuck * 6, 118 - tuck * 8, 4, new SKColor(0xE0, 0x90, 0x30));
         using var tail = Shapes.Poly(22, 76, 4, 60, 8, 90);
         Ink.Body(c, tail, Palette.Darken(col, 0.2f), 4);
         using var body = Shapes.Circle(64, 70, 36);
         Ink.Body(c, body, col);
         using var belly = Shapes.Ellipse(72, 84, 22, 16);
         Ink.Flat(c, belly, new SKColor(0xF0, 0xE8, 0xD0), 0);
-        using var wing = Shapes.Ellipse(54, 74, 20, 13 + 4 * Wave(ph * 2));
+        c.Save();
+        c.Translate(60, 66);
+        c.RotateDegrees(-50 * tuck + 10 * MathF.Cos(ph * MathF.PI * 2));
+        using var wing = Shapes.Ellipse(-6, 8, 20, 13);
         Ink.Body(c, wing, Palette.Darken(col, 0.15f), 4, highlight: false);
+        c.Restore();
         using var beak = Shapes.Poly(96, 56, 118, 64, 96, 70);
         Ink.Body(c, beak, new SKColor(0xF0, 0xA0, 0x30), 4);
         Ink.Eye(c, 82, 56, 7, 0.4f, 0);
@@ -257,9 +181,19 @@ public static class AnimalArt
 
     public static void Parrot(SKCanvas c, float ph)
     {
-        float sway = 4 * Wave(ph);
+        // the weight shifts from side to side between steps, so no two frames of the cycle match
         c.Save();
-        c.Translate(64, 120); c.RotateDegrees(sway); c.Translate(-64, -120);
+        c.Translate(3 * MathF.Cos(ph * MathF.PI * 2), 0);
+        // a waddle: rocking from foot to foot, a foot lifting each time
+        float sway = 9 * Wave(ph);
+        foreach (int side in new[] { -1, 1 })
+        {
+            float lift = Math.Max(0, side * Wave(ph)) * 8;
+            Ink.Line(c, 64 + side * 10, 100, 64 + side * 12, 114 - lift, 4, new SKColor(0x50, 0x50, 0x58));
+            Ink.Line(c, 64 + side * 12, 114 - lift, 64 + side * 12 + 8, 116 - lift, 4, new SKColor(0x50, 0x50, 0x58));
+        }
+        c.Save();
+        c.Translate(64, 110); c.RotateDegrees(sway); c.Translate(-64, -110 - Math.Abs(Wave(ph)) * 3);
         using var tail = Shapes.Poly(54, 94, 74, 94, 70, 126, 58, 126);
         Ink.Body(c, tail, new SKColor(0x30, 0x70, 0xE0), 4);
         using var body = Shapes.Ellipse(64, 70, 28, 36);
@@ -275,16 +209,26 @@ public static class AnimalArt
         Ink.Body(c, beak, new SKColor(0xF0, 0xE8, 0xD0), 4);
         Ink.Eye(c, 64, 32, 6, 0.5f, 0);
         c.Restore();
+        c.Restore();
     }
 
     public static void Gorilla(SKCanvas c, float ph)
     {
+        // the weight shifts from side to side between steps, so no two frames of the cycle match
+        c.Save();
+        c.Translate(3 * MathF.Cos(ph * MathF.PI * 2), 0);
         SKColor fur = new(0x3E, 0x38, 0x40);
-        float beat = 4 * Wave(ph * 2);
+        // knuckle-walking: each arm in turn lifts and reaches forward, the body rolling over it
+        float step = Wave(ph);
+        c.Save();
+        c.Translate(64, 120); c.RotateDegrees(-5 * step); c.Translate(-64, -120 + 3 * MathF.Abs(step));
         foreach (int side in new[] { -1, 1 })
         {
-            using var arm = Shapes.Ellipse(64 + side * 46, 84 - beat * side, 15, 30);
+            float lift = Math.Max(0, side * step) * 16;
+            using var arm = Shapes.Ellipse(64 + side * (46 + lift * 0.3f), 84 - lift, 15, 30);
             Ink.Body(c, arm, fur, 5);
+            using var knuckle = Shapes.Ellipse(64 + side * (46 + lift * 0.3f), 112 - lift, 13, 8);
+            Ink.Body(c, knuckle, new SKColor(0x5A, 0x52, 0x5C), 4, highlight: false);
         }
         using var body = Shapes.Blob(64, 40, 104, 56, 100, 116, 28, 116, 24, 56);
         Ink.Body(c, body, fur);
@@ -299,5 +243,7 @@ public static class AnimalArt
         Ink.Dot(c, 54, 34, 3.5f, Palette.White);
         Ink.Dot(c, 74, 34, 3.5f, Palette.White);
         Ink.Line(c, 58, 50, 70, 50, 3, Palette.Outline);
+        c.Restore();
+        c.Restore();
     }
 }

@@ -8,35 +8,55 @@ public static class CreatureArt
 {
     private static float Wave(float phase, float offset = 0) => MathF.Sin((phase + offset) * MathF.PI * 2);
 
-    /// <summary>Firefly: a round beetle with a glowing lantern tail and buzzing wings.</summary>
+    /// <summary>Firefly: a round beetle with a glowing lantern tail; its wings beat up and down and it bobs in flight.</summary>
     public static void FireFly(SKCanvas c, float ph)
     {
         float glow = 0.6f + 0.4f * Wave(ph);
+        float beat = MathF.Cos(ph * MathF.PI * 2), bob = -5 * Wave(ph);
+        c.Save();
+        c.Translate(0, bob);
         Ink.Glow(c, 64, 84, 54, new SKColor(0xFF, 0xB0, 0x30), 0.35f + 0.3f * glow);
-        float flap = 10 * Wave(ph * 2);
         foreach (int side in new[] { -1, 1 })
         {
-            using var wing = Shapes.Ellipse(64 + side * 30, 40 - flap * 0.3f, 26, 14 + flap * 0.4f);
-            using var p = Ink.FillPaint(new SKColor(0xE8, 0xF4, 0xFF, 150));
+            c.Save();
+            c.Translate(64 + side * 12, 42);
+            // the wing turns about its shoulder: raised high, level, swept low
+            c.RotateDegrees(side * (-10 - 40 * beat));
+            using var wing = Shapes.Ellipse(side * 26, 0, 28, 12 + 4 * (1 - MathF.Abs(beat)));
+            using var p = Ink.FillPaint(new SKColor(0xE8, 0xF4, 0xFF, 160));
             c.DrawPath(wing, p);
             Ink.Outline(c, wing, 3);
+            Ink.Line(c, side * 6, 0, side * 44, 0, 1.5f, new SKColor(0x9A, 0xB0, 0xC8));
+            c.Restore();
+        }
+        // the legs dangle and trail as it flies
+        for (int i = 0; i < 3; i++)
+        {
+            float x = 52 + i * 12, sw = 4 * Wave(ph, i * 0.3f);
+            Ink.Line(c, x, 100, x - 4 + sw, 114, 3, Palette.Outline);
         }
         using var tail = Shapes.Ellipse(64, 86, 28, 30);
         Ink.Body(c, tail, Palette.Mix(new SKColor(0xFF, 0xC0, 0x40), new SKColor(0xFF, 0xF0, 0xA0), glow * 0.6f));
         using var head = Shapes.Circle(64, 46, 24);
         Ink.Body(c, head, new SKColor(0x5A, 0x3A, 0x2A));
-        Ink.Line(c, 54, 26, 44, 10, 3, Palette.Outline);
-        Ink.Line(c, 74, 26, 84, 10, 3, Palette.Outline);
-        Ink.Dot(c, 44, 10, 4, new SKColor(0xFF, 0xC0, 0x40));
-        Ink.Dot(c, 84, 10, 4, new SKColor(0xFF, 0xC0, 0x40));
+        float ant = 4 * Wave(ph, 0.25f);
+        Ink.Line(c, 54, 26, 44 - ant, 10, 3, Palette.Outline);
+        Ink.Line(c, 74, 26, 84 + ant, 10, 3, Palette.Outline);
+        Ink.Dot(c, 44 - ant, 10, 4, new SKColor(0xFF, 0xC0, 0x40));
+        Ink.Dot(c, 84 + ant, 10, 4, new SKColor(0xFF, 0xC0, 0x40));
         Ink.Eye(c, 55, 46, 7, 0, 0.3f);
         Ink.Eye(c, 73, 46, 7, 0, 0.3f);
+        c.Restore();
     }
 
     /// <summary>Butterfly: four broad wings with eye spots, slender body.</summary>
     public static void ButterFly(SKCanvas c, float ph)
     {
-        float open = 0.75f + 0.25f * Wave(ph);
+        // the wings fold nearly shut and spread wide, the body lifting on each downstroke
+        float open = 0.68f + 0.32f * MathF.Cos(ph * MathF.PI * 2);
+        float lift = -6 * Wave(ph);
+        c.Save();
+        c.Translate(0, lift);
         SKColor wingCol = new(0x4C, 0xB8, 0xE8), wingLo = new(0xE8, 0x6A, 0xB8);
         foreach (int side in new[] { -1, 1 })
         {
@@ -53,27 +73,30 @@ public static class CreatureArt
         }
         using var body = Shapes.Ellipse(64, 66, 8, 32);
         Ink.Body(c, body, new SKColor(0x3A, 0x2A, 0x3A), 4);
-        Ink.Line(c, 60, 36, 50, 16, 3, Palette.Outline);
-        Ink.Line(c, 68, 36, 78, 16, 3, Palette.Outline);
+        Ink.Line(c, 60, 36, 50 - 4 * open, 16, 3, Palette.Outline);
+        Ink.Line(c, 68, 36, 78 + 4 * open, 16, 3, Palette.Outline);
+        c.Restore();
     }
 
     /// <summary>Bat: spread scalloped wings, pointed ears, fangs.</summary>
     public static void Bat(SKCanvas c, float ph)
     {
-        float flap = Wave(ph);
+        float flap = MathF.Cos(ph * MathF.PI * 2), bob = 6 * Wave(ph);
         SKColor col = new(0x5E, 0x4A, 0x6E);
+        c.Save();
+        c.Translate(0, bob);
         using var wings = new SKPath();
-        float tipY = 40 - flap * 22;
+        float tipY = 40 - flap * 32;
         wings.MoveTo(64, 56);
         wings.LineTo(8, tipY);
-        wings.QuadTo(16, 70, 10, 86 - flap * 8);
+        wings.QuadTo(16, 70 - flap * 10, 10, 86 - flap * 20);
         wings.QuadTo(24, 74, 30, 86 - flap * 4);
         wings.QuadTo(40, 72, 48, 84);
         wings.LineTo(64, 72);
         wings.LineTo(80, 84);
         wings.QuadTo(88, 72, 98, 86 - flap * 4);
-        wings.QuadTo(104, 74, 118, 86 - flap * 8);
-        wings.QuadTo(112, 70, 120, tipY);
+        wings.QuadTo(104, 74, 118, 86 - flap * 20);
+        wings.QuadTo(112, 70 - flap * 10, 120, tipY);
         wings.Close();
         Ink.Body(c, wings, col, 5);
         using var head = Shapes.Union(Shapes.Circle(64, 62, 22), Shapes.Poly(44, 52, 46, 26, 58, 44), Shapes.Poly(84, 52, 82, 26, 70, 44));
@@ -82,12 +105,18 @@ public static class CreatureArt
         Ink.Eye(c, 72, 60, 6, 0, 0.2f, new SKColor(0xC0, 0x20, 0x30));
         using var fangs = Shapes.Union(Shapes.Poly(57, 72, 61, 72, 59, 80), Shapes.Poly(67, 72, 71, 72, 69, 80));
         Ink.Flat(c, fangs, Palette.White, 1.5f);
+        c.Restore();
     }
 
     /// <summary>Ghost: a sheet with a wavy hem that sways.</summary>
     public static void Ghost(SKCanvas c, float ph)
     {
-        float sway = 5 * Wave(ph);
+        float sway = 10 * Wave(ph), rise = -6 * MathF.Cos(ph * MathF.PI * 2);
+        c.Save();
+        // drifts up and down, leaning into its sway, the hem trailing behind
+        c.Translate(64, 64 + rise);
+        c.RotateDegrees(-4 * Wave(ph));
+        c.Translate(-64, -64);
         using var body = new SKPath();
         body.MoveTo(22, 112);
         body.LineTo(24, 56);
@@ -96,7 +125,7 @@ public static class CreatureArt
         for (int i = 0; i < 4; i++)
         {
             float x0 = 106 - i * 21;
-            body.QuadTo(x0 - 10 + sway, 98 + (i % 2) * 6, x0 - 21, 112);
+            body.QuadTo(x0 - 10 + sway, 98 + ((i + (int)(ph * 4)) % 2) * 12, x0 - 21, 112 + (i % 2 == 0 ? 1 : -1) * sway * 0.4f);
         }
         body.Close();
         Ink.Body(c, body, new SKColor(0xDC, 0xE8, 0xF0));
@@ -104,8 +133,17 @@ public static class CreatureArt
         using var e2 = Shapes.Ellipse(78, 54, 8, 12);
         Ink.Flat(c, e1, Palette.Outline, 0);
         Ink.Flat(c, e2, Palette.Outline, 0);
-        using var mouth = Shapes.Ellipse(64, 80, 7, 9 + 2 * Wave(ph));
+        using var mouth = Shapes.Ellipse(64, 80, 7, 9 + 4 * Wave(ph));
         Ink.Flat(c, mouth, Palette.Outline, 0);
+        // little arms reaching out of the sheet
+        foreach (int side in new[] { -1, 1 })
+        {
+            using var arm = new SKPath();
+            arm.MoveTo(64 + side * 38, 66);
+            arm.QuadTo(64 + side * 54, 62 + sway * side * 0.6f, 64 + side * 58, 50 + sway * side);
+            Ink.Limb(c, arm, 8, new SKColor(0xDC, 0xE8, 0xF0));
+        }
+        c.Restore();
     }
 
     /// <summary>Ghost spawn: a cracked gravestone with a wisp rising.</summary>
@@ -126,52 +164,6 @@ public static class CreatureArt
         Ink.Body(c, mound, Palette.DirtDark, 4, highlight: false);
     }
 
-    /// <summary>Jade dragon head: horned, whiskered, its jaw chomping through the cycle.</summary>
-    public static void JadeDragon(SKCanvas c, float ph)
-    {
-        float jaw = 6 + 10 * (0.5f + 0.5f * Wave(ph));
-        SKColor col = Palette.Jade;
-        using var horns = Shapes.Union(Shapes.Poly(34, 40, 20, 6, 46, 32), Shapes.Poly(94, 40, 108, 6, 82, 32));
-        Ink.Body(c, horns, new SKColor(0xF0, 0xE0, 0xB0), 4);
-        using var lower = Shapes.RRect(30, 70 + jaw * 0.4f, 68, 34, 14);
-        Ink.Body(c, lower, Palette.Darken(col, 0.2f));
-        using var teeth = new SKPath();
-        for (int i = 0; i < 5; i++)
-        {
-            float x = 38 + i * 13;
-            teeth.AddPoly(new[] { new SKPoint(x, 72 + jaw * 0.4f), new SKPoint(x + 8, 72 + jaw * 0.4f), new SKPoint(x + 4, 62 + jaw * 0.4f) });
-        }
-        Ink.Flat(c, teeth, Palette.White, 1.5f);
-        using var head = Shapes.Blob(64, 22, 98, 30, 108, 60, 96, 76, 64, 72, 32, 76, 20, 60, 30, 30);
-        Ink.Body(c, head, col);
-        Ink.Eye(c, 46, 48, 9, 0.4f, 0, new SKColor(0xE0, 0x30, 0x20));
-        Ink.Eye(c, 82, 48, 9, -0.4f, 0, new SKColor(0xE0, 0x30, 0x20));
-        Ink.Dot(c, 56, 66, 3, Palette.Outline);
-        Ink.Dot(c, 72, 66, 3, Palette.Outline);
-        using var whisk = new SKPath();
-        whisk.MoveTo(28, 66); whisk.QuadTo(8, 70, 6, 92);
-        whisk.MoveTo(100, 66); whisk.QuadTo(120, 70, 122, 92);
-        Ink.Limb(c, whisk, 3, new SKColor(0xF0, 0xE0, 0xB0));
-    }
-
-    /// <summary>Jade dragon segment: a round scaled disc with a dorsal plate.</summary>
-    public static void JadeDragonBody(SKCanvas c, float ph)
-    {
-        float s = 1 + 0.04f * Wave(ph);
-        c.Save();
-        c.Translate(64, 64); c.Scale(s); c.Translate(-64, -64);
-        using var fin = Shapes.Poly(44, 30, 64, 8, 84, 30);
-        Ink.Body(c, fin, new SKColor(0xF0, 0xE0, 0xB0), 4);
-        using var disc = Shapes.Circle(64, 68, 46);
-        Ink.Body(c, disc, Palette.Darken(Palette.Jade, 0.1f));
-        using var scales = new SKPath();
-        for (int row = 0; row < 3; row++)
-            for (int i = 0; i < 3; i++)
-                scales.AddArc(SKRect.Create(34 + i * 20 + (row % 2) * 10 - 10, 48 + row * 16, 20, 16), 0, 180);
-        Ink.Stroke(c, scales, 2.5f, Palette.Darken(Palette.Jade, 0.5f));
-        c.Restore();
-    }
-
     /// <summary>Oni demon (horizontal walker): a wide red face with two horns and tusks.</summary>
     public static void OniDemon(SKCanvas c, float ph) => Oni(c, ph, new SKColor(0xD8, 0x40, 0x30), twoHorns: true);
 
@@ -180,9 +172,26 @@ public static class CreatureArt
 
     private static void Oni(SKCanvas c, float ph, SKColor col, bool twoHorns)
     {
-        float bob = 3 * Wave(ph);
+        // the weight shifts from side to side between steps, so no two frames of the cycle match
         c.Save();
-        c.Translate(twoHorns ? 0 : 0, bob);
+        c.Translate(3 * MathF.Cos(ph * MathF.PI * 2), 0);
+        // a stomping gait: the feet lift in turn, the fists swing against them, the head rocks on each step
+        float step = Wave(ph), bob = -4 * MathF.Abs(step);
+        var skin = Palette.Darken(col, 0.15f);
+        foreach (int side in new[] { -1, 1 })
+        {
+            float lift = Math.Max(0, side * step) * 10;
+            using var foot = Shapes.RRect(64 + side * 26 - 14, 104 - lift, 28, 18, 8);
+            Ink.Body(c, foot, skin, 5, highlight: false);
+            float swing = -side * step * 12;
+            using var fist = Shapes.Circle(64 + side * 54, 78 + swing, 12);
+            Ink.Body(c, fist, skin, 5, highlight: false);
+        }
+        c.Save();
+        c.Translate(64, 112);
+        c.RotateDegrees(4 * step);
+        c.Scale(0.86f);
+        c.Translate(-64, -120 + bob);
         using var horns = twoHorns
             ? Shapes.Union(Shapes.Poly(26, 44, 14, 6, 44, 32), Shapes.Poly(102, 44, 114, 6, 84, 32))
             : Shapes.Poly(50, 30, 64, 0, 78, 30);
@@ -205,18 +214,31 @@ public static class CreatureArt
         using var tusks = Shapes.Union(Shapes.Poly(42, 90, 50, 90, 46, 76), Shapes.Poly(78, 90, 86, 90, 82, 76));
         Ink.Flat(c, tusks, Palette.White, 2);
         c.Restore();
+        c.Restore();
     }
 
     /// <summary>Sumo: a huge round body, topknot and mawashi belt, stomping side to side.</summary>
     public static void Sumo(SKCanvas c, float ph)
     {
-        float lean = 4 * Wave(ph);
+        // the weight shifts from side to side between steps, so no two frames of the cycle match
+        c.Save();
+        c.Translate(3 * MathF.Cos(ph * MathF.PI * 2), 0);
+        // the stamp: one leg raised high and brought down, the bulk leaning onto the other
+        float step = Wave(ph), lean = 8 * step;
         c.Save();
         c.Translate(64, 118); c.RotateDegrees(lean); c.Translate(-64, -118);
         foreach (int side in new[] { -1, 1 })
         {
-            using var leg = Shapes.Ellipse(64 + side * 26, 108, 16, 14);
+            float lift = Math.Max(0, -side * step) * 18;
+            using var leg = Shapes.Ellipse(64 + side * (26 + lift * 0.4f), 108 - lift, 16, 14);
             Ink.Body(c, leg, new SKColor(0xF0, 0xC0, 0x96), 5, highlight: false);
+        }
+        foreach (int side in new[] { -1, 1 })
+        {
+            // the arms push out on the stamping side
+            float push = Math.Max(0, -side * step) * 10;
+            using var arm = Shapes.Ellipse(64 + side * (50 + push), 62 - push, 13, 20);
+            Ink.Body(c, arm, new SKColor(0xEC, 0xB8, 0x8C), 5, highlight: false);
         }
         using var body = Shapes.Ellipse(64, 74, 52, 40);
         Ink.Body(c, body, new SKColor(0xF0, 0xC0, 0x96));
@@ -230,19 +252,22 @@ public static class CreatureArt
         Ink.Line(c, 74, 36, 68, 38, 3, Palette.Outline);
         Ink.Line(c, 58, 47, 70, 47, 3, Palette.Outline);
         c.Restore();
+        c.Restore();
     }
 
     /// <summary>Amoeba head: a bulging green blob with a nucleus eye.</summary>
     public static void Amoeba(SKCanvas c, float ph)
     {
-        float w = Wave(ph);
-        using var blob = Shapes.Blob(64, 10 + w * 4, 104 - w * 3, 28, 118, 66 + w * 3, 100, 108, 62, 118 - w * 4, 24, 104, 10, 64 - w * 3, 26, 26);
+        // it creeps by reaching out a lobe that travels round its rim
+        float w = Wave(ph), v = MathF.Cos(ph * MathF.PI * 2);
+        using var blob = Shapes.Blob(64, 10 + w * 10, 104 - v * 8, 26 + v * 6, 118 + w * 6, 66 + w * 3, 100 - v * 4, 108 + v * 6, 62, 118 - w * 8,
+            24 + v * 8, 104 - v * 4, 10 - w * 6, 64 - w * 3, 26 - v * 6, 26 - v * 4);
         Ink.Body(c, blob, new SKColor(0x7A, 0xD0, 0x3A));
         Ink.Dot(c, 40, 88, 6, new SKColor(0x5A, 0xA8, 0x28));
         Ink.Dot(c, 90, 82, 4, new SKColor(0x5A, 0xA8, 0x28));
-        using var nucleus = Shapes.Circle(64, 60, 20);
+        using var nucleus = Shapes.Circle(64 + 4 * v, 60 + 3 * w, 20);
         Ink.Body(c, nucleus, new SKColor(0xD8, 0xF0, 0x60), 4, highlight: false);
-        Ink.Eye(c, 64, 60, 11, 0.2f * w, 0.2f);
+        Ink.Eye(c, 64 + 4 * v, 60 + 3 * w, 11, 0.6f * v, 0.6f * w);
     }
 
     /// <summary>Amoeba tissue: bulges out toward the sides where no other part joins, flat where one does.</summary>
@@ -277,12 +302,12 @@ public static class CreatureArt
     /// <summary>Miasma: a roiling purple cloud with a hollow face.</summary>
     public static void Miasma(SKCanvas c, float ph)
     {
-        float w = Wave(ph);
+        float w = Wave(ph), v = MathF.Cos(ph * MathF.PI * 2);
         SKColor col = new(0x8A, 0x5A, 0xB0);
         Ink.Glow(c, 64, 64, 62, new SKColor(0xA0, 0x60, 0xE0), 0.4f);
         using var cloud = Shapes.Union(
-            Shapes.Circle(40 + w * 2, 56, 26), Shapes.Circle(70, 40 - w * 2, 28), Shapes.Circle(94 - w * 2, 62, 24),
-            Shapes.Circle(54, 86, 26), Shapes.Circle(86, 88 + w * 2, 22));
+            Shapes.Circle(40 + w * 6, 56 - v * 4, 26 + v * 3), Shapes.Circle(70 - v * 4, 40 - w * 6, 28 - w * 3), Shapes.Circle(94 - w * 6, 62 + v * 4, 24 + w * 3),
+            Shapes.Circle(54 + v * 4, 86 + w * 4, 26 - v * 3), Shapes.Circle(86, 88 + w * 6, 22 + v * 3));
         Ink.Body(c, cloud, col);
         using var e1 = Shapes.Ellipse(52, 62, 8, 10);
         using var e2 = Shapes.Ellipse(80, 62, 8, 10);

@@ -4,12 +4,12 @@ using SkiaSharp;
 
 namespace Quelmor.ArtGen.Art;
 
-/// <summary>Turns one figure painter into a creature's sprite set: base, 4 walk frames, 4 die frames, frozen shell.</summary>
+/// <summary>Turns one figure painter into a creature's sprite set: base, 4 walk frames, its own 4 die frames, frozen shell.</summary>
 public static class CreatureFrames
 {
     public const int WalkFrames = 4, DieFrames = 4;
 
-    public static void Add(SpriteSheet s, string id, FigurePainter fig, SKColor accent)
+    public static void Add(SpriteSheet s, string id, FigurePainter fig, SKColor accent, DeathArt.Style death, int seed)
     {
         s.Cell(id, c => fig(c, 0));
         for (int i = 0; i < WalkFrames; i++)
@@ -20,40 +20,9 @@ public static class CreatureFrames
         for (int i = 0; i < DieFrames; i++)
         {
             int f = i;
-            s.Cell($"{id}_die_{i}", c => Die(c, fig, f, accent));
+            s.Cell($"{id}_die_{i}", c => DeathArt.Draw(c, fig, f, accent, death, seed));
         }
         s.Cell($"{id}_frozen", c => Frozen(c, fig));
-    }
-
-    /// <summary>Die: a white flash, a swell, a shrink into a burst, then sparks alone.</summary>
-    public static void Die(SKCanvas c, FigurePainter fig, int frame, SKColor accent)
-    {
-        float[] scale = { 1f, 1.12f, 0.7f, 0.3f };
-        float[] flash = { 0.85f, 0.55f, 0.3f, 0.1f };
-        float[] alpha = { 1f, 1f, 0.6f, 0.0f };
-        if (alpha[frame] > 0)
-        {
-            using var layer = new SKPaint { Color = SKColors.White.WithAlpha((byte)(255 * alpha[frame])) };
-            c.SaveLayer(layer);
-            c.Translate(64, 64);
-            c.Scale(scale[frame]);
-            c.Translate(-64, -64);
-            fig(c, 0);
-            c.DrawColor(SKColors.White.WithAlpha((byte)(255 * flash[frame])), SKBlendMode.SrcATop);
-            c.Restore();
-        }
-        if (frame >= 1)
-        {
-            float r = 26 + frame * 12;
-            Ink.Glow(c, 64, 64, r + 10, accent, 0.5f - frame * 0.1f);
-            for (int i = 0; i < 8; i++)
-            {
-                float a = (i * 45 + frame * 10) * MathF.PI / 180;
-                float pr = 9 - frame * 1.6f;
-                using var spark = Shapes.Star(64 + r * MathF.Cos(a), 64 + r * MathF.Sin(a), pr, pr * 0.35f, 4, 0);
-                Ink.Flat(c, spark, i % 2 == 0 ? Palette.White : Palette.Lighten(accent, 0.3f), 1.5f);
-            }
-        }
     }
 
     /// <summary>Frozen: the figure turned icy blue inside a translucent block of ice.</summary>

@@ -91,43 +91,51 @@ public static class TilesAtlas
         s.Cell("TutorialTrigger", ObjectArt.TutorialTrigger);
     }
 
-    public static readonly (string Id, FigurePainter Fig, SKColor Accent)[] Creatures =
+    public static readonly (string Id, FigurePainter Fig, SKColor Accent, DeathArt.Style Death)[] Creatures =
     {
-        ("FireFly", CreatureArt.FireFly, new SKColor(0xFF, 0xC0, 0x40)),
-        ("ButterFly", CreatureArt.ButterFly, new SKColor(0x4C, 0xB8, 0xE8)),
-        ("Bat", CreatureArt.Bat, new SKColor(0xA0, 0x80, 0xC0)),
-        ("Ghost", CreatureArt.Ghost, new SKColor(0xC0, 0xF0, 0xFF)),
-        ("GhostSpawn", CreatureArt.GhostSpawn, new SKColor(0xB0, 0xF0, 0xE0)),
-        ("JadeDragon", CreatureArt.JadeDragon, Palette.Jade),
-        ("JadeDragonBody", CreatureArt.JadeDragonBody, Palette.Jade),
-        ("OniDemon", CreatureArt.OniDemon, new SKColor(0xFF, 0x70, 0x40)),
-        ("OniDemonVertical", CreatureArt.OniDemonVertical, new SKColor(0x60, 0x90, 0xFF)),
-        ("Sumo", CreatureArt.Sumo, new SKColor(0xF0, 0xC0, 0x96)),
-        ("Amoeba", CreatureArt.Amoeba, new SKColor(0x9A, 0xE0, 0x50)),
-        ("AmoebaBody", (c, ph) => CreatureArt.AmoebaBody(c, 0, ph), new SKColor(0x9A, 0xE0, 0x50)),
-        ("AmoebaGlop", CreatureArt.AmoebaGlop, new SKColor(0x9A, 0xE0, 0x50)),
-        ("Miasma", CreatureArt.Miasma, new SKColor(0xB0, 0x70, 0xF0)),
-        ("Octopus", AnimalArt.Octopus, new SKColor(0xF0, 0x90, 0xB0)),
-        ("Crab", AnimalArt.Crab, new SKColor(0xF0, 0x80, 0x50)),
-        ("Shark", AnimalArt.Shark, new SKColor(0x90, 0xB0, 0xD0)),
-        ("Scorpio", AnimalArt.Scorpio, new SKColor(0xE8, 0xB0, 0x40)),
-        ("Hyena", AnimalArt.Hyena, new SKColor(0xD8, 0xB8, 0x80)),
-        ("Tiger", AnimalArt.Tiger, new SKColor(0xFF, 0xA0, 0x40)),
-        ("Spider", AnimalArt.Spider, new SKColor(0xE0, 0x40, 0x40)),
-        ("BatW", AnimalArt.BatW, new SKColor(0xE0, 0xD0, 0xC0)),
-        ("Bear", AnimalArt.Bear, new SKColor(0xC0, 0x80, 0x50)),
-        ("Bird", AnimalArt.Bird, new SKColor(0x80, 0xC0, 0xF0)),
-        ("Gorilla", AnimalArt.Gorilla, new SKColor(0xA0, 0x98, 0xA8)),
-        ("Parrot", AnimalArt.Parrot, new SKColor(0x40, 0xD0, 0x60)),
-        ("PolarBear", AnimalArt.PolarBear, new SKColor(0xE0, 0xF0, 0xFF)),
-        ("SnowTiger", AnimalArt.SnowTiger, new SKColor(0xD0, 0xE0, 0xF0)),
-        ("Wolf", AnimalArt.Wolf, new SKColor(0xB0, 0xB8, 0xC8)),
+        ("FireFly", CreatureArt.FireFly, new SKColor(0xFF, 0xC0, 0x40), DeathArt.Style.Fizzle),
+        ("ButterFly", CreatureArt.ButterFly, new SKColor(0x4C, 0xB8, 0xE8), DeathArt.Style.Spiral),
+        ("Bat", CreatureArt.Bat, new SKColor(0xA0, 0x80, 0xC0), DeathArt.Style.Spiral),
+        ("Ghost", CreatureArt.Ghost, new SKColor(0xC0, 0xF0, 0xFF), DeathArt.Style.Dissolve),
+        ("GhostSpawn", CreatureArt.GhostSpawn, new SKColor(0xB0, 0xF0, 0xE0), DeathArt.Style.Shatter),
+        ("JadeDragon", DragonArt.Head, Palette.Jade, DeathArt.Style.Shatter),
+        ("JadeDragonBody", DragonArt.Straight, Palette.Jade, DeathArt.Style.Shatter),
+        ("OniDemon", CreatureArt.OniDemon, new SKColor(0xFF, 0x70, 0x40), DeathArt.Style.Shatter),
+        ("OniDemonVertical", CreatureArt.OniDemonVertical, new SKColor(0x60, 0x90, 0xFF), DeathArt.Style.Shatter),
+        ("Sumo", CreatureArt.Sumo, new SKColor(0xF0, 0xC0, 0x96), DeathArt.Style.Squash),
+        ("Amoeba", CreatureArt.Amoeba, new SKColor(0x9A, 0xE0, 0x50), DeathArt.Style.Splat),
+        ("AmoebaBody", (c, ph) => CreatureArt.AmoebaBody(c, 0, ph), new SKColor(0x9A, 0xE0, 0x50), DeathArt.Style.Splat),
+        ("AmoebaGlop", CreatureArt.AmoebaGlop, new SKColor(0x9A, 0xE0, 0x50), DeathArt.Style.Splat),
+        ("Miasma", CreatureArt.Miasma, new SKColor(0xB0, 0x70, 0xF0), DeathArt.Style.Dissolve),
+        ("Octopus", AnimalArt.Octopus, new SKColor(0xF0, 0x90, 0xB0), DeathArt.Style.Splat),
+        ("Crab", AnimalArt.Crab, new SKColor(0xF0, 0x80, 0x50), DeathArt.Style.Shatter),
+        ("Shark", AnimalArt.Shark, new SKColor(0x90, 0xB0, 0xD0), DeathArt.Style.Tumble),
+        ("Scorpio", AnimalArt.Scorpio, new SKColor(0xE8, 0xB0, 0x40), DeathArt.Style.Tumble),
+        ("Hyena", BeastArt.Hyena, new SKColor(0xD8, 0xB8, 0x80), DeathArt.Style.Tumble),
+        ("Tiger", BeastArt.Tiger, new SKColor(0xFF, 0xA0, 0x40), DeathArt.Style.Tumble),
+        ("Spider", AnimalArt.Spider, new SKColor(0xE0, 0x40, 0x40), DeathArt.Style.Splat),
+        ("BatW", AnimalArt.BatW, new SKColor(0xE0, 0xD0, 0xC0), DeathArt.Style.Spiral),
+        ("Bear", BeastArt.Bear, new SKColor(0xC0, 0x80, 0x50), DeathArt.Style.Squash),
+        ("Bird", AnimalArt.Bird, new SKColor(0x80, 0xC0, 0xF0), DeathArt.Style.Spiral),
+        ("Gorilla", AnimalArt.Gorilla, new SKColor(0xA0, 0x98, 0xA8), DeathArt.Style.Squash),
+        ("Parrot", AnimalArt.Parrot, new SKColor(0x40, 0xD0, 0x60), DeathArt.Style.Spiral),
+        ("PolarBear", BeastArt.PolarBear, new SKColor(0xE0, 0xF0, 0xFF), DeathArt.Style.Tumble),
+        ("SnowTiger", BeastArt.SnowTiger, new SKColor(0xD0, 0xE0, 0xF0), DeathArt.Style.Tumble),
+        ("Wolf", BeastArt.Wolf, new SKColor(0xB0, 0xB8, 0xC8), DeathArt.Style.Tumble),
     };
 
     public static void AddCreatures(SpriteSheet s)
     {
-        foreach (var (id, fig, accent) in Creatures)
-            CreatureFrames.Add(s, id, fig, accent);
+        int seed = 0;
+        foreach (var (id, fig, accent, death) in Creatures)
+            CreatureFrames.Add(s, id, fig, accent, death, ++seed);
+        // the dragon's body pieces by neighbour mask, and each one frozen
+        foreach (int m in DragonArt.PieceMasks)
+        {
+            int mask = m;
+            s.Cell($"JadeDragonBody_{m}", c => DragonArt.Piece(c, mask, 0));
+            s.Cell($"JadeDragonBody_{m}_frozen", c => CreatureFrames.Frozen(c, (k, ph) => DragonArt.Piece(k, mask, ph)));
+        }
         for (int m = 0; m <= 15; m++)
         {
             int mask = m;

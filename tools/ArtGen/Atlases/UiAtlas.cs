@@ -11,6 +11,9 @@ public static class UiAtlas
         var s = new SpriteSheet("ui");
         UiArt.AddAll(s);
         MenuArt.AddAll(s);
+        TutorialArt.AddAll(s);
+        // heroes: dress-up figure parts and the dressing screen's previews
+        HeroArt.AddAll(s);
         // the live event's card, bubble, ribbon and chest
         EventArt.AddAll(s);
         return s;

@@ -32,14 +32,14 @@ public static class ContactSheet
     /// Rows of sprites a player must tell apart at a glance, drawn at play size over the cave floor: each row once in
     /// colour and once in grey, so shapes that only differ by hue show up.
     /// </summary>
-    public static void WriteLookAlikes(Dictionary<string, SKBitmap> rendered, IReadOnlyList<string[]> rows, string floor, string path, int size)
+    public static void WriteLookAlikes(Dictionary<string, SKBitmap> rendered, IReadOnlyList<string[]> rows, string? floor, string path, int size, bool grey = true)
     {
-        int columns = rows.Max(r => r.Length), gap = 8;
-        using var bmp = new SKBitmap(2 * columns * (size + gap) + gap * 3, rows.Count * (size + gap) + gap);
+        int columns = rows.Max(r => r.Length), gap = 8, halves = grey ? 2 : 1;
+        using var bmp = new SKBitmap(halves * columns * (size + gap) + gap * (halves + 1), rows.Count * (size + gap) + gap);
         using var c = new SKCanvas(bmp);
         c.Clear(new SKColor(0x10, 0x0A, 0x06));
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
-        using var grey = new SKPaint
+        using var greyPaint = new SKPaint
         {
             ColorFilter = SKColorFilter.CreateColorMatrix(new float[]
             {
@@ -49,18 +49,22 @@ public static class ContactSheet
                 0, 0, 0, 1, 0,
             }),
         };
-        using var floorImg = SKImage.FromBitmap(rendered[floor]);
-        for (int half = 0; half < 2; half++)
+        // without a floor sprite each cell gets the plain cave floor colour (smaller files for committed previews)
+        using var floorImg = floor is null ? null : SKImage.FromBitmap(rendered[floor]);
+        using var plain = new SKPaint { Color = new SKColor(0x2E, 0x1E, 0x15) };
+        for (int half = 0; half < halves; half++)
         {
             for (int r = 0; r < rows.Count; r++)
             {
                 for (int i = 0; i < rows[r].Length; i++)
                 {
                     float x = gap + half * (columns * (size + gap) + gap) + i * (size + gap), y = gap + r * (size + gap);
+                    if (rows[r][i].Length == 0) continue;
                     var dst = SKRect.Create(x, y, size, size);
-                    c.DrawImage(floorImg, dst, sampling, half == 1 ? grey : null);
+                    if (floorImg is null) c.DrawRect(dst, plain);
+                    else c.DrawImage(floorImg, dst, sampling, half == 1 ? greyPaint : null);
                     using var img = SKImage.FromBitmap(rendered[rows[r][i]]);
-                    c.DrawImage(img, dst, sampling, half == 1 ? grey : null);
+                    c.DrawImage(img, dst, sampling, half == 1 ? greyPaint : null);
                 }
             }
         }

@@ -31,6 +31,7 @@ public static class MainScene
         InLevelTemplates.RegisterAll(world.Resources);
         SettingsTemplates.RegisterAll(world.Resources);
         TutorialTemplates.RegisterAll(world.Resources);
+        HeroTemplates.RegisterAll(world.Resources);
         EventTemplates.RegisterAll(world.Resources);
         world.Scenes.Register("Boot", () => new GameObject("Boot").AddComponent<GameLoader>());
         world.Scenes.Register("Preload", BuildPreload);

@@ -120,6 +120,11 @@ public sealed class PlayerPowerUps : Behaviour
             }
             return;
         }
+        if (Input.IsTutorialActive)
+        {
+            // a lesson waiting for its power-up reads the button itself, whichever updates first
+            return;
+        }
         if (Input.GetButtonDown("PowerupBlue") && (inputMask & FREEZE) == 0)
         {
             TriggerPowerup(TileId.StopTime);

@@ -270,13 +270,14 @@ public partial class TilePlayer : TileDynamic
     {
         var c = controller;
         var own = _tileGridPosition;
-        if (c is null || (_inputMask & InputMask.MOVE) != 0)
+        if (c is null)
         {
             return own;
         }
-        _stableMoveAxis = _inputMoveAxis;
+        // a blocked move reads as no move: the step under way still ends in its cell
+        var move = (_inputMask & InputMask.MOVE) != 0 ? Vector2.Zero : _inputMoveAxis;
+        _stableMoveAxis = move;
         var offset = IntVector2.zero;
-        var move = _inputMoveAxis;
         var step = MathF.Abs(move.X) > 0.5f ? new IntVector2(MathF.Sign(move.X), 0)
             : MathF.Abs(move.Y) > 0.5f ? new IntVector2(0, MathF.Sign(move.Y)) : IntVector2.zero;
         if (step != IntVector2.zero)

@@ -40,7 +40,9 @@ public partial class CameraController
             halfHeight = MathF.Max(halfHeight, MathF.Abs(idealZ) * MathF.Tan(View.fieldOfView * 0.5f * Mathf.Deg2Rad));
         }
         float halfWidth = halfHeight * View.aspect;
-        float x = ClampOrCentre(position.X, mapMin.X, mapMax.X, halfWidth);
+        float x = play && (ControlsInsetLeft > 0f || ControlsInsetRight > 0f)
+            ? ClampClearOfControls(position.X, mapMin.X, mapMax.X, halfWidth)
+            : ClampOrCentre(position.X, mapMin.X, mapMax.X, halfWidth);
         float y = ClampOrCentre(position.Y, mapMin.Y, mapMax.Y, halfHeight);
         return new Vector3(x, y, idealZ);
     }
@@ -52,6 +54,26 @@ public partial class CameraController
         if (lo > hi)
         {
             return (min + max + 0.5f) * 0.5f;
+        }
+        return v < lo ? lo : (v > hi ? hi : v);
+    }
+
+    /// <summary>Share of the view's width the on-screen controls cover along the left edge (0 to 0.45), set by the HUD.</summary>
+    public float ControlsInsetLeft { get; set; }
+
+    /// <summary>Share of the view's width the on-screen controls cover along the right edge (0 to 0.45), set by the HUD.</summary>
+    public float ControlsInsetRight { get; set; }
+
+    // As the plain clamp, but the view may go past a side edge by the width the controls cover there, so the cells
+    // under them can be brought out; a level narrower than the uncovered middle is centred in that middle.
+    private float ClampClearOfControls(float v, float min, float max, float half)
+    {
+        float left = Mathf.Clamp(ControlsInsetLeft, 0f, 0.45f) * 2f * half;
+        float right = Mathf.Clamp(ControlsInsetRight, 0f, 0.45f) * 2f * half;
+        float lo = min + half - left, hi = max - half + right;
+        if (lo > hi)
+        {
+            return (min + max + 0.5f) * 0.5f + (right - left) * 0.5f;
         }
         return v < lo ? lo : (v > hi ? hi : v);
     }

@@ -24,7 +24,17 @@ public sealed class CustomisationPlayerController : Behaviour
         get => _unifiedMaterial;
         set
         {
+            bool lifted = _unifiedMaterial is not null && value is null;
             _unifiedMaterial = value;
+            if (lifted && !IsDestroyed)
+            {
+                // the look's own colours come back with a rebuild over emptied slots
+                foreach (var slots in gameObject.GetComponentsInChildren<MaterialSlots>(includeInactive: true))
+                {
+                    slots.SetAll(null);
+                }
+                UpdateCharacter();
+            }
             ApplyUnifiedMaterial();
         }
     }
@@ -47,7 +57,7 @@ public sealed class CustomisationPlayerController : Behaviour
     {
         factory = f;
         config = new CustomisationConfig { characterName = characterName };
-        f.ResetConfig(config);
+        f.DefaultLook(config);
         config.Load(f);
         UpdateCharacter();
     }

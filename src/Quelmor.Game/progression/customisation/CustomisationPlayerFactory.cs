@@ -18,6 +18,7 @@ public sealed class CustomisationPlayerFactory
 
     public List<Category> categories = new();
     private readonly Dictionary<ModelCategory, FigureLayer[][]> _variants = new();
+    private readonly Dictionary<string, List<CategoryItem>> _looks = new(StringComparer.Ordinal);
     private ModelCategory? _shirtsCategory;
     private ModelCategory? _pantsCategory;
     private ModelCategory? _bodiesCategory;
@@ -96,7 +97,52 @@ public sealed class CustomisationPlayerFactory
             }
         }
         f.InitCategories();
+        foreach (var look in def.looks ?? [])
+        {
+            if (look is null || string.IsNullOrEmpty(look.character))
+            {
+                continue;
+            }
+            var items = new List<CategoryItem>();
+            foreach (var entry in look.items ?? [])
+            {
+                if (f.LoadItem("Customisation/" + look.character + "/cat_" + entry) is { } item)
+                {
+                    items.Add(item);
+                }
+                else
+                {
+                    Log.Line($"figure file: look of '{look.character}' names no item '{entry}'");
+                }
+            }
+            f._looks[look.character] = items;
+        }
         return f;
+    }
+
+    /// <summary>The items a character comes dressed in (its own look over the defaults); empty for none.</summary>
+    public IReadOnlyList<CategoryItem> LookOf(string character) => _looks.TryGetValue(character, out var l) ? l : [];
+
+    /// <summary>
+    /// The defaults with the character's own look put over them: each item of the look replaces its category's, and a
+    /// part the look adds without a colour gets its first colour.
+    /// </summary>
+    public void DefaultLook(CustomisationConfig config)
+    {
+        ResetConfig(config);
+        foreach (var item in LookOf(config.characterName))
+        {
+            config.items.RemoveAll(i => i?.category == item.category);
+            config.items.Add(item);
+        }
+        foreach (var c in categories)
+        {
+            if (c is MaterialCategory { modelCategory: { } part } mc && mc.items.Count > 0
+                && config.ContainsAnyNonEmptyItemFromCategory(part) && config.GetItemFromCategory(mc) is null)
+            {
+                config.items.Add(mc.items[0]);
+            }
+        }
     }
 
     /// <summary>The item at "Customisation/" + character + "/cat_" + category + "/" + item, or null.</summary>

@@ -46,8 +46,8 @@ public sealed class MaterialSlots : Component
         }
     }
 
-    /// <summary>Every slot and every layer drawn with one material.</summary>
-    public void SetAll(Material m)
+    /// <summary>Every slot and every layer drawn with one material (none: every slot emptied).</summary>
+    public void SetAll(Material? m)
     {
         for (int i = 0; i < _sharedMaterials.Length; i++)
         {

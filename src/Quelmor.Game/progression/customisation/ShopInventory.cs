@@ -22,8 +22,15 @@ public sealed class ShopInventory
     public Dictionary<string, int> priceList = new();
     public List<string> ownedItems = new();
 
-    public ShopInventory(CustomisationPlayerFactory factory)
+    /// <summary>What the character came dressed in: owned without being bought.</summary>
+    public List<string> includedItems = new();
+
+    public ShopInventory(CustomisationPlayerFactory factory, string? characterName = null)
     {
+        if (characterName is not null)
+        {
+            includedItems = factory.LookOf(characterName).Select(i => i.name).ToList();
+        }
         string owned = Prefs.GetString(c_OwnedItemsKey, "");
         ownedItems = owned.Split(',', StringSplitOptions.RemoveEmptyEntries).ToList();
         priceList = ReadPrices();
@@ -76,7 +83,7 @@ public sealed class ShopInventory
         return true;
     }
 
-    public bool IsItemOwned(ShopItem shopItem) => ownedItems.Contains(shopItem.item.name);
+    public bool IsItemOwned(ShopItem shopItem) => ownedItems.Contains(shopItem.item.name) || includedItems.Contains(shopItem.item.name);
 
     public void AddOwnedItems(IEnumerable<ShopItem> items) => ownedItems.AddRange(items.Select(i => i.item.name).Where(n => !ownedItems.Contains(n)));
 

@@ -132,8 +132,9 @@ public sealed partial class UIController
     /// <summary>Closes the tutorial popup (only a tutorial popup) and runs its dismiss callback; time runs again.</summary>
     public void UnloadTutorial()
     {
-        CloseTutorialPopup();
+        // time runs again before the callback, so a lesson that stops play in its next step keeps it stopped
         MainController?.ResumeTime();
+        CloseTutorialPopup();
     }
 
     private void CloseTutorialPopup()

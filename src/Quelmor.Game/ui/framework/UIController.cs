@@ -385,6 +385,7 @@ public sealed partial class UIController : FiniteStateMachine<UIController.State
     {
         Log.Line($"screens: controls {(config != 0 ? "slide" : "d-pad")}, pad {(dpadOnLeft ? "left" : "right")}");
         HUDScreen?.GetComponent<ScreenHUD>()?.ResetControllerConfig(config, dpadOnLeft);
+        ResetLessonControls(config, dpadOnLeft);
     }
 
     // ends the level before a front-end load; an intro still shown is dropped without starting play

@@ -158,6 +158,10 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud, IPowerupBuye
 
     protected override void OnDisable()
     {
+        if (UIController.GetInstance()?.GetCameraController() is { } rig)
+        {
+            rig.ControlsInsetLeft = rig.ControlsInsetRight = 0f;
+        }
         sCurrentMessageSource = "";
         if (Message is not null)
         {
@@ -835,6 +839,7 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud, IPowerupBuye
             Dpad?.gameObject.SetActive(false);
             UpdateSlideHint(game, visible);
         }
+        KeepCaveClearOfControls(game);
         Fade(Message, ref _messageLeft, _messageDuration, clearKey: true);
         Fade(ExitOpenMessage, ref _exitBannerLeft, 2f, clearKey: false);
         if (_frozenBannerLeft > 0f)
@@ -845,6 +850,29 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud, IPowerupBuye
                 goTimeIsFrozen?.SetActive(false);
             }
         }
+    }
+
+    // the camera may bring the cells under the d-pad and the power-up column out beside them
+    private void KeepCaveClearOfControls(GameController game)
+    {
+        if (UIController.GetInstance()?.GetCameraController() is not { } rig)
+        {
+            return;
+        }
+        float width = UIRoot.list.Count > 0 ? UIRoot.list[0].activeWidth : 1280f;
+        float pad = Dpad is { } d && d.gameObject.activeInHierarchy && d.GetComponent<UIWidget>() is { } dw ? dw.width + SideMargin : 0f;
+        float column = 0f;
+        if (Powerups is { } p && p.activeInHierarchy && p.GetComponent<UIWidget>() is { } pw)
+        {
+            column = pw.width + SideMargin;
+        }
+        if (GrabObject is { } g && g.activeInHierarchy && g.GetComponent<UIWidget>() is { } gw)
+        {
+            column = MathF.Max(column, gw.width + SideMargin + 8);
+        }
+        float padShare = pad / width, columnShare = column / width;
+        rig.ControlsInsetLeft = game.DPadOnLeft ? padShare : columnShare;
+        rig.ControlsInsetRight = game.DPadOnLeft ? columnShare : padShare;
     }
 
     private void UpdateSlideHint(GameController game, bool visible)

@@ -394,6 +394,26 @@ public sealed class ScreenWorldSelect : ScreenBase
 
     public void ActionCharacter() => Leave("character");
 
+    /// <summary>The look popup: the modern look goes on to dressing the hero, the classic one stays here.</summary>
+    public void ActionCustomisation()
+    {
+        if (bIgnoreInputs || _leaving)
+        {
+            return;
+        }
+        UIController.GetInstance()?.LoadCharModePopup(mode =>
+        {
+            if (Controller.GetInstance() is { } c)
+            {
+                c.IsCharacterModern = mode == SelectCharacterModePop.CharacterMode.Modern;
+            }
+            if (mode == SelectCharacterModePop.CharacterMode.Modern)
+            {
+                Leave("customisation");
+            }
+        });
+    }
+
     public void ActionGacha() => Leave("gacha");
 
     public void ActionStore() => Leave("store");

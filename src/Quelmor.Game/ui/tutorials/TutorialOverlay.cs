@@ -29,8 +29,11 @@ public abstract class TutorialOverlay : Behaviour
     protected void OpenDialogue(string dialogue)
     {
         InputCtrl.TutorialIsActive();
-        UIController.GetInstance()?.LoadTutorial(dialogue, OnDismissTutorial);
+        LoadDialogue(dialogue);
     }
+
+    /// <summary>Opens a dialogue and leaves the tutorial input flag to the dialogue itself.</summary>
+    protected void LoadDialogue(string dialogue) => UIController.GetInstance()?.LoadTutorial(dialogue, OnDismissTutorial);
 
     public void ShowHand(GameObject? hand)
     {
@@ -42,4 +45,26 @@ public abstract class TutorialOverlay : Behaviour
     }
 
     public void HideHand(GameObject? hand) => hand?.SetActive(false);
+
+    protected static GameController? Game => Controller.GetInstance()?.GetGameController();
+
+    protected static TilePlayer? Player => Game?.GetPlayer() is { IsDestroyed: false } p ? p : null;
+
+    protected static ScreenHUD? Hud => UIController.GetInstance()?.HUDScreen?.GetComponent<ScreenHUD>();
+
+    /// <summary>True while the freeze power-up runs: a trigger then only counts the step.</summary>
+    protected static bool Frozen => Game is { StopTime: true };
+
+    protected static bool DPadOnLeft => Game?.DPadOnLeft ?? false;
+
+    protected static bool SlideScheme => Game?.Controls == GameController.ControlsConfiguration.SLIDE;
+
+    /// <summary>Where the level's player stands, or the origin when there is none.</summary>
+    protected static IntVector2 PlayerCell => Player?.tileGridPosition ?? IntVector2.zero;
+
+    /// <summary>
+    /// The cell a lesson step starts from: where the step under way ends (a trigger tile is touched before the player's
+    /// cell turns to it), else where the player stands.
+    /// </summary>
+    protected static IntVector2 PlayerSpot => Player is { } p ? (p.isMoving ? p.tileGridPositionNext : p.tileGridPosition) : IntVector2.zero;
 }

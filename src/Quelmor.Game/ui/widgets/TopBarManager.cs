@@ -38,6 +38,10 @@ public sealed class TopBarManager : Behaviour
     protected override void Start()
     {
         fSpinInterval = scVars.spin_interval;
+        if (goHeroButton is not null && CharacterManager.GetInstance() is { NewCharacterAvailable: true })
+        {
+            Pulse(goHeroButton);
+        }
         SpinStep();
         OnUpdateInventory();
     }

@@ -1,0 +1,242 @@
+using System.Numerics;
+using Raylib_cs;
+using Quelmor.Engine.Rendering;
+
+namespace Quelmor.Desktop.Rendering;
+
+/// <summary>
+/// Keeps the static layer (a cave's ground and walls) in a render texture and redraws only the cells whose sprites
+/// changed since the last frame, found by comparing a hash of the sprites over each cell. A software rasteriser then
+/// fills the screen once for the whole ground instead of once per sprite.
+/// </summary>
+internal sealed class StaticPicture : IDisposable
+{
+    // more dirty runs than this and one whole redraw is cheaper than the scissored ones
+    private const int MaxRuns = 48;
+
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
+    private RenderTexture2D _target;
+    private bool _haveTarget;
+    private int _version = -1;
+    private Color _clear;
+    private bool _point;
+    private int _cols, _rows;
+    private ulong[] _cells = [];
+    private ulong[] _previous = [];
+    private readonly List<(int Row, int From, int To)> _runs = new();
+
+    /// <summary>Cells redrawn by the last update (all of them after a whole redraw); for the frame-time read-out.</summary>
+    public int LastRedrawnCells { get; private set; }
+
+    /// <summary>Updates that redrew the whole picture, and those that redrew some cells, since the start.</summary>
+    public int WholeRedraws { get; private set; }
+
+    public int PartRedraws { get; private set; }
+
+    /// <summary>
+    /// Brings the picture up to this frame's layer, over the window's clear colour (the picture is the bottom of the
+    /// world and covers what lies under it); call outside any other texture mode.
+    /// </summary>
+    public void Update(StaticLayer layer, Color clear, Action<DrawCommand> draw)
+    {
+        int w = Math.Max(1, layer.PixelWidth), h = Math.Max(1, layer.PixelHeight);
+        bool whole = layer.Version != _version || !clear.Equals(_clear);
+        _clear = clear;
+        if (!_haveTarget || _target.Texture.Width < w || _target.Texture.Height < h
+            || _target.Texture.Width > w + 512 || _target.Texture.Height > h + 512)
+        {
+            Release();
+            // a little room, so a region a few cells larger keeps the same texture
+            _target = Raylib.LoadRenderTexture(RoundUp(w), RoundUp(h));
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _point = false;
+            _haveTarget = true;
+            whole = true;
+        }
+        _version = layer.Version;
+
+        float k = layer.PixelsPerUnit;
+        int cols = Math.Max(1, (int)MathF.Ceiling(w / k)), rows = Math.Max(1, (int)MathF.Ceiling(h / k));
+        if (cols != _cols || rows != _rows)
+        {
+            _cols = cols;
+            _rows = rows;
+            _cells = new ulong[cols * rows];
+            _previous = new ulong[cols * rows];
+            whole = true;
+        }
+        (_cells, _previous) = (_previous, _cells);
+        Array.Fill(_cells, 14695981039346656037UL);
+        var commands = layer.Commands.AsSpan();
+        foreach (ref readonly var c in commands)
+        {
+            ulong hash = Hash(in c);
+            Cover(in c, k, out int x0, out int y0, out int x1, out int y1);
+            for (int y = y0; y <= y1; y++)
+            {
+                int row = y * cols;
+                for (int x = x0; x <= x1; x++)
+                {
+                    ref var cell = ref _cells[row + x];
+                    cell = (cell ^ hash) * 1099511628211UL;
+                }
+            }
+        }
+
+        _runs.Clear();
+        if (!whole)
+        {
+            for (int y = 0; y < rows && _runs.Count <= MaxRuns; y++)
+            {
+                int start = -1;
+                for (int x = 0; x <= cols; x++)
+                {
+                    bool dirty = x < cols && _cells[y * cols + x] != _previous[y * cols + x];
+                    if (dirty && start < 0)
+                    {
+                        start = x;
+                    }
+                    else if (!dirty && start >= 0)
+                    {
+                        _runs.Add((y, start, x - 1));
+                        start = -1;
+                    }
+                }
+            }
+            whole = _runs.Count > MaxRuns;
+        }
+        if (!whole && _runs.Count == 0)
+        {
+            LastRedrawnCells = 0;
+            return;
+        }
+
+        Raylib.BeginTextureMode(_target);
+        // opaque throughout: colour blends as on the window, alpha stays whole
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        if (whole)
+        {
+            Raylib.ClearBackground(clear);
+            foreach (ref readonly var c in commands)
+            {
+                draw(c);
+            }
+            LastRedrawnCells = cols * rows;
+            WholeRedraws++;
+        }
+        else
+        {
+            int redrawn = 0;
+            foreach (var (row, from, to) in _runs)
+            {
+                int px = (int)MathF.Floor(from * k), py = (int)MathF.Floor(row * k);
+                int pw = (int)MathF.Ceiling((to + 1) * k) - px, ph = (int)MathF.Ceiling((row + 1) * k) - py;
+                Raylib.BeginScissorMode(px, py, pw, ph);
+                Raylib.ClearBackground(clear);
+                // every sprite with a pixel in the cleared rectangle, the neighbours' edges included
+                foreach (ref readonly var c in commands)
+                {
+                    Bounds(in c, out float bx, out float by, out float bw, out float bh);
+                    if (bx < px + pw && bx + bw > px && by < py + ph && by + bh > py)
+                    {
+                        draw(c);
+                    }
+                }
+                Raylib.EndScissorMode();
+                redrawn += to - from + 1;
+            }
+            LastRedrawnCells = redrawn;
+            PartRedraws++;
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Draws the picture where the layer says it lies in the window.</summary>
+    public void Draw(StaticLayer layer)
+    {
+        if (!_haveTarget)
+        {
+            return;
+        }
+        float w = layer.PixelWidth, h = layer.PixelHeight;
+        // render textures are stored bottom-up
+        var src = new Rectangle(0, _target.Texture.Height - h, w, -h);
+        var dest = new Rectangle(layer.WindowPosition.X, layer.WindowPosition.Y, w, h);
+        // whole pixels, unturned: a plain copy; turned, it is filtered
+        bool point = layer.WindowRotation == 0f;
+        if (point != _point)
+        {
+            _point = point;
+            Raylib.SetTextureFilter(_target.Texture, point ? TextureFilter.Point : TextureFilter.Bilinear);
+        }
+        // opaque: nothing to blend with, and the rasteriser skips reading the window back
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_target.Texture, src, dest, Vector2.Zero, layer.WindowRotation, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private static int RoundUp(int v) => (v + 255) / 256 * 256;
+
+    // a command's rectangle, widened to its diagonal when it turns, and a pixel for the filtering at its edges
+    private static void Bounds(in DrawCommand c, out float x, out float y, out float w, out float h)
+    {
+        x = c.Dest.X - 1;
+        y = c.Dest.Y - 1;
+        w = c.Dest.W + 2;
+        h = c.Dest.H + 2;
+        if (c.Rotation != 0f)
+        {
+            float d = MathF.Sqrt(w * w + h * h);
+            x -= d;
+            y -= d;
+            w += 2 * d;
+            h += 2 * d;
+        }
+    }
+
+    // the cells a command may touch
+    private void Cover(in DrawCommand c, float k, out int x0, out int y0, out int x1, out int y1)
+    {
+        Bounds(in c, out float x, out float y, out float w, out float h);
+        x0 = Math.Clamp((int)MathF.Floor(x / k), 0, _cols - 1);
+        y0 = Math.Clamp((int)MathF.Floor(y / k), 0, _rows - 1);
+        x1 = Math.Clamp((int)MathF.Floor((x + w - 0.01f) / k), 0, _cols - 1);
+        y1 = Math.Clamp((int)MathF.Floor((y + h - 0.01f) / k), 0, _rows - 1);
+    }
+
+    private static ulong Hash(in DrawCommand c)
+    {
+        var h = new HashCode();
+        h.Add(c.Kind);
+        h.Add(c.Atlas);
+        h.Add(c.Frame.X);
+        h.Add(c.Frame.Y);
+        h.Add(c.Frame.W);
+        h.Add(c.Frame.H);
+        h.Add(c.Dest);
+        h.Add(c.Rotation);
+        h.Add(c.PivotX);
+        h.Add(c.PivotY);
+        h.Add(c.FlipX);
+        h.Add(c.FlipY);
+        h.Add(c.Tint);
+        h.Add(c.BorderScale);
+        return (ulong)(uint)h.ToHashCode() | ((ulong)(uint)HashCode.Combine(c.Dest.X, c.Frame.X, c.Tint) << 32);
+    }
+
+    private void Release()
+    {
+        if (_haveTarget)
+        {
+            Raylib.UnloadRenderTexture(_target);
+            _haveTarget = false;
+        }
+    }
+
+    public void Dispose() => Release();
+}
