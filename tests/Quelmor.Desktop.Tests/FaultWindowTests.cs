@@ -44,6 +44,7 @@ public sealed class FaultWindowTests : IDisposable
             Thread.Sleep(800);
             var window = WindowDriver.FindWindow(game.Id);
             WindowDriver.PressInto(window, Log, "Return", "InWorldSelect");
+            WindowDriver.CloseSpinHint(window, Log);
             Thread.Sleep(500);
             WindowDriver.PressInto(window, Log, "Return", "InLevelSelect");
             Thread.Sleep(500);

@@ -36,12 +36,16 @@ public partial class GameWindowTests
                 "no title screen: " + ReadLog(log));
             var window = FindWindow(game.Id);
             Press(window, log, shots, "Return", "InWorldSelect");
+            CloseSpinHint(window, log);
             Press(window, log, shots, "Return", "InLevelSelect");
             Press(window, log, shots, "Return", "InGame");
             // the level intro holds time until it is closed
             Assert.True(WaitFor(() => ReadLog(log).Contains("player cell"), TimeSpan.FromSeconds(20)), "no player: " + ReadLog(log));
             Key(window, "Return");
             Thread.Sleep(800);
+            // the first level's lesson opens with a one-line dialogue that holds time until it is read
+            Key(window, "Return");
+            Thread.Sleep(500);
             var (fx, fy) = Cells(log)[0];
             Key(window, "Right", "Right", "Right");
             Assert.True(WaitFor(() => Cells(log)[^1].X > fx, TimeSpan.FromSeconds(10)), "the player did not walk: " + ReadLog(log));

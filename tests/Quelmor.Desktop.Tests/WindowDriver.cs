@@ -31,6 +31,16 @@ public static class WindowDriver
         Assert.True(r.Code == 0, r.Output);
     }
 
+    /// <summary>On a fresh profile the world select first tells of the free spin: waits for the hint and closes it.</summary>
+    public static void CloseSpinHint(string window, string log)
+    {
+        Assert.True(WaitFor(() => ReadLog(log).Contains("world select: spin hint shown", StringComparison.Ordinal), TimeSpan.FromSeconds(10)),
+            "no spin hint: " + ReadLog(log));
+        Thread.Sleep(300);
+        Key(window, "Return");
+        Thread.Sleep(400);
+    }
+
     /// <summary>The screen states the log names, in order.</summary>
     public static List<string> States(string log) =>
         ReadLog(log).Split('\n').Where(l => l.StartsWith("screen: ", StringComparison.Ordinal)).Select(l => l["screen: ".Length..].Trim()).ToList();

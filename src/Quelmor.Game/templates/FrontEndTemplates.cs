@@ -281,6 +281,7 @@ public static class FrontEndTemplates
         var (bottom, video) = BottomBar(go);
         screen.BotBarConnect = bottom;
         screen.navVideo = video;
+        ChestTemplates.AddSpinHint(go, screen);
 
         // the banner that names a world just opened for gold
         var banner = UIKit.Sprite(t, "Panel World Unlock", "popup_frame", new Vector2(0, -20), 620, 320, 80);

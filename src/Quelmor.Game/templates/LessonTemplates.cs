@@ -66,7 +66,7 @@ public static class LessonTemplates
     /// <summary>One line of instructions on a dark plate, in the player's language.</summary>
     private static UILabel Instructions(Transform parent, string name, string key, bool anchored)
     {
-        var label = ScreenKit.Label(parent, name, "", new Vector4(0, 0, (int)PlateWidth - 48, (int)PlateHeight - 24), 26, Depth + 11, bold: true);
+        var label = ScreenKit.Label(parent, name, "", new Vector4(0, 0, (int)PlateWidth - 48, (int)PlateHeight - 24), 24, Depth + 11, bold: true);
         label.overflowMethod = UILabelOverflow.ShrinkContent;
         label.gameObject.AddComponent<UILocalize>().key = key;
         var plate = ScreenKit.Sprite(label.transform, "Plate", "Panel", new Vector4(0, 0, (int)PlateWidth, (int)PlateHeight), Depth + 10);

@@ -88,8 +88,18 @@ public static class TutorialTemplates
         var ok = ScreenKit.Button(t, "Sprite - OK", "Next", new Vector4(400, -70, 170, 70), d + 4, "ActionOkClick", sprite: "btn_basic_large_green");
         UIKit.AddNav(ok.GetComponent<UIWidget>()!);
         pop.Next = ok.transform.Find("Caption")?.gameObject.GetComponent<UILabel>();
-        pop.DiamondHand = Icon(go.transform, "Diamond Hand", "Icon_Back", new Vector2(-430, 250), 64, d + 6).gameObject;
-        pop.ChestHand = Icon(go.transform, "Chest Hand", "Icon_Back", new Vector2(-430, 190), 64, d + 6).gameObject;
-        pop.ScoreHand = Icon(go.transform, "Score Hand", "Icon_Back", new Vector2(0, 250), 64, d + 6).gameObject;
+        // hands under the HUD's counters, pointing up at them (time is stopped: they press on real time)
+        pop.DiamondHand = PointingHand(go.transform, "Diamond Hand", new Vector2(-95, 230), d + 6);
+        pop.ChestHand = PointingHand(go.transform, "Chest Hand", new Vector2(435, 230), d + 6);
+        pop.ScoreHand = PointingHand(go.transform, "Score Hand", new Vector2(-470, 230), d + 6);
+    }
+
+    private static GameObject PointingHand(Transform parent, string name, Vector2 at, int depth)
+    {
+        var s = Icon(parent, name, TutorialHand.PressedSprite, at, 96, depth);
+        s.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        s.gameObject.AddComponent<TutorialHand>().AnimatedWhenPaused = true;
+        s.gameObject.SetActive(false);
+        return s.gameObject;
     }
 }

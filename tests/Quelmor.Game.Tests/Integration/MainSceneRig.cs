@@ -24,6 +24,8 @@ public sealed class MainSceneRig : IDisposable
     {
         Directory.CreateDirectory(_data);
         Host = new HeadlessHost(contentRoot: RepoPaths.Content, persistentDataPath: _data);
+        // the free-spin hint would hold the first world select; tests of it clear this before the build
+        scVars.bSpinTutorHasBeenShown = true;
         beforeBuild?.Invoke(this);
         MainScene.Register(Host.World);
         if (!lessons)

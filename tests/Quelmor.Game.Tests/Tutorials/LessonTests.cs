@@ -346,6 +346,22 @@ public sealed class LessonTests
     }
 
     [Fact]
+    public void A_part_started_by_the_trigger_the_player_walks_onto_waits_for_the_next_step()
+    {
+        using var rig = new MainSceneRig(lessons: true);
+        Assert.True(rig.EnterLevel("Tutorial", 0));
+        Assert.True(rig.Host.StepUntil(() => Popup(rig) is not null, 600));
+        ReadDialogue(rig);
+        var lesson = Lesson<TutorialControls>(rig);
+        // the shipped first level's trigger lies five cells right of the start
+        Assert.True(rig.HoldUntil(KeyCode.RightArrow, () => lesson.step == 3, 200), "the trigger was never reached");
+        Assert.True(rig.Host.StepUntil(() => !rig.Player.isMoving, 60));
+        Assert.True(lesson.WaitingForMove);
+        Assert.True(lesson.Slide!.gameObject.activeSelf);
+        Assert.True(rig.HoldUntil(KeyCode.RightArrow, () => !lesson.WaitingForMove, 60));
+    }
+
+    [Fact]
     public void The_slide_lesson_points_right_down_right_up_right_then_nowhere_on_the_schemes_own_hint()
     {
         using var rig = Level("TutorialSlide");

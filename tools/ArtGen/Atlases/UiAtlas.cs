@@ -14,6 +14,8 @@ public static class UiAtlas
         TutorialArt.AddAll(s);
         // heroes: dress-up figure parts and the dressing screen's previews
         HeroArt.AddAll(s);
+        // the chest screen and the spin wheel
+        ChestArt.AddAll(s);
         // the live event's card, bubble, ribbon and chest
         EventArt.AddAll(s);
         return s;

@@ -32,6 +32,7 @@ public static class MainScene
         SettingsTemplates.RegisterAll(world.Resources);
         TutorialTemplates.RegisterAll(world.Resources);
         HeroTemplates.RegisterAll(world.Resources);
+        ChestTemplates.RegisterAll(world.Resources);
         EventTemplates.RegisterAll(world.Resources);
         world.Scenes.Register("Boot", () => new GameObject("Boot").AddComponent<GameLoader>());
         world.Scenes.Register("Preload", BuildPreload);

@@ -64,6 +64,33 @@ public sealed partial class UIController
         PopupPrefab = PopupScreen is null ? null : PopupPrefab;
     }
 
+    /// <summary>
+    /// The popup announcing a hero won by a charm set ("Unlock Character", told the hero and the set's name). Without
+    /// that template the generic popup says the same.
+    /// </summary>
+    public void LoadUnlockCharacter(string characterID, string charm)
+    {
+        UnloadUnlockCharacter();
+        var name = FrontEndText.Get((CharacterManager.GetInstance()?.CharacterList ?? Character.Load()).Find(characterID)?.displayName ?? characterID);
+        if (Resources.Load<Template>(PrefabRoot + "Unlock Character") is not null && LoadInto("Unlock Character", out UnlockCharacterPrefab) is { } go)
+        {
+            UnlockCharacterScreen = go;
+            go.SendMessage("SetInfo", (characterID, charm));
+            return;
+        }
+        LoadPopup(name, FrontEndText.Format("STR_UNLOCKED_CHAR_MESSAGE", charm, name), FrontEndText.Get("STR_OK"), null, null, false);
+    }
+
+    public void UnloadUnlockCharacter()
+    {
+        if (UnlockCharacterScreen is { } go)
+        {
+            GameObject.Destroy(go);
+        }
+        UnlockCharacterScreen = null;
+        UnlockCharacterPrefab = null;
+    }
+
     /// <summary>Closes the popup the slot shows (without an answer).</summary>
     public void UnloadPopup()
     {

@@ -18,7 +18,7 @@ public sealed class ScreenWorldSelect : ScreenBase
     public const string OffsetKey = "WorldSelectOffset";
     public const float CardPitch = 300f;
 
-    /// <summary>The charm set whose completion opens a cave (by the cave's name); none until chests exist.</summary>
+    /// <summary>The charm set whose completion opens a cave (by the cave's name), from the chest manager's table.</summary>
     public static Func<string, CharmSetProgress?> CharmSetForReward { get => WorldLocal<WorldState>.Value.CharmSetForReward; set => WorldLocal<WorldState>.Value.CharmSetForReward = value; }
 
     public WorldsInfo? _info;
@@ -46,6 +46,8 @@ public sealed class ScreenWorldSelect : ScreenBase
     public GameObject? _goPanelWorldUnlock;
     public UILabel? _lbNewWorldUnlockInfo;
     public JoystickNav? navNewWorldOk;
+    public GameObject? goSpinTutorPanel;
+    public UILabel? lbSpinTutorInfo;
 
     public JoystickNav? navBack, navPremium, navCustomisation, navHero, navSpinner, navShop, navChest, navStats, navOpts;
     public JoystickNav? navSocSignIn, navApple, navAmazon, navSocAchieve, navSocLeader, navVideo, navSocFacebook, navSocTwitter;
@@ -129,6 +131,7 @@ public sealed class ScreenWorldSelect : ScreenBase
         fNavAutoScrollTarget = _scroll;
         navRememberLastControl = scVars.scLastActiveControl as JoystickNav;
         BotBarConnect?.UpdateBarButtons();
+        ShowSpinTutorOnce();
         OfferEvent();
     }
 
@@ -185,11 +188,45 @@ public sealed class ScreenWorldSelect : ScreenBase
         NavReposition(0, true);
         // a started event not yet advertised opens its popup itself when the card starts
         bool advertNext = events.State == EventManager.EventState.Started && !events.HasAdvertise();
-        if (!advertNext && card.goLockStar is { activeSelf: false } && !scVars.bEventPromptHasBeenShown)
+        if (!bIgnoreInputs && !advertNext && card.goLockStar is { activeSelf: false } && !scVars.bEventPromptHasBeenShown)
         {
             scVars.bEventPromptHasBeenShown = true;
             card.OnShowInfo();
         }
+    }
+
+    // the first visit without a spin yet tells of the free wheel, once a run; the rest of the screen waits for it
+    private void ShowSpinTutorOnce()
+    {
+        if (goSpinTutorPanel is null || Prefs.HasKey(SpinWheel.LastSpinKey) || scVars.bSpinTutorHasBeenShown)
+        {
+            return;
+        }
+        if (Controller.GetInstance()?.GetComponent<PowerUpManager>() is { } powerUps && !powerUps.IsAvailable(TileId.Dynamite))
+        {
+            return;
+        }
+        scVars.bSpinTutorHasBeenShown = true;
+        if (lbSpinTutorInfo is not null)
+        {
+            lbSpinTutorInfo.text = FrontEndText.Format("STR_SPIN_TUT_INFO", scVars.spin_interval);
+        }
+        goSpinTutorPanel.SetActive(true);
+        Log.Line("world select: spin hint shown");
+        InputCtrl.PushWindowFocus(goSpinTutorPanel.transform);
+        SoundManager.PlaySfx("DE_Default/SFX/DY_Explode");
+        bIgnoreInputs = true;
+    }
+
+    /// <summary>Closes the spin hint; the screen takes input again.</summary>
+    public void OnCloseSpinTutor()
+    {
+        if (goSpinTutorPanel is { activeSelf: true })
+        {
+            InputCtrl.PopWindowFocus(goSpinTutorPanel.transform);
+            goSpinTutorPanel.SetActive(false);
+        }
+        bIgnoreInputs = false;
     }
 
     /// <summary>
@@ -300,6 +337,11 @@ public sealed class ScreenWorldSelect : ScreenBase
 
     protected override void Update()
     {
+        if (bIgnoreInputs && goSpinTutorPanel is { activeSelf: true } && InputCtrl.GetButtonDown("OK"))
+        {
+            InputCtrl.Consume("OK");
+            OnCloseSpinTutor();
+        }
         FollowSelection();
         StepAutoScroll(Time.unscaledDeltaTime);
         PlaceCards();
@@ -568,6 +610,9 @@ public sealed class ScreenWorldSelect : ScreenBase
     /// <summary>The statics of each world.</summary>
     private sealed class WorldState
     {
-        public Func<string, CharmSetProgress?> CharmSetForReward = static _ => null;
+        public Func<string, CharmSetProgress?> CharmSetForReward = static reward =>
+            GachaManager.GetInstance() is { } g && g.GetInfoForReward(reward) is { } row
+                ? new CharmSetProgress(row.ID, row.iconname, g.GetCharmsCollected(row.ID), row.totalAvailable)
+                : null;
     }
 }

@@ -102,7 +102,7 @@ public sealed class TutorialControls : TutorialOverlay
     {
         if (_WaitingForMove)
         {
-            if (Player is not null && PlayerCell != _triggerSpot)
+            if (Player is not null && PlayerSpot != _triggerSpot)
             {
                 _WaitingForMove = false;
                 Dpad?.Hide();

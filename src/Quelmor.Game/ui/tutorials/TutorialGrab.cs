@@ -110,7 +110,7 @@ public sealed class TutorialGrab : TutorialOverlay
         }
         int side = _WaitingForDig ? 1 : -1;
         var player = Player;
-        if (player is not null && (PlayerCell.x - _triggerSpot.x) * side > 0)
+        if (player is not null && (PlayerSpot.x - _triggerSpot.x) * side > 0)
         {
             _movedAway = true;
         }

@@ -5,27 +5,30 @@ namespace Quelmor;
 
 /// <summary>
 /// Shrinks a screen's content evenly when the screen is narrower than the content was laid out for (4:3 and the
-/// like), so nothing is cut at the sides; at 16:9 and wider it keeps its size.
+/// like), so side columns never run into the middle or off the edge; at 16:9 and wider it keeps its size.
 /// </summary>
 public sealed class FitToWidth : Behaviour
 {
+    /// <summary>The height of the UI in its own units.</summary>
+    public const float VirtualHeight = 720f;
+
     /// <summary>The width the content needs, margins included, in UI units.</summary>
     public float designWidth = 1280f;
 
-    private float _aspect;
+    /// <summary>The scale applied last.</summary>
+    public float Scale { get; private set; } = 1f;
 
     protected override void Update()
     {
         float ratio = Screen.height > 0 ? Screen.width / (float)Screen.height : 0f;
-        if (ratio == _aspect || ratio <= 0f)
+        float s = ratio > 0f ? ScaleFor(ratio, designWidth) : 1f;
+        if (s != Scale || transform.localScale.X != s)
         {
-            return;
+            Scale = s;
+            transform.localScale = new Vector3(s, s, 1f);
         }
-        _aspect = ratio;
-        float k = ScaleFor(ratio, designWidth);
-        transform.localScale = new Vector3(k, k, 1f);
     }
 
-    /// <summary>The content's scale on a screen of that width-to-height ratio (the UI is 720 units high).</summary>
-    public static float ScaleFor(float ratio, float designWidth) => Math.Min(1f, 720f * ratio / designWidth);
+    /// <summary>The content's scale on a screen of that width-to-height ratio, never below half.</summary>
+    public static float ScaleFor(float ratio, float designWidth) => Math.Clamp(VirtualHeight * ratio / designWidth, 0.5f, 1f);
 }

@@ -42,6 +42,11 @@ public sealed class TopBarManager : Behaviour
         {
             Pulse(goHeroButton);
         }
+        // unopened chests draw the eye to the chest button
+        if (goChestButton is not null && (GachaManager.GetInstance()?.TotalTokens() ?? 0) > 0)
+        {
+            Pulse(goChestButton);
+        }
         SpinStep();
         OnUpdateInventory();
     }
