@@ -275,6 +275,12 @@ public sealed class EventScreenTests
         var world = g.Screens.CurrentScreen!.GetComponent<ScreenWorldSelect>()!;
         Assert.True(g.Pump(() => world.goWorldCards.Length > 0 && world.goWorldCards[0].name == UIController.EventCave), "no event card");
         var card = world.goWorldCards[0].GetComponent<EventWorldPanel>()!;
+        // while the world select holds its input for a hint (the daily wheel's), the advert waits
+        world.bIgnoreInputs = true;
+        g.Rig.Host.Step(2);
+        Assert.Null(g.Screens.WorldInfoScreen);
+        Assert.False(EventManager.GetInstance()!.HasAdvertise());
+        world.bIgnoreInputs = false;
         g.Rig.Host.Step(2);
         Assert.False(card.IsLocked);
         Assert.True(card.LimitedTime!.activeSelf);

@@ -45,6 +45,7 @@ public sealed class EventWorldPanel : Behaviour, IWorldPanel
     private CoroutineTimer? _timer;
     private bool _following;
     private int _starsTotal;
+    private bool _advertPending;
 
     public bool IsLocked => _locked;
 
@@ -138,8 +139,28 @@ public sealed class EventWorldPanel : Behaviour, IWorldPanel
         }
         SetDescription("STR_EVENT_TIME_DESCRIPTION_START");
         LimitedTime?.SetActive(true);
+        Advertise();
+    }
+
+    // a hint the world select is showing (the daily wheel's) goes first; the advert waits for it to close
+    protected override void Update()
+    {
+        if (_advertPending && _parent is not { bIgnoreInputs: true })
+        {
+            Advertise();
+        }
+    }
+
+    private void Advertise()
+    {
+        _advertPending = false;
         if (_manager is null || _manager.HasAdvertise())
         {
+            return;
+        }
+        if (_parent is { bIgnoreInputs: true })
+        {
+            _advertPending = true;
             return;
         }
         if ((Controller.GetInstance()?.StarsCollected ?? 0) >= (_manager.Event?.starsRequired ?? 0))
