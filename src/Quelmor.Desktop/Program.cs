@@ -91,6 +91,7 @@ public static class Program
             case "game":
             default:
                 PlayerCellLog.LogPlayerCells = options.LogMoves;
+                MainScene.WatchNetwork = true;
                 if (options.EventsServer is { } events)
                 {
                     Rest.AbsoluteUri = events;

@@ -282,6 +282,18 @@ public static class FrontEndTemplates
         screen.BotBarConnect = bottom;
         screen.navVideo = video;
         ChestTemplates.AddSpinHint(go, screen);
+        var services = ServiceTemplates.AddServicesBar(bottom.transform, bottom);
+        screen.Services = services;
+        screen.navSocSignIn = services.goGoogleLogin!.GetComponent<JoystickNav>();
+        screen.navApple = services.goAppleLogin!.GetComponent<JoystickNav>();
+        screen.navAmazon = services.goAmazonLogin!.GetComponent<JoystickNav>();
+        screen.navSocAchieve = services.goAchievementsButton!.GetComponent<JoystickNav>();
+        screen.navSocLeader = services.goLeaderboardsButton!.GetComponent<JoystickNav>();
+        var social = ServiceTemplates.AddSocialRow(bottom.transform, t, bottom);
+        screen.navSocFacebook = social.goFacebook!.GetComponent<JoystickNav>();
+        screen.navSocTwitter = social.goTwitter!.GetComponent<JoystickNav>();
+        screen.goNotification = ServiceTemplates.AddInbox(t);
+        screen.scOfferConnect = ServiceTemplates.AddOfferPanel(t, main.gameObject);
 
         // the banner that names a world just opened for gold
         var banner = UIKit.Sprite(t, "Panel World Unlock", "popup_frame", new Vector2(0, -20), 620, 320, 80);
@@ -320,7 +332,7 @@ public static class FrontEndTemplates
         card.Stars = UIKit.Label(stats.transform, "Stars", "", new Vector2(18, -116), 120, 44, 32, 25, bold: true);
         card.Stats = stats;
         var badge = UIKit.Sprite(t, "New Indicator", "btn_basic_large_gold", new Vector2(86, 152), 88, 44, 27);
-        UIKit.Label(badge.transform, "Label", FrontEndText.Get("STR_WORLD_NEW"), new Vector2(0, 3), 80, 30, 22, 28, bold: true);
+        UIKit.Label(badge.transform, "Label", FrontEndText.Get("STR_WORLD_NEW"), new Vector2(0, 3), 76, 30, 22, 28, bold: true).overflowMethod = UILabelOverflow.ShrinkContent;
         card.NewIndicator = badge.gameObject;
         var locked = new GameObject("Locked", t);
         UIKit.Sprite(locked.transform, "Lock", "Lock", new Vector2(0, 14), 96, 96, 26, sliced: false);
@@ -411,6 +423,7 @@ public static class FrontEndTemplates
         var (bottom, video) = BottomBar(go);
         screen.BotBarConnect = bottom;
         screen.navVideo = video;
+        screen.scOfferConnect = ServiceTemplates.AddOfferPanel(t, null);
     }
 
     internal static void BuildLevelButton(GameObject go)

@@ -36,6 +36,18 @@ public sealed class LanguageScreenTests
     public void Detection_takes_the_system_language_when_offered_else_the_first(string system, string expected) =>
         Assert.Equal(expected, LanguageChoice.Detect(system, ["English", "German"]));
 
+    [Theory]
+    [InlineData("pl-PL", "Polish")]
+    [InlineData("pl_PL.UTF-8", "Polish")]
+    [InlineData("pt-BR", "Portuguese")]
+    [InlineData("it", "Italian")]
+    [InlineData("ja-JP", "Japanese")]
+    [InlineData("ko_KR", "Korean")]
+    [InlineData("C.UTF-8", "Unknown")]
+    [InlineData("", "Unknown")]
+    [InlineData(null, "Unknown")]
+    public void A_locale_names_its_language(string? locale, string language) => Assert.Equal(language, LanguageChoice.FromLocale(locale));
+
     [Fact]
     public void Choosing_a_language_stores_it_and_relocalises_the_labels_on_screen()
     {
@@ -47,9 +59,34 @@ public sealed class LanguageScreenTests
         screen.ActionLanguage(screen.buttons[1].gameObject);
         Assert.Equal("German", Prefs.GetString("Language", ""));
         Assert.Equal("Sprache", title.text);
-        Assert.Equal("Deutsch", screen.buttons[1].GetComponentInChildren<UILabel>()!.text);
+        Assert.Equal("DEUTSCH", screen.buttons[1].GetComponentInChildren<UILabel>()!.text);
         Assert.False(LanguageChoice.Choose("Klingon"));
         Assert.Equal("German", Localization.language);
+    }
+
+    [Theory]
+    [InlineData("Korean", "English")]
+    [InlineData("Chinese", "English")]
+    [InlineData("Unknown", "English")]
+    [InlineData("Japanese", "Japanese")]
+    [InlineData("Russian", "Russian")]
+    public void A_first_start_takes_an_offered_system_language_else_english_and_the_grid_ticks_it(string system, string expected)
+    {
+        using var rig = new MainSceneRig(r => ((NullPlatform)r.Host.World.Platform).SystemLanguage = system);
+        Assert.Equal(expected, Prefs.GetString("Language", ""));
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InTitle, 60));
+        rig.Screens.MoveForward("");
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InWorldSelect, 60));
+        rig.Screens.MoveForward("options");
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InOptions, 60));
+        rig.Screens.MoveForward("language");
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InLanguage, 60));
+        rig.Host.Step(3);
+        var screen = rig.Screens.CurrentScreen!.GetComponent<ScreenLanguage>()!;
+        Assert.Equal(["ENGLISH", "PORTUGUÊS", "FRANÇAIS", "日本語", "ITALIANO", "DEUTSCH", "Polski", "ESPAÑOL", "P\u0443\u0441\u0441\u043A\u0438\u0439"],
+            screen.buttons.Select(b => b.GetComponentInChildren<UILabel>()!.text));
+        var ticked = screen.buttons.Where(b => b.GetComponent<UISprite>()!.spriteName == "btn_level_gold").Select(b => b.gameObject.name);
+        Assert.Equal([expected], ticked);
     }
 
     [Fact]

@@ -139,6 +139,10 @@ public sealed class InputCtrl : Behaviour
         ClearFrameFlags();
         UICamera.fallThrough = gameObject;
         DetectController();
+        if (IsJoystickConnected())
+        {
+            scGameAnalytics.GAnaEventWithValue(IsOneButtonRemote() ? "ctrl:remote" : "ctrl:stick", 1f);
+        }
     }
 
     protected override void OnDestroy()

@@ -44,18 +44,18 @@ public sealed class ScreenLanguage : ScreenBase
         RegisterBack();
     }
 
-    /// <summary>A language's name as its speakers write it; the table's own name otherwise.</summary>
+    /// <summary>A language's caption on its button (the Russian one opens with a Latin "P"); the table's own name otherwise.</summary>
     public static string NativeName(string language) => language switch
     {
-        "English" => "English",
-        "Portuguese" => "Português",
-        "French" => "Français",
+        "English" => "ENGLISH",
+        "Portuguese" => "PORTUGUÊS",
+        "French" => "FRANÇAIS",
         "Japanese" => "日本語",
-        "Italian" => "Italiano",
-        "German" => "Deutsch",
+        "Italian" => "ITALIANO",
+        "German" => "DEUTSCH",
         "Polish" => "Polski",
-        "Spanish" => "Español",
-        "Russian" => "Русский",
+        "Spanish" => "ESPAÑOL",
+        "Russian" => "P\u0443\u0441\u0441\u043A\u0438\u0439",
         _ => language,
     };
 

@@ -52,6 +52,14 @@ public sealed class ScreenWorldSelect : ScreenBase
     public JoystickNav? navBack, navPremium, navCustomisation, navHero, navSpinner, navShop, navChest, navStats, navOpts;
     public JoystickNav? navSocSignIn, navApple, navAmazon, navSocAchieve, navSocLeader, navVideo, navSocFacebook, navSocTwitter;
 
+    /// <summary>The games-service bar and the inbox popup.</summary>
+    public GameServiceIcons? Services;
+    public PanelOffer? scOfferConnect;
+    public scNotification? goNotification;
+    public float fWaitToNotify = NotifyWait;
+
+    public const float NotifyWait = 3.5f;
+
     private float _scroll;
     private float _fNewWorldUnlockTimer;
     private bool _leaving;
@@ -66,7 +74,21 @@ public sealed class ScreenWorldSelect : ScreenBase
             UIController.GetInstance()?.FadeFromBlack(null);
         }
         scVars.bFadeInOnWorldSelect = false;
+        StartServices();
+        scGameAnalytics.GAnaEventWithTimeElapsed("screen:worlds");
         OnStart();
+    }
+
+    /// <summary>The outside services, in their order; each answers "not available" while it has nothing.</summary>
+    public static void StartServices()
+    {
+        scGameAnalytics.InitGameAnalytics();
+        scFacebook2.Find()?.FacebookInit();
+        scGooglePlay.Find()?.GoogleInit();
+        scTwitter.TwitterInit();
+        AdsProvider.Find()?.Init();
+        scGameCenter.GameCenterInit();
+        GameObject.Find("/Social")?.GetComponent<scAmazon>()?.AmazonInit();
     }
 
     /// <summary>Builds the list once (the network-error answer runs it too, then only hides the wait marker).</summary>
@@ -130,6 +152,8 @@ public sealed class ScreenWorldSelect : ScreenBase
         RegisterBack();
         fNavAutoScrollTarget = _scroll;
         navRememberLastControl = scVars.scLastActiveControl as JoystickNav;
+        // pending offer gold is paid first
+        scOfferConnect?.CompleteOffers();
         BotBarConnect?.UpdateBarButtons();
         ShowSpinTutorOnce();
         OfferEvent();
@@ -353,8 +377,46 @@ public sealed class ScreenWorldSelect : ScreenBase
                 SoundManager.PlaySfx("DE_Default/SFX/DY_Explode");
             }
         }
+        StepInbox(Time.unscaledDeltaTime);
         LeftArrow?.SetActive(_scroll > 0.05f && goWorldCards.Length > 1);
         RightArrow?.SetActive(_scroll < 0.95f && goWorldCards.Length > 1);
+    }
+
+    /// <summary>While a message waits and the popup is closed, the wait runs down; then the next message shows.</summary>
+    public void StepInbox(float dt)
+    {
+        if (goNotification is null || !RemindersManager.IsNotificationAvailable() || goNotification.IsShowing())
+        {
+            return;
+        }
+        fWaitToNotify -= dt;
+        if (fWaitToNotify <= 0f)
+        {
+            goNotification.ShowNotification(true);
+            fWaitToNotify = NotifyWait;
+        }
+    }
+
+    /// <summary>The services bar changed its buttons: the cards lead down into it when the sign-in is not shown.</summary>
+    public void UpdateBarButtons()
+    {
+        BotBarConnect?.UpdateBarButtons();
+        if (NavLinks.IsLive(navSocSignIn) || Services?.GetActiveNav() is not { } entry)
+        {
+            return;
+        }
+        for (int j = 0; j < goWorldCards.Length; j++)
+        {
+            if (CardNav(j) is not { } n)
+            {
+                continue;
+            }
+            if (n.Down == entry)
+            {
+                break;
+            }
+            Set(n, Dir.Down, entry);
+        }
     }
 
     // keys, pad or mouse moved the highlight to another card: the list follows it
