@@ -64,13 +64,13 @@ public static class Program
         switch (options.Scene)
         {
             case "level":
-                GalleryProbe.Build(options.Level);
+                BuildGallery(options.Level);
                 break;
             case "play":
                 PlayProbe.Build(options.Level);
                 break;
             case "gallery":
-                GalleryProbe.Build("Gallery");
+                BuildGallery(GalleryScene.DefaultLevel);
                 break;
             case "ui-probe":
                 UiProbe.Build();
@@ -91,9 +91,25 @@ public static class Program
             case "game":
             default:
                 PlayerCellLog.LogPlayerCells = options.LogMoves;
+                MainScene.WatchNetwork = true;
+                if (options.EventsServer is { } events)
+                {
+                    Rest.AbsoluteUri = events;
+                    scVars.bShowEvents = true;
+                }
                 MainScene.Register(World.Current);
                 World.Current.Scenes.LoadScene("Boot");
                 break;
+        }
+    }
+
+    // a level that cannot be shown leaves the test card in the window
+    private static void BuildGallery(string levelName)
+    {
+        if (!GalleryScene.Build(levelName))
+        {
+            Log.Line("gallery: showing the test card");
+            TestCard.Build();
         }
     }
 

@@ -42,6 +42,13 @@ public partial class GameWindowTests
             // the level intro holds time until it is closed
             Assert.True(WaitFor(() => ReadLog(log).Contains("player cell"), TimeSpan.FromSeconds(20)), "no player: " + ReadLog(log));
             Key(window, "Return");
+            // the first level's lesson opens with a line of dialogue, which Return closes too; it may open after
+            // the Return that closed the intro
+            if (!WaitFor(() => ReadLog(log).Contains("screens: controls"), TimeSpan.FromSeconds(2)))
+            {
+                Key(window, "Return");
+                Assert.True(WaitFor(() => ReadLog(log).Contains("screens: controls"), TimeSpan.FromSeconds(5)), "the lesson did not start: " + ReadLog(log));
+            }
             Thread.Sleep(800);
             // the first level's lesson opens with a one-line dialogue that holds time until it is read
             Key(window, "Return");

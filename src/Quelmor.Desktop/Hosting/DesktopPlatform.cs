@@ -12,32 +12,11 @@ internal sealed class DesktopPlatform(DisplayInfo display) : IPlatform
 
     public bool QuitRequested { get; private set; }
 
-    public string SystemLanguage => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName switch
-    {
-        "ja" => "Japanese",
-        "ru" => "Russian",
-        "de" => "German",
-        "fr" => "French",
-        "es" => "Spanish",
-        "it" => "Italian",
-        "pt" => "Portuguese",
-        "zh" => "Chinese",
-        "ko" => "Korean",
-        "en" => "English",
-        _ => LanguageFromEnvironment(),
-    };
-
-    // with invariant globalisation the culture is empty; LANG tells the desktop's language
-    private static string LanguageFromEnvironment()
-    {
-        var lang = Environment.GetEnvironmentVariable("LANG") ?? "";
-        return lang.StartsWith("ja", StringComparison.Ordinal) ? "Japanese"
-            : lang.StartsWith("ru", StringComparison.Ordinal) ? "Russian"
-            : lang.StartsWith("de", StringComparison.Ordinal) ? "German"
-            : lang.StartsWith("fr", StringComparison.Ordinal) ? "French"
-            : lang.StartsWith("es", StringComparison.Ordinal) ? "Spanish"
-            : "English";
-    }
+    // with invariant globalisation the culture is empty; LANG then tells the desktop's language
+    public string SystemLanguage =>
+        LanguageChoice.FromLocale(CultureInfo.CurrentUICulture.Name) is var ui and not "Unknown" ? ui
+        : LanguageChoice.FromLocale(Environment.GetEnvironmentVariable("LANG")) is var env and not "Unknown" ? env
+        : "English";
 
     public string DeviceModel => "Desktop";
 

@@ -12,4 +12,8 @@ internal struct Particle
     public float Lifetime;
     public float Size;
     public Color Color;
+
+    /// <summary>Degrees per second and degrees turned so far (the UI emitter turns its sprites).</summary>
+    public float Spin;
+    public float Angle;
 }

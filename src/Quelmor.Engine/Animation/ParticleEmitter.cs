@@ -16,8 +16,7 @@ namespace Quelmor.Engine;
 /// </summary>
 public sealed class ParticleEmitter : Renderer, IFrameUpdated
 {
-    private Particle[] _particles = Array.Empty<Particle>();
-    private int _count;
+    private readonly ParticleSimulation _sim = new();
     private bool _playing;
     private double _cycleTime;
     private float _emitDebt;
@@ -75,7 +74,7 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
 
     public AnimatorUpdateMode updateMode = AnimatorUpdateMode.Normal;
 
-    public int particleCount => _count;
+    public int particleCount => _sim.Count;
 
     /// <summary>True while emitting (between <see cref="Play"/> and <see cref="Stop"/> or the end of a cycle that does not loop).</summary>
     public bool isPlaying => _playing;
@@ -124,7 +123,7 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
         _playing = false;
         if (clear)
         {
-            _count = 0;
+            _sim.Clear();
         }
         ForChildren(withChildren, clear ? static e => e.Stop(false, true) : static e => e.Stop(false));
     }
@@ -132,7 +131,7 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
     /// <summary>Removes every live particle; emission goes on if playing.</summary>
     public void Clear(bool withChildren = true)
     {
-        _count = 0;
+        _sim.Clear();
         ForChildren(withChildren, static e => e.Clear(false));
     }
 
@@ -146,7 +145,7 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
     /// <summary>True while emitting or while any particle lives (in this or, when asked, a descendant emitter).</summary>
     public bool IsAlive(bool withChildren = true)
     {
-        if (_playing || _count > 0)
+        if (_playing || _sim.Count > 0)
         {
             return true;
         }
@@ -161,7 +160,7 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
             var comps = children[i].gameObject.Components;
             for (int j = 0; j < comps.Count; j++)
             {
-                if (comps[j] is ParticleEmitter e && !e.IsDestroyed && (e._playing || e._count > 0))
+                if (comps[j] is ParticleEmitter e && !e.IsDestroyed && (e._playing || e._sim.Count > 0))
                 {
                     return true;
                 }
@@ -226,21 +225,7 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
 
     internal void Simulate(float dt)
     {
-        // age and move
-        var g = gravity * dt;
-        for (int i = 0; i < _count;)
-        {
-            ref var p = ref _particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime)
-            {
-                _particles[i] = _particles[--_count];
-                continue;
-            }
-            p.Velocity += g;
-            p.Position += p.Velocity * dt;
-            i++;
-        }
+        _sim.Step(dt, gravity);
         if (!_playing)
         {
             return;
@@ -302,16 +287,12 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
             return;
         }
         int capacity = Math.Max(0, maxParticles);
-        if (_particles.Length != capacity)
-        {
-            Array.Resize(ref _particles, capacity);
-            _count = Math.Min(_count, capacity);
-        }
+        _sim.SetCapacity(capacity);
         var random = World.Current.FxRandom;
         var origin = simulationSpace == ParticleSimulationSpace.World ? transform.position : Vector3.Zero;
-        for (int k = 0; k < n && _count < capacity; k++)
+        for (int k = 0; k < n && _sim.Count < capacity; k++)
         {
-            ref var p = ref _particles[_count++];
+            ref var p = ref _sim.Add(capacity);
             var offset = Vector3.Zero;
             if (shapeRadius > 0f)
             {
@@ -327,9 +308,11 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
             p.Lifetime = StartLifetime > 0f ? StartLifetime : 0f;
             p.Size = startSize;
             p.Color = startColor;
+            p.Spin = 0f;
+            p.Angle = 0f;
             if (p.Lifetime <= 0f)
             {
-                _count--;
+                _sim.RemoveLast();
             }
         }
     }
@@ -338,7 +321,7 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
 
     internal override void Emit(Camera camera, DrawList list, ResourceStore resources)
     {
-        if (_count == 0)
+        if (_sim.Count == 0)
         {
             return;
         }
@@ -350,9 +333,9 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
         var t = transform;
         bool local = simulationSpace == ParticleSimulationSpace.Local;
         float scale = local ? MathF.Abs(t.lossyScale.X) : 1f;
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < _sim.Count; i++)
         {
-            ref var p = ref _particles[i];
+            ref var p = ref _sim[i];
             float life = p.Lifetime > 0f ? p.Age / p.Lifetime : 1f;
             float size = p.Size * Sample(sizeOverLifetime, life) * scale;
             if (size <= 0f)

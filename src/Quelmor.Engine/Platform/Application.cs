@@ -15,6 +15,10 @@ public static class Application
 
     public static void Quit() => World.Current.Platform.Quit();
 
+    /// <summary>Asks for the next drawn frame as a PNG under the persistent data path; false when refused or not possible.</summary>
+    public static bool CaptureScreenshot(string fileName) =>
+        World.Current.Resources.PersistentFile(fileName) is { } file && World.Current.Platform.CaptureScreenshot(file);
+
     /// <summary>True for an absolute http, https or mailto address without control characters or spaces.</summary>
     public static bool IsOpenableUrl(string? url, out Uri? uri)
     {

@@ -235,7 +235,8 @@ public sealed class ResourceStore
     /// </summary>
     public SpriteAtlas? TextureAtlas(TextureAsset texture)
     {
-        var name = "texture:" + texture.FilePath;
+        // by load as well as by file: a picture loaded again from a rewritten file gets its own atlas
+        var name = "texture:" + texture.Index.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + texture.FilePath;
         if (_atlases.TryGetValue(name, out var known))
         {
             return known;
@@ -278,6 +279,22 @@ public sealed class ResourceStore
     {
         var file = SafePath.Combine(PersistentDataPath, relative);
         return file is not null && SafePath.StaysInside(PersistentDataPath, file) ? file : null;
+    }
+
+    /// <summary>
+    /// A picture file under the persistent data path, read afresh on every call (a file written again shows its new
+    /// picture); null when the path is refused or the file is absent.
+    /// </summary>
+    public TextureAsset? LoadPersistentTexture(string relative)
+    {
+        var file = PersistentFile(relative);
+        if (file is null || !File.Exists(file))
+        {
+            return null;
+        }
+        var t = new TextureAsset(Path.GetFileName(file), file) { Index = _textures.Count };
+        _textures.Add(t);
+        return t;
     }
 
     /// <summary>Text of a file under the persistent data path, or null when absent or unreadable.</summary>

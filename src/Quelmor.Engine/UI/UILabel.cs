@@ -20,6 +20,7 @@ public class UILabel : UIWidget
     private bool _cjk;
     private bool _processing;
     private readonly List<float> _widths = new();
+    private readonly List<(string Text, int Font)> _runs = new();
 
     public UILabelAlignment alignment = UILabelAlignment.Automatic;
     public UILabelEffect effectStyle = UILabelEffect.None;
@@ -165,6 +166,20 @@ public class UILabel : UIWidget
         ProcessText(scale);
     }
 
+    /// <summary>The widest word that has no CJK character (those break anywhere): shrinking keeps it whole.</summary>
+    private float LongestWord(int font, int size, float pixelsPerUnit)
+    {
+        float widest = 0;
+        foreach (var word in _text.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!UIText.ContainsCjk(word))
+            {
+                widest = MathF.Max(widest, UIText.Measure(word, font, size, pixelsPerUnit));
+            }
+        }
+        return widest;
+    }
+
     private void ProcessText(float pixelsPerUnit)
     {
         if (!_dirty && MathF.Abs(_layoutScale - pixelsPerUnit) < 1e-4f)
@@ -193,7 +208,8 @@ public class UILabel : UIWidget
             }
             float lineH = size + _spacingY;
             float h = _lines.Count * size + Math.Max(0, _lines.Count - 1) * _spacingY;
-            bool tooBig = h > height + 0.01f || (_maxLineCount > 0 && _lines.Count > _maxLineCount) || (!_multiLine && widest > width + 0.01f);
+            bool tooBig = h > height + 0.01f || (_maxLineCount > 0 && _lines.Count > _maxLineCount) || (!_multiLine && widest > width + 0.01f)
+                || (wrap && _overflow == UILabelOverflow.ShrinkContent && LongestWord(f, size, pixelsPerUnit) > width + 0.01f);
             if (_overflow == UILabelOverflow.ShrinkContent && tooBig && size > 2)
             {
                 size--;
@@ -230,6 +246,30 @@ public class UILabel : UIWidget
         _dirty = false;
     }
 
+    private void EmitRun(DrawList list, string text, int face, float x, float y, float w, float px, float k, Color fx)
+    {
+        if (effectStyle == UILabelEffect.Shadow)
+        {
+            ref var s = ref list.Add(DrawKind.Text);
+            s.Dest = new PixelRect(x + effectDistance.X * k, y + effectDistance.Y * k, w, px);
+            s.Text = text;
+            s.Font = face;
+            s.FontSize = px;
+            s.Tint = fx;
+        }
+        ref var c = ref list.Add(DrawKind.Text);
+        c.Dest = new PixelRect(x, y, w, px);
+        c.Text = text;
+        c.Font = face;
+        c.FontSize = px;
+        c.Tint = finalColor;
+        if (effectStyle is UILabelEffect.Outline or UILabelEffect.Outline8)
+        {
+            c.OutlineColor = fx;
+            c.OutlineWidth = MathF.Max(1, effectDistance.X * k);
+        }
+    }
+
     internal override void Emit(in UIDrawContext ctx, DrawList list, ResourceStore resources, PixelRect clip)
     {
         if (_text.Length == 0 || finalColor.a <= 0.001f)
@@ -263,25 +303,12 @@ public class UILabel : UIWidget
                     UILabelAlignment.Right => rect.X + rect.W - w,
                     _ => rect.X + (rect.W - w) / 2,
                 };
-                if (effectStyle == UILabelEffect.Shadow)
+                UIText.FaceRuns(line, f, _runs);
+                foreach (var (piece, face) in _runs)
                 {
-                    ref var s = ref list.Add(DrawKind.Text);
-                    s.Dest = new PixelRect(x + effectDistance.X * k, y + effectDistance.Y * k, w, px);
-                    s.Text = line;
-                    s.Font = f;
-                    s.FontSize = px;
-                    s.Tint = fx;
-                }
-                ref var c = ref list.Add(DrawKind.Text);
-                c.Dest = new PixelRect(x, y, w, px);
-                c.Text = line;
-                c.Font = f;
-                c.FontSize = px;
-                c.Tint = finalColor;
-                if (effectStyle is UILabelEffect.Outline or UILabelEffect.Outline8)
-                {
-                    c.OutlineColor = fx;
-                    c.OutlineWidth = MathF.Max(1, effectDistance.X * k);
+                    float pw = _runs.Count == 1 ? w : UIText.Measure(piece, face, _finalSize, _layoutScale) * k;
+                    EmitRun(list, piece, face, x, y, pw, px, k, fx);
+                    x += pw;
                 }
             }
             y += lineH;

@@ -12,18 +12,7 @@ namespace Quelmor.Engine.UI;
 /// </summary>
 public sealed class UIParticleEmitter : UIWidget
 {
-    private struct Particle
-    {
-        public Vector2 Position;
-        public Vector2 Velocity;
-        public float Age;
-        public float Life;
-        public float Spin;
-        public float Angle;
-    }
-
-    private Particle[] _particles = new Particle[16];
-    private int _count;
+    private readonly ParticleSimulation _sim = new(16);
     private float _toEmit;
     private bool _playing;
     private int _resolvedAtlas = -2;
@@ -83,7 +72,7 @@ public sealed class UIParticleEmitter : UIWidget
 
     public bool isPlaying => _playing;
 
-    public int particleCount => _count;
+    public int particleCount => _sim.Count;
 
     internal override bool CullByRect => false;
 
@@ -108,26 +97,22 @@ public sealed class UIParticleEmitter : UIWidget
     public void Stop() => _playing = false;
 
     /// <summary>Removes every live particle.</summary>
-    public void Clear() => _count = 0;
+    public void Clear() => _sim.Clear();
 
     /// <summary>Emits particles now (up to the limit).</summary>
     public void Emit(int n)
     {
         var rng = World.Current.FxRandom;
-        for (int i = 0; i < n && _count < maxParticles; i++)
+        for (int i = 0; i < n && _sim.Count < maxParticles; i++)
         {
-            if (_count == _particles.Length)
-            {
-                Array.Resize(ref _particles, Math.Min(maxParticles, _particles.Length * 2));
-            }
             float ang = (direction + rng.Range(-spread, spread)) * Mathf.Deg2Rad;
             float v = rng.Range(speed.X, speed.Y);
             float ra = rng.Range(0f, MathF.PI * 2), rr = spawnRadius * MathF.Sqrt(rng.value);
-            _particles[_count++] = new Particle
+            _sim.Add(maxParticles) = new Particle
             {
-                Position = new Vector2(MathF.Cos(ra) * rr, MathF.Sin(ra) * rr),
-                Velocity = new Vector2(MathF.Cos(ang) * v, MathF.Sin(ang) * v),
-                Life = MathF.Max(0.01f, rng.Range(lifetime.X, lifetime.Y)),
+                Position = new Vector3(MathF.Cos(ra) * rr, MathF.Sin(ra) * rr, 0f),
+                Velocity = new Vector3(MathF.Cos(ang) * v, MathF.Sin(ang) * v, 0f),
+                Lifetime = MathF.Max(0.01f, rng.Range(lifetime.X, lifetime.Y)),
                 Spin = spin == 0 ? 0 : rng.Range(-spin, spin),
             };
         }
@@ -152,25 +137,12 @@ public sealed class UIParticleEmitter : UIWidget
                 _playing = false;
             }
         }
-        for (int i = 0; i < _count;)
-        {
-            ref var p = ref _particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Life)
-            {
-                _particles[i] = _particles[--_count];
-                continue;
-            }
-            p.Velocity += gravity * dt;
-            p.Position += p.Velocity * dt;
-            p.Angle += p.Spin * dt;
-            i++;
-        }
+        _sim.Step(dt, new Vector3(gravity, 0f));
     }
 
     internal override void Emit(in UIDrawContext ctx, DrawList list, ResourceStore resources, PixelRect clip)
     {
-        if (_count == 0)
+        if (_sim.Count == 0)
         {
             return;
         }
@@ -190,12 +162,12 @@ public sealed class UIParticleEmitter : UIWidget
         }
         var t = transform;
         var scale = t.lossyScale;
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < _sim.Count; i++)
         {
-            ref var p = ref _particles[i];
-            float f = p.Age / p.Life;
+            ref var p = ref _sim[i];
+            float f = p.Age / p.Lifetime;
             float size = Mathf.Lerp(startSize, endSize, f) * MathF.Abs(scale.X) * ctx.Scale;
-            var at = ctx.ToPixels(t.TransformPoint(new Vector3(p.Position, 0)));
+            var at = ctx.ToPixels(t.TransformPoint(p.Position));
             var col = Color.Lerp(startColor, endColor, f) * finalColor;
             if (col.a <= 0.001f)
             {

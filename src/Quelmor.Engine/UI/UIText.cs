@@ -39,6 +39,38 @@ public static class UIText
         return false;
     }
 
+    /// <summary>
+    /// The pieces of a line with the face each is drawn in. The CJK face has no Latin letters, digits or ASCII
+    /// punctuation, so in a line drawn in it those go to the regular face; any other face draws the line whole.
+    /// </summary>
+    public static void FaceRuns(string line, int font, List<(string Text, int Font)> runs)
+    {
+        runs.Clear();
+        if (font != UIRoot.FontCjk)
+        {
+            runs.Add((line, font));
+            return;
+        }
+        var run = new StringBuilder();
+        int face = font;
+        foreach (var r in line.EnumerateRunes())
+        {
+            // a space goes with whatever surrounds it
+            int want = r.Value == ' ' ? face : IsCjk(r.Value) ? UIRoot.FontCjk : UIRoot.FontRegular;
+            if (want != face && run.Length > 0)
+            {
+                runs.Add((run.ToString(), face));
+                run.Clear();
+            }
+            face = want;
+            run.Append(r.ToString());
+        }
+        if (run.Length > 0)
+        {
+            runs.Add((run.ToString(), face));
+        }
+    }
+
     /// <summary>The width of one line in virtual units at <paramref name="size"/> units, drawn at <paramref name="pixelsPerUnit"/>.</summary>
     public static float Measure(string text, int font, float size, float pixelsPerUnit)
     {
@@ -46,6 +78,25 @@ public static class UIText
         {
             return 0;
         }
+        if (font == UIRoot.FontCjk)
+        {
+            var runs = new List<(string Text, int Font)>();
+            FaceRuns(text, font, runs);
+            if (runs.Count > 1 || runs[0].Font != font)
+            {
+                float w = 0;
+                foreach (var (piece, face) in runs)
+                {
+                    w += MeasureFace(piece, face, size, pixelsPerUnit);
+                }
+                return w;
+            }
+        }
+        return MeasureFace(text, font, size, pixelsPerUnit);
+    }
+
+    private static float MeasureFace(string text, int font, float size, float pixelsPerUnit)
+    {
         var measurer = World.HasCurrent ? World.Current.Resources.TextMeasurer : null;
         if (measurer is not null && pixelsPerUnit > 0)
         {

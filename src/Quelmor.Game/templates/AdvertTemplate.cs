@@ -40,18 +40,19 @@ public static class AdvertTemplate
         var art = UIKit.Sprite(go.transform, "ArtPanel", "popup_frame", Vector2.Zero, 820, 560, Depth + 1);
         ads.goArtPanel = art.gameObject;
         ads.txArtwork = Texture(art.transform, "Artwork", 780, 520, Depth + 2);
-        ads.goLogo = UIKit.Sprite(art.transform, "Logo", "popup_frame", new Vector2(0, 200), 200, 70, Depth + 3).gameObject;
+        ads.goLogo = UIKit.Sprite(art.transform, "Logo", "panel_title", new Vector2(0, 198), 520, 100, Depth + 3).gameObject;
         ads.txSprite = Texture(art.transform, "Sprite", 256, 256, Depth + 3);
         ads.lbTitleShadow = UIKit.Label(art.transform, "TitleShadow", "", new Vector2(3, 197), 740, 70, 48, Depth + 4, bold: true);
         ads.lbTitleShadow.color = UIKit.Ink;
         ads.lbTitle = UIKit.Label(art.transform, "Title", "", new Vector2(0, 200), 740, 70, 48, Depth + 5, bold: true);
+        ads.lbTitle.color = ScreenKit.Gold;
         ads.lbMessage = UIKit.Label(art.transform, "Message", "", new Vector2(0, 0), 700, 300, 30, Depth + 4);
         ads.lbVersion = UIKit.Label(art.transform, "Version", "", new Vector2(0, -250), 700, 30, 20, Depth + 4);
         for (int i = 0; i < ads.goBanner.Length; i++)
         {
             var banner = new GameObject("Banner" + (i + 1), art.transform);
             banner.transform.localPosition = new Vector3(0, 110 - 70 * i, 0);
-            UIKit.Label(banner.transform, "lbText", "", Vector2.Zero, 740, 60, 32, Depth + 4);
+            UIKit.Label(banner.transform, "lbText", "", Vector2.Zero, 740, 64, 28, Depth + 4).overflowMethod = UILabelOverflow.ShrinkContent;
             ads.goBanner[i] = banner;
         }
     }

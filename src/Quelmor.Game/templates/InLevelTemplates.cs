@@ -91,7 +91,7 @@ public static class InLevelTemplates
         // score and its star bar, top left
         var score = Pinned(go, "Score Group", 0f, 1f, 24 + 150, -62, 300, 104);
         Frame(score.transform, "Score Panel", new Vector4(0, 0, 300, 104), d);
-        hud.ScoreLabel = ScreenKit.Label(score.transform, "Score Label", "SCORE", new Vector4(-95, 24, 100, 30), 22, d + 2, bold: true);
+        hud.ScoreLabel = ScreenKit.Localized(ScreenKit.Label(score.transform, "Score Label", "", new Vector4(-95, 24, 100, 30), 22, d + 2, bold: true), "STR_HUD_SCORE");
         hud.Score = Gold(ScreenKit.Label(score.transform, "Score", "0", new Vector4(40, 22, 170, 44), 36, d + 2, bold: true));
         hud.Score.alignment = UILabelAlignment.Left;
         hud.Score2x = Icon(score.transform, "Score2x", "Icon_Score2x", new Vector2(115, 22), 40, d + 3);
@@ -199,7 +199,7 @@ public static class InLevelTemplates
         var grab = ScreenKit.Sprite(go.transform, "Grab", "Button", new Vector4(0, 0, 124, 124), d + 5);
         grab.gameObject.AddComponent<UIHitBox>();
         grab.gameObject.AddComponent<GrabButton>().hud = hud;
-        ScreenKit.Label(grab.transform, "Caption", "GRAB", new Vector4(0, 2, 110, 44), 30, d + 6, bold: true);
+        ScreenKit.Localized(ScreenKit.Label(grab.transform, "Caption", "", new Vector4(0, 2, 110, 44), 30, d + 6, bold: true), "STR_GRAB");
         hud.GrabSprite = grab;
         hud.GrabObject = grab.gameObject;
 
@@ -245,6 +245,7 @@ public static class InLevelTemplates
         var fader = ScreenKit.Backdrop(go, Color.black, 200);
         intro.spFader = fader;
         var t = go.transform;
+        intro.FriendPanel = ServiceTemplates.AddFriendStrip(t, new System.Numerics.Vector2(0, -250), 230);
 
         var top = Group(t, "Top Panel", new Vector2(0, 250));
         intro.lbTitle = ScreenKit.Title(top.transform, "", 0, 210, 50, 700);
@@ -272,8 +273,8 @@ public static class InLevelTemplates
 
         var bottom = Group(t, "Bottom Panel", new Vector2(0, -245));
         var focus = go.AddComponent<MenuFocus>();
-        intro.goPlayButton = ScreenKit.Button(bottom.transform, "Button Play", "Play", new Vector4(0, 0, 280, 96), 215, "ActionOk", focus: focus, fontSize: 44, sprite: "btn_basic_large_green");
-        var offline = ScreenKit.Label(bottom.transform, "No Internet", "Offline: friends' scores are not shown", new Vector4(0, -72, 600, 30), 20, 215);
+        intro.goPlayButton = ScreenKit.Localized(ScreenKit.Button(bottom.transform, "Button Play", "", new Vector4(0, 0, 280, 96), 215, "ActionOk", focus: focus, fontSize: 44, sprite: "btn_basic_large_green"), "STR_PLAY");
+        var offline = ScreenKit.Localized(ScreenKit.Label(bottom.transform, "No Internet", "", new Vector4(0, -72, 600, 30), 20, 215), "STR_INTRO_OFFLINE");
         offline.color = new Color(0.96f, 0.91f, 0.82f, 0.7f);
         intro.goNoInternetInfoBox = offline.gameObject;
         intro.twBottomPanel = Slide(bottom, new Vector3(0, -300, 0));
@@ -293,20 +294,20 @@ public static class InLevelTemplates
         ScreenKit.Backdrop(go, ScreenKit.Dim, d);
         var t = go.transform;
         ScreenKit.Frame(t, "Panel", new Vector4(0, -40, 500, 540), d + 5);
-        ScreenKit.Title(t, "Paused", 215, d + 10, 50, 520);
+        ScreenKit.Localized(ScreenKit.Title(t, "", 215, d + 10, 50, 520), "STR_PAUSED");
         screen.LevelName = ScreenKit.Label(t, "Level Name", "", new Vector4(0, 150, 460, 40), 30, d + 10);
         var focus = go.AddComponent<MenuFocus>();
-        (string Action, string Caption, string Sprite)[] rows =
+        (string Action, string Caption, string Key, string Sprite)[] rows =
         [
-            ("ActionResume", "Resume", "btn_basic_large_green"),
-            ("ActionRestart", "Restart", "btn_basic_large_blue"),
-            ("ActionLevelSelect", "Level Select", "btn_basic_large_blue"),
-            ("ActionTitle", "Worlds", "btn_basic_large_blue"),
-            ("ActionOptions", "Options", "btn_basic_large_gold"),
+            ("ActionResume", "Resume", "STR_RESUME", "btn_basic_large_green"),
+            ("ActionRestart", "Restart", "STR_RESTART", "btn_basic_large_blue"),
+            ("ActionLevelSelect", "Level Select", "STR_LEVEL_SELECT", "btn_basic_large_blue"),
+            ("ActionTitle", "Worlds", "STR_WORLDS", "btn_basic_large_blue"),
+            ("ActionOptions", "Options", "STR_OPTIONS", "btn_basic_large_gold"),
         ];
         for (int i = 0; i < rows.Length; i++)
         {
-            ScreenKit.Button(t, "Button " + rows[i].Caption, rows[i].Caption, new Vector4(0, 80 - i * 80, 340, 68), d + 20, rows[i].Action, focus: focus, sprite: rows[i].Sprite);
+            ScreenKit.Localized(ScreenKit.Button(t, "Button " + rows[i].Caption, "", new Vector4(0, 80 - i * 80, 340, 68), d + 20, rows[i].Action, focus: focus, sprite: rows[i].Sprite), rows[i].Key);
         }
     }
 
@@ -359,6 +360,7 @@ public static class InLevelTemplates
         var t = go.transform;
         var results = Group(t, "Results", Vector2.Zero);
         screen.pnlResults = results;
+        screen.FriendPanel = ServiceTemplates.AddFriendStrip(t, new Vector2(0, -250), 60);
         var r = results.transform;
         ScreenKit.Frame(r, "Panel", new Vector4(0, 20, 780, 520), 5);
         screen.Title = ScreenKit.Title(r, "", 270, 10, 52);
@@ -394,13 +396,13 @@ public static class InLevelTemplates
         screen.StarCount = ScreenKit.Label(r, "Star Count", "", new Vector4(-255, -190, 110, 36), 26, 10, bold: true);
         var focus = go.AddComponent<MenuFocus>();
         var grid = Group(r, "Button Grid", new Vector2(0, -110));
-        screen.Next = ScreenKit.Button(grid.transform, "Button Next", "Next", new Vector4(230, 0, 210, 84), 20, "ActionNextLevel", focus: focus, sprite: "btn_basic_large_green");
-        screen.goButtonRestart = ScreenKit.Button(grid.transform, "Button Replay", "Replay", new Vector4(0, 0, 210, 84), 20, "ActionReplayLevel", focus: focus, sprite: "btn_basic_large_blue");
-        ScreenKit.Button(grid.transform, "Button Levels", "Levels", new Vector4(-230, 0, 210, 84), 20, "ActionLevelSelect", focus: focus, sprite: "btn_basic_large_blue");
-        (string Caption, string Action)[] side = [("Chests", "ActionGacha"), ("Heroes", "ActionCharacter"), ("Store", "ActionStore"), ("Worlds", "ActionTitleScreen")];
+        screen.Next = ScreenKit.Localized(ScreenKit.Button(grid.transform, "Button Next", "", new Vector4(230, 0, 210, 84), 20, "ActionNextLevel", focus: focus, sprite: "btn_basic_large_green"), "STR_NEXT");
+        screen.goButtonRestart = ScreenKit.Localized(ScreenKit.Button(grid.transform, "Button Replay", "", new Vector4(0, 0, 210, 84), 20, "ActionReplayLevel", focus: focus, sprite: "btn_basic_large_blue"), "STR_REPLAY");
+        ScreenKit.Localized(ScreenKit.Button(grid.transform, "Button Levels", "", new Vector4(-230, 0, 210, 84), 20, "ActionLevelSelect", focus: focus, sprite: "btn_basic_large_blue"), "STR_LEVELS");
+        (string Caption, string Key, string Action)[] side = [("Chests", "STR_BAR_CHEST", "ActionGacha"), ("Heroes", "STR_BAR_HERO", "ActionCharacter"), ("Store", "STR_BAR_STORE", "ActionStore"), ("Worlds", "STR_WORLDS", "ActionTitleScreen")];
         for (int i = 0; i < side.Length; i++)
         {
-            ScreenKit.Button(r, "Button " + side[i].Caption, side[i].Caption, new Vector4(-240 + i * 160, -290, 150, 60), 20, side[i].Action, focus: focus, fontSize: 26);
+            ScreenKit.Localized(ScreenKit.Button(r, "Button " + side[i].Caption, "", new Vector4(-240 + i * 160, -290, 150, 60), 20, side[i].Action, focus: focus, fontSize: 26), side[i].Key);
         }
 
         var unlock = Group(t, "World Unlock", Vector2.Zero);
@@ -431,6 +433,6 @@ public static class InLevelTemplates
             Icon(t, "Star " + i, ScoreBar.StarSprite, new Vector2((i - 1) * 260, -10 + (i == 1 ? 150 : 0)), 80, 11);
         }
         var focus = go.AddComponent<MenuFocus>();
-        ScreenKit.Button(t, "Button Worlds", "Worlds", new Vector4(0, -190, 260, 88), 20, "OnButtonExit", focus: focus, sprite: "btn_basic_large_green");
+        ScreenKit.Localized(ScreenKit.Button(t, "Button Worlds", "", new Vector4(0, -190, 260, 88), 20, "OnButtonExit", focus: focus, sprite: "btn_basic_large_green"), "STR_WORLDS");
     }
 }

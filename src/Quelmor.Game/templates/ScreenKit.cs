@@ -100,6 +100,25 @@ public static class ScreenKit
         return s.gameObject;
     }
 
+    /// <summary>Binds a button's caption to a localisation key; the caption shrinks to fit a longer translation.</summary>
+    public static GameObject Localized(GameObject button, string key)
+    {
+        if (button.GetComponentInChildren<UILabel>() is { } caption)
+        {
+            caption.multiLine = false;
+            Localized(caption, key);
+        }
+        return button;
+    }
+
+    /// <summary>Binds a label to a localisation key (re-read on a change of language); it shrinks to fit.</summary>
+    public static UILabel Localized(UILabel label, string key)
+    {
+        label.overflowMethod = UILabelOverflow.ShrinkContent;
+        label.gameObject.AddComponent<UILocalize>().key = key;
+        return label;
+    }
+
     /// <summary>A row of equal buttons centred at y, each moving on with its keyword.</summary>
     public static void KeywordRow(Transform parent, float y, float width, int depth, MenuFocus focus, params (string Caption, string Keyword)[] buttons)
     {

@@ -19,7 +19,6 @@ public static class ScreenTemplates
         ("Character Screen", "Characters", [("Store", "store"), ("Video", "video"), ("Spin", "spinner"), ("Chests", "gacha"), ("Stats", "stats"), ("Options", "options")]),
         ("Gacha Screen", "Treasure Chests", [("Prizes", "prizes"), ("Stats", "stats"), ("Store", "store"), ("Video", "video"), ("Done", "done")]),
         ("Store Screen", "Gold Shop", [("Video", "video"), ("Worlds", "title")]),
-        ("VideoPlayer Screen", "Rewarded Video", []),
         ("Spinner Overlay", "Daily Spin", []),
         ("Customisation Screen", "Customise", [("Store", "store")]),
         ("WorldComplete Screen", "World Complete!", [("Worlds", "title")]),
@@ -61,7 +60,7 @@ public static class ScreenTemplates
         var name = ScreenKit.Label(t, "Name", "QUELMOR", new Vector4(0, 160, 900, 150), 132, 10, bold: true);
         name.color = ScreenKit.Gold;
         name.effectDistance = new Vector2(5, 5);
-        ScreenKit.Label(t, "Tagline", "Dig deep. Grab the gems. Mind the boulders.", new Vector4(0, 68, 900, 50), 32, 10);
+        ScreenKit.Localized(ScreenKit.Label(t, "Tagline", "", new Vector4(0, 68, 900, 50), 32, 10), "STR_TITLE_TAGLINE");
         // a little scene on the cave floor: the digger among boulders and gems
         float floor = -360 + 96 * 2 + 40;
         (string Sprite, float X)[] scene =
@@ -75,8 +74,8 @@ public static class ScreenTemplates
             ScreenKit.Sprite(t, "Floor " + sprite + " " + x, sprite, new Vector4(x, floor, 80, 80), 4, atlas);
         }
         var focus = go.AddComponent<MenuFocus>();
-        ScreenKit.Button(t, "Button Play", "Play", new Vector4(0, -2, 300, 88), 20, "ActionPlay", focus: focus, fontSize: 44);
-        ScreenKit.Label(t, "Hint", "Enter or click to start", new Vector4(0, -66, 800, 30), 24, 10).color = new Color(0.96f, 0.91f, 0.82f, 0.8f);
+        ScreenKit.Localized(ScreenKit.Button(t, "Button Play", "", new Vector4(0, -2, 300, 88), 20, "ActionPlay", focus: focus, fontSize: 44), "STR_PLAY");
+        ScreenKit.Localized(ScreenKit.Label(t, "Hint", "", new Vector4(0, -66, 800, 30), 24, 10), "STR_TITLE_HINT").color = new Color(0.96f, 0.91f, 0.82f, 0.8f);
         // the what's-new overlay's place beside the title (empty in this build)
         new GameObject("Advert Slot", t);
     }
@@ -133,12 +132,12 @@ public static class ScreenTemplates
         screen.Message = ScreenKit.Label(t, "Message", "", new Vector4(0, 110, 560, 50), 30, 410);
         ScreenKit.Sprite(t, "Gold Icon", "Icon_Premium", new Vector4(-70, 30, 64, 64), 410).type = UISpriteType.Simple;
         screen.Cost = ScreenKit.Label(t, "Cost", "", new Vector4(20, 30, 140, 60), 48, 410, bold: true);
-        ScreenKit.Label(t, "Gold Caption", "Your gold:", new Vector4(-50, -30, 200, 40), 26, 410).alignment = UILabelAlignment.Right;
+        ScreenKit.Localized(ScreenKit.Label(t, "Gold Caption", "", new Vector4(-50, -30, 200, 40), 26, 410), "STR_YOUR_GOLD").alignment = UILabelAlignment.Right;
         screen.Inventory = ScreenKit.Label(t, "Gold", "", new Vector4(122, -30, 120, 40), 26, 410, bold: true);
         screen.Inventory.alignment = UILabelAlignment.Left;
         var focus = go.AddComponent<MenuFocus>();
-        ScreenKit.Button(t, "Button Continue", "Continue", new Vector4(0, -100, 300, 76), 420, "ActionContinue", focus: focus);
-        ScreenKit.Button(t, "Button Restart", "Restart", new Vector4(-120, -190, 220, 68), 420, "ActionRestart", focus: focus, fontSize: 28);
-        ScreenKit.Button(t, "Button Quit", "Quit", new Vector4(120, -190, 220, 68), 420, "ActionBack", focus: focus, fontSize: 28);
+        ScreenKit.Localized(ScreenKit.Button(t, "Button Continue", "", new Vector4(0, -100, 300, 76), 420, "ActionContinue", focus: focus), "STR_CONTINUE");
+        ScreenKit.Localized(ScreenKit.Button(t, "Button Restart", "", new Vector4(-120, -190, 220, 68), 420, "ActionRestart", focus: focus, fontSize: 28), "STR_RESTART");
+        ScreenKit.Localized(ScreenKit.Button(t, "Button Quit", "", new Vector4(120, -190, 220, 68), 420, "ActionBack", focus: focus, fontSize: 28), "STR_QUIT");
     }
 }

@@ -42,8 +42,8 @@ public static class TutorialTemplates
         var dynamite = ScreenKit.Button(t, "Button Dynamite", "", new Vector4(150, -10, 220, 130), d + 3, "ActionPowerupRed", sprite: "btn_basic_large_red");
         Icon(dynamite.transform, "Icon", "Icon_Dynamite", new Vector2(-40, 0), 90, d + 5);
         pop.PowerupRedLabel = ScreenKit.Label(dynamite.transform, "Count", "0", new Vector4(55, 0, 80, 60), 40, d + 6, bold: true);
-        ScreenKit.Button(t, "Button Restart", "Restart", new Vector4(-150, -160, 250, 72), d + 3, "ActionPowerupRestart", sprite: "btn_basic_large_gold");
-        ScreenKit.Button(t, "Button No", "Keep going", new Vector4(150, -160, 250, 72), d + 3, "ActionNo", sprite: "btn_basic_large_green", fontSize: 28);
+        ScreenKit.Localized(ScreenKit.Button(t, "Button Restart", "", new Vector4(-150, -160, 250, 72), d + 3, "ActionPowerupRestart", sprite: "btn_basic_large_gold"), "STR_RESTART");
+        ScreenKit.Localized(ScreenKit.Button(t, "Button No", "", new Vector4(150, -160, 250, 72), d + 3, "ActionNo", sprite: "btn_basic_large_green", fontSize: 28), "STR_KEEP_GOING");
         PowerupBuyPanel.Build(go, pop, Depth + 50);
     }
 
@@ -54,10 +54,10 @@ public static class TutorialTemplates
         ScreenKit.Backdrop(go, ScreenKit.Dim, d);
         var t = go.transform;
         ScreenKit.Frame(t, "Frame", new Vector4(0, 0, 620, 340), d + 1);
-        ScreenKit.Title(t, "Stuck?", 110, d + 3, 48, 560);
-        ScreenKit.Label(t, "Message", "Boxed in! Start the level again?", new Vector4(0, 30, 540, 60), 28, d + 3);
-        ScreenKit.Button(t, "Button Restart", "Restart", new Vector4(-140, -90, 240, 72), d + 3, "ActionPowerupRestart", sprite: "btn_basic_large_gold");
-        ScreenKit.Button(t, "Button No", "Keep going", new Vector4(140, -90, 240, 72), d + 3, "ActionNo", sprite: "btn_basic_large_green", fontSize: 28);
+        ScreenKit.Localized(ScreenKit.Title(t, "", 110, d + 3, 48, 560), "STR_STUCK");
+        ScreenKit.Localized(ScreenKit.Label(t, "Message", "", new Vector4(0, 30, 540, 60), 28, d + 3), "STR_STUCK_MESSAGE");
+        ScreenKit.Localized(ScreenKit.Button(t, "Button Restart", "", new Vector4(-140, -90, 240, 72), d + 3, "ActionPowerupRestart", sprite: "btn_basic_large_gold"), "STR_RESTART");
+        ScreenKit.Localized(ScreenKit.Button(t, "Button No", "", new Vector4(140, -90, 240, 72), d + 3, "ActionNo", sprite: "btn_basic_large_green", fontSize: 28), "STR_KEEP_GOING");
     }
 
     // a strip along the bottom of the screen, leaving the board in view above it
@@ -87,7 +87,7 @@ public static class TutorialTemplates
         fade.from = 0f;
         fade.to = 1f;
         fade.duration = 0.3f;
-        var ok = ScreenKit.Button(t, "Sprite - OK", "Next", new Vector4(400, -70, 170, 70), d + 4, "ActionOkClick", sprite: "btn_basic_large_green");
+        var ok = ScreenKit.Button(t, "Sprite - OK", "", new Vector4(400, -70, 170, 70), d + 4, "ActionOkClick", sprite: "btn_basic_large_green");
         UIKit.AddNav(ok.GetComponent<UIWidget>()!);
         pop.Next = ok.transform.Find("Caption")?.gameObject.GetComponent<UILabel>();
         // hands under the HUD's counters, pointing up at them (time is stopped: they press on real time)

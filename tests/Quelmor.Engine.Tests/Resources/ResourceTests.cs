@@ -121,6 +121,24 @@ public class ResourceTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_in_the_data_folder_is_read_afresh_each_time_and_never_from_outside_it()
+    {
+        var s = Store();
+        // a 1 x 1 PNG
+        byte[] png = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg==");
+        Directory.CreateDirectory(Path.Combine(_root, "data"));
+        File.WriteAllBytes(Path.Combine(_root, "data", "shot.png"), png);
+        var first = s.LoadPersistentTexture("shot.png");
+        var second = s.LoadPersistentTexture("shot.png");
+        Assert.NotNull(first);
+        Assert.NotSame(first, second);
+        // each load draws from its own atlas, so a rewritten file never shows the old picture
+        Assert.NotSame(s.TextureAtlas(first!), s.TextureAtlas(second!));
+        Assert.Null(s.LoadPersistentTexture("missing.png"));
+        Assert.Null(s.LoadPersistentTexture("../content/Game/WorldsInfo.txt"));
+    }
+
+    [Fact]
     public void Persistent_text_round_trips_inside_the_data_folder()
     {
         var s = Store();

@@ -199,7 +199,8 @@ public class UIControlTests
     public void A_texture_draws_its_whole_image_and_an_unreadable_one_draws_nothing()
     {
         using var s = new UITestScene();
-        var file = Path.Combine(Path.GetTempPath(), "quelmor-ui-texture.png");
+        // a name of its own: test runs of other checkouts on the machine write beside it
+        var file = Path.Combine(Path.GetTempPath(), $"quelmor-ui-texture-{Guid.NewGuid():N}.png");
         // just a PNG signature and header: 30 × 20 pixels
         byte[] png = [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 30, 0, 0, 0, 20, 8, 6, 0, 0, 0];
         File.WriteAllBytes(file, png);

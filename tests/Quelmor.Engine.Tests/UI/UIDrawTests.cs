@@ -145,6 +145,15 @@ public class UIDrawTests
         shrink.text = "Hello world";
         Assert.True(11 * 0.55f * shrink.finalFontSize <= 100);
 
+        // a wrapped caption shrinks until its longest word fits rather than breaking the word
+        var caption = s.Add<UILabel>("Caption");
+        caption.SetDimensions(100, 60);
+        caption.fontSize = 24;
+        caption.overflowMethod = UILabelOverflow.ShrinkContent;
+        caption.text = "Kantenglättung an";
+        Assert.Equal(["Kantenglättung", "an"], caption.lines);
+        Assert.True(14 * 0.55f * caption.finalFontSize <= 100);
+
         var clamp = s.Add<UILabel>("Clamp");
         clamp.SetDimensions(60, 45);
         clamp.fontSize = 20;
@@ -169,6 +178,24 @@ public class UIDrawTests
         Assert.Equal(UIRoot.FontCjk, t.Font);
         Assert.Equal(80, label.printedSize.X, 2);
         Assert.Equal(80, label.width);
+    }
+
+    [Fact]
+    public void Digits_and_latin_letters_in_a_japanese_line_are_drawn_in_the_regular_face_which_has_them()
+    {
+        using var s = new UITestScene();
+        s.Host.World.Resources.TextMeasurer = (text, font, px) => text.Length * px * (font == UIRoot.FontCjk ? 2 : 1);
+        var label = s.Add<UILabel>("J");
+        label.overflowMethod = UILabelOverflow.ResizeFreely;
+        label.fontSize = 10;
+        label.text = "残り 3D：{0} 回";
+        s.Host.Step();
+        var runs = s.Commands(DrawKind.Text).Select(c => (c.Text, c.Font)).ToArray();
+        Assert.Equal([("残り ", UIRoot.FontCjk), ("3D", UIRoot.FontRegular), ("：", UIRoot.FontCjk), ("{0} ", UIRoot.FontRegular), ("回", UIRoot.FontCjk)], runs);
+        // each piece is measured in its own face, and the pieces follow one another
+        Assert.Equal(60 + 20 + 20 + 40 + 20, label.printedSize.X, 2);
+        var xs = s.Commands(DrawKind.Text).Select(c => c.Dest.X).ToArray();
+        Assert.True(xs.Zip(xs.Skip(1)).All(p => p.First < p.Second));
     }
 
     [Fact]

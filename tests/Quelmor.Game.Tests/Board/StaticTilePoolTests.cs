@@ -36,7 +36,7 @@ public sealed class StaticTilePoolTests : IDisposable
     [Fact]
     public void A_digging_route_makes_no_scene_objects_for_its_digs()
     {
-        var route = LoadRoute("BoulderMountain_12");
+        var route = LoadRoute("BoulderMountain_01");
         var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error)!;
         Assert.True(runner is not null, error);
         var exit = runner.Controller.EndTileCoordinates;

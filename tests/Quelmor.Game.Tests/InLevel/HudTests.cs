@@ -1,5 +1,6 @@
 using Quelmor.Engine;
 using Quelmor.Tests.Integration;
+using Quelmor.Tests.Services;
 
 namespace Quelmor.Tests.InLevel;
 
@@ -65,6 +66,7 @@ public sealed class HudTests
         using var rig = Level();
         Assert.True(rig.StepUntilPlaying());
         var hud = Hud(rig);
+        var analytics = AnalyticsRecorder.Open();
         hud.PlayedSounds.Clear();
         hud.SetClock(19, false);
         hud.SetClock(18, false);
@@ -81,7 +83,7 @@ public sealed class HudTests
         hud.SetClock(0, false);
         hud.SetClock(-3, false);
         Assert.Equal("0", hud.Clock.text);
-        Assert.Single(rig.LogLines, l => l == "analytics: kill:timer");
+        Assert.Single(analytics.Named("kill:timer"));
     }
 
     [Fact]

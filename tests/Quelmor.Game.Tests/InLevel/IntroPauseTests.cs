@@ -2,6 +2,7 @@ using System.Globalization;
 using Quelmor.Engine;
 using Quelmor.Engine.UI;
 using Quelmor.Tests.Integration;
+using Quelmor.Tests.Services;
 
 namespace Quelmor.Tests.InLevel;
 
@@ -166,6 +167,7 @@ public sealed class IntroPauseTests : IDisposable
     public void Quitting_reports_the_unfinished_level_once_fades_to_black_and_loads_the_front_end(string where, UIController.State target)
     {
         var pause = Paused();
+        var analytics = AnalyticsRecorder.Open();
         _rig.ScreenLog.Clear();
         if (where == "level")
         {
@@ -177,7 +179,7 @@ public sealed class IntroPauseTests : IDisposable
             pause.ActionTitle();
             pause.ActionTitle();
         }
-        Assert.Single(_rig.LogLines, l => l.StartsWith("analytics: progress incomplete", StringComparison.Ordinal));
+        Assert.Single(analytics.Named("ProgressIncomplete"));
         // the level keeps still under the fade
         Assert.Equal(UIController.State.InPause, _rig.ScreenState);
         Assert.Equal(0f, Time.timeScale);

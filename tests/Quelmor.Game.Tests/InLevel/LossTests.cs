@@ -53,5 +53,18 @@ public sealed class LossTests
     [InlineData(TileId.JadeDragonBody, "Caught by the jade dragon!")]
     [InlineData(TileId.Octopus, "Caught by an octopus!")]
     [InlineData(TileId.Wolf, "Caught by a wolf!")]
-    public void Every_killer_has_a_cause(TileId? killer, string text) => Assert.Equal(text, InLevelText.CauseOfLoss(killer));
+    [InlineData(TileId.Wall, "You were caught!")]
+    public void Every_killer_has_a_cause(TileId? killer, string text)
+    {
+        using var host = new HeadlessHost(contentRoot: RepoPaths.Content);
+        Assert.Equal(text, InLevelText.CauseOfLoss(killer));
+    }
+
+    [Fact]
+    public void The_cause_follows_the_language()
+    {
+        using var host = new HeadlessHost(contentRoot: RepoPaths.Content);
+        Quelmor.Engine.UI.Localization.language = "German";
+        Assert.Equal("Von einem Felsen zerquetscht!", InLevelText.CauseOfLoss(TileId.Boulder));
+    }
 }

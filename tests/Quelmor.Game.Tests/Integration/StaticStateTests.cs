@@ -32,14 +32,14 @@ public class StaticStateTests
         "Quelmor.GoldShop.CaveCards",
         "Quelmor.ScreenNavigation.Table",
         "Quelmor.ScreenNavigation.BackTargets",
-        "Quelmor.FrontEndText.English",
-        "Quelmor.InLevelText.English",
         "Quelmor.TutorialPopup.Portraits",
         "Quelmor.TutorialScript.Table",
         "Quelmor.WorldInfo.Portraits",
         "Quelmor.WorldPanel.Pictures",
         "Quelmor.TileLook.s_shineClip",
         "Quelmor.scNotification.Actions",
+        "Quelmor.StorePanelGold.Pictures",
+        "Quelmor.StorePanelGold.Analytics",
     ];
 
     private static readonly Type[] SharedCollections =

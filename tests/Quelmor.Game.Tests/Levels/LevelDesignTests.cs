@@ -126,27 +126,71 @@ public sealed class LevelDesignTests : IDisposable
         Assert.True(issues.Count == 0, string.Join("; ", issues));
     }
 
+    // how much a level asks: each mechanic it combines weighs as much as five diamonds, each creature as two
+    private static int Difficulty(LevelSource map) => 5 * map.Mechanics.Length + map.Diamonds + 2 * Creatures(map.Grid);
+
+    private static int Creatures(TileGrid grid)
+    {
+        int count = 0;
+        for (int x = 0; x < grid.width; x++)
+        {
+            for (int y = 0; y < grid.height; y++)
+            {
+                if (grid.GetTile(new IntVector2(x, y)) is >= TileId.FireFly and <= TileId.Wolf and not TileId.AmoebaGlop and not TileId.GhostSpawn)
+                {
+                    count++;
+                }
+            }
+        }
+        return count;
+    }
+
+    private static List<(string Cave, string Level, int Difficulty)> DesignedWorldLevels()
+    {
+        var drafts = PendingList.Read(DraftsFile);
+        return WorldLevels.Read(RepoPaths.Content)
+            .Where(l => l.Cave != "Tutorial" && !drafts.ContainsKey(l.Level))
+            .Select(l => (l.Cave, l.Level, Difficulty(Map(l.Cave, l.Level))))
+            .ToList();
+    }
+
+    [Fact]
+    public void Each_world_asks_more_from_level_to_level()
+    {
+        var issues = new List<string>();
+        foreach (var world in DesignedWorldLevels().GroupBy(l => l.Cave))
+        {
+            var levels = world.ToList();
+            for (int i = 1; i < levels.Count; i++)
+            {
+                if (levels[i].Difficulty <= levels[i - 1].Difficulty)
+                {
+                    issues.Add($"{levels[i].Level} ({levels[i].Difficulty}) asks no more than {levels[i - 1].Level} ({levels[i - 1].Difficulty})");
+                }
+            }
+        }
+        Assert.True(issues.Count == 0, string.Join("; ", issues));
+    }
+
     [Fact]
     public void The_first_level_of_each_later_world_asks_more_than_the_first_of_the_world_before()
     {
-        LevelSource? before = null;
-        string beforeName = "";
-        foreach (var (cave, level) in WorldLevels.Read(RepoPaths.Content).Where(l => l.Cave != "Tutorial" && l.Level.EndsWith("_01", StringComparison.Ordinal)))
+        var firsts = DesignedWorldLevels().Where(l => l.Level.EndsWith("_01", StringComparison.Ordinal)).ToList();
+        for (int i = 1; i < firsts.Count; i++)
         {
-            if (PendingList.Read(DraftsFile).ContainsKey(level))
-            {
-                continue;
-            }
-            var map = Map(cave, level);
-            if (before is not null)
-            {
-                bool harder = map.Mechanics.Length > before.Mechanics.Length
-                    || (map.Mechanics.Length == before.Mechanics.Length && map.Diamonds > before.Diamonds);
-                Assert.True(harder, $"{level} ({map.Mechanics.Length} mechanics, {map.Diamonds} diamonds) asks no more than {beforeName} ({before.Mechanics.Length}, {before.Diamonds})");
-            }
-            before = map;
-            beforeName = level;
+            Assert.True(firsts[i].Difficulty > firsts[i - 1].Difficulty,
+                $"{firsts[i].Level} ({firsts[i].Difficulty}) asks no more than {firsts[i - 1].Level} ({firsts[i - 1].Difficulty})");
         }
+    }
+
+    [Theory]
+    [InlineData("P.b.", "push", 1, 6)]
+    [InlineData("Pfbu", "push drop", 1, 15)]
+    [InlineData("PbbO", "push drop creature-diamonds", 2, 17)]
+    public void The_difficulty_counts_mechanics_diamonds_and_creatures(string row, string mechanics, int diamonds, int expected)
+    {
+        var text = $"time: 10\ndiamonds: {diamonds}\nthreeStar: 10\nmechanics: {mechanics}\n---\n{row}\n";
+        Assert.Equal(expected, Difficulty(LevelSource.Parse(SourceFile.Parse("Case", text))));
     }
 
     public static TheoryData<string, int> ReachCases() => new()

@@ -39,8 +39,10 @@ public sealed class ScreenInputTests
     public void The_mouse_alone_clicks_from_the_title_to_a_level()
     {
         using var rig = AtTitle();
+        // the what's-new overlay lies over the title: a click once it has faded in closes it, and the title moves on
+        rig.Host.Step(70);
         rig.Host.Script.Click(WindowPoint(Find(rig, "Button Play")));
-        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InWorldSelect, 10), "the click on Play did nothing");
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InWorldSelect, 120), "the click on Play did nothing");
         rig.Host.Step(2);
         rig.Host.Script.Click(WindowPoint(Card(rig, "Tutorial")));
         Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InLevelSelect, 10));

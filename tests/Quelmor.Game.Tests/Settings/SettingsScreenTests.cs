@@ -132,6 +132,44 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void Help_and_privacy_stay_hidden_while_their_pages_are_not_set_and_the_grid_closes_up()
+    {
+        using var rig = AtOptions();
+        var options = Current<ScreenOptions>(rig);
+        Assert.False(options.HelpMe!.activeSelf || options.Privacy!.activeSelf);
+        var focus = options.GetComponent<MenuFocus>()!;
+        Assert.DoesNotContain(options.HelpMe, focus.items);
+        Assert.DoesNotContain(options.Privacy, focus.items);
+        var at = options.gridButtons.Where(b => b.activeSelf).Select(b => (b.name, b.transform.localPosition.X, b.transform.localPosition.Y)).ToArray();
+        Assert.Equal([("Button Controls", -210f, 62f), ("Button Language", 210f, 62f), ("Button Display", -210f, -20f), ("Button Credits", 210f, -20f),
+            ("Button Rate", 0f, -102f)], at);
+        Assert.Equal(-184f, options.ResetGame!.transform.localPosition.Y);
+    }
+
+    [Theory]
+    [InlineData("mailto:help@example.org", "mailto:help@example.org?subject=Quelmor%3A")]
+    [InlineData("mailto:help@example.org?subject=Hi", "mailto:help@example.org?subject=Hi")]
+    [InlineData("https://example.org/help", "https://example.org/help")]
+    [InlineData("javascript:alert(1)", null)]
+    public void Set_pages_show_their_buttons_and_open_through_the_checked_opener(string help, string? opened)
+    {
+        using var rig = AtOptions(r =>
+        {
+            SettingsLinks.SupportUrl = help;
+            SettingsLinks.PrivacyUrl = "https://example.org/privacy";
+        });
+        var options = Current<ScreenOptions>(rig);
+        Assert.True(options.HelpMe!.activeSelf && options.Privacy!.activeSelf);
+        // seven grid buttons fill four rows; the reset sits below them
+        Assert.Equal(-266f, options.ResetGame!.transform.localPosition.Y);
+        ScreenOptions.IsOnline = static () => true;
+        options.ActionHelp();
+        options.ActionPrivacy();
+        var urls = ((NullPlatform)World.Current.Platform).OpenedUrls.Select(u => u.OriginalString).ToArray();
+        Assert.Equal(opened is null ? ["https://example.org/privacy"] : [opened, "https://example.org/privacy"], urls);
+    }
+
+    [Fact]
     public void Offline_the_links_show_the_network_popup_and_open_nothing()
     {
         using var rig = AtOptions();

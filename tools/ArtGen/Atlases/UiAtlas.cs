@@ -16,6 +16,10 @@ public static class UiAtlas
         HeroArt.AddAll(s);
         // the chest screen and the spin wheel
         ChestArt.AddAll(s);
+        // the gold shop and the service widgets
+        ShopArt.AddAll(s);
+        // the live event's card, bubble, ribbon and chest
+        EventArt.AddAll(s);
         return s;
     }
 }

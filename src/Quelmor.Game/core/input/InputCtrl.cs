@@ -35,7 +35,6 @@ public sealed class InputCtrl : Behaviour
         remove => PerWorld.backPressed -= value;
     }
 
-    private static InputCtrl? _instance { get => PerWorld._instance; set => PerWorld._instance = value; }
     private static World? s_world { get => PerWorld.s_world; set => PerWorld.s_world = value; }
     private static int iIgnoreInputCounter { get => PerWorld.iIgnoreInputCounter; set => PerWorld.iIgnoreInputCounter = value; }
     private static List<string> mConsumed => PerWorld.mConsumed;
@@ -115,12 +114,10 @@ public sealed class InputCtrl : Behaviour
             ResetStatics();
             s_world = World.Current;
         }
-        if (_instance is not null && _instance != this && !_instance.IsDestroyed && _instance.IsInCurrentWorld)
+        if (!WorldSingleton<InputCtrl>.Claim(this))
         {
-            GameObject.Destroy(gameObject);
             return;
         }
-        _instance = this;
         // focus and pause changes arrive through the relay on "/Social", one a frame
         scVars.FocusHandler = QMApplicationFocus;
         scVars.PauseHandler = QMApplicationPause;
@@ -139,13 +136,16 @@ public sealed class InputCtrl : Behaviour
         ClearFrameFlags();
         UICamera.fallThrough = gameObject;
         DetectController();
+        if (IsJoystickConnected())
+        {
+            scGameAnalytics.GAnaEventWithValue(IsOneButtonRemote() ? "ctrl:remote" : "ctrl:stick", 1f);
+        }
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this)
+        if (WorldSingleton<InputCtrl>.Release(this))
         {
-            _instance = null;
             if (World.HasCurrent && UICamera.fallThrough == gameObject)
             {
                 UICamera.fallThrough = null;
@@ -178,7 +178,7 @@ public sealed class InputCtrl : Behaviour
     /// </summary>
     protected override void Update()
     {
-        if (_instance != this)
+        if (!WorldSingleton<InputCtrl>.IsHeldBy(this))
         {
             return;
         }
@@ -207,7 +207,7 @@ public sealed class InputCtrl : Behaviour
         while (true)
         {
             yield return EndOfFrame;
-            if (_instance == this)
+            if (WorldSingleton<InputCtrl>.IsHeldBy(this))
             {
                 EndOfFrameStep();
             }
@@ -257,7 +257,6 @@ public sealed class InputCtrl : Behaviour
     private static void ResetStatics()
     {
         PerWorld.backPressed = null;
-        _instance = null;
         iIgnoreInputCounter = 0;
         mConsumed.Clear();
         _allowInput = true;
@@ -496,7 +495,7 @@ public sealed class InputCtrl : Behaviour
 
     public Vector2 mousePosition => Input.mousePosition;
 
-    public static InputCtrl? GetInstance() => _instance is { IsDestroyed: false, IsInCurrentWorld: true } ? _instance : null;
+    public static InputCtrl? GetInstance() => WorldSingleton<InputCtrl>.Get();
 
     // ---- focus and pause -------------------------------------------------------------------------------
 
@@ -719,7 +718,6 @@ public sealed class InputCtrl : Behaviour
     /// <summary>The input facade's state, one per world.</summary>
     private sealed class WorldState
     {
-        public InputCtrl? _instance;
         public World? s_world;
         public int iIgnoreInputCounter;
         public readonly List<string> mConsumed = new();

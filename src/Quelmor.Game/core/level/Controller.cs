@@ -13,9 +13,6 @@ public sealed class Controller : Behaviour
     public const int EditorMapExpansion = 16;
     public const string IsCharacterModernPrefsKey = "IsCharacterModern";
 
-    private static Controller? s_instance { get => PerWorld.s_instance; set => PerWorld.s_instance = value; }
-    private static World? s_instanceWorld { get => PerWorld.s_instanceWorld; set => PerWorld.s_instanceWorld = value; }
-
     public GameController? GameRef;
     public IScreenFlow? PresentationController;
     public Level? LevelRef;
@@ -40,7 +37,7 @@ public sealed class Controller : Behaviour
     public static Action ScheduleLocalReminders { get => PerWorld.ScheduleLocalReminders; set => PerWorld.ScheduleLocalReminders = value; }
 
     /// <summary>The controller of the current world (one left behind in an earlier world does not count).</summary>
-    public static Controller? GetInstance() => s_instance is { IsDestroyed: false } c && s_instanceWorld == World.Current ? c : null;
+    public static Controller? GetInstance() => WorldSingleton<Controller>.Get();
 
     /// <summary>The screen manager, when there is one.</summary>
     public IScreenFlow? Screens => PresentationController;
@@ -80,13 +77,7 @@ public sealed class Controller : Behaviour
 
     protected override void Awake()
     {
-        if (GetInstance() is { } existing && existing != this)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        s_instance = this;
-        s_instanceWorld = World.Current;
+        WorldSingleton<Controller>.Claim(this);
     }
 
     protected override void Start()
@@ -124,14 +115,7 @@ public sealed class Controller : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (s_instance == this)
-        {
-            s_instance = null;
-            s_instanceWorld = null;
-        }
-    }
+    protected override void OnDestroy() => WorldSingleton<Controller>.Release(this);
 
     private static bool SafeStartPush()
     {
@@ -310,8 +294,6 @@ public sealed class Controller : Behaviour
     /// <summary>The controller and its service hooks, one per world.</summary>
     private sealed class WorldState
     {
-        public Controller? s_instance;
-        public World? s_instanceWorld;
         public Func<bool> StartPushService = RemindersManager.PushSignalInit;
         public Action ScheduleLocalReminders = RemindersManager.ScheduleLocalReminders;
     }

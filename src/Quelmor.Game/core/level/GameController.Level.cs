@@ -3,8 +3,8 @@ using Quelmor.Engine;
 namespace Quelmor;
 
 /// <summary>
-/// The level half of the game controller: a state machine over <see cref="State"/> that waits for the camera, runs the
-/// clock and the board each frame, keeps score, diamonds, tokens and stars, opens the exit, ends the level won or failed,
+/// The level: a state machine over <see cref="State"/> that waits for the camera, runs the clock and its
+/// <see cref="CaveBoard"/> each frame, keeps score, diamonds, tokens and stars, opens the exit, ends the level won or failed,
 /// revives the player during a grace period, runs the continue countdown and counts the time left into the score.
 /// The screen manager, HUD, camera, power-ups and rewards are reached through small hooks that may be unset.
 /// </summary>
@@ -26,9 +26,6 @@ public partial class GameController : FiniteStateMachine<GameController.State>
     private const int _timeScoreValue = 10;
     private const float GracePeriod = 2f;
     private const float BareBoardTime = 86400f;
-
-    private static GameController? s_instance { get => PerWorld.s_instance; set => PerWorld.s_instance = value; }
-    private static World? s_instanceWorld { get => PerWorld.s_instanceWorld; set => PerWorld.s_instanceWorld = value; }
 
     private float _elapsedTime;
     private float _lastUpdateTime;
@@ -152,23 +149,10 @@ public partial class GameController : FiniteStateMachine<GameController.State>
     protected override void Awake()
     {
         // only one controller: a second one removes its own object
-        if (s_instance is { IsDestroyed: false } && s_instance != this && s_instanceWorld == World.Current)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        s_instance = this;
-        s_instanceWorld = World.Current;
+        WorldSingleton<GameController>.Claim(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (s_instance == this)
-        {
-            s_instance = null;
-            s_instanceWorld = null;
-        }
-    }
+    protected override void OnDestroy() => WorldSingleton<GameController>.Release(this);
 
     protected override void Start()
     {
@@ -234,7 +218,7 @@ public partial class GameController : FiniteStateMachine<GameController.State>
         observer?.OnDiamonds(delta, Results_NumDiamonds);
         if (before < _diamondsToComplete && Results_NumDiamonds >= _diamondsToComplete && IsBoardBuilt)
         {
-            SetTile(_endTileCoordinates, TileId.End, TileDirection._urdl);
+            SetTile(EndTileCoordinates, TileId.End, TileDirection._urdl);
             if (IsCurrentCaveClassic)
             {
                 mainCamera?.Flash(0.15f);
@@ -358,18 +342,9 @@ public partial class GameController : FiniteStateMachine<GameController.State>
             _timeToComplete = BareBoardTime;
             Array.Clear(_scoreThresholds);
         }
-        if (_characterTileObj is not null)
+        if (Board.PlayerObject is not null)
         {
-            mainCamera?.FollowPlayer(_characterTileObj, this);
+            mainCamera?.FollowPlayer(Board.PlayerObject, this);
         }
-    }
-
-    private static WorldState PerWorld => WorldLocal<WorldState>.Value;
-
-    /// <summary>The controller of each world.</summary>
-    private sealed class WorldState
-    {
-        public GameController? s_instance;
-        public World? s_instanceWorld;
     }
 }

@@ -51,7 +51,7 @@ public partial class GameController
         }
         feedback.PlaySfx(PrizeFanfare, 1f);
         var bubbles = BubbleManager.GetInstance();
-        var at = _characterTileScript is { IsDestroyed: false } p ? p.transform.position : transform.position;
+        var at = PlayerCharacter is { IsDestroyed: false } p ? p.transform.position : transform.position;
         if (bubbles is null)
         {
             FinishCompletePrizes();

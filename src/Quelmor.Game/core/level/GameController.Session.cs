@@ -1,8 +1,14 @@
+using Quelmor.Engine;
+
 namespace Quelmor;
 
 /// <summary>What the top-level controller and the power-ups ask of the level: building, respawning, states and the clock.</summary>
 public partial class GameController : ILevelSession
 {
+    private ICaveLayout? _level;
+    private float _grindPercentage;
+    private float _prizePercentage;
+
     /// <summary>The level session of a game controller (the controller itself).</summary>
     public static ILevelSession For(GameController game) => game;
 
@@ -12,6 +18,45 @@ public partial class GameController : ILevelSession
         ResetLevel(new LevelLayout(level, expansion));
         ScoreMultiplier = 1f;
     }
+
+    /// <summary>Tears down the current board, loads what the layout needs and builds it.</summary>
+    public void ResetLevel(ICaveLayout level)
+    {
+        GetPowerUpManager()?.Clean(true);
+        InventoryConnect?.SaveInventory();
+        DeinitLevel();
+        Board.Catalogue.LoadLevelTileAssets(level);
+        InitLevel(level);
+    }
+
+    /// <summary>Starts the level on that layout: its chances and goal, then the board built from it, then the score.</summary>
+    public void InitLevel(ICaveLayout level)
+    {
+        _level = level;
+        ApplyGravity = true;
+        _grindPercentage = level.tokenPctChance;
+        _prizePercentage = 0f;
+        // in the event cave the live event's table for this level replaces both chances
+        EventManager.GetInstance()?.TuneLevel(this);
+        _diamondsToComplete = level.diamondsToComplete;
+        Board.Build(level);
+        ResetResults();
+        IncrementScore(0);
+        PlayerCharacter?.EnterLevel(GetLevelBlockStuckHint());
+    }
+
+    /// <summary>Removes every tile of the board; the level has no layout until the next build.</summary>
+    public void DeinitLevel()
+    {
+        Board.Clear();
+        _level = null;
+    }
+
+    /// <summary>The chance that a dirt cell hides a chest token.</summary>
+    public float GrindPercentage => _grindPercentage;
+
+    /// <summary>The chance of a prize chest when the level is won.</summary>
+    public float PrizePercentage => _prizePercentage;
 
     public void EnterPlaying() => currentState = State.Playing;
 

@@ -51,7 +51,7 @@ public partial class GameController
             {
                 feedback.PlaySfx(TimeUpSFX);
             }
-            var player = _characterTileScript;
+            var player = PlayerCharacter;
             if (player is not null && !player.killed)
             {
                 player.KillTile();
@@ -76,7 +76,7 @@ public partial class GameController
         if (GetTimeLeft() > 0 && _graceTimeLeft > 0f)
         {
             DivineProtection();
-            _characterTileScript?.Revive();
+            PlayerCharacter?.Revive();
             currentState = State.Playing;
         }
         if (IsCurrentCaveClassic)
@@ -89,10 +89,10 @@ public partial class GameController
     private void Failed_Update()
     {
         float since = Time.time - Level_DeadStart;
-        if (_characterTileObj is not null)
+        if (Board.PlayerObject is not null)
         {
             _deadYaw = (_deadYaw + (Level_DeadTotal - since) * Time.deltaTime * _deadVelocityRotation) % 360f;
-            _characterTileObj.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _deadYaw * (MathF.PI / 180f));
+            Board.PlayerObject.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _deadYaw * (MathF.PI / 180f));
         }
         if (since > Level_DeadTotal)
         {
@@ -122,7 +122,7 @@ public partial class GameController
 
     private void ContinueCooldown_Start()
     {
-        _characterTileScript?.Revive();
+        PlayerCharacter?.Revive();
         if (IsCurrentCaveClassic)
         {
             SetPlayerModelVisible(true);
@@ -159,7 +159,7 @@ public partial class GameController
         currentState = State.CompletedCooldown;
         try
         {
-            _characterTileScript?.ExitLevel();
+            PlayerCharacter?.ExitLevel();
         }
         catch (Exception e)
         {
@@ -242,7 +242,7 @@ public partial class GameController
     /// <summary>The protective blast: clears the square around the player and shows the immunity countdown.</summary>
     public void DivineProtection()
     {
-        var player = _characterTileScript;
+        var player = PlayerCharacter;
         if (player is null)
         {
             return;
@@ -263,7 +263,7 @@ public partial class GameController
 
     private void SetPlayerModelVisible(bool visible)
     {
-        var model = _characterTileObj?.transform.Find("Model");
+        var model = Board.PlayerObject?.transform.Find("Model");
         model?.gameObject.SetActive(visible);
     }
 }

@@ -13,7 +13,6 @@ public sealed class BubbleManager : Behaviour
     public const int TOKEN_COUNT = 2;
     public const string EventEnergyPath = "UI/Prefabs/Event Energy Bubble";
 
-    private static BubbleManager? _instance { get => WorldLocal<WorldState>.Value._instance; set => WorldLocal<WorldState>.Value._instance = value; }
 
     public Template? ScorePrefab;
     public Template? TokenPrefab;
@@ -27,25 +26,11 @@ public sealed class BubbleManager : Behaviour
     public TokenBubble? Prize;
     public Template? EventEnergyPrefab;
 
-    public static BubbleManager? GetInstance() => _instance is { IsDestroyed: false, IsInCurrentWorld: true } ? _instance : null;
+    public static BubbleManager? GetInstance() => WorldSingleton<BubbleManager>.Get();
 
-    protected override void Awake()
-    {
-        if (_instance is not null && _instance != this && !_instance.IsDestroyed && _instance.IsInCurrentWorld)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        _instance = this;
-    }
+    protected override void Awake() => WorldSingleton<BubbleManager>.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
-    }
+    protected override void OnDestroy() => WorldSingleton<BubbleManager>.Release(this);
 
     protected override void Start()
     {
@@ -110,11 +95,5 @@ public sealed class BubbleManager : Behaviour
         }
         var go = EventEnergyPrefab.Instantiate(parent);
         go.GetComponent<IEnergyBubble>()?.StartAnim(energy, position);
-    }
-
-    /// <summary>The manager of each world.</summary>
-    private sealed class WorldState
-    {
-        public BubbleManager? _instance;
     }
 }

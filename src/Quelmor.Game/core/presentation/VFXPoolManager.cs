@@ -8,7 +8,6 @@ public sealed class VFXPoolManager : Behaviour
 {
     public const int DirtCount = 10;
 
-    private static VFXPoolManager? _instance { get => WorldLocal<WorldState>.Value._instance; set => WorldLocal<WorldState>.Value._instance = value; }
 
     public Template? DirtBurst;
 
@@ -16,30 +15,16 @@ public sealed class VFXPoolManager : Behaviour
     private IParticleEffect?[] _dirtParticles = [];
     private int _dirtIndex;
 
-    public static VFXPoolManager? GetInstance() => _instance is { IsDestroyed: false, IsInCurrentWorld: true } ? _instance : null;
+    public static VFXPoolManager? GetInstance() => WorldSingleton<VFXPoolManager>.Get();
 
     /// <summary>The burst the next trigger will use.</summary>
     public int NextIndex => _dirtIndex;
 
     public IReadOnlyList<GameObject> Bursts => _dirtFX;
 
-    protected override void Awake()
-    {
-        if (_instance is not null && _instance != this && !_instance.IsDestroyed && _instance.IsInCurrentWorld)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        _instance = this;
-    }
+    protected override void Awake() => WorldSingleton<VFXPoolManager>.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
-    }
+    protected override void OnDestroy() => WorldSingleton<VFXPoolManager>.Release(this);
 
     protected override void Start() => AllocateDirt(DirtCount);
 
@@ -91,11 +76,5 @@ public sealed class VFXPoolManager : Behaviour
                 _dirtFX[i].SetActive(false);
             }
         }
-    }
-
-    /// <summary>The manager of each world.</summary>
-    private sealed class WorldState
-    {
-        public VFXPoolManager? _instance;
     }
 }

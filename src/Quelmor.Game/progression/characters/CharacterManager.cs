@@ -23,25 +23,20 @@ public sealed class CharacterManager : Behaviour
         UnknownCharacter,
     }
 
-    private static CharacterManager? _instance { get => WorldLocal<WorldState>.Value._instance; set => WorldLocal<WorldState>.Value._instance = value; }
-    private static World? s_instanceWorld { get => WorldLocal<WorldState>.Value.s_instanceWorld; set => WorldLocal<WorldState>.Value.s_instanceWorld = value; }
     private static readonly Func<CharacterPower?> PowerOfSelected = static () => GetInstance()?.CurCharacterInfo.Power;
 
     private int _curCharacterIndex;
     private string _curCharacterID = "";
     private Character _characterList = new() { characters = [Character.Fallback] };
 
-    public static CharacterManager? GetInstance() => _instance is { IsDestroyed: false } m && s_instanceWorld == World.Current ? m : null;
+    public static CharacterManager? GetInstance() => WorldSingleton<CharacterManager>.Get();
 
     protected override void Awake()
     {
-        if (GetInstance() is { } existing && existing != this)
+        if (!WorldSingleton<CharacterManager>.Claim(this))
         {
-            GameObject.Destroy(gameObject);
             return;
         }
-        _instance = this;
-        s_instanceWorld = World.Current;
         // Loaded at once so a level built in the first frame already plays the chosen character.
         _characterList = Character.Load();
         if (!Prefs.HasKey(CharacterKey))
@@ -62,10 +57,8 @@ public sealed class CharacterManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_instance == this)
+        if (WorldSingleton<CharacterManager>.Release(this))
         {
-            _instance = null;
-            s_instanceWorld = null;
             if (CharacterPowers.Current == PowerOfSelected)
             {
                 CharacterPowers.Current = static () => null;
@@ -172,7 +165,5 @@ public sealed class CharacterManager : Behaviour
     /// <summary>The manager of each world.</summary>
     private sealed class WorldState
     {
-        public CharacterManager? _instance;
-        public World? s_instanceWorld;
     }
 }

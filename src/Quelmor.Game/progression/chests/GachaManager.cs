@@ -36,8 +36,6 @@ public sealed partial class GachaManager : Behaviour
 
     private const string CompiledOdds = "62,85,47,23,10,30,10,4,15,5,1,8,13,0,18,22,0,28";
 
-    private static GachaManager? _instance { get => WorldLocal<WorldState>.Value._instance; set => WorldLocal<WorldState>.Value._instance = value; }
-    private static World? s_instanceWorld { get => WorldLocal<WorldState>.Value.s_instanceWorld; set => WorldLocal<WorldState>.Value.s_instanceWorld = value; }
 
     // One row per kind, one column per token kind spent (Token, Token_Reward, Token_Purchase), in percent.
     private float[] COMMON_PERCENTAGE = new float[3];
@@ -51,20 +49,17 @@ public sealed partial class GachaManager : Behaviour
     private MysteryBox _mysteryBox = new();
     private readonly List<int> _slots = new();
 
-    public static GachaManager? GetInstance() => _instance is { IsDestroyed: false } g && s_instanceWorld == World.Current ? g : null;
+    public static GachaManager? GetInstance() => WorldSingleton<GachaManager>.Get();
 
     /// <summary>Reports whether the network is reachable; event chests count only then.</summary>
     public Func<bool> IsReachable { get; set; } = scNetConnetced.GetState;
 
     protected override void Awake()
     {
-        if (GetInstance() is { } existing && existing != this)
+        if (!WorldSingleton<GachaManager>.Claim(this))
         {
-            GameObject.Destroy(gameObject);
             return;
         }
-        _instance = this;
-        s_instanceWorld = World.Current;
         // Ready before anything else starts: a level end may ask for chests in the first frame.
         LoadOdds(scVars.sGatchaRewards);
         _rarityPayout[Rarity.COMMON] = COMMON_PAYOUT;
@@ -76,10 +71,8 @@ public sealed partial class GachaManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_instance == this)
+        if (WorldSingleton<GachaManager>.Release(this))
         {
-            _instance = null;
-            s_instanceWorld = null;
         }
     }
 
@@ -438,7 +431,5 @@ public sealed partial class GachaManager : Behaviour
     /// <summary>The manager of each world.</summary>
     private sealed class WorldState
     {
-        public GachaManager? _instance;
-        public World? s_instanceWorld;
     }
 }

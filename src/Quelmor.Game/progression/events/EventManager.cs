@@ -19,8 +19,6 @@ public sealed partial class EventManager : Behaviour
     public const string MasterKey = "EventMaster";
     public const string EventsAllPath = "/events/events_all";
 
-    private static EventManager? _instance { get => WorldLocal<Instance>.Value.Manager; set => WorldLocal<Instance>.Value.Manager = value; }
-
     private EventItem? _event;
     private CoroutineTimer? _eventTimer;
     private string? _reportedBadCache;
@@ -50,21 +48,16 @@ public sealed partial class EventManager : Behaviour
     /// <summary>Leaves for the world select after the offline popup, unless it is showing.</summary>
     public Action? LeaveToTitle { get; set; }
 
-    public static EventManager? GetInstance() => _instance is { IsDestroyed: false, IsInCurrentWorld: true } ? _instance : null;
+    public static EventManager? GetInstance() => WorldSingleton<EventManager>.Get();
 
     protected override void Awake()
     {
-        if (GetInstance() is { } first && first != this)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        _instance = this;
+        WorldSingleton<EventManager>.Claim(this);
     }
 
     protected override void Start()
     {
-        if (_instance != this)
+        if (!WorldSingleton<EventManager>.IsHeldBy(this))
         {
             return;
         }
@@ -89,13 +82,7 @@ public sealed partial class EventManager : Behaviour
         };
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
-    }
+    protected override void OnDestroy() => WorldSingleton<EventManager>.Release(this);
 
     /// <summary>The held definition; read from "EventCache" when none is held. An unreadable cache counts as none.</summary>
     public EventItem? Event
@@ -416,9 +403,4 @@ public sealed partial class EventManager : Behaviour
     }
 
     private static double NowMs() => (Time.utcNow - DateTime.UnixEpoch).TotalMilliseconds;
-
-    private sealed class Instance
-    {
-        public EventManager? Manager;
-    }
 }

@@ -22,6 +22,32 @@ public static class LanguageChoice
         return offered.Count > 0 ? offered[0] : "English";
     }
 
+    /// <summary>The language name of a locale ("pl-PL", "pl_PL.UTF-8", "ja"); "Unknown" for one it does not know.</summary>
+    public static string FromLocale(string? locale)
+    {
+        var code = (locale ?? "").Trim();
+        int cut = code.IndexOfAny(['-', '_', '.', '@']);
+        if (cut >= 0)
+        {
+            code = code[..cut];
+        }
+        return code.ToLowerInvariant() switch
+        {
+            "en" => "English",
+            "pt" => "Portuguese",
+            "fr" => "French",
+            "ja" => "Japanese",
+            "it" => "Italian",
+            "zh" => "Chinese",
+            "de" => "German",
+            "ko" => "Korean",
+            "pl" => "Polish",
+            "es" => "Spanish",
+            "ru" => "Russian",
+            _ => "Unknown",
+        };
+    }
+
     /// <summary>Stores the detected language when none is stored (first start, or after a reset).</summary>
     public static void DetectIfUnset()
     {

@@ -3,7 +3,8 @@ using Quelmor.Engine;
 namespace Quelmor;
 
 /// <summary>
-/// The fixed web pages the options screen links to. Only plain web addresses are handed to the platform's opener;
+/// The publisher's pages the options screen links to: the help page (a web page, or a mail address for support) and
+/// the privacy page. Only plain web addresses, and for help a mail address, are handed to the platform's opener;
 /// anything else (another scheme, a malformed address) is refused with a log line.
 /// </summary>
 public static class SettingsLinks
@@ -12,10 +13,27 @@ public static class SettingsLinks
 
     public static string PrivacyUrl { get => WorldLocal<Pages>.Value.PrivacyUrl; set => WorldLocal<Pages>.Value.PrivacyUrl = value; }
 
-    /// <summary>True when the address was handed to the opener.</summary>
-    public static bool Open(string url)
+    public const string MailSubject = "Quelmor:";
+
+    /// <summary>Opens the help page; a mail address gets the game's subject line unless it carries its own.</summary>
+    public static bool OpenSupport()
     {
-        if (!Application.IsOpenableUrl(url, out var uri) || uri!.Scheme is not ("https" or "http"))
+        var url = SupportUrl.Trim();
+        if (url.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase))
+        {
+            if (!url.Contains('?', StringComparison.Ordinal))
+            {
+                url += "?subject=" + Uri.EscapeDataString(MailSubject);
+            }
+            return Open(url, allowMail: true);
+        }
+        return Open(url);
+    }
+
+    /// <summary>True when the address was handed to the opener.</summary>
+    public static bool Open(string url, bool allowMail = false)
+    {
+        if (!Application.IsOpenableUrl(url, out var uri) || !(uri!.Scheme is "https" or "http" || (allowMail && uri.Scheme == "mailto")))
         {
             Log.Line($"settings: link refused: '{url}'");
             return false;

@@ -53,9 +53,6 @@ public sealed partial class UIController : FiniteStateMachine<UIController.State
     public const string PrefabRoot = "UI/Prefabs/";
     public const string EventCave = "EventDungeon";
 
-    private static UIController? s_instance { get => WorldLocal<WorldState>.Value.s_instance; set => WorldLocal<WorldState>.Value.s_instance = value; }
-    private static World? s_instanceWorld { get => WorldLocal<WorldState>.Value.s_instanceWorld; set => WorldLocal<WorldState>.Value.s_instanceWorld = value; }
-
     public GameObject? goFadeScrim;
     public GameObject? goLoadProgress;
     public Transform? trLoadProgressSpinner;
@@ -111,8 +108,7 @@ public sealed partial class UIController : FiniteStateMachine<UIController.State
     /// <summary>The scene's global light level (menus bright, play dim); the renderer reads it.</summary>
     public static float GlobalLight { get => WorldLocal<WorldState>.Value.GlobalLight; set => WorldLocal<WorldState>.Value.GlobalLight = value; }
 
-    public static UIController? GetInstance() =>
-        s_instance is { IsDestroyed: false } c && s_instanceWorld == World.Current ? c : null;
+    public static UIController? GetInstance() => WorldSingleton<UIController>.Get();
 
     /// <summary>The back stack, oldest first (for tests and the log).</summary>
     public IReadOnlyList<State> BranchStack => _branchStack;
@@ -131,13 +127,10 @@ public sealed partial class UIController : FiniteStateMachine<UIController.State
 
     protected override void Awake()
     {
-        if (GetInstance() is { } existing && existing != this)
+        if (!WorldSingleton<UIController>.Claim(this))
         {
-            GameObject.Destroy(gameObject);
             return;
         }
-        s_instance = this;
-        s_instanceWorld = World.Current;
         if (goEditorCamera is not null)
         {
             GameObject.Destroy(goEditorCamera);
@@ -177,6 +170,7 @@ public sealed partial class UIController : FiniteStateMachine<UIController.State
         BackgroundFX ??= GameObject.Find("UIFX");
         // a level or cave that cannot be played is told in a popup from now on
         LevelLoadGuard.Notice = new ScreenPopupNotice(this);
+        InstallEventsClient();
         _branchStack = new List<State>(3);
         currentState = State.InBoot;
     }
@@ -192,10 +186,8 @@ public sealed partial class UIController : FiniteStateMachine<UIController.State
 
     protected override void OnDestroy()
     {
-        if (s_instance == this)
+        if (WorldSingleton<UIController>.Release(this))
         {
-            s_instance = null;
-            s_instanceWorld = null;
             if (LevelLoadGuard.Notice is ScreenPopupNotice n && n.Screens == this)
             {
                 // back to the guard's own notice over the board
@@ -430,8 +422,6 @@ public sealed partial class UIController : FiniteStateMachine<UIController.State
     /// <summary>The statics of each world.</summary>
     private sealed class WorldState
     {
-        public UIController? s_instance;
-        public World? s_instanceWorld;
         public Func<int> TotalTokens = static () => GachaManager.GetInstance()?.TotalTokens() ?? 0;
         public float GlobalLight = 1f;
     }

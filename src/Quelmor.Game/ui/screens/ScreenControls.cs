@@ -33,6 +33,7 @@ public sealed class ScreenControls : ScreenBase
         RefreshSide();
         RefreshScheme();
         RegisterBack();
+        scGameAnalytics.GAnaEventWithTimeElapsed("screen:opt:ctrl");
     }
 
     /// <summary>Re-reads the texts when the language changes.</summary>
@@ -79,9 +80,17 @@ public sealed class ScreenControls : ScreenBase
         game?.ResetControllerConfig();
     }
 
-    public void ActionDPad(GameObject button) => SetScheme(GameController.ControlsConfiguration.DPAD);
+    public void ActionDPad(GameObject button)
+    {
+        scGameAnalytics.GAnaEventWithTimeElapsed("opt:ctrl:dpad");
+        SetScheme(GameController.ControlsConfiguration.DPAD);
+    }
 
-    public void ActionSlide(GameObject button) => SetScheme(GameController.ControlsConfiguration.SLIDE);
+    public void ActionSlide(GameObject button)
+    {
+        scGameAnalytics.GAnaEventWithTimeElapsed("opt:ctrl:slide");
+        SetScheme(GameController.ControlsConfiguration.SLIDE);
+    }
 
     private void SetScheme(GameController.ControlsConfiguration scheme)
     {
@@ -96,6 +105,8 @@ public sealed class ScreenControls : ScreenBase
     {
         if (Game is { } game)
         {
+            // named for where the pad goes
+            scGameAnalytics.GAnaEventWithTimeElapsed(game.DPadOnLeft ? "opt:ctrl:flip:right" : "opt:ctrl:flip:left");
             game.DPadOnLeft = !game.DPadOnLeft;
         }
         RefreshSide();
@@ -105,6 +116,8 @@ public sealed class ScreenControls : ScreenBase
     {
         if (Game is { } game)
         {
+            // "vis": they were visible and are now hidden; "off": they were hidden and now show
+            scGameAnalytics.GAnaEventWithTimeElapsed(game.VirtualControlVisible ? "opt:ctrl:hide:vis" : "opt:ctrl:hide:off");
             game.VirtualControlVisible = !game.VirtualControlVisible;
         }
         RefreshSide();

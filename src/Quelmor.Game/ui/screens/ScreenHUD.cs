@@ -414,7 +414,7 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud, IPowerupBuye
         {
             Play(TimeUpSfx);
         }
-        Log.Line("analytics: kill:timer");
+        scGameAnalytics.GAnaEventWithLevel("kill:timer");
     }
 
     public void HurryUpALot()
@@ -775,7 +775,7 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud, IPowerupBuye
             TileId.FreeFloat => "LvlSpyglass",
             _ => "LvlFreeze",
         };
-        Log.Line(string.Create(CultureInfo.InvariantCulture, $"analytics: resource sink Gold {iPowerupPrice} {reason}"));
+        scGameAnalytics.GAnaResourceSink("Gold", iPowerupPrice, reason);
         UIController.GetInstance()?.RootPanel?.BroadcastMessage("OnUpdateInventory");
     }
 

@@ -48,6 +48,9 @@ public sealed class ScreenIntroOverlay : Behaviour
     /// <summary>The table the intro reads (tests hand in their own).</summary>
     public static Func<scCSV, bool> LoadLevelPrefs { get => WorldLocal<Hooks>.Value.LoadLevelPrefs; set => WorldLocal<Hooks>.Value.LoadLevelPrefs = value; }
 
+    /// <summary>The friend strip beside the level (absent or hidden where no social network answers).</summary>
+    public scFriendPanel? FriendPanel;
+
     public void Init(Level? clLevel, UIController scGameController, int iStars, int iScore)
     {
         enabled = true;
@@ -117,6 +120,7 @@ public sealed class ScreenIntroOverlay : Behaviour
         goStar2?.SetActive(stars >= 2);
         goStar3?.SetActive(stars >= 3);
         SetText(lbHighscore, iScore <= 0 ? "" : InLevelText.Get("STR_MISC_INTRO_HIGHSCORE") + " " + iScore.ToString("#,#", CultureInfo.InvariantCulture));
+        FriendPanel?.InitFriendPanel(iScore);
         if (!_backRegistered)
         {
             InputCtrl.backPressedEvent += ActionOk;

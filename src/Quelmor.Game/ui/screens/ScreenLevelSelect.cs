@@ -25,6 +25,7 @@ public sealed class ScreenLevelSelect : ScreenBase, IScreenLevelSelect
     public Transform? ScrollContent;
     public UILabel? WorldLabel;
     public BottomBarManager? BotBarConnect;
+    public PanelOffer? scOfferConnect;
 
     public JoystickNav? navBack, navPremium, navHero, navSpin, navShop, navChest, navStats, navOpts;
     public JoystickNav? navFacebook, navTwitter, navVideo, navLeaderboard, navAchievement, navGoogle, navApple, navAmazon, navSteam;
@@ -38,6 +39,8 @@ public sealed class ScreenLevelSelect : ScreenBase, IScreenLevelSelect
     {
         BuildGrid();
         RegisterBack();
+        // pending offer gold is paid as the screen opens
+        scOfferConnect?.CompleteOffers();
         BotBarConnect?.UpdateBarButtons();
         if (goCurrentlySelectedWorld is not null)
         {

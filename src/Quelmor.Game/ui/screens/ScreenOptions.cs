@@ -19,7 +19,15 @@ public sealed class ScreenOptions : ScreenBase
     public UISprite? Music;
     public GameObject? ResetGame;
     public GameObject? Credits;
+    public GameObject? HelpMe;
+    public GameObject? Privacy;
     public UISprite? Scrim;
+
+    /// <summary>The buttons of the two-column grid in reading order; hidden ones give up their place.</summary>
+    public readonly List<GameObject> gridButtons = new();
+
+    /// <summary>The grid's first row, the distance between rows and between the columns' centres.</summary>
+    public float gridTop = 62f, gridRow = 82f, gridColumn = 420f;
 
     /// <summary>The desktop display panel (hidden until asked for).</summary>
     public pnlOptions? Display;
@@ -33,11 +41,38 @@ public sealed class ScreenOptions : ScreenBase
         bIsPaused = UIController.GetInstance()?.InPause() ?? false;
         ResetGame?.SetActive(!bIsPaused);
         Credits?.SetActive(!bIsPaused);
+        // the publisher's pages are settings that may be empty: no button leads nowhere
+        HelpMe?.SetActive(SettingsLinks.SupportUrl.Trim().Length > 0);
+        Privacy?.SetActive(SettingsLinks.PrivacyUrl.Trim().Length > 0);
         if (Scrim is not null)
         {
             Scrim.enabled = bIsPaused;
         }
+        LayOutGrid();
         RegisterBack();
+    }
+
+    /// <summary>Packs the shown grid buttons two to a row (a lone last one centred), the reset button below them.</summary>
+    private void LayOutGrid()
+    {
+        var shown = gridButtons.Where(b => b.activeSelf).ToList();
+        for (int i = 0; i < shown.Count; i++)
+        {
+            bool alone = i == shown.Count - 1 && i % 2 == 0;
+            float x = alone ? 0f : (i % 2 == 0 ? -gridColumn : gridColumn) / 2f;
+            var p = shown[i].transform.localPosition;
+            shown[i].transform.localPosition = new System.Numerics.Vector3(x, gridTop - i / 2 * gridRow, p.Z);
+        }
+        if (ResetGame is not null)
+        {
+            var p = ResetGame.transform.localPosition;
+            ResetGame.transform.localPosition = new System.Numerics.Vector3(0f, gridTop - (shown.Count + 1) / 2 * gridRow, p.Z);
+        }
+        // keys and the pad walk the packed grid: hidden buttons leave the focus order
+        if (GetComponent<MenuFocus>() is { } focus)
+        {
+            focus.items.RemoveAll(b => !b.activeSelf);
+        }
     }
 
     protected override void Update()
@@ -79,6 +114,9 @@ public sealed class ScreenOptions : ScreenBase
         Display.OpenPanelOptions();
     }
 
+    /// <summary>The rating prompt, whatever the automatic prompt's countdown says.</summary>
+    public void ActionRateApp() => RateThisAppManager.ShowPrompt();
+
     public void ActionControlsSelect() => MoveForward("controls");
 
     public void ActionLanguageSelect() => MoveForward("language");
@@ -91,18 +129,18 @@ public sealed class ScreenOptions : ScreenBase
         }
     }
 
-    public void ActionHelp() => OpenOnline(SettingsLinks.SupportUrl);
+    public void ActionHelp() => OpenOnline(() => SettingsLinks.OpenSupport());
 
-    public void ActionPrivacy() => OpenOnline(SettingsLinks.PrivacyUrl);
+    public void ActionPrivacy() => OpenOnline(() => SettingsLinks.Open(SettingsLinks.PrivacyUrl));
 
-    private void OpenOnline(string url)
+    private static void OpenOnline(Func<bool> open)
     {
         if (!IsOnline())
         {
             UIController.GetInstance()?.LoadPopup("STR_NETWORK_ERROR_TITLE", "STR_NETWORK_ERROR_MESSAGE", "STR_OK", null, null, true);
             return;
         }
-        SettingsLinks.Open(url);
+        open();
     }
 
     public void ActionResetGame()

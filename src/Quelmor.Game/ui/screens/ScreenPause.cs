@@ -72,7 +72,7 @@ public sealed class ScreenPause : ScreenBase
             return;
         }
         int score = Controller.GetInstance()?.GetGameController()?.Results_Score ?? 0;
-        Log.Line(string.Create(CultureInfo.InvariantCulture, $"analytics: progress incomplete {score}"));
+        scGameAnalytics.GAnaProgressIncomplete(score);
         CleanupAndQuit(whereTo);
     }
 

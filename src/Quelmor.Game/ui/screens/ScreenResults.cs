@@ -46,6 +46,9 @@ public sealed class ScreenResults : ScreenBase
     public bool bLockInput;
     public float fRateThisAppTimer = 1f;
 
+    /// <summary>The friend strip under the results (absent or hidden where no social network answers).</summary>
+    public scFriendPanel? FriendPanel;
+
     private bool _lastAvailableLevel;
     private bool _lastLevelInWorld;
     private bool _firstWin;
@@ -94,7 +97,7 @@ public sealed class ScreenResults : ScreenBase
             StarCount.text = string.Create(CultureInfo.InvariantCulture, $"{c.StarsCollected}/{c.StarsAvailable}");
         }
         _fStarStartTimer = StarStartDelay;
-        Log.Line("analytics: screen:results");
+        scGameAnalytics.GAnaEventWithTimeElapsed("screen:results");
     }
 
     public void SetStats(CaveInfo? cavedata, bool win, int level, int stars, int score, int highscore, int tokens, string? newUnlock, bool lastAvailableLevel, bool lastLevelInWorld, bool firstWin)
@@ -131,7 +134,7 @@ public sealed class ScreenResults : ScreenBase
                 wallet?.AddItem(TileId.Premium, r);
                 wallet?.SaveInventory();
                 RewardPaid = r;
-                Log.Line(string.Create(CultureInfo.InvariantCulture, $"analytics: resource add Gold {r} 3Star"));
+                scGameAnalytics.GAnaResourceAdd("Gold", r, "3Star");
                 // stored before the screen can be left, so replaying the level never pays twice
                 Prefs.SetInt(key, 1);
                 Prefs.Save();
@@ -160,7 +163,7 @@ public sealed class ScreenResults : ScreenBase
                 NewHighScore?.SetActive(true);
                 HighScore?.gameObject.SetActive(false);
                 HighScoreLabel?.gameObject.SetActive(false);
-                Log.Line(string.Create(CultureInfo.InvariantCulture, $"analytics: progress hiscore {score}"));
+                scGameAnalytics.GAnaProgressHiscore(score);
             }
             if (!string.IsNullOrEmpty(newUnlock) && _cave != EventCave)
             {
@@ -191,6 +194,7 @@ public sealed class ScreenResults : ScreenBase
         {
             goEventPrompt?.SetActive(false);
         }
+        FriendPanel?.InitFriendPanel(highscore);
         if (_cave == EventCave)
         {
             goEventPrompt?.SetActive(false);
@@ -251,8 +255,11 @@ public sealed class ScreenResults : ScreenBase
         }
         if (fRateThisAppTimer > 0f)
         {
-            // the rating prompt is not offered on this platform
             fRateThisAppTimer -= dt;
+            if (fRateThisAppTimer <= 0f && RateThisAppManager.ShouldShowPrompt(_firstWin))
+            {
+                RateThisAppManager.ShowPrompt();
+            }
         }
         if (scoreCurrent < scoreTarget)
         {
@@ -319,7 +326,7 @@ public sealed class ScreenResults : ScreenBase
         {
             return;
         }
-        Log.Line("analytics: level:restart");
+        scGameAnalytics.GAnaEventWithLevel("level:restart");
         ExitScreen("replay");
     }
 

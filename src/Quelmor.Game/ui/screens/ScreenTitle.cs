@@ -12,14 +12,50 @@ public sealed class ScreenTitle : ScreenBase
     public static Func<GameObject, bool>? ShowPromo { get => WorldLocal<WorldState>.Value.ShowPromo; set => WorldLocal<WorldState>.Value.ShowPromo = value; }
 
     private bool _gone;
+    private GameObject? _advert;
+    private bool _asked;
+    private int _advertFrame;
 
     protected override void Start()
     {
         scVars.bFadeInOnWorldSelect = true;
-        var advert = transform.parent?.Find("Advert")?.gameObject;
-        if (advert is not null && ShowPromo is { } show && show(advert))
+        var advert = transform.parent?.Find(AdvertTemplate.ObjectName)?.gameObject;
+        if (advert is null && transform.parent is { } parent && Resources.Load<Template>(AdvertTemplate.Path) is { } template)
         {
+            // the overlay goes beside the title and with it
+            advert = GameObject.Instantiate(template, parent);
+            advert.name = AdvertTemplate.ObjectName;
+            _advert = advert;
+            // a new overlay starts (and hides itself) next frame: it is asked after that
+            _advertFrame = Time.frameCount;
             return;
+        }
+        AskPromo(advert);
+    }
+
+    protected override void Update()
+    {
+        if (_advert is { IsDestroyed: false } advert && !_asked && Time.frameCount > _advertFrame)
+        {
+            AskPromo(advert);
+        }
+    }
+
+    private void AskPromo(GameObject? advert)
+    {
+        _asked = true;
+        if (advert is not null && ShowPromo is { } show)
+        {
+            show(advert);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_advert is { IsDestroyed: false })
+        {
+            GameObject.Destroy(_advert);
         }
     }
 

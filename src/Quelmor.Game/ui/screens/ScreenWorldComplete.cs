@@ -10,7 +10,7 @@ public sealed class ScreenWorldComplete : ScreenBase
     protected override void Start()
     {
         RegisterBack();
-        Log.Line("analytics: screen:doneworld");
+        scGameAnalytics.GAnaEventWithTimeElapsed("screen:doneworld");
     }
 
     protected override void OnBack() => OnButtonExit();

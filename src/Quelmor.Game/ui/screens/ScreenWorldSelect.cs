@@ -14,6 +14,7 @@ namespace Quelmor;
 public sealed class ScreenWorldSelect : ScreenBase
 {
     public const string CardTemplate = UIController.PrefabRoot + "World Container";
+    public const string EventCardTemplate = UIController.PrefabRoot + "Event - World Container";
     public const string OffsetKey = "WorldSelectOffset";
     public const float CardPitch = 300f;
 
@@ -51,6 +52,14 @@ public sealed class ScreenWorldSelect : ScreenBase
     public JoystickNav? navBack, navPremium, navCustomisation, navHero, navSpinner, navShop, navChest, navStats, navOpts;
     public JoystickNav? navSocSignIn, navApple, navAmazon, navSocAchieve, navSocLeader, navVideo, navSocFacebook, navSocTwitter;
 
+    /// <summary>The games-service bar and the inbox popup.</summary>
+    public GameServiceIcons? Services;
+    public PanelOffer? scOfferConnect;
+    public scNotification? goNotification;
+    public float fWaitToNotify = NotifyWait;
+
+    public const float NotifyWait = 3.5f;
+
     private float _scroll;
     private float _fNewWorldUnlockTimer;
     private bool _leaving;
@@ -65,7 +74,21 @@ public sealed class ScreenWorldSelect : ScreenBase
             UIController.GetInstance()?.FadeFromBlack(null);
         }
         scVars.bFadeInOnWorldSelect = false;
+        StartServices();
+        scGameAnalytics.GAnaEventWithTimeElapsed("screen:worlds");
         OnStart();
+    }
+
+    /// <summary>The outside services, in their order; each answers "not available" while it has nothing.</summary>
+    public static void StartServices()
+    {
+        scGameAnalytics.InitGameAnalytics();
+        scFacebook2.Find()?.FacebookInit();
+        scGooglePlay.Find()?.GoogleInit();
+        scTwitter.TwitterInit();
+        AdsProvider.Find()?.Init();
+        scGameCenter.GameCenterInit();
+        GameObject.Find("/Social")?.GetComponent<scAmazon>()?.AmazonInit();
     }
 
     /// <summary>Builds the list once (the network-error answer runs it too, then only hides the wait marker).</summary>
@@ -129,8 +152,71 @@ public sealed class ScreenWorldSelect : ScreenBase
         RegisterBack();
         fNavAutoScrollTarget = _scroll;
         navRememberLastControl = scVars.scLastActiveControl as JoystickNav;
+        // pending offer gold is paid first
+        scOfferConnect?.CompleteOffers();
         BotBarConnect?.UpdateBarButtons();
         ShowSpinTutorOnce();
+        OfferEvent();
+    }
+
+    // The live event's card needs a fetched event; the world select asks for one when none has been fetched yet.
+    private void OfferEvent()
+    {
+        if (!scVars.bShowEvents || EventManager.GetInstance() is not { } events)
+        {
+            return;
+        }
+        if (events.IsEventActive && events.bEventLoadSuccess)
+        {
+            AddEventCard(events);
+        }
+        else if (events.IsConnected())
+        {
+            events.Refresh(_ =>
+            {
+                if (!IsDestroyed)
+                {
+                    AddEventCard(events);
+                }
+            });
+        }
+    }
+
+    /// <summary>Puts the live event's card at the start of the list when the event is active and fetched.</summary>
+    public void AddEventCard(EventManager events)
+    {
+        if (!events.IsEventActive || !events.bEventLoadSuccess || ScrollContent is null
+            || goWorldCards.Any(c => c.name == UIController.EventCave)
+            || Resources.Load<Template>(EventCardTemplate) is not { } template
+            || LevelFlow.Load(UIController.EventCave) is not { } flow || flow.GetNumLevels() == 0)
+        {
+            return;
+        }
+        var go = GameObject.Instantiate(template, ScrollContent);
+        go.name = UIController.EventCave;
+        var card = go.GetComponent<EventWorldPanel>()!;
+        card.SetParent(this);
+        int levels = flow.GetNumLevels();
+        card.SetWorld(EventWorldPanel.CaveRecord(), events.IsEventLocked, true, flow.GetTotalStars(), 3 * levels);
+        goWorldCards = [go, .. goWorldCards];
+        for (int j = 0; j < goWorldCards.Length; j++)
+        {
+            goWorldCards[j].transform.localPosition = new Vector3(j * CardPitch, 0, 0);
+        }
+        // the card that was selected stays selected
+        if (goWorldCards.Length > 1)
+        {
+            iCurrentWorld++;
+        }
+        LinkCards();
+        NavReposition(0, true);
+        // a started event not yet advertised opens its popup itself when the card starts
+        bool advertNext = events.State == EventManager.EventState.Started && !events.HasAdvertise();
+        if (!bIgnoreInputs && !advertNext && card.goLockStar is { activeSelf: false } && !scVars.bEventPromptHasBeenShown)
+        {
+            scVars.bEventPromptHasBeenShown = true;
+            card.OnShowInfo();
+        }
     }
 
     // the first visit without a spin yet tells of the free wheel, once a run; the rest of the screen waits for it
@@ -202,7 +288,7 @@ public sealed class ScreenWorldSelect : ScreenBase
         }
     }
 
-    private JoystickNav? CardNav(int j) => j >= 0 && j < goWorldCards.Length ? goWorldCards[j].GetComponent<WorldPanel>()?.Nav : null;
+    private JoystickNav? CardNav(int j) => j >= 0 && j < goWorldCards.Length ? goWorldCards[j].transform.Find("Sprite - Frame")?.GetComponent<JoystickNav>() : null;
 
     // cards left and right of each other, up to the top bar, down to the bar below
     private void LinkCards()
@@ -291,8 +377,46 @@ public sealed class ScreenWorldSelect : ScreenBase
                 SoundManager.PlaySfx("DE_Default/SFX/DY_Explode");
             }
         }
+        StepInbox(Time.unscaledDeltaTime);
         LeftArrow?.SetActive(_scroll > 0.05f && goWorldCards.Length > 1);
         RightArrow?.SetActive(_scroll < 0.95f && goWorldCards.Length > 1);
+    }
+
+    /// <summary>While a message waits and the popup is closed, the wait runs down; then the next message shows.</summary>
+    public void StepInbox(float dt)
+    {
+        if (goNotification is null || !RemindersManager.IsNotificationAvailable() || goNotification.IsShowing())
+        {
+            return;
+        }
+        fWaitToNotify -= dt;
+        if (fWaitToNotify <= 0f)
+        {
+            goNotification.ShowNotification(true);
+            fWaitToNotify = NotifyWait;
+        }
+    }
+
+    /// <summary>The services bar changed its buttons: the cards lead down into it when the sign-in is not shown.</summary>
+    public void UpdateBarButtons()
+    {
+        BotBarConnect?.UpdateBarButtons();
+        if (NavLinks.IsLive(navSocSignIn) || Services?.GetActiveNav() is not { } entry)
+        {
+            return;
+        }
+        for (int j = 0; j < goWorldCards.Length; j++)
+        {
+            if (CardNav(j) is not { } n)
+            {
+                continue;
+            }
+            if (n.Down == entry)
+            {
+                break;
+            }
+            Set(n, Dir.Down, entry);
+        }
     }
 
     // keys, pad or mouse moved the highlight to another card: the list follows it

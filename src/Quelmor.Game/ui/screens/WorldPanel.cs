@@ -65,6 +65,9 @@ public sealed class WorldPanel : Behaviour, IWorldPanel
     /// <summary>The card's gamepad node, on its frame.</summary>
     public JoystickNav? Nav => transform.Find("Sprite - Frame")?.GetComponent<JoystickNav>();
 
+    /// <summary>The three tile pictures that stand for a cave's preview name.</summary>
+    public static string[] PictureFor(string preview) => Pictures.TryGetValue(preview, out var p) ? p : DefaultPicture;
+
     public void SetParent(ScreenWorldSelect parent) => _parent = parent;
 
     public void SetWorld(CaveInfo info, bool locked, bool purchased, int starsWon, int starsTotal)

@@ -120,7 +120,7 @@ public sealed class HintPop : ScreenBase, IPowerupBuyer
             effect.gameObject.SetActive(true);
             effect.PlayTweens();
         }
-        Log.Line(string.Create(CultureInfo.InvariantCulture, $"analytics: resource sink Gold {iPowerupPrice} {reason}"));
+        scGameAnalytics.GAnaResourceSink("Gold", iPowerupPrice, reason);
         UIController.GetInstance()?.RootPanel?.BroadcastMessage("OnUpdateInventory");
     }
 

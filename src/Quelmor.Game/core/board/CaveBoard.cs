@@ -6,9 +6,11 @@ namespace Quelmor;
 /// <summary>
 /// The cave board: the grid of cells of the running level, the registry of moving tiles, the timed kill queue,
 /// moves with their notices, explosions and spawns, and the frame step. Tiles reach the world only through it.
+/// The level that owns it makes the tiles' owner and keeps the level's rules (score, chances, the player's death).
 /// </summary>
-public partial class GameController
+public sealed partial class CaveBoard
 {
+    private readonly GameController _game;
     private TileSet[,]? _gridTiles;
     public int gridSizeX;
     public int gridSizeY;
@@ -18,9 +20,7 @@ public partial class GameController
     private IntVector2 _endTileCoordinates;
     private GameObject? _characterTileObj;
     private TilePlayer? _characterTileScript;
-    private ICaveLayout? _level;
-    private float _grindPercentage;
-    private float _prizePercentage;
+    private ICaveLayout? _layout;
 
     // Cells whose dynamic list may hold awake tiles, one bit per cell, each column's rows in consecutive words. Every
     // add to a cell's list and every wake sets its bit; the animation pass clears the bits of the cells it finds
@@ -43,15 +43,15 @@ public partial class GameController
     /// <summary>Records what the board does (replays and tests).</summary>
     public IBoardObserver? observer;
 
+    /// <summary>A board for that level; it builds nothing until <see cref="Build"/>.</summary>
+    public CaveBoard(GameController game) => _game = game;
+
     public TilePlayer? PlayerCharacter => _characterTileScript;
 
-    public TilePlayer? GetPlayer() => _characterTileScript;
+    /// <summary>The player's object (null when the board has no player).</summary>
+    public GameObject? PlayerObject => _characterTileObj;
 
     public IntVector2 EndTileCoordinates => _endTileCoordinates;
-
-    public float GrindPercentage => _grindPercentage;
-
-    public float PrizePercentage => _prizePercentage;
 
     /// <summary>The registry in creation order (read only; empty between levels).</summary>
     public IReadOnlyList<TileDynamic> DynamicTiles => (IReadOnlyList<TileDynamic>?)_dynamicTiles ?? Array.Empty<TileDynamic>();
@@ -63,7 +63,7 @@ public partial class GameController
 
     public bool IsBoardRefinementNeeded => _isBoardRefinementNeeded;
 
-    private TileTypes Catalogue => tileTypes ??= GetComponent<TileTypes>() ?? TileTypes.instance ?? gameObject.AddComponent<TileTypes>();
+    internal TileTypes Catalogue => tileTypes ??= _game.GetComponent<TileTypes>() ?? TileTypes.instance ?? _game.gameObject.AddComponent<TileTypes>();
 
     // ---- cells ----------------------------------------------------------------------------------------
 
@@ -90,7 +90,7 @@ public partial class GameController
                 DropStatic(record.staticTile);
             }
             record.staticTile = null;
-            var created = Catalogue.CreateTile(this, cell, id, direction);
+            var created = Catalogue.CreateTile(_game, cell, id, direction);
             record.staticTile = created;
             WakeAround(cell);
             return created;
@@ -102,7 +102,7 @@ public partial class GameController
             ReleaseTile(list[i]);
         }
         list.Clear();
-        var tile = Catalogue.CreateTile(this, cell, id, direction) as TileDynamic;
+        var tile = Catalogue.CreateTile(_game, cell, id, direction) as TileDynamic;
         if (tile is not null)
         {
             list.Add(tile);
@@ -121,7 +121,7 @@ public partial class GameController
         }
         var record = _gridTiles![cell.x, cell.y];
         var list = record.dynamicTiles ??= new List<TileDynamic>();
-        var tile = Catalogue.CreateTile(this, cell, id, direction) as TileDynamic;
+        var tile = Catalogue.CreateTile(_game, cell, id, direction) as TileDynamic;
         if (tile is not null)
         {
             list.Add(tile);
@@ -419,7 +419,7 @@ public partial class GameController
         {
             if (killer is not null)
             {
-                ReportPlayerKilled(killer);
+                _game.ReportPlayerKilled(killer);
             }
             return;
         }
@@ -466,7 +466,57 @@ public partial class GameController
     }
 
     /// <summary>Kills what can die in the square of that size around the centre; walls, exits, ramps and teleporter cells are spared.</summary>
-    public void ExplodeTiles(IntVector2 centre, int size, string? effectName)
+    public void ExplodeTiles(IntVector2 centre, int size, string? effectName) =>
+        WalkSquare(centre, size, static record => IsFixedGround(record.staticTile) || HoldsTeleporter(record), effectName, static (board, cell, record, effect) =>
+        {
+            var ground = record.staticTile;
+            board.Kill(ground, null);
+            var list = record.dynamicTiles;
+            if (list is not null)
+            {
+                int count = list.Count;
+                for (int i = 0; i < count && i < list.Count; i++)
+                {
+                    if (list[i].canExplode)
+                    {
+                        board.Kill(list[i], null);
+                    }
+                }
+            }
+            if (!string.IsNullOrEmpty(effect))
+            {
+                board.feedback.PlayEffect(effect, ground is not null ? ground.transform.position : new Vector3(cell.x, cell.y, 0f));
+            }
+        });
+
+    /// <summary>Fills the square with new tiles of that id where no dynamic tile stands (dead ones still count).</summary>
+    public void SpawnTiles(IntVector2 centre, int size, TileId id)
+    {
+        try
+        {
+            WalkSquare(centre, size, static record => IsFixedGround(record.staticTile), id, static (board, cell, record, spawn) =>
+            {
+                board.Kill(record.staticTile, null);
+                if (record.DynamicCount == 0)
+                {
+                    var tile = board.InsertTile(cell, spawn, TileDirection._urdl);
+                    if (tile is not null)
+                    {
+                        board.observer?.OnSpawn(tile);
+                        tile.TriggerAppearVFX();
+                    }
+                }
+            });
+        }
+        catch (Exception e)
+        {
+            Log.Line($"board: spawning {id} around {centre} stopped: {e.Message}");
+        }
+    }
+
+    // The cells of the size × size square around the centre that lie on the grid and are not spared, rows from the
+    // bottom, left to right. The state goes to the visit so blasts and spawns in play allocate nothing.
+    private void WalkSquare<TState>(IntVector2 centre, int size, Func<TileSet, bool> spared, TState state, Action<CaveBoard, IntVector2, TileSet, TState> visit)
     {
         if (_gridTiles is null)
         {
@@ -482,32 +532,19 @@ public partial class GameController
                 {
                     continue;
                 }
-                var record = _gridTiles[x, y];
-                var ground = record.staticTile;
-                if ((ground is TileWall && ground is not TileWallDestructible) || ground is TileEnd || ground is TileSlant || HoldsTeleporter(record))
+                var record = _gridTiles![x, y];
+                if (spared(record))
                 {
                     continue;
                 }
-                Kill(ground, null);
-                var list = record.dynamicTiles;
-                if (list is not null)
-                {
-                    int count = list.Count;
-                    for (int i = 0; i < count && i < list.Count; i++)
-                    {
-                        if (list[i].canExplode)
-                        {
-                            Kill(list[i], null);
-                        }
-                    }
-                }
-                if (!string.IsNullOrEmpty(effectName))
-                {
-                    feedback.PlayEffect(effectName, ground is not null ? ground.transform.position : new Vector3(x, y, 0f));
-                }
+                visit(this, cell, record, state);
             }
         }
     }
+
+    // Ground no blast or spawn changes: fixed walls, exits and ramps.
+    private static bool IsFixedGround(TileBasic? ground) =>
+        (ground is TileWall && ground is not TileWallDestructible) || ground is TileEnd || ground is TileSlant;
 
     // Teleporters are dynamic tiles; an explosion spares the cells that hold one.
     private static bool HoldsTeleporter(TileSet record)
@@ -525,50 +562,6 @@ public partial class GameController
             }
         }
         return false;
-    }
-
-    /// <summary>Fills the square with new tiles of that id where no dynamic tile stands (dead ones still count).</summary>
-    public void SpawnTiles(IntVector2 centre, int size, TileId id)
-    {
-        if (_gridTiles is null)
-        {
-            return;
-        }
-        int half = (size - 1) / 2;
-        try
-        {
-            for (int y = centre.y - half; y <= centre.y + half; y++)
-            {
-                for (int x = centre.x - half; x <= centre.x + half; x++)
-                {
-                    var cell = new IntVector2(x, y);
-                    if (!ValidateTileCoords(cell))
-                    {
-                        continue;
-                    }
-                    var record = _gridTiles[x, y];
-                    var ground = record.staticTile;
-                    if (ground is not null && ((ground is TileWall && ground is not TileWallDestructible) || ground is TileSlant || ground is TileEnd))
-                    {
-                        continue;
-                    }
-                    Kill(ground, null);
-                    if (record.DynamicCount == 0)
-                    {
-                        var tile = InsertTile(cell, id, TileDirection._urdl);
-                        if (tile is not null)
-                        {
-                            observer?.OnSpawn(tile);
-                            tile.TriggerAppearVFX();
-                        }
-                    }
-                }
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Line($"board: spawning {id} around {centre} stopped: {e.Message}");
-        }
     }
 
     // ---- frame step -----------------------------------------------------------------------------------
@@ -746,12 +739,12 @@ public partial class GameController
     public bool GetLevelBounds(out Vector2 min, out Vector2 max)
     {
         min = max = Vector2.Zero;
-        if (_level is null)
+        if (_layout is null)
         {
             return false;
         }
         min = new Vector2(-0.5f, -0.5f);
-        max = new Vector2(Math.Max(16, _level.width) - 0.5f, Math.Max(9, _level.height) - 0.5f);
+        max = new Vector2(Math.Max(16, _layout.width) - 0.5f, Math.Max(9, _layout.height) - 0.5f);
         return true;
     }
 }

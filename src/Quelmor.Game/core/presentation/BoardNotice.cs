@@ -19,19 +19,16 @@ public sealed class BoardNotice : Behaviour, IPlayerNotice
 
     private float _hideAt = -1f;
 
-    private static BoardNotice? s_instance { get => WorldLocal<WorldState>.Value.s_instance; set => WorldLocal<WorldState>.Value.s_instance = value; }
-    private static World? s_instanceWorld { get => WorldLocal<WorldState>.Value.s_instanceWorld; set => WorldLocal<WorldState>.Value.s_instanceWorld = value; }
-
     /// <summary>The current world's notice, built on first use.</summary>
     public static BoardNotice ForCurrentWorld()
     {
-        if (s_instance is { IsDestroyed: false } n && s_instanceWorld == World.Current)
+        if (WorldSingleton<BoardNotice>.Get() is { } n)
         {
             return n;
         }
-        s_instance = Create();
-        s_instanceWorld = World.Current;
-        return s_instance;
+        var made = Create();
+        WorldSingleton<BoardNotice>.Claim(made);
+        return made;
     }
 
     /// <summary>The message currently shown ("" when none).</summary>
@@ -101,12 +98,5 @@ public sealed class BoardNotice : Behaviour, IPlayerNotice
             _hideAt = -1f;
             goPanel?.SetActive(false);
         }
-    }
-
-    /// <summary>The notice of each world.</summary>
-    private sealed class WorldState
-    {
-        public BoardNotice? s_instance;
-        public World? s_instanceWorld;
     }
 }

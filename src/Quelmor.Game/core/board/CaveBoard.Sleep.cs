@@ -11,7 +11,7 @@ namespace Quelmor;
 /// The rule pass walks only the awake tiles, kept in registry order (by the order number each tile gets when it
 /// registers), so its cost follows what moves rather than what lies on the board.
 /// </summary>
-public partial class GameController
+public sealed partial class CaveBoard
 {
     private readonly PriorityQueue<(TileDynamic Tile, int Serial), float> _timedWakes = new();
     private int _sleepingCount;

@@ -17,6 +17,12 @@ public static class MainScene
     public const string Name = Preload.MainScene;
     public const string RootName = "QM_MainScene";
 
+    /// <summary>
+    /// Whether the scene watches the network (the desktop game does; headless runs stay offline unless a test says
+    /// otherwise, so they never depend on the machine's network).
+    /// </summary>
+    public static bool WatchNetwork { get => WorldLocal<State>.Value.WatchNetwork; set => WorldLocal<State>.Value.WatchNetwork = value; }
+
     /// <summary>Registers the tile templates and the three scenes, in build order.</summary>
     public static void Register(World world)
     {
@@ -30,9 +36,13 @@ public static class MainScene
         FrontEndTemplates.RegisterAll(world.Resources);
         InLevelTemplates.RegisterAll(world.Resources);
         SettingsTemplates.RegisterAll(world.Resources);
+        VideoTemplates.RegisterAll(world.Resources);
         TutorialTemplates.RegisterAll(world.Resources);
         HeroTemplates.RegisterAll(world.Resources);
         ChestTemplates.RegisterAll(world.Resources);
+        ShopTemplates.RegisterAll(world.Resources);
+        ServiceTemplates.RegisterAll(world.Resources);
+        EventTemplates.RegisterAll(world.Resources);
         world.Scenes.Register("Boot", () => new GameObject("Boot").AddComponent<GameLoader>());
         world.Scenes.Register("Preload", BuildPreload);
         world.Scenes.Register(Name, () => Build());
@@ -71,7 +81,13 @@ public static class MainScene
         OutsideServices.AddTo(social);
         new GameObject("EventManager").AddComponent<EventManager>();
         // the desktop display settings, applied once at start
-        new GameObject("Internet").AddComponent<scResolution>();
+        var internet = new GameObject("Internet");
+        internet.AddComponent<scResolution>();
+        if (WatchNetwork)
+        {
+            // the reachability monitor: the outside services and analytics wait for its answer
+            internet.AddComponent<scNetConnetced>();
+        }
 
         new GameObject(SoundManager.MusicSourceName).AddComponent<AudioSource>();
         new GameObject(SoundManager.SfxSourceName).AddComponent<AudioSource>();
@@ -113,5 +129,10 @@ public static class MainScene
             root.AddComponent<UIController>();
         }
         return level;
+    }
+
+    private sealed class State
+    {
+        public bool WatchNetwork;
     }
 }

@@ -1,7 +1,7 @@
 namespace Quelmor;
 
 /// <summary>Digging and auto-tiling: masks of empty cells, walls and ramps follow their neighbours.</summary>
-public partial class GameController
+public sealed partial class CaveBoard
 {
     /// <summary>Clears the side a move passes through on an empty or dirt cell; a changed cell is rebuilt and re-tiled.</summary>
     public void UpdateDirtDirection(TileDynamic tile, IntVector2 cell, IntVector2 v, bool entering)
@@ -241,7 +241,7 @@ public partial class GameController
         {
             return;
         }
-        if (record.staticTile is not null && record.staticTile.tileType == TileId.Empty && mask == 15 && !IsCurrentCaveClassic)
+        if (record.staticTile is not null && record.staticTile.tileType == TileId.Empty && mask == 15 && !_game.IsCurrentCaveClassic)
         {
             SetTile(cell, TileId.AmoebaGlop, TileDirection._urdl);
             RefineAmoebaTiles(cell);

@@ -2,25 +2,28 @@ using System.Numerics;
 using Quelmor.Engine;
 using Quelmor.Engine.Rendering;
 
-namespace Quelmor.Desktop.Probes;
+namespace Quelmor;
 
 /// <summary>
 /// Shows a whole level on a board with nothing moving it: the art gallery cave by default. The camera fits the
-/// level to the window.
+/// level to the window; the level's clock stands still and no chest tokens are hidden.
 /// </summary>
-public static class GalleryProbe
+public static class GalleryScene
 {
+    public const string DefaultLevel = "Gallery";
+
     public static readonly Color Background = Color.FromBytes(20, 14, 10);
 
-    public static void Build(string levelName)
+    /// <summary>Builds the scene of that level; false (and a log line) when the level cannot be loaded.</summary>
+    public static bool Build(string levelName)
     {
         var level = Level.Load(levelName);
         if (level is null)
         {
-            Log.Line($"gallery: level '{levelName}' could not be loaded; showing the test card");
-            TestCard.Build();
-            return;
+            Log.Line($"gallery: level '{levelName}' could not be loaded");
+            return false;
         }
+        level.tokenPctChance = 0f;
         TileTemplates.RegisterAll(World.Current.Resources);
         DecorationTemplates.RegisterAll(World.Current.Resources);
         var root = new GameObject("GameController");
@@ -28,8 +31,11 @@ public static class GalleryProbe
         controller.tileTypes = root.AddComponent<TileTypes>();
         ApplyCaveLook(levelName, controller);
         controller.tileTypes.LoadTileDecorationAssetsNow();
-        var layout = new GridLayout(level);
+        var layout = new LevelLayout(level);
         controller.ResetLevel(layout);
+        // straight into play with the clock held: the board runs, the level never times out
+        controller.EnterPlaying();
+        controller.SetLevelClockStopped(true);
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var c = cam.AddComponent<Camera>();
@@ -39,6 +45,7 @@ public static class GalleryProbe
         c.orthographicSize = MathF.Max(layout.height / 2f, layout.width / 2f / aspect) + 0.5f;
         // cell (x, y) is drawn centred on (x, y)
         cam.transform.position = new Vector3((layout.width - 1) / 2f, (layout.height - 1) / 2f, -10);
+        return true;
     }
 
     // a level of a listed cave takes that cave's tile templates (the classic look for a classic cave)
@@ -61,15 +68,5 @@ public static class GalleryProbe
                 }
             }
         }
-    }
-
-    private sealed class GridLayout(Level level) : ICaveLayout
-    {
-        public int width => level.grid.width;
-        public int height => level.grid.height;
-        public int diamondsToComplete => level.diamondsToComplete;
-        public float tokenPctChance => 0f;
-        public TileId GetTileId(int x, int y) => level.grid.GetTile(new IntVector2(x, y));
-        public sKeyValuePair<int, DecoInfo>[]? decorations => level.grid.decorations;
     }
 }

@@ -3,30 +3,14 @@ using Quelmor.Engine;
 namespace Quelmor;
 
 /// <summary>Building and tearing down the board.</summary>
-public partial class GameController
+public sealed partial class CaveBoard
 {
-    /// <summary>Tears down the current board, loads what the layout needs and builds it.</summary>
-    public void ResetLevel(ICaveLayout level)
-    {
-        GetPowerUpManager()?.Clean(true);
-        InventoryConnect?.SaveInventory();
-        DeinitLevel();
-        Catalogue.LoadLevelTileAssets(level);
-        InitLevel(level);
-    }
-
     /// <summary>Builds the grid from the layout: rows from the bottom, left to right; a cell that fails is left empty and logged.</summary>
-    public void InitLevel(ICaveLayout level)
+    public void Build(ICaveLayout layout)
     {
-        _level = level;
-        ApplyGravity = true;
-        _grindPercentage = level.tokenPctChance;
-        _prizePercentage = 0f;
-        // in the event cave the live event's table for this level replaces both chances
-        EventManager.GetInstance()?.TuneLevel(this);
-        _diamondsToComplete = level.diamondsToComplete;
-        gridSizeX = Math.Max(0, level.width);
-        gridSizeY = Math.Max(0, level.height);
+        _layout = layout;
+        gridSizeX = Math.Max(0, layout.width);
+        gridSizeY = Math.Max(0, layout.height);
         _gridTiles = new TileSet[gridSizeX, gridSizeY];
         ResetOccupiedCells();
         ClearSleep();
@@ -47,7 +31,7 @@ public partial class GameController
                 TileId id = TileId.Empty;
                 try
                 {
-                    id = level.GetTileId(x, y);
+                    id = layout.GetTileId(x, y);
                     if (!BuildCell(cell, id))
                     {
                         FailCell(cell, id, "no template");
@@ -65,7 +49,7 @@ public partial class GameController
             Log.Line($"board: {_failedCells - 1} more cells could not be built; left empty");
         }
         PrefillStaticPool();
-        PlaceDecorations(level);
+        PlaceDecorations(layout);
 
         // first tiling pass: the cells that hold moving tiles; a failure ends only this pass
         try
@@ -87,16 +71,12 @@ public partial class GameController
         }
         RefineBoard();
         _isBoardRefinementNeeded = false;
-
-        ResetResults();
-        IncrementScore(0);
-        _characterTileScript?.EnterLevel(GetLevelBlockStuckHint());
     }
 
     // in list order; the first failure stops the rest
-    private void PlaceDecorations(ICaveLayout level)
+    private void PlaceDecorations(ICaveLayout layout)
     {
-        if (level.decorations is not { } list)
+        if (layout.decorations is not { } list)
         {
             return;
         }
@@ -138,21 +118,21 @@ public partial class GameController
         }
         if (id is TileId.End or TileId.EndClosed)
         {
-            id = _diamondsToComplete <= 0 ? TileId.End : TileId.EndClosed;
+            id = _game.GetDiamondsToComplete() <= 0 ? TileId.End : TileId.EndClosed;
         }
         var ground = SetTile(cell, id, id == TileId.Empty ? TileDirection._0000 : TileDirection._urdl);
         if (ground is null)
         {
             return false;
         }
-        if (id == TileId.Dirt && !IsCurrentCaveClassic)
+        if (id == TileId.Dirt && !_game.IsCurrentCaveClassic)
         {
             HideToken(cell, false);
         }
         if (ground is TileEnd exit)
         {
             _endTileCoordinates = cell;
-            exit.DiamondsToComplete = _diamondsToComplete;
+            exit.DiamondsToComplete = _game.GetDiamondsToComplete();
         }
         return true;
     }
@@ -201,7 +181,7 @@ public partial class GameController
     public void HideToken(IntVector2 cell, bool force)
     {
         float draw = Rand.Rules.value;
-        if (draw < _grindPercentage || force)
+        if (draw < _game.GrindPercentage || force)
         {
             InsertTile(cell, TileId.Token, TileDirection._urdl);
         }
@@ -232,7 +212,7 @@ public partial class GameController
     private const int StaticPoolMargin = 32;
 
     /// <summary>Removes every tile of the board; the grid, registry and kill queue are dropped.</summary>
-    public void DeinitLevel()
+    public void Clear()
     {
         var grid = _gridTiles;
         _dynamicTiles = null;
@@ -290,7 +270,7 @@ public partial class GameController
         }
         _characterTileObj = null;
         _characterTileScript = null;
-        _level = null;
+        _layout = null;
         gridSizeX = gridSizeY = 0;
     }
 }
