@@ -312,11 +312,12 @@ public static class ChestTemplates
         won.color = ScreenKit.Gold;
         won.gameObject.SetActive(false);
         stat.Charm = UIKit.Sprite(t, "Charm", StatContainer.FallbackIcon, new Vector2(-138, 0), 40, 40, 37, sliced: false);
-        stat.Name = Text(t, "Name", "", new Vector2(-26, 10), 176, 22, 18, 38, bold: true);
+        // name and bar kept inside the edge's gold rim
+        stat.Name = Text(t, "Name", "", new Vector2(-26, 8), 176, 20, 17, 38, bold: true);
         stat.Name.alignment = UILabelAlignment.Left;
         stat.Name.multiLine = false;
         stat.Name.color = ScreenKit.Gold;
-        var bar = UIKit.Sprite(t, "Bar", "Slider", new Vector2(-26, -11), StatContainer.ProgressWidth + 12, 18, 37);
+        var bar = UIKit.Sprite(t, "Bar", "Slider", new Vector2(-26, -11), StatContainer.ProgressWidth + 12, 16, 37);
         var fill = UIKit.Sprite(bar.transform, "Progress", "btn_basic_large_gold", new Vector2(-StatContainer.ProgressWidth / 2f, 0), 1, 12, 38);
         fill.pivot = new Vector2(0f, 0.5f);
         fill.gameObject.SetActive(false);

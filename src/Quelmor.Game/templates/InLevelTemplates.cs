@@ -284,14 +284,18 @@ public static class InLevelTemplates
 
     // ---- pause and free look --------------------------------------------------------------------------------
 
+    // above the lessons' hints and pad lights (300 to 320), which stay up while the game is paused
+    private const int PauseDepth = 340;
+
     private static void BuildPause(GameObject go)
     {
-        var screen = ScreenKit.Screen<ScreenPause>(go, 300);
-        ScreenKit.Backdrop(go, ScreenKit.Dim, 300);
+        const int d = PauseDepth;
+        var screen = ScreenKit.Screen<ScreenPause>(go, d);
+        ScreenKit.Backdrop(go, ScreenKit.Dim, d);
         var t = go.transform;
-        ScreenKit.Frame(t, "Panel", new Vector4(0, -40, 500, 540), 305);
-        ScreenKit.Localized(ScreenKit.Title(t, "", 215, 310, 50, 520), "STR_PAUSED");
-        screen.LevelName = ScreenKit.Label(t, "Level Name", "", new Vector4(0, 150, 460, 40), 30, 310);
+        ScreenKit.Frame(t, "Panel", new Vector4(0, -40, 500, 540), d + 5);
+        ScreenKit.Localized(ScreenKit.Title(t, "", 215, d + 10, 50, 520), "STR_PAUSED");
+        screen.LevelName = ScreenKit.Label(t, "Level Name", "", new Vector4(0, 150, 460, 40), 30, d + 10);
         var focus = go.AddComponent<MenuFocus>();
         (string Action, string Caption, string Key, string Sprite)[] rows =
         [
@@ -303,7 +307,7 @@ public static class InLevelTemplates
         ];
         for (int i = 0; i < rows.Length; i++)
         {
-            ScreenKit.Localized(ScreenKit.Button(t, "Button " + rows[i].Caption, "", new Vector4(0, 80 - i * 80, 340, 68), 320, rows[i].Action, focus: focus, sprite: rows[i].Sprite), rows[i].Key);
+            ScreenKit.Localized(ScreenKit.Button(t, "Button " + rows[i].Caption, "", new Vector4(0, 80 - i * 80, 340, 68), d + 20, rows[i].Action, focus: focus, sprite: rows[i].Sprite), rows[i].Key);
         }
     }
 
@@ -325,9 +329,10 @@ public static class InLevelTemplates
         Icon(b, "Chest Icon", "Icon_Chest", new Vector2(-10, 0), 50, 305);
         screen.TreasureChests = ScreenKit.Label(b, "Chests", "", new Vector4(45, 0, 60, 50), 32, 306, bold: true);
         screen.Score = Gold(ScreenKit.Label(b, "Score", "", new Vector4(150, 0, 140, 50), 34, 306, bold: true));
-        screen.Star1 = Icon(b, "Star1", ScoreBar.StarSpriteEmpty, new Vector2(245, 0), 42, 306);
-        screen.Star2 = Icon(b, "Star2", ScoreBar.StarSpriteEmpty, new Vector2(290, 0), 42, 306);
-        screen.Star3 = Icon(b, "Star3", ScoreBar.StarSpriteEmpty, new Vector2(335, 0), 42, 306);
+        // the last star ends inside the bar's rim
+        screen.Star1 = Icon(b, "Star1", ScoreBar.StarSpriteEmpty, new Vector2(233, 0), 42, 306);
+        screen.Star2 = Icon(b, "Star2", ScoreBar.StarSpriteEmpty, new Vector2(278, 0), 42, 306);
+        screen.Star3 = Icon(b, "Star3", ScoreBar.StarSpriteEmpty, new Vector2(323, 0), 42, 306);
         var hint = Pinned(go, "Hint", 0.5f, 0f, 0, 50, 900, 50);
         ScreenKit.Label(hint.transform, "Text", "Free look: drag or use the arrows to look around. Back returns to play.", new Vector4(0, 0, 900, 40), 26, 306);
         var bonus = Group(t, "Bonus", new Vector2(0, 160));

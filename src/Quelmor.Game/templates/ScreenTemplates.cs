@@ -133,7 +133,7 @@ public static class ScreenTemplates
         ScreenKit.Sprite(t, "Gold Icon", "Icon_Premium", new Vector4(-70, 30, 64, 64), 410).type = UISpriteType.Simple;
         screen.Cost = ScreenKit.Label(t, "Cost", "", new Vector4(20, 30, 140, 60), 48, 410, bold: true);
         ScreenKit.Localized(ScreenKit.Label(t, "Gold Caption", "", new Vector4(-50, -30, 200, 40), 26, 410), "STR_YOUR_GOLD").alignment = UILabelAlignment.Right;
-        screen.Inventory = ScreenKit.Label(t, "Gold", "", new Vector4(110, -30, 120, 40), 26, 410, bold: true);
+        screen.Inventory = ScreenKit.Label(t, "Gold", "", new Vector4(122, -30, 120, 40), 26, 410, bold: true);
         screen.Inventory.alignment = UILabelAlignment.Left;
         var focus = go.AddComponent<MenuFocus>();
         ScreenKit.Localized(ScreenKit.Button(t, "Button Continue", "", new Vector4(0, -100, 300, 76), 420, "ActionContinue", focus: focus), "STR_CONTINUE");

@@ -67,10 +67,12 @@ public static class TutorialTemplates
         var pop = ScreenKit.Screen<TutorialPopup>(go, d);
         var dim = ScreenKit.Backdrop(go, ScreenKit.Dim, d);
         dim.alpha = 0.35f;
-        var panel = new GameObject("AnimateOn", go.transform);
-        var pw = panel.AddComponent<UIWidget>();
-        pw.SetDimensions(1000, 230);
-        pw.SetAnchor(go.transform, 0.5f, -500, 0f, 30, 0.5f, 500, 0f, 260);
+        // 30 above the bottom edge; 4:3 is narrower than the strip, which then shrinks to stay whole on screen
+        var fit = new GameObject("Fit", go.transform);
+        fit.transform.localPosition = new Vector3(0, -FitToWidth.VirtualHeight / 2f + 30 + 115, 0);
+        fit.AddComponent<FitToWidth>().designWidth = 1040f;
+        var panel = new GameObject("AnimateOn", fit.transform);
+        panel.AddComponent<UIWidget>().SetDimensions(1000, 230);
         var t = panel.transform;
         ScreenKit.Frame(t, "Frame", new Vector4(0, 0, 1000, 230), d + 1);
         ScreenKit.Sprite(t, "Portrait Frame", "card_frame", new Vector4(-380, 0, 190, 190), d + 2);

@@ -137,6 +137,20 @@ public sealed class SpinnerScreenTests
     }
 
     [Fact]
+    public void Enter_spins_a_ready_wheel_once_the_keys_drive_the_menus()
+    {
+        using var rig = AtWorldSelect(null);
+        // a key pressed earlier in the session has made the keys drive the menus
+        rig.Host.Script.Tap(KeyCode.DownArrow);
+        rig.Host.Step(5);
+        var wheel = OpenReady(rig);
+        Assert.True(wheel.goPlayButton!.GetComponent<JoystickNav>()!.bEnabled);
+        rig.Host.Script.Tap(KeyCode.Return);
+        rig.Host.Step(2);
+        Assert.Equal(1, wheel.iSpinState);
+    }
+
+    [Fact]
     public void While_waiting_the_countdown_reaching_zero_closes_the_wheel()
     {
         using var rig = AtWorldSelect(-3);

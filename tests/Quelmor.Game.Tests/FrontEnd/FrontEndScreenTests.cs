@@ -119,7 +119,8 @@ public sealed class FrontEndScreenTests
         Assert.True(Card(rig, "BoulderMountain").IsLocked);
         var notice = Assert.Single(rig.Screens.OpenPopups).GetComponent<GenPop>()!;
         Assert.Equal("Not enough gold", notice.Title!.text);
-        // either answer only closes it; the world info stays
+        // a notice, not a question: one OK button, which only closes it; the world info stays
+        Assert.False(notice.No!.gameObject.activeSelf);
         notice.ActionYes();
         rig.Host.Step(2);
         Assert.Empty(rig.Screens.OpenPopups);

@@ -1,3 +1,4 @@
+using Quelmor.Engine;
 using Quelmor.Tests.Integration;
 using Quelmor.Game.Tests.Progression;
 using static Quelmor.MysteryBox.BoxAttribute;
@@ -76,6 +77,11 @@ public sealed class StatsAndOddsScreenTests
         // a finished set is lit and full; a world set half done keeps its lock and a bar in proportion
         Assert.Equal(StatContainer.CompleteScrim, widgets[0].Scrim!.color);
         Assert.Equal(StatContainer.ProgressWidth, widgets[0].Progress!.width);
+        Assert.Equal(Color.white, widgets[0].UnlocksSprite!.color);
+        // an unfinished hero set shows its hero as a shadow that still stands out from the dark row
+        var shadow = widgets[1].UnlocksSprite!.color;
+        Assert.True(widgets[1].UnlocksSprite!.gameObject.activeSelf);
+        Assert.True(shadow.r - StatContainer.OpenScrim.r > 0.25f && shadow.g - StatContainer.OpenScrim.g > 0.25f, $"shadow {shadow} on {StatContainer.OpenScrim}");
         var world = widgets[2];
         Assert.True(world.Lock!.gameObject.activeSelf);
         Assert.False(world.UnlocksSprite!.gameObject.activeSelf);

@@ -167,7 +167,8 @@ public sealed class HeroScreensTests
         Assert.Equal(paid, Prefs.GetString(ShopInventory.c_OwnedItemsKey, "").Split(',').Contains("hat_lantern"));
         if (!paid)
         {
-            Assert.Single(rig.Screens.OpenPopups);
+            var notice = Assert.Single(rig.Screens.OpenPopups).GetComponent<GenPop>()!;
+            Assert.False(notice.No!.gameObject.activeSelf);
             Assert.Equal(InCustomisation, rig.ScreenState);
             return;
         }

@@ -87,6 +87,23 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void The_big_countdown_goes_away_when_the_clock_gets_more_time()
+    {
+        using var rig = Level();
+        Assert.True(rig.StepUntilPlaying());
+        var hud = Hud(rig);
+        for (int s = 12; s >= 0; s--)
+        {
+            hud.SetClock(s, false);
+        }
+        Assert.True(hud.goCountdown!.gameObject.activeSelf);
+        // a continue puts a minute back on the clock
+        hud.SetClock(60, false);
+        Assert.False(hud.goCountdown.gameObject.activeSelf);
+        Assert.Equal(ScreenHUD.White, hud.Clock!.color);
+    }
+
+    [Fact]
     public void While_the_time_bonus_is_counted_only_the_clock_label_changes()
     {
         using var rig = Level();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quelmor.Engine;
+using Quelmor.Engine.UI;
 using Quelmor.Tests.Integration;
 using Quelmor.Tests.Services;
 
@@ -202,6 +203,12 @@ public sealed class IntroPauseTests : IDisposable
         Assert.False(_rig.Screens.HUDScreen!.activeSelf);
         Assert.True(_rig.Camera.goSpyglassVignette!.activeSelf);
         Assert.Equal(InLevelText.Format("STR_MISC_EXTRATIME", 10), look.lbBonusText!.text);
+        // the bar's stars end inside its rim
+        var bar = look.Star3!.transform.parent!.GetComponent<UIWidget>()!;
+        foreach (var star in new[] { look.Star1!, look.Star2!, look.Star3 })
+        {
+            Assert.True(star.transform.localPosition.X + star.width / 2f <= bar.width / 2f - 6, star.name);
+        }
         int clock = _rig.Game.GetTimeLeft();
         var before = look.LookAt;
         look.OnDrag(new System.Numerics.Vector2(100, 0));

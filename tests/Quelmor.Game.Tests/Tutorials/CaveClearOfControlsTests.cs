@@ -48,6 +48,36 @@ public sealed class CaveClearOfControlsTests
         Assert.True(covered.Count == 0, $"{cave}: under a control: {string.Join("; ", covered)}");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void The_player_in_the_caves_top_row_is_clear_of_the_score_and_the_counters(int width, int height)
+    {
+        // a cave taller than the view, the player in its top row under where the counters sit
+        var rows = new List<string> { "3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3" };
+        rows.Add("3,2,2,2,2,2,2,2,2,2,2,0,2,2,2,2,2,2,2,2,2,3");
+        for (int i = 0; i < 12; i++)
+        {
+            rows.Add(i == 10 ? "3,15,2,2,2,2,2,2,2,2,2,2,2,2,2,2,2,2,2,2,6,3" : "3,2,2,2,2,2,2,2,2,2,2,2,2,2,2,2,2,2,2,2,2,3");
+        }
+        rows.Add(rows[0]);
+        using var rig = new MainSceneRig(r => r.OverrideLevel("Tutorial_01", 1, [1, 2, 3], rows.ToArray()));
+        rig.Host.World.Display.Resize(width, height);
+        Assert.True(rig.StepUntilPlaying());
+        rig.Host.Step(180);
+        var hud = rig.Screens.HUDScreen!.GetComponent<ScreenHUD>()!;
+        var root = hud.GetComponentInParent<UIRoot>()!;
+        var covers = new[] { hud.Score!, hud.Clock! }.Select(l => Rect(root, l.transform.parent!.GetComponent<UIWidget>()!)).ToList();
+        var view = GameObject.Find("Main Camera")!.GetComponentInChildren<Camera>()!;
+        var cell = rig.Player.tileGridPosition;
+        // the cell's centre and the middle of its upper edge
+        foreach (var dy in new[] { 0f, 0.45f })
+        {
+            var p = view.WorldToScreenPoint(new Vector3(cell.x, cell.y + dy, 0));
+            Assert.False(covers.Any(r => r.Contains(new Vector2(p.X, p.Y))), $"({cell.x}, {cell.y}) +{dy} at {p.X:0}, {p.Y:0} is under the top bar");
+        }
+    }
+
     private readonly record struct Box(float Left, float Bottom, float Right, float Top)
     {
         public bool Contains(Vector2 p) => p.X > Left && p.X < Right && p.Y > Bottom && p.Y < Top;

@@ -96,6 +96,28 @@ public sealed class DialogueTests
         Assert.False(InputCtrl.IsTutorialActive());
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void The_dialogue_strip_and_its_button_stay_inside_the_screen(int width, int height)
+    {
+        using var rig = Level();
+        rig.Host.World.Display.Resize(width, height);
+        Assert.True(rig.StepUntilPlaying());
+        rig.Screens.LoadTutorial("Tutorial Boulders", () => { });
+        rig.Host.Step(3);
+        var pop = Popup(rig)!;
+        var root = pop.GetComponentInParent<UIRoot>()!;
+        float half = root.activeWidth / 2f;
+        foreach (var w in new[] { pop.GetComponentsInChildren<UIWidget>().First(w => w.name == "AnimateOn"), pop.Next!.transform.parent!.GetComponent<UIWidget>()! })
+        {
+            var c = w.worldCorners;
+            var left = pop.transform.InverseTransformPoint(c[0]).X;
+            var right = pop.transform.InverseTransformPoint(c[2]).X;
+            Assert.True(left >= -half && right <= half, $"{w.name}: {left:0} to {right:0} on a screen {-half:0} to {half:0}");
+        }
+    }
+
     [Fact]
     public void A_trigger_tile_moves_the_lesson_on_which_opens_its_dialogue_and_the_dismissal_runs_once()
     {

@@ -346,6 +346,29 @@ public sealed class LessonTests
     }
 
     [Fact]
+    public void The_pause_screen_covers_the_lessons_lit_arrow_and_instructions()
+    {
+        using var rig = Level("TutorialControls");
+        Assert.True(rig.EnterLevel("Tutorial", 0));
+        rig.Screens.ResetTutorial();
+        Assert.True(rig.Host.StepUntil(() => Popup(rig) is not null, 600));
+        var lesson = Lesson<TutorialControls>(rig);
+        Assert.Equal("Intro", ReadDialogue(rig));
+        Assert.True(lesson.Dpad!.gameObject.activeSelf && lesson.Instructions1!.gameObject.activeSelf);
+        rig.Host.Step(2);
+
+        rig.Screens.HUDScreen!.GetComponent<ScreenHUD>()!.ActionPause();
+        rig.Host.Step(2);
+        Assert.Equal(UIController.State.InPause, rig.ScreenState);
+        var pause = rig.Screens.CurrentScreen!.GetComponent<ScreenPause>()!;
+        // the lesson stays up under the pause screen, so all of it must draw below
+        Assert.True(lesson.Dpad.gameObject.activeInHierarchy);
+        int lessonTop = lesson.GetComponentsInChildren<UIWidget>(true).Max(w => w.depth);
+        int pauseBottom = pause.GetComponentsInChildren<UIWidget>(true).Min(w => w.depth);
+        Assert.True(pauseBottom > lessonTop, $"pause from {pauseBottom}, lesson up to {lessonTop}");
+    }
+
+    [Fact]
     public void A_part_started_by_the_trigger_the_player_walks_onto_waits_for_the_next_step()
     {
         using var rig = new MainSceneRig(lessons: true);

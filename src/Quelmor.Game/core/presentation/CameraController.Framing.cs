@@ -43,8 +43,26 @@ public partial class CameraController
         float x = play && (ControlsInsetLeft > 0f || ControlsInsetRight > 0f)
             ? ClampClearOfControls(position.X, mapMin.X, mapMax.X, halfWidth)
             : ClampOrCentre(position.X, mapMin.X, mapMax.X, halfWidth);
-        float y = ClampOrCentre(position.Y, mapMin.Y, mapMax.Y, halfHeight);
+        float y = play && HudInsetTop > 0f
+            ? ClampClearOfTopBar(position.Y, mapMin.Y, mapMax.Y, halfHeight)
+            : ClampOrCentre(position.Y, mapMin.Y, mapMax.Y, halfHeight);
         return new Vector3(x, y, idealZ);
+    }
+
+    /// <summary>Share of the view's height the HUD's top bar covers (0 to 0.3), set by the HUD.</summary>
+    public float HudInsetTop { get; set; }
+
+    // As the plain clamp, but a level taller than the view may be followed past its top edge by the height the top
+    // bar covers, so its top rows can be brought out from under it; a lower level stays centred as before.
+    private float ClampClearOfTopBar(float v, float min, float max, float half)
+    {
+        float lo = min + half, hi = max - half;
+        if (lo > hi)
+        {
+            return ClampOrCentre(v, min, max, half);
+        }
+        hi += Mathf.Clamp(HudInsetTop, 0f, 0.3f) * 2f * half;
+        return v < lo ? lo : (v > hi ? hi : v);
     }
 
     // min is the level's lower edge, max the centre of its last cell (half a cell in from the upper edge).

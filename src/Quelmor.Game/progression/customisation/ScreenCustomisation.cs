@@ -235,7 +235,7 @@ public sealed class ScreenCustomisation : ScreenBase
         int price = CartPrice;
         if (!shop.Purchase(config, wallet))
         {
-            UIController.GetInstance()?.LoadPopup(FrontEndText.Get("STR_PREMIUM_CURRENCY"), FrontEndText.Get("STR_GAME_BUYGOLD"), FrontEndText.Get("STR_OK"), FrontEndText.Get("STR_NO"), null, false);
+            UIController.GetInstance()?.LoadPopup(FrontEndText.Get("STR_PREMIUM_CURRENCY"), FrontEndText.Get("STR_GAME_BUYGOLD"), FrontEndText.Get("STR_OK"), null, null, false);
             return;
         }
         if (price > 0)

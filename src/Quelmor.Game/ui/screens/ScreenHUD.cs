@@ -161,6 +161,7 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud, IPowerupBuye
         if (UIController.GetInstance()?.GetCameraController() is { } rig)
         {
             rig.ControlsInsetLeft = rig.ControlsInsetRight = 0f;
+            rig.HudInsetTop = 0f;
         }
         sCurrentMessageSource = "";
         if (Message is not null)
@@ -385,6 +386,11 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud, IPowerupBuye
                     fade.ResetToBeginning();
                     fade.PlayForward();
                 }
+            }
+            else if (seconds > 10)
+            {
+                // more time (a continue, a clock power-up): the last number must not linger over the cave
+                goCountdown?.gameObject.SetActive(false);
             }
         }
         if (!inCompletedCooldown && Clock is not null)
@@ -873,6 +879,31 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud, IPowerupBuye
         float padShare = pad / width, columnShare = column / width;
         rig.ControlsInsetLeft = game.DPadOnLeft ? padShare : columnShare;
         rig.ControlsInsetRight = game.DPadOnLeft ? columnShare : padShare;
+        rig.HudInsetTop = TopBarShare();
+    }
+
+    // how far down the score plate and the counters reach, as a share of the screen's height
+    private float TopBarShare()
+    {
+        if (GetComponent<UIWidget>() is not { } screen)
+        {
+            return 0f;
+        }
+        var corners = screen.worldCorners;
+        float top = corners[1].Y, height = top - corners[0].Y;
+        if (height <= 0f)
+        {
+            return 0f;
+        }
+        float lowest = top;
+        foreach (var part in new UIWidget?[] { Score, Clock })
+        {
+            if (part?.transform.parent?.GetComponent<UIWidget>() is { } group && group.gameObject.activeInHierarchy)
+            {
+                lowest = MathF.Min(lowest, group.worldCorners[0].Y);
+            }
+        }
+        return (top - lowest) / height;
     }
 
     private void UpdateSlideHint(GameController game, bool visible)

@@ -94,10 +94,19 @@ public sealed class Spinner : ScreenBase
             {
                 play.StartHere = true;
                 play.enabled = true;
+                // already enabled, it would not start here by itself: keys held since an earlier screen press it
+                if (play.isActiveAndEnabled && !play.bEnabled)
+                {
+                    play.Activate();
+                }
             }
             if (navBack is not null)
             {
                 navBack.StartHere = false;
+                if (navBack.bEnabled && goPlayButton?.GetComponent<JoystickNav>() is { bEnabled: true })
+                {
+                    navBack.Deactivate();
+                }
             }
             if (Input.activeGamepad is { Connected: true })
             {

@@ -166,7 +166,7 @@ public sealed class WorldInfo : Behaviour, IWorldInfo
         if (wallet is null || wallet.GetItemCount(TileId.Premium) < _price)
         {
             UIController.GetInstance()?.LoadPopup(FrontEndText.Get("STR_PREMIUM_CURRENCY"), FrontEndText.Get("STR_GAME_BUYGOLD"),
-                FrontEndText.Get("STR_OK"), FrontEndText.Get("STR_NO"), null, false);
+                FrontEndText.Get("STR_OK"), null, null, false);
             return;
         }
         WorldsInfo.Unlock(_info.name);

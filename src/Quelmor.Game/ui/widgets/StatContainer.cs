@@ -24,6 +24,9 @@ public sealed class StatContainer : Behaviour
     public static readonly Color CompleteScrim = Color.FromBytes(36, 140, 219);
     public static readonly Color OpenScrim = Color.FromBytes(38, 42, 48);
 
+    /// <summary>The hero of an unfinished set as a shadow; lighter than <see cref="OpenScrim"/> so it reads on it.</summary>
+    public static readonly Color LockedPreviewTint = Color.FromBytes(112, 120, 132);
+
     public UILabel? Count;
     public UILabel? Name;
     public UISprite? Charm;
@@ -75,7 +78,7 @@ public sealed class StatContainer : Behaviour
         }
         if (UnlocksSprite is not null)
         {
-            UnlocksSprite.color = complete ? Color.white : Color.black;
+            UnlocksSprite.color = complete ? Color.white : LockedPreviewTint;
             bool skin = row is not null && row.Has(BoxAttribute.UNLOCKSKIN);
             UnlocksSprite.gameObject.SetActive(skin);
             if (skin)
