@@ -26,7 +26,7 @@ public class SoundContentTests
     private static string FileOf(string path) => Path.Combine(ContentRoot, path + ".wav");
 
     [Fact]
-    public void EffectTable_HoldsTheNinetyThreeKeysInLoadOrder()
+    public void Effect_table_holds_the_ninety_three_keys_in_load_order()
     {
         var table = SoundPaths.EffectTable;
         Assert.Equal(93, table.Length);
@@ -40,7 +40,7 @@ public class SoundContentTests
 
     [Theory]
     [MemberData(nameof(AllSounds))]
-    public void EverySound_IsA16BitMonoPcmWavTheResourceStoreFinds(string path)
+    public void Every_sound_is_a_16_bit_mono_PCM_WAV_the_resource_store_finds(string path)
     {
         Assert.True(File.Exists(FileOf(path)), "missing " + FileOf(path));
         Assert.True(WavInfo.Length(FileOf(path)) > 0);
@@ -57,7 +57,7 @@ public class SoundContentTests
 
     [Theory]
     [MemberData(nameof(AllSounds))]
-    public void EverySound_IsCleanNoClippingNoDcAndClickFreeEnds(string path)
+    public void Every_sound_is_clean_no_clipping_no_DC_and_click_free_ends(string path)
     {
         var s = WavFile.Read(FileOf(path)).Samples;
         Assert.NotEmpty(s);
@@ -84,14 +84,14 @@ public class SoundContentTests
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void Effect_IsNeverLouderThanTheQuietestMusicLoop(string path)
+    public void Effect_is_never_louder_than_the_quietest_music_loop(string path)
     {
         // 1.06: half a decibel for rounding to 16 bits
         Assert.True(WavFile.Read(FileOf(path)).ShortTermRms() <= QuietestMusic.Value * 1.06, path + " is louder than the music");
     }
 
     [Fact]
-    public void EverySound_IsItsOwnRecording()
+    public void Every_sound_is_its_own_recording()
     {
         var byContent = AllSounds().Select(a => (string)a[0])
             .GroupBy(p => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(FileOf(p)))))
@@ -110,7 +110,7 @@ public class SoundContentTests
 
     [Theory]
     [MemberData(nameof(MusicLengths))]
-    public void MusicLoops_LastTheirIntendedLength(string path, float min, float max)
+    public void Music_loops_last_their_intended_length(string path, float min, float max)
     {
         Assert.InRange(WavInfo.Length(FileOf(path)), min, max);
     }

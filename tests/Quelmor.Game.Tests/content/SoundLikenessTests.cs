@@ -24,7 +24,7 @@ public class SoundLikenessTests(ITestOutputHelper output)
     private static string Family(string path) => System.Text.RegularExpressions.Regex.Replace(path, @"[-_]?M?\d+$", "");
 
     [Fact]
-    public void ClassicAndDefaultEffects_HaveMediansWithinTwoDecibels()
+    public void Classic_and_default_effects_have_medians_within_two_decibels()
     {
         var m = Measured.Value;
         double classic = Median(m.Where(kv => kv.Key.StartsWith("CL_Classic/", StringComparison.Ordinal)).Select(kv => kv.Value.Loudness));
@@ -34,7 +34,7 @@ public class SoundLikenessTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void NoTwoEffectPaths_AreTheSameSound()
+    public void No_two_effect_paths_are_the_same_sound()
     {
         var m = Measured.Value.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToArray();
         var same = new List<string>();
@@ -66,7 +66,7 @@ public class SoundLikenessTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Measure_TellsLoudnessAndLikenessApart()
+    public void Measure_tells_loudness_and_likeness_apart()
     {
         // a 1 kHz tone at half scale, the same tone 6 dB down, and noise of the same length
         const int rate = 44100;

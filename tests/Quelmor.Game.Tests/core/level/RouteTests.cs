@@ -6,7 +6,8 @@ namespace Quelmor.Tests.Routes;
 
 /// <summary>
 /// Every level of the world list is won by its recorded route, replayed headless from the route's seed, within the
-/// level's time limit. Levels listed in tools/Routes/PENDING.md show as skipped until they get a route.
+/// level's time limit. Levels listed in tools/Routes/PENDING.md are left out until they get a route; the list itself
+/// is held to the world list and the route files.
 /// </summary>
 public sealed class RouteTests : IDisposable
 {
@@ -20,22 +21,17 @@ public sealed class RouteTests : IDisposable
 
     private static List<(string Cave, string Level)> Levels() => WorldLevels.Read(RepoPaths.Content);
 
-    public static TheoryData<string, string> Routed() => Rows(pending: false);
-
-    public static TheoryData<string, string> Pending() => Rows(pending: true);
-
-    private static TheoryData<string, string> Rows(bool pending)
+    public static TheoryData<string, string> Routed()
     {
         var waiting = PendingList.Read(PendingFile);
         var data = new TheoryData<string, string>();
         foreach (var (cave, level) in Levels())
         {
-            if (waiting.ContainsKey(level) == pending)
+            if (!waiting.ContainsKey(level))
             {
                 data.Add(cave, level);
             }
         }
-        // either list may be empty: the theory has rows as long as the world lists any level
         return data;
     }
 
@@ -51,7 +47,6 @@ public sealed class RouteTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Routed))]
-    [MemberData(nameof(Pending), Skip = "no route yet: listed in tools/Routes/PENDING.md")]
     public void The_route_of_every_listed_level_wins_it_within_the_time_limit(string cave, string level)
     {
         var route = LoadRoute(level);
