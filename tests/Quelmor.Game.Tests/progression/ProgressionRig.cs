@@ -1,5 +1,4 @@
 using Quelmor.Engine;
-using Quelmor.Tests;
 using Quelmor.Tests.Data;
 
 namespace Quelmor.Game.Tests.Progression;

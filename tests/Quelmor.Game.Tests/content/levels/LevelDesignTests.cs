@@ -1,5 +1,4 @@
 using Quelmor.Engine;
-using Quelmor.Testing;
 using Quelmor.Tools.LevelGen;
 using Quelmor.Tools.Routes;
 

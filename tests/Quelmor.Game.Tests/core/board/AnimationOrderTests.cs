@@ -1,5 +1,4 @@
 using Quelmor.Engine;
-using Xunit;
 
 namespace Quelmor.Tests;
 

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using Quelmor.Engine;
 using Quelmor.Engine.Rendering;
-using Quelmor.Testing;
 using Quelmor.Tools.Routes;
 
 namespace Quelmor.Tests;
@@ -110,7 +109,8 @@ public sealed class StaticTilePoolTests : IDisposable
                 }
                 var go = t.gameObject;
                 h = BoardFingerprint.Mix(h, (ulong)go.name.GetHashCode(StringComparison.Ordinal));
-                h = BoardFingerprint.Mix(h, (ulong)(int)t.direction | (t.killed ? 1UL << 40 : 0) | (t.refine ? 1UL << 41 : 0) | (go.activeInHierarchy ? 1UL << 42 : 0));
+                ulong direction = (ulong)(int)t.direction;
+                h = BoardFingerprint.Mix(h, direction | (t.killed ? 1UL << 40 : 0) | (t.refine ? 1UL << 41 : 0) | (go.activeInHierarchy ? 1UL << 42 : 0));
                 h = BoardFingerprint.Mix(h, (ulong)(t.tileGridPosition.x * 4099 + t.tileGridPosition.y));
                 h = BoardFingerprint.Mix(h, (ulong)go.transform.position.GetHashCode());
                 h = BoardFingerprint.Mix(h, (ulong)go.transform.localScale.GetHashCode() ^ (ulong)go.transform.localRotation.GetHashCode());

@@ -1,4 +1,3 @@
-using Quelmor.Engine;
 using static Quelmor.GameController.State;
 
 namespace Quelmor.Tests;

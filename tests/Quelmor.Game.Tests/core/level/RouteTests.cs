@@ -1,5 +1,3 @@
-using Quelmor.Engine;
-using Quelmor.Testing;
 using Quelmor.Tools.Routes;
 
 namespace Quelmor.Tests.Routes;

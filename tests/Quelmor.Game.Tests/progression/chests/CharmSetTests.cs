@@ -1,6 +1,6 @@
 using Quelmor.Engine;
-using static Quelmor.MysteryBox;
 using static Quelmor.Game.Tests.Progression.ProgressionRig;
+using static Quelmor.MysteryBox;
 
 namespace Quelmor.Game.Tests.Progression;
 

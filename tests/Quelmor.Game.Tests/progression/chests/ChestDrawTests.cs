@@ -1,7 +1,7 @@
 using Quelmor.Engine;
 using static Quelmor.GachaManager;
-using static Quelmor.MysteryBox;
 using static Quelmor.Game.Tests.Progression.ProgressionRig;
+using static Quelmor.MysteryBox;
 
 namespace Quelmor.Game.Tests.Progression;
 

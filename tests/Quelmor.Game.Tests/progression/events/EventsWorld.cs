@@ -1,9 +1,6 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Quelmor.Engine;
-using Quelmor.Testing;
-using Quelmor.Tests;
 using Quelmor.Tools.EventsServer;
 
 namespace Quelmor.Game.Tests.Events;

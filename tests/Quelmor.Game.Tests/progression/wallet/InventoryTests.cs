@@ -1,5 +1,4 @@
 using Quelmor.Engine;
-using Quelmor.Tests;
 
 namespace Quelmor.Game.Tests.Wallet;
 

@@ -1,5 +1,5 @@
-using Quelmor.Tests.Integration;
 using Quelmor.Game.Tests.Progression;
+using Quelmor.Tests.Integration;
 using static Quelmor.MysteryBox.BoxAttribute;
 using static Quelmor.UIController.State;
 
