@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# The test command: builds everything, checks formatting, runs every test project.
+# The test command: builds everything, checks formatting and code style, runs every test project.
 # The window tests need xdotool and, without a display, Xvfb and the software GL drivers: what is missing is
 # installed with apt-get (through sudo when not root); where that cannot be done, one line says what to install.
 # Without a display this re-runs itself under xvfb-run.
@@ -31,5 +31,8 @@ fi
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build Quelmor.sln -c Release -nologo -v quiet
+# Layout and the code style .editorconfig sets at warning (`dotnet format Quelmor.sln` fixes both). Analyzer
+# findings are left to the build, where they show as warnings.
 dotnet format whitespace Quelmor.sln --verify-no-changes
+dotnet format style Quelmor.sln --verify-no-changes
 dotnet test Quelmor.sln -c Release --no-build -nologo -v quiet --logger "console;verbosity=minimal" "$@"

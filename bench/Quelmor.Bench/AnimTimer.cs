@@ -8,12 +8,20 @@ public static class AnimTimer
         {
             var (host, c) = BoardBench.Build(board);
             host.Step(BoardBench.WarmFrames + 100);
-            for (int i = 0; i < 2000; i++) c.ResolveAnimation();
+            for (int i = 0; i < 2000; i++)
+            {
+                c.ResolveAnimation();
+            }
+
             var best = double.MaxValue;
             for (int r = 0; r < 15; r++)
             {
                 var w = System.Diagnostics.Stopwatch.StartNew();
-                for (int i = 0; i < 500; i++) c.ResolveAnimation();
+                for (int i = 0; i < 500; i++)
+                {
+                    c.ResolveAnimation();
+                }
+
                 best = Math.Min(best, w.Elapsed.TotalMilliseconds * 1000.0 / 500);
             }
             Console.WriteLine($"{board}: ResolveAnimation best {best:0.0} us");

@@ -1,4 +1,3 @@
-using Quelmor;
 using Quelmor.Engine;
 
 namespace Quelmor.Bench;

@@ -1,5 +1,3 @@
-using Quelmor;
-
 namespace Quelmor.Bench;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Quelmor;
-
 namespace Quelmor.Bench;
 
 /// <summary>A plain layout for benchmark caves: walls around, ids set cell by cell.</summary>

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Quelmor;
 using Quelmor.Engine;
 
 namespace Quelmor.Bench;

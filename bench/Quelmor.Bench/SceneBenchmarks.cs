@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quelmor;
 using Quelmor.Engine;
 using Quelmor.Engine.Rendering;
 

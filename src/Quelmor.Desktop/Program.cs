@@ -1,9 +1,8 @@
-using Raylib_cs;
 using Quelmor.Desktop.Hosting;
 using Quelmor.Desktop.Probes;
 using Quelmor.Desktop.Rendering;
-using Quelmor;
 using Quelmor.Engine;
+using Raylib_cs;
 
 namespace Quelmor.Desktop;
 

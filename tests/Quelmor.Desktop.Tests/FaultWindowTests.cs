@@ -97,7 +97,7 @@ public sealed class FaultWindowTests : IDisposable
     }
 
     [Fact]
-    public void A_display_that_does_not_answer_is_one_line_and_a_failing_exit_with_nothing_written()
+    public async Task A_display_that_does_not_answer_is_one_line_and_a_failing_exit_with_nothing_written()
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(GameProcess.ExecutableDll);
@@ -111,7 +111,7 @@ public sealed class FaultWindowTests : IDisposable
         Assert.True(p.WaitForExit(60_000), "the game did not stop");
         p.WaitForExit();
 
-        string printed = (output.Result + errors.Result).Trim();
+        string printed = (await output + await errors).Trim();
         Assert.NotEqual(0, p.ExitCode);
         Assert.NotEqual(139, p.ExitCode);
         Assert.DoesNotContain('\n', printed);

@@ -1,5 +1,3 @@
-using Quelmor.Engine;
-
 namespace Quelmor.Engine.Tests;
 
 /// <summary>A behaviour that records its lifecycle calls, with the frame each happened in.</summary>

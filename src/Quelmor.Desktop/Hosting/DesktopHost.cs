@@ -1,9 +1,9 @@
-using Raylib_cs;
 using Quelmor.Desktop.Audio;
 using Quelmor.Desktop.Input;
 using Quelmor.Desktop.Probes;
 using Quelmor.Desktop.Rendering;
 using Quelmor.Engine;
+using Raylib_cs;
 
 namespace Quelmor.Desktop.Hosting;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Raylib_cs;
 using Quelmor.Engine;
+using Raylib_cs;
 
 namespace Quelmor.Desktop.Hosting;
 

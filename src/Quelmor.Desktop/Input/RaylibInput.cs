@@ -1,10 +1,10 @@
 using System.Numerics;
-using Raylib_cs;
 using Quelmor.Engine;
-using RlGamepadButton = Raylib_cs.GamepadButton;
+using Raylib_cs;
+using GamepadAxis = Quelmor.Engine.GamepadAxis;
 using GamepadButton = Quelmor.Engine.GamepadButton;
 using RlGamepadAxis = Raylib_cs.GamepadAxis;
-using GamepadAxis = Quelmor.Engine.GamepadAxis;
+using RlGamepadButton = Raylib_cs.GamepadButton;
 
 namespace Quelmor.Desktop.Input;
 

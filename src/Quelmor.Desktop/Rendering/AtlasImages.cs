@@ -1,5 +1,5 @@
-using Raylib_cs;
 using Quelmor.Engine;
+using Raylib_cs;
 
 namespace Quelmor.Desktop.Rendering;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using Quelmor.Engine;
+using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 namespace Quelmor.Desktop.Rendering;

@@ -1,5 +1,5 @@
-using Raylib_cs;
 using Quelmor.Desktop.Hosting;
+using Raylib_cs;
 
 namespace Quelmor.Desktop.Rendering;
 

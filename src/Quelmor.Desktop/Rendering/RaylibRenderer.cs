@@ -1,7 +1,7 @@
 using System.Numerics;
-using Raylib_cs;
 using Quelmor.Engine;
 using Quelmor.Engine.Rendering;
+using Raylib_cs;
 using Color = Quelmor.Engine.Color;
 using RlColor = Raylib_cs.Color;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using Quelmor.Engine.Rendering;
+using Raylib_cs;
 
 namespace Quelmor.Desktop.Rendering;
 

@@ -51,7 +51,7 @@ public sealed class AnimatorTests : IDisposable
     // ---- parameters and triggers --------------------------------------------------------------------
 
     [Fact]
-    public void ATriggerFiresItsTransitionOnceAndIsConsumedByIt()
+    public void A_trigger_fires_its_transition_once_and_is_consumed_by_it()
     {
         var c = IdleAndAction(out var idle, out var action);
         idle.AddTransition(action).WhenTriggered("Go");
@@ -72,7 +72,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void ATriggerWaitsForAStateThatUsesItAndResetTriggerClearsIt()
+    public void A_trigger_waits_for_a_state_that_uses_it_and_ResetTrigger_clears_it()
     {
         var c = IdleAndAction(out var idle, out var action);
         var third = c.AddState("Third", 1f);
@@ -122,7 +122,7 @@ public sealed class AnimatorTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Conditions))]
-    public void ConditionsCompareTheirParameter(string parameter, AnimatorConditionMode mode, float threshold, Action<Animator> set, bool moves)
+    public void Conditions_compare_their_parameter(string parameter, AnimatorConditionMode mode, float threshold, Action<Animator> set, bool moves)
     {
         var c = IdleAndAction(out var idle, out var action);
         idle.AddTransition(action).When(parameter, mode, threshold);
@@ -133,7 +133,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void AllConditionsOfATransitionMustHoldAndEarlierTransitionsWin()
+    public void All_conditions_of_a_transition_must_hold_and_earlier_transitions_win()
     {
         var c = IdleAndAction(out var idle, out var action);
         var other = c.AddState("Other", 1f);
@@ -152,7 +152,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void UnknownOrMistypedParametersAreReportedOnceAndIgnored()
+    public void Unknown_or_mistyped_parameters_are_reported_once_and_ignored()
     {
         var c = IdleAndAction(out _, out _);
         var a = Make(c);
@@ -167,7 +167,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void ASharedControllerKeepsEachAnimatorsOwnValuesAndCannotChangeOnceUsed()
+    public void A_shared_controller_keeps_each_animators_own_values_and_cannot_change_once_used()
     {
         var c = IdleAndAction(out var idle, out var action);
         idle.AddTransition(action).WhenTrue("Flag");
@@ -183,7 +183,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void AnyStateTransitionsComeFirstAndDoNotReenterTheirOwnStateUnlessAllowed()
+    public void Any_state_transitions_come_first_and_do_not_reenter_their_own_state_unless_allowed()
     {
         var c = IdleAndAction(out var idle, out var action);
         c.AddAnyStateTransition(action).WhenTrue("Flag");
@@ -199,7 +199,7 @@ public sealed class AnimatorTests : IDisposable
     // ---- time, exit time, speed -------------------------------------------------------------------
 
     [Fact]
-    public void ExitTimeOfANonLoopingStateIsMetOnceReachedAndLaterToo()
+    public void Exit_time_of_a_non_looping_state_is_met_once_reached_and_later_too()
     {
         var c = IdleAndAction(out var idle, out var action);
         action.AddTransition(idle).AfterExitTime(1f).WhenFalse("Flag");
@@ -215,7 +215,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void ExitTimeBelowOneOnALoopWaitsForThatFractionOfTheNextLoop()
+    public void Exit_time_below_one_on_a_loop_waits_for_that_fraction_of_the_next_loop()
     {
         var c = IdleAndAction(out var idle, out var action);
         idle.AddTransition(action).AfterExitTime(0.5f).WhenTrue("Flag");
@@ -229,7 +229,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void TimeStandsStillAtTimeScaleZeroUnlessTheAnimatorRunsUnscaled()
+    public void Time_stands_still_at_time_scale_zero_unless_the_animator_runs_unscaled()
     {
         var c = IdleAndAction(out _, out _);
         var scaled = Make(c, "scaled");
@@ -245,7 +245,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void SpeedAndTheStatesSpeedParameterScaleItsTime()
+    public void Speed_and_the_states_speed_parameter_scale_its_time()
     {
         var c = new AnimatorController("speed");
         c.AddFloat("SpeedMultiplier", 1f);
@@ -263,7 +263,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void PlayEntersAStateAtANormalisedTimeAndAnUnknownStateChangesNothing()
+    public void Play_enters_a_state_at_a_normalised_time_and_an_unknown_state_changes_nothing()
     {
         var c = IdleAndAction(out _, out _);
         var a = Make(c);
@@ -278,7 +278,7 @@ public sealed class AnimatorTests : IDisposable
     // ---- events -------------------------------------------------------------------------------------
 
     [Fact]
-    public void EventsFireOncePerLoopAsTypedEventAndMessage()
+    public void Events_fire_once_per_loop_as_typed_event_and_message()
     {
         var c = new AnimatorController("loop");
         c.AddState("Walk", 1f).AddEvent(0f, "Step").AddEvent(0.5f, "Hit");
@@ -297,7 +297,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void AStateThatDoesNotLoopFiresItsEventsOnce()
+    public void A_state_that_does_not_loop_fires_its_events_once()
     {
         var c = IdleAndAction(out _, out var action);
         action.AddEvent(0.25f, "Hit").AddEvent(0.5f, "Hit");
@@ -312,7 +312,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void AnEventAtTheEndOfALoopFiresOncePerLoopAndOnePastTheEndIsReported()
+    public void An_event_at_the_end_of_a_loop_fires_once_per_loop_and_one_past_the_end_is_reported()
     {
         var c = new AnimatorController("ends");
         c.AddState("Walk", 0.5f).AddEvent(0.5f, "Hit").AddEvent(0.75f, "Hit");
@@ -328,7 +328,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void ALongStepFiresEveryEventItPasses()
+    public void A_long_step_fires_every_event_it_passes()
     {
         var c = new AnimatorController("hitch");
         c.AddState("Walk", 0.2f).AddEvent(0.1f, "Hit");
@@ -339,7 +339,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void ADisabledAnimatorFiresNothingAndResumesWhereItStopped()
+    public void A_disabled_animator_fires_nothing_and_resumes_where_it_stopped()
     {
         var c = new AnimatorController("pause");
         c.AddState("Chomp", 1f).AddEvent(0.5f, "Hit");
@@ -358,7 +358,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void AHandlerThatDisablesTheAnimatorStopsTheRestOfTheStep()
+    public void A_handler_that_disables_the_animator_stops_the_rest_of_the_step()
     {
         var c = new AnimatorController("stop");
         c.AddState("Walk", 1f).AddEvent(0.1f, "Hit").AddEvent(0.2f, "Hit");
@@ -379,7 +379,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void EnteringAStateWithASpriteClipPlaysItOnTheObjectsSpriteAnimation()
+    public void Entering_a_state_with_a_sprite_clip_plays_it_on_the_objects_sprite_animation()
     {
         var c = IdleAndAction(out var idle, out var action);
         action.spriteClip = "jump";
@@ -445,7 +445,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void TheJawsChompEventReachesTheHeadOncePerCycle()
+    public void The_jaws_chomp_event_reaches_the_head_once_per_cycle()
     {
         var head = new GameObject("head").AddComponent<Head>();
         var model = Make(Jaw());
@@ -464,7 +464,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void AFrozenJawMidChompStillChompsAfterThaw()
+    public void A_frozen_jaw_mid_chomp_still_chomps_after_thaw()
     {
         var head = new GameObject("head").AddComponent<Head>();
         var model = Make(Jaw());

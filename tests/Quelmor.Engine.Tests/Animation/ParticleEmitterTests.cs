@@ -44,7 +44,7 @@ public sealed class ParticleEmitterTests
         new((c.Dest.X + c.Dest.W / 2f - 640f) / PixelsPerUnit, (360f - (c.Dest.Y + c.Dest.H / 2f)) / PixelsPerUnit);
 
     [Fact]
-    public void ABurstAtZeroEmitsOnTheFirstStepAndAOneShotDiesAfterDurationAndLifetime()
+    public void A_burst_at_zero_emits_on_the_first_step_and_a_one_shot_dies_after_duration_and_lifetime()
     {
         var e = Make();
         e.Duration = 0.25f;
@@ -63,7 +63,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void TheRateEmitsOverTimeAndBurstsRepeatEveryLoop()
+    public void The_rate_emits_over_time_and_bursts_repeat_every_loop()
     {
         var e = Make();
         e.loop = true;
@@ -75,7 +75,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void StopLetsParticlesDieOutAndClearRemovesThemAtOnce()
+    public void Stop_lets_particles_die_out_and_clear_removes_them_at_once()
     {
         var e = Make();
         e.loop = true;
@@ -98,7 +98,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void RestartStopsClearsAndPlaysFromTheStart()
+    public void Restart_stops_clears_and_plays_from_the_start()
     {
         var e = Make();
         e.Duration = 0.25f;
@@ -113,7 +113,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void StartLifetimeAppliesToParticlesEmittedAfterIt()
+    public void Start_lifetime_applies_to_particles_emitted_after_it()
     {
         var e = Make();
         e.playOnAwake = false;
@@ -126,7 +126,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void VelocityAndGravityMoveParticlesAndTheyDrawWhereTheyAre()
+    public void Velocity_and_gravity_move_particles_and_they_draw_where_they_are()
     {
         var e = Make();
         e.bursts.Clear();
@@ -147,7 +147,7 @@ public sealed class ParticleEmitterTests
     [Theory]
     [InlineData(ParticleSimulationSpace.Local, 3.0f)]
     [InlineData(ParticleSimulationSpace.World, 0.0f)]
-    public void LocalParticlesFollowTheEmitterWorldOnesStayBehind(ParticleSimulationSpace space, float expectedX)
+    public void Local_particles_follow_the_emitter_world_ones_stay_behind(ParticleSimulationSpace space, float expectedX)
     {
         var e = Make();
         e.simulationSpace = space;
@@ -159,7 +159,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void SizeAndColourChangeOverLifeAndTheMaterialTints()
+    public void Size_and_colour_change_over_life_and_the_material_tints()
     {
         var e = Make();
         e.bursts.Clear();
@@ -179,7 +179,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void TimeScaleZeroFreezesGameTimeParticlesButNotUnscaledOnes()
+    public void Time_scale_zero_freezes_game_time_particles_but_not_unscaled_ones()
     {
         var scaled = Make("scaled");
         var unscaled = Make("unscaled");
@@ -192,7 +192,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void ParticlesDrawOnlyFromTheCosmeticRandomStream()
+    public void Particles_draw_only_from_the_cosmetic_random_stream()
     {
         var e = Make();
         e.loop = true;
@@ -208,7 +208,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void AnInactiveEmitterDoesNotSimulateAndPlaysOnAwakeWhenActivated()
+    public void An_inactive_emitter_does_not_simulate_and_plays_on_awake_when_activated()
     {
         var e = Make();
         e.gameObject.SetActive(false);
@@ -225,7 +225,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void EmissionStopsAtMaxParticles()
+    public void Emission_stops_at_max_particles()
     {
         var e = Make();
         e.maxParticles = 3;
@@ -234,7 +234,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void PlayStopAndIsAliveReachChildEmittersWhenAsked()
+    public void Play_Stop_and_IsAlive_reach_child_emitters_when_asked()
     {
         var parent = Make("parent");
         parent.Duration = 0.25f;
@@ -254,7 +254,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void ADestroyedEmitterStopsSimulating()
+    public void A_destroyed_emitter_stops_simulating()
     {
         var e = Make();
         e.loop = true;

@@ -53,7 +53,7 @@ public sealed class SpriteAnimationTests
     }
 
     [Fact]
-    public void AClipPlayedOnceRaisesFinishedOnceAndHoldsItsLastFrame()
+    public void A_clip_played_once_raises_finished_once_and_holds_its_last_frame()
     {
         var (a, r) = Make(SpriteWrapMode.Once);
         var finished = new List<string>();
@@ -71,7 +71,7 @@ public sealed class SpriteAnimationTests
     }
 
     [Fact]
-    public void GameTimeStandsStillAtTimeScaleZeroUnscaledRunsOn()
+    public void Game_time_stands_still_at_time_scale_zero_unscaled_runs_on()
     {
         var (a, r) = Make(SpriteWrapMode.Loop);
         var (u, ur) = Make(SpriteWrapMode.Loop);
@@ -85,7 +85,7 @@ public sealed class SpriteAnimationTests
     }
 
     [Fact]
-    public void ClipsMayNameTheirAtlasAndPlayOnStart()
+    public void Clips_may_name_their_atlas_and_play_on_start()
     {
         var go = new GameObject("sprite");
         var r = go.AddComponent<SpriteRenderer>();
@@ -98,7 +98,7 @@ public sealed class SpriteAnimationTests
     }
 
     [Fact]
-    public void AnUnknownClipChangesNothingAndInvalidClipsAreRefused()
+    public void An_unknown_clip_changes_nothing_and_invalid_clips_are_refused()
     {
         var (a, r) = Make(SpriteWrapMode.Loop);
         a.Play("clip");

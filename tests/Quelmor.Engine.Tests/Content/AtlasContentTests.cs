@@ -11,7 +11,11 @@ public class AtlasContentTests
     public static TheoryData<string> Atlases()
     {
         var data = new TheoryData<string>();
-        foreach (var a in AtlasNames) data.Add(a);
+        foreach (var a in AtlasNames)
+        {
+            data.Add(a);
+        }
+
         return data;
     }
 
@@ -29,7 +33,10 @@ public class AtlasContentTests
     {
         var head = new byte[24];
         using (var f = File.OpenRead(path))
+        {
             Assert.Equal(24, f.Read(head, 0, 24));
+        }
+
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, head[..8]);
         Assert.Equal("IHDR", System.Text.Encoding.ASCII.GetString(head, 12, 4));
         return (BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(20)));
@@ -54,6 +61,7 @@ public class AtlasContentTests
         }
         var sorted = frames.OrderBy(e => e.F.X).ToList();
         for (int i = 0; i < sorted.Count; i++)
+        {
             for (int j = i + 1; j < sorted.Count && sorted[j].F.X < sorted[i].F.X + sorted[i].F.W; j++)
             {
                 var a = sorted[i].F;
@@ -61,6 +69,7 @@ public class AtlasContentTests
                 bool overlap = a.Y < b.Y + b.H && b.Y < a.Y + a.H;
                 Assert.False(overlap, $"{sorted[i].Name} overlaps {sorted[j].Name}");
             }
+        }
     }
 
     private static SpriteFrame Frame(SpriteAtlas atlas, string name)
@@ -106,7 +115,10 @@ public class AtlasContentTests
     {
         var names = new List<string>();
         foreach (var t in new[] { "Dirt_", "Wall_", "Wall_Destruct_", "Empty_" })
+        {
             names.AddRange(Range(t, 0, 16));
+        }
+
         names.AddRange(new[] { "Slant_3", "Slant_6", "Slant_9", "Slant_12" });
         return names;
     }
@@ -201,7 +213,11 @@ public class AtlasContentTests
     {
         var doc = File.ReadAllText(Path.Combine(AtlasDir(), "SPRITES.md"));
         foreach (var name in AtlasNames)
+        {
             foreach (var sprite in LoadAtlas(name).SpriteNames)
+            {
                 Assert.Contains("`" + sprite + "`", doc);
+            }
+        }
     }
 }

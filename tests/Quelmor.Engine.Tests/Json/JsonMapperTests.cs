@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Quelmor.Engine;
 
 namespace Quelmor.Engine.Tests.Json;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quelmor.Engine;
 
 namespace Quelmor.Engine.Tests.Physics;
 

@@ -1,5 +1,3 @@
-using Quelmor.Engine;
-
 namespace Quelmor.Engine.Tests.Resources;
 
 public class ResourceTests : IDisposable

@@ -1,4 +1,3 @@
-using Quelmor.Engine;
 using Quelmor.Engine.Rendering;
 
 namespace Quelmor.Engine.Tests.Scene;

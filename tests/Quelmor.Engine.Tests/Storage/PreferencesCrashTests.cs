@@ -32,7 +32,7 @@ public sealed class PreferencesCrashTests : IDisposable
     }
 
     [Fact]
-    public void KilledAtRandomMomentsTheStoreReloadsTheLastCompleteSaveOrTheOneInFlight()
+    public void Killed_at_random_moments_the_store_reloads_the_last_complete_save_or_the_one_in_flight()
     {
         var probe = ProbePath();
         var file = Path.Combine(_dir, "prefs.json");

@@ -37,7 +37,7 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("int")]
     [InlineData("float")]
     [InlineData("string")]
-    public void ReadingAKeyAsAnotherTypeGivesTheDefault(string storedAs)
+    public void Reading_a_key_as_another_type_gives_the_default(string storedAs)
     {
         var s = new PreferencesStore(null);
         switch (storedAs)
@@ -59,7 +59,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void SettingAnotherTypeReplacesTheKey()
+    public void Setting_another_type_replaces_the_key()
     {
         var s = new PreferencesStore(null);
         s.SetInt("k", 3);
@@ -70,7 +70,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void ValuesOfEveryTypeSurviveAReload()
+    public void Values_of_every_type_survive_a_reload()
     {
         var s = new PreferencesStore(File1);
         s.SetInt("max", int.MaxValue);
@@ -96,7 +96,7 @@ public sealed class PreferencesStoreTests : IDisposable
     // ---- in memory until saved ----------------------------------------------------------------------
 
     [Fact]
-    public void ChangesStayInMemoryUntilSave()
+    public void Changes_stay_in_memory_until_save()
     {
         var s = new PreferencesStore(File1);
         s.SetInt("gold", 10);
@@ -112,7 +112,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void SavingTwiceKeepsThePreviousFileAsBackup()
+    public void Saving_twice_keeps_the_previous_file_as_backup()
     {
         var s = Saved(("v", 1));
         s.SetInt("v", 2);
@@ -125,7 +125,7 @@ public sealed class PreferencesStoreTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void DeleteKeyAndDeleteAllLastOnlyOnceSaved(bool all)
+    public void DeleteKey_and_DeleteAll_last_only_once_saved(bool all)
     {
         var s = Saved(("a", 1), ("b", 2));
         if (all)
@@ -148,7 +148,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeletingAMissingKeyIsHarmless()
+    public void Deleting_a_missing_key_is_harmless()
     {
         var s = new PreferencesStore(null);
         s.DeleteKey("nothing");
@@ -158,7 +158,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFailedSaveReportsFalseWithALogLineAndKeepsTheValues()
+    public void A_failed_save_reports_false_with_a_log_line_and_keeps_the_values()
     {
         var blocker = Path.Combine(_dir, "not-a-folder");
         File.WriteAllText(blocker, "x");
@@ -172,7 +172,7 @@ public sealed class PreferencesStoreTests : IDisposable
     // ---- corruption ---------------------------------------------------------------------------------
 
     [Fact]
-    public void AFileTruncatedMidWriteLoadsTheBackupWithOneLogLine()
+    public void A_file_truncated_mid_write_loads_the_backup_with_one_log_line()
     {
         var s = Saved(("v", 1));
         s.SetInt("v", 2);
@@ -210,7 +210,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void ABrokenFileIsNotKeptAsTheBackupOfTheNextSave()
+    public void A_broken_file_is_not_kept_as_the_backup_of_the_next_save()
     {
         var s = Saved(("v", 1));
         s.SetInt("v", 2);
@@ -232,7 +232,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void BothCorruptStartsEmptyAndKeepsTheBrokenFileUntilTheNextSave()
+    public void Both_corrupt_starts_empty_and_keeps_the_broken_file_until_the_next_save()
     {
         var broken = Encoding.UTF8.GetBytes("{\"format\":1,\"ints\":{\"gold\":12");
         File.WriteAllBytes(File1, broken);
@@ -256,7 +256,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void AMissingFileWithABackupIsRestoredFromIt()
+    public void A_missing_file_with_a_backup_is_restored_from_it()
     {
         var s = Saved(("v", 1));
         s.SetInt("v", 2);
@@ -269,7 +269,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void NoFileAtAllIsAnEmptyStoreWithoutComplaint()
+    public void No_file_at_all_is_an_empty_store_without_complaint()
     {
         var r = new PreferencesStore(File1);
         Assert.Equal(0, r.Count);

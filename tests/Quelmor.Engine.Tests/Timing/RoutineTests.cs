@@ -1,5 +1,4 @@
 using System.Collections;
-using Quelmor.Engine;
 
 namespace Quelmor.Engine.Tests.Timing;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quelmor.Engine.UI;
 
 namespace Quelmor.Engine.Tests.UI;
 

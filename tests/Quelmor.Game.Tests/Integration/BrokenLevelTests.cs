@@ -1,5 +1,3 @@
-using Quelmor.Engine;
-
 namespace Quelmor.Tests.Integration;
 
 /// <summary>A level that cannot be played: one log line, a popup the player sees, and play goes on elsewhere.</summary>

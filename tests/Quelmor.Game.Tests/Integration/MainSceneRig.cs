@@ -1,5 +1,4 @@
 using Quelmor.Engine;
-using Quelmor.Testing;
 
 namespace Quelmor.Tests.Integration;
 

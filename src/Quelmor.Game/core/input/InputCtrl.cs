@@ -301,16 +301,48 @@ public sealed class InputCtrl : Behaviour
         switch (name)
         {
             case "Horizontal":
-                if (Input.GetKey(KeyCode.RightArrow)) return 1;
-                if (Input.GetKey(KeyCode.LeftArrow)) return -1;
-                if (Input.GetKey(KeyCode.D)) return 1;
-                if (Input.GetKey(KeyCode.A)) return -1;
+                if (Input.GetKey(KeyCode.RightArrow))
+                {
+                    return 1;
+                }
+
+                if (Input.GetKey(KeyCode.LeftArrow))
+                {
+                    return -1;
+                }
+
+                if (Input.GetKey(KeyCode.D))
+                {
+                    return 1;
+                }
+
+                if (Input.GetKey(KeyCode.A))
+                {
+                    return -1;
+                }
+
                 return Beyond(DeviceDirection().X);
             case "Vertical":
-                if (Input.GetKey(KeyCode.DownArrow)) return -1;
-                if (Input.GetKey(KeyCode.UpArrow)) return 1;
-                if (Input.GetKey(KeyCode.S)) return -1;
-                if (Input.GetKey(KeyCode.W)) return 1;
+                if (Input.GetKey(KeyCode.DownArrow))
+                {
+                    return -1;
+                }
+
+                if (Input.GetKey(KeyCode.UpArrow))
+                {
+                    return 1;
+                }
+
+                if (Input.GetKey(KeyCode.S))
+                {
+                    return -1;
+                }
+
+                if (Input.GetKey(KeyCode.W))
+                {
+                    return 1;
+                }
+
                 return Beyond(DeviceDirection().Y);
             case "GrabX":
                 return Beyond(DeviceAxis(GamepadAxis.RightX));

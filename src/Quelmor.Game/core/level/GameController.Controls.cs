@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quelmor.Engine;
 
 namespace Quelmor;

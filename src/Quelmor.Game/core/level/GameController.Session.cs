@@ -1,5 +1,3 @@
-using Quelmor.Engine;
-
 namespace Quelmor;
 
 /// <summary>What the top-level controller and the power-ups ask of the level: building, respawning, states and the clock.</summary>

@@ -19,7 +19,9 @@ public static class LevelLoadGuard
 
     private static IPlayerNotice? s_notice { get => WorldLocal<WorldState>.Value.s_notice; set => WorldLocal<WorldState>.Value.s_notice = value; }
 
-    /// <summary>Where the player is told: the screen manager's popup once it sets one, else a message drawn over the board.</summary>
+    /// <summary>Where the player is told: the screen manager's popup once it sets one, else a message drawn over the board
+    /// (setting null goes back to the board message).</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public static IPlayerNotice Notice
     {
         get => s_notice ?? BoardNotice.ForCurrentWorld();

@@ -1,5 +1,4 @@
 using Quelmor.Engine;
-using Quelmor.Engine.Rendering;
 using Quelmor.Engine.UI;
 
 namespace Quelmor;

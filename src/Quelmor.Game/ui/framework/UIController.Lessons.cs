@@ -1,4 +1,3 @@
-using Quelmor.Engine;
 using Quelmor.Engine.UI;
 
 namespace Quelmor;

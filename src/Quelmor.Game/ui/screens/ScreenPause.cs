@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quelmor.Engine;
 using Quelmor.Engine.UI;
 

@@ -1,5 +1,3 @@
-using Quelmor.Engine;
-
 namespace Quelmor;
 
 /// <summary>After a world's last level: the digger celebrates; the button leaves for the world select through black.</summary>

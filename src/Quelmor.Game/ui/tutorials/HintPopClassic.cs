@@ -1,5 +1,3 @@
-using Quelmor.Engine;
-
 namespace Quelmor;
 
 /// <summary>The plainer stuck hint of the classic caves: restart the level or carry on.</summary>

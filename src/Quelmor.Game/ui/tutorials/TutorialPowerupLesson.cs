@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quelmor.Engine;
 using Quelmor.Engine.UI;
 
 namespace Quelmor;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quelmor.Engine;
-using Quelmor.Engine.Rendering;
 using Quelmor.Engine.UI;
 
 namespace Quelmor;
