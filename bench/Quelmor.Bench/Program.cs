@@ -49,6 +49,11 @@ public static class Program
             RouteBench.Allocations(args.Length > 1 ? args[1] : null);
             return;
         }
+        if (args.Length > 2 && args[0] == "--route-alloc-by")
+        {
+            RouteAllocBy.Run(args[1], int.Parse(args[2]), args.Length > 3 ? int.Parse(args[3]) : 100);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--route-bench")
         {
             RouteBench.Run(args.Length > 1 ? args[1] : null, args.Length > 2 && int.TryParse(args[2], out int r) ? r : 5);
