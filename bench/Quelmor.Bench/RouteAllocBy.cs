@@ -4,76 +4,52 @@ using Quelmor.Tools.Routes;
 namespace Quelmor.Bench;
 
 /// <summary>
-/// Who allocates in a route's frames ("--route-alloc-by level from [frames]"): plays the route to a frame, then runs
-/// each update and late update of the next frames on its own and sums the bytes each behaviour type allocates.
+/// What a route's frames make ("--route-alloc-by level from [frames]"): replays the route once to warm every path,
+/// then again to a frame, and for the next frames prints each frame's bytes and the scene objects it made (by name,
+/// parent and components).
 /// </summary>
 public static class RouteAllocBy
 {
-    private const System.Reflection.BindingFlags Hidden = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Instance;
-    private static readonly System.Reflection.MethodInfo s_enter = typeof(World).GetMethod("EnterFrame", Hidden)!;
-    private static readonly System.Reflection.MethodInfo s_exit = typeof(World).GetMethod("ExitFrame", Hidden)!;
-    private static readonly System.Reflection.MethodInfo s_resume = typeof(RoutineScheduler).GetMethod("Resume", Hidden)!;
-
     public static void Run(string level, int from, int frames)
     {
         var route = RouteBench.Load(level);
-        Log.EchoToConsole = false;
         RouteBench.MovingPerFrame(route);
-        var runner = LevelRunner.Start(route.Level, BenchContent.Root, route.Seed, out var error) ?? throw new InvalidOperationException(error);
+        var runner = RouteBench.Start(route);
         for (int f = 0; f < from && f < route.Inputs.Count; f++)
         {
             runner.Step(route.Inputs[f]);
         }
         var w = runner.Host.World;
-        var sums = new Dictionary<string, long>();
-        var upd = Calls(w, "_updaters", "InvokeUpdate");
-        var late = Calls(w, "_lateUpdaters", "InvokeLateUpdate");
-        for (int f = 0; f < frames; f++)
+        for (int f = from; f < from + frames && f < route.Inputs.Count; f++)
         {
-            var outer = s_enter.Invoke(null, [w]);
-            w.BeginFrame(GameClock.FrameStep);
-            Measure(sums, "(contacts)", w.Contacts.Run);
-            Measure(sums, "(starts)", w.RunStarts);
-            foreach (var (b, a) in upd())
+            int firstId = IdCounter(null);
+            long b = GC.GetAllocatedBytesForCurrentThread();
+            runner.Step(route.Inputs[f]);
+            b = GC.GetAllocatedBytesForCurrentThread() - b;
+            if (b == 0)
             {
-                if (!b.IsDestroyed)
+                continue;
+            }
+            Console.WriteLine($"frame {runner.Frame}: {b} B, {IdCounter(null) - firstId} objects");
+            var made = new Dictionary<string, int>();
+            foreach (var root in w.Roots)
+            {
+                foreach (var t in root.GetComponentsInChildren<Transform>(true))
                 {
-                    Measure(sums, "update " + b.GetType().Name, a);
+                    if (t.gameObject.InstanceId > firstId)
+                    {
+                        string k = $"{t.gameObject.name} under {t.parent?.gameObject.name}: {string.Join(", ", t.gameObject.GetComponents<Component>().Select(c => c.GetType().Name))}";
+                        made[k] = made.GetValueOrDefault(k) + 1;
+                    }
                 }
             }
-            Measure(sums, "(routines)", () => s_resume.Invoke(w.Routines, [false]));
-            foreach (var (b, a) in late())
+            foreach (var (k, n) in made)
             {
-                if (!b.IsDestroyed)
-                {
-                    Measure(sums, "late " + b.GetType().Name, a);
-                }
+                Console.WriteLine($"  {n} x {k}");
             }
-            Measure(sums, "(late routines)", () => s_resume.Invoke(w.Routines, [true]));
-            Measure(sums, "(destroys)", w.RunDestroys);
-            Measure(sums, "(audio)", () => w.Audio.Update(w.Clock.UnscaledDeltaTime));
-            Measure(sums, "(draw list)", runner.Host.BuildDrawList);
-            s_exit.Invoke(null, [outer]);
-        }
-        foreach (var (k, v) in sums.Where(e => e.Value > 0).OrderByDescending(e => e.Value))
-        {
-            Console.WriteLine($"  {k}: {v} B over {frames} frames");
         }
     }
 
-    private static Func<List<(Behaviour B, Action A)>> Calls(World w, string field, string method)
-    {
-        var list = (List<Behaviour>)typeof(World).GetField(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(w)!;
-        var info = typeof(Behaviour).GetMethod(method, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-        return () => list.Where(b => b.isActiveAndEnabled && !b.IsDestroyed).Select(b => (b, (Action)Delegate.CreateDelegate(typeof(Action), b, info))).ToList();
-    }
-
-    private static void Measure(Dictionary<string, long> sums, string key, Action a)
-    {
-        long b = GC.GetAllocatedBytesForCurrentThread();
-        a();
-        b = GC.GetAllocatedBytesForCurrentThread() - b;
-        sums.TryGetValue(key, out long v);
-        sums[key] = v + b;
-    }
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.StaticField, Name = "s_nextId")]
+    private static extern ref int IdCounter(EngineObject? any);
 }

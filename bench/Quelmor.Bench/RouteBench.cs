@@ -46,10 +46,11 @@ public static class RouteBench
         return moving;
     }
 
-    private static LevelRunner Start(RouteFile route)
+    public static LevelRunner Start(RouteFile route)
     {
         Log.EchoToConsole = false;
-        return LevelRunner.Start(route.Level, BenchContent.Root, route.Seed, out var error)
+        // as the play scene plays it: with the effect pool, which also keeps the diamonds creatures leave
+        return LevelRunner.Start(route.Level, BenchContent.Root, route.Seed, out var error, effects: true)
             ?? throw new InvalidOperationException(error);
     }
 
