@@ -65,6 +65,42 @@ public sealed class StaticTilePoolTests : IDisposable
         Assert.True(making.Count == 0, string.Join("; ", making));
     }
 
+    // A restart of the same size fills the last board's cell records: after play has moved tiles through them, the
+    // rebuilt board must play exactly as a restart on fresh records does.
+    [Fact]
+    public void A_restart_on_the_last_boards_cells_plays_as_one_on_fresh_cells()
+    {
+        const string map = """
+            ##########
+            #OyO.OyO.#
+            #..y.O.y.#
+            #. . . . #
+            #  ###   #
+            #P   f   #
+            ##########
+            """;
+        using var fresh = BoardHarness.FromAscii(map);
+        using var reused = BoardHarness.FromAscii(map);
+        fresh.Controller.ReuseCellRecords = false;
+        var corner = reused.Cell(1, 1);
+        var freshCorner = fresh.Cell(1, 1);
+        foreach (var h in new[] { fresh, reused })
+        {
+            h.Step(90);
+            h.Controller.ResetLevel(h.Layout);
+            h.Controller.currentState = GameController.State.Initialize;
+        }
+        Assert.Same(corner, reused.Cell(1, 1));
+        Assert.NotSame(freshCorner, fresh.Cell(1, 1));
+        for (int f = 0; f < 120; f++)
+        {
+            Assert.True(BoardFingerprint.Hash(fresh.Controller) == BoardFingerprint.Hash(reused.Controller), $"the boards differ at frame {f}:\n{fresh.Render()}\n{reused.Render()}");
+            fresh.Step();
+            reused.Step();
+        }
+        Assert.Equal(fresh.Render(), reused.Render());
+    }
+
     [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "s_nextId")]
     private static extern ref int IdCounter(EngineObject? any);
 

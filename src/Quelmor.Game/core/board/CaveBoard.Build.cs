@@ -11,7 +11,10 @@ public sealed partial class CaveBoard
         _layout = layout;
         gridSizeX = Math.Max(0, layout.width);
         gridSizeY = Math.Max(0, layout.height);
-        _gridTiles = new TileSet[gridSizeX, gridSizeY];
+        var spare = _spareGrid;
+        _spareGrid = null;
+        bool reuse = ReuseCellRecords && spare is not null && spare.GetLength(0) == gridSizeX && spare.GetLength(1) == gridSizeY;
+        _gridTiles = reuse ? spare! : new TileSet[gridSizeX, gridSizeY];
         ResetOccupiedCells();
         ClearSleep();
         _dynamicTiles = new List<TileDynamic>();
@@ -27,7 +30,22 @@ public sealed partial class CaveBoard
             for (int x = 0; x < gridSizeX; x++)
             {
                 var cell = new IntVector2(x, y);
-                _gridTiles[x, y] = new TileSet();
+                if (reuse && _gridTiles[x, y] is { } record)
+                {
+                    record.staticTile = null;
+                    if (record.dynamicTiles is { } cellList)
+                    {
+                        cellList.Clear();
+                    }
+                    else
+                    {
+                        record.dynamicTiles = new List<TileDynamic>(2);
+                    }
+                }
+                else
+                {
+                    _gridTiles[x, y] = new TileSet();
+                }
                 TileId id = TileId.Empty;
                 try
                 {
@@ -244,11 +262,12 @@ public sealed partial class CaveBoard
                             list[i].Asleep = false;
                             ReleaseTile(list[i]);
                         }
+                        list.Clear();
                     }
-                    record.dynamicTiles = null;
                 }
             }
         }
+        _spareGrid = grid;
         _gridTiles = null;
         ClearSleep();
         TileDecoration.DestroyAll();
