@@ -67,6 +67,7 @@ public sealed partial class CaveBoard
             Log.Line($"board: {_failedCells - 1} more cells could not be built; left empty");
         }
         PrefillStaticPool();
+        StockLoot();
         PlaceDecorations(layout);
 
         // first tiling pass: the cells that hold moving tiles; a failure ends only this pass
@@ -225,6 +226,27 @@ public sealed partial class CaveBoard
         }
         Catalogue.PrefillStaticPool(StaticPool, could + StaticPoolMargin, gridSizeX * gridSizeY + StaticPoolMargin);
     }
+
+    // A butterfly or a bat dies into a 3 × 3 of diamonds: the object pool keeps that many for each of them, so the
+    // diamonds of kills that come close together are taken, not made (collected ones go back for the next).
+    private void StockLoot()
+    {
+        if (objectPool is null || _dynamicTiles is null || !objectPool.IsPooled(TileTypes.DiamondPoolName))
+        {
+            return;
+        }
+        int droppers = 0;
+        foreach (var tile in _dynamicTiles)
+        {
+            droppers += tile is TileButterfly or TileBat ? 1 : 0;
+        }
+        if (droppers > 0)
+        {
+            objectPool.Stock(TileTypes.DiamondPoolName, droppers * LootPerKill);
+        }
+    }
+
+    private const int LootPerKill = 9;
 
     // copies beyond the count: the tiles a few blasts hold until their burial
     private const int StaticPoolMargin = 32;
