@@ -49,6 +49,11 @@ public static class Program
             RouteBench.Allocations(args.Length > 1 ? args[1] : null);
             return;
         }
+        if (args.Length > 2 && args[0] == "--route-alloc-by")
+        {
+            RouteAllocBy.Run(args[1], int.Parse(args[2]), args.Length > 3 ? int.Parse(args[3]) : 100);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--route-bench")
         {
             RouteBench.Run(args.Length > 1 ? args[1] : null, args.Length > 2 && int.TryParse(args[2], out int r) ? r : 5);
@@ -63,7 +68,9 @@ public static class Program
             var (host, controller) = BoardBench.Build(args[1]);
             var layout = BoardBench.Layout(args[1]);
             Console.WriteLine($"first build {firstWatch.Elapsed.TotalMilliseconds:0.0} ms ({(GC.GetAllocatedBytesForCurrentThread() - first) / 1024.0 / 1024.0:0.00} MB allocated, host and templates included)");
-            for (int i = 0; i < 3; i++)
+            // with "--sites", the runtime's allocation samples (one per ~100 KB) of ten more rebuilds, by type
+            using var listener = args.Length > 2 && args[2] == "--sites" ? new AllocationSites.TickListener() : null;
+            for (int i = 0; i < (listener is null ? 3 : 13); i++)
             {
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 var watch = System.Diagnostics.Stopwatch.StartNew();
@@ -71,7 +78,15 @@ public static class Program
                 double build = watch.Elapsed.TotalMilliseconds;
                 bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 host.RunFrame();
+                if (listener is not null && i < 3)
+                {
+                    listener.Samples.Clear();
+                }
                 Console.WriteLine($"ResetLevel {build:0.0} ms ({bytes / 1024.0 / 1024.0:0.00} MB allocated, {controller.StaticPool.Count} idle static tiles after), then the first frame {watch.Elapsed.TotalMilliseconds - build:0.0} ms");
+            }
+            foreach (var (type, n) in listener?.Samples.OrderByDescending(e => e.Value).Take(25) ?? [])
+            {
+                Console.WriteLine($"  {n,5} samples  {type}");
             }
             return;
         }

@@ -46,10 +46,11 @@ public static class RouteBench
         return moving;
     }
 
-    private static LevelRunner Start(RouteFile route)
+    public static LevelRunner Start(RouteFile route)
     {
         Log.EchoToConsole = false;
-        return LevelRunner.Start(route.Level, BenchContent.Root, route.Seed, out var error)
+        // as the play scene plays it: with the effect pool, which also keeps the diamonds creatures leave
+        return LevelRunner.Start(route.Level, BenchContent.Root, route.Seed, out var error, effects: true)
             ?? throw new InvalidOperationException(error);
     }
 
@@ -206,6 +207,8 @@ public static class RouteBench
         {
             var route = Load(name!);
             listener.Active = false;
+            // one unmeasured replay first, so what is counted is play, not the first run of each path
+            MovingPerFrame(route);
             var runner = Start(route);
             var busy = new List<string>();
             long routeBytes = 0;
@@ -230,7 +233,7 @@ public static class RouteBench
             }
             listener.Active = false;
             total += routeBytes;
-            Console.WriteLine($"{name}: {routeBytes} B in {busy.Count} frames: {string.Join(' ', busy.Take(12))}");
+            Console.WriteLine($"{name}: {routeBytes} B in {busy.Count} frames: {string.Join(' ', busy.Take(24))}");
         }
         Console.WriteLine($"{total} B over {frames} frames after the loads");
         foreach (var (type, n) in listener.Samples.OrderByDescending(e => e.Value).Take(30))

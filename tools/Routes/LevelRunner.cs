@@ -49,9 +49,11 @@ public sealed class LevelRunner
 
     /// <summary>
     /// Builds the level on a fresh headless host: null (with the reason) when the level or its cave does not load.
-    /// No character power applies, the wallet holds its start values and the seed fixes both random streams.
+    /// No character power applies, the wallet holds its start values and the seed fixes both random streams. With
+    /// <paramref name="effects"/> the level gets the game's effect machinery too (its object pool of effects and
+    /// diamonds, the feedback that plays them), as the play scene gives it.
     /// </summary>
-    public static LevelRunner? Start(string levelName, string contentRoot, int seed, out string error)
+    public static LevelRunner? Start(string levelName, string contentRoot, int seed, out string error, bool effects = false)
     {
         var host = new HeadlessHost(seed, contentRoot, Path.Combine(Path.GetTempPath(), "quelmor-routes"));
         CharacterPowers.Current = static () => null;
@@ -88,6 +90,10 @@ public sealed class LevelRunner
         new GameObject("Inventory").AddComponent<Inventory>();
         controller.IsCurrentCaveClassic = classic;
         controller.SetDiamondPoints(world.blueDiamondPoints, world.yellowDiamondPoints, world.greenDiamondPoints, world.redDiamondPoints);
+        if (effects)
+        {
+            EffectTemplates.AddToScene(controller);
+        }
         controller.ResetLevel(new LevelLayout(level));
         var runner = new LevelRunner(host, controller, level, cave);
         runner.BeginPlay();

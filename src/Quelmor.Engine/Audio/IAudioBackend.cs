@@ -23,6 +23,7 @@ public interface IAudioBackend
 public sealed class NullAudioBackend : IAudioBackend
 {
     private readonly Dictionary<int, (AudioClip Clip, float Left, bool Loop, float Volume)> _voices = new();
+    private readonly List<int> _ids = new();
     private int _next;
 
     public bool Available => false;
@@ -58,7 +59,10 @@ public sealed class NullAudioBackend : IAudioBackend
         {
             return;
         }
-        foreach (var id in _voices.Keys.ToArray())
+        // a kept list of the ids, so a looping voice does not cost a copy of the keys every frame
+        _ids.Clear();
+        _ids.AddRange(_voices.Keys);
+        foreach (var id in _ids)
         {
             var v = _voices[id];
             if (v.Loop)

@@ -103,7 +103,7 @@ public static class EffectTemplates
         pool.objectPrefabs = templates.ToArray();
         pool.amountToBuffer = templates.Select(t => t.name switch
         {
-            "classicExplosionVFX" => 9,
+            "classicExplosionVFX" or "VFX_DiamondCollect" => 9,
             TileTypes.DiamondPoolName => DiamondBuffer,
             _ => 3,
         }).ToArray();

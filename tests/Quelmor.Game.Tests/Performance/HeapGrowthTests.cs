@@ -1,3 +1,5 @@
+using Quelmor.Engine;
+
 namespace Quelmor.Tests.Performance;
 
 /// <summary>
@@ -54,5 +56,31 @@ public sealed class HeapGrowthTests
 
         Assert.True(moving > 300, $"{moving} dynamic tiles: the cave is not busy");
         Assert.True(allocated == 0, $"{allocated} bytes allocated over {Frames - WarmFrames} warm frames ({allocated / (double)(Frames - WarmFrames):0.#} a frame)");
+    }
+
+    // A level's looping sound plays for the whole level; the silent backend that headless play uses counts down the
+    // voices every frame and must not copy them to do it, while the short voices still end on time.
+    [Fact]
+    public void The_silent_audio_counts_down_its_voices_without_allocating()
+    {
+        var audio = new NullAudioBackend();
+        var loop = new AudioClip("Loop", "/nowhere/Loop.wav", 1f);
+        var shot = new AudioClip("Shot", "/nowhere/Shot.wav", 0.5f);
+        int looping = audio.Play(loop, 1f, 1f, loop: true);
+        int first = audio.Play(shot, 1f, 1f, loop: false);
+        int slow = audio.Play(shot, 1f, 0.5f, loop: false);
+        audio.Update(GameClock.FrameStep);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 40; f++)
+        {
+            audio.Update(GameClock.FrameStep);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 40 frames of audio");
+        Assert.True(audio.IsPlaying(looping), "the looping voice stopped");
+        Assert.False(audio.IsPlaying(first), "a 0.5 s voice still plays after 41 frames");
+        Assert.True(audio.IsPlaying(slow), "the voice at half pitch (1 s) ended early");
     }
 }

@@ -11,7 +11,10 @@ public sealed partial class CaveBoard
         _layout = layout;
         gridSizeX = Math.Max(0, layout.width);
         gridSizeY = Math.Max(0, layout.height);
-        _gridTiles = new TileSet[gridSizeX, gridSizeY];
+        var spare = _spareGrid;
+        _spareGrid = null;
+        bool reuse = ReuseCellRecords && spare is not null && spare.GetLength(0) == gridSizeX && spare.GetLength(1) == gridSizeY;
+        _gridTiles = reuse ? spare! : new TileSet[gridSizeX, gridSizeY];
         ResetOccupiedCells();
         ClearSleep();
         _dynamicTiles = new List<TileDynamic>();
@@ -27,7 +30,22 @@ public sealed partial class CaveBoard
             for (int x = 0; x < gridSizeX; x++)
             {
                 var cell = new IntVector2(x, y);
-                _gridTiles[x, y] = new TileSet();
+                if (reuse && _gridTiles[x, y] is { } record)
+                {
+                    record.staticTile = null;
+                    if (record.dynamicTiles is { } cellList)
+                    {
+                        cellList.Clear();
+                    }
+                    else
+                    {
+                        record.dynamicTiles = new List<TileDynamic>(2);
+                    }
+                }
+                else
+                {
+                    _gridTiles[x, y] = new TileSet();
+                }
                 TileId id = TileId.Empty;
                 try
                 {
@@ -49,6 +67,7 @@ public sealed partial class CaveBoard
             Log.Line($"board: {_failedCells - 1} more cells could not be built; left empty");
         }
         PrefillStaticPool();
+        StockLoot();
         PlaceDecorations(layout);
 
         // first tiling pass: the cells that hold moving tiles; a failure ends only this pass
@@ -208,6 +227,27 @@ public sealed partial class CaveBoard
         Catalogue.PrefillStaticPool(StaticPool, could + StaticPoolMargin, gridSizeX * gridSizeY + StaticPoolMargin);
     }
 
+    // A butterfly or a bat dies into a 3 × 3 of diamonds: the object pool keeps that many for each of them, so the
+    // diamonds of kills that come close together are taken, not made (collected ones go back for the next).
+    private void StockLoot()
+    {
+        if (objectPool is null || _dynamicTiles is null || !objectPool.IsPooled(TileTypes.DiamondPoolName))
+        {
+            return;
+        }
+        int droppers = 0;
+        foreach (var tile in _dynamicTiles)
+        {
+            droppers += tile is TileButterfly or TileBat ? 1 : 0;
+        }
+        if (droppers > 0)
+        {
+            objectPool.Stock(TileTypes.DiamondPoolName, droppers * LootPerKill);
+        }
+    }
+
+    private const int LootPerKill = 9;
+
     // copies beyond the count: the tiles a few blasts hold until their burial
     private const int StaticPoolMargin = 32;
 
@@ -244,11 +284,12 @@ public sealed partial class CaveBoard
                             list[i].Asleep = false;
                             ReleaseTile(list[i]);
                         }
+                        list.Clear();
                     }
-                    record.dynamicTiles = null;
                 }
             }
         }
+        _spareGrid = grid;
         _gridTiles = null;
         ClearSleep();
         TileDecoration.DestroyAll();

@@ -12,6 +12,8 @@ public sealed partial class CaveBoard
 {
     private readonly GameController _game;
     private TileSet[,]? _gridTiles;
+    // the last board's cell records, emptied, for a rebuild of the same size to fill instead of making new ones
+    private TileSet[,]? _spareGrid;
     public int gridSizeX;
     public int gridSizeY;
     private List<TileDynamic>? _dynamicTiles;
@@ -338,6 +340,9 @@ public sealed partial class CaveBoard
 
     /// <summary>Whether static tiles go back to <see cref="StaticPool"/> (on in play; off only to prove a pooled tile behaves as a new one).</summary>
     public bool PoolStaticTiles { get; set; } = true;
+
+    /// <summary>Whether a rebuild of the same size fills the last board's cell records (on in play; off only to prove it plays the same).</summary>
+    public bool ReuseCellRecords { get; set; } = true;
 
     // A replaced static tile goes to the pool, or is destroyed; one still waiting for its burial only hides until then.
     private void DropStatic(TileBasic old)

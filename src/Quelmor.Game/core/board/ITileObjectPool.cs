@@ -12,4 +12,9 @@ public interface ITileObjectPool
 
     /// <summary>An active copy of the named template, or null; with <paramref name="onlyPooled"/> only names the pool keeps.</summary>
     GameObject? GetObjectForType(string name, bool onlyPooled);
+
+    /// <summary>Makes idle copies of the named template until at least <paramref name="idle"/> wait (nothing for a name it does not keep).</summary>
+    void Stock(string name, int idle)
+    {
+    }
 }

@@ -47,6 +47,9 @@ public partial class GameController
 
     public bool PoolStaticTiles { get => Board.PoolStaticTiles; set => Board.PoolStaticTiles = value; }
 
+    /// <inheritdoc cref="CaveBoard.ReuseCellRecords"/>
+    public bool ReuseCellRecords { get => Board.ReuseCellRecords; set => Board.ReuseCellRecords = value; }
+
     public bool SleepResting { get => Board.SleepResting; set => Board.SleepResting = value; }
 
     public long LastBoardStepTicks => Board.LastBoardStepTicks;

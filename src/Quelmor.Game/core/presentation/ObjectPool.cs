@@ -101,6 +101,25 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
 
     public bool IsPooled(string objectType) => IndexOf(objectType) >= 0;
 
+    /// <summary>Makes idle copies of a template until at least <paramref name="idle"/> wait, so play takes them instead of making them.</summary>
+    public void Stock(string objectType, int idle)
+    {
+        int i = IndexOf(objectType);
+        if (i < 0)
+        {
+            return;
+        }
+        while (pooledObjects[i].Count < idle)
+        {
+            int before = pooledObjects[i].Count;
+            PoolObject(objectPrefabs[i].InstantiateNamed());
+            if (pooledObjects[i].Count == before)
+            {
+                break;
+            }
+        }
+    }
+
     /// <summary>Idle copies of a template (for tests and the pool's own checks).</summary>
     public int IdleCount(string objectType)
     {

@@ -15,6 +15,8 @@ public sealed class TileLook : Behaviour
 
     private static readonly string[] s_diamonds = ["Diamond_Blue", "Diamond_Yellow", "Diamond_Green", "Diamond_Red"];
     private static readonly Dictionary<string, string> s_shineClip = BuildShineClips();
+    // the shine frames' prefixes, made once: every diamond built adds these clips
+    private static readonly string[] s_shineFrames = [.. s_diamonds.Select(d => d + "_shine")];
 
     public TileLookKind kind;
 
@@ -35,9 +37,9 @@ public sealed class TileLook : Behaviour
         {
             case TileLookKind.Diamond:
                 // one diamond template serves every colour: the board sets the sprite after building it
-                foreach (var d in s_diamonds)
+                for (int i = 0; i < s_diamonds.Length; i++)
                 {
-                    animation.AddClip(LookClips.Frames(s_shineClip[d], d + "_shine", 4, 12f, SpriteWrapMode.Once));
+                    animation.AddClip(LookClips.Frames(s_shineClip[s_diamonds[i]], s_shineFrames[i], 4, 12f, SpriteWrapMode.Once));
                 }
                 break;
             case TileLookKind.Teleporter:

@@ -64,6 +64,99 @@ public sealed class StaticTilePoolTests : IDisposable
         Assert.True(making.Count == 0, string.Join("; ", making));
     }
 
+    // Played as the play scene plays it (the effect pool and its feedback), a route that digs, crushes butterflies
+    // and collects their diamonds makes scene objects only for the exit opening and for the dynamite it lights (a
+    // power-up's stick and its countdown): the crushed creatures' diamonds and the collect effects come from the pool.
+    [Fact]
+    public void A_route_that_crushes_and_collects_takes_its_loot_from_the_pool()
+    {
+        var route = LoadRoute("BoulderMountain_12");
+        var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error, effects: true)!;
+        Assert.True(runner is not null, error);
+        var exit = runner.Controller.EndTileCoordinates;
+        runner.Step(route.Inputs[0]);
+        int droppers = Droppers(runner.Controller), crushed = 0, collected = 0;
+        var making = new List<string>();
+        foreach (var input in route.Inputs.Skip(1))
+        {
+            if (runner.Won || runner.Failed)
+            {
+                break;
+            }
+            int ids = IdCounter(null);
+            int diamonds = runner.Controller.GetDiamonds();
+            var exitBefore = runner.Controller.GetTile(exit).staticTile?.tileType;
+            runner.Step(input);
+            int left = Droppers(runner.Controller);
+            crushed += droppers - left;
+            droppers = left;
+            collected += runner.Controller.GetDiamonds() - diamonds;
+            bool exitOpened = runner.Controller.GetTile(exit).staticTile?.tileType != exitBefore;
+            var made = Made(runner.Host.World, ids).Where(n => n is not ("dynamiteStickTile(Clone)" or "CountBubble(Clone)")).ToList();
+            if (made.Count > 0 && !exitOpened)
+            {
+                making.Add($"frame {runner.Frame}: {string.Join(", ", made)}");
+            }
+        }
+        Assert.True(runner.Won, "the route no longer wins its level");
+        Assert.True(crushed >= 3, $"only {crushed} butterflies died: the route does not crush");
+        Assert.True(collected > 20, $"only {collected} diamonds collected");
+        Assert.True(making.Count == 0, string.Join("; ", making));
+    }
+
+    private static int Droppers(GameController c) => c.DynamicTiles.Count(t => t is TileButterfly or TileBat && !t.killed);
+
+    // the names of the root objects made since the id counter stood at first
+    private static IEnumerable<string> Made(World world, int first)
+    {
+        foreach (var root in world.Roots)
+        {
+            foreach (var t in root.GetComponentsInChildren<Transform>(true))
+            {
+                if (t.gameObject.InstanceId > first && (t.parent is null || t.parent.gameObject.InstanceId <= first))
+                {
+                    yield return t.gameObject.name;
+                }
+            }
+        }
+    }
+
+    // A restart of the same size fills the last board's cell records: after play has moved tiles through them, the
+    // rebuilt board must play exactly as a restart on fresh records does.
+    [Fact]
+    public void A_restart_on_the_last_boards_cells_plays_as_one_on_fresh_cells()
+    {
+        const string map = """
+            ##########
+            #OyO.OyO.#
+            #..y.O.y.#
+            #. . . . #
+            #  ###   #
+            #P   f   #
+            ##########
+            """;
+        using var fresh = BoardHarness.FromAscii(map);
+        using var reused = BoardHarness.FromAscii(map);
+        fresh.Controller.ReuseCellRecords = false;
+        var corner = reused.Cell(1, 1);
+        var freshCorner = fresh.Cell(1, 1);
+        foreach (var h in new[] { fresh, reused })
+        {
+            h.Step(90);
+            h.Controller.ResetLevel(h.Layout);
+            h.Controller.currentState = GameController.State.Initialize;
+        }
+        Assert.Same(corner, reused.Cell(1, 1));
+        Assert.NotSame(freshCorner, fresh.Cell(1, 1));
+        for (int f = 0; f < 120; f++)
+        {
+            Assert.True(BoardFingerprint.Hash(fresh.Controller) == BoardFingerprint.Hash(reused.Controller), $"the boards differ at frame {f}:\n{fresh.Render()}\n{reused.Render()}");
+            fresh.Step();
+            reused.Step();
+        }
+        Assert.Equal(fresh.Render(), reused.Render());
+    }
+
     [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "s_nextId")]
     private static extern ref int IdCounter(EngineObject? any);
 
