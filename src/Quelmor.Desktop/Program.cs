@@ -92,6 +92,11 @@ public static class Program
             default:
                 PlayerCellLog.LogPlayerCells = options.LogMoves;
                 MainScene.WatchNetwork = true;
+                if (options.EventsServer is { } events)
+                {
+                    Rest.AbsoluteUri = events;
+                    scVars.bShowEvents = true;
+                }
                 MainScene.Register(World.Current);
                 World.Current.Scenes.LoadScene("Boot");
                 break;

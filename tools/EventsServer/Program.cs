@@ -39,6 +39,10 @@ catch (Exception e) when (e is IOException or InvalidDataException or System.Tex
     return 1;
 }
 using var server = new EventsServer(port, int.MaxValue, lifetime) { Event = definition, Validate = false };
+foreach (var (chest, draw) in SampleEvent.Chests())
+{
+    server.Chests[chest] = draw;
+}
 Console.WriteLine($"events server: {server.BaseUri} (event \"{definition["id"]}\"); Ctrl+C stops it");
 using var quit = new ManualResetEventSlim();
 Console.CancelKeyPress += (_, e) =>

@@ -24,7 +24,8 @@ public static class SampleEvent
             ["maxEnergy"] = maxEnergy,
             ["energyRefreshTime"] = 600_000,
             ["energyRefreshCount"] = 1,
-            ["items"] = new JsonObject { ["evt_charm_a"] = 5 },
+            // charm sets of the game's own chest table, so the event's collections show
+            ["items"] = new JsonObject { ["charm_lantern"] = 4, ["charm_pickaxe"] = 6 },
             ["levelTable"] = new JsonObject
             {
                 ["@default"] = new JsonObject
@@ -37,6 +38,38 @@ public static class SampleEvent
                 },
             },
         };
+    }
+
+    /// <summary>What the sample event's chests hold (by chest id): prizes of the game's own chest table.</summary>
+    public static Dictionary<string, JsonObject> Chests() => new()
+    {
+        ["evt_chest_s"] = Draw(("charm_lantern", 1), ("prize_gold", 5)),
+        ["evt_chest_m"] = Draw(("charm_pickaxe", 1), ("prize_dynamite", 2), ("prize_gold", 15)),
+        ["evt_chest_l"] = Draw(("charm_lantern", 2), ("charm_pickaxe", 2), ("prize_gold", 50)),
+    };
+
+    // charm pieces go under "items", power-ups under "consumables", gold and lives under "currencies"
+    private static JsonObject Draw(params (string Id, int Amount)[] prizes)
+    {
+        var items = new JsonArray();
+        var consumables = new JsonArray();
+        var currencies = new JsonArray();
+        foreach (var (id, amount) in prizes)
+        {
+            if (id.StartsWith("charm_", StringComparison.Ordinal))
+            {
+                items.Add(new JsonObject { ["item"] = id, ["amount"] = amount });
+            }
+            else if (id is "prize_gold" or "prize_life")
+            {
+                currencies.Add(new JsonObject { ["currency"] = id, ["amount"] = amount });
+            }
+            else
+            {
+                consumables.Add(new JsonObject { ["consumable"] = id, ["amount"] = amount });
+            }
+        }
+        return new JsonObject { ["items"] = items, ["consumables"] = consumables, ["currencies"] = currencies };
     }
 
     /// <summary>ISO-8601 UTC with a trailing Z.</summary>

@@ -11,7 +11,7 @@ public sealed class CaveSource
 
     private static readonly string[] Keys =
         ["displayName", "preview", "world", "starsRequired", "type", "infoText", "charImage", "previewImages", "previewText",
-         "musicClip", "dirt", "rock", "back", "depth", "backdepth", "prefab"];
+         "musicClip", "dirt", "rock", "back", "depth", "backdepth", "prefab", "levels"];
 
     private static readonly string[] Colours = ["dirt", "rock", "back", "depth", "backdepth"];
 
@@ -22,6 +22,9 @@ public sealed class CaveSource
 
     /// <summary>The colours the 8-bit values give, by member prefix ("dirt", "rock", ...), as the loader computes them.</summary>
     public required Dictionary<string, Color> Colors { get; init; }
+
+    /// <summary>Levels of other caves this cave plays ("levels:"), for the live event's cave, which has no maps of its own.</summary>
+    public string[] Levels { get; init; } = [];
 
     public static CaveSource Parse(string caveName, SourceFile src)
     {
@@ -94,7 +97,8 @@ public sealed class CaveSource
             json.Append(",\"").Append(colour).Append("B\":").Append(rgb[2].ToString(CultureInfo.InvariantCulture));
         }
         json.Append('}');
-        return new CaveSource { Info = info, FlowJson = json.ToString(), Colors = colors };
+        var levels = (src.Get("levels") ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return new CaveSource { Info = info, FlowJson = json.ToString(), Colors = colors, Levels = levels };
     }
 
     private static string Quote(string s) => System.Text.Json.JsonSerializer.Serialize(s);

@@ -13,6 +13,9 @@ public static class ContentBuilder
 {
     public const string ExtraFolder = "Extra";
 
+    /// <summary>The live event's cave: out of the world table, playing levels of the world caves ("levels:" in its cave.txt).</summary>
+    public const string EventFolder = "EventDungeon";
+
     /// <summary>Seconds of the compensated clock a three-star run may spend beyond collecting every diamond ("auto").</summary>
     public const float AutoTimeShare = 0.4f;
 
@@ -33,6 +36,10 @@ public static class ContentBuilder
             }
             var folder = Path.Combine(mapsFolder, caveName);
             var cave = CaveSource.Parse(caveName, Read(Path.Combine(folder, CaveSource.FileName)));
+            if (cave.Levels.Length > 0)
+            {
+                throw new MapFormatException(caveName, 0, "only the event cave lists levels; a world cave's levels are its maps");
+            }
             caves.Add(cave.Info);
             var names = new List<string>();
             foreach (var file in LevelFiles(folder))
@@ -49,7 +56,7 @@ public static class ContentBuilder
         foreach (var dir in Directory.GetDirectories(mapsFolder))
         {
             var name = Path.GetFileName(dir);
-            if (name != ExtraFolder && Array.IndexOf(world.Caves, name) < 0)
+            if (name != ExtraFolder && name != EventFolder && Array.IndexOf(world.Caves, name) < 0)
             {
                 throw new MapFormatException(WorldSource.FileName, 0, $"map folder '{name}' is not listed under caves");
             }
@@ -62,6 +69,7 @@ public static class ContentBuilder
                 AddLevel(output, world, file);
             }
         }
+        AddEventCave(output, mapsFolder);
         var table = new WorldsInfo
         {
             version = world.Version,
@@ -131,6 +139,29 @@ public static class ContentBuilder
             }
         }
         return best == int.MaxValue ? world.Blue : best;
+    }
+
+    // the event cave plays levels the world caves already built
+    private static void AddEventCave(SortedDictionary<string, string> output, string mapsFolder)
+    {
+        var file = Path.Combine(mapsFolder, EventFolder, CaveSource.FileName);
+        if (!File.Exists(file))
+        {
+            return;
+        }
+        var cave = CaveSource.Parse(EventFolder, Read(file));
+        if (cave.Levels.Length == 0)
+        {
+            throw new MapFormatException(EventFolder, 0, "the event cave lists no levels");
+        }
+        foreach (var name in cave.Levels)
+        {
+            if (!output.ContainsKey(Level.Folder + "/" + name + ".txt"))
+            {
+                throw new MapFormatException(EventFolder, 0, $"level '{name}' is not built from any map");
+            }
+        }
+        output[LevelFlow.Folder + "/" + EventFolder + ".txt"] = CaveText(cave, EventFolder, cave.Levels.ToList());
     }
 
     private static string AddLevel(SortedDictionary<string, string> output, WorldSource world, string file)

@@ -50,6 +50,9 @@ internal sealed record DesktopOptions
     /// <summary>A route file whose keys play the level once it runs (the "play" scene).</summary>
     public string? Route { get; init; }
 
+    /// <summary>An events server ("--events http://127.0.0.1:8089/"): the live event is offered and fetched from it.</summary>
+    public Uri? EventsServer { get; init; }
+
     public static DesktopOptions Parse(string[] args)
     {
         var o = new DesktopOptions();
@@ -73,6 +76,7 @@ internal sealed record DesktopOptions
                 "--aa" when v is "on" or "off" => o with { AntiAliasing = v == "on" },
                 "--static-layer" when v is "on" or "off" => o with { StaticLayer = v == "on" },
                 "--route" when Path.IsPathRooted(v) => o with { Route = v },
+                "--events" when Uri.TryCreate(v, UriKind.Absolute, out var events) && (events.Scheme == Uri.UriSchemeHttp || events.Scheme == Uri.UriSchemeHttps) => o with { EventsServer = events },
                 "--size" when TryParseSize(v, out var w, out var h) => o with { Width = w, Height = h },
                 _ => o,
             };

@@ -33,7 +33,7 @@ public static class FrontEndTemplates
     // ---- pieces -------------------------------------------------------------------------------------
 
     /// <summary>A framed button that sends its action up to the screen, with an optional icon and caption.</summary>
-    private static ButtonBase Button(Transform parent, string name, string sprite, Vector2 at, int w, int h, int depth, string action,
+    internal static ButtonBase Button(Transform parent, string name, string sprite, Vector2 at, int w, int h, int depth, string action,
         string? caption = null, int fontSize = 26, string? icon = null, string iconAtlas = "ui", int iconSize = 44, float iconY = 0)
     {
         var b = UIKit.Button<ButtonBase>(parent, name, sprite, at, w, h, depth);
@@ -64,9 +64,9 @@ public static class FrontEndTemplates
         return b;
     }
 
-    private static JoystickNav Nav(ButtonBase b) => b.GetComponent<JoystickNav>()!;
+    internal static JoystickNav Nav(ButtonBase b) => b.GetComponent<JoystickNav>()!;
 
-    private static UIWidget Holder(Transform parent, string name, int w, int h)
+    internal static UIWidget Holder(Transform parent, string name, int w, int h)
     {
         var go = new GameObject(name, parent);
         var widget = go.AddComponent<UIWidget>();
@@ -75,7 +75,7 @@ public static class FrontEndTemplates
     }
 
     /// <summary>The swaying cave backdrop: a night sky, a far rock wall, stalagmites, and the cave floor and roof.</summary>
-    private static void Backdrop(GameObject screen)
+    internal static void Backdrop(GameObject screen)
     {
         var back = ScreenKit.Backdrop(screen, ScreenKit.Night, 0);
         back.name = "0_Sky";
@@ -120,7 +120,7 @@ public static class FrontEndTemplates
     }
 
     /// <summary>The top bar: back, the gold held (to the shop), and the side screens on the right.</summary>
-    private static (TopBarManager Bar, Dictionary<string, JoystickNav> Nodes) TopBar(GameObject screen, bool looks = false)
+    internal static (TopBarManager Bar, Dictionary<string, JoystickNav> Nodes) TopBar(GameObject screen, bool looks = false)
     {
         var bar = UIKit.Sprite(screen.transform, "Top Bar", "header_bar", Vector2.Zero, 1280, 112, 60);
         bar.SetAnchor(screen.transform, 0f, -8f, 1f, -104f, 1f, 8f, 1f, 8f);
@@ -426,7 +426,7 @@ public static class FrontEndTemplates
         screen.scOfferConnect = ServiceTemplates.AddOfferPanel(t, null);
     }
 
-    private static void BuildLevelButton(GameObject go)
+    internal static void BuildLevelButton(GameObject go)
     {
         var frame = go.AddComponent<UISprite>();
         frame.SetSprite("ui", LevelPanel.SpriteOpen);
@@ -473,7 +473,7 @@ public static class FrontEndTemplates
 
     private const int StatCellWidth = 200;
 
-    private static void BuildStatContainer(GameObject go)
+    internal static void BuildStatContainer(GameObject go)
     {
         go.AddComponent<UIWidget>().SetDimensions(188, 138);
         var stat = go.AddComponent<StatContainer>();

@@ -200,13 +200,13 @@ public static class SettingsTemplates
     private static void BuildLanguage(GameObject go)
     {
         var screen = ScreenKit.Screen<ScreenLanguage>(go);
-        Base(go, "STR_LANGUAGE", 500);
+        screen.Scrim = Base(go, "STR_LANGUAGE", 500);
         var focus = go.AddComponent<MenuFocus>();
-        focus.columns = 3;
+        focus.columns = 2;
         var grid = new GameObject("Grid", go.transform);
-        grid.transform.localPosition = new Vector3(0, 140, 0);
+        grid.transform.localPosition = new Vector3(0, 172, 0);
         screen.Grid = grid.transform;
-        Localized(ScreenKit.Label(go.transform, "Note", "STR_LANGUAGE_NOTE", new Vector4(0, -200, 860, 50), 26, 10));
+        Localized(ScreenKit.Label(go.transform, "Note", "STR_LANGUAGE_NOTE", new Vector4(0, -212, 860, 36), 24, 10));
         ScreenKit.BackButton(go, 30, focus);
     }
 
@@ -231,18 +231,33 @@ public static class SettingsTemplates
         var screen = ScreenKit.Screen<ScreenCredits>(go);
         Base(go, "STR_CREDITS", 500);
         var focus = go.AddComponent<MenuFocus>();
-        // the roll is cut to the frame's inside, below the heading
+        // the roll is cut to the frame's inside, below the heading; a press or drag on it holds or moves it
         var window = new GameObject("Window", go.transform);
-        window.transform.localPosition = new Vector3(0, -30, 0);
+        window.transform.localPosition = new Vector3(0, -10, 0);
         var clip = window.AddComponent<UIPanel>();
         clip.clipping = UIClipping.SoftClip;
-        clip.baseClipRegion = new Vector4(0, 0, 860, 380);
-        screen.windowHalfHeight = 190f;
+        clip.baseClipRegion = new Vector4(0, 0, 860, 340);
+        var area = window.AddComponent<UIWidget>();
+        area.SetDimensions(860, 340);
+        window.AddComponent<UIHitBox>();
+        window.AddComponent<CreditsTouch>();
+        screen.windowHalfHeight = 170f;
         var text = ScreenKit.Label(window.transform, "Text", "", new Vector4(0, 0, 840, 40), 26, 12);
         text.pivot = new Vector2(0.5f, 1f);
         text.multiLine = true;
         text.overflowMethod = UILabelOverflow.ResizeHeight;
         screen.Text = text;
+        var dim = new Color(0.96f, 0.91f, 0.82f, 0.7f);
+        screen.Version = ScreenKit.Label(go.transform, "Version", "", new Vector4(-300, -222, 240, 30), 20, 10);
+        screen.Version.color = dim;
+        screen.UserID = ScreenKit.Label(go.transform, "User ID", "", new Vector4(120, -222, 600, 30), 18, 10);
+        screen.UserID.color = dim;
+        screen.UserID.multiLine = false;
+        screen.UserID.overflowMethod = UILabelOverflow.ShrinkContent;
+        // the publisher's pages: shown only once they are set
+        screen.goPrivacy = Button(go.transform, "Button Privacy", "STR_PRIVACY", new Vector4(-290, -300, 260, 60), "ActionPrivacy", focus, 24);
+        screen.goEula = Button(go.transform, "Button EULA", "STR_EULA", new Vector4(0, -300, 260, 60), "ActionEULA", focus, 24);
+        screen.goSupport = Button(go.transform, "Button Support", "STR_HELP", new Vector4(290, -300, 260, 60), "ActionSupport", focus, 24);
         ScreenKit.BackButton(go, 30, focus);
     }
 }

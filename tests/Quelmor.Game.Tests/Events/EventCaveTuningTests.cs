@@ -11,11 +11,14 @@ public sealed class EventCaveTuningTests
 {
     private const string EventCaveJson = """{ "version": 1, "levelName": ["Tutorial_01"], "tilePrefabPaths": [] }""";
 
-    // wall 3, player 0, token 26, blue diamond 15, closed exit 6
-    private static MainSceneRig Rig(JsonObject? cachedEvent) => new(r =>
+    // wall 3, player 0, token 26, blue diamond 15, closed exit 6; loading the event cave fetches the event from the
+    // local server, which serves the same definition (or none)
+    private static MainSceneRig Rig(EventsServer server, JsonObject? cachedEvent) => new(r =>
     {
         r.OverrideLevel("Tutorial_01", 1, [1, 2, 3], "3,3,3,3,3,3", "3,0,26,15,6,3", "3,3,3,3,3,3");
         r.OverrideCave(LevelRewards.EventCave, EventCaveJson);
+        Rest.AbsoluteUri = server.BaseUri;
+        server.Event = cachedEvent;
         if (cachedEvent is not null)
         {
             Prefs.SetString(EventManager.CacheKey, cachedEvent.ToJsonString());
@@ -40,10 +43,11 @@ public sealed class EventCaveTuningTests
     [Fact]
     public void An_event_level_draws_its_tokens_and_prize_from_the_events_own_table()
     {
-        using var rig = Rig(EventWithOwnTable());
+        using var server = new EventsServer(0, 100, TimeSpan.FromMinutes(2));
+        using var rig = Rig(server, EventWithOwnTable());
         Assert.True(rig.StepUntilPlaying());
         Assert.Equal(0f, rig.Game.PrizePercentage);
-        Assert.True(rig.SwitchToLevel(LevelRewards.EventCave, 0));
+        Assert.True(RealTimeSteps.EnterLevel(rig, LevelRewards.EventCave, 0));
         Assert.True(rig.StepUntilPlaying());
         Assert.Equal((0.25f, 1f), (rig.Game.GrindPercentage, rig.Game.PrizePercentage));
         Assert.IsType<EventLevelRewards>(rig.Game.eventRewards);
@@ -60,9 +64,10 @@ public sealed class EventCaveTuningTests
     [Fact]
     public void Without_an_event_the_event_cave_keeps_the_levels_own_chances()
     {
-        using var rig = Rig(null);
+        using var server = new EventsServer(0, 100, TimeSpan.FromMinutes(2));
+        using var rig = Rig(server, null);
         Assert.True(rig.StepUntilPlaying());
-        Assert.True(rig.SwitchToLevel(LevelRewards.EventCave, 0));
+        Assert.True(RealTimeSteps.EnterLevel(rig, LevelRewards.EventCave, 0));
         Assert.True(rig.StepUntilPlaying());
         Assert.Equal(0f, rig.Game.PrizePercentage);
         Assert.Null(rig.Game.eventRewards);

@@ -60,7 +60,8 @@ public class EventReplyFuzzTests
         "2026-13-45T99:00:00Z", "1999-01-01T00:00:00Z", new string('z', 300),
     ];
 
-    private static string Mutate(string valid, Random random)
+    /// <summary>One mutation of a valid reply: a character changed, a cut, a member removed or set to an odd value, or none.</summary>
+    internal static string Mutate(string valid, Random random)
     {
         switch (random.Next(6))
         {

@@ -17,11 +17,11 @@ public sealed class EventsWorld : IDisposable
 {
     public static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    public EventsWorld(int maxRequests = 1_000, Action? seedStore = null)
+    public EventsWorld(int maxRequests = 1_000, Action? seedStore = null, string? contentRoot = null)
     {
         Lines = new LogCapture();
         Server = new EventsServer(0, maxRequests, TimeSpan.FromMinutes(2));
-        Host = new HeadlessHost(wallClockStart: Start);
+        Host = new HeadlessHost(contentRoot: contentRoot, wallClockStart: Start);
         Rest.ResetState();
         CoroutineRequest.TIMEOUT = 5000;
         seedStore?.Invoke();

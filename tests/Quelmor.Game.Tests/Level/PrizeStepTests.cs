@@ -1,5 +1,6 @@
 using Quelmor.Engine;
 using Quelmor.Tests.Integration;
+using Quelmor.Tools.EventsServer;
 using static Quelmor.GameController.State;
 
 namespace Quelmor.Tests;
@@ -71,11 +72,13 @@ public sealed class PrizeStepTests
         Assert.Equal(["fade", "finish"], screens.Calls);
     }
 
-    // wall 3, empty 1, player 0, blue diamond 15, closed exit 6, token 26
-    private static MainSceneRig EventLevel(string dataCaveJson) => new(r =>
+    // wall 3, empty 1, player 0, blue diamond 15, closed exit 6, token 26; loading the event cave asks the events
+    // server, here a local one without an event, so the level keeps the tables the test gives it
+    private static MainSceneRig EventLevel(EventsServer server, string dataCaveJson) => new(r =>
     {
         r.OverrideLevel("Tutorial_01", 1, [1, 2, 3], "3,3,3,3,3,3", "3,0,26,15,6,3", "3,3,3,3,3,3");
         r.OverrideCave(LevelRewards.EventCave, dataCaveJson);
+        Rest.AbsoluteUri = server.BaseUri;
     });
 
     private const string EventCaveJson = """{ "version": 1, "levelName": ["Tutorial_01"], "tilePrefabPaths": [] }""";
@@ -84,7 +87,7 @@ public sealed class PrizeStepTests
     {
         Assert.True(rig.StepUntilPlaying());
         rig.Game.eventRewards = tables;
-        Assert.True(rig.SwitchToLevel(LevelRewards.EventCave, 0));
+        Assert.True(Quelmor.Game.Tests.Events.RealTimeSteps.EnterLevel(rig, LevelRewards.EventCave, 0));
         Assert.True(rig.StepUntilPlaying());
         rig.Game.SetPrizePercentage(0.5f);
         Assert.True(rig.HoldUntil(KeyCode.RightArrow, () => rig.Game.IsLevelCompleted, 300), "the exit was never reached");
@@ -96,7 +99,8 @@ public sealed class PrizeStepTests
     [InlineData(true, false, true)]
     public void A_three_star_event_win_brings_mastery_once_and_otherwise_the_prize_draw(bool alreadyMastered, bool mastery, bool prize)
     {
-        using var rig = EventLevel(EventCaveJson);
+        using var server = new EventsServer(0, 100, TimeSpan.FromMinutes(2));
+        using var rig = EventLevel(server, EventCaveJson);
         var tables = new EventTables { Mastered = alreadyMastered };
         rig.Game.PrizeDraw = static () => 0f;
         WinInEventCave(rig, tables);

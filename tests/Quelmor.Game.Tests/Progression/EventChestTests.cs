@@ -40,9 +40,9 @@ public class EventChestTests
         IReadOnlyDictionary<string, object>? body = null;
         const string reply = """
             {"results":"success","system":{
-              "items":[{"item":"evt_shell","amount":2},{"item":"evt_ghost","amount":1}],
+              "items":[{"item":"evt_shell","amount":2}],
               "consumables":[{"consumable":"evt_bomb","amount":1}],
-              "currencies":[{"currency":"evt_gold","amount":25},{"currency":"evt_gold","amount":-5},{"currency":"evt_gold","amount":100000}]}}
+              "currencies":[{"currency":"evt_gold","amount":25},{"currency":"evt_gold","amount":0}]}}
             """;
         using var rig = Rig(b => body = b, reply);
         int dynamite = rig.Wallet.GetItemCount(TileId.Dynamite);
@@ -57,27 +57,56 @@ public class EventChestTests
         Assert.NotNull(prizes);
         var ids = prizes!.Select(p => p.ID).ToList();
         Assert.Equal(["evt_shell", "evt_shell", "evt_bomb"], ids.Take(3));
-        // 25, then a negative amount granting nothing, then one held to the ceiling
-        Assert.Equal(25 + GachaManager.MaxEventPrizeAmount, ids.Count(i => i == "evt_gold"));
+        Assert.Equal(25, ids.Count(i => i == "evt_gold"));
         Assert.Equal(3, rig.Store.GetInt("evt_shell"));
         Assert.Equal(dynamite + 1, rig.Wallet.GetItemCount(TileId.Dynamite));
-        Assert.Equal(10 + 25 + GachaManager.MaxEventPrizeAmount, rig.Wallet.GetItemCount(TileId.Premium));
-        Assert.Contains(rig.LogLines, l => l.Contains("evt_ghost", StringComparison.Ordinal));
+        Assert.Equal(10 + 25, rig.Wallet.GetItemCount(TileId.Premium));
     }
 
     [Theory]
     [InlineData("""{"results":"failure","reason":"network"}""")]
+    [InlineData("""{"results":"failure"}""")]
     [InlineData("""{"results":"success","system": [""")]
+    [InlineData("""{"results":"success"}""")]
     [InlineData("not json")]
-    public void A_refused_or_unreadable_reply_calls_back_with_nothing_and_grants_nothing(string reply)
+    // one bad entry spoils the reply: the good ones before it are not granted either
+    [InlineData("""{"results":"success","system":{"items":[{"item":"evt_shell","amount":1},{"item":"evt_ghost","amount":1}]}}""")]
+    [InlineData("""{"results":"success","system":{"currencies":[{"currency":"evt_gold","amount":25},{"currency":"evt_gold","amount":-5}]}}""")]
+    [InlineData("""{"results":"success","system":{"currencies":[{"currency":"evt_gold","amount":100000}]}}""")]
+    [InlineData("""{"results":"success","system":{"currencies":[{"currency":"evt_gold","amount":"25"}]}}""")]
+    [InlineData("""{"results":"success","system":{"currencies":[{"currency":"evt_gold","amount":2.5}]}}""")]
+    [InlineData("""{"results":"success","system":{"consumables":{"consumable":"evt_bomb","amount":1}}}""")]
+    [InlineData("""{"results":"success","system":{"items":[{"item":7,"amount":1}]}}""")]
+    public void A_reply_that_is_not_a_clean_success_grants_nothing_and_takes_the_network_error_path(string reply)
     {
         using var rig = Rig(reply: reply);
+        var failures = new List<string>();
+        rig.Gacha.EventFailure = failures.Add;
         bool called = false;
         CharmInfo[]? prizes = [];
         rig.Gacha.OpenEventBox("evt_chest_a", p => (called, prizes) = (true, p));
         Assert.True(called);
         Assert.Null(prizes);
+        Assert.Equal([Rest.Network], failures);
         Assert.Equal((1, 10), (rig.Store.GetInt("evt_shell"), rig.Wallet.GetItemCount(TileId.Premium)));
+    }
+
+    [Fact]
+    public void A_second_delivery_of_one_opening_grants_nothing_more()
+    {
+        const string reply = """{"results":"success","system":{"currencies":[{"currency":"evt_gold","amount":25}]}}""";
+        using var rig = Rig(reply: reply);
+        var answer = rig.Gacha.EventRequest!;
+        // the request is answered twice, as a resend of the same opening would be
+        rig.Gacha.EventRequest = (path, body, cb) =>
+        {
+            answer(path, body, cb);
+            answer(path, body, cb);
+        };
+        int calls = 0;
+        rig.Gacha.OpenEventBox("evt_chest_a", _ => calls++);
+        Assert.Equal(1, calls);
+        Assert.Equal(10 + 25, rig.Wallet.GetItemCount(TileId.Premium));
     }
 
     [Fact]

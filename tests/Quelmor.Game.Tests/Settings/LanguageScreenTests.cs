@@ -87,6 +87,11 @@ public sealed class LanguageScreenTests
             screen.buttons.Select(b => b.GetComponentInChildren<UILabel>()!.text));
         var ticked = screen.buttons.Where(b => b.GetComponent<UISprite>()!.spriteName == "btn_level_gold").Select(b => b.gameObject.name);
         Assert.Equal([expected], ticked);
+        // two columns in the table's order; nothing dimmed behind a screen reached from the menus
+        var columns = screen.buttons.Select(b => b.transform.localPosition.X).Distinct().Count();
+        Assert.Equal(2, columns);
+        Assert.True(screen.buttons[0].transform.localPosition.X < screen.buttons[1].transform.localPosition.X);
+        Assert.False(screen.Scrim!.enabled);
     }
 
     [Fact]
@@ -104,17 +109,43 @@ public sealed class LanguageScreenTests
     }
 
     [Fact]
-    public void The_credits_name_the_fonts_and_roll_up_then_start_again()
+    public void The_credits_name_the_fonts_roll_up_at_their_pace_and_go_back_once_past_the_top()
     {
         using var rig = At("credits", InCredits);
         var credits = rig.Screens.CurrentScreen!.GetComponent<ScreenCredits>()!;
         Assert.Contains("DejaVu Sans", credits.Text!.text);
         Assert.Contains("Apache License 2.0", credits.Text.text);
+        Assert.EndsWith("(" + ScreenCredits.PlatformName + ")", credits.Version!.text);
+        Assert.Equal("ID " + Rest.User, credits.UserID!.text);
+        // the publisher's pages ship unset: no button leads nowhere
+        Assert.False(credits.goPrivacy!.activeSelf || credits.goEula!.activeSelf || credits.goSupport!.activeSelf);
+
         float start = credits.Offset;
         rig.Host.Step(60);
-        Assert.True(credits.Offset > start);
-        credits.speed = 100000f;
-        rig.Host.Step(2);
-        Assert.True(credits.Offset <= credits.windowHalfHeight + credits.Text.printedSize.Y);
+        Assert.InRange(credits.Offset - start, 150f, 170f);
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InOptions, 60 * 60));
+        Assert.True(credits.FinishY > credits.windowHalfHeight + credits.Text.printedSize.Y);
+    }
+
+    [Fact]
+    public void A_press_holds_the_credits_and_a_drag_never_takes_them_below_their_start()
+    {
+        using var rig = At("credits", InCredits);
+        var credits = rig.Screens.CurrentScreen!.GetComponent<ScreenCredits>()!;
+        credits.OnPress(true);
+        float held = credits.Offset;
+        rig.Host.Step(30);
+        Assert.Equal(held, credits.Offset);
+        credits.OnDrag(new System.Numerics.Vector2(0, -500));
+        Assert.Equal(credits.StartY, credits.Offset);
+        credits.OnDrag(new System.Numerics.Vector2(0, 40));
+        credits.OnPress(false);
+        float dragged = credits.Offset;
+        Assert.Equal(credits.StartY + 40f, dragged);
+        // the roll waits a second after the last drag
+        rig.Host.Step(30);
+        Assert.Equal(dragged, credits.Offset);
+        rig.Host.Step(45);
+        Assert.True(credits.Offset > dragged);
     }
 }

@@ -18,6 +18,8 @@ public static class UiAtlas
         ChestArt.AddAll(s);
         // the gold shop and the service widgets
         ShopArt.AddAll(s);
+        // the live event's card, bubble, ribbon and chest
+        EventArt.AddAll(s);
         return s;
     }
 }

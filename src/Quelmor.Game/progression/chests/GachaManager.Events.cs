@@ -38,19 +38,6 @@ public sealed partial class GachaManager
         public int amount;
     }
 
-    private sealed class EventReply
-    {
-        public string results = "";
-        public EventSystem? system = null;
-    }
-
-    private sealed class EventSystem
-    {
-        public ItemData[]? items = null;
-        public ConsumableData[]? consumables = null;
-        public CurrencyData[]? currencies = null;
-    }
-
     /// <summary>
     /// Posts a request to the events server: the path, the body fields (the client adds its identity fields) and the
     /// callback that gets the reply text. Set by the events-server client; while unset no event chest can be opened.
@@ -103,49 +90,45 @@ public sealed partial class GachaManager
             ["items"] = player.items,
             ["sets"] = player.sets,
         };
-        request("/events/run", body, reply => callback(GrantEventReply(reply)));
+        // one reply credits the chest: a repeated delivery of the same request grants nothing more
+        bool answered = false;
+        request("/events/run", body, reply =>
+        {
+            if (answered)
+            {
+                Log.Line($"event chest '{bundleName}': a second reply to one opening ignored");
+                return;
+            }
+            answered = true;
+            callback(GrantEventReply(reply));
+        });
     }
 
-    /// <summary>The prizes of an event reply, granted; null for a refused or unreadable reply.</summary>
+    /// <summary>
+    /// The prizes of an event reply, granted; null for a reply that is refused, unreadable or out of bounds. The whole
+    /// reply is checked before anything is granted (every id a row of the charm table, every amount a whole number
+    /// from 0 to <see cref="MaxEventPrizeAmount"/>), so a bad reply changes nothing and is reported as a network failure.
+    /// </summary>
     public CharmInfo[]? GrantEventReply(string? reply)
     {
-        EventReply? parsed;
-        try
+        if (ReadEventReply(reply, out string why) is not { } grants)
         {
-            parsed = JsonMapper.FromJson<EventReply>(reply ?? "");
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or FormatException or OverflowException)
-        {
-            Log.Line($"event chest reply unreadable: {e.Message}");
-            return null;
-        }
-        if (parsed is null || parsed.results != "success")
-        {
+            Log.Line($"event chest reply refused ({why}); nothing granted");
+            EventFailure?.Invoke(Rest.Network);
             return null;
         }
         var prizes = new List<CharmInfo>();
-        foreach (var piece in parsed.system?.items ?? [])
+        foreach (var (row, n, piece) in grants)
         {
-            if (EventRow(piece?.item, piece?.amount ?? 0) is not ({ } row, int n))
-            {
-                continue;
-            }
-            for (int i = 0; i < n; i++)
-            {
-                CollectCharm(row.ID);
-                prizes.Add(row);
-            }
-        }
-        var goods = (parsed.system?.consumables ?? []).Select(c => (c?.consumable, c?.amount ?? 0))
-            .Concat((parsed.system?.currencies ?? []).Select(c => (c?.currency, c?.amount ?? 0)));
-        foreach (var (id, amount) in goods)
-        {
-            if (EventRow(id, amount) is not ({ } row, int n))
-            {
-                continue;
-            }
             prizes.AddRange(Enumerable.Repeat(row, n));
-            if (ItemNamed(row.reward) is { } item && Wallet is { } w)
+            if (piece)
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    CollectCharm(row.ID);
+                }
+            }
+            else if (ItemNamed(row.reward) is { } item && Wallet is { } w)
             {
                 w.AddItem(item, n);
             }
@@ -153,18 +136,86 @@ public sealed partial class GachaManager
         return prizes.ToArray();
     }
 
-    private (CharmInfo, int)? EventRow(string? id, int amount)
+    /// <summary>
+    /// Opens live-event chests through the events-server client: requests go out with its identity fields, a reply
+    /// that cannot be used takes its network-error path, and the sets are the held event's.
+    /// </summary>
+    public void UseEventsClient()
     {
-        if (GetInfo(id ?? "") is not { } row)
+        EventRequest = static (path, body, answer) =>
         {
-            Log.Line($"event chest reply: '{id}' is not in the charm table; skipped");
+            var fields = new OrderedDictionary<string, object?>();
+            foreach (var (key, value) in body)
+            {
+                fields[key] = value;
+            }
+            Rest.Request(path, fields, answer);
+        };
+        EventFailure = static reason => Rest.ReportFailure(reason);
+        EventItems = static () => EventManager.GetInstance()?.Event?.items;
+    }
+
+    /// <summary>Told of an event reply that cannot be used: the events client's network-error path.</summary>
+    public Action<string>? EventFailure { get; set; }
+
+    // Charm pieces first, then consumables, then currencies, each in reply order; null when any part is not as agreed.
+    private List<(CharmInfo Row, int Amount, bool Piece)>? ReadEventReply(string? reply, out string why)
+    {
+        var grants = new List<(CharmInfo, int, bool)>();
+        try
+        {
+            using var doc = JsonDocument.Parse(reply ?? "");
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("results", out var results)
+                || results.ValueKind != JsonValueKind.String || results.GetString() != "success")
+            {
+                why = "not a success";
+                return null;
+            }
+            if (!root.TryGetProperty("system", out var system) || system.ValueKind != JsonValueKind.Object)
+            {
+                why = "no \"system\" object";
+                return null;
+            }
+            foreach (var (list, key, piece) in new[] { ("items", "item", true), ("consumables", "consumable", false), ("currencies", "currency", false) })
+            {
+                if (!system.TryGetProperty(list, out var entries) || entries.ValueKind == JsonValueKind.Null)
+                {
+                    continue;
+                }
+                if (entries.ValueKind != JsonValueKind.Array)
+                {
+                    why = $"\"{list}\" is not a list";
+                    return null;
+                }
+                foreach (var e in entries.EnumerateArray())
+                {
+                    if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty(key, out var id) || id.ValueKind != JsonValueKind.String
+                        || !e.TryGetProperty("amount", out var amount) || amount.ValueKind != JsonValueKind.Number || !amount.TryGetInt32(out int n))
+                    {
+                        why = $"an entry of \"{list}\" without a {key} id and a whole amount";
+                        return null;
+                    }
+                    if (n is < 0 or > MaxEventPrizeAmount)
+                    {
+                        why = $"amount {n} of '{id.GetString()}' out of bounds";
+                        return null;
+                    }
+                    if (GetInfo(id.GetString() ?? "") is not { } row)
+                    {
+                        why = $"'{id.GetString()}' is not in the charm table";
+                        return null;
+                    }
+                    grants.Add((row, n, piece));
+                }
+            }
+        }
+        catch (JsonException e)
+        {
+            why = "unreadable: " + e.Message;
             return null;
         }
-        int n = Math.Clamp(amount, 0, MaxEventPrizeAmount);
-        if (n != amount)
-        {
-            Log.Line($"event chest reply: amount {amount} of '{id}' held to {n}");
-        }
-        return (row, n);
+        why = "";
+        return grants;
     }
 }

@@ -34,6 +34,9 @@ public sealed class Inventory : Behaviour
     /// <summary>The refill countdown, read by the event screens for the time left.</summary>
     public CoroutineTimer EnergyTimer => _energyTimer ?? throw new InvalidOperationException("the wallet has not started");
 
+    /// <summary>The refill countdown, or null before the wallet has started.</summary>
+    public CoroutineTimer? EnergyTimerIfStarted => _energyTimer;
+
     /// <summary>The fixed list of wallet items, in load and reset order.</summary>
     public IReadOnlyList<TileId> Items => _inventoryItems;
 

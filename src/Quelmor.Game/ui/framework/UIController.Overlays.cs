@@ -211,6 +211,10 @@ public sealed partial class UIController
     public void LoadContinue()
     {
         int timeLeft = Game?.GetTimeLeft() ?? 0;
+        if (LoadEventOutOfTime(timeLeft))
+        {
+            return;
+        }
         ContinueScreen = LoadInto("Continue", out ContinuePrefab);
         ContinueScreen?.GetComponent<Continue>()?.SetCauseOfDeath(timeLeft > 0);
         MainController?.PauseTime();

@@ -170,6 +170,7 @@ public sealed partial class UIController : FiniteStateMachine<UIController.State
         BackgroundFX ??= GameObject.Find("UIFX");
         // a level or cave that cannot be played is told in a popup from now on
         LevelLoadGuard.Notice = new ScreenPopupNotice(this);
+        InstallEventsClient();
         _branchStack = new List<State>(3);
         currentState = State.InBoot;
     }

@@ -12,6 +12,9 @@ public sealed class ScreenLanguage : ScreenBase
     public const string ButtonTemplate = UIController.PrefabRoot + "Language Button";
 
     public Transform? Grid;
+
+    /// <summary>Dims what lies behind when the screen was reached from a paused level.</summary>
+    public UISprite? Scrim;
     public readonly List<ButtonCheck> buttons = new();
 
     protected override void Start()
@@ -19,7 +22,12 @@ public sealed class ScreenLanguage : ScreenBase
         var template = Resources.Load<Template>(ButtonTemplate);
         var focus = GetComponent<MenuFocus>();
         var offered = Localization.knownLanguages;
-        int columns = offered.Length > 5 ? 3 : 1;
+        if (Scrim is not null)
+        {
+            Scrim.enabled = UIController.GetInstance()?.InPause() ?? false;
+        }
+        // two columns, in the table's order
+        const int columns = 2;
         for (int i = 0; i < offered.Length; i++)
         {
             if (template is null || Grid is null)
@@ -31,7 +39,7 @@ public sealed class ScreenLanguage : ScreenBase
             go.name = offered[i];
             int row = i / columns;
             int col = i % columns;
-            go.transform.localPosition = new System.Numerics.Vector3((col - (columns - 1) / 2f) * 290, -row * 90, 0);
+            go.transform.localPosition = new System.Numerics.Vector3((col - (columns - 1) / 2f) * 300, -row * 80, 0);
             if (go.GetComponentInChildren<UILabel>() is { } label)
             {
                 label.text = NativeName(offered[i]);

@@ -14,6 +14,7 @@ namespace Quelmor;
 public sealed class ScreenWorldSelect : ScreenBase
 {
     public const string CardTemplate = UIController.PrefabRoot + "World Container";
+    public const string EventCardTemplate = UIController.PrefabRoot + "Event - World Container";
     public const string OffsetKey = "WorldSelectOffset";
     public const float CardPitch = 300f;
 
@@ -155,6 +156,67 @@ public sealed class ScreenWorldSelect : ScreenBase
         scOfferConnect?.CompleteOffers();
         BotBarConnect?.UpdateBarButtons();
         ShowSpinTutorOnce();
+        OfferEvent();
+    }
+
+    // The live event's card needs a fetched event; the world select asks for one when none has been fetched yet.
+    private void OfferEvent()
+    {
+        if (!scVars.bShowEvents || EventManager.GetInstance() is not { } events)
+        {
+            return;
+        }
+        if (events.IsEventActive && events.bEventLoadSuccess)
+        {
+            AddEventCard(events);
+        }
+        else if (events.IsConnected())
+        {
+            events.Refresh(_ =>
+            {
+                if (!IsDestroyed)
+                {
+                    AddEventCard(events);
+                }
+            });
+        }
+    }
+
+    /// <summary>Puts the live event's card at the start of the list when the event is active and fetched.</summary>
+    public void AddEventCard(EventManager events)
+    {
+        if (!events.IsEventActive || !events.bEventLoadSuccess || ScrollContent is null
+            || goWorldCards.Any(c => c.name == UIController.EventCave)
+            || Resources.Load<Template>(EventCardTemplate) is not { } template
+            || LevelFlow.Load(UIController.EventCave) is not { } flow || flow.GetNumLevels() == 0)
+        {
+            return;
+        }
+        var go = GameObject.Instantiate(template, ScrollContent);
+        go.name = UIController.EventCave;
+        var card = go.GetComponent<EventWorldPanel>()!;
+        card.SetParent(this);
+        int levels = flow.GetNumLevels();
+        card.SetWorld(EventWorldPanel.CaveRecord(), events.IsEventLocked, true, flow.GetTotalStars(), 3 * levels);
+        goWorldCards = [go, .. goWorldCards];
+        for (int j = 0; j < goWorldCards.Length; j++)
+        {
+            goWorldCards[j].transform.localPosition = new Vector3(j * CardPitch, 0, 0);
+        }
+        // the card that was selected stays selected
+        if (goWorldCards.Length > 1)
+        {
+            iCurrentWorld++;
+        }
+        LinkCards();
+        NavReposition(0, true);
+        // a started event not yet advertised opens its popup itself when the card starts
+        bool advertNext = events.State == EventManager.EventState.Started && !events.HasAdvertise();
+        if (!bIgnoreInputs && !advertNext && card.goLockStar is { activeSelf: false } && !scVars.bEventPromptHasBeenShown)
+        {
+            scVars.bEventPromptHasBeenShown = true;
+            card.OnShowInfo();
+        }
     }
 
     // the first visit without a spin yet tells of the free wheel, once a run; the rest of the screen waits for it
@@ -226,7 +288,7 @@ public sealed class ScreenWorldSelect : ScreenBase
         }
     }
 
-    private JoystickNav? CardNav(int j) => j >= 0 && j < goWorldCards.Length ? goWorldCards[j].GetComponent<WorldPanel>()?.Nav : null;
+    private JoystickNav? CardNav(int j) => j >= 0 && j < goWorldCards.Length ? goWorldCards[j].transform.Find("Sprite - Frame")?.GetComponent<JoystickNav>() : null;
 
     // cards left and right of each other, up to the top bar, down to the bar below
     private void LinkCards()

@@ -42,6 +42,7 @@ public static class MainScene
         ChestTemplates.RegisterAll(world.Resources);
         ShopTemplates.RegisterAll(world.Resources);
         ServiceTemplates.RegisterAll(world.Resources);
+        EventTemplates.RegisterAll(world.Resources);
         world.Scenes.Register("Boot", () => new GameObject("Boot").AddComponent<GameLoader>());
         world.Scenes.Register("Preload", BuildPreload);
         world.Scenes.Register(Name, () => Build());
