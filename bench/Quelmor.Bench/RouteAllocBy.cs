@@ -1,5 +1,4 @@
 using Quelmor.Engine;
-using Quelmor.Tools.Routes;
 
 namespace Quelmor.Bench;
 

@@ -195,31 +195,45 @@ public static class UIText
         line.Clear().Append(s[start..]);
     }
 
-    // Words with their leading spaces; every CJK character is a token of its own.
-    private static IEnumerable<string> Tokens(string para)
+    // Words with their leading spaces; every CJK character is a token of its own, except that closing marks stay
+    // with the character before them (a line never opens with "。" or "、").
+    private static List<string> Tokens(string para)
     {
+        var tokens = new List<string>();
         var sb = new StringBuilder();
         foreach (var r in para.EnumerateRunes())
         {
             bool cjk = IsCjk(r.Value);
             bool space = r.Value == ' ';
+            if (NoLineStart(r.Value) && sb.Length == 0 && tokens.Count > 0)
+            {
+                tokens[^1] += r.ToString();
+                continue;
+            }
             if ((cjk || space) && sb.Length > 0 && sb.ToString().Trim().Length > 0)
             {
-                yield return sb.ToString();
+                tokens.Add(sb.ToString());
                 sb.Clear();
             }
             sb.Append(r.ToString());
             if (cjk)
             {
-                yield return sb.ToString();
+                tokens.Add(sb.ToString());
                 sb.Clear();
             }
         }
         if (sb.Length > 0)
         {
-            yield return sb.ToString();
+            tokens.Add(sb.ToString());
         }
+        return tokens;
     }
+
+    // CJK closing punctuation, the long-vowel mark and small kana, which may not open a line
+    private static bool NoLineStart(int cp) => cp is 0x3001 or 0x3002 or 0xFF0C or 0xFF0E or 0xFF01 or 0xFF1F or 0xFF09 or 0x300D
+        or 0x300F or 0x3011 or 0x30FC or 0x30FB or 0xFF1A or 0xFF1B or 0x3041 or 0x3043 or 0x3045 or 0x3047 or 0x3049
+        or 0x3063 or 0x3083 or 0x3085 or 0x3087 or 0x30A1 or 0x30A3 or 0x30A5 or 0x30A7 or 0x30A9 or 0x30C3 or 0x30E3
+        or 0x30E5 or 0x30E7;
 
     /// <summary>
     /// <see cref="string.Format(IFormatProvider, string, object[])"/> in the invariant culture that never throws: a

@@ -178,8 +178,9 @@ public static class EffectTemplates
         tween.ignoreTimeScale = false;
         bubble.MainTween = rise.AddComponent<EffectTween>();
         bubble.Points = Label(rise.transform, "Points", "", 0.4f, Vector3.Zero, s_gold);
-        Backing(bubble.Points, "Bubble_Score", new Vector3(0f, 0.05f, 0f));
-        bubble.Bonus = Label(rise.transform, "Bonus", "", 0.28f, new Vector3(0f, -0.45f, 0f), s_white);
+        // the bubble's pivot is the tip of its tail: lowered so the number sits in the middle of its body
+        Backing(bubble.Points, "Bubble_Score", new Vector3(0f, -0.46f, 0f));
+        bubble.Bonus = Label(rise.transform, "Bonus", "", 0.28f, new Vector3(0f, -0.68f, 0f), s_white);
     }
 
     // A token (or the level prize) rising from where it was found.

@@ -10,11 +10,15 @@ namespace Quelmor;
 /// </summary>
 public static class LessonTemplates
 {
-    private const int Depth = 300;
+    // over the level intro (200), under the pause screen (300)
+    private const int Depth = 250;
     private const string Atlas = "ui";
 
     /// <summary>The instructions' plate: along the bottom between the power-ups and the d-pad.</summary>
     private const float PlateLeft = 224f, PlateWidth = 600f, PlateBottom = 28f, PlateHeight = 96f;
+
+    /// <summary>The anchored plate's right edge from the screen's right: clear of the d-pad on narrow screens too.</summary>
+    public const float PlateRightInset = DpadTemplate.Size + 52f;
 
     public static void RegisterAll(ResourceStore resources)
     {
@@ -73,7 +77,8 @@ public static class LessonTemplates
         plate.alpha = 0.9f;
         if (anchored)
         {
-            label.SetAnchor(parent, 0f, PlateLeft + 24, 0f, PlateBottom + 12, 0f, PlateLeft + PlateWidth - 24, 0f, PlateBottom + PlateHeight - 12);
+            label.SetAnchor(parent, 0f, PlateLeft + 24, 0f, PlateBottom + 12, 1f, -PlateRightInset - 24, 0f, PlateBottom + PlateHeight - 12);
+            plate.SetAnchor(label.transform, 0f, -24, 0f, -12, 1f, 24, 1f, 12);
         }
         else
         {

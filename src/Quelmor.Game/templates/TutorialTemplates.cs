@@ -9,6 +9,9 @@ public static class TutorialTemplates
 {
     private const int Depth = 600;
 
+    /// <summary>The tutorial dialogue's width on the 720-high virtual screen.</summary>
+    public const int DialogueWidth = 940;
+
     public static void RegisterAll(ResourceStore resources)
     {
         resources.RegisterTemplate(UIController.PrefabRoot + "HintPopup", BuildHint);
@@ -67,16 +70,15 @@ public static class TutorialTemplates
         var pop = ScreenKit.Screen<TutorialPopup>(go, d);
         var dim = ScreenKit.Backdrop(go, ScreenKit.Dim, d);
         dim.alpha = 0.35f;
-        // 30 above the bottom edge; 4:3 is narrower than the strip, which then shrinks to stay whole on screen
-        var fit = new GameObject("Fit", go.transform);
-        fit.transform.localPosition = new Vector3(0, -FitToWidth.VirtualHeight / 2f + 30 + 115, 0);
-        fit.AddComponent<FitToWidth>().designWidth = 1040f;
-        var panel = new GameObject("AnimateOn", fit.transform);
-        panel.AddComponent<UIWidget>().SetDimensions(1000, 230);
+        var panel = new GameObject("AnimateOn", go.transform);
+        var pw = panel.AddComponent<UIWidget>();
+        // narrower than a 4:3 screen (960 wide at this height)
+        pw.SetDimensions(DialogueWidth, 230);
+        pw.SetAnchor(go.transform, 0.5f, -DialogueWidth / 2, 0f, 30, 0.5f, DialogueWidth / 2, 0f, 260);
         var t = panel.transform;
-        ScreenKit.Frame(t, "Frame", new Vector4(0, 0, 1000, 230), d + 1);
-        ScreenKit.Sprite(t, "Portrait Frame", "card_frame", new Vector4(-380, 0, 190, 190), d + 2);
-        pop.Character = ScreenKit.Sprite(t, "Portrait", "Player", new Vector4(-380, 0, 150, 150), d + 3, "tiles");
+        ScreenKit.Frame(t, "Frame", new Vector4(0, 0, DialogueWidth, 230), d + 1);
+        ScreenKit.Sprite(t, "Portrait Frame", "card_frame", new Vector4(-365, 0, 190, 190), d + 2);
+        pop.Character = ScreenKit.Sprite(t, "Portrait", "Player", new Vector4(-365, 0, 150, 150), d + 3, "tiles");
         pop.Name = ScreenKit.Label(t, "Name", "", new Vector4(60, 75, 620, 44), 34, d + 3, bold: true);
         pop.Name.color = ScreenKit.Gold;
         pop.Name.alignment = UILabelAlignment.Left;
@@ -87,7 +89,7 @@ public static class TutorialTemplates
         fade.from = 0f;
         fade.to = 1f;
         fade.duration = 0.3f;
-        var ok = ScreenKit.Button(t, "Sprite - OK", "", new Vector4(400, -70, 170, 70), d + 4, "ActionOkClick", sprite: "btn_basic_large_green");
+        var ok = ScreenKit.Button(t, "Sprite - OK", "", new Vector4(370, -70, 170, 70), d + 4, "ActionOkClick", sprite: "btn_basic_large_green");
         UIKit.AddNav(ok.GetComponent<UIWidget>()!);
         pop.Next = ok.transform.Find("Caption")?.gameObject.GetComponent<UILabel>();
         // hands under the HUD's counters, pointing up at them (time is stopped: they press on real time)

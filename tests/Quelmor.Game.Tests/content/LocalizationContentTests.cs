@@ -141,4 +141,13 @@ public sealed partial class LocalizationContentTests
         var keys = Table.Keys.ToHashSet(StringComparer.Ordinal);
         Assert.Empty(named.Where(k => !keys.Contains(k)).Order());
     }
+
+    [Fact]
+    public void Every_level_names_its_world_under_the_title_by_a_key_with_a_row()
+    {
+        var lines = File.ReadAllLines(Path.Combine(RepoPaths.Content, "levelprefs.csv")).Skip(1).Where(l => l.Length > 0);
+        var keys = Table.Keys.ToHashSet(StringComparer.Ordinal);
+        var wrong = lines.Select(l => l.Split(',')).Where(f => f.Length < 3 || !keys.Contains(f[2])).Select(f => f[0]).ToList();
+        Assert.Empty(wrong);
+    }
 }

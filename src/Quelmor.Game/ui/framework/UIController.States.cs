@@ -157,6 +157,7 @@ public sealed partial class UIController
 
     private void InPause_Start()
     {
+        ShowLevelAfterSettings();
         LoadScreen(CurrentCave == EventCave && Resources.Load<Template>(PrefabRoot + "Event - Pause Screen") is not null
             ? "Event - Pause Screen"
             : "Pause Screen");
@@ -200,7 +201,43 @@ public sealed partial class UIController
         Scrim?.FadeFromBlack();
     }
 
-    private void InOptions_Start() => Simple("Options Screen");
+    private void InOptions_Start()
+    {
+        HideLevelUnderSettings();
+        Simple("Options Screen");
+    }
+
+    // the settings screens draw under the level's HUD and lesson: opened from the pause, those step aside until the
+    // pause comes back
+    private bool _hudUnderSettings;
+    private bool _lessonUnderSettings;
+
+    private void HideLevelUnderSettings()
+    {
+        if (HUDScreen is { activeSelf: true })
+        {
+            HUDScreen.SetActive(false);
+            _hudUnderSettings = true;
+        }
+        if (OverlayScreen is { activeSelf: true })
+        {
+            OverlayScreen.SetActive(false);
+            _lessonUnderSettings = true;
+        }
+    }
+
+    private void ShowLevelAfterSettings()
+    {
+        if (_hudUnderSettings)
+        {
+            HUDScreen?.SetActive(true);
+        }
+        if (_lessonUnderSettings)
+        {
+            OverlayScreen?.SetActive(true);
+        }
+        _hudUnderSettings = _lessonUnderSettings = false;
+    }
 
     private void InOptions_End() => UnloadScreen();
 

@@ -41,6 +41,23 @@ public sealed class ScreenFlowTests
     }
 
     [Fact]
+    public void Options_opened_from_pause_hide_the_hud_until_the_pause_comes_back()
+    {
+        using var rig = new MainSceneRig();
+        Assert.True(rig.StepUntilPlaying());
+        rig.Screens.Pause();
+        Assert.True(rig.Screens.HUDScreen!.activeSelf);
+        rig.Screens.MoveForward("options");
+        rig.Screens.MoveForward("language");
+        Assert.False(rig.Screens.HUDScreen.activeSelf, "the HUD draws over the settings screens");
+        rig.Screens.MoveBackward();
+        Assert.False(rig.Screens.HUDScreen.activeSelf);
+        rig.Screens.MoveBackward();
+        Assert.Equal(InPause, rig.ScreenState);
+        Assert.True(rig.Screens.HUDScreen.activeSelf);
+    }
+
+    [Fact]
     public void Options_from_pause_pushes_back_returns_to_pause_and_pause_backs_to_play_with_the_stack_untouched()
     {
         using var rig = new MainSceneRig();
