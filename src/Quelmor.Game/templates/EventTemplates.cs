@@ -158,19 +158,27 @@ public static class EventTemplates
         screen.navPrizes = Nav(prizes);
     }
 
-    private static void BuildTutorialPanel(GameObject go, EventScreenLevelSelect screen)
+    // a dimmed panel over the level select with its framed, titled box; returns the panel and the box
+    private static (GameObject Panel, Transform Box) Panel(GameObject go, string name, int width, int height, string titleKey, float titleY, int titleWidth)
     {
         const int d = PanelDepth;
-        var panel = new GameObject("Buy Panel", go.transform);
+        var panel = new GameObject(name, go.transform);
         var w = panel.AddComponent<UIWidget>();
         w.depth = d;
         UIKit.FillParent(w);
         UIKit.AddScrim(panel.transform, d);
-        var frame = UIKit.Sprite(panel.transform, "Frame", EventFrame, Vector2.Zero, 780, 480, d + 1);
+        var frame = UIKit.Sprite(panel.transform, "Frame", EventFrame, Vector2.Zero, width, height, d + 1);
         frame.gameObject.AddComponent<UIHitBox>();
         var f = frame.transform;
-        var title = Text(f, "Title", FrontEndText.Get("STR_EVENT_HELP"), new Vector2(0, 178), 560, 56, 40, d + 3, bold: true);
+        var title = Text(f, "Title", FrontEndText.Get(titleKey), new Vector2(0, titleY), titleWidth, 56, 40, d + 3, bold: true);
         title.color = ScreenKit.Gold;
+        return (panel, f);
+    }
+
+    private static void BuildTutorialPanel(GameObject go, EventScreenLevelSelect screen)
+    {
+        const int d = PanelDepth;
+        var (panel, f) = Panel(go, "Buy Panel", 780, 480, "STR_EVENT_HELP", 178, 560);
         screen.BuyLabel = Text(f, "Text", "", new Vector2(0, 72), 640, 140, 26, d + 3, shrink: false);
         screen.BuyLabel.multiLine = true;
         screen.BuyLabel.overflowMethod = UILabelOverflow.ShrinkContent;
@@ -200,16 +208,7 @@ public static class EventTemplates
     private static void BuildPrizePanel(GameObject go, EventScreenLevelSelect screen)
     {
         const int d = PanelDepth;
-        var panel = new GameObject("Prize Panel", go.transform);
-        var w = panel.AddComponent<UIWidget>();
-        w.depth = d;
-        UIKit.FillParent(w);
-        UIKit.AddScrim(panel.transform, d);
-        var frame = UIKit.Sprite(panel.transform, "Frame", EventFrame, Vector2.Zero, 720, 440, d + 1);
-        frame.gameObject.AddComponent<UIHitBox>();
-        var f = frame.transform;
-        var title = Text(f, "Title", FrontEndText.Get("STR_EVENT_PRIZES"), new Vector2(0, 160), 520, 56, 40, d + 3, bold: true);
-        title.color = ScreenKit.Gold;
+        var (panel, f) = Panel(go, "Prize Panel", 720, 440, "STR_EVENT_PRIZES", 160, 520);
         for (int i = 0; i < 3; i++)
         {
             var chest = Icon(f, "Chest " + i, ChestIcon, new Vector2((i - 1) * 150, 70), 64 + i * 16, d + 3);
