@@ -144,10 +144,7 @@ public static class PowerUpEffectTemplates
         go.AddComponent<SpriteEffect>();
         var sparks = new GameObject("Sparks", go.transform);
         var e = Emitter(sparks, "Mote", 0.22f, new Color(0.7f, 0.95f, 1f, 1f), EffectTemplates.EffectOrder + 1);
-        e.loop = false;
-        e.Duration = 0.3f;
-        e.emissionRate = 0f;
-        e.bursts.Add(new ParticleBurst(0f, 14));
+        OneShot(e, 0.3f, 14);
         e.StartLifetime = 0.45f;
         e.velocityMin = new Vector3(-2.5f, -2.5f, 0f);
         e.velocityMax = new Vector3(2.5f, 2.5f, 0f);
@@ -174,10 +171,7 @@ public static class PowerUpEffectTemplates
         flash.AddComponent<SpriteEffect>();
         var e = Emitter(go, "Mote", 0.3f, tint, EffectTemplates.EffectOrder + 1);
         e.updateMode = AnimatorUpdateMode.UnscaledTime;
-        e.loop = false;
-        e.Duration = 0.4f;
-        e.emissionRate = 0f;
-        e.bursts.Add(new ParticleBurst(0f, 16));
+        OneShot(e, 0.4f, 16);
         e.StartLifetime = 0.7f;
         e.velocityMin = new Vector3(-2f, -1.5f, 0f);
         e.velocityMax = new Vector3(2f, 2.5f, 0f);
@@ -191,10 +185,7 @@ public static class PowerUpEffectTemplates
         var go = new GameObject(name, player.transform);
         go.transform.localPosition = new Vector3(0f, 0f, -0.25f);
         var e = Emitter(go, "Ring", size, tint, EffectTemplates.EffectOrder);
-        e.loop = false;
-        e.Duration = 0.1f;
-        e.emissionRate = 0f;
-        e.bursts.Add(new ParticleBurst(0f, 1));
+        OneShot(e, 0.1f, 1);
         e.sizeOverLifetime = [1f, 0.8f, 0.55f];
         e.colorOverLifetime = [Color.white, Color.white, new Color(1f, 1f, 1f, 0.2f)];
         go.AddComponent<PowerUpEffect>().hideOnStop = true;
@@ -222,6 +213,15 @@ public static class PowerUpEffectTemplates
         sr.size = new Vector2(0.84f, 0.42f);
         sr.sortingOrder = EffectTemplates.BubbleOrder - 1;
         go.AddComponent<PowerUpEffect>();
+    }
+
+    // a single burst of that many at the start, over that long, and no more
+    private static void OneShot(ParticleEmitter e, float duration, int count)
+    {
+        e.loop = false;
+        e.Duration = duration;
+        e.emissionRate = 0f;
+        e.bursts.Add(new ParticleBurst(0f, count));
     }
 
     private static ParticleEmitter Emitter(GameObject go, string sprite, float size, Color tint, int order)
