@@ -111,7 +111,7 @@ public class EventManagerTests
         void MoveTo(DateTime at, EventState expect)
         {
             w.Host.WallClock.UtcNow = at;
-            Assert.True(w.Pump(() => w.Manager.State == expect, 5), $"{expect} never came");
+            Assert.True(w.Pump(() => w.Manager.State == expect), $"{expect} never came");
             w.Host.StepSeconds(3);
         }
 
@@ -159,7 +159,7 @@ public class EventManagerTests
         {
             // exactly on an edge the timer still moves the phase on once the edge has passed
             w.Host.WallClock.UtcNow = w.Host.WallClock.UtcNow.AddMilliseconds(5);
-            Assert.True(w.Pump(() => w.Manager.State == phase + 1, 5));
+            Assert.True(w.Pump(() => w.Manager.State == phase + 1));
         }
     }
 

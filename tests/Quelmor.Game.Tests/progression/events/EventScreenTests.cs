@@ -37,6 +37,7 @@ public sealed class EventScreenTests
             Rig = new MainSceneRig(r =>
             {
                 Rest.AbsoluteUri = Server.BaseUri;
+                CoroutineRequest.TIMEOUT = EventsWorld.SlowMachineTimeout;
                 seed?.Invoke(r);
             });
             GachaManager.GetInstance()!.IsReachable = static () => true;

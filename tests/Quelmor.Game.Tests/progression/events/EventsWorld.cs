@@ -20,7 +20,7 @@ public sealed class EventsWorld : IDisposable
         Server = new EventsServer(0, maxRequests, TimeSpan.FromMinutes(2));
         Host = new HeadlessHost(contentRoot: contentRoot, wallClockStart: Start);
         Rest.ResetState();
-        CoroutineRequest.TIMEOUT = 5000;
+        CoroutineRequest.TIMEOUT = SlowMachineTimeout;
         seedStore?.Invoke();
         Rest.AbsoluteUri = Server.BaseUri;
         Rest.ErrorCallback = (reason, resend) =>
@@ -34,6 +34,12 @@ public sealed class EventsWorld : IDisposable
         Manager.StateChange += Announced.Add;
         Host.Step(1);
     }
+
+    /// <summary>
+    /// The deadline tests run under unless they test the deadline: a loopback reply is quick, but the first one in a
+    /// cold process on a loaded machine can take seconds.
+    /// </summary>
+    public const int SlowMachineTimeout = 20_000;
 
     public EventsServer Server { get; }
     public HeadlessHost Host { get; }
@@ -49,7 +55,7 @@ public sealed class EventsWorld : IDisposable
         SampleEvent.Create(id, Start.AddHours(-1), Start.AddDays(1), Start.AddDays(2), maxEnergy);
 
     /// <summary>Steps frames until the condition holds or the real-time limit passes.</summary>
-    public bool Pump(Func<bool> until, double seconds = 10)
+    public bool Pump(Func<bool> until, double seconds = 30)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < seconds)
@@ -81,7 +87,7 @@ public sealed class EventsWorld : IDisposable
     {
         Server.Dispose();
         Rest.ResetState();
-        CoroutineRequest.TIMEOUT = 5000;
+        CoroutineRequest.TIMEOUT = SlowMachineTimeout;
         Host.Dispose();
         Lines.Dispose();
     }

@@ -109,8 +109,6 @@ public class RestClientTests
     public void The_resend_repeats_the_last_request_with_a_fresh_deadline()
     {
         using var w = new EventsWorld();
-        // the first answer is a quick refusal; the deadline only has to outlast a loopback reply on a busy machine
-        CoroutineRequest.TIMEOUT = 3000;
         w.Server.Enqueue(EventsServer.EventsAll, new ServerFault { Status = 500 });
         w.Server.Event = EventsWorld.Running();
         var replies = new List<string>();
