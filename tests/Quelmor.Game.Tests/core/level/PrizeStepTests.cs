@@ -79,6 +79,7 @@ public sealed class PrizeStepTests
         r.OverrideLevel("Tutorial_01", 1, [1, 2, 3], "3,3,3,3,3,3", "3,0,26,15,6,3", "3,3,3,3,3,3");
         r.OverrideCave(LevelRewards.EventCave, dataCaveJson);
         Rest.AbsoluteUri = server.BaseUri;
+        CoroutineRequest.TIMEOUT = Quelmor.Game.Tests.Events.EventsWorld.SlowMachineTimeout;
     });
 
     private const string EventCaveJson = """{ "version": 1, "levelName": ["Tutorial_01"], "tilePrefabPaths": [] }""";

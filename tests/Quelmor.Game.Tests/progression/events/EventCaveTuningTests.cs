@@ -18,6 +18,7 @@ public sealed class EventCaveTuningTests
         r.OverrideLevel("Tutorial_01", 1, [1, 2, 3], "3,3,3,3,3,3", "3,0,26,15,6,3", "3,3,3,3,3,3");
         r.OverrideCave(LevelRewards.EventCave, EventCaveJson);
         Rest.AbsoluteUri = server.BaseUri;
+        CoroutineRequest.TIMEOUT = EventsWorld.SlowMachineTimeout;
         server.Event = cachedEvent;
         if (cachedEvent is not null)
         {

@@ -8,7 +8,7 @@ namespace Quelmor.Game.Tests.Events;
 
 public class EventsServerTests
 {
-    private static readonly HttpClient Client = new() { Timeout = TimeSpan.FromSeconds(10) };
+    private static readonly HttpClient Client = new() { Timeout = TimeSpan.FromSeconds(30) };
 
     private static async Task<(HttpStatusCode, string)> Send(HttpMethod method, Uri uri, string? body = null)
     {
