@@ -32,6 +32,7 @@ internal sealed class DesktopHost : Host, IDisposable
     private GameController? _routeLevel;
     private double _stepMs;
     private TimeSpan _benchCpu;
+    private (long List, long Drawing, long End, int Frames) _benchParts;
     private long _benchStart;
 
     // frames a screen state is drawn before its screenshot: its fade in has ended by then
@@ -214,6 +215,7 @@ internal sealed class DesktopHost : Host, IDisposable
         _antiAliasing.Apply(World.Prefs);
         _overlay.PollToggle();
         BuildDrawList();
+        long built = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _renderer.Draw(DrawList, World.Render.ClearColor, World.Render.StaticLayer);
         _overlay.Draw();
@@ -241,7 +243,15 @@ internal sealed class DesktopHost : Host, IDisposable
         {
             DrawUnlayered(_options.ScreenshotUnlayered!);
         }
+        long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        if (_options.BenchDraw > 0 && _drawTimes.Count >= 30)
+        {
+            _benchParts.List += built - t0;
+            _benchParts.Drawing += drawn - built;
+            _benchParts.End += System.Diagnostics.Stopwatch.GetTimestamp() - drawn;
+            _benchParts.Frames++;
+        }
         // the shown frame: the draw list, the drawing, the rasterising and the swap (no pacing wait: see Run)
         double shown = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         _recent.Add(shown, _stepMs);
@@ -290,12 +300,15 @@ internal sealed class DesktopHost : Host, IDisposable
         var whole = _drawTimes.Zip(_stepTimes, (d, s) => d + s).Skip(30).OrderBy(t => t).ToArray();
         double cpu = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - _benchCpu).TotalMilliseconds / Math.Max(1, shown.Length - 1);
         double wall = System.Diagnostics.Stopwatch.GetElapsedTime(_benchStart).TotalMilliseconds / Math.Max(1, shown.Length - 1);
+        double PartMs(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency / Math.Max(1, _benchParts.Frames);
         static string Stat(double[] v) => $"mean {v.Average():F3} ms, p99 {v[FrameTimes.Percentile(v.Length, 0.99)]:F3} ms";
         Console.WriteLine($"draw: {shown.Length} frames at {World.Display.Width}x{World.Display.Height}, {DrawList.Count} commands, "
             + $"anti-aliasing {(_antiAliasing.On ? "on" : "off")} ({_antiAliasing.Renderer}); shown frame (draw + swap) {Stat(shown)}; "
             + $"engine step {Stat(steps)}; whole frame {Stat(whole)}; "
             + $"processor time {cpu:F3} ms a frame over {wall:F3} ms of wall time ({cpu * 60 / 1000:F2} cores at 60 fps); first frame {FirstFrameAfterStart?.TotalMilliseconds:F0} ms after start; "
-            + $"static picture redrawn whole {_renderer.StaticRedraws.Whole} times, in part {_renderer.StaticRedraws.Part} times");
+            + $"static picture redrawn whole {_renderer.StaticRedraws.Whole} times, in part {_renderer.StaticRedraws.Part} times; "
+            + $"shown frame's parts: draw list {PartMs(_benchParts.List):F3} ms, drawing {PartMs(_benchParts.Drawing):F3} ms, "
+            + $"end of frame (rasterising, swap) {PartMs(_benchParts.End):F3} ms");
     }
 
     public void Dispose()

@@ -54,14 +54,18 @@ internal sealed class RaylibRenderer : IDisposable
         {
             _picture.Update(layer!, ToRl(clear.WithAlpha(1f)), _drawStatic);
         }
-        Raylib.ClearBackground(ToRl(clear.WithAlpha(1f)));
+        // the window's clear is wasted where the opaque picture covers all of it
+        if (!layered || Fisheye.Active || !_picture.Covers(layer!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        {
+            Raylib.ClearBackground(ToRl(clear.WithAlpha(1f)));
+        }
+        bool bent = Fisheye.Begin(ToRl(clear.WithAlpha(1f)));
         _clips.Clear();
         var span = list.AsSpan();
-        bool bent = Fisheye.Begin(ToRl(clear.WithAlpha(1f)));
         if (layered)
         {
             // the bottom of the world: drawn first, under every other sprite
-            _picture.Draw(layer!);
+            _picture.Draw(layer!, !bent);
             if (layer!.InsertIndex > 0 && !_toldUnder)
             {
                 _toldUnder = true;
