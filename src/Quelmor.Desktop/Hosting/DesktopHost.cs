@@ -37,6 +37,11 @@ internal sealed class DesktopHost : Host, IDisposable
 
     // frames a screen state is drawn before its screenshot: its fade in has ended by then
     private const int StateSettleFrames = 40;
+
+    // paced frames before the pacing read-out starts counting: the first ones load textures and fonts
+    private const int PacedWarmFrames = 60;
+    private TimeSpan _pacedCpu;
+    private long _pacedStart;
     private string? _pendingState;
     private int _pendingStateFrame;
     private int _stateShots;
@@ -50,6 +55,7 @@ internal sealed class DesktopHost : Host, IDisposable
         world.Audio = _audio.Available ? _audio : new NullAudioBackend();
         _renderer = new RaylibRenderer(world.Resources, atlasImages);
         world.Render.StaticLayer.Enabled = options.StaticLayer;
+        _renderer.BlitPicture = options.PictureBlit;
         var fisheye = _renderer.Fisheye;
         FisheyeEffect.Create = () => fisheye;
         world.Display.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -178,6 +184,10 @@ internal sealed class DesktopHost : Host, IDisposable
             DrawWindow();
             if (_options.QuitAfter > 0 && _drawnFrames >= _options.QuitAfter)
             {
+                if (!bench)
+                {
+                    ReportPacing();
+                }
                 break;
             }
             if (bench && _drawTimes.Count >= _options.BenchDraw + 30)
@@ -188,6 +198,11 @@ internal sealed class DesktopHost : Host, IDisposable
             if (!bench)
             {
                 deadline = Pace(deadline);
+                if (_drawnFrames == PacedWarmFrames)
+                {
+                    _pacedCpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+                    _pacedStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                }
             }
         }
     }
@@ -290,6 +305,20 @@ internal sealed class DesktopHost : Host, IDisposable
         _platform.CaptureScreenshot(path);
         _platform.WritePendingScreenshot();
         layer.Enabled = was;
+    }
+
+    // A run that ends by "--quit-after": the frames it showed a second once started and the processor time they took
+    // (every thread's, the rasteriser's included), as a player's paced game spends it.
+    private void ReportPacing()
+    {
+        int frames = _drawnFrames - PacedWarmFrames;
+        if (frames <= 0)
+        {
+            return;
+        }
+        double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(_pacedStart).TotalSeconds;
+        double cpu = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - _pacedCpu).TotalSeconds;
+        Console.WriteLine($"paced: {frames} frames in {seconds:F2} s ({frames / seconds:F1} fps); processor time {cpu * 1000 / frames:F3} ms a frame ({cpu / seconds:F2} cores)");
     }
 
     private void ReportDrawTimes()

@@ -47,6 +47,12 @@ internal sealed record DesktopOptions
     /// <summary>Whether the cave's still sprites are kept in a picture ("--static-layer on|off"; on by default).</summary>
     public bool StaticLayer { get; init; } = true;
 
+    /// <summary>
+    /// How the kept picture reaches the window ("--picture-copy blit|quad"): copied as a block over an uncleared window
+    /// where it covers it (the default), or drawn as a textured quad over a cleared window (to compare the two).
+    /// </summary>
+    public bool PictureBlit { get; init; } = true;
+
     /// <summary>A route file whose keys play the level once it runs (the "play" scene).</summary>
     public string? Route { get; init; }
 
@@ -75,6 +81,7 @@ internal sealed record DesktopOptions
                 "--bench-draw" when int.TryParse(v, out var n) => o with { BenchDraw = n },
                 "--aa" when v is "on" or "off" => o with { AntiAliasing = v == "on" },
                 "--static-layer" when v is "on" or "off" => o with { StaticLayer = v == "on" },
+                "--picture-copy" when v is "blit" or "quad" => o with { PictureBlit = v == "blit" },
                 "--route" when Path.IsPathRooted(v) => o with { Route = v },
                 "--events" when Uri.TryCreate(v, UriKind.Absolute, out var events) && (events.Scheme == Uri.UriSchemeHttp || events.Scheme == Uri.UriSchemeHttps) => o with { EventsServer = events },
                 "--size" when TryParseSize(v, out var w, out var h) => o with { Width = w, Height = h },

@@ -22,6 +22,12 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly Action<DrawCommand> _drawStatic;
     private Font _fallback;
 
+    /// <summary>
+    /// Whether the kept picture is copied to the window as a block and the window's clear skipped where the picture
+    /// covers it; off, it is drawn as a quad over a cleared window (the same pixels, at a higher cost).
+    /// </summary>
+    public bool BlitPicture { get; set; } = true;
+
     /// <summary>Bends the cameras' part of the frame while the spyglass looks (the UI stays straight).</summary>
     public FisheyePass Fisheye { get; } = new();
 
@@ -55,7 +61,7 @@ internal sealed class RaylibRenderer : IDisposable
             _picture.Update(layer!, ToRl(clear.WithAlpha(1f)), _drawStatic);
         }
         // the window's clear is wasted where the opaque picture covers all of it
-        if (!layered || Fisheye.Active || !_picture.Covers(layer!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        if (!layered || !BlitPicture || Fisheye.Active || !_picture.Covers(layer!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
         {
             Raylib.ClearBackground(ToRl(clear.WithAlpha(1f)));
         }
@@ -65,7 +71,7 @@ internal sealed class RaylibRenderer : IDisposable
         if (layered)
         {
             // the bottom of the world: drawn first, under every other sprite
-            _picture.Draw(layer!, !bent);
+            _picture.Draw(layer!, !bent && BlitPicture);
             if (layer!.InsertIndex > 0 && !_toldUnder)
             {
                 _toldUnder = true;

@@ -251,25 +251,29 @@ internal sealed class StaticPicture : IDisposable
         y1 = Math.Clamp((int)MathF.Floor((y + h - 0.01f) / k), 0, _rows - 1);
     }
 
+    // Everything that shows of a sprite command, mixed into 64 bits (a multiply and a rotate a field: the picture
+    // hashes every ground sprite every frame).
     private static ulong Hash(in DrawCommand c)
     {
-        var h = new HashCode();
-        h.Add(c.Kind);
-        h.Add(c.Atlas);
-        h.Add(c.Frame.X);
-        h.Add(c.Frame.Y);
-        h.Add(c.Frame.W);
-        h.Add(c.Frame.H);
-        h.Add(c.Dest);
-        h.Add(c.Rotation);
-        h.Add(c.PivotX);
-        h.Add(c.PivotY);
-        h.Add(c.FlipX);
-        h.Add(c.FlipY);
-        h.Add(c.Tint);
-        h.Add(c.BorderScale);
-        return (ulong)(uint)h.ToHashCode() | ((ulong)(uint)HashCode.Combine(c.Dest.X, c.Frame.X, c.Tint) << 32);
+        ulong h = 0x9E3779B97F4A7C15UL;
+        h = Mix(h, (uint)c.Kind | ((uint)(c.FlipX ? 1 : 0) << 8) | ((uint)(c.FlipY ? 1 : 0) << 9) | ((ulong)(uint)c.Atlas << 32));
+        var f = c.Frame;
+        h = Mix(h, (uint)f.X | ((ulong)(uint)f.Y << 32));
+        h = Mix(h, (uint)f.W | ((ulong)(uint)f.H << 32));
+        h = Mix(h, Bits(f.PivotX, f.PivotY));
+        h = Mix(h, (uint)f.BorderLeft | ((ulong)(uint)f.BorderTop << 16) | ((ulong)(uint)f.BorderRight << 32) | ((ulong)(uint)f.BorderBottom << 48));
+        h = Mix(h, Bits(c.Dest.X, c.Dest.Y));
+        h = Mix(h, Bits(c.Dest.W, c.Dest.H));
+        h = Mix(h, Bits(c.Rotation, c.BorderScale));
+        h = Mix(h, Bits(c.PivotX, c.PivotY));
+        h = Mix(h, Bits(c.Tint.r, c.Tint.g));
+        h = Mix(h, Bits(c.Tint.b, c.Tint.a));
+        return h ^ (h >> 29);
     }
+
+    private static ulong Bits(float a, float b) => BitConverter.SingleToUInt32Bits(a) | ((ulong)BitConverter.SingleToUInt32Bits(b) << 32);
+
+    private static ulong Mix(ulong h, ulong v) => System.Numerics.BitOperations.RotateLeft((h ^ v) * 0xFF51AFD7ED558CCDUL, 31);
 
     private void Release()
     {
