@@ -45,6 +45,7 @@ public static class HeroPreviewArt
         bool Crystal = false,
         bool StoneBoots = false);
 
+    // the looks of content/Customisation/Figure.txt (this tool reads no content files): change both together
     private static readonly Look[] Heroes =
     [
         new("preview_pellhart", SkinLight, ShirtBlue, PantsBrown, HairBrown),
