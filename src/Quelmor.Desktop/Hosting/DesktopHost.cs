@@ -235,11 +235,12 @@ internal sealed class DesktopHost : Host, IDisposable
         _renderer.Draw(DrawList, World.Render.ClearColor, World.Render.StaticLayer);
         _overlay.Draw();
         _drawnFrames++;
-        bool unlayered = false;
+        bool unlayered = false, quad = false;
         if (_options.Screenshot is not null && _drawnFrames == _options.ScreenshotFrame)
         {
             _platform.CaptureScreenshot(_options.Screenshot);
             unlayered = _options.ScreenshotUnlayered is not null;
+            quad = _options.ScreenshotQuad is not null;
         }
         _platform.WritePendingScreenshot();
         if (_pendingState is not null && _drawnFrames >= _pendingStateFrame && _options.ScreenshotStates is { } dir)
@@ -253,6 +254,10 @@ internal sealed class DesktopHost : Host, IDisposable
         {
             _platform.CaptureScreenshot(_options.ScreenshotAfter);
             _platform.WritePendingScreenshot();
+        }
+        if (quad)
+        {
+            DrawPictureAsQuad(_options.ScreenshotQuad!);
         }
         if (unlayered)
         {
@@ -292,6 +297,19 @@ internal sealed class DesktopHost : Host, IDisposable
             _titleShown = true;
             Log.Line($"title shown {SinceStart().TotalMilliseconds:F0} ms after start");
         }
+    }
+
+    // the frame just drawn, again with the kept picture drawn as a quad over a cleared window, into its own screenshot
+    private void DrawPictureAsQuad(string path)
+    {
+        _platform.WritePendingScreenshot();
+        bool was = _renderer.BlitPicture;
+        _renderer.BlitPicture = false;
+        BuildDrawList();
+        _renderer.Draw(DrawList, World.Render.ClearColor, World.Render.StaticLayer);
+        _platform.CaptureScreenshot(path);
+        _platform.WritePendingScreenshot();
+        _renderer.BlitPicture = was;
     }
 
     // the frame just drawn, again without the kept ground picture, into its own screenshot

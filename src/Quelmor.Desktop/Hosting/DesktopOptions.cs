@@ -44,6 +44,12 @@ internal sealed record DesktopOptions
     /// </summary>
     public string? ScreenshotUnlayered { get; init; }
 
+    /// <summary>
+    /// With <see cref="Screenshot"/>: the same frame drawn again with the kept picture drawn as a quad over a cleared
+    /// window ("--screenshot-quad"), to hold against the picture copied as a block.
+    /// </summary>
+    public string? ScreenshotQuad { get; init; }
+
     /// <summary>Whether the cave's still sprites are kept in a picture ("--static-layer on|off"; on by default).</summary>
     public bool StaticLayer { get; init; } = true;
 
@@ -73,6 +79,7 @@ internal sealed record DesktopOptions
                 "--screenshot" when Path.IsPathRooted(v) => o with { Screenshot = v },
                 "--screenshot-frame" when int.TryParse(v, out var f) => o with { ScreenshotFrame = f },
                 "--screenshot-unlayered" when Path.IsPathRooted(v) => o with { ScreenshotUnlayered = v },
+                "--screenshot-quad" when Path.IsPathRooted(v) => o with { ScreenshotQuad = v },
                 "--screenshot-after" when Path.IsPathRooted(v) => o with { ScreenshotAfter = v },
                 "--screenshot-after-frame" when int.TryParse(v, out var f2) => o with { ScreenshotAfterFrame = f2 },
                 "--screenshot-states" when Path.IsPathRooted(v) => o with { ScreenshotStates = v },
