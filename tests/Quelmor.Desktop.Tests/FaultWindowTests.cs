@@ -6,7 +6,6 @@ namespace Quelmor.Desktop.Tests;
 /// The real game meeting faults at start-up: a broken first level, a display that does not answer, a second start
 /// beside a running game, a data folder that cannot be made. Each is one clear line and no harm done.
 /// </summary>
-[Collection(WindowFocusCollection.Name)]
 public sealed class FaultWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("quelmor-fault-").FullName;
@@ -27,7 +26,7 @@ public sealed class FaultWindowTests : IDisposable
     [Fact]
     public void A_garbage_first_level_chosen_in_the_menus_is_told_on_screen_and_the_next_level_plays()
     {
-        Assert.True(GameProcess.HasDisplay, "window tests need a display: run them through ./test.sh (it starts Xvfb)");
+        using var display = KeyboardDisplay.Open();
         var levels = Path.Combine(_dir, "Resources", "Levels");
         Directory.CreateDirectory(levels);
         File.WriteAllBytes(Path.Combine(levels, "Tutorial_01.txt"), Enumerable.Range(0, 3000).Select(i => (byte)(i * 7919 % 251)).ToArray());
@@ -124,7 +123,8 @@ public sealed class FaultWindowTests : IDisposable
     {
         Assert.True(GameProcess.HasDisplay, "window tests need a display: run them through ./test.sh (it starts Xvfb)");
         File.WriteAllText(Path.Combine(_dir, "preferences.json"), "{\"format\":1,\"ints\":{\"gold\":1234},\"floats\":{},\"strings\":{}}");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        using var lease = DisplayLease.Window();
+        var psi = GameProcess.StartInfo();
         foreach (var a in new[] { GameProcess.ExecutableDll, "--data-dir", _dir, "--quit-after", "100000" })
         {
             psi.ArgumentList.Add(a);

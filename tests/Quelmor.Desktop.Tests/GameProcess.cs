@@ -59,9 +59,22 @@ public static class GameProcess
 
     private static readonly SemaphoreSlim Running = new(3);
 
+    /// <summary>Runs dotnet on the display of this test: its own when it drives the window with keys.</summary>
+    public static ProcessStartInfo StartInfo(string file = "dotnet")
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (KeyboardDisplay.Current is { } display)
+        {
+            psi.Environment["DISPLAY"] = display;
+            psi.Environment.Remove("XAUTHORITY");
+        }
+        return psi;
+    }
+
     private static (int Code, string Output) RunOne(TimeSpan timeout, string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        using var lease = KeyboardDisplay.Current is null ? DisplayLease.Window() : null;
+        var psi = StartInfo();
         psi.ArgumentList.Add(ExecutableDll);
         foreach (var a in args)
         {

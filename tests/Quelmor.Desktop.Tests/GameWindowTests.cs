@@ -8,7 +8,6 @@ namespace Quelmor.Desktop.Tests;
 /// the level select into the first level, the player walks on arrow keys, Tab pauses and the pause screen quits to
 /// the level select. Each screen state is photographed once it has settled, under the test's output folder.
 /// </summary>
-[Collection(WindowFocusCollection.Name)]
 public partial class GameWindowTests
 {
     [GeneratedRegex(@"player cell (\d+) (\d+)")]
@@ -20,7 +19,7 @@ public partial class GameWindowTests
     [Fact]
     public void Keys_alone_lead_from_the_title_through_the_menus_into_a_level_and_from_its_pause_back_to_the_level_select()
     {
-        Assert.True(GameProcess.HasDisplay, "window tests need a display: run them through ./test.sh (it starts Xvfb)");
+        using var display = KeyboardDisplay.Open();
         var dir = Directory.CreateTempSubdirectory("quelmor-game-").FullName;
         var shots = Path.Combine(GameProcess.ArtefactDir, "screens");
         if (Directory.Exists(shots))

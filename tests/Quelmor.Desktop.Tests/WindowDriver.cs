@@ -82,7 +82,7 @@ public static class WindowDriver
 
     public static (int Code, string Output) Xdotool(params string[] args)
     {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = GameProcess.StartInfo("xdotool");
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);
@@ -99,10 +99,13 @@ public static class WindowDriver
         return (p.ExitCode, o.Result + e.Result);
     }
 
-    /// <summary>Starts the game with these switches, its output drained so it never blocks on a full pipe.</summary>
+    /// <summary>
+    /// Starts the game with these switches on the test's <see cref="KeyboardDisplay"/>, its output drained so it
+    /// never blocks on a full pipe.
+    /// </summary>
     public static Process Start(params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = GameProcess.StartInfo();
         psi.ArgumentList.Add(GameProcess.ExecutableDll);
         foreach (var a in args)
         {
