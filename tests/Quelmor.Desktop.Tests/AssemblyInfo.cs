@@ -1,4 +1,4 @@
 // Window test classes run side by side, each game in its own process and window, found by its process id; the ones
-// that drive their window with keys do so on a display of their own (KeyboardDisplay), as keyboard focus belongs to
+// that drive their window with keys do so on a display of their own (OwnDisplay), as keyboard focus belongs to
 // the whole display.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -19,7 +19,7 @@ public partial class GameWindowTests
     [Fact]
     public void Keys_alone_lead_from_the_title_through_the_menus_into_a_level_and_from_its_pause_back_to_the_level_select()
     {
-        using var display = KeyboardDisplay.Open();
+        using var display = OwnDisplay.ForKeys();
         var dir = Directory.CreateTempSubdirectory("quelmor-game-").FullName;
         var shots = Path.Combine(GameProcess.ArtefactDir, "screens");
         if (Directory.Exists(shots))

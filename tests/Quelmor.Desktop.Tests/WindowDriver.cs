@@ -100,7 +100,7 @@ public static class WindowDriver
     }
 
     /// <summary>
-    /// Starts the game with these switches on the test's <see cref="KeyboardDisplay"/>, its output drained so it
+    /// Starts the game with these switches on the test's <see cref="OwnDisplay"/>, its output drained so it
     /// never blocks on a full pipe.
     /// </summary>
     public static Process Start(params string[] args)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quelmor.Engine;
 using Quelmor.Engine.Rendering;
 using Quelmor.Tools.Routes;
@@ -34,6 +35,7 @@ public abstract class StaticTilePoolRouteTests : IDisposable
         var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error);
         Assert.True(runner is not null, error);
         runner!.Controller.PoolStaticTiles = pool;
+        var look = new StaticLook();
         var hashes = new List<ulong>();
         foreach (var input in route.Inputs)
         {
@@ -42,41 +44,96 @@ public abstract class StaticTilePoolRouteTests : IDisposable
                 break;
             }
             runner.Step(input);
-            hashes.Add(BoardFingerprint.Mix(BoardFingerprint.Hash(runner.Controller), StaticLook(runner.Controller)));
+            hashes.Add(BoardFingerprint.Mix(BoardFingerprint.Hash(runner.Controller), look.Hash(runner.Controller)));
         }
         reused = runner.Controller.StaticPool.Reused;
         return hashes;
     }
 
-    // what a static tile shows and is, beyond its id: the fingerprint's cells carry only the id
-    private static ulong StaticLook(GameController c)
+    /// <summary>
+    /// What a board's static tiles show and are, beyond their ids (the fingerprint's cells carry only the id): name,
+    /// mask, flags, cell, pose, template and first sprite. A replay hashes every tile every frame, so the texts are
+    /// hashed once per string (a route's tiles share a few hundred) and the numbers by their bits.
+    /// </summary>
+    private sealed class StaticLook
     {
-        ulong h = BoardFingerprint.Start;
-        for (int x = 0; x < c.gridSizeX; x++)
+        private readonly Dictionary<string, ulong> _texts = new(ReferenceEqualityComparer.Instance);
+
+        public ulong Hash(GameController c)
         {
-            for (int y = 0; y < c.gridSizeY; y++)
+            ulong h = BoardFingerprint.Start;
+            for (int x = 0; x < c.gridSizeX; x++)
             {
-                var t = c.GetTile(new IntVector2(x, y)).staticTile;
-                if (t is null)
+                for (int y = 0; y < c.gridSizeY; y++)
                 {
-                    continue;
-                }
-                var go = t.gameObject;
-                h = BoardFingerprint.Mix(h, (ulong)go.name.GetHashCode(StringComparison.Ordinal));
-                ulong direction = (ulong)(int)t.direction;
-                h = BoardFingerprint.Mix(h, direction | (t.killed ? 1UL << 40 : 0) | (t.refine ? 1UL << 41 : 0) | (go.activeInHierarchy ? 1UL << 42 : 0));
-                h = BoardFingerprint.Mix(h, (ulong)(t.tileGridPosition.x * 4099 + t.tileGridPosition.y));
-                h = BoardFingerprint.Mix(h, (ulong)go.transform.position.GetHashCode());
-                h = BoardFingerprint.Mix(h, (ulong)go.transform.localScale.GetHashCode() ^ (ulong)go.transform.localRotation.GetHashCode());
-                h = BoardFingerprint.Mix(h, go.SourceTemplate is null ? 0UL : (ulong)go.SourceTemplate.name.GetHashCode(StringComparison.Ordinal));
-                var sprite = go.GetComponentInChildren<SpriteRenderer>(true);
-                if (sprite is not null)
-                {
-                    h = BoardFingerprint.Mix(h, (ulong)HashCode.Combine(sprite.atlas, sprite.sprite, sprite.color, sprite.size, sprite.sortingOrder, sprite.transform.localPosition, sprite.gameObject.activeSelf));
+                    var t = c.GetTile(new IntVector2(x, y)).staticTile;
+                    if (t is null)
+                    {
+                        continue;
+                    }
+                    var go = t.gameObject;
+                    var tr = go.transform;
+                    h = BoardFingerprint.Mix(h, Text(go.name));
+                    ulong direction = (ulong)(int)t.direction;
+                    h = BoardFingerprint.Mix(h, direction | (t.killed ? 1UL << 40 : 0) | (t.refine ? 1UL << 41 : 0) | (go.activeInHierarchy ? 1UL << 42 : 0));
+                    h = BoardFingerprint.Mix(h, (ulong)(t.tileGridPosition.x * 4099 + t.tileGridPosition.y));
+                    h = Mix(h, tr.position);
+                    h = Mix(h, tr.localScale);
+                    var r = tr.localRotation;
+                    h = Mix(Mix(h, r.X, r.Y), r.Z, r.W);
+                    h = BoardFingerprint.Mix(h, go.SourceTemplate is null ? 0UL : Text(go.SourceTemplate.name));
+                    if (FirstSprite(go) is { } sprite)
+                    {
+                        h = BoardFingerprint.Mix(BoardFingerprint.Mix(h, Text(sprite.atlas)), Text(sprite.sprite));
+                        h = Mix(Mix(h, sprite.color.r, sprite.color.g), sprite.color.b, sprite.color.a);
+                        h = Mix(h, sprite.size.X, sprite.size.Y);
+                        h = Mix(BoardFingerprint.Mix(h, (ulong)(uint)sprite.sortingOrder | (sprite.gameObject.activeSelf ? 1UL << 32 : 0)), sprite.transform.localPosition);
+                    }
                 }
             }
+            return h;
         }
-        return h;
+
+        // depth first, the object itself first, inactive ones too: as GetComponentInChildren<SpriteRenderer>(true)
+        private static SpriteRenderer? FirstSprite(GameObject go)
+        {
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is SpriteRenderer s && !s.IsDestroyed)
+                {
+                    return s;
+                }
+            }
+            var tr = go.transform;
+            for (int i = 0; i < tr.childCount; i++)
+            {
+                if (FirstSprite(tr.GetChild(i).gameObject) is { } found)
+                {
+                    return found;
+                }
+            }
+            return null;
+        }
+
+        private ulong Text(string? text)
+        {
+            if (text is null)
+            {
+                return 0;
+            }
+            if (!_texts.TryGetValue(text, out ulong h))
+            {
+                h = (ulong)(uint)text.GetHashCode(StringComparison.Ordinal) | ((ulong)(uint)text.Length << 32);
+                _texts[text] = h;
+            }
+            return h;
+        }
+
+        private static ulong Mix(ulong h, Vector3 v) => BoardFingerprint.Mix(Mix(h, v.X, v.Y), BitConverter.SingleToUInt32Bits(v.Z));
+
+        private static ulong Mix(ulong h, float a, float b) =>
+            BoardFingerprint.Mix(h, BitConverter.SingleToUInt32Bits(a) | ((ulong)BitConverter.SingleToUInt32Bits(b) << 32));
     }
 
     public sealed class Part0 : StaticTilePoolRouteTests;

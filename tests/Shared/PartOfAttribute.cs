@@ -1,7 +1,7 @@
 using System.Reflection;
 using Xunit.Sdk;
 
-namespace Quelmor.Tests;
+namespace Quelmor.Testing;
 
 /// <summary>
 /// Deals the rows of a static member of a theory's class among the classes nested in it that derive from it (its
