@@ -39,6 +39,12 @@ public partial class CameraController
             // so the view never shows past the level's edge
             halfHeight = MathF.Max(halfHeight, MathF.Abs(idealZ) * MathF.Tan(View.fieldOfView * 0.5f * Mathf.Deg2Rad));
         }
+        if (View.orthographic)
+        {
+            // the classic view shows orthographicSize cells either side of its centre, fewer than the nominal rows:
+            // clamping by the nominal rows would keep the level's outer rows and columns out of view for good
+            halfHeight = MathF.Min(halfHeight, _zoomLevel * View.orthographicSize);
+        }
         float halfWidth = halfHeight * View.aspect;
         float maxX = LevelMax(mapMin.X, mapMax.X, LevelCells.X, halfWidth);
         float maxY = LevelMax(mapMin.Y, mapMax.Y, LevelCells.Y, halfHeight);

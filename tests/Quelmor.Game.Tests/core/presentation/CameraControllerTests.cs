@@ -197,8 +197,12 @@ public class CameraControllerTests
         Assert.True(rig.Camera.orthographic);
         Assert.Equal(21f, rig.Controller.viewsizeY);
         Assert.False(rig.Corners.activeSelf);
-        // Clamped to the bottom-left: the camera sits 10.5 cells in from the edges (height 21, 16:9).
-        Assert.Equal(new Vector2(18.1667f, 10f), new Vector2(MathF.Round(rig.Position.X, 4), rig.Position.Y));
+        // Clamped to the bottom-left by what the view really shows: 9 cells up from the edge, 16 across at 16:9,
+        // so the outer rows and columns of a large cave come into view.
+        Assert.Equal(new Vector2(15.5f, 8.5f), new Vector2(MathF.Round(rig.Position.X, 4), rig.Position.Y));
+        rig.EnterLevel(40, 22, new Vector2(39, 21));
+        Assert.Equal(new Vector2(23f, 12f), new Vector2(MathF.Round(rig.Position.X, 4), rig.Position.Y));
+        rig.EnterLevel(40, 22, new Vector2(0, 0));
 
         // Orthographic size 9 over 720 pixels: 40 pixels a cell, the rig's position at the centre.
         var centre = rig.Camera.WorldToScreenPoint(new Vector3(rig.Position.X, rig.Position.Y, 0));
