@@ -396,9 +396,11 @@ public static class InLevelTemplates
         screen.StarCount = ScreenKit.Label(r, "Star Count", "", new Vector4(-255, -190, 110, 36), 26, 10, bold: true);
         var focus = go.AddComponent<MenuFocus>();
         var grid = Group(r, "Button Grid", new Vector2(0, -110));
-        screen.Next = ScreenKit.Localized(ScreenKit.Button(grid.transform, "Button Next", "", new Vector4(230, 0, 210, 84), 20, "ActionNextLevel", focus: focus, sprite: "btn_basic_large_green"), "STR_NEXT");
-        screen.goButtonRestart = ScreenKit.Localized(ScreenKit.Button(grid.transform, "Button Replay", "", new Vector4(0, 0, 210, 84), 20, "ActionReplayLevel", focus: focus, sprite: "btn_basic_large_blue"), "STR_REPLAY");
+        // the keys walk the buttons left to right as they are drawn; Next has the focus first
         ScreenKit.Localized(ScreenKit.Button(grid.transform, "Button Levels", "", new Vector4(-230, 0, 210, 84), 20, "ActionLevelSelect", focus: focus, sprite: "btn_basic_large_blue"), "STR_LEVELS");
+        screen.goButtonRestart = ScreenKit.Localized(ScreenKit.Button(grid.transform, "Button Replay", "", new Vector4(0, 0, 210, 84), 20, "ActionReplayLevel", focus: focus, sprite: "btn_basic_large_blue"), "STR_REPLAY");
+        screen.Next = ScreenKit.Localized(ScreenKit.Button(grid.transform, "Button Next", "", new Vector4(230, 0, 210, 84), 20, "ActionNextLevel", focus: focus, sprite: "btn_basic_large_green"), "STR_NEXT");
+        focus.startItem = screen.Next;
         (string Caption, string Key, string Action)[] side = [("Chests", "STR_BAR_CHEST", "ActionGacha"), ("Heroes", "STR_BAR_HERO", "ActionCharacter"), ("Store", "STR_BAR_STORE", "ActionStore"), ("Worlds", "STR_WORLDS", "ActionTitleScreen")];
         for (int i = 0; i < side.Length; i++)
         {
