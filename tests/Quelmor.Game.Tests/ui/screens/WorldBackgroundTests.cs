@@ -1,0 +1,67 @@
+using Quelmor.Customisation;
+using Quelmor.Engine;
+using Quelmor.Engine.UI;
+using Quelmor.Tests.Integration;
+using static Quelmor.UIController.State;
+
+namespace Quelmor.Tests.FrontEnd;
+
+/// <summary>The worlds' front-end backgrounds under the menus, and the optional preview atlases of the looks screen.</summary>
+public sealed class WorldBackgroundTests
+{
+    private static MainSceneRig AtWorldSelect()
+    {
+        var rig = new MainSceneRig();
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InTitle, 60));
+        rig.Screens.MoveForward("");
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InWorldSelect, 60));
+        rig.Host.Step(3);
+        return rig;
+    }
+
+    private static bool Missing(string line) =>
+        line.StartsWith("resource not found", StringComparison.Ordinal) || line.StartsWith("FrontendBackgroundPrefab is null", StringComparison.Ordinal)
+        || line.StartsWith("atlas not found", StringComparison.Ordinal);
+
+    [Fact]
+    public void Every_shipped_world_has_its_background_shown_under_the_menus_without_a_missing_asset()
+    {
+        using var rig = AtWorldSelect();
+        var screens = rig.Screens;
+        Assert.True(screens.FrontendBackground!.activeSelf);
+        foreach (var world in WorldsInfo.Load()!.caves.Select(c => c.world).Where(w => w.Length > 0).Distinct())
+        {
+            rig.Controller.SetLevelFlow(WorldsInfo.Load()!.caves.First(c => c.world == world).name, world);
+            var bg = screens.FrontendBackground;
+            Assert.NotNull(bg);
+            // switching while the world select shows keeps a background under it, below every widget of the screen
+            Assert.True(bg.activeSelf, world);
+            Assert.Same(screens.RootPanel, bg.transform.parent);
+            int lowestScreen = screens.CurrentScreen!.GetComponentsInChildren<UIWidget>(true).Min(w => w.depth);
+            Assert.True(bg.GetComponentsInChildren<UIWidget>(true).Max(w => w.depth) < lowestScreen, world);
+            Assert.NotNull(bg.GetComponent<UIBackground>());
+        }
+        Assert.DoesNotContain(rig.LogLines, Missing);
+    }
+
+    [Fact]
+    public void A_world_without_a_background_is_logged_once_and_gets_the_default_cave()
+    {
+        using var rig = AtWorldSelect();
+        rig.Controller.SetLevelFlow("Tutorial", "NoSuchWorld");
+        rig.Controller.SetLevelFlow("Tutorial", "NoSuchWorld");
+        Assert.Single(rig.LogLines, l => l == "FrontendBackgroundPrefab is null NoSuchWorld");
+        Assert.NotNull(rig.Screens.FrontendBackground);
+        Assert.True(rig.Screens.FrontendBackground!.activeSelf);
+    }
+
+    [Fact]
+    public void The_looks_screen_takes_previews_from_the_ui_atlas_without_asking_for_atlases_that_do_not_ship()
+    {
+        using var rig = AtWorldSelect();
+        var category = new ModelCategory { name = "hats" };
+        Assert.Equal(ScreenKit.UiAtlas, ScreenCustomisation.GetPreviewAtlasForCategory(category));
+        Assert.Equal(ScreenKit.UiAtlas, ScreenCustomisation.GetPreviewAtlasForCategory(category));
+        Assert.DoesNotContain(rig.LogLines, Missing);
+    }
+}
