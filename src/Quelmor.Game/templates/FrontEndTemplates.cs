@@ -331,7 +331,8 @@ public static class FrontEndTemplates
         UIKit.Sprite(stats.transform, "Star", "Star_on", new Vector2(-52, -118), 44, 44, 24, sliced: false);
         card.Stars = UIKit.Label(stats.transform, "Stars", "", new Vector2(18, -116), 120, 44, 32, 25, bold: true);
         card.Stats = stats;
-        var badge = UIKit.Sprite(t, "New Indicator", "btn_basic_large_gold", new Vector2(86, 152), 88, 44, 27);
+        // on the frame's top edge, clear of a two-line world name
+        var badge = UIKit.Sprite(t, "New Indicator", "btn_basic_large_gold", new Vector2(86, 170), 88, 44, 27);
         UIKit.Label(badge.transform, "Label", FrontEndText.Get("STR_WORLD_NEW"), new Vector2(0, 3), 76, 30, 22, 28, bold: true).overflowMethod = UILabelOverflow.ShrinkContent;
         card.NewIndicator = badge.gameObject;
         var locked = new GameObject("Locked", t);

@@ -6,8 +6,8 @@ using static Quelmor.UIController.State;
 
 namespace Quelmor.Tests.FrontEnd;
 
-/// <summary>The worlds' front-end backgrounds under the menus, and the optional preview atlases of the looks screen.</summary>
-public sealed class WorldBackgroundTests
+/// <summary>How the front end looks: the worlds' backgrounds under the menus, optional preview atlases, panels that hold their rows.</summary>
+public sealed class FrontEndLookTests
 {
     private static MainSceneRig AtWorldSelect()
     {
@@ -63,5 +63,25 @@ public sealed class WorldBackgroundTests
         Assert.Equal(ScreenKit.UiAtlas, ScreenCustomisation.GetPreviewAtlasForCategory(category));
         Assert.Equal(ScreenKit.UiAtlas, ScreenCustomisation.GetPreviewAtlasForCategory(category));
         Assert.DoesNotContain(rig.LogLines, Missing);
+    }
+
+    [Fact]
+    public void The_chest_screens_charm_sets_all_sit_inside_their_frame()
+    {
+        using var rig = AtWorldSelect();
+        rig.Screens.MoveForward("gacha");
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InGachaPopup, 60));
+        rig.Host.Step(3);
+        var screen = rig.Screens.CurrentScreen!.GetComponent<ScreenGacha>()!;
+        var frame = screen.CollectionGrid!.parent!.Find("Frame")!.GetComponent<UIWidget>()!;
+        Assert.True(screen.CollectionRows.Count >= 6);
+        // the frame's border is about 20 units deep; a row is 50 high around its centre
+        float bottom = -frame.height / 2f + 20f;
+        float top = frame.height / 2f - 60f;
+        foreach (var row in screen.CollectionRows.Values)
+        {
+            float y = screen.CollectionGrid.localPosition.Y + row.transform.localPosition.Y;
+            Assert.InRange(y - 25f, bottom, top);
+        }
     }
 }
