@@ -84,4 +84,18 @@ public sealed class FrontEndLookTests
             Assert.InRange(y - 25f, bottom, top);
         }
     }
+
+    [Fact]
+    public void Every_world_card_leads_down_to_a_button_that_is_shown()
+    {
+        using var rig = AtWorldSelect();
+        var screen = rig.Screens.CurrentScreen!.GetComponent<ScreenWorldSelect>()!;
+        foreach (var card in screen.goWorldCards)
+        {
+            var down = card.transform.Find("Sprite - Frame")!.GetComponent<JoystickNav>()!.Down;
+            Assert.NotNull(down);
+            Assert.True(down.gameObject.activeInHierarchy, card.name + " leads down to the hidden " + down.gameObject.name);
+        }
+        Assert.Same(screen.navVideo, screen.goWorldCards[0].transform.Find("Sprite - Frame")!.GetComponent<JoystickNav>()!.Down);
+    }
 }
