@@ -15,8 +15,8 @@ public static class WorldBackgroundTemplates
     /// <summary>The world whose background stands in for one that is missing, and is shown before a world is chosen.</summary>
     public const string DefaultWorld = "Tutorial";
 
-    /// <summary>The worlds that ship a background.</summary>
-    public static readonly string[] Worlds = ["Tutorial", "BoulderMountain", "JapaneseGarden", "BigStoneDragon", "MineAllMine", "OniDemons", "8bit"];
+    /// <summary>The worlds that ship a background (the live event's cave is a world of its own).</summary>
+    public static readonly string[] Worlds = ["Tutorial", "BoulderMountain", "JapaneseGarden", "BigStoneDragon", "MineAllMine", "OniDemons", "8bit", UIController.EventCave];
 
     /// <summary>A world's colours: sky, far wall, and the decorations of the middle layer with their tint.</summary>
     public sealed record Look(Color Sky, Color Far, (string Sprite, float X, float Y, float Size)[] Deco, Color DecoTint);
@@ -51,6 +51,9 @@ public static class WorldBackgroundTemplates
         "8bit" => new Look(Color.FromBytes(10, 12, 36), new Color(0.2f, 0.2f, 0.4f, 1f),
             Row("Deco_CrystalBlue", "Deco_Pebbles", "Deco_CrystalViolet", "Deco_Pebbles", "Deco_CrystalBlue", "Deco_CrystalViolet", "Deco_Stalactite", "Deco_Stalactite", "Deco_Lantern", "Deco_Lantern"),
             new Color(0.72f, 0.74f, 0.9f, 1f)),
+        UIController.EventCave => new Look(Color.FromBytes(22, 12, 36), new Color(0.26f, 0.18f, 0.38f, 1f),
+            Row("Deco_CrystalViolet", "Deco_CrystalBlue", "Deco_CrystalViolet", "Deco_CrystalBlue", "Deco_CrystalViolet", "Deco_CrystalBlue", "Deco_Stalactite", "Deco_Stalactite", "Deco_Lantern", "Deco_Lantern"),
+            new Color(0.86f, 0.78f, 0.96f, 1f)),
         _ => new Look(ScreenKit.Night, new Color(0.22f, 0.2f, 0.28f, 1f),
             Row("Deco_Stalagmite", "Deco_CrystalBlue", "Deco_Stalagmite", "Deco_Mushrooms", "Deco_Stalagmite", "Deco_CrystalViolet", "Deco_Stalactite", "Deco_Stalactite", "Deco_Lantern", "Deco_Lantern"),
             new Color(0.7f, 0.68f, 0.75f, 1f)),

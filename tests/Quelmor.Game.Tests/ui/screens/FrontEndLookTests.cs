@@ -29,9 +29,11 @@ public sealed class FrontEndLookTests
         using var rig = AtWorldSelect();
         var screens = rig.Screens;
         Assert.True(screens.FrontendBackground!.activeSelf);
-        foreach (var world in WorldsInfo.Load()!.caves.Select(c => c.world).Where(w => w.Length > 0).Distinct())
+        // the live event's cave is entered as a world of its own
+        var worlds = WorldsInfo.Load()!.caves.Select(c => (c.name, c.world)).Where(c => c.world.Length > 0).Append((UIController.EventCave, UIController.EventCave)).Distinct();
+        foreach (var (cave, world) in worlds)
         {
-            rig.Controller.SetLevelFlow(WorldsInfo.Load()!.caves.First(c => c.world == world).name, world);
+            rig.Controller.SetLevelFlow(cave, world);
             var bg = screens.FrontendBackground;
             Assert.NotNull(bg);
             // switching while the world select shows keeps a background under it, below every widget of the screen
