@@ -117,7 +117,7 @@ public static class FrontEndTemplates
     }
 
     // the world's background shows through; nothing under the screen is pressed
-    private static void ClickCatcher(GameObject screen) => ScreenKit.Backdrop(screen, new Color(0f, 0f, 0f, 0f), 0);
+    internal static void ClickCatcher(GameObject screen) => ScreenKit.Backdrop(screen, new Color(0f, 0f, 0f, 0f), 0);
 
     /// <summary>The top bar: back, the gold held (to the shop), and the side screens on the right.</summary>
     internal static (TopBarManager Bar, Dictionary<string, JoystickNav> Nodes) TopBar(GameObject screen, bool looks = false)
