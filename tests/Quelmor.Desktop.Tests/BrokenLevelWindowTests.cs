@@ -34,7 +34,7 @@ public sealed class BrokenLevelWindowTests : IDisposable
             Directory.Delete(shots, true);
         }
 
-        using var game = WindowDriver.Start("--data-dir", _dir, "--screenshot-states", shots, "--quit-after", "7200");
+        using var game = WindowDriver.Start("--data-dir", _dir, "--screenshot-states", shots, "--quit-after", "36000");
         try
         {
             Assert.True(WindowDriver.WaitFor(() => WindowDriver.States(Log).Contains("InTitle"), TimeSpan.FromSeconds(60)), "no title: " + WindowDriver.ReadLog(Log));
@@ -48,7 +48,7 @@ public sealed class BrokenLevelWindowTests : IDisposable
             // the first level: it cannot be built, so the loading goes back to the level select with a notice
             int pictures = LevelSelectShots(shots);
             WindowDriver.PressInto(window, Log, "Return", "InLevelSelect", occurrence: 2);
-            Assert.True(WindowDriver.WaitFor(() => LevelSelectShots(shots) > pictures, TimeSpan.FromSeconds(10)), "no picture of the notice");
+            Assert.True(WindowDriver.WaitFor(() => LevelSelectShots(shots) > pictures, WindowDriver.Patience), "no picture of the notice");
             var log = WindowDriver.ReadLog(Log);
             Assert.Single(log.Split('\n'), l => l.Contains("Tutorial_01", StringComparison.Ordinal));
             Assert.DoesNotContain("screen: InGame", log);

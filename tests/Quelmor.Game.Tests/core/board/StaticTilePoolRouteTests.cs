@@ -151,4 +151,12 @@ public abstract class StaticTilePoolRouteTests : IDisposable
     public sealed class Part6 : StaticTilePoolRouteTests;
 
     public sealed class Part7 : StaticTilePoolRouteTests;
+
+    public sealed class Part8 : StaticTilePoolRouteTests;
+
+    public sealed class Part9 : StaticTilePoolRouteTests;
+
+    public sealed class Part10 : StaticTilePoolRouteTests;
+
+    public sealed class Part11 : StaticTilePoolRouteTests;
 }
