@@ -33,7 +33,7 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build Quelmor.sln -c Release -nologo -v quiet
 echo "build: $SECONDS s"
 
-# The checks below only read what the build made, so they run side by side: the layout, then the code style that
+# The checks below only read what the build made, so they run side by side: the layout and the code style that
 # .editorconfig sets at warning (`dotnet format Quelmor.sln` fixes both; analyzer findings are left to the build,
 # where they show as warnings), and each test project (the window tests start their own game processes beside the
 # headless ones). Each one's output is shown whole once it ends, in this order; the run fails if any of them fails.
@@ -50,11 +50,9 @@ start() {
     echo "$rc $SECONDS" >"$out/$name.rc"
   ) &
 }
-format() {
-  dotnet format whitespace Quelmor.sln --verify-no-changes --no-restore && dotnet format style Quelmor.sln --verify-no-changes --no-restore
-}
 began=$SECONDS
-start format format
+start whitespace dotnet format whitespace Quelmor.sln --verify-no-changes --no-restore
+start style dotnet format style Quelmor.sln --verify-no-changes --no-restore
 for project in Quelmor.Engine.Tests Quelmor.Game.Tests Quelmor.Desktop.Tests; do
   start "$project" dotnet test "tests/$project" -c Release --no-build -nologo -v quiet --logger "console;verbosity=minimal" "$@"
 done
