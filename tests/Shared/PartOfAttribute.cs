@@ -12,6 +12,9 @@ namespace Quelmor.Testing;
 [AttributeUsage(AttributeTargets.Method, AllowMultiple = true)]
 public sealed class PartOfAttribute(string memberName) : DataAttribute
 {
+    /// <summary>A row's cost against other split theories' rows (1 by default): the costlier parts start first.</summary>
+    public int Cost { get; set; } = 1;
+
     public override IEnumerable<object[]> GetData(MethodInfo testMethod)
     {
         var whole = testMethod.DeclaringType!;

@@ -30,7 +30,7 @@ public abstract class SleepRouteTests : IDisposable
     // Every shipped level played by its winning route: creatures, magic walls, amoebas, ramps, teleporters and
     // power-ups all get their turn beside sleeping tiles.
     [Theory]
-    [PartOf(nameof(RoutedLevels))]
+    [PartOf(nameof(RoutedLevels), Cost = 2)]
     public void Sleeping_changes_nothing_on_a_level_played_by_its_route(string level)
     {
         var text = File.ReadAllText(Path.Combine(RepoPaths.Root, "tools", "Routes", "routes", level + RouteFile.Extension));

@@ -19,7 +19,7 @@ public abstract class StaticTilePoolRouteTests : IDisposable
     public static TheoryData<string> RoutedLevels() => SleepRouteTests.RoutedLevels();
 
     [Theory]
-    [PartOf(nameof(RoutedLevels))]
+    [PartOf(nameof(RoutedLevels), Cost = 3)]
     public void A_pooled_static_tile_plays_a_route_as_a_fresh_one_does(string level)
     {
         var route = StaticTilePoolTests.LoadRoute(level);
