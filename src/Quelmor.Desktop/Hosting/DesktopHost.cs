@@ -32,10 +32,16 @@ internal sealed class DesktopHost : Host, IDisposable
     private GameController? _routeLevel;
     private double _stepMs;
     private TimeSpan _benchCpu;
+    private (long List, long Drawing, long End, int Frames) _benchParts;
     private long _benchStart;
 
     // frames a screen state is drawn before its screenshot: its fade in has ended by then
     private const int StateSettleFrames = 40;
+
+    // paced frames before the pacing read-out starts counting: the first ones load textures and fonts
+    private const int PacedWarmFrames = 60;
+    private TimeSpan _pacedCpu;
+    private long _pacedStart;
     private string? _pendingState;
     private int _pendingStateFrame;
     private int _stateShots;
@@ -49,6 +55,7 @@ internal sealed class DesktopHost : Host, IDisposable
         world.Audio = _audio.Available ? _audio : new NullAudioBackend();
         _renderer = new RaylibRenderer(world.Resources, atlasImages);
         world.Render.StaticLayer.Enabled = options.StaticLayer;
+        _renderer.BlitPicture = options.PictureBlit;
         var fisheye = _renderer.Fisheye;
         FisheyeEffect.Create = () => fisheye;
         world.Display.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -177,6 +184,10 @@ internal sealed class DesktopHost : Host, IDisposable
             DrawWindow();
             if (_options.QuitAfter > 0 && _drawnFrames >= _options.QuitAfter)
             {
+                if (!bench)
+                {
+                    ReportPacing();
+                }
                 break;
             }
             if (bench && _drawTimes.Count >= _options.BenchDraw + 30)
@@ -187,6 +198,11 @@ internal sealed class DesktopHost : Host, IDisposable
             if (!bench)
             {
                 deadline = Pace(deadline);
+                if (_drawnFrames == PacedWarmFrames)
+                {
+                    _pacedCpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+                    _pacedStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                }
             }
         }
     }
@@ -214,15 +230,17 @@ internal sealed class DesktopHost : Host, IDisposable
         _antiAliasing.Apply(World.Prefs);
         _overlay.PollToggle();
         BuildDrawList();
+        long built = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _renderer.Draw(DrawList, World.Render.ClearColor, World.Render.StaticLayer);
         _overlay.Draw();
         _drawnFrames++;
-        bool unlayered = false;
+        bool unlayered = false, quad = false;
         if (_options.Screenshot is not null && _drawnFrames == _options.ScreenshotFrame)
         {
             _platform.CaptureScreenshot(_options.Screenshot);
             unlayered = _options.ScreenshotUnlayered is not null;
+            quad = _options.ScreenshotQuad is not null;
         }
         _platform.WritePendingScreenshot();
         if (_pendingState is not null && _drawnFrames >= _pendingStateFrame && _options.ScreenshotStates is { } dir)
@@ -237,11 +255,23 @@ internal sealed class DesktopHost : Host, IDisposable
             _platform.CaptureScreenshot(_options.ScreenshotAfter);
             _platform.WritePendingScreenshot();
         }
+        if (quad)
+        {
+            DrawPictureAsQuad(_options.ScreenshotQuad!);
+        }
         if (unlayered)
         {
             DrawUnlayered(_options.ScreenshotUnlayered!);
         }
+        long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        if (_options.BenchDraw > 0 && _drawTimes.Count >= 30)
+        {
+            _benchParts.List += built - t0;
+            _benchParts.Drawing += drawn - built;
+            _benchParts.End += System.Diagnostics.Stopwatch.GetTimestamp() - drawn;
+            _benchParts.Frames++;
+        }
         // the shown frame: the draw list, the drawing, the rasterising and the swap (no pacing wait: see Run)
         double shown = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         _recent.Add(shown, _stepMs);
@@ -269,6 +299,19 @@ internal sealed class DesktopHost : Host, IDisposable
         }
     }
 
+    // the frame just drawn, again with the kept picture drawn as a quad over a cleared window, into its own screenshot
+    private void DrawPictureAsQuad(string path)
+    {
+        _platform.WritePendingScreenshot();
+        bool was = _renderer.BlitPicture;
+        _renderer.BlitPicture = false;
+        BuildDrawList();
+        _renderer.Draw(DrawList, World.Render.ClearColor, World.Render.StaticLayer);
+        _platform.CaptureScreenshot(path);
+        _platform.WritePendingScreenshot();
+        _renderer.BlitPicture = was;
+    }
+
     // the frame just drawn, again without the kept ground picture, into its own screenshot
     private void DrawUnlayered(string path)
     {
@@ -282,6 +325,20 @@ internal sealed class DesktopHost : Host, IDisposable
         layer.Enabled = was;
     }
 
+    // A run that ends by "--quit-after": the frames it showed a second once started and the processor time they took
+    // (every thread's, the rasteriser's included), as a player's paced game spends it.
+    private void ReportPacing()
+    {
+        int frames = _drawnFrames - PacedWarmFrames;
+        if (frames <= 0)
+        {
+            return;
+        }
+        double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(_pacedStart).TotalSeconds;
+        double cpu = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - _pacedCpu).TotalSeconds;
+        Console.WriteLine($"paced: {frames} frames in {seconds:F2} s ({frames / seconds:F1} fps); processor time {cpu * 1000 / frames:F3} ms a frame ({cpu / seconds:F2} cores)");
+    }
+
     private void ReportDrawTimes()
     {
         // the first frames load textures and fonts
@@ -290,12 +347,15 @@ internal sealed class DesktopHost : Host, IDisposable
         var whole = _drawTimes.Zip(_stepTimes, (d, s) => d + s).Skip(30).OrderBy(t => t).ToArray();
         double cpu = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - _benchCpu).TotalMilliseconds / Math.Max(1, shown.Length - 1);
         double wall = System.Diagnostics.Stopwatch.GetElapsedTime(_benchStart).TotalMilliseconds / Math.Max(1, shown.Length - 1);
+        double PartMs(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency / Math.Max(1, _benchParts.Frames);
         static string Stat(double[] v) => $"mean {v.Average():F3} ms, p99 {v[FrameTimes.Percentile(v.Length, 0.99)]:F3} ms";
         Console.WriteLine($"draw: {shown.Length} frames at {World.Display.Width}x{World.Display.Height}, {DrawList.Count} commands, "
             + $"anti-aliasing {(_antiAliasing.On ? "on" : "off")} ({_antiAliasing.Renderer}); shown frame (draw + swap) {Stat(shown)}; "
             + $"engine step {Stat(steps)}; whole frame {Stat(whole)}; "
             + $"processor time {cpu:F3} ms a frame over {wall:F3} ms of wall time ({cpu * 60 / 1000:F2} cores at 60 fps); first frame {FirstFrameAfterStart?.TotalMilliseconds:F0} ms after start; "
-            + $"static picture redrawn whole {_renderer.StaticRedraws.Whole} times, in part {_renderer.StaticRedraws.Part} times");
+            + $"static picture redrawn whole {_renderer.StaticRedraws.Whole} times, in part {_renderer.StaticRedraws.Part} times; "
+            + $"shown frame's parts: draw list {PartMs(_benchParts.List):F3} ms, drawing {PartMs(_benchParts.Drawing):F3} ms, "
+            + $"end of frame (rasterising, swap) {PartMs(_benchParts.End):F3} ms");
     }
 
     public void Dispose()

@@ -44,8 +44,20 @@ internal sealed record DesktopOptions
     /// </summary>
     public string? ScreenshotUnlayered { get; init; }
 
+    /// <summary>
+    /// With <see cref="Screenshot"/>: the same frame drawn again with the kept picture drawn as a quad over a cleared
+    /// window ("--screenshot-quad"), to hold against the picture copied as a block.
+    /// </summary>
+    public string? ScreenshotQuad { get; init; }
+
     /// <summary>Whether the cave's still sprites are kept in a picture ("--static-layer on|off"; on by default).</summary>
     public bool StaticLayer { get; init; } = true;
+
+    /// <summary>
+    /// How the kept picture reaches the window ("--picture-copy blit|quad"): copied as a block over an uncleared window
+    /// where it covers it (the default), or drawn as a textured quad over a cleared window (to compare the two).
+    /// </summary>
+    public bool PictureBlit { get; init; } = true;
 
     /// <summary>A route file whose keys play the level once it runs (the "play" scene).</summary>
     public string? Route { get; init; }
@@ -67,6 +79,7 @@ internal sealed record DesktopOptions
                 "--screenshot" when Path.IsPathRooted(v) => o with { Screenshot = v },
                 "--screenshot-frame" when int.TryParse(v, out var f) => o with { ScreenshotFrame = f },
                 "--screenshot-unlayered" when Path.IsPathRooted(v) => o with { ScreenshotUnlayered = v },
+                "--screenshot-quad" when Path.IsPathRooted(v) => o with { ScreenshotQuad = v },
                 "--screenshot-after" when Path.IsPathRooted(v) => o with { ScreenshotAfter = v },
                 "--screenshot-after-frame" when int.TryParse(v, out var f2) => o with { ScreenshotAfterFrame = f2 },
                 "--screenshot-states" when Path.IsPathRooted(v) => o with { ScreenshotStates = v },
@@ -75,6 +88,7 @@ internal sealed record DesktopOptions
                 "--bench-draw" when int.TryParse(v, out var n) => o with { BenchDraw = n },
                 "--aa" when v is "on" or "off" => o with { AntiAliasing = v == "on" },
                 "--static-layer" when v is "on" or "off" => o with { StaticLayer = v == "on" },
+                "--picture-copy" when v is "blit" or "quad" => o with { PictureBlit = v == "blit" },
                 "--route" when Path.IsPathRooted(v) => o with { Route = v },
                 "--events" when Uri.TryCreate(v, UriKind.Absolute, out var events) && (events.Scheme == Uri.UriSchemeHttp || events.Scheme == Uri.UriSchemeHttps) => o with { EventsServer = events },
                 "--size" when TryParseSize(v, out var w, out var h) => o with { Width = w, Height = h },

@@ -22,6 +22,12 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly Action<DrawCommand> _drawStatic;
     private Font _fallback;
 
+    /// <summary>
+    /// Whether the kept picture is copied to the window as a block and the window's clear skipped where the picture
+    /// covers it; off, it is drawn as a quad over a cleared window (the same pixels, at a higher cost).
+    /// </summary>
+    public bool BlitPicture { get; set; } = true;
+
     /// <summary>Bends the cameras' part of the frame while the spyglass looks (the UI stays straight).</summary>
     public FisheyePass Fisheye { get; } = new();
 
@@ -54,14 +60,18 @@ internal sealed class RaylibRenderer : IDisposable
         {
             _picture.Update(layer!, ToRl(clear.WithAlpha(1f)), _drawStatic);
         }
-        Raylib.ClearBackground(ToRl(clear.WithAlpha(1f)));
+        // the window's clear is wasted where the opaque picture covers all of it
+        if (!layered || !BlitPicture || Fisheye.Active || !_picture.Covers(layer!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        {
+            Raylib.ClearBackground(ToRl(clear.WithAlpha(1f)));
+        }
+        bool bent = Fisheye.Begin(ToRl(clear.WithAlpha(1f)));
         _clips.Clear();
         var span = list.AsSpan();
-        bool bent = Fisheye.Begin(ToRl(clear.WithAlpha(1f)));
         if (layered)
         {
             // the bottom of the world: drawn first, under every other sprite
-            _picture.Draw(layer!);
+            _picture.Draw(layer!, !bent && BlitPicture);
             if (layer!.InsertIndex > 0 && !_toldUnder)
             {
                 _toldUnder = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quelmor.Engine.Rendering;
 using Raylib_cs;
 
@@ -15,6 +16,8 @@ internal sealed class StaticPicture : IDisposable
     private const int MaxRuns = 48;
 
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+    private const uint GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
 
     private RenderTexture2D _target;
     private bool _haveTarget;
@@ -154,31 +157,70 @@ internal sealed class StaticPicture : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Draws the picture where the layer says it lies in the window.</summary>
-    public void Draw(StaticLayer layer)
+    /// <summary>
+    /// True when the picture, unturned, covers every pixel of a window of that size: it is opaque, so nothing drawn
+    /// under it (the clear) would show.
+    /// </summary>
+    public bool Covers(StaticLayer layer, int width, int height) =>
+        _haveTarget && layer.WindowRotation == 0f
+        && layer.WindowPosition.X <= 0 && layer.WindowPosition.Y <= 0
+        && layer.WindowPosition.X + layer.PixelWidth >= width && layer.WindowPosition.Y + layer.PixelHeight >= height;
+
+    /// <summary>
+    /// Draws the picture where the layer says it lies in the window. <paramref name="toWindow"/>: the window itself
+    /// is the target (no other texture mode), so an unturned picture may be copied as a block rather than drawn.
+    /// </summary>
+    public void Draw(StaticLayer layer, bool toWindow)
     {
         if (!_haveTarget)
         {
             return;
         }
         float w = layer.PixelWidth, h = layer.PixelHeight;
+        // whole pixels, unturned: a plain copy; turned, it is filtered
+        bool point = layer.WindowRotation == 0f;
+        Rlgl.DrawRenderBatchActive();
+        if (point && toWindow && Blit(layer))
+        {
+            return;
+        }
         // render textures are stored bottom-up
         var src = new Rectangle(0, _target.Texture.Height - h, w, -h);
         var dest = new Rectangle(layer.WindowPosition.X, layer.WindowPosition.Y, w, h);
-        // whole pixels, unturned: a plain copy; turned, it is filtered
-        bool point = layer.WindowRotation == 0f;
         if (point != _point)
         {
             _point = point;
             Raylib.SetTextureFilter(_target.Texture, point ? TextureFilter.Point : TextureFilter.Bilinear);
         }
         // opaque: nothing to blend with, and the rasteriser skips reading the window back
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_target.Texture, src, dest, Vector2.Zero, layer.WindowRotation, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
+
+    // A framebuffer copy: the same pixels as the point-sampled quad, without running a shader over each of them.
+    // Only where window and framebuffer pixels are one (no display scaling).
+    private bool Blit(StaticLayer layer)
+    {
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        if (Raylib.GetRenderWidth() != sw || Raylib.GetRenderHeight() != sh)
+        {
+            return false;
+        }
+        int w = layer.PixelWidth, h = layer.PixelHeight, th = _target.Texture.Height;
+        int x = (int)layer.WindowPosition.X, y = (int)layer.WindowPosition.Y;
+        // the copy ignores blending: it is opaque either way; rows count from the bottom in both framebuffers
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _target.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        BlitFramebuffer(0, th - h, w, th, x, sh - (y + h), x + w, sh - y, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        return true;
+    }
+
+    // Raylib's own copy (corners, nearest), which the binding does not expose with its arguments
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int x0, int y0, int x1, int y1, int dx0, int dy0, int dx1, int dy1, int mask);
 
     private static int RoundUp(int v) => (v + 255) / 256 * 256;
 
@@ -209,25 +251,29 @@ internal sealed class StaticPicture : IDisposable
         y1 = Math.Clamp((int)MathF.Floor((y + h - 0.01f) / k), 0, _rows - 1);
     }
 
+    // Everything that shows of a sprite command, mixed into 64 bits (a multiply and a rotate a field: the picture
+    // hashes every ground sprite every frame).
     private static ulong Hash(in DrawCommand c)
     {
-        var h = new HashCode();
-        h.Add(c.Kind);
-        h.Add(c.Atlas);
-        h.Add(c.Frame.X);
-        h.Add(c.Frame.Y);
-        h.Add(c.Frame.W);
-        h.Add(c.Frame.H);
-        h.Add(c.Dest);
-        h.Add(c.Rotation);
-        h.Add(c.PivotX);
-        h.Add(c.PivotY);
-        h.Add(c.FlipX);
-        h.Add(c.FlipY);
-        h.Add(c.Tint);
-        h.Add(c.BorderScale);
-        return (ulong)(uint)h.ToHashCode() | ((ulong)(uint)HashCode.Combine(c.Dest.X, c.Frame.X, c.Tint) << 32);
+        ulong h = 0x9E3779B97F4A7C15UL;
+        h = Mix(h, (uint)c.Kind | ((uint)(c.FlipX ? 1 : 0) << 8) | ((uint)(c.FlipY ? 1 : 0) << 9) | ((ulong)(uint)c.Atlas << 32));
+        var f = c.Frame;
+        h = Mix(h, (uint)f.X | ((ulong)(uint)f.Y << 32));
+        h = Mix(h, (uint)f.W | ((ulong)(uint)f.H << 32));
+        h = Mix(h, Bits(f.PivotX, f.PivotY));
+        h = Mix(h, (uint)f.BorderLeft | ((ulong)(uint)f.BorderTop << 16) | ((ulong)(uint)f.BorderRight << 32) | ((ulong)(uint)f.BorderBottom << 48));
+        h = Mix(h, Bits(c.Dest.X, c.Dest.Y));
+        h = Mix(h, Bits(c.Dest.W, c.Dest.H));
+        h = Mix(h, Bits(c.Rotation, c.BorderScale));
+        h = Mix(h, Bits(c.PivotX, c.PivotY));
+        h = Mix(h, Bits(c.Tint.r, c.Tint.g));
+        h = Mix(h, Bits(c.Tint.b, c.Tint.a));
+        return h ^ (h >> 29);
     }
+
+    private static ulong Bits(float a, float b) => BitConverter.SingleToUInt32Bits(a) | ((ulong)BitConverter.SingleToUInt32Bits(b) << 32);
+
+    private static ulong Mix(ulong h, ulong v) => System.Numerics.BitOperations.RotateLeft((h ^ v) * 0xFF51AFD7ED558CCDUL, 31);
 
     private void Release()
     {

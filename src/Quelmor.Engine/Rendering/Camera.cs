@@ -27,14 +27,39 @@ public sealed class Camera : Component, IWorldComponent
     /// <summary>The enabled camera tagged "MainCamera", or else the first enabled camera.</summary>
     public static Camera? main => World.Current.Render.MainCamera;
 
-    public int pixelWidth => (int)(Display.Width * rect.Z);
-    public int pixelHeight => (int)(Display.Height * rect.W);
+    public int pixelWidth => _held ? _heldPixelWidth : (int)(Display.Width * rect.Z);
+    public int pixelHeight => _held ? _heldPixelHeight : (int)(Display.Height * rect.W);
+
+    // While a frame's draw list is built nothing moves the camera or resizes the window: its pose and the window's
+    // size are read once for the thousands of sprites it projects (the same values, so the same pixels).
+    private bool _held;
+    private Vector3 _heldPosition;
+    private Quaternion _heldInverse;
+    private float _heldRoll;
+    private int _heldPixelWidth, _heldPixelHeight, _heldDisplayWidth, _heldDisplayHeight;
+
+    internal void HoldPose()
+    {
+        _held = false;
+        var t = transform;
+        _heldPosition = t.position;
+        var rotation = t.rotation;
+        _heldInverse = Quaternion.Inverse(rotation);
+        _heldRoll = VectorMath.EulerZ(rotation);
+        _heldPixelWidth = pixelWidth;
+        _heldPixelHeight = pixelHeight;
+        _heldDisplayWidth = Display.Width;
+        _heldDisplayHeight = Display.Height;
+        _held = true;
+    }
+
+    internal void ReleasePose() => _held = false;
     public float aspect => pixelHeight == 0 ? 1f : pixelWidth / (float)pixelHeight;
 
     private static DisplayInfo Display => World.Current.Display;
 
     /// <summary>The camera's roll about z in degrees (screen rotation of everything it draws).</summary>
-    internal float RollDegrees => VectorMath.EulerZ(transform.rotation);
+    internal float RollDegrees => _held ? _heldRoll : VectorMath.EulerZ(transform.rotation);
 
     void IWorldComponent.OnAttached(World world) => world.Render.AddCamera(this);
 
@@ -43,7 +68,19 @@ public sealed class Camera : Component, IWorldComponent
     /// <summary>World point to screen pixels (y up); z is the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var local = Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));
+        Vector3 local;
+        int dw, dh;
+        if (_held)
+        {
+            local = Vector3.Transform(world - _heldPosition, _heldInverse);
+            (dw, dh) = (_heldDisplayWidth, _heldDisplayHeight);
+        }
+        else
+        {
+            local = Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));
+            var display = Display;
+            (dw, dh) = (display.Width, display.Height);
+        }
         float h = pixelHeight, w = pixelWidth;
         float halfH = HalfHeightAt(local.Z);
         if (halfH <= 0f)
@@ -51,7 +88,7 @@ public sealed class Camera : Component, IWorldComponent
             return new Vector3(float.NaN, float.NaN, local.Z);
         }
         float k = h / 2f / halfH;
-        return new Vector3(Display.Width * rect.X + w / 2f + local.X * k, Display.Height * rect.Y + h / 2f + local.Y * k, local.Z);
+        return new Vector3(dw * rect.X + w / 2f + local.X * k, dh * rect.Y + h / 2f + local.Y * k, local.Z);
     }
 
     /// <summary>Screen pixels (y up) at distance z in front of the camera to a world point.</summary>
@@ -89,9 +126,10 @@ public sealed class Camera : Component, IWorldComponent
         float k = pixelHeight / 2f / HalfHeightAt(orthographic ? 1f : s.Z);
         float pw = w * k, ph = h * k;
         float left = s.X - pw * pivotX;
-        float top = Display.Height - (s.Y + ph * (1f - pivotY));
+        int dw = _held ? _heldDisplayWidth : Display.Width, dh = _held ? _heldDisplayHeight : Display.Height;
+        float top = dh - (s.Y + ph * (1f - pivotY));
         dest = new PixelRect(left, top, pw, ph);
         float margin = MathF.Max(pw, ph);
-        return left + pw + margin >= 0 && top + ph + margin >= 0 && left - margin <= Display.Width && top - margin <= Display.Height;
+        return left + pw + margin >= 0 && top + ph + margin >= 0 && left - margin <= dw && top - margin <= dh;
     }
 }

@@ -8,6 +8,10 @@ public sealed class RenderRegistry
     private UInt128[] _visibleKeys = new UInt128[64];
     private Renderer[] _visible = new Renderer[64];
     private readonly List<Camera> _cameraOrder = new();
+    // last frame's keys (in registration order) and the order they sorted to
+    private UInt128[] _lastKeys = new UInt128[64];
+    private Renderer[] _lastOrder = new Renderer[64];
+    private int _lastCount = -1;
     private long _order;
     // renderers removed since the last compaction, and those of them already past a frame's end
     private int _removed;
@@ -35,6 +39,48 @@ public sealed class RenderRegistry
         }
         ulong high = ((ulong)sorting << 32) | ~ascending;
         return new UInt128(high, (ulong)order);
+    }
+
+    // The visible renderers in draw order. A frame whose keys are those of the last one, in the same sequence, takes
+    // the last frame's order: the keys are unique, so the same keys mean the same renderers in the same places.
+    private Span<Renderer> VisibleInOrder()
+    {
+        int count = 0;
+        foreach (var r in _renderers)
+        {
+            if (r.Registered && r.isVisible)
+            {
+                if (count == _visible.Length)
+                {
+                    Array.Resize(ref _visible, count * 2);
+                    Array.Resize(ref _visibleKeys, count * 2);
+                }
+                _visibleKeys[count] = DrawKey(r.sortingOrder, r.transform.position.Z, r.Order);
+                _visible[count++] = r;
+            }
+        }
+        var keys = _visibleKeys.AsSpan(0, count);
+        if (count == _lastCount && keys.SequenceEqual(_lastKeys.AsSpan(0, count)))
+        {
+            return _lastOrder.AsSpan(0, count);
+        }
+        if (_lastKeys.Length < count)
+        {
+            _lastKeys = new UInt128[_visibleKeys.Length];
+            _lastOrder = new Renderer[_visibleKeys.Length];
+        }
+        else
+        {
+            _lastOrder.AsSpan(count, Math.Max(0, _lastCount - count)).Clear();
+        }
+        keys.CopyTo(_lastKeys);
+        _lastCount = count;
+        var visible = _visible.AsSpan(0, count);
+        // the key is unique (registration breaks every tie), so any sort gives the same sequence
+        keys.Sort(visible);
+        visible.CopyTo(_lastOrder);
+        visible.Clear();
+        return _lastOrder.AsSpan(0, count);
     }
 
     /// <summary>The main camera's still sprites, gathered apart when a host keeps them in a picture.</summary>
@@ -117,34 +163,26 @@ public sealed class RenderRegistry
         ClearColor = _cameraOrder.Count > 0 ? _cameraOrder[0].backgroundColor : Color.black;
         var main = StaticLayer.Enabled ? MainCamera : null;
         StaticLayer.BeginFrame(main);
+        // every camera draws the same renderers in the same order: gathered and sorted once a frame
+        var visible = _cameraOrder.Count > 0 ? VisibleInOrder() : default;
         foreach (var cam in _cameraOrder)
         {
             bool layered = cam == main;
-            int count = 0;
-            foreach (var r in _renderers)
+            cam.HoldPose();
+            try
             {
-                if (r.Registered && r.isVisible)
+                foreach (var r in visible)
                 {
-                    if (count == _visible.Length)
+                    if (!layered || !r.EmitStatic(StaticLayer, list, resources))
                     {
-                        Array.Resize(ref _visible, count * 2);
-                        Array.Resize(ref _visibleKeys, count * 2);
+                        r.Emit(cam, list, resources);
                     }
-                    _visibleKeys[count] = DrawKey(r.sortingOrder, r.transform.position.Z, r.Order);
-                    _visible[count++] = r;
                 }
             }
-            // the key is unique (registration breaks every tie), so any sort gives the same sequence
-            var visible = _visible.AsSpan(0, count);
-            _visibleKeys.AsSpan(0, count).Sort(visible);
-            foreach (var r in visible)
+            finally
             {
-                if (!layered || !r.EmitStatic(StaticLayer, list, resources))
-                {
-                    r.Emit(cam, list, resources);
-                }
+                cam.ReleasePose();
             }
-            visible.Clear();
         }
         StaticLayer.EndFrame();
         list.WorldCount = list.Count;
