@@ -323,7 +323,7 @@ public sealed partial class CaveBoard
             return;
         }
         var go = tile.gameObject;
-        if (objectPool is not null && objectPool.IsPooled(go.name))
+        if (objectPool is not null && objectPool.IsPooled(go))
         {
             if (tile is TileDynamic dyn)
             {

@@ -218,6 +218,9 @@ public sealed partial class TileTypes : Behaviour
 
     private bool DiamondUsesOwnTemplate(TileId id) => isClassicCave || _overrides.ContainsKey(id);
 
+    /// <summary>The template of a diamond colour when the cave has its own (classic caves, overrides), else null.</summary>
+    internal Template? OwnDiamondTemplate(TileId id) => DiamondUsesOwnTemplate(id) ? Loaded(id) : null;
+
     private void EnsureVariants()
     {
         tilePrefabs ??= new Dictionary<TileId, Template?>();
@@ -398,8 +401,11 @@ public sealed partial class TileTypes : Behaviour
             var template = Loaded(id);
             if (template is not null)
             {
-                go = controller.objectPool is not null && controller.objectPool.IsPooled(template.name)
-                    ? controller.objectPool.GetObjectForType(template.name, true)
+                var pool = controller.objectPool;
+                // a diamond of the cave's own template comes from the pool, or is made as a copy the pool takes back
+                go = pool is null ? null
+                    : v >= 15 && v <= 18 && pool.IsKept(template) ? pool.GetObjectForTemplate(template, false)
+                    : pool.IsPooled(template.name) ? pool.GetObjectForTemplate(template, true)
                     : null;
                 go ??= template.Instantiate();
                 go.transform.position = position;

@@ -37,11 +37,11 @@ public sealed class PointsBubble : Behaviour
         }
         _sourcePosition = position;
         EffectParts.Show(Points, true);
-        EffectParts.SetText(Points, score.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        EffectParts.SetText(Points, NumberText.Of(score));
         EffectParts.Show(Bonus, bonus > 0);
         if (bonus > 0)
         {
-            EffectParts.SetText(Bonus, "+" + bonus.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            EffectParts.SetText(Bonus, NumberText.Plus(bonus));
         }
         transform.position = PresentationContext.WorldToUI(position);
         EffectParts.RestartAllBelow(gameObject);
