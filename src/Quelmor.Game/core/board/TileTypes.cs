@@ -23,6 +23,10 @@ public sealed partial class TileTypes : Behaviour
 
     private static readonly string[] s_directionNames = BuildDirectionNames();
 
+    // the diamond colours' sprites by id from Diamond_Blue on (an enum's name would box it on every diamond made)
+    private static readonly string[] s_diamondSprites =
+        [nameof(TileId.Diamond_Blue), nameof(TileId.Diamond_Yellow), nameof(TileId.Diamond_Green), nameof(TileId.Diamond_Red)];
+
     // ramps are loaded in this order into slots 3, 2, 1, 0
     private static readonly string[] s_slantNames = ["_ur00", "_u00l", "_0rd0", "_00dl"];
 
@@ -421,7 +425,7 @@ public sealed partial class TileTypes : Behaviour
             var model = go.GetComponentInChildren<SpriteRenderer>(true);
             if (model is not null)
             {
-                model.sprite = id.ToString();
+                model.sprite = s_diamondSprites[v - 15];
             }
         }
         var tile = go.GetComponent<TileBasic>();

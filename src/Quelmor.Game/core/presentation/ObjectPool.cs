@@ -19,6 +19,10 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
 
     private List<GameObject>[] pooledObjects = [];
 
+    // copies made of each template so far
+    private int[] _made = [];
+    private int _madeTotal;
+
     protected override void Awake()
     {
         Instance = this;
@@ -42,7 +46,7 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
             int count = i < amountToBuffer.Length ? amountToBuffer[i] : defaultBufferAmount;
             for (int n = 0; n < count; n++)
             {
-                PoolObject(objectPrefabs[i].InstantiateNamed());
+                PoolObject(Make(i));
             }
         }
     }
@@ -84,7 +88,7 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
             go.SetActive(true);
             return go;
         }
-        return onlyPooled ? null : objectPrefabs[i].InstantiateNamed();
+        return onlyPooled ? null : Make(i);
     }
 
     /// <summary>Keeps copies of that template from now on (the level's own diamond, say), stocked with at least <paramref name="idle"/>.</summary>
@@ -97,9 +101,23 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
             objectPrefabs = [.. objectPrefabs, template];
             amountToBuffer = [.. PaddedBuffers(), 0];
             pooledObjects = [.. pooledObjects, new List<GameObject>()];
+            Array.Resize(ref _made, pooledObjects.Length);
             i = objectPrefabs.Length - 1;
         }
         StockAt(i, idle);
+    }
+
+    // A new copy; its template's idle list gets room for every copy made, so giving them all back grows nothing in play.
+    private GameObject Make(int i)
+    {
+        var idle = pooledObjects[i];
+        var go = objectPrefabs[i].InstantiateNamed();
+        _madeTotal++;
+        if (go.SourceTemplate == objectPrefabs[i] && idle.Capacity < ++_made[i])
+        {
+            idle.Capacity = Math.Max(_made[i], idle.Capacity * 2);
+        }
+        return go;
     }
 
     private int[] PaddedBuffers()
@@ -138,6 +156,7 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
         obj.SetActive(false);
         if (containerObject is not null && !containerObject.IsDestroyed)
         {
+            containerObject.transform.ReserveChildren(_madeTotal);
             obj.transform.SetParent(containerObject.transform, false);
         }
         idle.Add(obj);
@@ -160,7 +179,7 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
         while (pooledObjects[i].Count < idle)
         {
             int before = pooledObjects[i].Count;
-            PoolObject(objectPrefabs[i].InstantiateNamed());
+            PoolObject(Make(i));
             if (pooledObjects[i].Count == before)
             {
                 break;
@@ -191,6 +210,7 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
             lists[i] = i < pooledObjects.Length ? pooledObjects[i] : new List<GameObject>();
         }
         pooledObjects = lists;
+        Array.Resize(ref _made, lists.Length);
     }
 
     // the kept template the object was made from; one made from no template goes by its name

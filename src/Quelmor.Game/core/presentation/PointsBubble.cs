@@ -17,9 +17,17 @@ public sealed class PointsBubble : Behaviour
 
     public Vector3 sourcePosition => _sourcePosition;
 
+    // when made (with its level's effects), not at its first start in play
+    protected override void Awake() => Subscribe();
+
     protected override void Start()
     {
         HideLabels();
+        Subscribe();
+    }
+
+    private void Subscribe()
+    {
         if (MainTween is not null && !_subscribed)
         {
             _subscribed = true;
