@@ -22,6 +22,7 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
     private float _emitDebt;
     private bool _wasActive;
     private bool _freshCycle;
+    private bool _reserved;
     private string? _atlas;
     private string? _sprite;
     private int _resolvedAtlas = -2;
@@ -203,6 +204,12 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
 
     void IFrameUpdated.FrameUpdate()
     {
+        if (!_reserved)
+        {
+            // the first frame after it was made (for a level's objects, while it loads), shown or not
+            _reserved = true;
+            ReservePeak();
+        }
         bool active = gameObject.activeInHierarchy;
         if (!active)
         {
@@ -212,7 +219,6 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
         if (!_wasActive)
         {
             _wasActive = true;
-            ReservePeak();
             if (playOnAwake)
             {
                 Play(false);

@@ -180,6 +180,12 @@ public sealed partial class World
     {
         _objects.Add(go);
         CountTag(go.tag, 1);
+        // any object may become a root again (a pooled copy taken out of its container): room for all of them,
+        // taken as objects are made, so unparenting one in play grows nothing
+        if (_roots.Capacity < _objects.Capacity)
+        {
+            _roots.Capacity = _objects.Capacity;
+        }
         _roots.Add(go);
         go.InRoots = true;
     }
@@ -402,6 +408,10 @@ public sealed partial class World
     // (while a level loads, for its pooled copies) rather than when it first starts in play.
     private void ReserveUpdateRoom(Behaviour b, int change)
     {
+        // a behaviour enabled again waits in the start lists too
+        _living += change;
+        Reserve(_pendingStart, _living);
+        Reserve(_pendingStartNext, _living);
         if (b.Traits.HasUpdate)
         {
             _mayUpdate += change;
@@ -423,6 +433,7 @@ public sealed partial class World
     }
 
     private int _mayUpdate;
+    private int _living;
     private int _mayLateUpdate;
 
     private void AddToUpdateLists(Behaviour b)

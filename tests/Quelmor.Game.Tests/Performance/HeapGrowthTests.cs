@@ -7,6 +7,7 @@ namespace Quelmor.Tests.Performance;
 /// A guard against allocation creeping into the frame step: a busy cave runs headless and its warm frames must not
 /// allocate on the managed heap. Not a timing test; speed lives in bench/.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public sealed class HeapGrowthTests
 {
     // 40 × 22: nine rows of boulders and diamonds over a dirt shelf with gaps, pillars to roll off, the player

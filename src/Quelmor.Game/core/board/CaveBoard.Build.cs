@@ -72,6 +72,7 @@ public sealed partial class CaveBoard
         }
         PrefillStaticPool();
         StockLoot();
+        ReserveRegistry();
         PlaceDecorations(layout);
 
         // first tiling pass: the cells that hold moving tiles; a failure ends only this pass
@@ -284,6 +285,26 @@ public sealed partial class CaveBoard
     private static readonly TileId[] s_diamondIds = [TileId.Diamond_Blue, TileId.Diamond_Yellow, TileId.Diamond_Green, TileId.Diamond_Red];
 
     private const int LootPerKill = 9;
+
+    // Room in the registry for the tiles play adds (the loot of every creature that leaves some, spawns, turned
+    // boulders), so registering them grows nothing.
+    private void ReserveRegistry()
+    {
+        if (_dynamicTiles is null)
+        {
+            return;
+        }
+        int droppers = 0;
+        foreach (var tile in _dynamicTiles)
+        {
+            droppers += tile is TileButterfly or TileBat ? 1 : 0;
+        }
+        int room = _dynamicTiles.Count + droppers * LootPerKill + RegistryMargin;
+        _dynamicTiles.EnsureCapacity(room);
+        _awake.EnsureCapacity(room);
+    }
+
+    private const int RegistryMargin = 64;
 
     // the kill queue's first room: a few 3 × 3 blasts waiting for their burial
     private const int KillRoom = 64;

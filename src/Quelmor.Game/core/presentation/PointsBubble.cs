@@ -17,8 +17,15 @@ public sealed class PointsBubble : Behaviour
 
     public Vector3 sourcePosition => _sourcePosition;
 
+    // its tweens, found once: the bubble's parts never change
+    private IEffectTween[]? _tweens;
+
     // when made (with its level's effects), not at its first start in play
-    protected override void Awake() => Subscribe();
+    protected override void Awake()
+    {
+        Subscribe();
+        _tweens = EffectParts.TweensBelow(gameObject);
+    }
 
     protected override void Start()
     {
@@ -52,7 +59,7 @@ public sealed class PointsBubble : Behaviour
             EffectParts.SetText(Bonus, NumberText.Plus(bonus));
         }
         transform.position = PresentationContext.WorldToUI(position);
-        EffectParts.RestartAllBelow(gameObject);
+        EffectParts.RestartAll(_tweens ??= EffectParts.TweensBelow(gameObject));
     }
 
     /// <summary>The end of the bubble's animation.</summary>
