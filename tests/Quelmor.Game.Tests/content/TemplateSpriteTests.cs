@@ -70,6 +70,33 @@ public class TemplateSpriteTests
     }
 
     [Fact]
+    public void Every_hero_preview_and_every_tutorial_portrait_is_in_its_atlas()
+    {
+        using var host = new HeadlessHost(contentRoot: Quelmor.Testing.RepoPaths.Content);
+        var store = host.World.Resources;
+        var heroes = Character.Load().characters;
+        Assert.NotEmpty(heroes);
+        var missing = heroes.Where(c => !store.TryGetSprite("ui", c.preview, out _, out _)).Select(c => $"{c.ID}: ui/{c.preview}").ToList();
+        var speakers = TutorialScript.Names.SelectMany(TutorialScript.Lines).Select(l => l.Speaker.Portrait).Distinct().ToList();
+        Assert.Contains("Mirelle", speakers);
+        foreach (var file in speakers)
+        {
+            if (!TutorialPopup.TryGetPortrait(file, out var look))
+            {
+                missing.Add($"portrait {file}: no sprite named");
+            }
+            else if (!store.TryGetSprite(look.Atlas, look.Sprite, out _, out _))
+            {
+                missing.Add($"portrait {file}: {look.Atlas}/{look.Sprite}");
+            }
+        }
+        Assert.True(missing.Count == 0, "missing pictures:\n" + string.Join("\n", missing));
+        // a hero's portrait is that hero's own picture, not a recoloured copy of another's
+        Assert.True(TutorialPopup.TryGetPortrait("Mirelle", out var mirelle));
+        Assert.Equal(heroes.Single(c => c.ID == "Mirelle").preview, mirelle.Sprite);
+    }
+
+    [Fact]
     public void Every_decoration_the_shipped_table_names_has_a_template()
     {
         var host = new HeadlessHost(contentRoot: Quelmor.Testing.RepoPaths.Content);

@@ -14,6 +14,8 @@ public static class UiAtlas
         TutorialArt.AddAll(s);
         // heroes: dress-up figure parts and the dressing screen's previews
         HeroArt.AddAll(s);
+        // heroes: each one's preview picture, stacked from the parts above
+        HeroPreviewArt.AddAll(s);
         // the chest screen and the spin wheel
         ChestArt.AddAll(s);
         // the gold shop and the service widgets

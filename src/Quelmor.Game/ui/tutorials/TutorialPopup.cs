@@ -12,7 +12,7 @@ public sealed class TutorialPopup : ScreenBase
     /// <summary>Where the portraits live; a portrait file names a sprite of the game's atlases.</summary>
     public const string PortraitRoot = "DE_Default/Tutorial/UD/";
 
-    // portrait file → atlas sprite (the heroes use the player's own look)
+    // portrait file → atlas sprite (the hero is the miner the player steers; Mirelle has her preview picture)
     private static readonly Dictionary<string, (string Atlas, string Sprite, Color Tint)> Portraits = BuildPortraits();
 
     public UILabel? Next;
@@ -42,6 +42,9 @@ public sealed class TutorialPopup : ScreenBase
 
     /// <summary>The portrait paths loaded so far, in order.</summary>
     public List<string> PortraitLoads { get; } = [];
+
+    /// <summary>The atlas sprite and tint a portrait file stands for; false for a file no speaker uses.</summary>
+    public static bool TryGetPortrait(string file, out (string Atlas, string Sprite, Color Tint) look) => Portraits.TryGetValue(file, out look);
 
     protected override void Start() => RegisterBack();
 
@@ -122,7 +125,7 @@ public sealed class TutorialPopup : ScreenBase
         {
             return;
         }
-        if (Portraits.TryGetValue(file, out var look))
+        if (TryGetPortrait(file, out var look))
         {
             Character.SetSprite(look.Atlas, look.Sprite);
             Character.color = look.Tint;
@@ -220,7 +223,7 @@ public sealed class TutorialPopup : ScreenBase
         var map = new Dictionary<string, (string, string, Color)>(StringComparer.Ordinal)
         {
             ["Pellhart"] = ("tiles", "Player", white),
-            ["Mirelle"] = ("tiles", "Player", Color.FromBytes(255, 170, 200)),
+            ["Mirelle"] = ("ui", "preview_mirelle", white),
             ["firefly"] = ("tiles", "FireFly", white),
             ["dragon"] = ("tiles", "JadeDragon", white),
             ["oni"] = ("tiles", "OniDemon", white),

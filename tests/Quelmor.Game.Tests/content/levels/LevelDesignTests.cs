@@ -102,24 +102,35 @@ public sealed class LevelDesignTests : IDisposable
     }
 
     [Fact]
-    public void Every_world_level_has_a_title_of_its_own_with_no_number_in_it()
+    public void Every_world_level_has_a_title_of_its_own_with_no_number_in_it_in_every_language()
     {
         var levels = WorldLevels.Read(RepoPaths.Content);
         var csv = new scCSV();
         Assert.True(csv.LoadCSVFromResource("levelprefs", true));
+        var table = Quelmor.Engine.UI.LocalizationTable.Parse(File.ReadAllText(Path.Combine(RepoPaths.Content, "Localization.csv")))!;
         var issues = new List<string>();
-        var seen = new Dictionary<string, string>();
+        var seen = new Dictionary<(int, string), string>();
         foreach (var (cave, level) in levels)
         {
             int row = csv.Find(level);
-            string title = row >= 0 ? csv.Get(row, "title") : "";
-            if (title.Length < 2 || title.Any(char.IsDigit) || title.StartsWith("STR_", StringComparison.Ordinal))
+            // the title is a shown text: a key of the localisation table
+            string key = row >= 0 ? csv.Get(row, "title") : "";
+            if (!key.StartsWith("STR_", StringComparison.Ordinal))
             {
-                issues.Add($"{cave}/{level}: title '{title}'");
+                issues.Add($"{cave}/{level}: title '{key}' is no localisation key");
+                continue;
             }
-            else if (!seen.TryAdd(title, level))
+            for (int language = 0; language < table.Languages.Length; language++)
             {
-                issues.Add($"{level} shares the title '{title}' with {seen[title]}");
+                string title = table.TryGet(key, language, out var text) ? text : "";
+                if (title.Length < 2 || title.Any(char.IsDigit) || title.StartsWith("STR_", StringComparison.Ordinal))
+                {
+                    issues.Add($"{cave}/{level}: {table.Languages[language]} title '{title}'");
+                }
+                else if (!seen.TryAdd((language, title), level))
+                {
+                    issues.Add($"{level} shares the {table.Languages[language]} title '{title}' with {seen[(language, title)]}");
+                }
             }
         }
         Assert.True(issues.Count == 0, string.Join("; ", issues));

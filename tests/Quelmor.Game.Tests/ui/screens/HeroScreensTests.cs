@@ -88,10 +88,14 @@ public sealed class HeroScreensTests
     [Fact]
     public void The_strip_lists_every_hero_and_its_scroll_stays_inside_its_bounds()
     {
+        using var log = new LogCapture();
         using var rig = At("character", InCharacter, 0);
         var screen = Current<ScreenCharacter>(rig);
         var table = CharacterManager.GetInstance()!.CharacterList.characters;
         Assert.Equal(table.Count(c => !Character.IsDevOnly(c.type)), screen.Previews.Count);
+        // each hero in the strip shows its own picture
+        Assert.All(screen.Previews, p => Assert.True(p.Preview is { isValid: true, gameObject.activeSelf: true }, table[p.Index].preview));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("sprite not found", StringComparison.Ordinal));
         Assert.False(CharacterManager.GetInstance()!.NewCharacterAvailable);
         for (int i = 0; i < table.Length + 2; i++)
         {

@@ -215,6 +215,9 @@ public sealed class IntroPauseTests : IDisposable
         var after = look.LookAt;
         var clamped = _rig.Camera.ClampCameraTargetPos(before - new System.Numerics.Vector3(1f, 0, 0));
         Assert.Equal(clamped.X, after.X, 3);
+        // the view itself moves, though game time stands still
+        _rig.Host.Step(5);
+        Assert.Equal(clamped.X, _rig.Camera.transform.position.X, 3);
         _rig.Host.Step(60);
         Assert.Equal(clock, _rig.Game.GetTimeLeft());
         look.ActionBack();
