@@ -1,5 +1,4 @@
 using Quelmor.Customisation;
-using Quelmor.Engine;
 using Quelmor.Engine.UI;
 using Quelmor.Tests.Integration;
 using static Quelmor.UIController.State;
