@@ -16,6 +16,7 @@ public sealed partial class CaveBoard
         bool reuse = ReuseCellRecords && spare is not null && spare.GetLength(0) == gridSizeX && spare.GetLength(1) == gridSizeY;
         _gridTiles = reuse ? spare! : new TileSet[gridSizeX, gridSizeY];
         ResetOccupiedCells();
+        ResetRefineCells();
         ClearSleep();
         _dynamicTiles = new List<TileDynamic>();
         // the last board's queue, emptied, with room for a few blasts: a kill in play grows nothing

@@ -94,6 +94,10 @@ public sealed partial class CaveBoard
             record.staticTile = null;
             var created = Catalogue.CreateTile(_game, cell, id, direction);
             record.staticTile = created;
+            if (created is { refine: true })
+            {
+                NoteRefine(cell);
+            }
             WakeAround(cell);
             return created;
         }
