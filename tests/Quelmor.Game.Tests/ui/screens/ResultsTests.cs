@@ -87,8 +87,8 @@ public sealed class ResultsTests
 
     [Theory]
     [InlineData(true, "Button Next")]
-    [InlineData(false, "Button Levels")]
-    public void The_keys_start_on_next_and_walk_the_buttons_in_the_order_they_are_drawn(bool win, string first)
+    [InlineData(false, "Button Replay")]
+    public void The_keys_start_on_next_or_after_a_loss_on_replay_and_walk_the_buttons_in_the_order_they_are_drawn(bool win, string first)
     {
         using var rig = Rig();
         var results = NewResults(rig);
@@ -101,7 +101,7 @@ public sealed class ResultsTests
         Assert.Equal(row.OrderBy(x => x), row);
         rig.Host.Script.Tap(KeyCode.LeftArrow);
         rig.Host.Step();
-        Assert.Equal(win ? "Button Replay" : "Button Worlds", focus.Focused!.name);
+        Assert.Equal(win ? "Button Replay" : "Button Levels", focus.Focused!.name);
     }
 
     [Theory]
