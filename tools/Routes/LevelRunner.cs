@@ -93,6 +93,8 @@ public sealed class LevelRunner
         if (effects)
         {
             EffectTemplates.AddToScene(controller);
+            // as the play scene's controller tells it: classic caves show no bubbles
+            PresentationContext.IsClassicCave = () => controller.IsCurrentCaveClassic;
         }
         controller.ResetLevel(new LevelLayout(level));
         var runner = new LevelRunner(host, controller, level, cave);

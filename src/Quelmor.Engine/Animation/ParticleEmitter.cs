@@ -22,6 +22,7 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
     private float _emitDebt;
     private bool _wasActive;
     private bool _freshCycle;
+    private bool _reserved;
     private string? _atlas;
     private string? _sprite;
     private int _resolvedAtlas = -2;
@@ -109,6 +110,7 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
     {
         if (!_playing)
         {
+            ReservePeak();
             _playing = true;
             _cycleTime = 0;
             _emitDebt = 0f;
@@ -202,6 +204,12 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
 
     void IFrameUpdated.FrameUpdate()
     {
+        if (!_reserved)
+        {
+            // the first frame after it was made (for a level's objects, while it loads), shown or not
+            _reserved = true;
+            ReservePeak();
+        }
         bool active = gameObject.activeInHierarchy;
         if (!active)
         {
@@ -280,6 +288,27 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
         }
     }
 
+    // Room for as many particles as the settings can keep alive at once, taken when the emitter first shows or
+    // plays (for the objects of a level, while it loads) rather than at its first particle in play; beyond the
+    // estimate the array doubles.
+    private void ReservePeak()
+    {
+        float life = MathF.Max(0f, StartLifetime);
+        float cycle = Duration > 0f && float.IsFinite(Duration) ? Duration : 1f;
+        float emitting = loop ? life : MathF.Min(life, cycle);
+        float cycles = MathF.Ceiling(life / cycle) + 1f;
+        float peak = MathF.Max(0f, emissionRate) * emitting + 1f;
+        for (int i = 0; i < bursts.Count; i++)
+        {
+            peak += Math.Max(0, bursts[i].count) * (loop ? cycles : 1f);
+        }
+        if (!float.IsFinite(peak))
+        {
+            peak = maxParticles;
+        }
+        _sim.Reserve(Math.Min(Math.Max(0, maxParticles), (int)MathF.Ceiling(peak)));
+    }
+
     private void Spawn(int n)
     {
         if (n <= 0)
@@ -287,7 +316,10 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
             return;
         }
         int capacity = Math.Max(0, maxParticles);
-        _sim.SetCapacity(capacity);
+        if (_sim.Capacity > capacity)
+        {
+            _sim.SetCapacity(capacity);
+        }
         var random = World.Current.FxRandom;
         var origin = simulationSpace == ParticleSimulationSpace.World ? transform.position : Vector3.Zero;
         for (int k = 0; k < n && _sim.Count < capacity; k++)

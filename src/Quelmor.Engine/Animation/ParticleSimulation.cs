@@ -18,6 +18,18 @@ internal sealed class ParticleSimulation
 
     public ref Particle this[int index] => ref _particles[index];
 
+    /// <summary>Slots held (live or free).</summary>
+    public int Capacity => _particles.Length;
+
+    /// <summary>Grows the array to at least that many slots, so emission up to there makes nothing.</summary>
+    public void Reserve(int capacity)
+    {
+        if (_particles.Length < capacity)
+        {
+            Array.Resize(ref _particles, capacity);
+        }
+    }
+
     public void Clear() => _count = 0;
 
     /// <summary>Room for exactly that many (the newest beyond it are dropped).</summary>

@@ -126,9 +126,23 @@ public abstract class UITweener : Behaviour
         current = this;
         try
         {
-            foreach (var a in onFinished.ToArray())
+            int n = onFinished.Count;
+            if (n > 0)
             {
-                a();
+                // a snapshot, as a callback may add or remove callbacks; rented, so a finish makes nothing
+                var snapshot = System.Buffers.ArrayPool<Action>.Shared.Rent(n);
+                try
+                {
+                    onFinished.CopyTo(snapshot);
+                    for (int i = 0; i < n; i++)
+                    {
+                        snapshot[i]();
+                    }
+                }
+                finally
+                {
+                    System.Buffers.ArrayPool<Action>.Shared.Return(snapshot, clearArray: true);
+                }
             }
             if (eventReceiver is not null && !string.IsNullOrEmpty(callWhenFinished) && !eventReceiver.IsDestroyed)
             {

@@ -22,14 +22,20 @@ public interface IAudioBackend
 /// <summary>Silent audio: a voice plays for its clip's length on unscaled time; every play is recorded for tests.</summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<int, (AudioClip Clip, float Left, bool Loop, float Volume)> _voices = new();
-    private readonly List<int> _ids = new();
+    // room for the voices of a busy level from the start, so its first sounds in play grow nothing
+    private const int VoiceRoom = 32;
+
+    private readonly Dictionary<int, (AudioClip Clip, float Left, bool Loop, float Volume)> _voices = new(VoiceRoom);
+    private readonly List<int> _ids = new(VoiceRoom);
     private int _next;
+
+    // the key view is made here once, not at the first update that has a voice
+    public NullAudioBackend() => _ = _voices.Keys;
 
     public bool Available => false;
 
     /// <summary>Clip names in the order they were played, with their volumes.</summary>
-    public List<(string Clip, float Volume)> Played { get; } = new();
+    public List<(string Clip, float Volume)> Played { get; } = new(VoiceRoom);
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {

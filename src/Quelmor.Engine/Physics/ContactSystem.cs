@@ -40,7 +40,8 @@ public sealed class ContactSystem
     private readonly Dictionary<long, int> _heads = new();
     private float _reach;
     private int _pairRoom;
-    private readonly List<Behaviour> _scratch = new();
+    // room for the behaviours of a tile, so the first contact of play grows nothing
+    private readonly List<Behaviour> _scratch = new(8);
     private int _free;
     private int _forget = -1;
     private readonly Predicate<long> _forgetMatch;

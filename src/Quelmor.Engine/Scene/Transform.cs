@@ -51,6 +51,15 @@ public sealed class Transform : Component
     /// <summary>The children in order (do not modify).</summary>
     internal List<Transform> Children => _children;
 
+    /// <summary>Room for that many children, so parenting up to there makes nothing (a pool's container, say).</summary>
+    public void ReserveChildren(int count)
+    {
+        if (_children.Capacity < count)
+        {
+            _children.Capacity = Math.Max(count, _children.Capacity * 2);
+        }
+    }
+
     public Vector3 localPosition
     {
         get => _localPosition;

@@ -180,6 +180,12 @@ public sealed partial class World
     {
         _objects.Add(go);
         CountTag(go.tag, 1);
+        // any object may become a root again (a pooled copy taken out of its container): room for all of them,
+        // taken as objects are made, so unparenting one in play grows nothing
+        if (_roots.Capacity < _objects.Capacity)
+        {
+            _roots.Capacity = _objects.Capacity;
+        }
         _roots.Add(go);
         go.InRoots = true;
     }
@@ -251,6 +257,7 @@ public sealed partial class World
     {
         b.Sequence = ++_sequence;
         b.Traits = BehaviourTraits.For(b.GetType());
+        ReserveUpdateRoom(b, 1);
         b.QueuedForStart = true;
         _pendingStartNext.Add(b);
         if (_buildDepth > 0)
@@ -396,6 +403,38 @@ public sealed partial class World
         }
         _pendingStart.Clear();
     }
+
+    // The update lists keep room for every living behaviour that may join them, taken when the behaviour is made
+    // (while a level loads, for its pooled copies) rather than when it first starts in play.
+    private void ReserveUpdateRoom(Behaviour b, int change)
+    {
+        // a behaviour enabled again waits in the start lists too
+        _living += change;
+        Reserve(_pendingStart, _living);
+        Reserve(_pendingStartNext, _living);
+        if (b.Traits.HasUpdate)
+        {
+            _mayUpdate += change;
+            Reserve(_updaters, _mayUpdate);
+        }
+        if (b.Traits.HasLateUpdate)
+        {
+            _mayLateUpdate += change;
+            Reserve(_lateUpdaters, _mayLateUpdate);
+        }
+    }
+
+    private static void Reserve(List<Behaviour> list, int count)
+    {
+        if (list.Capacity < count)
+        {
+            list.Capacity = Math.Max(count, list.Capacity * 2);
+        }
+    }
+
+    private int _mayUpdate;
+    private int _living;
+    private int _mayLateUpdate;
 
     private void AddToUpdateLists(Behaviour b)
     {
@@ -582,6 +621,7 @@ public sealed partial class World
     {
         if (c is Behaviour b)
         {
+            ReserveUpdateRoom(b, -1);
             if (b.InUpdateList)
             {
                 _deadBehaviours++;

@@ -1,4 +1,5 @@
 using Quelmor.Engine;
+using Quelmor.Tools.Routes;
 
 namespace Quelmor.Tests.Performance;
 
@@ -6,6 +7,7 @@ namespace Quelmor.Tests.Performance;
 /// A guard against allocation creeping into the frame step: a busy cave runs headless and its warm frames must not
 /// allocate on the managed heap. Not a timing test; speed lives in bench/.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public sealed class HeapGrowthTests
 {
     // 40 × 22: nine rows of boulders and diamonds over a dirt shelf with gaps, pillars to roll off, the player
@@ -56,6 +58,73 @@ public sealed class HeapGrowthTests
 
         Assert.True(moving > 300, $"{moving} dynamic tiles: the cave is not busy");
         Assert.True(allocated == 0, $"{allocated} bytes allocated over {Frames - WarmFrames} warm frames ({allocated / (double)(Frames - WarmFrames):0.#} a frame)");
+    }
+
+    // Played as the play scene plays it (the effect pool, the bubbles, the feedback), a route after its first frame
+    // allocates nothing until its exit opens: digging, collecting, crushing creatures into diamonds, the magic wall's
+    // hum and turned boulders, score bubbles and the player's trail. The exit opening (a new exit tile) and the win
+    // are the level's two one-off frames. Each route is replayed once first, so what is counted is play and not
+    // the first run of a path.
+    [Theory]
+    [InlineData("8bit_12", 4)]
+    public void A_route_played_with_its_effects_allocates_nothing_before_its_exit_opens(string level, int kills)
+    {
+        Log.EchoToConsole = false;
+        var text = File.ReadAllText(Path.Combine(RepoPaths.Root, "tools", "Routes", "routes", level + RouteFile.Extension));
+        var route = RouteFile.Parse(text, out var error);
+        Assert.True(route is not null, error);
+        Play(route!, out _, out _, out _);
+        var allocating = Play(route!, out int played, out int crushed, out int collected);
+
+        Assert.True(played > 1000, $"{level}: only {played} frames before the exit opened");
+        Assert.True(crushed >= kills, $"{level}: only {crushed} creatures died into diamonds");
+        Assert.True(collected > 20, $"{level}: only {collected} diamonds collected");
+        Assert.True(allocating.Count == 0, $"{level}: " + string.Join("; ", allocating));
+    }
+
+    // the frames after the first that allocate, up to the one that opens the exit
+    private static List<string> Play(RouteFile route, out int played, out int crushed, out int collected)
+    {
+        var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error, effects: true);
+        Assert.True(runner is not null, error);
+        var c = runner!.Controller;
+        var exit = c.EndTileCoordinates;
+        var closed = c.GetTile(exit).staticTile?.tileType;
+        runner.Step(route.Inputs[0]);
+        var allocating = new List<string>();
+        played = crushed = collected = 0;
+        int droppers = Droppers(c);
+        foreach (var input in route.Inputs.Skip(1))
+        {
+            int diamonds = c.GetDiamonds();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            runner.Step(input);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (runner.Won || runner.Failed || c.GetTile(exit).staticTile?.tileType != closed)
+            {
+                break;
+            }
+            played++;
+            collected += c.GetDiamonds() - diamonds;
+            int left = Droppers(c);
+            crushed += droppers - left;
+            droppers = left;
+            if (bytes != 0)
+            {
+                allocating.Add($"frame {runner.Frame}: {bytes} B");
+            }
+        }
+        return allocating;
+    }
+
+    private static int Droppers(GameController c)
+    {
+        int n = 0;
+        foreach (var t in c.DynamicTiles)
+        {
+            n += t is TileButterfly or TileBat or TileFireFly && !t.killed ? 1 : 0;
+        }
+        return n;
     }
 
     // A level's looping sound plays for the whole level; the silent backend that headless play uses counts down the

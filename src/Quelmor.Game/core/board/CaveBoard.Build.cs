@@ -16,14 +16,19 @@ public sealed partial class CaveBoard
         bool reuse = ReuseCellRecords && spare is not null && spare.GetLength(0) == gridSizeX && spare.GetLength(1) == gridSizeY;
         _gridTiles = reuse ? spare! : new TileSet[gridSizeX, gridSizeY];
         ResetOccupiedCells();
+        ResetRefineCells();
         ClearSleep();
         _dynamicTiles = new List<TileDynamic>();
-        _killList = new List<KillObj>();
+        // the last board's queue, emptied, with room for a few blasts: a kill in play grows nothing
+        _killList = _spareKills ?? new List<KillObj>(KillRoom);
+        _spareKills = null;
+        _killList.Clear();
         _endTileCoordinates = IntVector2.zero;
         _characterTileObj = null;
         _characterTileScript = null;
         _isBoardRefinementNeeded = false;
         _failedCells = 0;
+        KeepOwnDiamonds();
 
         for (int y = 0; y < gridSizeY; y++)
         {
@@ -68,6 +73,7 @@ public sealed partial class CaveBoard
         }
         PrefillStaticPool();
         StockLoot();
+        ReserveRegistry();
         PlaceDecorations(layout);
 
         // first tiling pass: the cells that hold moving tiles; a failure ends only this pass
@@ -240,13 +246,71 @@ public sealed partial class CaveBoard
         {
             droppers += tile is TileButterfly or TileBat ? 1 : 0;
         }
-        if (droppers > 0)
+        if (droppers == 0)
+        {
+            return;
+        }
+        bool own = false;
+        foreach (var id in s_diamondIds)
+        {
+            if (Catalogue.OwnDiamondTemplate(id) is { } template)
+            {
+                objectPool.Keep(template, droppers * LootPerKill);
+                own = true;
+            }
+        }
+        if (!own)
         {
             objectPool.Stock(TileTypes.DiamondPoolName, droppers * LootPerKill);
         }
     }
 
+    // A cave with diamonds of its own (the classic look) has the pool keep those templates too, told apart from the
+    // default diamond of the same name by the template a copy was made from; before the cells, so the level's first
+    // diamonds are copies the pool takes back.
+    private void KeepOwnDiamonds()
+    {
+        if (objectPool is null || !objectPool.IsPooled(TileTypes.DiamondPoolName))
+        {
+            return;
+        }
+        foreach (var id in s_diamondIds)
+        {
+            if (Catalogue.OwnDiamondTemplate(id) is { } template)
+            {
+                objectPool.Keep(template, 0);
+            }
+        }
+    }
+
+    private static readonly TileId[] s_diamondIds = [TileId.Diamond_Blue, TileId.Diamond_Yellow, TileId.Diamond_Green, TileId.Diamond_Red];
+
     private const int LootPerKill = 9;
+
+    // Room in the registry for the tiles play adds (the loot of every creature that leaves some, spawns, turned
+    // boulders), so registering them grows nothing.
+    private void ReserveRegistry()
+    {
+        if (_dynamicTiles is null)
+        {
+            return;
+        }
+        int droppers = 0;
+        foreach (var tile in _dynamicTiles)
+        {
+            droppers += tile is TileButterfly or TileBat ? 1 : 0;
+        }
+        int room = _dynamicTiles.Count + droppers * LootPerKill + RegistryMargin;
+        _dynamicTiles.EnsureCapacity(room);
+        _awake.EnsureCapacity(room);
+    }
+
+    private const int RegistryMargin = 64;
+
+    // the kill queue's first room: a few 3 × 3 blasts waiting for their burial
+    private const int KillRoom = 64;
+
+    private List<KillObj>? _spareKills;
 
     // copies beyond the count: the tiles a few blasts hold until their burial
     private const int StaticPoolMargin = 32;
@@ -303,6 +367,11 @@ public sealed partial class CaveBoard
                     GameObject.Destroy(t.gameObject);
                 }
             }
+        }
+        if (_killList is not null)
+        {
+            _killList.Clear();
+            _spareKills = _killList;
         }
         _killList = null;
         if (_characterTileObj is not null)

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quelmor;
 
 /// <summary>Digging and auto-tiling: masks of empty cells, walls and ramps follow their neighbours.</summary>
@@ -71,21 +73,74 @@ public sealed partial class CaveBoard
         for (int pass = 0; pass < MaxRefinePasses; pass++)
         {
             _refineAgain = false;
-            for (int y = 0; y < gridSizeY; y++)
+            // The cells told of, in the order of a walk over every cell; a cell told of during the pass is visited
+            // in it when the walk has not passed it yet, else it waits for the next pass, as in that walk.
+            int cells = gridSizeX * gridSizeY;
+            for (int at = NextNoted(0, cells); at < cells; at = NextNoted(at + 1, cells))
             {
-                for (int x = 0; x < gridSizeX; x++)
+                _refineCells[at >> 6] &= ~(1UL << (at & 63));
+                int x = at % gridSizeX, y = at / gridSizeX;
+                var ground = _gridTiles[x, y].staticTile;
+                if (ground is not null && ground.refine)
                 {
-                    var ground = _gridTiles[x, y].staticTile;
-                    if (ground is not null && ground.refine)
-                    {
-                        RefineTile(new IntVector2(x, y));
-                    }
+                    RefineTile(new IntVector2(x, y));
                 }
             }
             if (!_refineAgain)
             {
                 return;
             }
+        }
+    }
+
+    // Cells whose static tile was flagged for tiling, one bit per cell in the walk's order (rows from the bottom,
+    // left to right). Every flag sets its cell's bit; the pass clears the bits it visits.
+    private ulong[] _refineCells = Array.Empty<ulong>();
+
+    // the first noted cell from that index on, or the cell count
+    private int NextNoted(int at, int cells)
+    {
+        var words = _refineCells;
+        while (at < cells)
+        {
+            ulong pending = words[at >> 6] >> (at & 63);
+            if (pending != 0)
+            {
+                at += BitOperations.TrailingZeroCount(pending);
+                return at < cells ? at : cells;
+            }
+            at = (at | 63) + 1;
+        }
+        return cells;
+    }
+
+    /// <summary>Notes the cell of a static tile flagged for tiling (a tile not yet standing in its cell is noted when placed).</summary>
+    internal void NoteRefine(TileBasic tile)
+    {
+        var cell = tile.tileGridPosition;
+        if (ValidateTileCoords(cell) && _gridTiles![cell.x, cell.y].staticTile == tile)
+        {
+            NoteRefine(cell);
+        }
+    }
+
+    private void NoteRefine(IntVector2 cell)
+    {
+        int at = cell.y * gridSizeX + cell.x;
+        _refineCells[at >> 6] |= 1UL << (at & 63);
+    }
+
+    // a clear note for every cell of a grid of the current size
+    private void ResetRefineCells()
+    {
+        int words = (gridSizeX * gridSizeY + 63) >> 6;
+        if (_refineCells.Length < words)
+        {
+            _refineCells = new ulong[words];
+        }
+        else
+        {
+            Array.Clear(_refineCells);
         }
     }
 

@@ -94,6 +94,10 @@ public sealed partial class CaveBoard
             record.staticTile = null;
             var created = Catalogue.CreateTile(_game, cell, id, direction);
             record.staticTile = created;
+            if (created is { refine: true })
+            {
+                NoteRefine(cell);
+            }
             WakeAround(cell);
             return created;
         }
@@ -323,7 +327,7 @@ public sealed partial class CaveBoard
             return;
         }
         var go = tile.gameObject;
-        if (objectPool is not null && objectPool.IsPooled(go.name))
+        if (objectPool is not null && objectPool.IsPooled(go))
         {
             if (tile is TileDynamic dyn)
             {

@@ -17,4 +17,22 @@ public interface ITileObjectPool
     void Stock(string name, int idle)
     {
     }
+
+    /// <summary>Whether the pool takes this object back: by default whether it keeps the object's name.</summary>
+    bool IsPooled(GameObject obj) => IsPooled(obj.name);
+
+    /// <summary>
+    /// A copy of exactly that template (two templates may share a name, as the default and the classic diamond do);
+    /// by default the copy of its name.
+    /// </summary>
+    GameObject? GetObjectForTemplate(Template template, bool onlyPooled) =>
+        IsPooled(template.name) || !onlyPooled ? GetObjectForType(template.name, onlyPooled) : null;
+
+    /// <summary>Whether the pool keeps copies of exactly that template (none by default).</summary>
+    bool IsKept(Template template) => false;
+
+    /// <summary>Keeps copies of that template from now on (nothing by default), stocked with at least <paramref name="idle"/>.</summary>
+    void Keep(Template template, int idle)
+    {
+    }
 }

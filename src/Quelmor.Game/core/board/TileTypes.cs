@@ -23,6 +23,10 @@ public sealed partial class TileTypes : Behaviour
 
     private static readonly string[] s_directionNames = BuildDirectionNames();
 
+    // the diamond colours' sprites by id from Diamond_Blue on (an enum's name would box it on every diamond made)
+    private static readonly string[] s_diamondSprites =
+        [nameof(TileId.Diamond_Blue), nameof(TileId.Diamond_Yellow), nameof(TileId.Diamond_Green), nameof(TileId.Diamond_Red)];
+
     // ramps are loaded in this order into slots 3, 2, 1, 0
     private static readonly string[] s_slantNames = ["_ur00", "_u00l", "_0rd0", "_00dl"];
 
@@ -218,6 +222,9 @@ public sealed partial class TileTypes : Behaviour
 
     private bool DiamondUsesOwnTemplate(TileId id) => isClassicCave || _overrides.ContainsKey(id);
 
+    /// <summary>The template of a diamond colour when the cave has its own (classic caves, overrides), else null.</summary>
+    internal Template? OwnDiamondTemplate(TileId id) => DiamondUsesOwnTemplate(id) ? Loaded(id) : null;
+
     private void EnsureVariants()
     {
         tilePrefabs ??= new Dictionary<TileId, Template?>();
@@ -398,8 +405,11 @@ public sealed partial class TileTypes : Behaviour
             var template = Loaded(id);
             if (template is not null)
             {
-                go = controller.objectPool is not null && controller.objectPool.IsPooled(template.name)
-                    ? controller.objectPool.GetObjectForType(template.name, true)
+                var pool = controller.objectPool;
+                // a diamond of the cave's own template comes from the pool, or is made as a copy the pool takes back
+                go = pool is null ? null
+                    : v >= 15 && v <= 18 && pool.IsKept(template) ? pool.GetObjectForTemplate(template, false)
+                    : pool.IsPooled(template.name) ? pool.GetObjectForTemplate(template, true)
                     : null;
                 go ??= template.Instantiate();
                 go.transform.position = position;
@@ -415,7 +425,7 @@ public sealed partial class TileTypes : Behaviour
             var model = go.GetComponentInChildren<SpriteRenderer>(true);
             if (model is not null)
             {
-                model.sprite = id.ToString();
+                model.sprite = s_diamondSprites[v - 15];
             }
         }
         var tile = go.GetComponent<TileBasic>();

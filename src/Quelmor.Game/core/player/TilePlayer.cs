@@ -331,11 +331,12 @@ public partial class TilePlayer : TileDynamic
                 var list = record.dynamicTiles;
                 if (list is not null && list.Count > 0)
                 {
-                    var copy = list.ToArray();
-                    for (int i = 0; i < copy.Length; i++)
+                    var copy = CopyOf(list);
+                    for (int i = 0; i < copy.Count; i++)
                     {
                         copy[i].OnGrab(this);
                     }
+                    ReturnCopy(copy);
                 }
                 _grabAnimTrigger = true;
                 next = own;

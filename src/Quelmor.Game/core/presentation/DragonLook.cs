@@ -16,6 +16,20 @@ public sealed class DragonLook : Behaviour
     /// <summary>The atlas name of a body piece: "JadeDragonBody_5" and so on; mask 0 is the plain straight piece.</summary>
     public const string Body = "JadeDragonBody";
 
+    // every piece's sprite name by mask, plain and frozen, made once rather than on each change of piece
+    private static readonly string[] s_pieces = Pieces("");
+    private static readonly string[] s_frozenPieces = Pieces("_frozen");
+
+    private static string[] Pieces(string suffix)
+    {
+        var names = new string[16];
+        for (int mask = 0; mask < 16; mask++)
+        {
+            names[mask] = (mask == 0 ? Body : Body + "_" + mask.ToString(System.Globalization.CultureInfo.InvariantCulture)) + suffix;
+        }
+        return names;
+    }
+
     private TileJadeDragon? _head;
     private TileJadeDragonBody? _segment;
     private SpriteAnimation? _animation;
@@ -37,6 +51,11 @@ public sealed class DragonLook : Behaviour
         {
             // a segment's pieces are chosen here; the animation only plays its death
             _animation.playOnStart = null;
+        }
+        if (_renderer?.atlas is { } atlas)
+        {
+            // the pieces' atlas is read when the look is made (with the level), not at the first piece shown in play
+            World.Current.Resources.GetAtlas(atlas);
         }
     }
 
@@ -144,11 +163,7 @@ public sealed class DragonLook : Behaviour
         }
         Mask = mask;
         _frozen = frozen;
-        string piece = mask == 0 ? Body : Body + "_" + mask.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (frozen)
-        {
-            piece += "_frozen";
-        }
+        string piece = (frozen ? s_frozenPieces : s_pieces)[mask & 15];
         _dressed = true;
         _renderer.sprite = piece;
         var store = World.Current.Resources;

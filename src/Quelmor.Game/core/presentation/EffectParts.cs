@@ -32,9 +32,12 @@ internal static class EffectParts
         tween.PlayForward();
     }
 
-    public static void RestartAllBelow(GameObject root)
+    /// <summary>Every tween of the object and below it (active or not), for an owner to keep and restart.</summary>
+    public static IEffectTween[] TweensBelow(GameObject root) => root.GetComponentsInChildren<IEffectTween>(includeInactive: true);
+
+    public static void RestartAll(IEffectTween[] tweens)
     {
-        foreach (var tween in root.GetComponentsInChildren<IEffectTween>(includeInactive: true))
+        foreach (var tween in tweens)
         {
             Restart(tween);
         }

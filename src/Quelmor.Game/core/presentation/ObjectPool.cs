@@ -4,8 +4,9 @@ namespace Quelmor;
 
 /// <summary>
 /// Reusable copies of object templates, found by the template's object name; every copy carries exactly that name.
-/// Idle copies are inactive under the object "ObjectPool"; copies in use are active and unparented. The pool only
-/// grows: copies made on demand join it when given back.
+/// Two templates may share a name (the default and the classic diamond): a name finds the first, and a copy goes
+/// back to the template it was made from. Idle copies are inactive under the object "ObjectPool"; copies in use are
+/// active and unparented. The pool only grows: copies made on demand join it when given back.
 /// </summary>
 public sealed class ObjectPool : Behaviour, ITileObjectPool
 {
@@ -17,6 +18,10 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
     public GameObject? containerObject;
 
     private List<GameObject>[] pooledObjects = [];
+
+    // copies made of each template so far
+    private int[] _made = [];
+    private int _madeTotal;
 
     protected override void Awake()
     {
@@ -41,7 +46,7 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
             int count = i < amountToBuffer.Length ? amountToBuffer[i] : defaultBufferAmount;
             for (int n = 0; n < count; n++)
             {
-                PoolObject(objectPrefabs[i].InstantiateNamed());
+                PoolObject(Make(i));
             }
         }
     }
@@ -57,6 +62,19 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
         {
             return null;
         }
+        return Take(i, onlyPooled);
+    }
+
+    /// <summary>As <see cref="GetObjectForType"/>, for exactly that template; null when the pool does not keep it.</summary>
+    public GameObject? GetObjectForTemplate(Template template, bool onlyPooled)
+    {
+        int i = Array.IndexOf(objectPrefabs, template);
+        return i < 0 ? null : Take(i, onlyPooled);
+    }
+
+    private GameObject? Take(int i, bool onlyPooled)
+    {
+        EnsureLists();
         var idle = pooledObjects[i];
         while (idle.Count > 0)
         {
@@ -70,8 +88,52 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
             go.SetActive(true);
             return go;
         }
-        return onlyPooled ? null : objectPrefabs[i].InstantiateNamed();
+        return onlyPooled ? null : Make(i);
     }
+
+    /// <summary>Keeps copies of that template from now on (the level's own diamond, say), stocked with at least <paramref name="idle"/>.</summary>
+    public void Keep(Template template, int idle)
+    {
+        int i = Array.IndexOf(objectPrefabs, template);
+        if (i < 0)
+        {
+            EnsureLists();
+            objectPrefabs = [.. objectPrefabs, template];
+            amountToBuffer = [.. PaddedBuffers(), 0];
+            pooledObjects = [.. pooledObjects, new List<GameObject>()];
+            Array.Resize(ref _made, pooledObjects.Length);
+            i = objectPrefabs.Length - 1;
+        }
+        StockAt(i, idle);
+    }
+
+    // A new copy; its template's idle list gets room for every copy made, so giving them all back grows nothing in play.
+    private GameObject Make(int i)
+    {
+        var idle = pooledObjects[i];
+        var go = objectPrefabs[i].InstantiateNamed();
+        _madeTotal++;
+        if (go.SourceTemplate == objectPrefabs[i] && idle.Capacity < ++_made[i])
+        {
+            idle.Capacity = Math.Max(_made[i], idle.Capacity * 2);
+        }
+        return go;
+    }
+
+    private int[] PaddedBuffers()
+    {
+        var buffers = new int[objectPrefabs.Length - 1];
+        for (int i = 0; i < buffers.Length; i++)
+        {
+            buffers[i] = i < amountToBuffer.Length ? amountToBuffer[i] : defaultBufferAmount;
+        }
+        return buffers;
+    }
+
+    public bool IsKept(Template template) => Array.IndexOf(objectPrefabs, template) >= 0;
+
+    /// <summary>Whether the pool takes this object back: it carries a kept template's name and was made from that template.</summary>
+    public bool IsPooled(GameObject obj) => IndexOf(obj) >= 0;
 
     /// <summary>Takes a copy back (inactive, under the container); an object of no template's name is left alone.</summary>
     public void PoolObject(GameObject? obj)
@@ -80,7 +142,7 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
         {
             return;
         }
-        int i = IndexOf(obj.name);
+        int i = IndexOf(obj);
         if (i < 0)
         {
             return;
@@ -94,6 +156,7 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
         obj.SetActive(false);
         if (containerObject is not null && !containerObject.IsDestroyed)
         {
+            containerObject.transform.ReserveChildren(_madeTotal);
             obj.transform.SetParent(containerObject.transform, false);
         }
         idle.Add(obj);
@@ -105,14 +168,18 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
     public void Stock(string objectType, int idle)
     {
         int i = IndexOf(objectType);
-        if (i < 0)
+        if (i >= 0)
         {
-            return;
+            StockAt(i, idle);
         }
+    }
+
+    private void StockAt(int i, int idle)
+    {
         while (pooledObjects[i].Count < idle)
         {
             int before = pooledObjects[i].Count;
-            PoolObject(objectPrefabs[i].InstantiateNamed());
+            PoolObject(Make(i));
             if (pooledObjects[i].Count == before)
             {
                 break;
@@ -143,6 +210,22 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
             lists[i] = i < pooledObjects.Length ? pooledObjects[i] : new List<GameObject>();
         }
         pooledObjects = lists;
+        Array.Resize(ref _made, lists.Length);
+    }
+
+    // the kept template the object was made from; one made from no template goes by its name
+    private int IndexOf(GameObject obj)
+    {
+        EnsureLists();
+        var source = obj.SourceTemplate;
+        for (int i = 0; i < objectPrefabs.Length; i++)
+        {
+            if (objectPrefabs[i] is { } t && t.name == obj.name && (source is null || source == t))
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private int IndexOf(string name)

@@ -17,9 +17,24 @@ public sealed class PointsBubble : Behaviour
 
     public Vector3 sourcePosition => _sourcePosition;
 
+    // its tweens, found once: the bubble's parts never change
+    private IEffectTween[]? _tweens;
+
+    // when made (with its level's effects), not at its first start in play
+    protected override void Awake()
+    {
+        Subscribe();
+        _tweens = EffectParts.TweensBelow(gameObject);
+    }
+
     protected override void Start()
     {
         HideLabels();
+        Subscribe();
+    }
+
+    private void Subscribe()
+    {
         if (MainTween is not null && !_subscribed)
         {
             _subscribed = true;
@@ -37,14 +52,14 @@ public sealed class PointsBubble : Behaviour
         }
         _sourcePosition = position;
         EffectParts.Show(Points, true);
-        EffectParts.SetText(Points, score.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        EffectParts.SetText(Points, NumberText.Of(score));
         EffectParts.Show(Bonus, bonus > 0);
         if (bonus > 0)
         {
-            EffectParts.SetText(Bonus, "+" + bonus.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            EffectParts.SetText(Bonus, NumberText.Plus(bonus));
         }
         transform.position = PresentationContext.WorldToUI(position);
-        EffectParts.RestartAllBelow(gameObject);
+        EffectParts.RestartAll(_tweens ??= EffectParts.TweensBelow(gameObject));
     }
 
     /// <summary>The end of the bubble's animation.</summary>

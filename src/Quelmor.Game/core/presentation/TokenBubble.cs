@@ -19,7 +19,12 @@ public sealed class TokenBubble : Behaviour
     private Vector3 _sourcePosition;
     private bool _subscribed;
 
-    protected override void Start()
+    // when made (with its level's effects), not at its first start in play
+    protected override void Awake() => Subscribe();
+
+    protected override void Start() => Subscribe();
+
+    private void Subscribe()
     {
         if (twMainPosition is not null && !_subscribed)
         {

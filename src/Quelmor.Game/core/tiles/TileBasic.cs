@@ -52,7 +52,15 @@ public class TileBasic : Behaviour
     public virtual bool refine
     {
         get => _refine;
-        set => _refine = value;
+        set
+        {
+            _refine = value;
+            if (value)
+            {
+                // the tiling pass visits only the cells it was told of
+                controller?.Board.NoteRefine(this);
+            }
+        }
     }
 
     public virtual IntVector2 tileGridPosition => _tileGridPosition;

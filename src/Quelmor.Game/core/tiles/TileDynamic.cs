@@ -146,9 +146,7 @@ public class TileDynamic : TileBasic
         {
             return true;
         }
-        var spares = t_listCopies ??= new Stack<List<TileDynamic>>();
-        var copy = spares.Count > 0 ? spares.Pop() : new List<TileDynamic>(4);
-        copy.AddRange(list);
+        var copy = CopyOf(list);
         bool all = true;
         for (int i = 0; i < copy.Count; i++)
         {
@@ -157,9 +155,24 @@ public class TileDynamic : TileBasic
                 all = false;
             }
         }
-        copy.Clear();
-        spares.Push(copy);
+        ReturnCopy(copy);
         return all;
+    }
+
+    /// <summary>A copy of a cell's list to walk while the walk may change it, from spares kept for the purpose.</summary>
+    protected static List<TileDynamic> CopyOf(List<TileDynamic> list)
+    {
+        var spares = t_listCopies ??= new Stack<List<TileDynamic>>();
+        var copy = spares.Count > 0 ? spares.Pop() : new List<TileDynamic>(4);
+        copy.AddRange(list);
+        return copy;
+    }
+
+    /// <summary>Gives a copy from <see cref="CopyOf"/> back.</summary>
+    protected static void ReturnCopy(List<TileDynamic> copy)
+    {
+        copy.Clear();
+        t_listCopies?.Push(copy);
     }
 
     /// <summary>Passive test: the static tile, then each dynamic tile in order, stopping at the first refusal.</summary>

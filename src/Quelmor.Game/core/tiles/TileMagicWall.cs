@@ -33,7 +33,15 @@ public class TileMagicWall : TileDynamic
 
     public const string BeginTrigger = "Begin";
 
-    protected override void Start() => _magicIsActive = true;
+    protected override void Start()
+    {
+        _magicIsActive = true;
+        if (IsClassic)
+        {
+            // the hum's source and clip are ready before play, so the first boulder through makes nothing
+            ClassicLoopSource();
+        }
+    }
 
     public override bool CanOtherMoveIntoSelf(TileDynamic? mover)
     {
@@ -81,10 +89,20 @@ public class TileMagicWall : TileDynamic
     // The classic hum loops on the player's own audio source and is never stopped here: it runs to the level's end.
     private void StartClassicLoop()
     {
+        var source = ClassicLoopSource();
+        if (source is not null && !source.isPlaying)
+        {
+            source.Play();
+        }
+    }
+
+    // the player's source holding the hum (added and loaded on first need)
+    private AudioSource? ClassicLoopSource()
+    {
         var player = controller?.PlayerCharacter;
         if (player is null || player.IsDestroyed)
         {
-            return;
+            return null;
         }
         var source = player.GetComponent<AudioSource>() ?? player.gameObject.AddComponent<AudioSource>();
         if (source.clip is null)
@@ -92,10 +110,7 @@ public class TileMagicWall : TileDynamic
             source.clip = Resources.Load<AudioClip>(SoundPaths.ClassicMagicWall);
             source.loop = true;
         }
-        if (!source.isPlaying)
-        {
-            source.Play();
-        }
+        return source;
     }
 
     /// <summary>The mover leaving through the bottom is replaced by its opposite, which emerges from the wall.</summary>

@@ -79,6 +79,41 @@ public sealed class PoolAndRingTests : IDisposable
         Assert.Equal(2, pool.IdleCount("diamondTile"));
     }
 
+    // The default and the classic diamond share the name "diamondTile": the name finds the first template, and a
+    // copy goes back only to the template it was made from, so a classic cave never gets a default diamond.
+    [Fact]
+    public void Two_templates_of_one_name_keep_their_copies_apart()
+    {
+        var standard = Named("diamondTile");
+        var classic = Named("diamondTile");
+        var pool = Pool(standard);
+        Assert.False(pool.IsKept(classic));
+        Assert.Null(pool.GetObjectForTemplate(classic, true));
+        pool.Keep(classic, 2);
+        Assert.True(pool.IsKept(classic));
+
+        var a = pool.GetObjectForTemplate(classic, true)!;
+        Assert.Same(classic, a.SourceTemplate);
+        Assert.Equal("diamondTile", a.name);
+        Assert.NotNull(pool.GetObjectForTemplate(classic, true));
+        Assert.Null(pool.GetObjectForTemplate(classic, true));
+        var d = pool.GetObjectForType("diamondTile", true)!;
+        Assert.Same(standard, d.SourceTemplate);
+        Assert.Null(pool.GetObjectForType("diamondTile", true));
+
+        pool.PoolObject(a);
+        Assert.True(pool.IsPooled(a));
+        Assert.Null(pool.GetObjectForType("diamondTile", true));
+        Assert.Same(a, pool.GetObjectForTemplate(classic, true));
+        Assert.Same(classic, pool.GetObjectForTemplate(classic, false)!.SourceTemplate);
+
+        // a copy made outside the pool, named as copies are ("(Clone)"), is not taken in
+        var stray = classic.Instantiate();
+        Assert.False(pool.IsPooled(stray));
+        pool.PoolObject(stray);
+        Assert.True(stray.activeSelf);
+    }
+
     [Fact]
     public void Objects_of_no_template_are_not_pooled_and_stay_where_they_are()
     {

@@ -118,16 +118,11 @@ public sealed class PowerUpEffectTests
             #######
             """, new HarnessOptions { Classic = true });
         var far = h.Tile<TileMagicWall>(4, 3)!;
-        bool farBegun = false;
-        Assert.True(h.StepUntil(() =>
-        {
-            farBegun |= far.anim!.currentStateName == TileMagicWall.BeginTrigger;
-            return h.Player!.GetComponent<AudioSource>() is not null;
-        }, 240));
-        var hum = h.Player!.GetComponent<AudioSource>()!;
+        // the far wall begins when the boulder enters the near one
+        Assert.True(h.StepUntil(() => far.anim!.currentStateName == TileMagicWall.BeginTrigger, 240));
+        var hum = h.Player!.GetComponent<AudioSource>();
+        Assert.NotNull(hum);
         Assert.True(hum.loop);
-        h.Step();
-        Assert.True(farBegun || far.anim!.currentStateName == TileMagicWall.BeginTrigger);
     }
 
     [Fact]
