@@ -235,6 +235,7 @@ public static class InLevelTemplates
     }
 
     private const int ClassicStripHeight = 124;
+    private const int ClassicArrowOffset = 96;
 
     // the classic d-pad: a plate behind it and steel keys with pixel arrows (its thumb gets "_classic" at start)
     private static void ClassicDpad(ScreenHUD hud, GameObject dpad)
@@ -264,7 +265,7 @@ public static class InLevelTemplates
     private static void ClassicSlideHint(ScreenHUD hud, GameObject arrow, int d)
     {
         var t = arrow.transform;
-        var frame = ScreenKit.Sprite(t, "ControlFrame", "hud_frame_classic", new Vector4(0, 0, 228, 228), d + 2);
+        var frame = ScreenKit.Sprite(t, "ControlFrame", "hud_frame_classic", new Vector4(0, 0, 256, 256), d + 2);
         frame.type = UISpriteType.Sliced;
         hud.ControlFrame = frame;
         UISprite Pointer(string name, Vector2 at, float degrees)
@@ -275,10 +276,10 @@ public static class InLevelTemplates
             return s;
         }
         // the arrow art points left
-        hud.ControlArrowUp = Pointer("ControlArrowUp", new Vector2(0, 80), -90f);
-        hud.ControlArrowDown = Pointer("ControlArrowDown", new Vector2(0, -80), 90f);
-        hud.ControlArrowLeft = Pointer("ControlArrowLeft", new Vector2(-80, 0), 0f);
-        hud.ControlArrowRight = Pointer("ControlArrowRight", new Vector2(80, 0), 180f);
+        hud.ControlArrowUp = Pointer("ControlArrowUp", new Vector2(0, ClassicArrowOffset), -90f);
+        hud.ControlArrowDown = Pointer("ControlArrowDown", new Vector2(0, -ClassicArrowOffset), 90f);
+        hud.ControlArrowLeft = Pointer("ControlArrowLeft", new Vector2(-ClassicArrowOffset, 0), 0f);
+        hud.ControlArrowRight = Pointer("ControlArrowRight", new Vector2(ClassicArrowOffset, 0), 180f);
         hud.ControlThumb = Icon(t, "ControlThumb", "SliderThumb", Vector2.Zero, 64, d + 5);
     }
 

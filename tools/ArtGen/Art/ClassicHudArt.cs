@@ -23,7 +23,7 @@ public static class ClassicHudArt
         s.Add(new SpriteDef("Button_pressed_classic", 64, 64, c => Key(c, pressed: true), Border: [16, 16, 16, 16]));
         s.Add("Icon_Back_classic", 64, 64, c => Paint(c, Arrow(), 4));
         s.Add("SliderThumb_classic", 64, 64, c => Paint(c, Knob(), 4));
-        s.Add("hud_ring_classic", 128, 128, c => Paint(c, Ring(), 8));
+        s.Add("hud_ring_classic", 128, 128, Ring);
         s.Add("hud_icn_star_classic", 48, 48, c => Paint(c, Star(), 3));
         s.Add("hud_icn_star_empty_classic", 48, 48, c => Paint(c, EmptyStar(), 3));
     }
@@ -124,18 +124,20 @@ public static class ClassicHudArt
         return g;
     }
 
-    /// <summary>A hollow ring: where the finger went down.</summary>
-    public static PixelGrid Ring()
+    /// <summary>
+    /// A hollow ring where the finger went down, on a 32-block grid so its blocks match the 4-px blocks of the thumb
+    /// and arrows drawn over it.
+    /// </summary>
+    private static void Ring(SKCanvas c)
     {
-        var g = new PixelGrid();
-        for (int y = 0; y < N; y++)
-            for (int x = 0; x < N; x++)
+        const int n = 32, b = 4;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
             {
-                float dx = x - 7.5f, dy = y - 7.5f, d = MathF.Sqrt(dx * dx + dy * dy);
-                if (d > 7.6f || d < 5.2f) continue;
-                g[x, y] = d > 6.5f ? 'u' : 'c';
+                float dx = x - 15.5f, dy = y - 15.5f, d = MathF.Sqrt(dx * dx + dy * dy);
+                if (d > 15.3f || d < 11.4f) continue;
+                Block(c, x, y, 1, 1, b, d > 14.4f || d < 12.4f ? 'u' : 'c');
             }
-        return g;
     }
 
     /// <summary>A yellow star with an orange shaded side, outlined in black.</summary>
