@@ -208,6 +208,8 @@ public static class FrontEndTemplates
         }
         // the overlap check looks at the first button shown on the right
         manager.goCustomisationButton = right.Select(r => nodes[r.Key].gameObject).First(g => g.activeSelf);
+        group.gameObject.AddComponent<UniformCaptions>().labels =
+            right.Select(r => nodes[r.Key].transform.Find("Caption")?.GetComponent<UILabel>()).OfType<UILabel>().ToArray();
         return (manager, nodes);
     }
 

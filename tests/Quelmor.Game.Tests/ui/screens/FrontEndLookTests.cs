@@ -99,4 +99,24 @@ public sealed class FrontEndLookTests
         }
         Assert.Same(screen.navVideo, screen.goWorldCards[0].transform.Find("Sprite - Frame")!.GetComponent<JoystickNav>()!.Down);
     }
+
+    [Theory]
+    [InlineData("German")]
+    [InlineData("Russian")]
+    [InlineData("English")]
+    public void The_top_bars_captions_share_one_size_that_fits_the_longest(string language)
+    {
+        using var rig = new MainSceneRig(_ => Localization.language = language);
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InTitle, 60));
+        rig.Screens.MoveForward("");
+        Assert.True(rig.Host.StepUntil(() => rig.ScreenState == InWorldSelect, 60));
+        rig.Host.Step(3);
+        var captions = rig.Screens.CurrentScreen!.GetComponentsInChildren<UniformCaptions>().Single().labels
+            .Where(l => l.gameObject.activeInHierarchy).ToList();
+        Assert.True(captions.Count >= 6);
+        Assert.Single(captions.Select(l => l.fontSize).Distinct());
+        // each fits at that size, and the size is no smaller than the longest caption needs
+        Assert.All(captions, l => Assert.Equal(l.fontSize, l.finalFontSize));
+        Assert.Contains(captions, l => l.printedSize.X > l.width - 12f);
+    }
 }
