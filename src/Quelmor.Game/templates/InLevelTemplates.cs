@@ -16,7 +16,8 @@ public static class InLevelTemplates
 
     public static void RegisterAll(ResourceStore resources)
     {
-        resources.RegisterTemplate(UIController.PrefabRoot + "HUD Screen", BuildHud);
+        resources.RegisterTemplate(UIController.PrefabRoot + "HUD Screen", go => BuildHud(go, classic: false));
+        resources.RegisterTemplate(UIController.PrefabRoot + "HUD Screen Classic", go => BuildHud(go, classic: true));
         resources.RegisterTemplate(UIController.PrefabRoot + "LevelIntro Overlay", BuildIntro);
         resources.RegisterTemplate(UIController.PrefabRoot + "Pause Screen", BuildPause);
         resources.RegisterTemplate(UIController.PrefabRoot + "Freefloat Screen", BuildFreefloat);
@@ -49,9 +50,9 @@ public static class InLevelTemplates
         return l;
     }
 
-    private static UISprite Frame(Transform parent, string name, Vector4 rect, int depth, float alpha = 0.85f)
+    private static UISprite Frame(Transform parent, string name, Vector4 rect, int depth, string sprite = "Panel", float alpha = 0.85f)
     {
-        var s = ScreenKit.Sprite(parent, name, "Panel", rect, depth);
+        var s = ScreenKit.Sprite(parent, name, sprite, rect, depth);
         s.alpha = alpha;
         return s;
     }
@@ -81,15 +82,25 @@ public static class InLevelTemplates
 
     // ---- the HUD --------------------------------------------------------------------------------------------
 
-    private static void BuildHud(GameObject go)
+    // the classic caves' HUD is the same screen on a pixel-art strip, with pixel-art stars and controls; the
+    // control sprites carry their base names here and the HUD adds "_classic" when it starts in a classic cave
+    private static void BuildHud(GameObject go, bool classic)
     {
         var hud = ScreenKit.Screen<ScreenHUD>(go, HudDepth);
         go.tag = "HUD";
         int d = HudDepth;
+        if (classic)
+        {
+            hud.Background = ScreenKit.Sprite(go.transform, "Background", "hud_bg_classic", new Vector4(0, 0, 1280, ClassicStripHeight), d - 1);
+            hud.Background.SetAnchor(go.transform, 0f, -8, 1f, -ClassicStripHeight, 1f, 8, 1f, 8);
+        }
+        string plate = classic ? "hud_frame_classic" : "Panel";
+        string emptyStar = classic ? ScoreBar.ClassicStarSpriteEmpty : ScoreBar.StarSpriteEmpty;
+        int starSize = classic ? 48 : 40;
 
         // score and its star bar, top left
         var score = Pinned(go, "Score Group", 0f, 1f, 24 + 150, -62, 300, 104);
-        Frame(score.transform, "Score Panel", new Vector4(0, 0, 300, 104), d);
+        Frame(score.transform, "Score Panel", new Vector4(0, 0, 300, 104), d, plate);
         hud.ScoreLabel = ScreenKit.Localized(ScreenKit.Label(score.transform, "Score Label", "", new Vector4(-95, 24, 100, 30), 22, d + 2, bold: true), "STR_HUD_SCORE");
         hud.Score = Gold(ScreenKit.Label(score.transform, "Score", "0", new Vector4(40, 22, 170, 44), 36, d + 2, bold: true));
         hud.Score.alignment = UILabelAlignment.Left;
@@ -106,9 +117,9 @@ public static class InLevelTemplates
         var sb = meter.AddComponent<ScoreBar>();
         sb.bar = bar;
         hud.ScoreMeter = sb;
-        hud.Star1 = sb.star1 = Icon(meter.transform, "Star1", ScoreBar.StarSpriteEmpty, new Vector2(0, 0), 40, d + 4);
-        hud.Star2 = sb.star2 = Icon(meter.transform, "Star2", ScoreBar.StarSpriteEmpty, new Vector2(60, 0), 40, d + 4);
-        hud.Star3 = sb.star3 = Icon(meter.transform, "Star3", ScoreBar.StarSpriteEmpty, new Vector2(120, 0), 40, d + 4);
+        hud.Star1 = sb.star1 = Icon(meter.transform, "Star1", emptyStar, new Vector2(0, 0), starSize, d + 4);
+        hud.Star2 = sb.star2 = Icon(meter.transform, "Star2", emptyStar, new Vector2(60, 0), starSize, d + 4);
+        hud.Star3 = sb.star3 = Icon(meter.transform, "Star3", emptyStar, new Vector2(120, 0), starSize, d + 4);
         foreach (var s in new[] { sb.star1, sb.star2, sb.star3 })
         {
             Pop(s.gameObject, 1.8f, 0.3f);
@@ -116,7 +127,7 @@ public static class InLevelTemplates
 
         // diamonds and clock, top centre (a little right, so 4:3 keeps a gap to the score)
         var mid = Pinned(go, "Counters", 0.5f, 1f, 20, -50, 340, 80);
-        Frame(mid.transform, "Counters Panel", new Vector4(0, 0, 340, 80), d);
+        Frame(mid.transform, "Counters Panel", new Vector4(0, 0, 340, 80), d, plate);
         hud.DiamondIcon = Icon(mid.transform, "Diamond Icon", "Icon_Diamond", new Vector2(-135, 0), 56, d + 2);
         Pop(hud.DiamondIcon.gameObject, 1.6f, 0.4f);
         hud.Diamonds = ScreenKit.Label(mid.transform, "Diamonds", "0/0", new Vector4(-55, 0, 110, 50), 36, d + 2, bold: true);
@@ -134,7 +145,7 @@ public static class InLevelTemplates
         var chests = new GameObject("Chests", right.transform);
         chests.AddComponent<UIWidget>().SetDimensions(130, 80);
         chests.transform.localPosition = new Vector3(-55, 0, 0);
-        Frame(chests.transform, "Chest Panel", new Vector4(0, 0, 130, 80), d);
+        Frame(chests.transform, "Chest Panel", new Vector4(0, 0, 130, 80), d, plate);
         hud.TreasureChestIcon = Icon(chests.transform, "Chest Icon", "Icon_Chest", new Vector2(-30, 0), 52, d + 2);
         hud.TreasureChests = ScreenKit.Label(chests.transform, "Chests", "0", new Vector4(30, 0, 60, 50), 36, d + 2, bold: true);
         hud.goPauseButton = IconButton(right.transform, "Button Pause", "Icon_Pause", new Vector2(81, 0), 88, d + 10, "ActionPause");
@@ -174,6 +185,11 @@ public static class InLevelTemplates
             dpad.name = "Dpad";
             dpad.SetActive(false);
             hud.Dpad = dpad.GetComponent<Dpad>();
+            hud.DpadThumb = dpad.transform.Find("DpadThumb")?.GetComponent<UISprite>();
+            if (classic)
+            {
+                ClassicDpad(hud, dpad);
+            }
         }
         var powerups = new GameObject("Powerups", go.transform);
         powerups.AddComponent<UIWidget>().SetDimensions(172, 172);
@@ -205,13 +221,66 @@ public static class InLevelTemplates
         // the slide hint: a ring where the finger went down with an arrow along the slide
         var arrow = new GameObject("ControlArrow", go.transform);
         arrow.AddComponent<UIWidget>().SetDimensions(120, 120);
-        var ring = Icon(arrow.transform, "Ring", "SliderThumb", Vector2.Zero, 120, d + 3);
-        ring.alpha = 0.5f;
+        var ring = Icon(arrow.transform, "Ring", classic ? "hud_ring" : "SliderThumb", Vector2.Zero, classic ? 128 : 120, d + 3);
+        ring.alpha = classic ? 0.9f : 0.5f;
         hud.ControlArrowIcon = Icon(arrow.transform, "Arrow", "Icon_Back", Vector2.Zero, 64, d + 4);
         arrow.SetActive(false);
         hud.ControlArrow = arrow;
+        if (classic)
+        {
+            ClassicSlideHint(hud, arrow, d);
+        }
 
         PowerupBuyPanel.Build(go, hud, 500);
+    }
+
+    private const int ClassicStripHeight = 124;
+    private const int ClassicArrowOffset = 96;
+
+    // the classic d-pad: a plate behind it and steel keys with pixel arrows (its thumb gets "_classic" at start)
+    private static void ClassicDpad(ScreenHUD hud, GameObject dpad)
+    {
+        var frame = ScreenKit.Sprite(dpad.transform, "DpadFrame", "hud_frame_classic", new Vector4(0, 0, DpadTemplate.Size + 12, DpadTemplate.Size + 12), 0);
+        frame.type = UISpriteType.Sliced;
+        hud.DpadFrame = frame;
+        foreach (var key in dpad.GetComponentsInChildren<ButtonDpad>(true))
+        {
+            key.sNormal = "Button_classic";
+            key.sHighlight = "Button_pressed_classic";
+            if (key.Arrow is { } plate)
+            {
+                plate.spriteName = key.sNormal;
+                plate.alpha = 0.9f;
+            }
+            if (key.transform.Find("Arrow")?.GetComponent<UISprite>() is { } arrow)
+            {
+                arrow.spriteName = "Icon_Back_classic";
+                arrow.SetDimensions(64, 64);
+            }
+        }
+    }
+
+    // the classic slide hint: a plate round the ring, one pixel arrow per direction and a thumb that follows the
+    // finger; the HUD adds "_classic" to the arrows, the thumb and the ring, and hides the turning arrow
+    private static void ClassicSlideHint(ScreenHUD hud, GameObject arrow, int d)
+    {
+        var t = arrow.transform;
+        var frame = ScreenKit.Sprite(t, "ControlFrame", "hud_frame_classic", new Vector4(0, 0, 256, 256), d + 2);
+        frame.type = UISpriteType.Sliced;
+        hud.ControlFrame = frame;
+        UISprite Pointer(string name, Vector2 at, float degrees)
+        {
+            var s = Icon(t, name, "Icon_Back", at, 64, d + 4);
+            s.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+            s.enabled = false;
+            return s;
+        }
+        // the arrow art points left
+        hud.ControlArrowUp = Pointer("ControlArrowUp", new Vector2(0, ClassicArrowOffset), -90f);
+        hud.ControlArrowDown = Pointer("ControlArrowDown", new Vector2(0, -ClassicArrowOffset), 90f);
+        hud.ControlArrowLeft = Pointer("ControlArrowLeft", new Vector2(-ClassicArrowOffset, 0), 0f);
+        hud.ControlArrowRight = Pointer("ControlArrowRight", new Vector2(ClassicArrowOffset, 0), 180f);
+        hud.ControlThumb = Icon(t, "ControlThumb", "SliderThumb", Vector2.Zero, 64, d + 5);
     }
 
     // ---- the level intro ------------------------------------------------------------------------------------

@@ -22,6 +22,8 @@ public static class UiAtlas
         ShopArt.AddAll(s);
         // the live event's card, bubble, ribbon and chest
         EventArt.AddAll(s);
+        // the classic caves' HUD: pixel-art plates, d-pad keys, thumb, arrows and stars
+        ClassicHudArt.AddAll(s);
         return s;
     }
 }

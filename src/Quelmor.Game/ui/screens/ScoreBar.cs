@@ -12,6 +12,8 @@ public sealed class ScoreBar : Behaviour
 {
     public const string StarSprite = "Star_on";
     public const string StarSpriteEmpty = "Star_off";
+    public const string ClassicStarSprite = "hud_icn_star_classic";
+    public const string ClassicStarSpriteEmpty = "hud_icn_star_empty_classic";
 
     public UISprite? bar;
     public UISprite? star1;
@@ -30,6 +32,21 @@ public sealed class ScoreBar : Behaviour
 
     /// <summary>The full width: the bar's own widget width.</summary>
     public int FullWidth => GetComponent<UIWidget>()?.width ?? 0;
+
+    // classic caves draw their own stars; a star already showing keeps its state in the new look
+    protected override void OnEnable()
+    {
+        bool classic = Controller.GetInstance()?.IsCurrentCaveClassic ?? false;
+        string full = classic ? ClassicStarSprite : StarSprite, empty = classic ? ClassicStarSpriteEmpty : StarSpriteEmpty;
+        foreach (var s in Stars())
+        {
+            if (s is not null)
+            {
+                s.spriteName = s.spriteName == starSprite ? full : empty;
+            }
+        }
+        (starSprite, starSpriteEmpty) = (full, empty);
+    }
 
     public void Reset(int star1Threshold, int star2Threshold, int star3Threshold)
     {
@@ -92,6 +109,10 @@ public sealed class ScoreBar : Behaviour
             return;
         }
         star.spriteName = starSprite;
+        if (Controller.GetInstance()?.IsCurrentCaveClassic ?? false)
+        {
+            return;
+        }
         if (star.GetComponent<TweenScale>() is { } pop)
         {
             pop.ResetToBeginning();

@@ -45,10 +45,18 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud, IPowerupBuye
     public GameObject? goPauseButton;
     public UISprite? GrabSprite;
     public GameObject? GrabObject;
+    public UISprite? ControlFrame;
     public GameObject? ControlArrow;
     public UISprite? ControlArrowIcon;
+    public UISprite? ControlArrowUp;
+    public UISprite? ControlArrowDown;
+    public UISprite? ControlArrowLeft;
+    public UISprite? ControlArrowRight;
+    public UISprite? ControlThumb;
     public UISprite? Score2x;
     public Dpad? Dpad;
+    public UISprite? DpadFrame;
+    public UISprite? DpadThumb;
     public UILabel? TreasureChests;
     public ScoreBar? ScoreMeter;
     public UILabel? ContinueMessage;
@@ -65,6 +73,8 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud, IPowerupBuye
     public UILabel? lbBuyButtonUseGold { get; set; }
     public GameObject? goPowerupYesbutton { get; set; }
     public GameObject? goPowerupNoButton { get; set; }
+    /// <summary>The HUD's background, shown in classic caves only.</summary>
+    public UISprite? Background;
     public Inventory? InventoryConnect;
 
     public string TimeUpSfx = "DE_Default/SFX/QMAud_TimeUpBell";
@@ -102,6 +112,7 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud, IPowerupBuye
     private float _frozenBannerLeft;
     private bool _backRegistered;
     private bool? _placedLeft;
+    private bool _classicLook;
 
     /// <summary>How long the centre message shows before it fades (0 when none shows).</summary>
     public float MessageDuration => Message is { } m && m.gameObject.activeSelf ? _messageDuration : 0f;
@@ -138,10 +149,51 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud, IPowerupBuye
         InputCtrl.backPressedEvent += OnBackKey;
         _backRegistered = true;
         GrabObject?.SetActive(!IsClassicCave);
+        ApplyCaveLook(IsClassicCave);
         var c = Controller.GetInstance();
         if (c?.GetCave() == "Tutorial" && c.GetLevel() is 0 or 1)
         {
             TreasureChestIcon?.transform.parent?.gameObject.SetActive(false);
+        }
+    }
+
+    // classic caves draw the controls from their own "_classic" sprites and show the background and the frames
+    private void ApplyCaveLook(bool classic)
+    {
+        _classicLook = classic;
+        if (!classic)
+        {
+            Show(Background, false);
+            Show(DpadFrame, false);
+            Show(ControlFrame, false);
+            return;
+        }
+        var classicSprites = new List<UISprite?> { DpadThumb, ControlThumb, ControlArrowUp, ControlArrowDown, ControlArrowLeft, ControlArrowRight };
+        if (ControlArrow is { } arrow && arrow.transform.childCount > 0)
+        {
+            classicSprites.AddRange(arrow.transform.GetChild(0).gameObject.GetComponentsInChildren<UISprite>(true));
+        }
+        foreach (var s in classicSprites.Distinct())
+        {
+            if (s is not null && !string.IsNullOrEmpty(s.spriteName) && !s.spriteName.EndsWith(ClassicSuffix, StringComparison.Ordinal))
+            {
+                s.spriteName += ClassicSuffix;
+            }
+        }
+        if (ControlArrow is { } a && a.transform.childCount > 1 && a.transform.GetChild(1).GetComponent<UISprite>() is { } second)
+        {
+            second.enabled = false;
+        }
+        Show(Background, true);
+    }
+
+    public const string ClassicSuffix = "_classic";
+
+    private static void Show(UISprite? sprite, bool on)
+    {
+        if (sprite is not null)
+        {
+            sprite.enabled = on;
         }
     }
 
@@ -677,6 +729,9 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud, IPowerupBuye
     /// <summary>Distance of the bottom controls from the screen's edges.</summary>
     public const float SideMargin = 28f;
 
+    /// <summary>UI units a thumb moves per unit of the player's thumb reach (a thumb at full reach sits about 40 units out).</summary>
+    public const float ThumbReach = 300f;
+
     /// <summary>The power-up column's bottom edge, above the grab button.</summary>
     public const float GrabRise = 164f;
 
@@ -846,6 +901,11 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud, IPowerupBuye
                 {
                     vMovement = Dpad.ProcessUpdate();
                 }
+                if (DpadThumb is not null)
+                {
+                    DpadThumb.transform.localPosition = new Vector3(vMovement * (game.GetPlayer()?.touchThumbDelta ?? TilePlayer.ThumbDelta) * ThumbReach, 0);
+                }
+                Show(DpadFrame, _classicLook);
             }
         }
         else
@@ -933,7 +993,20 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud, IPowerupBuye
             ControlArrow.transform.localPosition = new Vector3(at, 0);
         }
         vMovement = player.TouchDirection;
-        if (ControlArrowIcon is not null)
+        if (ControlThumb is not null)
+        {
+            // a child of the arrow, so the arrow's scale carries over
+            ControlThumb.transform.localPosition = new Vector3(vMovement * player.touchThumbDelta * ThumbReach, 0);
+        }
+        if (ControlArrowUp is not null || ControlArrowDown is not null || ControlArrowLeft is not null || ControlArrowRight is not null)
+        {
+            Show(ControlArrowUp, false);
+            Show(ControlArrowDown, false);
+            Show(ControlArrowLeft, false);
+            Show(ControlArrowRight, false);
+            Show(vMovement.X > 0 ? ControlArrowRight : vMovement.X < 0 ? ControlArrowLeft : vMovement.Y > 0 ? ControlArrowUp : vMovement.Y < 0 ? ControlArrowDown : null, true);
+        }
+        if (ControlArrowIcon is not null && !_classicLook)
         {
             // the arrow art points left; it turns to the axis the finger slides along
             ControlArrowIcon.enabled = vMovement != Vector2.Zero;

@@ -1,4 +1,5 @@
 using Quelmor.Engine;
+using Quelmor.Engine.UI;
 using Quelmor.Tests.Integration;
 using Quelmor.Tests.Services;
 
@@ -340,5 +341,55 @@ public sealed class HudTests
         var hud = Hud(rig);
         Assert.False(hud.Powerups!.activeInHierarchy);
         Assert.False(hud.GrabObject!.activeInHierarchy);
+    }
+
+    // cave, level → whether its HUD is the classic one
+    public static TheoryData<string, int, bool> CaveLooks => new()
+    {
+        { "8bit", 0, true },
+        { "BoulderMountain", 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(CaveLooks))]
+    public void A_classic_cave_loads_the_classic_HUD_whose_every_sprite_is_in_the_atlas(string cave, int level, bool classic)
+    {
+        using var rig = new MainSceneRig();
+        Assert.True(rig.EnterLevel(cave, level), $"{cave} did not start");
+        Assert.True(rig.StepUntilPlaying());
+        rig.Host.Step(3);
+        var hud = Hud(rig);
+        Assert.Equal(UIController.PrefabRoot + (classic ? "HUD Screen Classic" : "HUD Screen"), rig.Screens.HUDPrefab!.Path);
+        Assert.Equal(classic, hud.Background is { enabled: true });
+        Assert.Equal(classic, hud.DpadFrame is { enabled: true } && hud.ControlFrame is { enabled: true });
+        Assert.Equal(classic ? "SliderThumb_classic" : "SliderThumb", hud.DpadThumb!.spriteName);
+        Assert.Equal(classic ? ScoreBar.ClassicStarSpriteEmpty : ScoreBar.StarSpriteEmpty, hud.Star1!.spriteName);
+
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var s in rig.Screens.HUDScreen!.GetComponentsInChildren<UISprite>(true))
+        {
+            names.Add(s.spriteName!);
+        }
+        foreach (var key in rig.Screens.HUDScreen.GetComponentsInChildren<ButtonDpad>(true))
+        {
+            names.UnionWith([key.sNormal, key.sHighlight]);
+        }
+        names.UnionWith([hud.ScoreMeter!.starSprite, hud.ScoreMeter.starSpriteEmpty]);
+        var probe = new GameObject("probe").AddComponent<UISprite>();
+        var missing = names.Where(n => { probe.SetSprite(UIKit.Atlas, n); return !probe.isValid; }).ToList();
+        Assert.True(missing.Count == 0, "missing from the ui atlas: " + string.Join(", ", missing));
+        if (!classic)
+        {
+            return;
+        }
+        Assert.All([hud.ControlThumb, hud.ControlArrowUp, hud.ControlArrowDown, hud.ControlArrowLeft, hud.ControlArrowRight],
+            s => Assert.EndsWith(ScreenHUD.ClassicSuffix, s!.spriteName));
+        var arrow = hud.ControlArrow!.transform;
+        Assert.All(arrow.GetChild(0).gameObject.GetComponentsInChildren<UISprite>(true), s => Assert.EndsWith(ScreenHUD.ClassicSuffix, s.spriteName));
+        Assert.False(arrow.GetChild(1).GetComponent<UISprite>()!.enabled);
+        // a star lit in the classic look stays the classic star
+        hud.ScoreMeter.Reset(10, 20, 30);
+        hud.ScoreMeter.SetScore(15);
+        Assert.Equal((ScoreBar.ClassicStarSprite, ScoreBar.ClassicStarSpriteEmpty), (hud.Star1.spriteName, hud.Star2!.spriteName));
     }
 }
