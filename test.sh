@@ -31,8 +31,41 @@ fi
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build Quelmor.sln -c Release -nologo -v quiet
-# Layout and the code style .editorconfig sets at warning (`dotnet format Quelmor.sln` fixes both). Analyzer
-# findings are left to the build, where they show as warnings.
-dotnet format whitespace Quelmor.sln --verify-no-changes
-dotnet format style Quelmor.sln --verify-no-changes
-dotnet test Quelmor.sln -c Release --no-build -nologo -v quiet --logger "console;verbosity=minimal" "$@"
+echo "build: $SECONDS s"
+
+# The checks below only read what the build made, so they run side by side: the layout and the code style that
+# .editorconfig sets at warning (`dotnet format Quelmor.sln` fixes both; analyzer findings are left to the build,
+# where they show as warnings), and each test project (the window tests start their own game processes beside the
+# headless ones). Each one's output is shown whole once it ends, in this order; the run fails if any of them fails.
+out=$(mktemp -d)
+trap 'rm -rf "$out"' EXIT
+names=()
+start() {
+  local name=$1
+  shift
+  names+=("$name")
+  (
+    rc=0
+    "$@" >"$out/$name.log" 2>&1 || rc=$?
+    echo "$rc $SECONDS" >"$out/$name.rc"
+  ) &
+}
+began=$SECONDS
+start whitespace dotnet format whitespace Quelmor.sln --verify-no-changes --no-restore
+start style dotnet format style Quelmor.sln --verify-no-changes --no-restore
+for project in Quelmor.Engine.Tests Quelmor.Game.Tests Quelmor.Desktop.Tests; do
+  start "$project" dotnet test "tests/$project" -c Release --no-build -nologo -v quiet --logger "console;verbosity=minimal" "$@"
+done
+wait
+failed=()
+for name in "${names[@]}"; do
+  cat "$out/$name.log"
+  rc=1 ended=$SECONDS
+  [ -f "$out/$name.rc" ] && read -r rc ended <"$out/$name.rc"
+  echo "$name: $((ended - began)) s"
+  [ "$rc" = 0 ] || failed+=("$name")
+done
+if [ ${#failed[@]} -gt 0 ]; then
+  echo "test.sh: failed: ${failed[*]}" >&2
+  exit 1
+fi

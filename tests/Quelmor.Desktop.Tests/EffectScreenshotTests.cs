@@ -1,16 +1,16 @@
 namespace Quelmor.Desktop.Tests;
 
-/// <summary>Each power-up's effect, the spyglass fisheye, the magic wall at work and the teleporter's zap, drawn in the window and kept for looking at.</summary>
-public class EffectScreenshotTests
+/// <summary>
+/// Each power-up's effect, the spyglass fisheye, the magic wall at work and the teleporter's zap, drawn in the window
+/// and kept for looking at. The effects are dealt among the nested parts, which run side by side.
+/// </summary>
+public abstract class EffectScreenshotTests
 {
+    public static TheoryData<string> Effects() => ["freeze", "score2x", "dynamite", "spyglass", "magicwall", "teleport"];
+
     // the probe stops game time once its effect shows, so one late frame holds it whatever the machine's pace
     [Theory]
-    [InlineData("freeze")]
-    [InlineData("score2x")]
-    [InlineData("dynamite")]
-    [InlineData("spyglass")]
-    [InlineData("magicwall")]
-    [InlineData("teleport")]
+    [PartOf(nameof(Effects))]
     public void The_effect_draws_with_all_its_sprites(string effect)
     {
         const int frame = 110;
@@ -34,4 +34,10 @@ public class EffectScreenshotTests
         Assert.DoesNotContain("did not compile", log);
         Assert.True(File.Exists(shot), "no screenshot of " + effect);
     }
+
+    public sealed class Part0 : EffectScreenshotTests;
+
+    public sealed class Part1 : EffectScreenshotTests;
+
+    public sealed class Part2 : EffectScreenshotTests;
 }

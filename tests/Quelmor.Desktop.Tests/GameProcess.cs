@@ -27,16 +27,12 @@ public static class GameProcess
     /// <summary>Runs the game with the given switches until it exits; returns its exit code and output.</summary>
     public static (int Code, string Output) Run(TimeSpan timeout, params string[] args)
     {
-        // window tests run side by side, but a loaded display refuses some of many windows opening at once
-        Running.Wait();
-        try
+        if (OwnDisplay.Current is not null)
         {
             return RunOne(timeout, args);
         }
-        finally
-        {
-            Running.Release();
-        }
+        using var display = OwnDisplay.ForWindows();
+        return RunOne(timeout, args);
     }
 
     /// <summary>
@@ -57,11 +53,21 @@ public static class GameProcess
         return (dir, PngImage.Load(shot));
     }
 
-    private static readonly SemaphoreSlim Running = new(3);
+    /// <summary>Runs a program (dotnet by default) on the display the test has opened (<see cref="OwnDisplay"/>).</summary>
+    public static ProcessStartInfo StartInfo(string file = "dotnet")
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (OwnDisplay.Current is { IsOwn: true } display)
+        {
+            psi.Environment["DISPLAY"] = display.Name;
+            psi.Environment.Remove("XAUTHORITY");
+        }
+        return psi;
+    }
 
     private static (int Code, string Output) RunOne(TimeSpan timeout, string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = StartInfo();
         psi.ArgumentList.Add(ExecutableDll);
         foreach (var a in args)
         {

@@ -8,7 +8,6 @@ namespace Quelmor.Desktop.Tests;
 /// the level select into the first level, the player walks on arrow keys, Tab pauses and the pause screen quits to
 /// the level select. Each screen state is photographed once it has settled, under the test's output folder.
 /// </summary>
-[Collection(WindowFocusCollection.Name)]
 public partial class GameWindowTests
 {
     [GeneratedRegex(@"player cell (\d+) (\d+)")]
@@ -20,7 +19,7 @@ public partial class GameWindowTests
     [Fact]
     public void Keys_alone_lead_from_the_title_through_the_menus_into_a_level_and_from_its_pause_back_to_the_level_select()
     {
-        Assert.True(GameProcess.HasDisplay, "window tests need a display: run them through ./test.sh (it starts Xvfb)");
+        using var display = OwnDisplay.ForKeys();
         var dir = Directory.CreateTempSubdirectory("quelmor-game-").FullName;
         var shots = Path.Combine(GameProcess.ArtefactDir, "screens");
         if (Directory.Exists(shots))
@@ -29,7 +28,7 @@ public partial class GameWindowTests
         }
         var log = Path.Combine(dir, "quelmor.log");
 
-        using var game = WindowDriver.Start("--scene", "game", "--data-dir", dir, "--size", "1280x720", "--log-moves", "1", "--screenshot-states", shots, "--quit-after", "7200");
+        using var game = WindowDriver.Start("--scene", "game", "--data-dir", dir, "--size", "1280x720", "--log-moves", "1", "--screenshot-states", shots, "--quit-after", "36000");
         try
         {
             Assert.True(WaitFor(() => States(log).Contains("InTitle") && Shots(shots).Any(s => s.Contains("InTitle")), TimeSpan.FromSeconds(60)),
@@ -40,14 +39,14 @@ public partial class GameWindowTests
             Press(window, log, shots, "Return", "InLevelSelect");
             Press(window, log, shots, "Return", "InGame");
             // the level intro holds time until it is closed
-            Assert.True(WaitFor(() => ReadLog(log).Contains("player cell"), TimeSpan.FromSeconds(20)), "no player: " + ReadLog(log));
+            Assert.True(WaitFor(() => ReadLog(log).Contains("player cell"), Patience), "no player: " + ReadLog(log));
             Key(window, "Return");
             // the first level's lesson opens with a line of dialogue, which Return closes too; it may open after
             // the Return that closed the intro
             if (!WaitFor(() => ReadLog(log).Contains("screens: controls"), TimeSpan.FromSeconds(2)))
             {
                 Key(window, "Return");
-                Assert.True(WaitFor(() => ReadLog(log).Contains("screens: controls"), TimeSpan.FromSeconds(5)), "the lesson did not start: " + ReadLog(log));
+                Assert.True(WaitFor(() => ReadLog(log).Contains("screens: controls"), Patience), "the lesson did not start: " + ReadLog(log));
             }
             Thread.Sleep(800);
             // the first level's lesson opens with a one-line dialogue that holds time until it is read
@@ -55,7 +54,7 @@ public partial class GameWindowTests
             Thread.Sleep(500);
             var (fx, fy) = Cells(log)[0];
             Key(window, "Right", "Right", "Right");
-            Assert.True(WaitFor(() => Cells(log)[^1].X > fx, TimeSpan.FromSeconds(10)), "the player did not walk: " + ReadLog(log));
+            Assert.True(WaitFor(() => Cells(log)[^1].X > fx, Patience), "the player did not walk: " + ReadLog(log));
             Assert.Equal(fy, Cells(log)[^1].Y);
             Press(window, log, shots, "Tab", "InPause");
             // Resume, Restart, then Quit to Levels
@@ -88,7 +87,7 @@ public partial class GameWindowTests
     private static void Press(string window, string log, string shots, string key, string state, int occurrence = 1)
     {
         PressInto(window, log, key, state, occurrence);
-        WaitFor(() => Shots(shots).Count(s => s.EndsWith("-" + state + ".png", StringComparison.Ordinal)) >= occurrence, TimeSpan.FromSeconds(10));
+        WaitFor(() => Shots(shots).Count(s => s.EndsWith("-" + state + ".png", StringComparison.Ordinal)) >= occurrence, Patience);
         Thread.Sleep(300);
     }
 

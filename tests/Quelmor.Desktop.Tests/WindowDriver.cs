@@ -5,7 +5,13 @@ namespace Quelmor.Desktop.Tests;
 /// <summary>Drives the game's window from outside, as a player at the keyboard: finds it by process id, sends keys, reads the log.</summary>
 public static class WindowDriver
 {
-    /// <summary>The game's window, activated; fails the test when none shows within 20 s.</summary>
+    /// <summary>
+    /// How long a window may take to show what was asked of it: a wait ends as soon as it does, and a loaded machine
+    /// running the other tests beside this one can take many seconds for a screen.
+    /// </summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    /// <summary>The game's window, activated; fails the test when none shows in time.</summary>
     public static string FindWindow(int pid)
     {
         string id = "";
@@ -15,7 +21,7 @@ public static class WindowDriver
             var r = Xdotool("search", "--onlyvisible", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
             id = r.Code == 0 ? r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "" : "";
             return id.Length > 0;
-        }, TimeSpan.FromSeconds(20)), "no window for the game's process");
+        }, Patience), "no window for the game's process");
         if (Xdotool("windowactivate", "--sync", id).Code != 0)
         {
             Xdotool("windowfocus", "--sync", id);
@@ -34,7 +40,7 @@ public static class WindowDriver
     /// <summary>On a fresh profile the world select first tells of the free spin: waits for the hint and closes it.</summary>
     public static void CloseSpinHint(string window, string log)
     {
-        Assert.True(WaitFor(() => ReadLog(log).Contains("world select: spin hint shown", StringComparison.Ordinal), TimeSpan.FromSeconds(10)),
+        Assert.True(WaitFor(() => ReadLog(log).Contains("world select: spin hint shown", StringComparison.Ordinal), Patience),
             "no spin hint: " + ReadLog(log));
         Thread.Sleep(300);
         Key(window, "Return");
@@ -49,7 +55,7 @@ public static class WindowDriver
     public static void PressInto(string window, string log, string key, string state, int occurrence = 1)
     {
         Key(window, key);
-        Assert.True(WaitFor(() => States(log).Count(s => s == state) >= occurrence, TimeSpan.FromSeconds(20)),
+        Assert.True(WaitFor(() => States(log).Count(s => s == state) >= occurrence, Patience),
             $"{key} did not lead to {state}: " + string.Join(" ", States(log)));
     }
 
@@ -82,7 +88,7 @@ public static class WindowDriver
 
     public static (int Code, string Output) Xdotool(params string[] args)
     {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = GameProcess.StartInfo("xdotool");
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);
@@ -99,10 +105,13 @@ public static class WindowDriver
         return (p.ExitCode, o.Result + e.Result);
     }
 
-    /// <summary>Starts the game with these switches, its output drained so it never blocks on a full pipe.</summary>
+    /// <summary>
+    /// Starts the game with these switches on the test's <see cref="OwnDisplay"/>, its output drained so it
+    /// never blocks on a full pipe.
+    /// </summary>
     public static Process Start(params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = GameProcess.StartInfo();
         psi.ArgumentList.Add(GameProcess.ExecutableDll);
         foreach (var a in args)
         {

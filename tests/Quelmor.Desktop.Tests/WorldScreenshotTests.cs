@@ -2,8 +2,11 @@ using System.Text.Json;
 
 namespace Quelmor.Desktop.Tests;
 
-/// <summary>One level of every world drawn in the window, kept as a screenshot for looking at.</summary>
-public class WorldScreenshotTests
+/// <summary>
+/// One level of every world drawn in the window, kept as a screenshot for looking at. The worlds are dealt among the
+/// nested parts, which run side by side.
+/// </summary>
+public abstract class WorldScreenshotTests
 {
     public static TheoryData<string, string> FirstLevels()
     {
@@ -24,7 +27,7 @@ public class WorldScreenshotTests
     }
 
     [Theory]
-    [MemberData(nameof(FirstLevels))]
+    [PartOf(nameof(FirstLevels))]
     public void The_first_level_of_each_world_draws_without_a_missing_sprite(string cave, string level)
     {
         Assert.True(GameProcess.HasDisplay, "window tests need a display: run them through ./test.sh (it starts Xvfb)");
@@ -41,4 +44,10 @@ public class WorldScreenshotTests
         Assert.DoesNotContain("could not be loaded", log);
         Assert.True(File.Exists(shot), "no screenshot of " + level);
     }
+
+    public sealed class Part0 : WorldScreenshotTests;
+
+    public sealed class Part1 : WorldScreenshotTests;
+
+    public sealed class Part2 : WorldScreenshotTests;
 }

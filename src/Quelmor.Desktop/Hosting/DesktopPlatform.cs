@@ -75,12 +75,20 @@ internal sealed class DesktopPlatform(DisplayInfo display) : IPlatform
         _pendingScreenshot = null;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // written beside the folder's pictures and moved in whole, so whoever watches the folder never reads
+            // half a file
+            var writing = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, ".writing");
+            Directory.CreateDirectory(writing);
+            var part = Path.Combine(writing, Path.GetFileName(path));
             // draws are batched; flush them so the capture holds this frame
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, path);
+            bool ok = Raylib.ExportImage(image, part);
             Raylib.UnloadImage(image);
+            if (ok)
+            {
+                File.Move(part, path, overwrite: true);
+            }
             Log.Line(ok ? $"screenshot: {path}" : $"screenshot failed: {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -192,6 +192,21 @@ public sealed class ResourceStore
         return t;
     }
 
+    /// <summary>Whether an atlas of that name is loaded or shipped, without logging a miss (for atlases that are optional).</summary>
+    public bool HasAtlas(string name)
+    {
+        if (_atlases.TryGetValue(name, out var loaded))
+        {
+            return loaded is not null;
+        }
+        if (!SafePath.IsSafeName(name))
+        {
+            return false;
+        }
+        var file = Path.Combine(ContentRoot, "atlases", name + ".json");
+        return File.Exists(file) && SafePath.StaysInside(ContentRoot, file);
+    }
+
     /// <summary>An atlas by name from content/atlases/name.json, loaded once; null when missing.</summary>
     public SpriteAtlas? GetAtlas(string name)
     {

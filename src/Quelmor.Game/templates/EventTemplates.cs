@@ -57,7 +57,7 @@ public static class EventTemplates
     private static void BuildLevelSelect(GameObject go)
     {
         var screen = ScreenKit.Screen<EventScreenLevelSelect>(go);
-        Backdrop(go);
+        ClickCatcher(go);
         var t = go.transform;
         var (_, nodes) = TopBar(go);
         screen.navBack = nodes["back"];
@@ -67,6 +67,10 @@ public static class EventTemplates
         screen.navChest = nodes["chest"];
         screen.navStats = nodes["stats"];
         screen.navOpts = nodes["options"];
+        // the column, the title and the grid shrink together on a screen narrower than 16:9
+        var content = new GameObject("Content", t);
+        content.AddComponent<FitToWidth>().designWidth = 1240f;
+        t = content.transform;
 
         // the event's title, and the energy held with its refill button beside it
         var plaque = UIKit.Sprite(t, "Title Plaque", "panel_title", new Vector2(110, 196), 520, 92, 40);
@@ -80,7 +84,7 @@ public static class EventTemplates
         var refill = Button(t, "Button Refill", "btn_basic_large_gold", new Vector2(470, 130), 150, 56, 44, nameof(EventScreenLevelSelect.ActionTapEnergy), FrontEndText.Get("STR_EVENT_REFILL"), 22);
         screen.goRefillButton = refill.gameObject;
 
-        BuildInfoColumn(go, screen);
+        BuildInfoColumn(t, screen);
 
         var grid = new GameObject("Scroll Content", t);
         grid.transform.localPosition = new Vector3(110, -74, 0);
@@ -113,9 +117,9 @@ public static class EventTemplates
     }
 
     // the info column: name, countdown, energy with its refill countdown, the charm sets, help and prizes
-    private static void BuildInfoColumn(GameObject go, EventScreenLevelSelect screen)
+    private static void BuildInfoColumn(Transform parent, EventScreenLevelSelect screen)
     {
-        var column = UIKit.Sprite(go.transform, "Event Info", EventFrame, new Vector2(-440, -34), 330, 450, 30);
+        var column = UIKit.Sprite(parent, "Event Info", EventFrame, new Vector2(-440, -34), 330, 450, 30);
         var c = column.transform;
         var info = column.gameObject.AddComponent<EventInfo>();
         screen.EventInfo = info;
@@ -154,7 +158,7 @@ public static class EventTemplates
         // the chest beside the caption, not above it
         prizes.transform.Find("Icon")!.localPosition = new Vector3(-88, 3, 0);
         prizes.transform.Find("Caption")!.localPosition = new Vector3(16, 3, 0);
-        prizes._target = go;
+        prizes._target = screen.gameObject;
         screen.navPrizes = Nav(prizes);
     }
 

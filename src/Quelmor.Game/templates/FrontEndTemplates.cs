@@ -74,9 +74,12 @@ public static class FrontEndTemplates
     }
 
     /// <summary>The swaying cave backdrop: a night sky, a far rock wall, stalagmites, and the cave floor and roof.</summary>
-    internal static void Backdrop(GameObject screen)
+    internal static void Backdrop(GameObject screen) => Backdrop(screen, WorldBackgroundTemplates.LookOf(""));
+
+    /// <summary>The swaying cave backdrop in a world's colours and decorations.</summary>
+    internal static void Backdrop(GameObject screen, WorldBackgroundTemplates.Look look)
     {
-        var back = ScreenKit.Backdrop(screen, ScreenKit.Night, 0);
+        var back = ScreenKit.Backdrop(screen, look.Sky, 0);
         back.name = "0_Sky";
         var bg = screen.AddComponent<UIBackground>();
         bg.unitScale = 250f;
@@ -86,19 +89,14 @@ public static class FrontEndTemplates
         for (int i = -9; i <= 9; i++)
         {
             var s = ScreenKit.Sprite(far.transform, "Far " + i, i % 3 == 0 ? "Wall_5" : "Wall", new Vector4(i * 150, 40 + (i * 37 % 3) * 30, 150, 150), 1, "tiles");
-            s.color = new Color(0.22f, 0.2f, 0.28f, 1f);
+            s.color = look.Far;
         }
         var middle = new GameObject("2_Middle", t);
-        (string Sprite, float X, float Y, float S)[] deco =
-        [
-            ("Deco_Stalagmite", -560, -175, 130), ("Deco_CrystalBlue", -420, -200, 80), ("Deco_Stalagmite", -250, -185, 100),
-            ("Deco_Mushrooms", 260, -200, 80), ("Deco_Stalagmite", 420, -175, 130), ("Deco_CrystalViolet", 560, -200, 80),
-            ("Deco_Stalactite", -480, 230, 110), ("Deco_Stalactite", 470, 240, 100), ("Deco_Lantern", -330, 215, 70), ("Deco_Lantern", 330, 215, 70),
-        ];
-        foreach (var (sprite, x, y, size) in deco)
+        for (int i = 0; i < look.Deco.Length; i++)
         {
+            var (sprite, x, y, size) = look.Deco[i];
             var s = ScreenKit.Sprite(middle.transform, sprite + " " + x, sprite, new Vector4(x, y, size, size), 2, "deco");
-            s.color = new Color(0.7f, 0.68f, 0.75f, 1f);
+            s.color = look.DecoTint;
         }
         var front = new GameObject("3_Front", t);
         ScreenKit.CaveStrip(screen, top: false, 3, FloorTiles, 96, 1);
@@ -117,6 +115,9 @@ public static class FrontEndTemplates
             strip.SetParent(front.transform, true);
         }
     }
+
+    // the world's background shows through; nothing under the screen is pressed
+    internal static void ClickCatcher(GameObject screen) => ScreenKit.Backdrop(screen, new Color(0f, 0f, 0f, 0f), 0);
 
     /// <summary>The top bar: back, the gold held (to the shop), and the side screens on the right.</summary>
     internal static (TopBarManager Bar, Dictionary<string, JoystickNav> Nodes) TopBar(GameObject screen, bool looks = false)
@@ -207,6 +208,8 @@ public static class FrontEndTemplates
         }
         // the overlap check looks at the first button shown on the right
         manager.goCustomisationButton = right.Select(r => nodes[r.Key].gameObject).First(g => g.activeSelf);
+        group.gameObject.AddComponent<UniformCaptions>().labels =
+            right.Select(r => nodes[r.Key].transform.Find("Caption")?.GetComponent<UILabel>()).OfType<UILabel>().ToArray();
         return (manager, nodes);
     }
 
@@ -229,7 +232,7 @@ public static class FrontEndTemplates
     private static void BuildWorldSelect(GameObject go)
     {
         var screen = ScreenKit.Screen<ScreenWorldSelect>(go);
-        Backdrop(go);
+        ClickCatcher(go);
         var t = go.transform;
         var main = Holder(t, "Panel Main", 1280, 720);
         UIKit.FillParent(main);
@@ -330,7 +333,8 @@ public static class FrontEndTemplates
         UIKit.Sprite(stats.transform, "Star", "Star_on", new Vector2(-52, -118), 44, 44, 24, sliced: false);
         card.Stars = UIKit.Label(stats.transform, "Stars", "", new Vector2(18, -116), 120, 44, 32, 25, bold: true);
         card.Stats = stats;
-        var badge = UIKit.Sprite(t, "New Indicator", "btn_basic_large_gold", new Vector2(86, 152), 88, 44, 27);
+        // on the frame's top edge, clear of a two-line world name
+        var badge = UIKit.Sprite(t, "New Indicator", "btn_basic_large_gold", new Vector2(86, 170), 88, 44, 27);
         UIKit.Label(badge.transform, "Label", FrontEndText.Get("STR_WORLD_NEW"), new Vector2(0, 3), 76, 30, 22, 28, bold: true).overflowMethod = UILabelOverflow.ShrinkContent;
         card.NewIndicator = badge.gameObject;
         var locked = new GameObject("Locked", t);
@@ -401,7 +405,7 @@ public static class FrontEndTemplates
     private static void BuildLevelSelect(GameObject go)
     {
         var screen = ScreenKit.Screen<ScreenLevelSelect>(go);
-        Backdrop(go);
+        ClickCatcher(go);
         var t = go.transform;
         screen.WorldLabel = ScreenKit.Title(t, "", 196, 40, 46, 560);
         screen.WorldLabel.overflowMethod = UILabelOverflow.ShrinkContent;

@@ -246,16 +246,17 @@ public static class InLevelTemplates
         var t = go.transform;
         intro.FriendPanel = ServiceTemplates.AddFriendStrip(t, new System.Numerics.Vector2(0, -250), 230);
 
-        var top = Group(t, "Top Panel", new Vector2(0, 250));
+        // the title sits under the HUD's score and clock plates, the info box and Play below it, none overlapping
+        var top = Group(t, "Top Panel", new Vector2(0, 198));
         intro.lbTitle = ScreenKit.Title(top.transform, "", 0, 210, 50, 700);
         intro.twTopPanel = Slide(top, new Vector3(0, 300, 0));
 
-        var middle = Group(t, "Info Panel", new Vector2(0, 10));
+        var middle = Group(t, "Info Panel", new Vector2(0, -22));
         var m = middle.transform;
         // no friend strip on this platform: the info box is the small one, with no large parts to hide offline
-        ScreenKit.Frame(m, "Info Box", new Vector4(0, 0, 640, 330), 205);
-        intro.lbLevelName = ScreenKit.Label(m, "Level Name", "", new Vector4(0, 110, 560, 44), 30, 210);
-        intro.lbSponsor = ScreenKit.Label(m, "Sponsor", "", new Vector4(0, 80, 560, 30), 22, 210);
+        ScreenKit.Frame(m, "Info Box", new Vector4(0, 0, 640, 310), 205);
+        intro.lbLevelName = ScreenKit.Label(m, "Level Name", "", new Vector4(0, 96, 560, 44), 30, 210);
+        intro.lbSponsor = ScreenKit.Label(m, "Sponsor", "", new Vector4(0, 66, 560, 30), 22, 210);
         Icon(m, "Clock", "Icon_Clock", new Vector2(-190, 30), 56, 210);
         intro.lbTime = ScreenKit.Label(m, "Time", "", new Vector4(-100, 30, 130, 50), 38, 210, bold: true);
         Icon(m, "Gem", "Icon_Diamond", new Vector2(50, 30), 56, 210);
@@ -270,7 +271,7 @@ public static class InLevelTemplates
         intro.lbHighscore = Gold(ScreenKit.Label(m, "Highscore", "", new Vector4(0, -115, 500, 40), 30, 210, bold: true));
         intro.twLeftPanel = Slide(middle, new Vector3(-1400, 0, 0));
 
-        var bottom = Group(t, "Bottom Panel", new Vector2(0, -245));
+        var bottom = Group(t, "Bottom Panel", new Vector2(0, -252));
         var focus = go.AddComponent<MenuFocus>();
         intro.goPlayButton = ScreenKit.Localized(ScreenKit.Button(bottom.transform, "Button Play", "", new Vector4(0, 0, 280, 96), 215, "ActionOk", focus: focus, fontSize: 44, sprite: "btn_basic_large_green"), "STR_PLAY");
         var offline = ScreenKit.Localized(ScreenKit.Label(bottom.transform, "No Internet", "", new Vector4(0, -72, 600, 30), 20, 215), "STR_INTRO_OFFLINE");
@@ -395,9 +396,11 @@ public static class InLevelTemplates
         screen.StarCount = ScreenKit.Label(r, "Star Count", "", new Vector4(-255, -190, 110, 36), 26, 10, bold: true);
         var focus = go.AddComponent<MenuFocus>();
         var grid = Group(r, "Button Grid", new Vector2(0, -110));
-        screen.Next = ScreenKit.Localized(ScreenKit.Button(grid.transform, "Button Next", "", new Vector4(230, 0, 210, 84), 20, "ActionNextLevel", focus: focus, sprite: "btn_basic_large_green"), "STR_NEXT");
-        screen.goButtonRestart = ScreenKit.Localized(ScreenKit.Button(grid.transform, "Button Replay", "", new Vector4(0, 0, 210, 84), 20, "ActionReplayLevel", focus: focus, sprite: "btn_basic_large_blue"), "STR_REPLAY");
+        // the keys walk the buttons left to right as they are drawn; Next has the focus first
         ScreenKit.Localized(ScreenKit.Button(grid.transform, "Button Levels", "", new Vector4(-230, 0, 210, 84), 20, "ActionLevelSelect", focus: focus, sprite: "btn_basic_large_blue"), "STR_LEVELS");
+        screen.goButtonRestart = ScreenKit.Localized(ScreenKit.Button(grid.transform, "Button Replay", "", new Vector4(0, 0, 210, 84), 20, "ActionReplayLevel", focus: focus, sprite: "btn_basic_large_blue"), "STR_REPLAY");
+        screen.Next = ScreenKit.Localized(ScreenKit.Button(grid.transform, "Button Next", "", new Vector4(230, 0, 210, 84), 20, "ActionNextLevel", focus: focus, sprite: "btn_basic_large_green"), "STR_NEXT");
+        focus.startItem = screen.Next;
         (string Caption, string Key, string Action)[] side = [("Chests", "STR_BAR_CHEST", "ActionGacha"), ("Heroes", "STR_BAR_HERO", "ActionCharacter"), ("Store", "STR_BAR_STORE", "ActionStore"), ("Worlds", "STR_WORLDS", "ActionTitleScreen")];
         for (int i = 0; i < side.Length; i++)
         {

@@ -99,7 +99,7 @@ public static class SettingsTemplates
         var dim = ScreenKit.Backdrop(go, ScreenKit.Dim, 60);
         dim.name = "Dim";
         var t = go.transform;
-        ScreenKit.Frame(t, "Frame", new Vector4(0, -10, 920, 600), 62);
+        ScreenKit.Frame(t, "Frame", new Vector4(0, -10, 900, 600), 62);
         Localized(ScreenKit.Title(t, "STR_DISPLAY", 270, 64));
         var focus = go.AddComponent<MenuFocus>();
         focus.columns = 1;
@@ -113,35 +113,38 @@ public static class SettingsTemplates
         var res = new GameObject("Resolution Row", t);
         panel.goResolutionRow = res;
         panel.lbResolution = Choice(res.transform, "Resolution", "STR_RESOLUTION", new Vector2(-240, y0 - 5 * dy), "OnResolutionClick", focus);
-        panel.lbBrightness = Stepper(t, "Brightness", "STR_BRIGHTNESS", new Vector2(230, y0), "OnStickBright", focus);
-        panel.lbFieldOfView = Stepper(t, "FieldOfView", "STR_FIELD_OF_VIEW", new Vector2(230, y0 - dy), "OnStickFOV", focus);
-        panel.lbMusic = Stepper(t, "Music", "STR_MUSIC", new Vector2(230, y0 - 2 * dy), "OnStickMusic", focus);
-        panel.lbSfx = Stepper(t, "Sfx", "STR_SOUND", new Vector2(230, y0 - 3 * dy), "OnStickSFX", focus);
-        Button(t, "Button OK", "STR_OK", new Vector4(110, -245, 200, 72), "OnOkButton", focus, depth: 66);
-        Button(t, "Button Cancel", "STR_CANCEL", new Vector4(330, -245, 200, 72), "OnCancelButton", focus, depth: 66);
+        panel.lbBrightness = Stepper(t, "Brightness", "STR_BRIGHTNESS", new Vector2(240, y0), "OnStickBright", focus);
+        panel.lbFieldOfView = Stepper(t, "FieldOfView", "STR_FIELD_OF_VIEW", new Vector2(240, y0 - dy), "OnStickFOV", focus);
+        panel.lbMusic = Stepper(t, "Music", "STR_MUSIC", new Vector2(240, y0 - 2 * dy), "OnStickMusic", focus);
+        panel.lbSfx = Stepper(t, "Sfx", "STR_SOUND", new Vector2(240, y0 - 3 * dy), "OnStickSFX", focus);
+        Button(t, "Button OK", "STR_OK", new Vector4(-125, -245, 210, 72), "OnOkButton", focus, depth: 66);
+        Button(t, "Button Cancel", "STR_CANCEL", new Vector4(125, -245, 210, 72), "OnCancelButton", focus, depth: 66);
         go.SetActive(false);
         return panel;
     }
 
+    // Both columns fit a 4:3 screen (960 units across): the switches end 20 units left of the centre line, the
+    // steppers' captions start 30 units right of it.
+
     /// <summary>A caption and a button showing the value; pressing it changes the value.</summary>
     private static UILabel Choice(Transform t, string name, string key, Vector2 at, string action, MenuFocus focus)
     {
-        var caption = Localized(ScreenKit.Label(t, name + " Caption", key, new Vector4(at.X - 100, at.Y, 170, 56), 24, 66));
+        var caption = Localized(ScreenKit.Label(t, name + " Caption", key, new Vector4(at.X - 70, at.Y, 180, 56), 24, 66));
         caption.alignment = UILabelAlignment.Left;
         caption.overflowMethod = UILabelOverflow.ShrinkContent;
-        var b = ScreenKit.Button(t, "Button " + name, "", new Vector4(at.X + 130, at.Y, 190, 58), 66, action, focus: focus, fontSize: 24);
+        var b = ScreenKit.Button(t, "Button " + name, "", new Vector4(at.X + 130, at.Y, 180, 58), 66, action, focus: focus, fontSize: 24);
         return b.GetComponentInChildren<UILabel>()!;
     }
 
     /// <summary>A caption, a minus button, the value and a plus button.</summary>
     private static UILabel Stepper(Transform t, string name, string key, Vector2 at, string action, MenuFocus focus)
     {
-        var caption = Localized(ScreenKit.Label(t, name + " Caption", key, new Vector4(at.X - 130, at.Y, 180, 56), 24, 66));
+        var caption = Localized(ScreenKit.Label(t, name + " Caption", key, new Vector4(at.X - 125, at.Y, 170, 56), 24, 66));
         caption.alignment = UILabelAlignment.Left;
         caption.overflowMethod = UILabelOverflow.ShrinkContent;
         ScreenKit.Button(t, name + " -", "-", new Vector4(at.X, at.Y, 56, 56), 66, action, focus: focus, fontSize: 34);
-        var value = ScreenKit.Label(t, name + " Value", "", new Vector4(at.X + 85, at.Y, 96, 56), 26, 67, bold: true);
-        ScreenKit.Button(t, name + " +", "+", new Vector4(at.X + 170, at.Y, 56, 56), 66, action, focus: focus, fontSize: 34);
+        var value = ScreenKit.Label(t, name + " Value", "", new Vector4(at.X + 75, at.Y, 92, 56), 26, 67, bold: true);
+        ScreenKit.Button(t, name + " +", "+", new Vector4(at.X + 150, at.Y, 56, 56), 66, action, focus: focus, fontSize: 34);
         return value;
     }
 

@@ -79,17 +79,19 @@ public static class TutorialTemplates
         ScreenKit.Frame(t, "Frame", new Vector4(0, 0, DialogueWidth, 230), d + 1);
         ScreenKit.Sprite(t, "Portrait Frame", "card_frame", new Vector4(-365, 0, 190, 190), d + 2);
         pop.Character = ScreenKit.Sprite(t, "Portrait", "Player", new Vector4(-365, 0, 150, 150), d + 3, "tiles");
-        pop.Name = ScreenKit.Label(t, "Name", "", new Vector4(60, 75, 620, 44), 34, d + 3, bold: true);
+        pop.Name = ScreenKit.Label(t, "Name", "", new Vector4(40, 70, 580, 44), 34, d + 3, bold: true);
         pop.Name.color = ScreenKit.Gold;
         pop.Name.alignment = UILabelAlignment.Left;
-        pop.Message = ScreenKit.Label(t, "Message", "", new Vector4(60, -10, 620, 120), 28, d + 3);
+        // the line stays clear of the Next button below its right end
+        pop.Message = ScreenKit.Label(t, "Message", "", new Vector4(40, 4, 580, 88), 28, d + 3);
         pop.Message.alignment = UILabelAlignment.Left;
         pop.Message.overflowMethod = UILabelOverflow.ShrinkContent;
         var fade = pop.Message.gameObject.AddComponent<TweenAlpha>();
         fade.from = 0f;
         fade.to = 1f;
         fade.duration = 0.3f;
-        var ok = ScreenKit.Button(t, "Sprite - OK", "", new Vector4(370, -70, 170, 70), d + 4, "ActionOkClick", sprite: "btn_basic_large_green");
+        // inside the frame's border
+        var ok = ScreenKit.Button(t, "Sprite - OK", "", new Vector4(335, -60, 170, 66), d + 4, "ActionOkClick", sprite: "btn_basic_large_green");
         UIKit.AddNav(ok.GetComponent<UIWidget>()!);
         pop.Next = ok.transform.Find("Caption")?.gameObject.GetComponent<UILabel>();
         // hands under the HUD's counters, pointing up at them (time is stopped: they press on real time)

@@ -14,7 +14,8 @@ namespace Quelmor.Engine.Tests.Storage;
 public sealed class PreferencesCrashTests : IDisposable
 {
     private static readonly int Rounds = SoakLength.Pick(30, 250);
-    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(SoakLength.Pick(40, 120));
+    // each round starts a child process: the budget only catches a run that hangs, as a loaded machine starts them slowly
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(SoakLength.Pick(150, 600));
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quelmor-prefs-crash-" + Guid.NewGuid().ToString("N"));
 

@@ -752,4 +752,11 @@ public sealed partial class CaveBoard
         max = new Vector2(Math.Max(16, _layout.width) - 0.5f, Math.Max(9, _layout.height) - 0.5f);
         return true;
     }
+
+    /// <summary>The level's own width and height in cells (the bounds above frame a small level as 16 × 9).</summary>
+    public bool GetLevelSize(out Vector2 cells)
+    {
+        cells = _layout is null ? Vector2.Zero : new Vector2(_layout.width, _layout.height);
+        return _layout is not null;
+    }
 }

@@ -100,6 +100,8 @@ public partial class GameController
 
     public bool GetLevelBounds(out Vector2 min, out Vector2 max) => Board.GetLevelBounds(out min, out max);
 
+    public bool GetLevelSize(out Vector2 cells) => Board.GetLevelSize(out cells);
+
     public void HideToken(IntVector2 cell, bool force) => Board.HideToken(cell, force);
 
     public void UpdateDirtDirection(TileDynamic tile, IntVector2 cell, IntVector2 v, bool entering) => Board.UpdateDirtDirection(tile, cell, v, entering);

@@ -39,29 +39,55 @@ public partial class CameraController
             // so the view never shows past the level's edge
             halfHeight = MathF.Max(halfHeight, MathF.Abs(idealZ) * MathF.Tan(View.fieldOfView * 0.5f * Mathf.Deg2Rad));
         }
+        if (View.orthographic)
+        {
+            // the classic view shows orthographicSize cells either side of its centre, fewer than the nominal rows:
+            // clamping by the nominal rows would keep the level's outer rows and columns out of view for good
+            halfHeight = MathF.Min(halfHeight, _zoomLevel * View.orthographicSize);
+        }
         float halfWidth = halfHeight * View.aspect;
+        float maxX = LevelMax(mapMin.X, mapMax.X, LevelCells.X, halfWidth);
+        float maxY = LevelMax(mapMin.Y, mapMax.Y, LevelCells.Y, halfHeight);
         float x = play && (ControlsInsetLeft > 0f || ControlsInsetRight > 0f)
-            ? ClampClearOfControls(position.X, mapMin.X, mapMax.X, halfWidth)
-            : ClampOrCentre(position.X, mapMin.X, mapMax.X, halfWidth);
+            ? ClampClearOfControls(position.X, mapMin.X, maxX, halfWidth)
+            : ClampOrCentre(position.X, mapMin.X, maxX, halfWidth);
         float y = play && HudInsetTop > 0f
-            ? ClampClearOfTopBar(position.Y, mapMin.Y, mapMax.Y, halfHeight)
-            : ClampOrCentre(position.Y, mapMin.Y, mapMax.Y, halfHeight);
+            ? ClampClearOfTopBar(position.Y, mapMin.Y, maxY, halfHeight)
+            : ClampOrCentre(position.Y, mapMin.Y, maxY, halfHeight);
         return new Vector3(x, y, idealZ);
+    }
+
+    /// <summary>The level's own size in cells, when known; zero leaves the framing to the bounds alone.</summary>
+    public Vector2 LevelCells { get; set; }
+
+    // The bounds frame a small level as 16 × 9, which puts the padding all on one side. A level the view can show
+    // whole on an axis is centred on its own cells there instead, so a low cave sits in the middle of the screen.
+    private static float LevelMax(float min, float max, float cells, float half)
+    {
+        if (cells <= 0f)
+        {
+            return max;
+        }
+        float own = min + cells - 0.5f;
+        return own < max && cells <= 2f * half ? own : max;
     }
 
     /// <summary>Share of the view's height the HUD's top bar covers (0 to 0.3), set by the HUD.</summary>
     public float HudInsetTop { get; set; }
 
     // As the plain clamp, but a level taller than the view may be followed past its top edge by the height the top
-    // bar covers, so its top rows can be brought out from under it; a lower level stays centred as before.
+    // bar covers, so its top rows can be brought out from under it; a lower level is centred below the bar.
     private float ClampClearOfTopBar(float v, float min, float max, float half)
     {
         float lo = min + half, hi = max - half;
+        float bar = Mathf.Clamp(HudInsetTop, 0f, 0.3f) * 2f * half;
         if (lo > hi)
         {
-            return ClampOrCentre(v, min, max, half);
+            // a level lower than the view: in the middle of the part below the bar, when it fits there
+            float centre = ClampOrCentre(v, min, max, half);
+            return max + 0.5f - min <= 2f * half - bar ? centre + bar * 0.5f : centre;
         }
-        hi += Mathf.Clamp(HudInsetTop, 0f, 0.3f) * 2f * half;
+        hi += bar;
         return v < lo ? lo : (v > hi ? hi : v);
     }
 

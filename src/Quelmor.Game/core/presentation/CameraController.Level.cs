@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quelmor.Engine;
 
 namespace Quelmor;
@@ -16,6 +17,7 @@ public partial class CameraController : ILevelCamera
         if (level.GetLevelBounds(out var min, out var max))
         {
             SetLevelBounds(min, max);
+            LevelCells = level.GetLevelSize(out var cells) ? cells : Vector2.Zero;
         }
         ZoomOutInstant();
         StartPan(PanTarget.Player, false);

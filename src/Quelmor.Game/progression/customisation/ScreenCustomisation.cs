@@ -324,7 +324,9 @@ public sealed class ScreenCustomisation : ScreenBase
         if (!cache.TryGetValue(category, out var atlas))
         {
             string own = PreviewAtlasPrefix + category.name;
-            atlas = World.Current.Resources.GetAtlas(own) is not null ? own : ScreenKit.UiAtlas;
+            // the shipped previews live in the UI atlas; a category of its own is an option, not a missing file
+            var store = World.Current.Resources;
+            atlas = store.HasAtlas(own) && store.GetAtlas(own) is not null ? own : ScreenKit.UiAtlas;
             cache[category] = atlas;
         }
         return atlas;

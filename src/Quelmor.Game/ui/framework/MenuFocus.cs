@@ -24,6 +24,9 @@ public sealed class MenuFocus : Behaviour
     /// <summary>Buttons per row: up and down move by a row, left and right by one.</summary>
     public int columns = 1;
 
+    /// <summary>The item focused when the menu starts, when usable (else the first usable one).</summary>
+    public GameObject? startItem;
+
     private int _focused;
     private bool _stickLatched;
     private bool _heldByWindow;
@@ -57,7 +60,11 @@ public sealed class MenuFocus : Behaviour
 
     protected override void Start()
     {
-        _focused = NextUsable(-1, 1);
+        _focused = startItem is not null && Usable(startItem) ? items.IndexOf(startItem) : -1;
+        if (_focused < 0)
+        {
+            _focused = NextUsable(-1, 1);
+        }
         ShowFocus();
     }
 

@@ -152,6 +152,10 @@ public sealed partial class UIController
         if (Game is { } game && game.GetLevelBounds(out Vector2 min, out Vector2 max))
         {
             BackgroundCamera?.SetLevelBounds(min, max);
+            if (BackgroundCamera is { } rig && game.GetLevelSize(out var cells))
+            {
+                rig.LevelCells = cells;
+            }
         }
         BackgroundCamera?.StartPan(CameraController.PanTarget.Player, false);
         if (!IsClassic)

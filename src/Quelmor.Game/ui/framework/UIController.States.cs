@@ -63,24 +63,37 @@ public sealed partial class UIController
         BackgroundFX?.SetActive(on);
     }
 
-    /// <summary>Replaces the front-end background with the world's one (inactive until a state shows it).</summary>
+    /// <summary>
+    /// Replaces the front-end background with the world's one, under every screen; it stays shown when the old one
+    /// was, so the menu above never flashes black. A world without one is logged once and gets the default cave.
+    /// </summary>
     public void SwitchBackgroundForWorld(string world)
     {
+        bool shown = false;
         if (FrontendBackground is not null)
         {
+            shown = FrontendBackground.activeSelf;
             FrontendBackground.SetActive(false);
             GameObject.Destroy(FrontendBackground);
             FrontendBackground = null;
         }
-        FrontendBackgroundPrefab = Resources.Load<Template>(world + "/Background/UI Background");
+        FrontendBackgroundPrefab = Resources.Load<Template>(world + WorldBackgroundTemplates.PathSuffix);
         if (FrontendBackgroundPrefab is null)
         {
-            // the menus draw their own backdrop; a world without one only misses its parallax
-            Log.Line("FrontendBackgroundPrefab is null " + world);
+            if (_worldsWithoutBackground.Add(world))
+            {
+                Log.Line("FrontendBackgroundPrefab is null " + world);
+            }
+            FrontendBackgroundPrefab = Resources.Load<Template>(WorldBackgroundTemplates.DefaultWorld + WorldBackgroundTemplates.PathSuffix);
+        }
+        if (FrontendBackgroundPrefab is null || RootPanel is null)
+        {
             return;
         }
-        FrontendBackground = GameObject.Instantiate(FrontendBackgroundPrefab);
-        FrontendBackground.SetActive(false);
+        FrontendBackground = GameObject.Instantiate(FrontendBackgroundPrefab, RootPanel);
+        UIWidget.AdjustDepth(FrontendBackground, BackgroundDepth);
+        AnchorScreenToRoot(FrontendBackground);
+        FrontendBackground.SetActive(shown);
     }
 
     public void ShowHUD() => HUDScreen?.SetActive(true);

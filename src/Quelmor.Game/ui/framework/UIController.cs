@@ -53,6 +53,9 @@ public sealed partial class UIController : FiniteStateMachine<UIController.State
     public const string PrefabRoot = "UI/Prefabs/";
     public const string EventCave = "EventDungeon";
 
+    /// <summary>How far the world's background sits below every screen.</summary>
+    public const int BackgroundDepth = -1000;
+
     public GameObject? goFadeScrim;
     public GameObject? goLoadProgress;
     public Transform? trLoadProgressSpinner;
@@ -88,6 +91,7 @@ public sealed partial class UIController : FiniteStateMachine<UIController.State
     public GameObject? BackgroundFX;
     public GameObject? FrontendBackground;
     public Template? FrontendBackgroundPrefab;
+    private readonly HashSet<string> _worldsWithoutBackground = new(StringComparer.Ordinal);
     public float GlobalLightGameIntensity = 0.3f;
     public float GlobalLightMenuIntensity = 1.0f;
     public OnDismissTutorial? TutorialDismissCallback;
@@ -168,6 +172,10 @@ public sealed partial class UIController : FiniteStateMachine<UIController.State
         goLoadProgress ??= LoadingIndicator.Create(RootPanel, out trLoadProgressSpinner);
         StopLoadingAnimation();
         BackgroundFX ??= GameObject.Find("UIFX");
+        if (FrontendBackground is null)
+        {
+            SwitchBackgroundForWorld(WorldBackgroundTemplates.DefaultWorld);
+        }
         // a level or cave that cannot be played is told in a popup from now on
         LevelLoadGuard.Notice = new ScreenPopupNotice(this);
         InstallEventsClient();

@@ -29,6 +29,7 @@ public sealed class ScreenControls : ScreenBase
         {
             Scrim.enabled = paused;
         }
+        ScreenOptions.ShowLevelBehind(gameObject, paused);
         goButtonFlip?.SetActive(!paused);
         RefreshSide();
         RefreshScheme();

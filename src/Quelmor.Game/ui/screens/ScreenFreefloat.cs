@@ -124,6 +124,9 @@ public sealed class ScreenFreefloat : ScreenBase
         var moved = new Vector3(p.X - DragScale * delta.X, p.Y - DragScale * delta.Y, p.Z);
         var clamped = _rig.ClampCameraTargetPos(moved);
         _lookAt.transform.position = new Vector3(clamped.X, clamped.Y, p.Z);
+        // the rig's follow runs on game time, which stands still here: the view is moved by hand
+        var at = _rig.transform.position;
+        _rig.transform.position = new Vector3(clamped.X, clamped.Y, at.Z);
     }
 
     protected override void OnBack() => ActionBack();

@@ -546,24 +546,33 @@ public sealed class ScreenGacha : ScreenBase
             Log.Line($"chest screen: no row template {CharmRowTemplate}; charm sets not shown");
             return;
         }
-        int k = 0;
+        var sets = new List<string>();
         foreach (var row in gacha.GetCharms())
         {
-            if (!row.Has(BoxAttribute.CHARM) || IsDevOnly(row.type) || row.reward.Length == 0 || CollectionRows.ContainsKey(row.reward))
+            if (row.Has(BoxAttribute.CHARM) && !IsDevOnly(row.type) && row.reward.Length > 0 && !sets.Contains(row.reward))
             {
-                continue;
+                sets.Add(row.reward);
             }
+        }
+        float pitch = CollectionPitchFor(sets.Count);
+        for (int k = 0; k < sets.Count; k++)
+        {
             var go = GameObject.Instantiate(template, CollectionGrid);
-            go.transform.localPosition = new Vector3(0, -k * CollectionPitch, 0);
+            go.transform.localPosition = new Vector3(0, -k * pitch, 0);
             var stat = go.GetComponent<StatContainer>()!;
-            stat.SetCollection(k, row.reward);
-            CollectionRows[row.reward] = stat;
-            k++;
+            stat.SetCollection(k, sets[k]);
+            CollectionRows[sets[k]] = stat;
         }
     }
 
-    /// <summary>The vertical distance between two charm-set rows.</summary>
+    /// <summary>The vertical distance between two charm-set rows when there is room.</summary>
     public const float CollectionPitch = 54f;
+
+    /// <summary>How far the first row's centre may be from the last one's inside the collection frame.</summary>
+    public const float CollectionSpan = 360f;
+
+    /// <summary>The pitch that keeps this many rows inside the frame (closer together when there are many).</summary>
+    public static float CollectionPitchFor(int rows) => rows <= 1 ? CollectionPitch : MathF.Min(CollectionPitch, CollectionSpan / (rows - 1));
 
     private void RefreshCollection(IReadOnlyList<CharmInfo> prizes)
     {

@@ -137,7 +137,7 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud, IPowerupBuye
         _starBaseDepth = Star1?.depth ?? 0;
         InputCtrl.backPressedEvent += OnBackKey;
         _backRegistered = true;
-        GrabObject?.SetActive(true);
+        GrabObject?.SetActive(!IsClassicCave);
         var c = Controller.GetInstance();
         if (c?.GetCave() == "Tutorial" && c.GetLevel() is 0 or 1)
         {
@@ -203,7 +203,15 @@ public sealed class ScreenHUD : ScreenBase, ILevelHud, IPowerUpHud, IPowerupBuye
         {
             ResetControllerConfig((int)game.Controls, game.DPadOnLeft);
         }
+        // classic caves are played with no power-ups and no grab, from their first frame
+        if (IsClassicCave)
+        {
+            Powerups?.SetActive(false);
+            GrabObject?.SetActive(false);
+        }
     }
+
+    private static bool IsClassicCave => Controller.GetInstance()?.IsCurrentCaveClassic ?? false;
 
     void ILevelHud.Render(GameController level, int continueCountdown)
     {

@@ -48,6 +48,7 @@ public sealed class ScreenOptions : ScreenBase
         {
             Scrim.enabled = bIsPaused;
         }
+        ShowLevelBehind(gameObject, bIsPaused);
         LayOutGrid();
         RegisterBack();
     }
@@ -68,10 +69,68 @@ public sealed class ScreenOptions : ScreenBase
             var p = ResetGame.transform.localPosition;
             ResetGame.transform.localPosition = new System.Numerics.Vector3(0f, gridTop - (shown.Count + 1) / 2 * gridRow, p.Z);
         }
+        FitFrame(shown);
         // keys and the pad walk the packed grid: hidden buttons leave the focus order
         if (GetComponent<MenuFocus>() is { } focus)
         {
             focus.items.RemoveAll(b => !b.activeSelf);
+        }
+    }
+
+    /// <summary>Room below the last row of buttons, inside the frame.</summary>
+    public const float FrameMargin = 44f;
+
+    // The frame ends below the last shown row, so hidden entries leave no gap; a frame shorter than the template's
+    // moves down with its heading and buttons by half the difference, staying in the middle of the screen.
+    private void FitFrame(List<GameObject> shown)
+    {
+        if (transform.Find("Frame")?.GetComponent<UISprite>() is not { } frame)
+        {
+            return;
+        }
+        var buttons = shown.Concat(new[] { Music?.transform.parent?.gameObject, Sfx?.transform.parent?.gameObject, ResetGame })
+            .Where(b => b is not null && b.activeSelf).Select(b => b!).ToList();
+        if (buttons.Count == 0)
+        {
+            return;
+        }
+        float lowest = buttons.Min(b => b.transform.localPosition.Y - (b.GetComponent<UIWidget>()?.height ?? 0) / 2f);
+        float top = frame.transform.localPosition.Y + frame.height / 2f;
+        int height = (int)MathF.Ceiling(top - (lowest - FrameMargin));
+        if (height >= frame.height)
+        {
+            return;
+        }
+        float shift = (frame.height - height) / 2f;
+        frame.height = height;
+        frame.transform.localPosition = new System.Numerics.Vector3(0f, top - height / 2f, frame.transform.localPosition.Z);
+        var moved = buttons.Append(frame.gameObject);
+        foreach (var name in new[] { "Title Plaque", "Title" })
+        {
+            if (transform.Find(name) is { } part)
+            {
+                moved = moved.Append(part.gameObject);
+            }
+        }
+        foreach (var go in moved)
+        {
+            var p = go.transform.localPosition;
+            go.transform.localPosition = new System.Numerics.Vector3(p.X, p.Y - shift, p.Z);
+        }
+    }
+
+    /// <summary>
+    /// Over a paused level the screen's own backdrop and cave floor give way, so the scrim darkens the level behind.
+    /// </summary>
+    public static void ShowLevelBehind(GameObject screen, bool paused)
+    {
+        for (int i = 0; i < screen.transform.childCount; i++)
+        {
+            var child = screen.transform.GetChild(i);
+            if (child.name == "Backdrop" || child.name.StartsWith("Cave Floor", StringComparison.Ordinal))
+            {
+                child.gameObject.SetActive(!paused);
+            }
         }
     }
 

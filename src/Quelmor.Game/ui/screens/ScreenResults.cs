@@ -175,6 +175,11 @@ public sealed class ScreenResults : ScreenBase
             SetText(Title, InLevelText.Get("STR_CONTINUE_OUT_OF_TIME"));
             Stats?.SetActive(false);
             Next?.SetActive(false);
+            // no Next after a loss: the keys start on Replay
+            if (GetComponent<MenuFocus>() is { } focus)
+            {
+                focus.startItem = goButtonRestart;
+            }
             goStarGoldReward?.SetActive(false);
             SetText(Score, score.ToString("0,0", CultureInfo.InvariantCulture));
             scoreTarget = scoreCurrent = score;

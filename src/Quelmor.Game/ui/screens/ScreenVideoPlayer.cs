@@ -277,7 +277,8 @@ public sealed class ScreenVideoPlayer : ScreenBase
         var wallet = Inventory.Find();
         if (scInvChests is not null)
         {
-            scInvChests.text = (wallet?.GetItemCount(TileId.Token_Reward) ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // every chest the player can open, as the chest screen and the shop count them
+            scInvChests.text = GetInventory.CountOf(wallet, TileId.Token_Reward).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         if (scInvGold is not null)
         {

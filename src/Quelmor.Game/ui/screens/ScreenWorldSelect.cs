@@ -293,7 +293,7 @@ public sealed class ScreenWorldSelect : ScreenBase
     // cards left and right of each other, up to the top bar, down to the bar below
     private void LinkCards()
     {
-        var entry = NavLinks.IsLive(navSocSignIn) ? navSocSignIn : FirstLive(navApple, navAmazon, navVideo, navSocFacebook, navSocTwitter);
+        var entry = BottomEntry();
         int k = goWorldCards.Length;
         for (int j = 0; j < k; j++)
         {
@@ -303,6 +303,26 @@ public sealed class ScreenWorldSelect : ScreenBase
             // the looks button is not offered yet: up falls back along the bar
             Set(n, Dir.Up, navCustomisation, navHero, navShop);
             Set(n, Dir.Down, entry);
+        }
+    }
+
+    private JoystickNav? BottomEntry() => NavLinks.IsLive(navSocSignIn) ? navSocSignIn : FirstLive(navApple, navAmazon, navVideo, navSocFacebook, navSocTwitter);
+
+    // the bar below hides buttons after the cards were linked (a sign-in nobody offers): a card never leads down into a hidden one
+    private void RelinkDeadDownLinks()
+    {
+        JoystickNav? entry = null;
+        for (int j = 0; j < goWorldCards.Length; j++)
+        {
+            if (CardNav(j) is { } n && !NavLinks.IsLive(n.Down))
+            {
+                entry ??= Services?.GetActiveNav() ?? BottomEntry();
+                if (entry is null)
+                {
+                    return;
+                }
+                Set(n, Dir.Down, entry);
+            }
         }
     }
 
@@ -366,6 +386,7 @@ public sealed class ScreenWorldSelect : ScreenBase
             InputCtrl.Consume("OK");
             OnCloseSpinTutor();
         }
+        RelinkDeadDownLinks();
         FollowSelection();
         StepAutoScroll(Time.unscaledDeltaTime);
         PlaceCards();

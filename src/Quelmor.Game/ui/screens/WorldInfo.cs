@@ -30,6 +30,7 @@ public sealed class WorldInfo : Behaviour, IWorldInfo
     private CaveInfo? _info;
     private IWorldPanel? _target;
     private int _price;
+    private float? _exitX;
     private bool _hasPrice;
     private Inventory? _inventoryConnect;
     private bool _backRegistered;
@@ -126,6 +127,13 @@ public sealed class WorldInfo : Behaviour, IWorldInfo
         UnlockProgress?.SetActive(true);
         // a world the shop has no price for cannot be bought (it would otherwise open for nothing)
         UnlockNow?.SetActive(_hasPrice);
+        // alone, the close button stands in the middle rather than beside an empty place
+        if (goExitButton is not null)
+        {
+            _exitX ??= goExitButton.transform.localPosition.X;
+            var p = goExitButton.transform.localPosition;
+            goExitButton.transform.localPosition = new System.Numerics.Vector3(_hasPrice ? _exitX.Value : 0f, p.Y, p.Z);
+        }
         var text = FrontEndText.Get("STR_UNLOCK_EARLY") + " " + _price.ToString(CultureInfo.InvariantCulture);
         if (UnlockNowText is not null)
         {

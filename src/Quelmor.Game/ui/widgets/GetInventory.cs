@@ -22,14 +22,15 @@ public sealed class GetInventory : Behaviour
         {
             return;
         }
-        var wallet = Inventory.Find();
-        int count = Item switch
-        {
-            TileId.Token or TileId.Token_Reward or TileId.Token_Purchase or TileId.Token_Event => Chests(wallet),
-            _ => wallet?.GetItemCount(Item) ?? 0,
-        };
-        label.text = count.ToString(CultureInfo.InvariantCulture);
+        label.text = CountOf(Inventory.Find(), Item).ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>What a counter of that item shows: the count, or for any chest token every chest the player can open.</summary>
+    public static int CountOf(Inventory? wallet, TileId item) => item switch
+    {
+        TileId.Token or TileId.Token_Reward or TileId.Token_Purchase or TileId.Token_Event => Chests(wallet),
+        _ => wallet?.GetItemCount(item) ?? 0,
+    };
 
     private static int Chests(Inventory? wallet)
     {

@@ -7,16 +7,17 @@ namespace Quelmor.Tests.Levels;
 /// <summary>
 /// Every designed level asks for its puzzle: the diamonds a player can reach by walking and digging alone are
 /// fewer than the level needs, the recorded route uses each mechanic the map names, and the route takes between
-/// 45 % and 80 % of the clock (a tutorial lesson 15-35 %). Levels listed in tools/LevelGen/DRAFTS.md are still drafts and show as skipped.
+/// 45 % and 80 % of the clock (a tutorial lesson 15-35 %; the routes are replayed in
+/// <see cref="LevelRouteDesignTests"/>). Levels listed in tools/LevelGen/DRAFTS.md are still drafts and show as skipped.
 /// </summary>
 public sealed class LevelDesignTests : IDisposable
 {
-    private const double ClockShareMin = 0.45;
-    private const double ClockShareMax = 0.80;
+    internal const double ClockShareMin = 0.45;
+    internal const double ClockShareMax = 0.80;
 
     // a lesson leaves room to read, try and fail once: its route takes a quarter of the clock or so
-    private const double LessonShareMin = 0.15;
-    private const double LessonShareMax = 0.35;
+    internal const double LessonShareMin = 0.15;
+    internal const double LessonShareMax = 0.35;
 
     private static string MapsFolder => ContentBuilder.MapsFolder(RepoPaths.Root);
 
@@ -44,13 +45,13 @@ public sealed class LevelDesignTests : IDisposable
         return data;
     }
 
-    private static LevelSource Map(string cave, string level)
+    internal static LevelSource Map(string cave, string level)
     {
         var path = Path.Combine(MapsFolder, cave, level + ".txt");
         return LevelSource.Parse(SourceFile.Parse(level, File.ReadAllText(path)));
     }
 
-    private static RouteFile Route(string level)
+    internal static RouteFile Route(string level)
     {
         var path = Path.Combine(RepoPaths.Root, "tools", "Routes", "routes", level + RouteFile.Extension);
         Assert.True(File.Exists(path), $"{level}: no recorded route");
@@ -76,23 +77,6 @@ public sealed class LevelDesignTests : IDisposable
         Assert.True(reachable < map.Diamonds, $"{cave}/{level}: {reachable} diamonds are reachable without {string.Join(", ", map.Mechanics)}; the level needs {map.Diamonds}");
     }
 
-    [Theory]
-    [MemberData(nameof(Designed))]
-    [MemberData(nameof(Drafts), Skip = "a draft, not designed by hand yet: listed in tools/LevelGen/DRAFTS.md")]
-    public void The_recorded_route_uses_every_named_mechanic_and_most_of_the_clock(string cave, string level)
-    {
-        var map = Map(cave, level);
-        using var counter = new MechanicsCounter();
-        var result = RouteReplay.Run(Route(level), RepoPaths.Content, counter);
-        Assert.True(result.Won, $"{cave}/{result.Describe(level)}");
-        var unused = map.Mechanics.Where(m => counter.Counts.GetValueOrDefault(m) == 0).ToList();
-        Assert.True(unused.Count == 0, $"{cave}/{level}: the route never uses {string.Join(", ", unused)}");
-        double share = (double)result.WonFrame / result.FrameLimit;
-        var (min, max) = cave == "Tutorial" ? (LessonShareMin, LessonShareMax) : (ClockShareMin, ClockShareMax);
-        Assert.True(share >= min && share <= max,
-            $"{cave}/{level}: the route takes {share:P0} of the clock ({result.WonFrame} of {result.FrameLimit} frames); it should take {min:P0}-{max:P0}");
-    }
-
     [Fact]
     public void The_drafts_list_names_only_world_levels()
     {
@@ -102,24 +86,35 @@ public sealed class LevelDesignTests : IDisposable
     }
 
     [Fact]
-    public void Every_world_level_has_a_title_of_its_own_with_no_number_in_it()
+    public void Every_world_level_has_a_title_of_its_own_with_no_number_in_it_in_every_language()
     {
         var levels = WorldLevels.Read(RepoPaths.Content);
         var csv = new scCSV();
         Assert.True(csv.LoadCSVFromResource("levelprefs", true));
+        var table = Quelmor.Engine.UI.LocalizationTable.Parse(File.ReadAllText(Path.Combine(RepoPaths.Content, "Localization.csv")))!;
         var issues = new List<string>();
-        var seen = new Dictionary<string, string>();
+        var seen = new Dictionary<(int, string), string>();
         foreach (var (cave, level) in levels)
         {
             int row = csv.Find(level);
-            string title = row >= 0 ? csv.Get(row, "title") : "";
-            if (title.Length < 2 || title.Any(char.IsDigit) || title.StartsWith("STR_", StringComparison.Ordinal))
+            // the title is a shown text: a key of the localisation table
+            string key = row >= 0 ? csv.Get(row, "title") : "";
+            if (!key.StartsWith("STR_", StringComparison.Ordinal))
             {
-                issues.Add($"{cave}/{level}: title '{title}'");
+                issues.Add($"{cave}/{level}: title '{key}' is no localisation key");
+                continue;
             }
-            else if (!seen.TryAdd(title, level))
+            for (int language = 0; language < table.Languages.Length; language++)
             {
-                issues.Add($"{level} shares the title '{title}' with {seen[title]}");
+                string title = table.TryGet(key, language, out var text) ? text : "";
+                if (title.Length < 2 || title.Any(char.IsDigit) || title.StartsWith("STR_", StringComparison.Ordinal))
+                {
+                    issues.Add($"{cave}/{level}: {table.Languages[language]} title '{title}'");
+                }
+                else if (!seen.TryAdd((language, title), level))
+                {
+                    issues.Add($"{level} shares the {table.Languages[language]} title '{title}' with {seen[(language, title)]}");
+                }
             }
         }
         Assert.True(issues.Count == 0, string.Join("; ", issues));

@@ -1,11 +1,11 @@
 using Quelmor.Engine;
-using Quelmor.Tools.Routes;
 
 namespace Quelmor.Tests;
 
 /// <summary>
 /// Resting tiles sleep, and sleeping changes nothing: every board here is played twice, once with sleeping and
-/// once with every tile run every frame, and the two must hold the same state after every frame.
+/// once with every tile run every frame, and the two must hold the same state after every frame (the shipped
+/// levels' routes are played so in <see cref="SleepRouteTests"/>).
 /// </summary>
 public sealed class SleepTests : IDisposable
 {
@@ -157,57 +157,11 @@ public sealed class SleepTests : IDisposable
         return (hashes, most);
     }
 
-    private static void AssertSameFrames(string what, List<ulong> expected, List<ulong> actual)
+    internal static void AssertSameFrames(string what, List<ulong> expected, List<ulong> actual)
     {
         Assert.Equal(expected.Count, actual.Count);
         int first = expected.Zip(actual).Select((p, i) => p.First == p.Second ? -1 : i).FirstOrDefault(i => i >= 0, -1);
         Assert.True(first < 0, $"{what}: the board differs from frame {first + 1} on when tiles sleep");
-    }
-
-    public static TheoryData<string> RoutedLevels()
-    {
-        var data = new TheoryData<string>();
-        var pending = PendingList.Read(Path.Combine(RepoPaths.Root, "tools", "Routes", PendingList.FileName));
-        foreach (var (_, level) in WorldLevels.Read(RepoPaths.Content))
-        {
-            if (!pending.ContainsKey(level))
-            {
-                data.Add(level);
-            }
-        }
-        return data;
-    }
-
-    // Every shipped level played by its winning route: creatures, magic walls, amoebas, ramps, teleporters and
-    // power-ups all get their turn beside sleeping tiles.
-    [Theory]
-    [MemberData(nameof(RoutedLevels))]
-    public void Sleeping_changes_nothing_on_a_level_played_by_its_route(string level)
-    {
-        var text = File.ReadAllText(Path.Combine(RepoPaths.Root, "tools", "Routes", "routes", level + RouteFile.Extension));
-        var route = RouteFile.Parse(text, out var error)!;
-        Assert.True(route is not null, error);
-        var sleeping = Replay(route, sleep: true);
-        var awake = Replay(route, sleep: false);
-        AssertSameFrames(level, awake, sleeping);
-    }
-
-    private static List<ulong> Replay(RouteFile route, bool sleep)
-    {
-        var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error);
-        Assert.True(runner is not null, error);
-        runner!.Controller.SleepResting = sleep;
-        var hashes = new List<ulong>();
-        foreach (var input in route.Inputs)
-        {
-            if (runner.Won || runner.Failed)
-            {
-                break;
-            }
-            runner.Step(input);
-            hashes.Add(BoardFingerprint.Hash(runner.Controller));
-        }
-        return hashes;
     }
 
     [Fact]

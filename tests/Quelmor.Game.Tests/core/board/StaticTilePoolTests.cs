@@ -1,34 +1,20 @@
 using System.Runtime.CompilerServices;
 using Quelmor.Engine;
-using Quelmor.Engine.Rendering;
 using Quelmor.Tools.Routes;
 
 namespace Quelmor.Tests;
 
 /// <summary>
-/// Open ground and dirt that digs and blasts make come from the board's static pool, and a pooled tile behaves as a
-/// new one: every shipped level played by its route holds the same board, and the same static tiles down to their
-/// names, masks, sprites and poses, after every frame whether the pool is used or every tile is made afresh.
+/// Open ground and dirt that digs and blasts make come from the board's static pool, the loot of crushed creatures
+/// from the effect pool, and reused cell records play as fresh ones (the shipped levels' replays with and without
+/// the pool are in <see cref="StaticTilePoolRouteTests"/>).
 /// </summary>
+[Collection(AloneCollection.Name)]
 public sealed class StaticTilePoolTests : IDisposable
 {
     public StaticTilePoolTests() => Log.EchoToConsole = false;
 
     public void Dispose() => Log.EchoToConsole = true;
-
-    public static TheoryData<string> RoutedLevels() => SleepTests.RoutedLevels();
-
-    [Theory]
-    [MemberData(nameof(RoutedLevels))]
-    public void A_pooled_static_tile_plays_a_route_as_a_fresh_one_does(string level)
-    {
-        var route = LoadRoute(level);
-        var pooled = Replay(route, pool: true, out _);
-        var fresh = Replay(route, pool: false, out _);
-        Assert.Equal(fresh.Count, pooled.Count);
-        int first = fresh.Zip(pooled).Select((p, i) => p.First == p.Second ? -1 : i).FirstOrDefault(i => i >= 0, -1);
-        Assert.True(first < 0, $"{level}: the board differs from frame {first + 1} on when static tiles are pooled");
-    }
 
     // A route that digs its way through the cave: once the level runs, a frame makes a scene object only when the
     // exit opens (a new exit tile), never for digging, and the dug cells' open ground comes from the pool.
@@ -160,61 +146,11 @@ public sealed class StaticTilePoolTests : IDisposable
     [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "s_nextId")]
     private static extern ref int IdCounter(EngineObject? any);
 
-    private static RouteFile LoadRoute(string level)
+    internal static RouteFile LoadRoute(string level)
     {
         var text = File.ReadAllText(Path.Combine(RepoPaths.Root, "tools", "Routes", "routes", level + RouteFile.Extension));
         var route = RouteFile.Parse(text, out var error);
         Assert.True(route is not null, error);
         return route!;
-    }
-
-    private static List<ulong> Replay(RouteFile route, bool pool, out int reused)
-    {
-        var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error);
-        Assert.True(runner is not null, error);
-        runner!.Controller.PoolStaticTiles = pool;
-        var hashes = new List<ulong>();
-        foreach (var input in route.Inputs)
-        {
-            if (runner.Won || runner.Failed)
-            {
-                break;
-            }
-            runner.Step(input);
-            hashes.Add(BoardFingerprint.Mix(BoardFingerprint.Hash(runner.Controller), StaticLook(runner.Controller)));
-        }
-        reused = runner.Controller.StaticPool.Reused;
-        return hashes;
-    }
-
-    // what a static tile shows and is, beyond its id: the fingerprint's cells carry only the id
-    private static ulong StaticLook(GameController c)
-    {
-        ulong h = BoardFingerprint.Start;
-        for (int x = 0; x < c.gridSizeX; x++)
-        {
-            for (int y = 0; y < c.gridSizeY; y++)
-            {
-                var t = c.GetTile(new IntVector2(x, y)).staticTile;
-                if (t is null)
-                {
-                    continue;
-                }
-                var go = t.gameObject;
-                h = BoardFingerprint.Mix(h, (ulong)go.name.GetHashCode(StringComparison.Ordinal));
-                ulong direction = (ulong)(int)t.direction;
-                h = BoardFingerprint.Mix(h, direction | (t.killed ? 1UL << 40 : 0) | (t.refine ? 1UL << 41 : 0) | (go.activeInHierarchy ? 1UL << 42 : 0));
-                h = BoardFingerprint.Mix(h, (ulong)(t.tileGridPosition.x * 4099 + t.tileGridPosition.y));
-                h = BoardFingerprint.Mix(h, (ulong)go.transform.position.GetHashCode());
-                h = BoardFingerprint.Mix(h, (ulong)go.transform.localScale.GetHashCode() ^ (ulong)go.transform.localRotation.GetHashCode());
-                h = BoardFingerprint.Mix(h, go.SourceTemplate is null ? 0UL : (ulong)go.SourceTemplate.name.GetHashCode(StringComparison.Ordinal));
-                var sprite = go.GetComponentInChildren<SpriteRenderer>(true);
-                if (sprite is not null)
-                {
-                    h = BoardFingerprint.Mix(h, (ulong)HashCode.Combine(sprite.atlas, sprite.sprite, sprite.color, sprite.size, sprite.sortingOrder, sprite.transform.localPosition, sprite.gameObject.activeSelf));
-                }
-            }
-        }
-        return h;
     }
 }

@@ -3,37 +3,23 @@ using Quelmor.Tools.Routes;
 namespace Quelmor.Tests.Routes;
 
 /// <summary>
-/// Every level of the world list is won by its recorded route, replayed headless from the route's seed, within the
-/// level's time limit. Levels listed in tools/Routes/PENDING.md are left out until they get a route; the list itself
-/// is held to the world list and the route files.
+/// Routes: how a replay tells where a route went wrong, the route finder, the route and pending files; the pending
+/// list is held to the world list and the route files (the shipped routes are replayed in
+/// <see cref="ShippedRouteTests"/>).
 /// </summary>
 public sealed class RouteTests : IDisposable
 {
     private static string RoutesFolder => Path.Combine(RepoPaths.Root, "tools", "Routes");
 
-    private static string PendingFile => Path.Combine(RoutesFolder, PendingList.FileName);
+    internal static string PendingFile => Path.Combine(RoutesFolder, PendingList.FileName);
 
     private readonly LogCapture _quiet = new();
 
     public void Dispose() => _quiet.Dispose();
 
-    private static List<(string Cave, string Level)> Levels() => WorldLevels.Read(RepoPaths.Content);
+    internal static List<(string Cave, string Level)> Levels() => WorldLevels.Read(RepoPaths.Content);
 
-    public static TheoryData<string, string> Routed()
-    {
-        var waiting = PendingList.Read(PendingFile);
-        var data = new TheoryData<string, string>();
-        foreach (var (cave, level) in Levels())
-        {
-            if (!waiting.ContainsKey(level))
-            {
-                data.Add(cave, level);
-            }
-        }
-        return data;
-    }
-
-    private static RouteFile LoadRoute(string level)
+    internal static RouteFile LoadRoute(string level)
     {
         var path = Path.Combine(RoutesFolder, "routes", level + RouteFile.Extension);
         Assert.True(File.Exists(path), $"{level}: no route file {path} (run tools/Routes, or list the level in {PendingList.FileName})");
@@ -41,15 +27,6 @@ public sealed class RouteTests : IDisposable
         Assert.True(route is not null, $"{level}: {path}: {error}");
         Assert.Equal(level, route!.Level);
         return route;
-    }
-
-    [Theory]
-    [MemberData(nameof(Routed))]
-    public void The_route_of_every_listed_level_wins_it_within_the_time_limit(string cave, string level)
-    {
-        var route = LoadRoute(level);
-        var result = RouteReplay.Run(route, RepoPaths.Content);
-        Assert.True(result.Won && result.WonFrame <= result.FrameLimit, $"{cave}/{result.Describe(level)}");
     }
 
     [Fact]

@@ -37,17 +37,36 @@ public class CameraControllerTests
         Assert.False(rig.Camera.orthographic);
     }
 
+    // NaN: the view on the level's end (a level wider than the view, followed to its first and last cell)
     [Theory]
-    [InlineData(1280, 720, 16, 9, 4f, 4f)] // the smallest level: the view shows all of it, centred
-    [InlineData(2520, 1080, 16, 9, 4f, 4f)] // 21:9 is wider and taller than the level: centred both ways
-    [InlineData(1280, 720, 6, 4, 4f, 4f)] // small levels are framed as 16 × 9
-    public void A_level_smaller_than_the_view_is_centred_without_error(int w, int h, int cols, int rows, float yBottom, float yTop)
+    [InlineData(1280, 720, 16, 9, 7.5f, 7.5f, 4f)] // the smallest framed size: all of it in view, centred
+    [InlineData(2520, 1080, 16, 9, 7.5f, 7.5f, 4f)] // 21:9 is wider and taller than the level: centred both ways
+    [InlineData(1280, 720, 6, 4, 2.5f, 2.5f, 1.5f)] // a smaller level is centred on its own cells, not on 16 × 9
+    [InlineData(1024, 768, 24, 5, float.NaN, float.NaN, 2f)] // a low cave at 4:3: in the middle, not at the bottom
+    [InlineData(1280, 720, 24, 5, float.NaN, float.NaN, 2f)]
+    public void A_level_smaller_than_the_view_is_centred_on_its_own_cells(int w, int h, int cols, int rows, float xLeft, float xRight, float y)
     {
         var rig = new CameraRig(w, h);
+        var (hw, _) = PlayView(w / (float)h);
         rig.EnterLevel(cols, rows, new Vector2(0, 0));
-        Near(new Vector3(7.5f, yBottom, rig.Position.Z), rig.Position);
+        Near(new Vector3(float.IsNaN(xLeft) ? -0.5f + hw : xLeft, y, rig.Position.Z), rig.Position);
         rig.EnterLevel(cols, rows, new Vector2(cols - 1, rows - 1));
-        Near(new Vector3(7.5f, yTop, rig.Position.Z), rig.Position);
+        Near(new Vector3(float.IsNaN(xRight) ? cols - 1f - hw : xRight, y, rig.Position.Z), rig.Position);
+    }
+
+    [Fact]
+    public void A_low_level_sits_in_the_middle_of_the_part_below_the_top_bar()
+    {
+        var rig = new CameraRig(1024, 768);
+        rig.Controller.HudInsetTop = 0.15f;
+        rig.EnterLevel(24, 5, new Vector2(10, 2));
+        var (_, hh) = PlayView(1024f / 768f);
+        Assert.Equal(2f + 0.15f * hh, rig.Position.Y, 3);
+
+        // a level that does not fit below the bar is centred on the screen
+        rig.Controller.HudInsetTop = 0.3f;
+        rig.EnterLevel(24, 9, new Vector2(10, 2));
+        Assert.Equal(4f, rig.Position.Y, 3);
     }
 
     [Fact]
@@ -178,8 +197,12 @@ public class CameraControllerTests
         Assert.True(rig.Camera.orthographic);
         Assert.Equal(21f, rig.Controller.viewsizeY);
         Assert.False(rig.Corners.activeSelf);
-        // Clamped to the bottom-left: the camera sits 10.5 cells in from the edges (height 21, 16:9).
-        Assert.Equal(new Vector2(18.1667f, 10f), new Vector2(MathF.Round(rig.Position.X, 4), rig.Position.Y));
+        // Clamped to the bottom-left by what the view really shows: 9 cells up from the edge, 16 across at 16:9,
+        // so the outer rows and columns of a large cave come into view.
+        Assert.Equal(new Vector2(15.5f, 8.5f), new Vector2(MathF.Round(rig.Position.X, 4), rig.Position.Y));
+        rig.EnterLevel(40, 22, new Vector2(39, 21));
+        Assert.Equal(new Vector2(23f, 12f), new Vector2(MathF.Round(rig.Position.X, 4), rig.Position.Y));
+        rig.EnterLevel(40, 22, new Vector2(0, 0));
 
         // Orthographic size 9 over 720 pixels: 40 pixels a cell, the rig's position at the centre.
         var centre = rig.Camera.WorldToScreenPoint(new Vector3(rig.Position.X, rig.Position.Y, 0));

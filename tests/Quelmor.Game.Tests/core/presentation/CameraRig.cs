@@ -42,6 +42,7 @@ public sealed class CameraRig
     public void EnterLevel(int width, int height, Vector2 playerCell)
     {
         Controller.SetLevelBounds(new Vector2(-0.5f, -0.5f), new Vector2(MathF.Max(16, width) - 0.5f, MathF.Max(9, height) - 0.5f));
+        Controller.LevelCells = new Vector2(width, height);
         Player.transform.position = new Vector3(playerCell, 0);
         Controller.SetPlayer(Player);
         Controller.StartPan(CameraController.PanTarget.Player, false);

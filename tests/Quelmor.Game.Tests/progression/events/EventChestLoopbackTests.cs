@@ -66,28 +66,37 @@ public sealed class EventChestLoopbackTests
     }
 
     [Fact]
-    public void Mutated_chest_replies_over_loopback_never_crash_and_only_a_valid_one_touches_the_wallet()
+    public async Task Mutated_chest_replies_over_loopback_never_crash_and_only_a_valid_one_touches_the_wallet()
     {
         const int replies = 10_000;
-        var (w, gacha) = Open(replies + 10);
-        using var _ = w;
         var random = new Random(20_261_228);
         string valid = new JsonObject { ["results"] = "success", ["system"] = Draw.DeepClone() }.ToJsonString();
+        var all = Enumerable.Range(0, replies).Select(i => (i, EventReplyFuzzTests.Mutate(valid, random))).ToList();
+        int worlds = EventReplyFuzzTests.Worlds;
+        var played = await Task.WhenAll(Enumerable.Range(0, worlds).Select(k => Task.Run(() => Play(all.Where(r => r.i % worlds == k).ToList()))));
+        int granted = played.Sum(p => p.Granted), refused = played.Sum(p => p.Refused);
+        Assert.True(granted > 0 && refused > 0, $"granted {granted}, refused {refused}");
+    }
+
+    private static (int Granted, int Refused) Play(List<(int Index, string Reply)> replies)
+    {
+        var (w, gacha) = Open(replies.Count + 10);
+        using var _ = w;
         int granted = 0, refused = 0;
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < replies; i++)
+        foreach (var (i, reply) in replies)
         {
-            string reply = EventReplyFuzzTests.Mutate(valid, random);
             w.Server.Enqueue(EventsServer.Run, new ServerFault { Body = reply });
             var before = Held(w);
             bool answered = false;
             CharmInfo[]? prizes = null;
             int errors = w.Errors.Count;
             gacha.OpenEventBox(Chest, p => (answered, prizes) = (true, p));
+            var watch = Stopwatch.StartNew();
             while (!answered && w.Errors.Count == errors)
             {
-                Assert.True(watch.Elapsed.TotalSeconds < 120, $"reply {i} never ended: {reply}");
+                Assert.True(watch.Elapsed.TotalSeconds < EventReplyFuzzTests.ReplySeconds, $"reply {i} never ended: {reply}");
                 w.Host.Step(1);
+                Thread.Yield();
             }
             var after = Held(w);
             if (prizes is not null)
@@ -106,6 +115,6 @@ public sealed class EventChestLoopbackTests
             }
             Assert.Equal(before.Energy, after.Energy);
         }
-        Assert.True(granted > 0 && refused > 0, $"granted {granted}, refused {refused}");
+        return (granted, refused);
     }
 }

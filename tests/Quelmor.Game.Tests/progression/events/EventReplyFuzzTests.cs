@@ -9,27 +9,43 @@ public class EventReplyFuzzTests
 {
     private const int Replies = 10_000;
 
+    // A round trip waits mostly on the server's side, so the replies are dealt among a few worlds that play them
+    // side by side, each with its own loopback server, wallet and cache.
+    internal const int Worlds = 4;
+
+    // a reply that takes this long has hung: a loopback round trip takes milliseconds even on a loaded machine
+    internal const double ReplySeconds = 60;
+
     [Fact]
-    public void Mutated_event_replies_over_loopback_never_crash_and_only_a_valid_one_touches_the_wallet()
+    public async Task Mutated_event_replies_over_loopback_never_crash_and_only_a_valid_one_touches_the_wallet()
     {
-        using var w = new EventsWorld(maxRequests: Replies + 10);
         var random = new Random(20_260_301);
         string valid = new JsonObject { ["results"] = "success", ["time"] = 1_772_366_400_000, ["event"] = EventsWorld.Running() }.ToJsonString();
+        var replies = Enumerable.Range(0, Replies).Select(i => (i, Mutate(valid, random))).ToList();
+        var played = await Task.WhenAll(Enumerable.Range(0, Worlds).Select(k => Task.Run(() => Play(replies.Where(r => r.i % Worlds == k).ToList()))));
+        int accepted = played.Sum(p => p.Accepted), refused = played.Sum(p => p.Refused), empty = played.Sum(p => p.Empty);
+        // every kind of outcome was reached, so the mutations really exercised the three paths
+        Assert.True(accepted > 0 && refused > 0 && empty > 0, $"accepted {accepted}, refused {refused}, no event {empty}");
+    }
+
+    private static (int Accepted, int Refused, int Empty) Play(List<(int Index, string Reply)> replies)
+    {
+        using var w = new EventsWorld(maxRequests: replies.Count + 10);
         int accepted = 0, refused = 0, empty = 0;
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < Replies; i++)
+        foreach (var (i, reply) in replies)
         {
-            string reply = Mutate(valid, random);
             w.Server.Enqueue(EventsServer.EventsAll, new ServerFault { Body = reply });
             var before = (w.Wallet.GetEventStartEnergy(), w.Wallet.GetItemCount(TileId.Energy), Prefs.GetString(EventManager.CacheKey));
             int errors = w.Errors.Count;
             int lines = w.Lines.Count;
             long? time = null;
             w.Manager.Refresh(t => time = t);
+            var watch = Stopwatch.StartNew();
             while (time is null && w.Errors.Count == errors)
             {
-                Assert.True(watch.Elapsed.TotalSeconds < 120, $"reply {i} never ended: {reply}");
+                Assert.True(watch.Elapsed.TotalSeconds < ReplySeconds, $"reply {i} never ended: {reply}");
                 w.Host.Step(1);
+                Thread.Yield();
             }
             if (w.Manager.bEventLoadSuccess)
             {
@@ -49,8 +65,7 @@ public class EventReplyFuzzTests
                 Assert.True(w.Lines.Count - lines == (time is null ? 1 : 0), $"reply {i}: a refusal says why in one line: {reply}");
             }
         }
-        // every kind of outcome was reached, so the mutations really exercised the three paths
-        Assert.True(accepted > 0 && refused > 0 && empty > 0, $"accepted {accepted}, refused {refused}, no event {empty}");
+        return (accepted, refused, empty);
     }
 
     private static readonly JsonNode?[] Oddities =

@@ -144,6 +144,7 @@ public sealed class SettingsScreenTests
         Assert.Equal([("Button Controls", -210f, 62f), ("Button Language", 210f, 62f), ("Button Display", -210f, -20f), ("Button Credits", 210f, -20f),
             ("Button Rate", 0f, -102f)], at);
         Assert.Equal(-184f, options.ResetGame!.transform.localPosition.Y);
+        Assert.True(options.transform.Find("Backdrop")!.gameObject.activeSelf);
     }
 
     [Theory]
@@ -202,6 +203,12 @@ public sealed class SettingsScreenTests
         Assert.False(options.ResetGame!.activeSelf);
         Assert.False(options.Credits!.activeSelf);
         Assert.True(options.Scrim!.enabled);
+        // the level shows through the scrim, and the frame ends below the last row left
+        Assert.False(options.transform.Find("Backdrop")!.gameObject.activeSelf);
+        var frame = options.transform.Find("Frame")!.GetComponent<UISprite>()!;
+        var last = options.gridButtons.Where(b => b.activeSelf).Min(b => b.transform.localPosition.Y - 36f);
+        Assert.Equal(ScreenOptions.FrameMargin, last - (frame.transform.localPosition.Y - frame.height / 2f), 0.6f);
+        Assert.True(frame.height < 500);
         options.ActionCredits();
         options.ActionResetGame();
         rig.Host.Step(3);
@@ -213,5 +220,6 @@ public sealed class SettingsScreenTests
         var controls = Current<ScreenControls>(rig);
         Assert.False(controls.goButtonFlip!.activeSelf);
         Assert.True(controls.Scrim!.enabled);
+        Assert.False(controls.transform.Find("Backdrop")!.gameObject.activeSelf);
     }
 }

@@ -136,6 +136,8 @@ public sealed class FrontEndScreenTests
         var info = OpenInfo(rig, "8bit");
         Assert.False(info.HasPrice);
         Assert.False(info.UnlockNow!.activeSelf);
+        // the close button alone stands in the middle
+        Assert.Equal(0f, info.goExitButton!.transform.localPosition.X);
         info.ActionBuyWorld();
         rig.Host.Step(2);
         Assert.Equal(1000, rig.Wallet.GetItemCount(TileId.Premium));

@@ -329,4 +329,16 @@ public sealed class HudTests
         rig.Screens.HUDScreen!.SendMessage("OnApplicationPause", true);
         Assert.Equal((UIController.State.InCompletion, false), (rig.ScreenState, rig.Screens.InPause()));
     }
+
+    [Fact]
+    public void A_classic_cave_plays_without_power_up_buttons_or_grab_button()
+    {
+        using var rig = new MainSceneRig();
+        Assert.True(rig.EnterLevel("8bit", 0), "the classic cave did not start");
+        Assert.True(rig.StepUntilPlaying());
+        rig.Host.Step(5);
+        var hud = Hud(rig);
+        Assert.False(hud.Powerups!.activeInHierarchy);
+        Assert.False(hud.GrabObject!.activeInHierarchy);
+    }
 }

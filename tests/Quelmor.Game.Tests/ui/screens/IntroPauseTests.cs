@@ -35,7 +35,8 @@ public sealed class IntroPauseTests : IDisposable
         return intro;
     }
 
-    // the table's title, long name and sponsor → the title, long name and sponsor line shown
+    // the table's title, long name and sponsor → the title, long name and sponsor shown (after the sponsor line's
+    // own words, which need a running world and so are looked up in the test)
     public static TheoryData<string, string, string, string> PrefsRows => new()
     {
         { ",,", "Tutorial 1", "", "" },
@@ -44,14 +45,15 @@ public sealed class IntroPauseTests : IDisposable
         { "Rocky Road,,", "Rocky Road", "Rocky Road", "" },
         { "Rocky Road,Mind the rocks,", "Rocky Road", "Mind the rocks", "" },
         { "Rocky Road,Mind the rocks,Q", "Rocky Road", "Mind the rocks", "" },
-        { "Rocky Road,Mind the rocks,Qx", "Rocky Road", "Mind the rocks", InLevelText.Get("STR_MISC_INTRO_SPONSOR") + " Qx" },
+        { "Rocky Road,Mind the rocks,Qx", "Rocky Road", "Mind the rocks", "Qx" },
     };
 
     [Theory]
     [MemberData(nameof(PrefsRows))]
-    public void The_intro_falls_back_to_the_caves_name_and_the_raw_title_and_shows_a_sponsor_of_two_letters_or_more(string row, string title, string longName, string sponsor)
+    public void The_intro_falls_back_to_the_caves_name_and_the_raw_title_and_shows_a_sponsor_of_two_letters_or_more(string row, string title, string longName, string sponsorName)
     {
         var intro = ShowIntro(row);
+        string sponsor = sponsorName.Length > 0 ? InLevelText.Get("STR_MISC_INTRO_SPONSOR") + " " + sponsorName : "";
         float nameY = intro.lbLevelName!.transform.localPosition.Y;
         Assert.Equal((title, longName), (intro.lbTitle!.text, intro.lbLevelName.text));
         Assert.Equal((title, longName), (scVars.sCurrentLevelName, scVars.sCurrentLevelDesc));
@@ -215,6 +217,9 @@ public sealed class IntroPauseTests : IDisposable
         var after = look.LookAt;
         var clamped = _rig.Camera.ClampCameraTargetPos(before - new System.Numerics.Vector3(1f, 0, 0));
         Assert.Equal(clamped.X, after.X, 3);
+        // the view itself moves, though game time stands still
+        _rig.Host.Step(5);
+        Assert.Equal(clamped.X, _rig.Camera.transform.position.X, 3);
         _rig.Host.Step(60);
         Assert.Equal(clock, _rig.Game.GetTimeLeft());
         look.ActionBack();

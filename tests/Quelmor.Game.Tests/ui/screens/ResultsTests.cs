@@ -86,6 +86,25 @@ public sealed class ResultsTests
     }
 
     [Theory]
+    [InlineData(true, "Button Next")]
+    [InlineData(false, "Button Replay")]
+    public void The_keys_start_on_next_or_after_a_loss_on_replay_and_walk_the_buttons_in_the_order_they_are_drawn(bool win, string first)
+    {
+        using var rig = Rig();
+        var results = NewResults(rig);
+        results.SetStats(Cave("Tutorial", "TU"), win, 0, 1, 40, 100, 0, null, false, false, false);
+        rig.Host.Step(2);
+        var focus = results.GetComponent<MenuFocus>()!;
+        Assert.Equal(first, focus.Focused!.name);
+        var shown = focus.items.Where(b => b.activeInHierarchy).ToList();
+        var row = shown.Take(win ? 3 : 2).Select(b => b.transform.localPosition.X).ToList();
+        Assert.Equal(row.OrderBy(x => x), row);
+        rig.Host.Script.Tap(KeyCode.LeftArrow);
+        rig.Host.Step();
+        Assert.Equal(win ? "Button Replay" : "Button Levels", focus.Focused!.name);
+    }
+
+    [Theory]
     [InlineData(500, 400, true)]
     [InlineData(500, 500, true)]
     [InlineData(400, 500, false)]

@@ -206,6 +206,26 @@ public sealed class VideoPlayerTests
     }
 
     [Fact]
+    public void The_chest_counter_shows_every_chest_the_player_can_open_and_follows_a_chest_won()
+    {
+        var ads = new ScriptedAds();
+        var (rig, screen) = AtVideo(ads, () =>
+        {
+            var wallet = Inventory.Find()!;
+            wallet.AddItem(TileId.Token, 2);
+            wallet.AddItem(TileId.Token_Purchase, 1);
+        });
+        using var _ = rig;
+        int chests = GachaManager.GetInstance()!.TotalTokens();
+        Assert.True(chests >= 3);
+        Assert.Equal(chests.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.scInvChests!.text);
+        screen.ActionVideoChest();
+        ads.FinishVideo(0);
+        rig.Host.Step(2);
+        Assert.Equal((chests + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), screen.scInvChests.text);
+    }
+
+    [Fact]
     public void Without_a_rewarded_video_an_interstitial_plays_and_its_end_counts_as_watched()
     {
         var ads = new ScriptedAds { Video = false };

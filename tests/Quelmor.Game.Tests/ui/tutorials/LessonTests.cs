@@ -81,7 +81,7 @@ public sealed class LessonTests
     public static TheoryData<string, TileId, string, int> PowerupLessons => new()
     {
         { "TutorialDynamite", TileId.Dynamite, "Tutorial Dynamite Intro", 3 },
-        { "TutorialFreeze", TileId.StopTime, "Tutorial Freeze Intro", 4 },
+        { "TutorialFreeze", TileId.StopTime, "Tutorial Freeze Intro", 3 },
         { "TutorialScore2x", TileId.Score2x, "Tutorial Score2x Intro", 3 },
         { "TutorialSpyglass", TileId.FreeFloat, "Tutorial Spyglass Intro", 3 },
     };
@@ -167,7 +167,7 @@ public sealed class LessonTests
     }
 
     [Fact]
-    public void The_freeze_lesson_through_the_hud_shows_its_outro_then_teaches_the_freeze_again()
+    public void The_freeze_lesson_through_the_hud_shows_its_outro_when_the_freeze_ends_then_teaches_it_again()
     {
         using var rig = Level("TutorialFreeze");
         Assert.True(rig.StepUntilPlaying());
@@ -177,17 +177,17 @@ public sealed class LessonTests
         rig.Screens.HUDScreen!.GetComponent<ScreenHUD>()!.ActionPowerupBlue();
         Assert.Equal(3, lesson.step);
 
-        // a trigger while the freeze runs only counts
+        // the outro needs no trigger tile: it follows the end of the freeze
         Assert.True(rig.Game.StopTime);
         Assert.True(rig.Host.StepUntil(() => !rig.Game.StopTime, 1200), "the freeze never ended");
-        rig.Screens.TriggerTutorial();
+        Assert.True(rig.Host.StepUntil(() => Popup(rig) is not null, 5), "no outro after the freeze");
         Assert.Equal("Tutorial Freeze Outro", ReadDialogue(rig));
         Assert.True(lesson.WaitingForPowerup);
         Assert.True(rig.Wallet.GetItemCount(TileId.StopTime) >= 1);
     }
 
     [Fact]
-    public void A_trigger_while_the_freeze_runs_only_counts_the_step_and_skips_the_second_freeze()
+    public void The_freeze_lesson_by_its_key_holds_a_trigger_reached_during_the_freeze_and_plays_outro_and_second_freeze()
     {
         using var rig = Level("TutorialFreeze");
         Assert.True(rig.StepUntilPlaying());
@@ -196,13 +196,27 @@ public sealed class LessonTests
         ReadDialogue(rig);
         rig.Host.Script.Tap(KeyCode.Alpha3);
         rig.Host.Step();
-        Assert.Equal(4, lesson.step);
+        Assert.Equal(3, lesson.step);
         Assert.True(rig.Game.StopTime);
+
+        // the trigger tile reached while everything stands still waits for the freeze to end
         rig.Screens.TriggerTutorial();
-        Assert.Equal(5, lesson.step);
-        Assert.False(lesson.WaitingForPowerup);
+        rig.Host.Step(5);
         Assert.Null(Popup(rig));
+        Assert.Equal(1, lesson.HeldTriggers);
+        Assert.True(rig.Host.StepUntil(() => Popup(rig) is not null, 1200), "the held trigger never played");
+        Assert.False(rig.Game.StopTime);
+        Assert.Equal("Tutorial Freeze Outro", ReadDialogue(rig));
+
+        // the second freeze, again by its key, ends the lesson with play running
+        Assert.True(lesson.WaitingForPowerup);
+        rig.Host.Script.Tap(KeyCode.Alpha3);
+        rig.Host.Step();
+        Assert.False(lesson.WaitingForPowerup);
+        Assert.Equal(6, lesson.step);
+        Assert.Equal(0, lesson.HeldTriggers);
         Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(TilePlayer.InputMask.NONE, rig.Player.BlockedInputs);
     }
 
     [Fact]

@@ -27,8 +27,8 @@ public sealed class TutorialWorldTests
         { 6, ["Tutorial Ramps"], "", 0 },
         { 7, ["MagicWall"], "", 0 },
         { 8, ["TeleportBlue"], "", 0 },
-        // the pad use counts the outro's step too: the freeze still runs when the level is won
-        { 9, ["Tutorial Freeze Intro"], nameof(TutorialFreeze), 4 },
+        // the route wins before the freeze it used is over, so the outro (due at its end) has not come yet
+        { 9, ["Tutorial Freeze Intro"], nameof(TutorialFreeze), 3 },
         { 10, ["Tutorial Score2x Intro"], nameof(TutorialScore2x), 3 },
         { 11, ["Tutorial Dynamite Intro", "Tutorial Dynamite Outro"], nameof(TutorialDynamite), 5 },
         { 12, ["Tutorial Spyglass Intro"], nameof(TutorialSpyglass), 3 },

@@ -34,6 +34,7 @@ public static class MainScene
         AdvertTemplate.RegisterAll(world.Resources);
         ScreenTemplates.RegisterAll(world.Resources);
         FrontEndTemplates.RegisterAll(world.Resources);
+        WorldBackgroundTemplates.RegisterAll(world.Resources);
         InLevelTemplates.RegisterAll(world.Resources);
         SettingsTemplates.RegisterAll(world.Resources);
         VideoTemplates.RegisterAll(world.Resources);

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Quelmor.Engine;
+using Quelmor.Engine.Rendering;
+using Quelmor.Tools.Routes;
+
+namespace Quelmor.Tests;
+
+/// <summary>
+/// A pooled static tile behaves as a new one: every shipped level played by its route holds the same board, and the
+/// same static tiles down to their names, masks, sprites and poses, after every frame whether the pool is used or
+/// every tile is made afresh. The levels are dealt among the nested parts, which run side by side.
+/// </summary>
+public abstract class StaticTilePoolRouteTests : IDisposable
+{
+    protected StaticTilePoolRouteTests() => Log.EchoToConsole = false;
+
+    public void Dispose() => Log.EchoToConsole = true;
+
+    public static TheoryData<string> RoutedLevels() => SleepRouteTests.RoutedLevels();
+
+    [Theory]
+    [PartOf(nameof(RoutedLevels), Cost = 3)]
+    public void A_pooled_static_tile_plays_a_route_as_a_fresh_one_does(string level)
+    {
+        var route = StaticTilePoolTests.LoadRoute(level);
+        var pooled = Replay(route, pool: true, out _);
+        var fresh = Replay(route, pool: false, out _);
+        Assert.Equal(fresh.Count, pooled.Count);
+        int first = fresh.Zip(pooled).Select((p, i) => p.First == p.Second ? -1 : i).FirstOrDefault(i => i >= 0, -1);
+        Assert.True(first < 0, $"{level}: the board differs from frame {first + 1} on when static tiles are pooled");
+    }
+
+    private static List<ulong> Replay(RouteFile route, bool pool, out int reused)
+    {
+        var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error);
+        Assert.True(runner is not null, error);
+        runner!.Controller.PoolStaticTiles = pool;
+        var look = new StaticLook();
+        var hashes = new List<ulong>();
+        foreach (var input in route.Inputs)
+        {
+            if (runner.Won || runner.Failed)
+            {
+                break;
+            }
+            runner.Step(input);
+            hashes.Add(BoardFingerprint.Mix(BoardFingerprint.Hash(runner.Controller), look.Hash(runner.Controller)));
+        }
+        reused = runner.Controller.StaticPool.Reused;
+        return hashes;
+    }
+
+    /// <summary>
+    /// What a board's static tiles show and are, beyond their ids (the fingerprint's cells carry only the id): name,
+    /// mask, flags, cell, pose, template and first sprite. A replay hashes every tile every frame, so the texts are
+    /// hashed once per string (a route's tiles share a few hundred) and the numbers by their bits.
+    /// </summary>
+    private sealed class StaticLook
+    {
+        private readonly Dictionary<string, ulong> _texts = new(ReferenceEqualityComparer.Instance);
+
+        public ulong Hash(GameController c)
+        {
+            ulong h = BoardFingerprint.Start;
+            for (int x = 0; x < c.gridSizeX; x++)
+            {
+                for (int y = 0; y < c.gridSizeY; y++)
+                {
+                    var t = c.GetTile(new IntVector2(x, y)).staticTile;
+                    if (t is null)
+                    {
+                        continue;
+                    }
+                    var go = t.gameObject;
+                    var tr = go.transform;
+                    h = BoardFingerprint.Mix(h, Text(go.name));
+                    ulong direction = (ulong)(int)t.direction;
+                    h = BoardFingerprint.Mix(h, direction | (t.killed ? 1UL << 40 : 0) | (t.refine ? 1UL << 41 : 0) | (go.activeInHierarchy ? 1UL << 42 : 0));
+                    h = BoardFingerprint.Mix(h, (ulong)(t.tileGridPosition.x * 4099 + t.tileGridPosition.y));
+                    h = Mix(h, tr.position);
+                    h = Mix(h, tr.localScale);
+                    var r = tr.localRotation;
+                    h = Mix(Mix(h, r.X, r.Y), r.Z, r.W);
+                    h = BoardFingerprint.Mix(h, go.SourceTemplate is null ? 0UL : Text(go.SourceTemplate.name));
+                    if (FirstSprite(go) is { } sprite)
+                    {
+                        h = BoardFingerprint.Mix(BoardFingerprint.Mix(h, Text(sprite.atlas)), Text(sprite.sprite));
+                        h = Mix(Mix(h, sprite.color.r, sprite.color.g), sprite.color.b, sprite.color.a);
+                        h = Mix(h, sprite.size.X, sprite.size.Y);
+                        h = Mix(BoardFingerprint.Mix(h, (ulong)(uint)sprite.sortingOrder | (sprite.gameObject.activeSelf ? 1UL << 32 : 0)), sprite.transform.localPosition);
+                    }
+                }
+            }
+            return h;
+        }
+
+        // depth first, the object itself first, inactive ones too: as GetComponentInChildren<SpriteRenderer>(true)
+        private static SpriteRenderer? FirstSprite(GameObject go)
+        {
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is SpriteRenderer s && !s.IsDestroyed)
+                {
+                    return s;
+                }
+            }
+            var tr = go.transform;
+            for (int i = 0; i < tr.childCount; i++)
+            {
+                if (FirstSprite(tr.GetChild(i).gameObject) is { } found)
+                {
+                    return found;
+                }
+            }
+            return null;
+        }
+
+        private ulong Text(string? text)
+        {
+            if (text is null)
+            {
+                return 0;
+            }
+            if (!_texts.TryGetValue(text, out ulong h))
+            {
+                h = (ulong)(uint)text.GetHashCode(StringComparison.Ordinal) | ((ulong)(uint)text.Length << 32);
+                _texts[text] = h;
+            }
+            return h;
+        }
+
+        private static ulong Mix(ulong h, Vector3 v) => BoardFingerprint.Mix(Mix(h, v.X, v.Y), BitConverter.SingleToUInt32Bits(v.Z));
+
+        private static ulong Mix(ulong h, float a, float b) =>
+            BoardFingerprint.Mix(h, BitConverter.SingleToUInt32Bits(a) | ((ulong)BitConverter.SingleToUInt32Bits(b) << 32));
+    }
+
+    public sealed class Part0 : StaticTilePoolRouteTests;
+
+    public sealed class Part1 : StaticTilePoolRouteTests;
+
+    public sealed class Part2 : StaticTilePoolRouteTests;
+
+    public sealed class Part3 : StaticTilePoolRouteTests;
+
+    public sealed class Part4 : StaticTilePoolRouteTests;
+
+    public sealed class Part5 : StaticTilePoolRouteTests;
+
+    public sealed class Part6 : StaticTilePoolRouteTests;
+
+    public sealed class Part7 : StaticTilePoolRouteTests;
+
+    public sealed class Part8 : StaticTilePoolRouteTests;
+
+    public sealed class Part9 : StaticTilePoolRouteTests;
+
+    public sealed class Part10 : StaticTilePoolRouteTests;
+
+    public sealed class Part11 : StaticTilePoolRouteTests;
+}
