@@ -4,28 +4,13 @@ namespace Quelmor.Desktop.Tests;
 /// The real game meeting a broken first level, chosen in the menus by keys: the notice says so on screen, the log
 /// says it in one line, and the next level plays.
 /// </summary>
-public sealed class BrokenLevelWindowTests : IDisposable
+public sealed class BrokenLevelWindowTests : FaultDataFolder
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("quelmor-fault-").FullName;
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_dir, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private string Log => Path.Combine(_dir, "quelmor.log");
-
     [Fact]
     public void A_garbage_first_level_chosen_in_the_menus_is_told_on_screen_and_the_next_level_plays()
     {
         using var display = OwnDisplay.ForKeys();
-        var levels = Path.Combine(_dir, "Resources", "Levels");
+        var levels = Path.Combine(Dir, "Resources", "Levels");
         Directory.CreateDirectory(levels);
         File.WriteAllBytes(Path.Combine(levels, "Tutorial_01.txt"), Enumerable.Range(0, 3000).Select(i => (byte)(i * 7919 % 251)).ToArray());
         var shots = Path.Combine(GameProcess.ArtefactDir, "broken-first-level");
@@ -34,7 +19,7 @@ public sealed class BrokenLevelWindowTests : IDisposable
             Directory.Delete(shots, true);
         }
 
-        using var game = WindowDriver.Start("--data-dir", _dir, "--screenshot-states", shots, "--quit-after", "36000");
+        using var game = WindowDriver.Start("--data-dir", Dir, "--screenshot-states", shots, "--quit-after", "36000");
         try
         {
             Assert.True(WindowDriver.WaitFor(() => WindowDriver.States(Log).Contains("InTitle"), TimeSpan.FromSeconds(60)), "no title: " + WindowDriver.ReadLog(Log));
