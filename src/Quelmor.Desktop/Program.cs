@@ -46,6 +46,10 @@ public static class Program
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
+        if (!options.SizeGiven)
+        {
+            WindowFit.ToMonitor(640, 360);
+        }
         Raylib.SetTargetFPS(60);
 
         int code;

@@ -46,10 +46,18 @@ public sealed class OwnDisplay : IDisposable
     /// <summary>For a test whose windows only show.</summary>
     public static OwnDisplay ForWindows() => Open(keys: false);
 
+    /// <summary>For a test that needs a screen of its own size (no shared fallback: the size is the point).</summary>
+    public static OwnDisplay OfSize(int width, int height)
+    {
+        var server = StartXvfb(out var name, $"{width}x{height}x24");
+        Assert.True(server is not null, "this window test needs Xvfb to open a screen of its own size");
+        return new OwnDisplay(server, name, null, slot: false);
+    }
+
     private static OwnDisplay Open(bool keys)
     {
         Assert.True(GameProcess.HasDisplay, "window tests need a display: run them through ./test.sh (it starts Xvfb)");
-        var server = StartXvfb(out var name);
+        var server = StartXvfb(out var name, "1280x720x24");
         if (server is not null)
         {
             return new OwnDisplay(server, name, null, slot: false);
@@ -87,11 +95,11 @@ public sealed class OwnDisplay : IDisposable
     }
 
     // Xvfb picks a free display number and writes it to the given descriptor (its output) once it takes clients.
-    private static Process? StartXvfb(out string name)
+    private static Process? StartXvfb(out string name, string screen)
     {
         name = "";
         var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" })
         {
             psi.ArgumentList.Add(a);
         }

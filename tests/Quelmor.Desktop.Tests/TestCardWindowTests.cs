@@ -23,6 +23,33 @@ public class TestCardWindowTests
         AssertNear((24, 20, 32), png[640, 620]);
     }
 
+    public static TheoryData<int, int, int, int> Monitors => new()
+    {
+        // screen, the first window without "--size": shrunk to 90 % of a smaller screen, its shape kept
+        { 1024, 768, 921, 518 },
+        { 1280, 720, 1280, 720 },
+        { 1920, 1080, 1280, 720 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Monitors))]
+    public void The_first_window_fits_the_monitor_it_opens_on(int screenWidth, int screenHeight, int width, int height)
+    {
+        using var display = OwnDisplay.OfSize(screenWidth, screenHeight);
+        var dir = Directory.CreateTempSubdirectory("quelmor-window-").FullName;
+        var shot = Path.Combine(dir, "fit.png");
+
+        var (code, output) = GameProcess.Run(TimeSpan.FromSeconds(60),
+            "--scene", "testcard", "--data-dir", dir, "--screenshot", shot, "--screenshot-frame", "20", "--quit-after", "24");
+
+        Assert.True(code == 0, $"exit {code}: {output}");
+        var png = PngImage.Load(shot);
+        Assert.Equal((width, height), (png.Width, png.Height));
+        // the card fills the smaller window too: its two blocks keep their places relative to the width
+        AssertNear((220, 60, 40), png[width * 352 / 1280, height / 2]);
+        AssertNear((40, 160, 220), png[width * 928 / 1280, height / 2]);
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_so_and_exits_non_zero()
     {

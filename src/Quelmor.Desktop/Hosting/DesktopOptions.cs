@@ -26,6 +26,9 @@ internal sealed record DesktopOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
+    /// <summary>Whether "--size" chose the window's size; otherwise the default shrinks to fit a smaller monitor.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Logs the player's cell at every move (the window tests follow the walk; players' logs stay short).</summary>
     public bool LogMoves { get; init; }
 
@@ -91,7 +94,7 @@ internal sealed record DesktopOptions
                 "--picture-copy" when v is "blit" or "quad" => o with { PictureBlit = v == "blit" },
                 "--route" when Path.IsPathRooted(v) => o with { Route = v },
                 "--events" when Uri.TryCreate(v, UriKind.Absolute, out var events) && (events.Scheme == Uri.UriSchemeHttp || events.Scheme == Uri.UriSchemeHttps) => o with { EventsServer = events },
-                "--size" when TryParseSize(v, out var w, out var h) => o with { Width = w, Height = h },
+                "--size" when TryParseSize(v, out var w, out var h) => o with { Width = w, Height = h, SizeGiven = true },
                 _ => o,
             };
         }
