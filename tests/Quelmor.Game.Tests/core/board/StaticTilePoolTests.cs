@@ -152,6 +152,24 @@ public sealed class StaticTilePoolTests : IDisposable
         Assert.Equal(Looks(fresh), Looks(reused));
     }
 
+    // A classic wall carries its end-of-level flash, which the pool would not set back: it is never pooled, while a
+    // default wall, the tile and its sprite alone, is.
+    [Fact]
+    public void Only_walls_with_nothing_but_their_sprite_are_pooled()
+    {
+        using var h = BoardHarness.FromAscii("""
+            ###
+            #P#
+            ###
+            """);
+        Assert.True(StaticTilePool.IsPoolable(Assert.IsType<TileWall>(h.Static(0, 0))));
+        var classic = Resources.Load<Template>(TileTemplates.ClassicPrefabs + "wall" + TileTypes.DirectionName(TileDirection._urdl))!.Instantiate();
+        var wall = Assert.IsType<TileWall>(classic.GetComponent<TileBasic>());
+        Assert.NotNull(classic.GetComponent<WallGameEndFlash>());
+        Assert.False(StaticTilePool.IsPoolable(wall));
+        Assert.False(h.Controller.StaticPool.Return(wall));
+    }
+
     private static IEnumerable<GameObject> Walls(BoardHarness h)
     {
         for (int y = 0; y < h.Controller.gridSizeY; y++)
