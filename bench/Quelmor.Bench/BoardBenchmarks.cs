@@ -73,11 +73,11 @@ public static class BoardBench
         _ => new LevelLayout(BenchContent.Load(board)),
     };
 
-    /// <summary>A fresh host over the shipped content with the named board built and playing.</summary>
-    public static (HeadlessHost Host, GameController Controller) Build(string board)
+    /// <summary>A fresh host over the shipped content with the named board built and playing (with the effect pool when asked).</summary>
+    public static (HeadlessHost Host, GameController Controller) Build(string board, bool effects = false)
     {
         var host = BenchContent.NewHost();
-        return (host, Build(host, Layout(board)));
+        return (host, Build(host, Layout(board), effects));
     }
 
     /// <summary>A fresh host with the layout built and playing.</summary>
@@ -88,7 +88,7 @@ public static class BoardBench
     }
 
     /// <summary>Builds the board on the host's world (the host must be current).</summary>
-    public static GameController Build(HeadlessHost host, ICaveLayout layout)
+    public static GameController Build(HeadlessHost host, ICaveLayout layout, bool effects = false)
     {
         World.Current = host.World;
         var root = new GameObject("GameController");
@@ -96,6 +96,10 @@ public static class BoardBench
         var controller = root.AddComponent<GameController>();
         controller.tileTypes = types;
         controller.SetDiamondPoints(10, 20, 30, 40);
+        if (effects)
+        {
+            EffectTemplates.AddToScene(controller);
+        }
         controller.ResetLevel(layout);
         controller.currentState = GameController.State.Initialize;
         return controller;

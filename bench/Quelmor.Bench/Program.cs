@@ -67,14 +67,15 @@ public static class Program
         if (args.Length > 0 && args[0] == "--anim") { AnimTimer.Run(); return; }
         if (args.Length > 1 && args[0] == "--rebuild")
         {
-            // repeated restarts of one level, for an outside profiler to sample
+            // repeated restarts of one level, for an outside profiler to sample; "--effects" adds the play scene's
+            // effect pool, which takes the diamonds of the last board back and hands them out again
             long first = GC.GetAllocatedBytesForCurrentThread();
             var firstWatch = System.Diagnostics.Stopwatch.StartNew();
-            var (host, controller) = BoardBench.Build(args[1]);
+            var (host, controller) = BoardBench.Build(args[1], effects: args.Contains("--effects"));
             var layout = BoardBench.Layout(args[1]);
             Console.WriteLine($"first build {firstWatch.Elapsed.TotalMilliseconds:0.0} ms ({(GC.GetAllocatedBytesForCurrentThread() - first) / 1024.0 / 1024.0:0.00} MB allocated, host and templates included)");
             // with "--sites", the runtime's allocation samples (one per ~100 KB) of ten more rebuilds, by type
-            using var listener = args.Length > 2 && args[2] == "--sites" ? new AllocationSites.TickListener() : null;
+            using var listener = args.Contains("--sites") ? new AllocationSites.TickListener() : null;
             for (int i = 0; i < (listener is null ? 3 : 13); i++)
             {
                 long bytes = GC.GetAllocatedBytesForCurrentThread();

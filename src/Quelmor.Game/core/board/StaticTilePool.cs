@@ -6,7 +6,7 @@ namespace Quelmor;
 
 /// <summary>
 /// Idle copies of the static tiles a dig or a blast makes and unmakes all the time (open ground in every variant, and
-/// dirt), so real play makes no new scene objects for them. Every variant of one kind shares one stack: a copy taken
+/// dirt), so real play makes no new scene objects for them, and of the plain walls a restart unmakes and makes again. Every variant of one kind shares one stack: a copy taken
 /// for a template is dressed as a fresh copy of it (name, mask, sprite, poses), as recorded from the first fresh copy
 /// the board made of that template. A tile still waiting in the kill queue is never pooled before its burial.
 /// </summary>
@@ -14,10 +14,11 @@ public sealed class StaticTilePool
 {
     private readonly Stack<TileBasic> _empty = new();
     private readonly Stack<TileBasic> _dirt = new();
+    private readonly Stack<TileBasic> _walls = new();
     private readonly Dictionary<Template, Look> _looks = new();
 
-    /// <summary>Idle copies held, of both kinds.</summary>
-    public int Count => _empty.Count + _dirt.Count;
+    /// <summary>Idle copies held, of every kind.</summary>
+    public int Count => _empty.Count + _dirt.Count + _walls.Count;
 
     /// <summary>Idle open-ground copies.</summary>
     public int EmptyCount => _empty.Count;
@@ -35,8 +36,40 @@ public sealed class StaticTilePool
         _dirt.EnsureCapacity(capacity);
     }
 
-    /// <summary>Only these two classes carry nothing the board does not set again when it places a tile.</summary>
-    public static bool IsPoolable(TileBasic tile) => tile.GetType() == typeof(TileEmpty) || tile.GetType() == typeof(TileDirt);
+    /// <summary>
+    /// Only these classes carry nothing the board does not set again when it places a tile; a wall only while it is
+    /// the tile and its sprite alone (a wall with an effect of its own, as the classic walls' flash, is made anew).
+    /// </summary>
+    public static bool IsPoolable(TileBasic tile) =>
+        tile.GetType() == typeof(TileEmpty) || tile.GetType() == typeof(TileDirt) || (tile.GetType() == typeof(TileWall) && IsPlainWall(tile));
+
+    private static bool IsPlainWall(TileBasic wall)
+    {
+        var go = wall.gameObject;
+        if (Model(go) is not { } model)
+        {
+            return false;
+        }
+        var own = go.Components;
+        for (int i = 0; i < own.Count; i++)
+        {
+            if (own[i] is not Transform && own[i] != wall)
+            {
+                return false;
+            }
+        }
+        var drawn = model.Components;
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            if (drawn[i] is not Transform && drawn[i] is not SpriteRenderer)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private Stack<TileBasic> StackOf(Type kind) => kind == typeof(TileDirt) ? _dirt : kind == typeof(TileWall) ? _walls : _empty;
 
     /// <summary>Remembers a fresh copy's look, so later copies can be dressed as it.</summary>
     public void Learn(GameObject fresh)
@@ -60,7 +93,7 @@ public sealed class StaticTilePool
         {
             return null;
         }
-        var stack = look.Kind == typeof(TileDirt) ? _dirt : _empty;
+        var stack = StackOf(look.Kind);
         while (stack.Count > 0)
         {
             var tile = stack.Pop();
@@ -105,7 +138,7 @@ public sealed class StaticTilePool
         }
         tile.gameObject.SetActive(false);
         tile.InStaticPool = true;
-        (tile.GetType() == typeof(TileDirt) ? _dirt : _empty).Push(tile);
+        StackOf(tile.GetType()).Push(tile);
         return true;
     }
 

@@ -107,10 +107,13 @@ public sealed class StaticTilePoolTests : IDisposable
         }
     }
 
-    // A restart of the same size fills the last board's cell records: after play has moved tiles through them, the
-    // rebuilt board must play exactly as a restart on fresh records does.
-    [Fact]
-    public void A_restart_on_the_last_boards_cells_plays_as_one_on_fresh_cells()
+    // A restart of the same size fills the last board's cell records and takes its walls and open ground back from
+    // the static pool: after play has moved tiles through them, the rebuilt board must play exactly as a restart on
+    // fresh records, or on freshly made tiles, does.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_restart_on_the_last_boards_cells_and_tiles_plays_as_one_on_fresh_ones(bool freshRecords, bool freshTiles)
     {
         const string map = """
             ##########
@@ -123,9 +126,12 @@ public sealed class StaticTilePoolTests : IDisposable
             """;
         using var fresh = BoardHarness.FromAscii(map);
         using var reused = BoardHarness.FromAscii(map);
-        fresh.Controller.ReuseCellRecords = false;
+        fresh.Controller.ReuseCellRecords = !freshRecords;
+        fresh.Controller.PoolStaticTiles = !freshTiles;
         var corner = reused.Cell(1, 1);
         var freshCorner = fresh.Cell(1, 1);
+        var walls = Walls(reused).ToHashSet();
+        var freshWalls = Walls(fresh).ToHashSet();
         foreach (var h in new[] { fresh, reused })
         {
             h.Step(90);
@@ -133,7 +139,9 @@ public sealed class StaticTilePoolTests : IDisposable
             h.Controller.currentState = GameController.State.Initialize;
         }
         Assert.Same(corner, reused.Cell(1, 1));
-        Assert.NotSame(freshCorner, fresh.Cell(1, 1));
+        Assert.Equal(freshRecords, !ReferenceEquals(freshCorner, fresh.Cell(1, 1)));
+        Assert.Subset(walls, Walls(reused).ToHashSet());
+        Assert.Equal(freshTiles, !Walls(fresh).Any(freshWalls.Contains));
         for (int f = 0; f < 120; f++)
         {
             Assert.True(BoardFingerprint.Hash(fresh.Controller) == BoardFingerprint.Hash(reused.Controller), $"the boards differ at frame {f}:\n{fresh.Render()}\n{reused.Render()}");
@@ -141,6 +149,57 @@ public sealed class StaticTilePoolTests : IDisposable
             reused.Step();
         }
         Assert.Equal(fresh.Render(), reused.Render());
+        Assert.Equal(Looks(fresh), Looks(reused));
+    }
+
+    // A classic wall carries its end-of-level flash, which the pool would not set back: it is never pooled, while a
+    // default wall, the tile and its sprite alone, is.
+    [Fact]
+    public void Only_walls_with_nothing_but_their_sprite_are_pooled()
+    {
+        using var h = BoardHarness.FromAscii("""
+            ###
+            #P#
+            ###
+            """);
+        Assert.True(StaticTilePool.IsPoolable(Assert.IsType<TileWall>(h.Static(0, 0))));
+        var classic = Resources.Load<Template>(TileTemplates.ClassicPrefabs + "wall" + TileTypes.DirectionName(TileDirection._urdl))!.Instantiate();
+        var wall = Assert.IsType<TileWall>(classic.GetComponent<TileBasic>());
+        Assert.NotNull(classic.GetComponent<WallGameEndFlash>());
+        Assert.False(StaticTilePool.IsPoolable(wall));
+        Assert.False(h.Controller.StaticPool.Return(wall));
+    }
+
+    private static IEnumerable<GameObject> Walls(BoardHarness h)
+    {
+        for (int y = 0; y < h.Controller.gridSizeY; y++)
+        {
+            for (int x = 0; x < h.Controller.gridSizeX; x++)
+            {
+                if (h.Static(x, y) is TileWall wall)
+                {
+                    yield return wall.gameObject;
+                }
+            }
+        }
+    }
+
+    // what every static tile shows: its object's name, its sprite and where it is drawn
+    private static List<string> Looks(BoardHarness h)
+    {
+        var looks = new List<string>();
+        for (int y = 0; y < h.Controller.gridSizeY; y++)
+        {
+            for (int x = 0; x < h.Controller.gridSizeX; x++)
+            {
+                if (h.Static(x, y) is { } tile)
+                {
+                    var sprite = tile.GetComponentInChildren<Quelmor.Engine.Rendering.SpriteRenderer>(true);
+                    looks.Add($"{x},{y} {tile.gameObject.name} {tile.direction} {tile.gameObject.activeSelf} {tile.transform.position} {sprite?.sprite} {sprite?.color} {sprite?.sortingOrder} {sprite?.transform.localPosition}");
+                }
+            }
+        }
+        return looks;
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "s_nextId")]
