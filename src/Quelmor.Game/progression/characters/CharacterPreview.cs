@@ -10,8 +10,8 @@ namespace Quelmor;
 /// </summary>
 public sealed class CharacterPreview : ButtonBase
 {
-    public const string FrameSprite = "btn_level";
-    public const string FramePressSprite = "btn_level_press";
+    public const string FrameSprite = PreviewFrameSprite;
+    public const string FramePressSprite = PreviewFramePressSprite;
     public const string CurrentSprite = "btn_level_gold";
     public const string LockedSprite = "btn_level_locked";
 
@@ -35,18 +35,7 @@ public sealed class CharacterPreview : ButtonBase
 
     protected override void Awake()
     {
-        if (string.IsNullOrEmpty(_spriteName))
-        {
-            _spriteName = FrameSprite;
-        }
-        if (string.IsNullOrEmpty(_spriteNamePress))
-        {
-            _spriteNamePress = FramePressSprite;
-        }
-        _frame = Background;
-        _sfx = SelectSfx;
-        // Return and the pad's confirm reach the screen by name; a click comes through OnClick
-        _functionName = "OnPreviewPressed";
+        UsePreviewFrame(Background);
         _scaleAtRest = 1f;
         _scaleAtPeek = 1.05f;
     }

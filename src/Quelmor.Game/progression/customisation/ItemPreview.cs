@@ -10,8 +10,8 @@ namespace Quelmor.Customisation;
 /// </summary>
 public sealed class ItemPreview : ButtonBase
 {
-    public const string FrameSprite = "btn_level";
-    public const string FramePressSprite = "btn_level_press";
+    public const string FrameSprite = PreviewFrameSprite;
+    public const string FramePressSprite = PreviewFramePressSprite;
     public const string CurrentSprite = "btn_level_gold";
 
     public UISprite? Preview;
@@ -29,18 +29,7 @@ public sealed class ItemPreview : ButtonBase
 
     protected override void Awake()
     {
-        if (string.IsNullOrEmpty(_spriteName))
-        {
-            _spriteName = FrameSprite;
-        }
-        if (string.IsNullOrEmpty(_spriteNamePress))
-        {
-            _spriteNamePress = FramePressSprite;
-        }
-        _frame = Background;
-        _sfx = SelectSfx;
-        // Return and the pad's confirm reach the scroller by name; a click comes through OnClick
-        _functionName = "OnPreviewPressed";
+        UsePreviewFrame(Background);
     }
 
     public void SetParent(ItemScroller parent) => _parent = parent;

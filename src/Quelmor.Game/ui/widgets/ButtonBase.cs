@@ -13,6 +13,10 @@ namespace Quelmor;
 public class ButtonBase : Behaviour, INavBackButton
 {
     public const string SelectSfx = "UI/SFX/Select";
+
+    /// <summary>The plate a strip's preview rests and is pressed on.</summary>
+    public const string PreviewFrameSprite = "btn_level";
+    public const string PreviewFramePressSprite = "btn_level_press";
     public const string CancelSfx = "UI/SFX/Cancel";
 
     private const float PulseRate = 0.1f;
@@ -44,6 +48,25 @@ public class ButtonBase : Behaviour, INavBackButton
 
     // the frame's sprite as built, shown at rest when no resting sprite is named
     private string? _builtSprite;
+
+    /// <summary>
+    /// A preview in a scrolling strip: the level plate as its frame (unless sprites were named), the select sound, and
+    /// Return or the pad's confirm sent to the strip by name (a click comes through OnClick).
+    /// </summary>
+    protected void UsePreviewFrame(UISprite? frame)
+    {
+        if (string.IsNullOrEmpty(_spriteName))
+        {
+            _spriteName = PreviewFrameSprite;
+        }
+        if (string.IsNullOrEmpty(_spriteNamePress))
+        {
+            _spriteNamePress = PreviewFramePressSprite;
+        }
+        _frame = frame;
+        _sfx = SelectSfx;
+        _functionName = "OnPreviewPressed";
+    }
 
     protected override void Start()
     {
