@@ -173,7 +173,8 @@ public abstract class UITweener : Behaviour
         };
     }
 
-    private static float Bounce(float f)
+    /// <summary>The bounce-out curve of a linear factor in [0, 1]: a fall that lands and bounces three times.</summary>
+    public static float Bounce(float f)
     {
         const float n = 7.5625f, d = 2.75f;
         if (f < 1 / d)

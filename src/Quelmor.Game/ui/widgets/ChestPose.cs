@@ -81,7 +81,7 @@ public sealed class ChestPose : Behaviour
         {
             case "Intro":
                 float k = Math.Clamp(t / IntroSeconds, 0f, 1f);
-                y = 420f * (1f - BounceOut(k));
+                y = 420f * (1f - UITweener.Bounce(k));
                 scale = 0.7f + 0.3f * k;
                 break;
             case "Waiting":
@@ -133,26 +133,5 @@ public sealed class ChestPose : Behaviour
             float p = 0.6f + 0.4f * glow;
             RarityLabel.transform.localScale = new Vector3(p, p, 1f);
         }
-    }
-
-    private static float BounceOut(float x)
-    {
-        const float n = 7.5625f, d = 2.75f;
-        if (x < 1f / d)
-        {
-            return n * x * x;
-        }
-        if (x < 2f / d)
-        {
-            x -= 1.5f / d;
-            return n * x * x + 0.75f;
-        }
-        if (x < 2.5f / d)
-        {
-            x -= 2.25f / d;
-            return n * x * x + 0.9375f;
-        }
-        x -= 2.625f / d;
-        return n * x * x + 0.984375f;
     }
 }
