@@ -3,6 +3,16 @@ namespace Quelmor.Tests;
 /// <summary>Wall followers: their turns, contact kills, freezing, death with loot, and the ghost's return.</summary>
 public class WallFollowerTests
 {
+    // a ghost in a closed room, the player walled off below it
+    private const string GhostRoom = """
+        #####
+        #   #
+        # h #
+        #   #
+        #####
+        #P###
+        """;
+
     private static readonly int LingerFrames = BoardHarness.FramesFor(0.125f);
 
     [Theory]
@@ -185,14 +195,7 @@ public class WallFollowerTests
     [Fact]
     public void A_ghost_comes_back_from_its_spawner_three_seconds_after_its_burial_and_waits_before_moving()
     {
-        using var h = BoardHarness.FromAscii("""
-            #####
-            #   #
-            # h #
-            #   #
-            #####
-            #P###
-            """);
+        using var h = BoardHarness.FromAscii(GhostRoom);
         var ghost = h.Tile<TileGhost>(2, 3)!;
         var cell = new IntVector2(2, 3);
         h.Step(BoardHarness.FramesFor(1.5f) - 2);
@@ -217,14 +220,7 @@ public class WallFollowerTests
     [Fact]
     public void A_tile_standing_on_a_ghost_spawner_delays_the_ghost_in_three_second_steps()
     {
-        using var h = BoardHarness.FromAscii("""
-            #####
-            #   #
-            # h #
-            #   #
-            #####
-            #P###
-            """);
+        using var h = BoardHarness.FromAscii(GhostRoom);
         var ghost = h.Tile<TileGhost>(2, 3)!;
         h.Controller.Kill(ghost, null);
         h.Step(LingerFrames);
@@ -270,14 +266,7 @@ public class WallFollowerTests
     [Fact]
     public void A_ghost_coming_back_while_time_is_frozen_is_frozen_too()
     {
-        using var h = BoardHarness.FromAscii("""
-            #####
-            #   #
-            # h #
-            #   #
-            #####
-            #P###
-            """);
+        using var h = BoardHarness.FromAscii(GhostRoom);
         h.Controller.Kill(h.Tile<TileGhost>(2, 3), null);
         h.Step(LingerFrames);
         // the time freeze: gravity off and every creature frozen
