@@ -159,13 +159,19 @@ public sealed class Animator : Behaviour
         int i = _controller.ParameterIndex(parameter);
         if (i < 0)
         {
-            _controller.ReportOnce("param:" + parameter, $"no parameter '{parameter}'");
+            if (_controller.FirstReport("param", parameter))
+            {
+                _controller.Report($"no parameter '{parameter}'");
+            }
             return -1;
         }
         var actual = _controller.parameters[i].type;
         if (actual != type && actual != alsoType)
         {
-            _controller.ReportOnce("type:" + parameter, $"parameter '{parameter}' is a {actual}, not a {type}");
+            if (_controller.FirstReport("type", parameter))
+            {
+                _controller.Report($"parameter '{parameter}' is a {actual}, not a {type}");
+            }
             return -1;
         }
         return i;
@@ -184,7 +190,10 @@ public sealed class Animator : Behaviour
         var s = _controller.FindState(state);
         if (s is null)
         {
-            _controller.ReportOnce("state:" + state, $"no state '{state}'");
+            if (_controller.FirstReport("state", state))
+            {
+                _controller.Report($"no state '{state}'");
+            }
             return;
         }
         Enter(s, float.IsFinite(normalizedTime) ? MathF.Max(0f, normalizedTime) : 0f);
