@@ -72,6 +72,7 @@ public sealed partial class CaveBoard
             Log.Line($"board: {_failedCells - 1} more cells could not be built; left empty");
         }
         PrefillStaticPool();
+        PrepareOpenExit();
         StockLoot();
         ReserveRegistry();
         PlaceDecorations(layout);
@@ -231,6 +232,15 @@ public sealed partial class CaveBoard
             }
         }
         Catalogue.PrefillStaticPool(StaticPool, could + StaticPoolMargin, gridSizeX * gridSizeY + StaticPoolMargin);
+    }
+
+    // The exit opens in play: its open tile is made now, with the pool's copies, and placed then.
+    private void PrepareOpenExit()
+    {
+        if (PoolStaticTiles && _gridTiles is not null && _gridTiles[_endTileCoordinates.x, _endTileCoordinates.y]?.staticTile is { tileType: TileId.EndClosed })
+        {
+            Catalogue.PrepareCopy(TileId.End);
+        }
     }
 
     // A butterfly or a bat dies into a 3 × 3 of diamonds: the object pool keeps that many for each of them, so the

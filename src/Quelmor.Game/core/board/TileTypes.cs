@@ -48,6 +48,50 @@ public sealed partial class TileTypes : Behaviour
         {
             instance = null;
         }
+        if (_readyHolder is { IsDestroyed: false } holder)
+        {
+            GameObject.Destroy(holder);
+        }
+    }
+
+    // One copy made while a level loads, of a tile that play will place once (the open exit), kept under a
+    // switched-off holder: placed, it wakes and starts as a copy made then would.
+    private GameObject? _readyHolder;
+    private GameObject? _readyCopy;
+    private Template? _readyTemplate;
+
+    /// <summary>Makes a copy of the tile's template now for <see cref="CreateTile"/> to place later (kept until then).</summary>
+    internal void PrepareCopy(TileId id)
+    {
+        var template = Loaded(id);
+        if (template is null || (_readyTemplate == template && _readyCopy is { IsDestroyed: false }))
+        {
+            return;
+        }
+        if (_readyCopy is { IsDestroyed: false } stale)
+        {
+            GameObject.Destroy(stale);
+        }
+        if (_readyHolder is null || _readyHolder.IsDestroyed)
+        {
+            // a root of its own at the origin, so a copy taken out keeps its template's pose
+            _readyHolder = new GameObject("ReadyTiles");
+            _readyHolder.SetActive(false);
+        }
+        _readyCopy = template.Instantiate(_readyHolder.transform);
+        _readyTemplate = template;
+    }
+
+    private GameObject? TakeReadyCopy(Template template)
+    {
+        if (_readyTemplate != template || _readyCopy is not { IsDestroyed: false } go)
+        {
+            return null;
+        }
+        _readyCopy = null;
+        _readyTemplate = null;
+        go.transform.SetParent(null, false);
+        return go;
     }
 
     private static Dictionary<TileId, string> BuildDefaults()
@@ -379,7 +423,7 @@ public sealed partial class TileTypes : Behaviour
             };
             if (template is not null)
             {
-                go = controller.PoolStaticTiles ? controller.StaticPool.Take(template) : null;
+                go = controller.PoolStaticTiles ? controller.StaticPool.Take(template) ?? TakeReadyCopy(template) : null;
                 if (go is null)
                 {
                     go = template.Instantiate();

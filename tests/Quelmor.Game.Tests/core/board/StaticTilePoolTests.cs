@@ -16,15 +16,15 @@ public sealed class StaticTilePoolTests : IDisposable
 
     public void Dispose() => Log.EchoToConsole = true;
 
-    // A route that digs its way through the cave: once the level runs, a frame makes a scene object only when the
-    // exit opens (a new exit tile), never for digging, and the dug cells' open ground comes from the pool.
+    // A route that digs its way through the cave: once the level runs, no frame makes a scene object, neither for
+    // digging (the dug cells' open ground comes from the pool) nor when the exit opens (its open tile is made with
+    // the level).
     [Fact]
     public void A_digging_route_makes_no_scene_objects_for_its_digs()
     {
         var route = LoadRoute("BoulderMountain_01");
         var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error)!;
         Assert.True(runner is not null, error);
-        var exit = runner.Controller.EndTileCoordinates;
         runner.Step(route.Inputs[0]);
         int digs = 0;
         var making = new List<string>();
@@ -36,11 +36,9 @@ public sealed class StaticTilePoolTests : IDisposable
             }
             int reused = runner.Controller.StaticPool.Reused;
             int ids = IdCounter(null);
-            var exitBefore = runner.Controller.GetTile(exit).staticTile?.tileType;
             runner.Step(input);
             digs += runner.Controller.StaticPool.Reused > reused ? 1 : 0;
-            bool exitOpened = runner.Controller.GetTile(exit).staticTile?.tileType != exitBefore;
-            if (IdCounter(null) != ids && !exitOpened)
+            if (IdCounter(null) != ids)
             {
                 making.Add($"frame {runner.Frame}: {IdCounter(null) - ids} objects");
             }
@@ -51,15 +49,15 @@ public sealed class StaticTilePoolTests : IDisposable
     }
 
     // Played as the play scene plays it (the effect pool and its feedback), a route that digs, crushes butterflies
-    // and collects their diamonds makes scene objects only for the exit opening and for the dynamite it lights (a
-    // power-up's stick and its countdown): the crushed creatures' diamonds and the collect effects come from the pool.
+    // and collects their diamonds makes scene objects only for the dynamite it lights (a power-up's stick and its
+    // countdown): the crushed creatures' diamonds and the collect effects come from the pool, and the exit's open
+    // tile was made with the level.
     [Fact]
     public void A_route_that_crushes_and_collects_takes_its_loot_from_the_pool()
     {
         var route = LoadRoute("BoulderMountain_12");
         var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error, effects: true)!;
         Assert.True(runner is not null, error);
-        var exit = runner.Controller.EndTileCoordinates;
         runner.Step(route.Inputs[0]);
         int droppers = Droppers(runner.Controller), crushed = 0, collected = 0;
         var making = new List<string>();
@@ -71,15 +69,13 @@ public sealed class StaticTilePoolTests : IDisposable
             }
             int ids = IdCounter(null);
             int diamonds = runner.Controller.GetDiamonds();
-            var exitBefore = runner.Controller.GetTile(exit).staticTile?.tileType;
             runner.Step(input);
             int left = Droppers(runner.Controller);
             crushed += droppers - left;
             droppers = left;
             collected += runner.Controller.GetDiamonds() - diamonds;
-            bool exitOpened = runner.Controller.GetTile(exit).staticTile?.tileType != exitBefore;
             var made = Made(runner.Host.World, ids).Where(n => n is not ("dynamiteStickTile(Clone)" or "CountBubble(Clone)")).ToList();
-            if (made.Count > 0 && !exitOpened)
+            if (made.Count > 0)
             {
                 making.Add($"frame {runner.Frame}: {string.Join(", ", made)}");
             }
