@@ -29,6 +29,7 @@ public sealed partial class CaveBoard
         _isBoardRefinementNeeded = false;
         _failedCells = 0;
         KeepOwnDiamonds();
+        KeepDynamite();
 
         for (int y = 0; y < gridSizeY; y++)
         {
@@ -290,6 +291,25 @@ public sealed partial class CaveBoard
             {
                 objectPool.Keep(template, 0);
             }
+        }
+    }
+
+    /// <summary>Lit sticks the pool holds from the start (two may burn at once), and their count bubbles.</summary>
+    public const int DynamiteStock = 2;
+
+    // A lit stick and its counts come from the pool, made with the level rather than when the power-up is used; a
+    // stick given back is lit again as a fresh one (its fuse, count and look are set when it is placed and lit).
+    private void KeepDynamite()
+    {
+        if (objectPool is null || !objectPool.IsPooled(TileTypes.DiamondPoolName) || Catalogue.TemplateOf(TileId.DynamiteStick) is not { } stick)
+        {
+            return;
+        }
+        objectPool.Keep(stick, DynamiteStock);
+        var store = World.Current.Resources;
+        if (store.HasTemplate(EffectTemplates.CountBubble) && store.Load<Template>(EffectTemplates.CountBubble) is { } count)
+        {
+            objectPool.Keep(count, DynamiteStock);
         }
     }
 

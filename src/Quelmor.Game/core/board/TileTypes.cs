@@ -269,6 +269,9 @@ public sealed partial class TileTypes : Behaviour
     /// <summary>The template of a diamond colour when the cave has its own (classic caves, overrides), else null.</summary>
     internal Template? OwnDiamondTemplate(TileId id) => DiamondUsesOwnTemplate(id) ? Loaded(id) : null;
 
+    /// <summary>The cave's template for the tile id, or null.</summary>
+    internal Template? TemplateOf(TileId id) => Loaded(id);
+
     private void EnsureVariants()
     {
         tilePrefabs ??= new Dictionary<TileId, Template?>();
@@ -452,7 +455,7 @@ public sealed partial class TileTypes : Behaviour
                 var pool = controller.objectPool;
                 // a diamond of the cave's own template comes from the pool, or is made as a copy the pool takes back
                 go = pool is null ? null
-                    : v >= 15 && v <= 18 && pool.IsKept(template) ? pool.GetObjectForTemplate(template, false)
+                    : (v >= 15 && v <= 18 || id == TileId.DynamiteStick) && pool.IsKept(template) ? pool.GetObjectForTemplate(template, false)
                     : pool.IsPooled(template.name) ? pool.GetObjectForTemplate(template, true)
                     : null;
                 go ??= template.Instantiate();

@@ -49,9 +49,9 @@ public sealed class StaticTilePoolTests : IDisposable
     }
 
     // Played as the play scene plays it (the effect pool and its feedback), a route that digs, crushes butterflies
-    // and collects their diamonds makes scene objects only for the dynamite it lights (a power-up's stick and its
-    // countdown): the crushed creatures' diamonds and the collect effects come from the pool, and the exit's open
-    // tile was made with the level.
+    // and collects their diamonds makes no scene objects: the crushed creatures' diamonds, the collect effects and the
+    // dynamite it lights (the stick and its countdown) come from the pool, and the exit's open tile was made with the
+    // level.
     [Fact]
     public void A_route_that_crushes_and_collects_takes_its_loot_from_the_pool()
     {
@@ -74,7 +74,7 @@ public sealed class StaticTilePoolTests : IDisposable
             crushed += droppers - left;
             droppers = left;
             collected += runner.Controller.GetDiamonds() - diamonds;
-            var made = Made(runner.Host.World, ids).Where(n => n is not ("dynamiteStickTile(Clone)" or "CountBubble(Clone)")).ToList();
+            var made = Made(runner.Host.World, ids).ToList();
             if (made.Count > 0)
             {
                 making.Add($"frame {runner.Frame}: {string.Join(", ", made)}");
@@ -196,6 +196,68 @@ public sealed class StaticTilePoolTests : IDisposable
             }
         }
         return looks;
+    }
+
+    // A lit stick and its counts come from the effect pool and go back to it: a route that lights one stick after
+    // another, played again from the start after a restart, holds the same board every frame as with sticks made
+    // afresh (played without the effect machinery), and the pooled play lights the same few sticks over and over.
+    [Fact]
+    public void A_pooled_dynamite_stick_blows_as_a_fresh_one_again_after_a_restart()
+    {
+        var route = LoadRoute("MineAllMine_02");
+        var (pooledHashes, sticks, lit) = PlayTwice(route, effects: true);
+        var (freshHashes, _, freshLit) = PlayTwice(route, effects: false);
+
+        Assert.True(lit >= 4, $"only {lit} sticks lit over the two plays");
+        Assert.Equal(freshLit, lit);
+        Assert.True(sticks <= CaveBoard.DynamiteStock, $"{sticks} stick objects for {lit} sticks: the pool does not keep them");
+        Assert.Equal(freshHashes.Count, pooledHashes.Count);
+        int first = freshHashes.Zip(pooledHashes).Select((p, i) => p.First == p.Second ? -1 : i).FirstOrDefault(i => i >= 0, -1);
+        Assert.True(first < 0, $"the board differs from frame {first + 1} on with pooled sticks");
+    }
+
+    // the route played to its end, then restarted and played again; the board's hashes, the stick objects seen and
+    // the sticks lit
+    private static (List<ulong> Hashes, int Sticks, int Lit) PlayTwice(RouteFile route, bool effects)
+    {
+        var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error, effects)!;
+        Assert.True(runner is not null, error);
+        var hashes = new List<ulong>();
+        var sticks = new HashSet<GameObject>();
+        var burning = new HashSet<TileDynamiteStick>();
+        int lit = 0;
+        for (int play = 0; play < 2; play++)
+        {
+            if (play == 1)
+            {
+                runner.Controller.ResetLevel(new LevelLayout(runner.Level));
+                runner.Controller.currentState = GameController.State.Initialize;
+                for (int i = 0; i < 10 && !runner.Controller.IsPlayingState; i++)
+                {
+                    runner.Host.Step();
+                }
+                burning.Clear();
+            }
+            foreach (var input in route.Inputs)
+            {
+                if (runner.Won || runner.Failed)
+                {
+                    break;
+                }
+                runner.Step(input);
+                hashes.Add(BoardFingerprint.Hash(runner.Controller));
+                foreach (var t in runner.Controller.DynamicTiles)
+                {
+                    if (t is TileDynamiteStick { killed: false } stick && burning.Add(stick))
+                    {
+                        lit++;
+                        sticks.Add(stick.gameObject);
+                    }
+                }
+                burning.RemoveWhere(s => s.killed || s.IsDestroyed || !s.gameObject.activeSelf);
+            }
+        }
+        return (hashes, sticks.Count, lit);
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "s_nextId")]
