@@ -75,6 +75,7 @@ public sealed partial class CaveBoard
         PrefillStaticPool();
         PrepareOpenExit();
         StockLoot();
+        KeepDragonTails();
         ReserveRegistry();
         PlaceDecorations(layout);
 
@@ -244,20 +245,21 @@ public sealed partial class CaveBoard
         }
     }
 
-    // A butterfly or a bat dies into a 3 × 3 of diamonds: the object pool keeps that many for each of them, so the
-    // diamonds of kills that come close together are taken, not made (collected ones go back for the next).
+    // A butterfly or a bat dies into a 3 × 3 of diamonds, a dragon's segment into one: the object pool keeps that
+    // many for each of them, so the diamonds of kills that come close together are taken, not made (collected ones
+    // go back for the next).
     private void StockLoot()
     {
         if (objectPool is null || _dynamicTiles is null || !objectPool.IsPooled(TileTypes.DiamondPoolName))
         {
             return;
         }
-        int droppers = 0;
+        int loot = 0;
         foreach (var tile in _dynamicTiles)
         {
-            droppers += tile is TileButterfly or TileBat ? 1 : 0;
+            loot += tile is TileButterfly or TileBat ? LootPerKill : tile is TileJadeDragon ? TileJadeDragon.TAIL_LENGTH : 0;
         }
-        if (droppers == 0)
+        if (loot == 0)
         {
             return;
         }
@@ -266,13 +268,13 @@ public sealed partial class CaveBoard
         {
             if (Catalogue.OwnDiamondTemplate(id) is { } template)
             {
-                objectPool.Keep(template, droppers * LootPerKill);
+                objectPool.Keep(template, loot);
                 own = true;
             }
         }
         if (!own)
         {
-            objectPool.Stock(TileTypes.DiamondPoolName, droppers * LootPerKill);
+            objectPool.Stock(TileTypes.DiamondPoolName, loot);
         }
     }
 
@@ -291,6 +293,29 @@ public sealed partial class CaveBoard
             {
                 objectPool.Keep(template, 0);
             }
+        }
+    }
+
+    // A dragon grows its tail as it goes: the pool holds a full tail for each dragon from the start, and a segment
+    // that dies goes back to it for the next one to grow.
+    private const string SegmentDeathEffect = "VFX_Shockwave";
+
+    private void KeepDragonTails()
+    {
+        if (objectPool is null || _dynamicTiles is null || !objectPool.IsPooled(TileTypes.DiamondPoolName))
+        {
+            return;
+        }
+        int dragons = 0;
+        foreach (var tile in _dynamicTiles)
+        {
+            dragons += tile is TileJadeDragon ? 1 : 0;
+        }
+        if (dragons > 0 && Catalogue.TemplateOf(TileId.JadeDragonBody) is { } segment)
+        {
+            objectPool.Keep(segment, dragons * TileJadeDragon.TAIL_LENGTH);
+            // each segment that dies sends a shockwave; a whole tail may go at once
+            objectPool.Stock(SegmentDeathEffect, dragons * TileJadeDragon.TAIL_LENGTH);
         }
     }
 
@@ -317,20 +342,20 @@ public sealed partial class CaveBoard
 
     private const int LootPerKill = 9;
 
-    // Room in the registry for the tiles play adds (the loot of every creature that leaves some, spawns, turned
-    // boulders), so registering them grows nothing.
+    // Room in the registry for the tiles play adds (the loot of every creature that leaves some, a dragon's tail and
+    // its loot, spawns, turned boulders), so registering them grows nothing.
     private void ReserveRegistry()
     {
         if (_dynamicTiles is null)
         {
             return;
         }
-        int droppers = 0;
+        int added = 0;
         foreach (var tile in _dynamicTiles)
         {
-            droppers += tile is TileButterfly or TileBat ? 1 : 0;
+            added += tile is TileButterfly or TileBat ? LootPerKill : tile is TileJadeDragon ? 2 * TileJadeDragon.TAIL_LENGTH : 0;
         }
-        int room = _dynamicTiles.Count + droppers * LootPerKill + RegistryMargin;
+        int room = _dynamicTiles.Count + added + RegistryMargin;
         _dynamicTiles.EnsureCapacity(room);
         _awake.EnsureCapacity(room);
     }

@@ -455,7 +455,7 @@ public sealed partial class TileTypes : Behaviour
                 var pool = controller.objectPool;
                 // a diamond of the cave's own template comes from the pool, or is made as a copy the pool takes back
                 go = pool is null ? null
-                    : (v >= 15 && v <= 18 || id == TileId.DynamiteStick) && pool.IsKept(template) ? pool.GetObjectForTemplate(template, false)
+                    : (v >= 15 && v <= 18 || id is TileId.DynamiteStick or TileId.JadeDragonBody) && pool.IsKept(template) ? pool.GetObjectForTemplate(template, false)
                     : pool.IsPooled(template.name) ? pool.GetObjectForTemplate(template, true)
                     : null;
                 go ??= template.Instantiate();

@@ -198,33 +198,36 @@ public sealed class StaticTilePoolTests : IDisposable
         return looks;
     }
 
-    // A lit stick and its counts come from the effect pool and go back to it: a route that lights one stick after
-    // another, played again from the start after a restart, holds the same board every frame as with sticks made
-    // afresh (played without the effect machinery), and the pooled play lights the same few sticks over and over.
-    [Fact]
-    public void A_pooled_dynamite_stick_blows_as_a_fresh_one_again_after_a_restart()
+    // A lit stick and its counts, and a dragon's tail, come from the effect pool and go back to it: a route that
+    // lights one stick after another, or whose dragon loses segments and grows new ones, played again from the start
+    // after a restart, holds the same board every frame as with tiles made afresh (played without the effect
+    // machinery), and the pooled play uses the same few objects over and over.
+    [Theory]
+    [InlineData("MineAllMine_02", TileId.DynamiteStick, CaveBoard.DynamiteStock, 4)]
+    [InlineData("BigStoneDragon_05", TileId.JadeDragonBody, TileJadeDragon.TAIL_LENGTH, 6)]
+    public void A_pooled_stick_or_dragon_segment_plays_as_a_fresh_one_again_after_a_restart(string level, TileId kind, int stock, int uses)
     {
-        var route = LoadRoute("MineAllMine_02");
-        var (pooledHashes, sticks, lit) = PlayTwice(route, effects: true);
-        var (freshHashes, _, freshLit) = PlayTwice(route, effects: false);
+        var route = LoadRoute(level);
+        var (pooledHashes, objects, lit) = PlayTwice(route, kind, effects: true);
+        var (freshHashes, _, freshLit) = PlayTwice(route, kind, effects: false);
 
-        Assert.True(lit >= 4, $"only {lit} sticks lit over the two plays");
+        Assert.True(lit >= uses, $"only {lit} {kind} placed over the two plays");
         Assert.Equal(freshLit, lit);
-        Assert.True(sticks <= CaveBoard.DynamiteStock, $"{sticks} stick objects for {lit} sticks: the pool does not keep them");
+        Assert.True(objects <= stock, $"{objects} objects for {lit} {kind}: the pool does not keep them");
         Assert.Equal(freshHashes.Count, pooledHashes.Count);
         int first = freshHashes.Zip(pooledHashes).Select((p, i) => p.First == p.Second ? -1 : i).FirstOrDefault(i => i >= 0, -1);
         Assert.True(first < 0, $"the board differs from frame {first + 1} on with pooled sticks");
     }
 
-    // the route played to its end, then restarted and played again; the board's hashes, the stick objects seen and
-    // the sticks lit
-    private static (List<ulong> Hashes, int Sticks, int Lit) PlayTwice(RouteFile route, bool effects)
+    // the route played to its end, then restarted and played again; the board's hashes, the objects seen of the
+    // kind and the tiles of it placed
+    private static (List<ulong> Hashes, int Objects, int Placed) PlayTwice(RouteFile route, TileId kind, bool effects)
     {
         var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error, effects)!;
         Assert.True(runner is not null, error);
         var hashes = new List<ulong>();
-        var sticks = new HashSet<GameObject>();
-        var burning = new HashSet<TileDynamiteStick>();
+        var objects = new HashSet<GameObject>();
+        var burning = new HashSet<TileDynamic>();
         int lit = 0;
         for (int play = 0; play < 2; play++)
         {
@@ -248,16 +251,16 @@ public sealed class StaticTilePoolTests : IDisposable
                 hashes.Add(BoardFingerprint.Hash(runner.Controller));
                 foreach (var t in runner.Controller.DynamicTiles)
                 {
-                    if (t is TileDynamiteStick { killed: false } stick && burning.Add(stick))
+                    if (t.tileType == kind && !t.killed && burning.Add(t))
                     {
                         lit++;
-                        sticks.Add(stick.gameObject);
+                        objects.Add(t.gameObject);
                     }
                 }
                 burning.RemoveWhere(s => s.killed || s.IsDestroyed || !s.gameObject.activeSelf);
             }
         }
-        return (hashes, sticks.Count, lit);
+        return (hashes, objects.Count, lit);
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "s_nextId")]
