@@ -76,6 +76,7 @@ public sealed partial class CaveBoard
         PrepareOpenExit();
         StockLoot();
         KeepDragonTails();
+        StockFreezeShells();
         ReserveRegistry();
         PlaceDecorations(layout);
 
@@ -299,6 +300,27 @@ public sealed partial class CaveBoard
     // A dragon grows its tail as it goes: the pool holds a full tail for each dragon from the start, and a segment
     // that dies goes back to it for the next one to grow.
     private const string SegmentDeathEffect = "VFX_Shockwave";
+
+    private const string FreezeShell = "FreezeShell";
+
+    /// <summary>Most freeze shells the pool is stocked with for a level (the shipped routes freeze up to 40 tiles at once).</summary>
+    public const int FreezeShellStock = 40;
+
+    // The freeze puts a shell on every creature, and on every falling tile that is awake while it lasts: the pool
+    // holds one for each creature and falling tile, up to a cap, from the start.
+    private void StockFreezeShells()
+    {
+        if (objectPool is null || _dynamicTiles is null || !objectPool.IsPooled(FreezeShell))
+        {
+            return;
+        }
+        int frozen = 0;
+        foreach (var tile in _dynamicTiles)
+        {
+            frozen += tile is TileEnemy or TileFalling ? 1 : 0;
+        }
+        objectPool.Stock(FreezeShell, Math.Min(frozen, FreezeShellStock));
+    }
 
     private void KeepDragonTails()
     {

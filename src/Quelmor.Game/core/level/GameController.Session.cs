@@ -24,8 +24,6 @@ public partial class GameController : ILevelSession
         InventoryConnect?.SaveInventory();
         DeinitLevel();
         Board.Catalogue.LoadLevelTileAssets(level);
-        // the win's stinger is looked up now, not in the frame the player reaches the exit
-        SoundManager.PrepareMusic();
         InitLevel(level);
     }
 

@@ -149,6 +149,12 @@ public sealed partial class SoundManager : Behaviour
             return;
         }
         CurrentState = m;
+        if (MusicSource is null || MusicSource.IsDestroyed)
+        {
+            // nothing to play it on (a level run without the sound manager): no clip is looked up
+            CurrentClip = null;
+            return;
+        }
         PrepareMusic();
         var s = PerWorld;
         CurrentClip = m switch
@@ -160,10 +166,6 @@ public sealed partial class SoundManager : Behaviour
             Music.END_GAME => s.WinClip,
             _ => null,
         };
-        if (MusicSource is null || MusicSource.IsDestroyed)
-        {
-            return;
-        }
         MusicSource.Stop();
         MusicSource.clip = CurrentClip;
         MusicSource.loop = m is Music.MENU or Music.GAME or Music.RESULTS;
@@ -175,7 +177,7 @@ public sealed partial class SoundManager : Behaviour
 
     /// <summary>
     /// Looks up the music clips once (a clip is its file's header, the sound streams when played), so a change of
-    /// music in play, the win's stinger above all, loads nothing; a level calls it while it loads.
+    /// music in play, the win's stinger above all, loads nothing; the sound manager calls it when it is made.
     /// </summary>
     public static void PrepareMusic()
     {
