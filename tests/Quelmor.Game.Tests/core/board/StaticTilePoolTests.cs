@@ -198,6 +198,41 @@ public sealed class StaticTilePoolTests : IDisposable
         return looks;
     }
 
+    // The freeze's shells and a dragon's growing tail, its segments' deaths and their loot are stocked with the
+    // level: a route that freezes a cave full of falling tiles, or one whose dragon grows, loses and regrows its
+    // tail, makes no scene object after its first frame, to its win.
+    [Theory]
+    [InlineData("OniDemons_11")]
+    [InlineData("BigStoneDragon_05")]
+    public void A_route_with_a_freeze_or_a_dragon_makes_no_scene_objects(string level)
+    {
+        var route = LoadRoute(level);
+        var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error, effects: true)!;
+        Assert.True(runner is not null, error);
+        runner.Step(route.Inputs[0]);
+        var making = new List<string>();
+        int shown = 0;
+        foreach (var input in route.Inputs.Skip(1))
+        {
+            if (runner.Won || runner.Failed)
+            {
+                break;
+            }
+            int ids = IdCounter(null);
+            runner.Step(input);
+            var made = Made(runner.Host.World, ids).ToList();
+            if (made.Count > 0)
+            {
+                making.Add($"frame {runner.Frame}: {string.Join(", ", made.Distinct())} ({made.Count})");
+            }
+            // frozen tiles wear shells; a dragon's segments are its tail
+            shown = Math.Max(shown, runner.Controller.DynamicTiles.Count(t => t is TileJadeDragonBody || t is TileEnemy { IsFrozen: true } || t is TileFalling { IsFrozen: true }));
+        }
+        Assert.True(runner.Won, $"{level}: the route no longer wins its level");
+        Assert.True(shown >= 4, $"{level}: at most {shown} frozen tiles or segments at once");
+        Assert.True(making.Count == 0, string.Join("; ", making));
+    }
+
     // A lit stick and its counts, and a dragon's tail, come from the effect pool and go back to it: a route that
     // lights one stick after another, or whose dragon loses segments and grows new ones, played again from the start
     // after a restart, holds the same board every frame as with tiles made afresh (played without the effect
