@@ -114,6 +114,20 @@ public sealed class InputState
         _down[k] = down;
     }
 
+    /// <summary>Every key's held state at once, by key code (index 0, no key, is skipped).</summary>
+    internal void SetKeys(ReadOnlySpan<bool> held)
+    {
+        int n = Math.Min(held.Length, _down.Length);
+        for (int k = 1; k < n; k++)
+        {
+            // a key up now, before and at the start of the frame changes nothing: most keys, most frames
+            if (held[k] || _down[k] || _wasDown[k])
+            {
+                SetKey((KeyCode)k, held[k]);
+            }
+        }
+    }
+
     /// <summary>A press seen in the device's queue: it counts as gone down this frame even if released already.</summary>
     public void AddPress(KeyCode key)
     {
