@@ -141,7 +141,7 @@ public class TileDiamond : TileFalling
         {
             return;
         }
-        float dt = Time.deltaTime;
+        float dt = FrameStep;
         if (_curScale < 1f)
         {
             _curScale = Math.Min(1f, _curScale + dt / _growTime);
