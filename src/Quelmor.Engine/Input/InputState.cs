@@ -18,6 +18,8 @@ public sealed class InputState
     private readonly List<KeyCode> _pressOrder = new();
     // a key went down or up since the frame began (the edge arrays need clearing only then)
     private bool _keyEdges;
+    // a key's held state changed since the last copy to _wasDown (without one the copy would change nothing)
+    private bool _keysWritten;
     private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _mouseWas = new bool[3];
     private readonly bool[] _mousePressed = new bool[3];
@@ -80,7 +82,11 @@ public sealed class InputState
     /// <summary>Starts a frame: the previous state becomes the reference for this frame's edges.</summary>
     public void BeginFrame()
     {
-        Array.Copy(_down, _wasDown, _down.Length);
+        if (_keysWritten)
+        {
+            Array.Copy(_down, _wasDown, _down.Length);
+            _keysWritten = false;
+        }
         if (_keyEdges)
         {
             Array.Clear(_pressed);
@@ -88,9 +94,12 @@ public sealed class InputState
             _keyEdges = false;
         }
         _pressOrder.Clear();
-        Array.Copy(_mouse, _mouseWas, _mouse.Length);
-        Array.Clear(_mousePressed);
-        Array.Clear(_mouseReleased);
+        for (int i = 0; i < _mouse.Length; i++)
+        {
+            _mouseWas[i] = _mouse[i];
+            _mousePressed[i] = false;
+            _mouseReleased[i] = false;
+        }
         MouseDelta = Vector2.Zero;
         MouseWheel = 0;
         TypedText = "";
@@ -119,7 +128,11 @@ public sealed class InputState
             _released[k] = true;
             _keyEdges = true;
         }
-        _down[k] = down;
+        if (_down[k] != down)
+        {
+            _down[k] = down;
+            _keysWritten = true;
+        }
     }
 
     /// <summary>Every key's held state at once, by key code (index 0, no key, is skipped).</summary>

@@ -190,7 +190,7 @@ public sealed class AnimatorTests : IDisposable
         Frames(2);
         Assert.Equal("Action", a.currentStateName);
         Assert.Equal(7, a.GetInteger("I"));
-        Assert.Equal(0, _log.Count);
+        Assert.Empty(_log);
     }
 
     [Fact]

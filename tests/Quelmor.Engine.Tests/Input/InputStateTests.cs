@@ -91,4 +91,28 @@ public class InputStateTests
         Assert.True(input.GetKeyDown(KeyCode.Z));
         Assert.Equal(new[] { KeyCode.Z }, input.PressOrder);
     }
+
+    [Fact]
+    public void A_pad_buttons_edges_last_one_frame_and_a_held_button_stays_down()
+    {
+        var host = new HeadlessHost();
+        var pad = host.World.Input.Gamepads[0];
+        host.Script.HoldPad(GamepadButton.A);
+        host.Step(1);
+        Assert.True(pad.GetButtonDown(GamepadButton.A));
+        host.Step(2);
+        Assert.True(pad.GetButton(GamepadButton.A));
+        Assert.False(pad.GetButtonDown(GamepadButton.A));
+        host.Script.ReleasePad(GamepadButton.A);
+        host.Step(1);
+        Assert.True(pad.GetButtonUp(GamepadButton.A));
+        host.Step(1);
+        Assert.False(pad.GetButtonUp(GamepadButton.A));
+        Assert.False(pad.AnyButtonDown);
+        host.Script.TapPad(GamepadButton.B);
+        host.Step(1);
+        Assert.True(pad.GetButtonDown(GamepadButton.B));
+        host.Step(1);
+        Assert.True(pad.GetButtonUp(GamepadButton.B));
+    }
 }
