@@ -393,6 +393,12 @@ public sealed class InputCtrl : Behaviour
         var world = World.Current;
         var state = WorldLocal<WorldState>.Of(world);
         var keys = world.Input;
+        // no key went down this frame, no pad and no query to black out (most frames): every button but "Grab",
+        // which reads held, answers no
+        if (state.iIgnoreInputCounter <= 0 && keys.PressOrder.Count == 0 && keys.ActiveGamepad is null && name != "Grab")
+        {
+            return false;
+        }
         bool result = false;
         if (state._allowInput)
         {
