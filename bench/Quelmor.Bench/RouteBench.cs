@@ -165,8 +165,9 @@ public static class RouteBench
                 else
                 {
                     allocated += bytes;
+                    // as for the bytes: a collection the first frame's allocations set off is the load's
+                    gen0 += GC.CollectionCount(0) - c0;
                 }
-                gen0 += GC.CollectionCount(0) - c0;
             }
             // the floor over the same number of frames, from the level's start (its falls are its only motion)
             floor.Reset();
@@ -245,8 +246,8 @@ public static class RouteBench
         var levels = level is not null ? [level]
             : Directory.GetFiles(RoutesFolder, "*" + RouteFile.Extension).Order(StringComparer.Ordinal).Select(Path.GetFileNameWithoutExtension).ToArray();
         using var listener = new AllocationSites.TickListener();
-        long total = 0;
-        int frames = 0;
+        long total = 0, afterFirst = 0;
+        int frames = 0, collections = 0;
         foreach (var name in levels)
         {
             var route = Load(name!);
@@ -256,6 +257,7 @@ public static class RouteBench
             var runner = Start(route);
             var busy = new List<string>();
             long routeBytes = 0;
+            int gen0 = 0;
             foreach (var input in route.Inputs)
             {
                 if (runner.Won || runner.Failed)
@@ -263,23 +265,30 @@ public static class RouteBench
                     break;
                 }
                 long b = GC.GetAllocatedBytesForCurrentThread();
+                int c0 = GC.CollectionCount(0);
                 int ids = AllocationSites.NextId();
                 // the first frame of play grows the frame's buffers once; what follows is what play makes
                 listener.Active = runner.Frame >= 1;
                 runner.Step(input);
                 b = GC.GetAllocatedBytesForCurrentThread() - b;
+                if (runner.Frame > 1)
+                {
+                    gen0 += GC.CollectionCount(0) - c0;
+                }
                 frames++;
                 if (b > 0)
                 {
                     routeBytes += b;
+                    afterFirst += runner.Frame > 1 ? b : 0;
                     busy.Add($"{runner.Frame}:{b}/{AllocationSites.NextId() - ids}");
                 }
             }
             listener.Active = false;
             total += routeBytes;
-            Console.WriteLine($"{name}: {routeBytes} B in {busy.Count} frames: {string.Join(' ', busy.Take(24))}");
+            collections += gen0;
+            Console.WriteLine($"{name}: {routeBytes} B in {busy.Count} frames, {gen0} gen-0 collections after the first: {string.Join(' ', busy.Take(24))}");
         }
-        Console.WriteLine($"{total} B over {frames} frames after the loads");
+        Console.WriteLine($"{total} B over {frames} frames after the loads; {afterFirst} B after each route's first frame, {collections} gen-0 collections");
         foreach (var (type, n) in listener.Samples.OrderByDescending(e => e.Value).Take(30))
         {
             Console.WriteLine($"  {n,5} samples  {type}");

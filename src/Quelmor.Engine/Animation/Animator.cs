@@ -182,7 +182,10 @@ public sealed class Animator : Behaviour
         int i = _controller.ParameterIndex(parameter);
         if (i < 0)
         {
-            _controller.ReportOnce("param:" + parameter, $"no parameter '{parameter}'");
+            if (_controller.FirstReport("param", parameter))
+            {
+                _controller.Report($"no parameter '{parameter}'");
+            }
             return -1;
         }
         var actual = _controller.parameters[i].type;
@@ -197,7 +200,10 @@ public sealed class Animator : Behaviour
 
     private int Mistyped(string parameter, AnimatorParameterType actual, AnimatorParameterType type)
     {
-        _controller!.ReportOnce("type:" + parameter, $"parameter '{parameter}' is a {actual}, not a {type}");
+        if (_controller!.FirstReport("type", parameter))
+        {
+            _controller.Report($"parameter '{parameter}' is a {actual}, not a {type}");
+        }
         return -1;
     }
 
@@ -214,7 +220,10 @@ public sealed class Animator : Behaviour
         var s = _controller.FindState(state);
         if (s is null)
         {
-            _controller.ReportOnce("state:" + state, $"no state '{state}'");
+            if (_controller.FirstReport("state", state))
+            {
+                _controller.Report($"no state '{state}'");
+            }
             return;
         }
         Enter(s, float.IsFinite(normalizedTime) ? MathF.Max(0f, normalizedTime) : 0f);

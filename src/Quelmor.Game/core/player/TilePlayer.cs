@@ -537,7 +537,6 @@ public partial class TilePlayer : TileDynamic
     {
         GrabIndicator?.SetActive(false);
         var p = PowerUps;
-        Engine.Log.Line($"level end: grabs {_grabUsed}, power-ups {p._UsedPUDynamite}/{p._UsedPUFreeze}/{p._UsedPUScore}/{p._UsedPUSpyglass}");
         scGameAnalytics.GAnaResourceSink("Powerup", p._UsedPUDynamite, "LvlDynamite");
         scGameAnalytics.GAnaResourceSink("Powerup", p._UsedPUFreeze, "LvlFreeze");
         scGameAnalytics.GAnaResourceSink("Powerup", p._UsedPUScore, "LvlScore");
@@ -551,6 +550,13 @@ public partial class TilePlayer : TileDynamic
         {
             anim.SetTrigger(LevelCompleteTrigger);
         }
+    }
+
+    /// <summary>What the player used in the level, logged with the level's result (not in the frame of the exit).</summary>
+    public void LogLevelEnd()
+    {
+        var p = PowerUps;
+        Engine.Log.Line($"level end: grabs {_grabUsed}, power-ups {p._UsedPUDynamite}/{p._UsedPUFreeze}/{p._UsedPUScore}/{p._UsedPUSpyglass}");
     }
 
     private static void ReportUsed(string name, int count)
