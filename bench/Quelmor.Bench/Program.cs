@@ -76,11 +76,28 @@ public static class Program
             Console.WriteLine($"first build {firstWatch.Elapsed.TotalMilliseconds:0.0} ms ({(GC.GetAllocatedBytesForCurrentThread() - first) / 1024.0 / 1024.0:0.00} MB allocated, host and templates included)");
             // with "--sites", the runtime's allocation samples (one per ~100 KB) of ten more rebuilds, by type
             using var listener = args.Contains("--sites") ? new AllocationSites.TickListener() : null;
-            for (int i = 0; i < (listener is null ? 3 : 13); i++)
+            // "--times N": that many restarts (the first few still run code the runtime has not optimised yet)
+            int times = args.SkipWhile(a => a != "--times").Skip(1).Select(a => int.TryParse(a, out int t) ? t : 0).FirstOrDefault();
+            times = times > 0 ? times : 3;
+            for (int i = 0; i < (listener is null ? times : times + 10); i++)
             {
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 var watch = System.Diagnostics.Stopwatch.StartNew();
-                controller.ResetLevel(layout);
+                double clear = 0;
+                if (args.Contains("--split"))
+                {
+                    // the same steps as ResetLevel, timed apart: the old board torn down, then the new one built
+                    controller.StaticPool.BeginParking();
+                    controller.DeinitLevel();
+                    clear = watch.Elapsed.TotalMilliseconds;
+                    (controller.GetComponent<TileTypes>() ?? TileTypes.instance)?.LoadLevelTileAssets(layout);
+                    controller.InitLevel(layout);
+                    controller.StaticPool.EndParking();
+                }
+                else
+                {
+                    controller.ResetLevel(layout);
+                }
                 double build = watch.Elapsed.TotalMilliseconds;
                 bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 host.RunFrame();
@@ -88,7 +105,7 @@ public static class Program
                 {
                     listener.Samples.Clear();
                 }
-                Console.WriteLine($"ResetLevel {build:0.0} ms ({bytes / 1024.0 / 1024.0:0.00} MB allocated, {controller.StaticPool.Count} idle static tiles after), then the first frame {watch.Elapsed.TotalMilliseconds - build:0.0} ms");
+                Console.WriteLine($"ResetLevel {build:0.0} ms{(clear > 0 ? $" (clear {clear:0.0} ms)" : "")} ({bytes / 1024.0 / 1024.0:0.00} MB allocated, {controller.StaticPool.Count} idle static tiles after), then the first frame {watch.Elapsed.TotalMilliseconds - build:0.0} ms");
             }
             foreach (var (type, n) in listener?.Samples.OrderByDescending(e => e.Value).Take(25) ?? [])
             {

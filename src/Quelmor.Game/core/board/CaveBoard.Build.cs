@@ -96,6 +96,8 @@ public sealed partial class CaveBoard
         }
         RefineBoard();
         _isBoardRefinementNeeded = false;
+        // the tiles this board did not take again go out of sight before anything else runs
+        StaticPool.EndParking();
     }
 
     // in list order; the first failure stops the rest

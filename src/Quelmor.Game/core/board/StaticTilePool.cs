@@ -16,6 +16,9 @@ public sealed class StaticTilePool
     private readonly Stack<TileBasic> _dirt = new();
     private readonly Stack<TileBasic> _walls = new();
     private readonly Dictionary<Template, Look> _looks = new();
+    // returned while parking and still shown: switched off when the parking ends, unless handed out again first
+    private readonly List<TileBasic> _parked = new();
+    private bool _parking;
 
     /// <summary>Idle copies held, of every kind.</summary>
     public int Count => _empty.Count + _dirt.Count + _walls.Count;
@@ -43,31 +46,7 @@ public sealed class StaticTilePool
     public static bool IsPoolable(TileBasic tile) =>
         tile.GetType() == typeof(TileEmpty) || tile.GetType() == typeof(TileDirt) || (tile.GetType() == typeof(TileWall) && IsPlainWall(tile));
 
-    private static bool IsPlainWall(TileBasic wall)
-    {
-        var go = wall.gameObject;
-        if (Model(go) is not { } model)
-        {
-            return false;
-        }
-        var own = go.Components;
-        for (int i = 0; i < own.Count; i++)
-        {
-            if (own[i] is not Transform && own[i] != wall)
-            {
-                return false;
-            }
-        }
-        var drawn = model.Components;
-        for (int i = 0; i < drawn.Count; i++)
-        {
-            if (drawn[i] is not Transform && drawn[i] is not SpriteRenderer)
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    private static bool IsPlainWall(TileBasic wall) => Model(wall.gameObject) is { } model && IsBare(wall.gameObject, wall, model);
 
     private Stack<TileBasic> StackOf(Type kind) => kind == typeof(TileDirt) ? _dirt : kind == typeof(TileWall) ? _walls : _empty;
 
@@ -132,13 +111,66 @@ public sealed class StaticTilePool
             return true;
         }
         var template = tile.gameObject.SourceTemplate;
-        if (!IsPoolable(tile) || tile.IsDestroyed || template is null || !_looks.ContainsKey(template) || Model(tile.gameObject) is null)
+        if (!IsPoolable(tile) || tile.IsDestroyed || template is null || !_looks.ContainsKey(template) || Model(tile.gameObject) is not { } model)
         {
             return false;
         }
-        tile.gameObject.SetActive(false);
+        if (_parking && tile.gameObject.activeSelf && IsBare(tile.gameObject, tile, model))
+        {
+            // what switching it off would stop; its lifecycle notices would do nothing for a tile of these kinds
+            tile.StopAllCoroutines();
+            _parked.Add(tile);
+        }
+        else
+        {
+            tile.gameObject.SetActive(false);
+        }
         tile.InStaticPool = true;
         StackOf(tile.GetType()).Push(tile);
+        return true;
+    }
+
+    /// <summary>
+    /// From now until <see cref="EndParking"/> (a restart: the old board torn down, the new one built), tiles given
+    /// back stay switched on, and the ones handed out again before the end were never switched off and on: a board
+    /// of 10,000 cells gives back and takes again nearly every tile. Nothing draws or updates between the two.
+    /// </summary>
+    public void BeginParking() => _parking = true;
+
+    /// <summary>Switches off the tiles given back while parking that are still idle.</summary>
+    public void EndParking()
+    {
+        _parking = false;
+        for (int i = 0; i < _parked.Count; i++)
+        {
+            var tile = _parked[i];
+            if (tile.InStaticPool && !tile.IsDestroyed)
+            {
+                tile.gameObject.SetActive(false);
+            }
+        }
+        _parked.Clear();
+    }
+
+    // Only the tile behaviour and the model's sprite: nothing else would have heard the switch off and on.
+    private static bool IsBare(GameObject go, TileBasic tile, GameObject model)
+    {
+        var own = go.Components;
+        for (int i = 0; i < own.Count; i++)
+        {
+            if (own[i] is not Transform && own[i] != tile)
+            {
+                return false;
+            }
+        }
+        var drawn = model.Components;
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            if (drawn[i] is not Transform && drawn[i] is not SpriteRenderer)
+            {
+                return false;
+            }
+        }
         return true;
     }
 
