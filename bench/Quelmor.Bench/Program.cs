@@ -71,9 +71,15 @@ public static class Program
             // effect pool, which takes the diamonds of the last board back and hands them out again
             long first = GC.GetAllocatedBytesForCurrentThread();
             var firstWatch = System.Diagnostics.Stopwatch.StartNew();
-            var (host, controller) = BoardBench.Build(args[1], effects: args.Contains("--effects"));
+            var host = BenchContent.NewHost();
+            double made = firstWatch.Elapsed.TotalMilliseconds;
+            long hostBytes = GC.GetAllocatedBytesForCurrentThread() - first;
             var layout = BoardBench.Layout(args[1]);
-            Console.WriteLine($"first build {firstWatch.Elapsed.TotalMilliseconds:0.0} ms ({(GC.GetAllocatedBytesForCurrentThread() - first) / 1024.0 / 1024.0:0.00} MB allocated, host and templates included)");
+            double loaded = firstWatch.Elapsed.TotalMilliseconds;
+            var controller = BoardBench.Build(host, layout, effects: args.Contains("--effects"));
+            Console.WriteLine($"first build {firstWatch.Elapsed.TotalMilliseconds:0.0} ms ({(GC.GetAllocatedBytesForCurrentThread() - first) / 1024.0 / 1024.0:0.00} MB allocated): host {made:0.0} ms ({hostBytes / 1024.0 / 1024.0:0.00} MB), level file {loaded - made:0.0} ms, board with its templates {firstWatch.Elapsed.TotalMilliseconds - loaded:0.0} ms");
+            // with "--load", every restart reads and parses the level file again, as going to a level does
+            bool reload = args.Contains("--load");
             // with "--sites", the runtime's allocation samples (one per ~100 KB) of ten more rebuilds, by type
             using var listener = args.Contains("--sites") ? new AllocationSites.TickListener() : null;
             // "--times N": that many restarts (the first few still run code the runtime has not optimised yet)
@@ -83,6 +89,10 @@ public static class Program
             {
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 var watch = System.Diagnostics.Stopwatch.StartNew();
+                if (reload)
+                {
+                    layout = BoardBench.Layout(args[1]);
+                }
                 double clear = 0;
                 if (args.Contains("--split"))
                 {

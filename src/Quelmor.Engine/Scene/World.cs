@@ -213,9 +213,10 @@ public sealed partial class World
 
     private void AppendRoot(GameObject go)
     {
-        if (_roots.Count == _roots.Capacity && _staleRoots > 0)
+        if (_roots.Count == _roots.Capacity && _staleRoots > 0 && Crowded(_staleRoots, _roots.Count))
         {
-            // room from the stale entries before the list grows
+            // room from the stale entries before the list grows (only a crowd of them: a sweep per add would be
+            // quadratic again)
             SweepRoots();
         }
         _roots.Add(go);
@@ -786,10 +787,10 @@ public sealed partial class World
             {
                 return null;
             }
-            SweepRoots();
+            // stale entries are no roots: passed over rather than swept for one look-up
             foreach (var root in _roots)
             {
-                if (root.name != parts[0] || root.IsDestroyed)
+                if (!root.InRoots || root.name != parts[0] || root.IsDestroyed)
                 {
                     continue;
                 }
