@@ -135,7 +135,10 @@ public sealed class StaticTilePool
     /// back stay switched on, and the ones handed out again before the end were never switched off and on: a board
     /// of 10,000 cells gives back and takes again nearly every tile. Nothing draws or updates between the two.
     /// </summary>
-    public void BeginParking() => _parking = true;
+    public void BeginParking() => _parking = ParkOnRestart;
+
+    /// <summary>Whether a restart keeps given-back tiles switched on (on in play; off only to prove it plays the same).</summary>
+    public bool ParkOnRestart { get; set; } = true;
 
     /// <summary>Switches off the tiles given back while parking that are still idle.</summary>
     public void EndParking()
