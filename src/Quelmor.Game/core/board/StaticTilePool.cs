@@ -66,7 +66,10 @@ public sealed class StaticTilePool
     }
 
     /// <summary>Takes an idle copy of the template's kind dressed as a fresh copy of it, or null.</summary>
-    public GameObject? Take(Template template)
+    public GameObject? Take(Template template) => TakeTile(template)?.gameObject;
+
+    /// <summary>As <see cref="Take"/>, answering the copy's tile.</summary>
+    public TileBasic? TakeTile(Template template)
     {
         if (!_looks.TryGetValue(template, out var look))
         {
@@ -76,10 +79,11 @@ public sealed class StaticTilePool
         while (stack.Count > 0)
         {
             var tile = stack.Pop();
-            if (tile.IsDestroyed || Model(tile.gameObject) is not { } model)
+            if (tile.IsDestroyed || ModelSprite(tile.gameObject) is not { } sprite)
             {
                 continue;
             }
+            var model = sprite.gameObject;
             tile.InStaticPool = false;
             var go = tile.gameObject;
             go.name = look.Name;
@@ -89,7 +93,6 @@ public sealed class StaticTilePool
             model.transform.localPosition = look.ModelPosition;
             model.transform.localRotation = look.ModelRotation;
             model.transform.localScale = look.ModelScale;
-            var sprite = model.GetComponent<SpriteRenderer>()!;
             sprite.atlas = look.Atlas;
             sprite.sprite = look.Sprite;
             sprite.color = look.Color;
@@ -98,7 +101,7 @@ public sealed class StaticTilePool
             tile.ResetForReuse(look.Direction);
             go.SetActive(true);
             Reused++;
-            return go;
+            return tile;
         }
         return null;
     }
@@ -110,12 +113,22 @@ public sealed class StaticTilePool
         {
             return true;
         }
-        var template = tile.gameObject.SourceTemplate;
-        if (!IsPoolable(tile) || tile.IsDestroyed || template is null || !_looks.ContainsKey(template) || Model(tile.gameObject) is not { } model)
+        // the checks of IsPoolable, with the tile's objects walked once
+        var go = tile.gameObject;
+        var kind = tile.GetType();
+        bool wall = kind == typeof(TileWall);
+        if ((!wall && kind != typeof(TileEmpty) && kind != typeof(TileDirt)) || tile.IsDestroyed || go.SourceTemplate is not { } template
+            || !_looks.ContainsKey(template) || Model(go) is not { } model)
         {
             return false;
         }
-        if (_parking && tile.gameObject.activeSelf && IsBare(tile.gameObject, tile, model))
+        bool park = _parking && go.activeSelf;
+        bool bare = (wall || park) && IsBare(go, tile, model);
+        if (wall && !bare)
+        {
+            return false;
+        }
+        if (park && bare)
         {
             // what switching it off would stop; its lifecycle notices would do nothing for a tile of these kinds
             tile.StopAllCoroutines();
@@ -126,7 +139,7 @@ public sealed class StaticTilePool
             tile.gameObject.SetActive(false);
         }
         tile.InStaticPool = true;
-        StackOf(tile.GetType()).Push(tile);
+        StackOf(kind).Push(tile);
         return true;
     }
 
@@ -178,15 +191,17 @@ public sealed class StaticTilePool
     }
 
     // the template's one child "Model" drawing the sprite
-    private static GameObject? Model(GameObject go)
+    private static GameObject? Model(GameObject go) => ModelSprite(go)?.gameObject;
+
+    private static SpriteRenderer? ModelSprite(GameObject go)
     {
         var t = go.transform;
         if (t.childCount != 1)
         {
             return null;
         }
-        var model = t.GetChild(0).gameObject;
-        return model.name == "Model" && model.GetComponent<SpriteRenderer>() is not null && model.transform.childCount == 0 ? model : null;
+        var model = t.GetChild(0);
+        return model.childCount == 0 && model.gameObject.name == "Model" && model.gameObject.GetComponent<SpriteRenderer>() is { } sprite ? sprite : null;
     }
 
     private sealed record Look(Type Kind, string Name, TileDirection Direction, Quaternion Rotation, Vector3 Scale,

@@ -367,6 +367,7 @@ public sealed partial class TileTypes : Behaviour
         EnsureVariants();
         var position = new Vector3(cell.x, cell.y, 0f);
         GameObject? go = null;
+        TileBasic? taken = null;
         int v = (int)id;
         if (v >= 1 && v <= 7)
         {
@@ -379,7 +380,8 @@ public sealed partial class TileTypes : Behaviour
             };
             if (template is not null)
             {
-                go = controller.PoolStaticTiles ? controller.StaticPool.Take(template) : null;
+                taken = controller.PoolStaticTiles ? controller.StaticPool.TakeTile(template) : null;
+                go = taken?.gameObject;
                 if (go is null)
                 {
                     go = template.Instantiate();
@@ -428,7 +430,7 @@ public sealed partial class TileTypes : Behaviour
                 model.sprite = s_diamondSprites[v - 15];
             }
         }
-        var tile = go.GetComponent<TileBasic>();
+        var tile = taken ?? go.GetComponent<TileBasic>();
         if (tile is null)
         {
             GameObject.Destroy(go);
