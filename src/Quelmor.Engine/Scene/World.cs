@@ -44,11 +44,14 @@ public sealed partial class World
     private readonly List<Behaviour> _updaters = new();
     private readonly List<Behaviour> _lateUpdaters = new();
     private readonly List<IFrameUpdated> _frameUpdated = new();
-    private readonly List<EngineObject> _destroyQueue = new();
+    // Room for the destroys of a busy frame from the start: the first destroy of a game may come in play (a board
+    // whose build destroyed nothing), where it must not grow the lists.
+    private readonly List<EngineObject> _destroyQueue = new(64);
     private readonly HashSet<Component> _pendingComponentDestroys = new();
-    // one pair of scratch lists per nesting level of immediate destroys (an OnDestroy may destroy more)
-    private readonly List<List<GameObject>> _subtreeScratch = new();
-    private readonly List<List<Component>> _componentScratch = new();
+    // one pair of scratch lists per nesting level of immediate destroys (an OnDestroy may destroy more); the first
+    // level is made with the world
+    private readonly List<List<GameObject>> _subtreeScratch = new(4) { new List<GameObject>(32) };
+    private readonly List<List<Component>> _componentScratch = new(4) { new List<Component>(32) };
     private int _destroyDepth;
     // Destroyed entries left in the object and update lists past a frame's end: a busy board frees a few objects a
     // frame out of thousands, so the lists are swept once enough have gathered instead of on every such frame.
