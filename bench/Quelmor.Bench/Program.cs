@@ -90,6 +90,7 @@ public static class Program
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 var watch = System.Diagnostics.Stopwatch.StartNew();
                 double cpu = ThreadClock.Milliseconds();
+                int gcs = GC.CollectionCount(0);
                 if (reload)
                 {
                     layout = BoardBench.Layout(args[1]);
@@ -111,13 +112,14 @@ public static class Program
                 }
                 double build = watch.Elapsed.TotalMilliseconds;
                 cpu = ThreadClock.Milliseconds() - cpu;
+                gcs = GC.CollectionCount(0) - gcs;
                 bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 host.RunFrame();
                 if (listener is not null && i < 3)
                 {
                     listener.Samples.Clear();
                 }
-                Console.WriteLine($"ResetLevel {build:0.0} ms{(clear > 0 ? $" (clear {clear:0.0} ms)" : "")}, processor {cpu:0.0} ms ({bytes / 1024.0 / 1024.0:0.00} MB allocated, {controller.StaticPool.Count} idle static tiles after), then the first frame {watch.Elapsed.TotalMilliseconds - build:0.0} ms");
+                Console.WriteLine($"ResetLevel {build:0.0} ms{(clear > 0 ? $" (clear {clear:0.0} ms)" : "")}, processor {cpu:0.0} ms, {gcs} collections ({bytes / 1024.0 / 1024.0:0.00} MB allocated, {controller.StaticPool.Count} idle static tiles after), then the first frame {watch.Elapsed.TotalMilliseconds - build:0.0} ms");
             }
             foreach (var (type, n) in listener?.Samples.OrderByDescending(e => e.Value).Take(25) ?? [])
             {
