@@ -193,6 +193,50 @@ public static class RouteBench
     }
 
     /// <summary>
+    /// Replays the busiest window of a route many times for an outside profiler ("--route-profile [level] [rounds]"):
+    /// with QM_PERF_CTL and QM_PERF_ACK naming perf's control and acknowledgement fifos, only the window's frames are
+    /// recorded (perf record -D -1 --control=fifo:ctl,ack), not the load or the frames that lead to it.
+    /// </summary>
+    public static void Profile(string? level, int rounds)
+    {
+        level ??= Busiest(print: false);
+        var route = Load(level);
+        var moving = MovingPerFrame(route);
+        var (start, _) = BusiestWindow(moving);
+        int end = Math.Min(moving.Count, start + Window);
+        var ctl = Environment.GetEnvironmentVariable("QM_PERF_CTL");
+        var ackPath = Environment.GetEnvironmentVariable("QM_PERF_ACK");
+        using var control = ctl is null ? null : new StreamWriter(ctl) { AutoFlush = true };
+        using var ack = ackPath is null || control is null ? null : new StreamReader(ackPath);
+        for (int round = 0; round <= rounds; round++)
+        {
+            var runner = Start(route);
+            for (int f = 0; f < start; f++)
+            {
+                runner.Step(route.Inputs[f]);
+            }
+            // the first round compiles every path and is not recorded
+            Signal(control, ack, round > 0, "enable");
+            for (int f = start; f < end; f++)
+            {
+                runner.Step(route.Inputs[f]);
+            }
+            Signal(control, ack, round > 0, "disable");
+        }
+        Console.WriteLine($"{level}: frames {start}-{end - 1} replayed {rounds} times");
+    }
+
+    private static void Signal(StreamWriter? control, StreamReader? ack, bool on, string command)
+    {
+        if (control is null || !on)
+        {
+            return;
+        }
+        control.WriteLine(command);
+        ack?.ReadLine();
+    }
+
+    /// <summary>
     /// What real play allocates after the load ("--route-alloc [level]"; every route by default): the frames that
     /// allocate with their bytes and the scene objects made, and the runtime's allocation samples by type.
     /// </summary>
