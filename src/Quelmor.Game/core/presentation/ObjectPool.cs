@@ -5,8 +5,8 @@ namespace Quelmor;
 /// <summary>
 /// Reusable copies of object templates, found by the template's object name; every copy carries exactly that name.
 /// Two templates may share a name (the default and the classic diamond): a name finds the first, and a copy goes
-/// back to the template it was made from. Idle copies are inactive under the object "ObjectPool"; copies in use are
-/// active and unparented. The pool only grows: copies made on demand join it when given back.
+/// back to the template it was made from. Idle copies are inactive under small holders below the object "ObjectPool";
+/// copies in use are active and unparented. The pool only grows: copies made on demand join it when given back.
 /// </summary>
 public sealed class ObjectPool : Behaviour, ITileObjectPool
 {
@@ -21,6 +21,13 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
 
     // where each idle list's oldest copy stands: copies are handed out oldest first without shifting the rest
     private int[] _head = [];
+
+    // Idle copies wait under holders of at most HolderSize below the container: a copy leaving a list of children
+    // shifts the ones behind it, and a restart takes back and hands out thousands, oldest first.
+    private const int HolderSize = 64;
+    private readonly List<Transform> _holders = new();
+    // holders with room, each once; the top takes the next copy given back
+    private readonly Stack<Transform> _roomy = new();
 
     // copies made of each template so far
     private int[] _made = [];
@@ -92,7 +99,12 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
             {
                 continue;
             }
+            var holder = go.transform.parent;
             go.transform.SetParent(null, false);
+            if (holder is not null && holder.childCount == HolderSize - 1 && IsHolder(holder))
+            {
+                _roomy.Push(holder);
+            }
             go.SetActive(true);
             return go;
         }
@@ -122,6 +134,11 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
         var idle = pooledObjects[i];
         var go = objectPrefabs[i].InstantiateNamed();
         _madeTotal++;
+        // room under holders for every copy, so giving them back makes no holder in play
+        while (containerObject is { IsDestroyed: false } && _holders.Count * HolderSize < _madeTotal)
+        {
+            AddHolder();
+        }
         if (go.SourceTemplate == objectPrefabs[i] && idle.Capacity < ++_made[i])
         {
             idle.Capacity = Math.Max(_made[i], idle.Capacity * 2);
@@ -158,15 +175,19 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
         }
         var idle = pooledObjects[i];
         // Given back twice, a copy would later be handed to two users at once.
-        if (!obj.activeSelf && containerObject is not null && obj.transform.parent == containerObject.transform)
+        if (!obj.activeSelf && obj.transform.parent is { } held && IsHolder(held))
         {
             return;
         }
         obj.SetActive(false);
         if (containerObject is not null && !containerObject.IsDestroyed)
         {
-            containerObject.transform.ReserveChildren(_madeTotal);
-            obj.transform.SetParent(containerObject.transform, false);
+            var holder = RoomyHolder();
+            obj.transform.SetParent(holder, false);
+            if (holder.childCount >= HolderSize)
+            {
+                _roomy.Pop();
+            }
         }
         if (idle.Count == idle.Capacity && _head[i] > 0)
         {
@@ -210,6 +231,31 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
     }
 
     private int Idle(int i) => pooledObjects[i].Count - _head[i];
+
+    private bool IsHolder(Transform t) => containerObject is not null && t.parent == containerObject.transform;
+
+    // the holder the next idle copy goes under (holders of a container that was replaced or destroyed are dropped)
+    private Transform RoomyHolder()
+    {
+        while (_roomy.Count > 0 && (_roomy.Peek().gameObject.IsDestroyed || !IsHolder(_roomy.Peek())))
+        {
+            _roomy.Pop();
+        }
+        if (_roomy.Count == 0)
+        {
+            AddHolder();
+        }
+        return _roomy.Peek();
+    }
+
+    private void AddHolder()
+    {
+        var holder = new GameObject("Idle", containerObject!.transform).transform;
+        holder.ReserveChildren(HolderSize);
+        _holders.Add(holder);
+        _roomy.EnsureCapacity(_holders.Count);
+        _roomy.Push(holder);
+    }
 
     public void DebugPrintPoolSizes()
     {
