@@ -51,6 +51,7 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
     {
         containerObject ??= new GameObject("ObjectPool");
         EnsureLists();
+        EnsureHolders();
         for (int i = 0; i < objectPrefabs.Length; i++)
         {
             int count = i < amountToBuffer.Length ? amountToBuffer[i] : defaultBufferAmount;
@@ -134,11 +135,7 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
         var idle = pooledObjects[i];
         var go = objectPrefabs[i].InstantiateNamed();
         _madeTotal++;
-        // room under holders for every copy, so giving them back makes no holder in play
-        while (containerObject is { IsDestroyed: false } && _holders.Count * HolderSize < _madeTotal)
-        {
-            AddHolder();
-        }
+        EnsureHolders();
         if (go.SourceTemplate == objectPrefabs[i] && idle.Capacity < ++_made[i])
         {
             idle.Capacity = Math.Max(_made[i], idle.Capacity * 2);
@@ -243,9 +240,30 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
         }
         if (_roomy.Count == 0)
         {
+            // a copy destroyed while idle left its holder without telling
+            foreach (var holder in _holders)
+            {
+                if (!holder.gameObject.IsDestroyed && IsHolder(holder) && holder.childCount < HolderSize)
+                {
+                    _roomy.Push(holder);
+                }
+            }
+        }
+        if (_roomy.Count == 0)
+        {
             AddHolder();
+            EnsureHolders();
         }
         return _roomy.Peek();
+    }
+
+    // room under holders for every copy made, so giving them back makes no holder in play
+    private void EnsureHolders()
+    {
+        while (containerObject is { IsDestroyed: false } && _holders.Count * HolderSize < _madeTotal)
+        {
+            AddHolder();
+        }
     }
 
     private void AddHolder()
