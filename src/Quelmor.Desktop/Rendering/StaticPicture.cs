@@ -182,7 +182,7 @@ internal sealed class StaticPicture : IDisposable
     /// Draws the picture where the layer says it lies in the window. <paramref name="toWindow"/>: the window itself
     /// is the target (no other texture mode), so an unturned picture may be copied as a block rather than drawn.
     /// </summary>
-    public void Draw(StaticLayer layer, bool toWindow)
+    public void Draw(StaticLayer layer, bool toWindow, uint frame = 0)
     {
         if (!_haveTarget)
         {
@@ -192,7 +192,7 @@ internal sealed class StaticPicture : IDisposable
         // whole pixels, unturned: a plain copy; turned, it is filtered
         bool point = layer.WindowRotation == 0f;
         Rlgl.DrawRenderBatchActive();
-        if (point && toWindow && Blit(layer))
+        if (point && toWindow && Blit(layer, frame))
         {
             return;
         }
@@ -212,8 +212,9 @@ internal sealed class StaticPicture : IDisposable
     }
 
     // A framebuffer copy: the same pixels as the point-sampled quad, without running a shader over each of them.
-    // Only where window and framebuffer pixels are one (no display scaling).
-    private bool Blit(StaticLayer layer)
+    // Only where window and framebuffer pixels are one (no display scaling). The target is the window (0) or a frame
+    // texture of the window's size stored top first (see SoftwareFrame).
+    private bool Blit(StaticLayer layer, uint frame)
     {
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         if (Raylib.GetRenderWidth() != sw || Raylib.GetRenderHeight() != sh)
@@ -232,15 +233,23 @@ internal sealed class StaticPicture : IDisposable
         // upside down onto the window's (bottom first); the driver, which keeps the window top first too, then sees
         // a copy of rows in order and can move them as they lie.
         Rlgl.BindFramebuffer(GlReadFramebuffer, _target.Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        BlitFramebuffer(x0 - x, y1 - y, x1 - x, y0 - y, x0, sh - y1, x1, sh - y0, GlColorBufferBit);
-        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, frame);
+        if (frame == 0)
+        {
+            BlitFramebuffer(x0 - x, y1 - y, x1 - x, y0 - y, x0, sh - y1, x1, sh - y0, GlColorBufferBit);
+        }
+        else
+        {
+            // both top first: rows in order as they are
+            BlitFramebuffer(x0 - x, y0 - y, x1 - x, y1 - y, x0, y0, x1, y1, GlColorBufferBit);
+        }
+        Rlgl.BindFramebuffer(GlFramebuffer, frame);
         return true;
     }
 
     // Raylib's own copy (corners, nearest), which the binding does not expose with its arguments
     [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static extern void BlitFramebuffer(int x0, int y0, int x1, int y1, int dx0, int dy0, int dx1, int dy1, int mask);
+    internal static extern void BlitFramebuffer(int x0, int y0, int x1, int y1, int dx0, int dy0, int dx1, int dy1, int mask);
 
     private static int RoundUp(int v) => (v + 255) / 256 * 256;
 
