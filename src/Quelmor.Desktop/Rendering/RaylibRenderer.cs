@@ -70,7 +70,9 @@ internal sealed class RaylibRenderer : IDisposable
         {
             _picture.Update(layer!, ToRl(clear.WithAlpha(1f)), _drawStatic);
         }
-        bool framed = ThroughFrame && !Fisheye.Active && _frame.Begin();
+        // The picture is copied into the frame as rows; drawn as a quad there (turned, or asked for), llvmpipe's fast
+        // path gets its colours wrong, so such frames go to the window as before.
+        bool framed = ThroughFrame && !Fisheye.Active && (!layered || (BlitPicture && layer!.WindowRotation == 0f)) && _frame.Begin();
         // the window's clear is wasted where the opaque picture covers all of it
         if (!layered || !BlitPicture || Fisheye.Active || !_picture.Covers(layer!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
         {
