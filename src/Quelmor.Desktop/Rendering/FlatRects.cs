@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quelmor.Engine;
 using Quelmor.Engine.Rendering;
-using Color = Raylib_cs.Color;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Quelmor.Desktop.Rendering;
 

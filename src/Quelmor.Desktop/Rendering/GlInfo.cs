@@ -4,8 +4,9 @@ using Quelmor.Engine;
 namespace Quelmor.Desktop.Rendering;
 
 /// <summary>
-/// The two things the host asks the window's OpenGL context directly: which renderer draws (a software rasteriser
-/// pays for every sample of anti-aliasing on the CPU) and switching multisampling on or off while the window lives.
+/// What the host asks the window's OpenGL context directly: which renderer draws (a software rasteriser pays for
+/// every sample of anti-aliasing on the CPU), switching multisampling on or off while the window lives, and colour
+/// textures in the window's byte order, which Raylib does not make.
 /// </summary>
 internal static unsafe class GlInfo
 {
