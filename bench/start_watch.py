@@ -167,7 +167,7 @@ def main():
         best_before = max(best_before, agree)
     gaps = [b[0] - a[0] for a, b in zip(shots, shots[1:])]
     mean_gap = sum(gaps) / max(1, len(gaps))
-    if first_title is None:
+    if first_title is None or first_lit is None:
         print("start_watch: no capture matched the settled title")
         return 1
     print(f"first picture {first_lit:.0f} ms, title {first_title:.0f} ms after start "

@@ -1,4 +1,5 @@
 using Quelmor.Engine;
+using Quelmor.Engine.UI;
 
 namespace Quelmor.Tests.Common;
 
@@ -47,6 +48,37 @@ public sealed class BootOrderTests : IDisposable
         Assert.NotNull(GameObject.Find("Title Screen(Clone)"));
         // the main scene is the boot scene's next: the title comes up in the frames right after it
         Assert.Equal(MainScene.Name, scenes[1]);
+    }
+
+    [Fact]
+    public void The_first_frame_that_draws_anything_shows_the_whats_new_overlay_over_its_fader()
+    {
+        _host.BuildDrawCommands = true;
+        _host.World.Scenes.LoadScene("Boot");
+        Assert.True(_host.StepUntil(() => _host.DrawList.Count > 0, 20), "nothing drawn");
+
+        // neither a bare title a frame before the overlay nor the overlay's frame without its texts
+        var advert = GameObject.Find(AdvertTemplate.ObjectName)?.GetComponent<TavloAds>();
+        Assert.NotNull(advert);
+        Assert.True(advert.goFaderPanel is { activeInHierarchy: true } && advert.spFaderPanel!.alpha > 0.99f, "the fader is not up");
+        var texts = DrawnTexts();
+        Assert.Contains(Localization.Get("STR_MISC_WHATNEW"), texts);
+        // a banner may be drawn in lines of its own
+        var banner = Localization.Get("STR_ADVERT_B1");
+        Assert.Contains(texts, t => banner.Contains(t, StringComparison.Ordinal));
+    }
+
+    private List<string> DrawnTexts()
+    {
+        var texts = new List<string>();
+        foreach (var c in _host.DrawList.AsSpan())
+        {
+            if (c.Text is { Length: > 0 } t)
+            {
+                texts.Add(t);
+            }
+        }
+        return texts;
     }
 
     [Fact]
