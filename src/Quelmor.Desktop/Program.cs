@@ -2,7 +2,6 @@ using Quelmor.Desktop.Hosting;
 using Quelmor.Desktop.Probes;
 using Quelmor.Desktop.Rendering;
 using Quelmor.Engine;
-using Quelmor.Engine.UI;
 using Raylib_cs;
 
 namespace Quelmor.Desktop;
@@ -38,8 +37,8 @@ public static class Program
         NativeLogRouting.RouteRaylib();
         NativeLogRouting.SilenceAlsa();
         var samples = AntiAliasing.WindowWantsSamples(world.Prefs, options.AntiAliasing) ? ConfigFlags.Msaa4xHint : 0;
-        // the templates register and the texts load while the window opens, which takes a fifth of a second under a
-        // software GL; the world is the worker's alone until it is done
+        // the templates register and the first screens' tables are read while the window opens, which takes a fifth of
+        // a second under a software GL; the world is the worker's alone until it is done
         var prepared = Task.Run(() => PrepareScene(options));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | samples);
         Raylib.InitWindow(options.Width, options.Height, "Quelmor");
@@ -73,7 +72,7 @@ public static class Program
         if (UsesMainScene(options.Scene))
         {
             MainScene.Register(World.Current);
-            Localization.Preload();
+            MainScene.ReadAhead();
         }
     }
 

@@ -52,6 +52,21 @@ public static class MainScene
         world.Scenes.Register("Preload", BuildPreload);
     }
 
+    /// <summary>
+    /// Reads ahead, and drops, what the main scene's first frames read: the texts, the world table and a cave, the
+    /// reminders' record. The first read of each shape is what costs, so a start does this on a worker while its
+    /// window opens, before anything else uses the world.
+    /// </summary>
+    public static void ReadAhead()
+    {
+        Localization.Preload();
+        if (WorldsInfo.Load() is { caves: [var first, ..] })
+        {
+            _ = LevelFlow.Load(first.name);
+        }
+        RecordedReminders.Prime();
+    }
+
     // the loading screen stands in the window while the main scene waits its turn
     private static void BuildPreload()
     {

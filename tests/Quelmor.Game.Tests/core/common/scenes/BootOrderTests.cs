@@ -82,6 +82,18 @@ public sealed class BootOrderTests : IDisposable
     }
 
     [Fact]
+    public void Reading_ahead_leaves_no_object_file_or_log_line_behind()
+    {
+        var before = Directory.GetFileSystemEntries(_data);
+        MainScene.ReadAhead();
+
+        Assert.Empty(_host.World.Roots);
+        Assert.Equal(before, Directory.GetFileSystemEntries(_data));
+        Assert.Empty(_log.Lines);
+        Assert.True(Localization.Exists("STR_PLAY"), "the texts were not read");
+    }
+
+    [Fact]
     public void The_loading_scene_kept_in_the_build_shows_its_screen_for_two_seconds_then_the_main_scene()
     {
         _host.World.Scenes.LoadScene("Preload");
