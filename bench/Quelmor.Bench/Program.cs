@@ -59,6 +59,11 @@ public static class Program
             RouteBench.Run(args.Length > 1 ? args[1] : null, args.Length > 2 && int.TryParse(args[2], out int r) ? r : 5);
             return;
         }
+        if (args.Length > 0 && args[0] == "--route-profile")
+        {
+            RouteBench.Profile(args.Length > 1 ? args[1] : null, args.Length > 2 && int.TryParse(args[2], out int pr) ? pr : 40);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--draw-list")
         {
             DrawListBench.Run(args.Length > 1 ? args[1] : "Stress_100");

@@ -38,8 +38,10 @@ public sealed partial class World
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly HashSet<Component> _pendingComponentDestroys = new();
     // one pair of scratch lists per nesting level of immediate destroys (an OnDestroy may destroy more)
-    private readonly List<List<GameObject>> _subtreeScratch = new();
-    private readonly List<List<Component>> _componentScratch = new();
+    // the outermost level is made with the world, with room for a tile's tree, so the first object destroyed in
+    // play makes nothing
+    private readonly List<List<GameObject>> _subtreeScratch = [new List<GameObject>(16)];
+    private readonly List<List<Component>> _componentScratch = [new List<Component>(16)];
     private int _destroyDepth;
     // Destroyed entries left in the object and update lists past a frame's end: a busy board frees a few objects a
     // frame out of thousands, so the lists are swept once enough have gathered instead of on every such frame.

@@ -29,6 +29,7 @@ public sealed partial class CaveBoard
         _isBoardRefinementNeeded = false;
         _failedCells = 0;
         KeepOwnDiamonds();
+        KeepDynamite();
 
         for (int y = 0; y < gridSizeY; y++)
         {
@@ -72,7 +73,10 @@ public sealed partial class CaveBoard
             Log.Line($"board: {_failedCells - 1} more cells could not be built; left empty");
         }
         PrefillStaticPool();
+        PrepareOpenExit();
         StockLoot();
+        KeepDragonTails();
+        StockFreezeShells();
         ReserveRegistry();
         PlaceDecorations(layout);
 
@@ -233,20 +237,30 @@ public sealed partial class CaveBoard
         Catalogue.PrefillStaticPool(StaticPool, could + StaticPoolMargin, gridSizeX * gridSizeY + StaticPoolMargin);
     }
 
-    // A butterfly or a bat dies into a 3 × 3 of diamonds: the object pool keeps that many for each of them, so the
-    // diamonds of kills that come close together are taken, not made (collected ones go back for the next).
+    // The exit opens in play: its open tile is made now, with the pool's copies, and placed then.
+    private void PrepareOpenExit()
+    {
+        if (PoolStaticTiles && _gridTiles is not null && _gridTiles[_endTileCoordinates.x, _endTileCoordinates.y]?.staticTile is { tileType: TileId.EndClosed })
+        {
+            Catalogue.PrepareCopy(TileId.End);
+        }
+    }
+
+    // A butterfly or a bat dies into a 3 × 3 of diamonds, a dragon's segment into one: the object pool keeps that
+    // many for each of them, so the diamonds of kills that come close together are taken, not made (collected ones
+    // go back for the next).
     private void StockLoot()
     {
         if (objectPool is null || _dynamicTiles is null || !objectPool.IsPooled(TileTypes.DiamondPoolName))
         {
             return;
         }
-        int droppers = 0;
+        int loot = 0;
         foreach (var tile in _dynamicTiles)
         {
-            droppers += tile is TileButterfly or TileBat ? 1 : 0;
+            loot += tile is TileButterfly or TileBat ? LootPerKill : tile is TileJadeDragon ? TileJadeDragon.TAIL_LENGTH : 0;
         }
-        if (droppers == 0)
+        if (loot == 0)
         {
             return;
         }
@@ -255,13 +269,13 @@ public sealed partial class CaveBoard
         {
             if (Catalogue.OwnDiamondTemplate(id) is { } template)
             {
-                objectPool.Keep(template, droppers * LootPerKill);
+                objectPool.Keep(template, loot);
                 own = true;
             }
         }
         if (!own)
         {
-            objectPool.Stock(TileTypes.DiamondPoolName, droppers * LootPerKill);
+            objectPool.Stock(TileTypes.DiamondPoolName, loot);
         }
     }
 
@@ -283,24 +297,87 @@ public sealed partial class CaveBoard
         }
     }
 
+    // A dragon grows its tail as it goes: the pool holds a full tail for each dragon from the start, and a segment
+    // that dies goes back to it for the next one to grow.
+    private const string SegmentDeathEffect = "VFX_Shockwave";
+
+    private const string FreezeShell = "FreezeShell";
+
+    /// <summary>Most freeze shells the pool is stocked with for a level (the shipped routes freeze up to 40 tiles at once).</summary>
+    public const int FreezeShellStock = 40;
+
+    // The freeze puts a shell on every creature, and on every falling tile that is awake while it lasts: the pool
+    // holds one for each creature and falling tile, up to a cap, from the start.
+    private void StockFreezeShells()
+    {
+        if (objectPool is null || _dynamicTiles is null || !objectPool.IsPooled(FreezeShell))
+        {
+            return;
+        }
+        int frozen = 0;
+        foreach (var tile in _dynamicTiles)
+        {
+            frozen += tile is TileEnemy or TileFalling ? 1 : 0;
+        }
+        objectPool.Stock(FreezeShell, Math.Min(frozen, FreezeShellStock));
+    }
+
+    private void KeepDragonTails()
+    {
+        if (objectPool is null || _dynamicTiles is null || !objectPool.IsPooled(TileTypes.DiamondPoolName))
+        {
+            return;
+        }
+        int dragons = 0;
+        foreach (var tile in _dynamicTiles)
+        {
+            dragons += tile is TileJadeDragon ? 1 : 0;
+        }
+        if (dragons > 0 && Catalogue.TemplateOf(TileId.JadeDragonBody) is { } segment)
+        {
+            objectPool.Keep(segment, dragons * TileJadeDragon.TAIL_LENGTH);
+            // each segment that dies sends a shockwave; a whole tail may go at once
+            objectPool.Stock(SegmentDeathEffect, dragons * TileJadeDragon.TAIL_LENGTH);
+        }
+    }
+
+    /// <summary>Lit sticks the pool holds from the start (two may burn at once), and their count bubbles.</summary>
+    public const int DynamiteStock = 2;
+
+    // A lit stick and its counts come from the pool, made with the level rather than when the power-up is used; a
+    // stick given back is lit again as a fresh one (its fuse, count and look are set when it is placed and lit).
+    private void KeepDynamite()
+    {
+        if (objectPool is null || !objectPool.IsPooled(TileTypes.DiamondPoolName) || Catalogue.TemplateOf(TileId.DynamiteStick) is not { } stick)
+        {
+            return;
+        }
+        objectPool.Keep(stick, DynamiteStock);
+        var store = World.Current.Resources;
+        if (store.HasTemplate(EffectTemplates.CountBubble) && store.Load<Template>(EffectTemplates.CountBubble) is { } count)
+        {
+            objectPool.Keep(count, DynamiteStock);
+        }
+    }
+
     private static readonly TileId[] s_diamondIds = [TileId.Diamond_Blue, TileId.Diamond_Yellow, TileId.Diamond_Green, TileId.Diamond_Red];
 
     private const int LootPerKill = 9;
 
-    // Room in the registry for the tiles play adds (the loot of every creature that leaves some, spawns, turned
-    // boulders), so registering them grows nothing.
+    // Room in the registry for the tiles play adds (the loot of every creature that leaves some, a dragon's tail and
+    // its loot, spawns, turned boulders), so registering them grows nothing.
     private void ReserveRegistry()
     {
         if (_dynamicTiles is null)
         {
             return;
         }
-        int droppers = 0;
+        int added = 0;
         foreach (var tile in _dynamicTiles)
         {
-            droppers += tile is TileButterfly or TileBat ? 1 : 0;
+            added += tile is TileButterfly or TileBat ? LootPerKill : tile is TileJadeDragon ? 2 * TileJadeDragon.TAIL_LENGTH : 0;
         }
-        int room = _dynamicTiles.Count + droppers * LootPerKill + RegistryMargin;
+        int room = _dynamicTiles.Count + added + RegistryMargin;
         _dynamicTiles.EnsureCapacity(room);
         _awake.EnsureCapacity(room);
     }
