@@ -30,6 +30,7 @@ public sealed partial class CaveBoard
         _failedCells = 0;
         KeepOwnDiamonds();
         KeepDynamite();
+        ReadIds(layout);
 
         for (int y = 0; y < gridSizeY; y++)
         {
@@ -55,7 +56,12 @@ public sealed partial class CaveBoard
                 TileId id = TileId.Empty;
                 try
                 {
-                    id = layout.GetTileId(x, y);
+                    id = _buildIds[y * gridSizeX + x];
+                    if (id == Unread)
+                    {
+                        // read again, so the cell fails as it would have
+                        id = layout.GetTileId(x, y);
+                    }
                     if (!BuildCell(cell, id))
                     {
                         FailCell(cell, id, "no template");
@@ -100,6 +106,8 @@ public sealed partial class CaveBoard
         }
         RefineBoard();
         _isBoardRefinementNeeded = false;
+        // the tiles this board did not take again go out of sight before anything else runs
+        StaticPool.EndParking();
     }
 
     // in list order; the first failure stops the rest
@@ -143,13 +151,19 @@ public sealed partial class CaveBoard
                 _characterTileObj = first.gameObject;
                 _characterTileScript = first as TilePlayer ?? first.GetComponent<TilePlayer>();
             }
-            return SetTile(cell, TileId.Empty, TileDirection._urdl) is not null;
+            return SetTile(cell, TileId.Empty, BuiltMask(cell, true, TileDirection._urdl)) is not null;
         }
         if (id is TileId.End or TileId.EndClosed)
         {
             id = _game.GetDiamondsToComplete() <= 0 ? TileId.End : TileId.EndClosed;
         }
-        var ground = SetTile(cell, id, id == TileId.Empty ? TileDirection._0000 : TileDirection._urdl);
+        var mask = id switch
+        {
+            TileId.Empty => BuiltMask(cell, true, TileDirection._0000),
+            TileId.Wall => BuiltMask(cell, false, TileDirection._urdl),
+            _ => TileDirection._urdl,
+        };
+        var ground = SetTile(cell, id, mask);
         if (ground is null)
         {
             return false;
@@ -164,6 +178,91 @@ public sealed partial class CaveBoard
             exit.DiamondsToComplete = _game.GetDiamondsToComplete();
         }
         return true;
+    }
+
+    /// <summary>
+    /// Whether open ground and walls are made with the mask the tiling pass will give them (on in play; off only to
+    /// prove the board comes out the same).
+    /// </summary>
+    public bool PredictMasks { get; set; } = true;
+
+    // The layout's ids, read once a build; Unread where reading one failed.
+    private TileId[] _buildIds = Array.Empty<TileId>();
+    private const TileId Unread = (TileId)int.MinValue;
+
+    private void ReadIds(ICaveLayout layout)
+    {
+        int cells = gridSizeX * gridSizeY;
+        if (_buildIds.Length < cells)
+        {
+            _buildIds = new TileId[cells];
+        }
+        for (int y = 0; y < gridSizeY; y++)
+        {
+            for (int x = 0; x < gridSizeX; x++)
+            {
+                try
+                {
+                    _buildIds[y * gridSizeX + x] = layout.GetTileId(x, y);
+                }
+                catch (Exception)
+                {
+                    _buildIds[y * gridSizeX + x] = Unread;
+                }
+            }
+        }
+    }
+
+    // The mask the tiling pass gives open ground or a wall from the tiles the ids around it make, so the pass finds
+    // it right and makes no second tile for the cell (half the cells of a cave otherwise); the build's default
+    // where a neighbour cannot be told from its id (a ramp turns with the pass). A wrong guess (a cell that fails,
+    // a template of another kind) is mended by the pass, which still looks at every cell.
+    private TileDirection BuiltMask(IntVector2 cell, bool empty, TileDirection fallback)
+    {
+        if (!PredictMasks)
+        {
+            return fallback;
+        }
+        int mask = 0;
+        for (int side = 0; side < 4; side++)
+        {
+            var (dx, dy, bit) = side switch
+            {
+                0 => (0, 1, 8),
+                1 => (1, 0, 4),
+                2 => (0, -1, 2),
+                _ => (-1, 0, 1),
+            };
+            int x = cell.x + dx, y = cell.y + dy;
+            if (x < 0 || y < 0 || x >= gridSizeX || y >= gridSizeY)
+            {
+                continue;
+            }
+            var id = _buildIds[y * gridSizeX + x];
+            if (id == Unread)
+            {
+                return fallback;
+            }
+            if (empty)
+            {
+                // dirt, any wall or an exit
+                mask |= id is TileId.Dirt or TileId.Wall or TileId.Wall_Destruct or TileId.End or TileId.EndClosed ? bit : 0;
+            }
+            else if (id == TileId.Slant)
+            {
+                return fallback;
+            }
+            else
+            {
+                // a fixed wall
+                mask |= id == TileId.Wall ? bit : 0;
+            }
+        }
+        if (empty && mask == 15)
+        {
+            mask = 16;
+        }
+        return (TileDirection)mask;
     }
 
     // cells of this build that failed: the first is logged, the rest counted in one line

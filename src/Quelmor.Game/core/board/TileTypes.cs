@@ -414,6 +414,7 @@ public sealed partial class TileTypes : Behaviour
         EnsureVariants();
         var position = new Vector3(cell.x, cell.y, 0f);
         GameObject? go = null;
+        TileBasic? taken = null;
         int v = (int)id;
         if (v >= 1 && v <= 7)
         {
@@ -426,7 +427,8 @@ public sealed partial class TileTypes : Behaviour
             };
             if (template is not null)
             {
-                go = controller.PoolStaticTiles ? controller.StaticPool.Take(template) ?? TakeReadyCopy(template) : null;
+                taken = controller.PoolStaticTiles ? controller.StaticPool.TakeTile(template) : null;
+                go = taken?.gameObject ?? (controller.PoolStaticTiles ? TakeReadyCopy(template) : null);
                 if (go is null)
                 {
                     go = template.Instantiate();
@@ -475,7 +477,7 @@ public sealed partial class TileTypes : Behaviour
                 model.sprite = s_diamondSprites[v - 15];
             }
         }
-        var tile = go.GetComponent<TileBasic>();
+        var tile = taken ?? go.GetComponent<TileBasic>();
         if (tile is null)
         {
             GameObject.Destroy(go);

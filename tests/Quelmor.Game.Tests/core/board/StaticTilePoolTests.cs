@@ -148,6 +148,81 @@ public sealed class StaticTilePoolTests : IDisposable
         Assert.Equal(Looks(fresh), Looks(reused));
     }
 
+    // A restart leaves the old board's static tiles switched on until the new board has taken what it needs: the
+    // board must then play and show as after a restart that switched each one off and on, and no tile left idle may
+    // still be on, whether the new board is the same, smaller or larger.
+    [Theory]
+    [InlineData("same")]
+    [InlineData("smaller")]
+    [InlineData("larger")]
+    public void A_restart_that_keeps_tiles_on_plays_and_shows_as_one_that_switches_them(string next)
+    {
+        const string map = """
+            ##########
+            #OyO.OyO.#
+            #..y.O.y.#
+            #. . . . #
+            #  ###   #
+            #P   f   #
+            ##########
+            """;
+        string nextMap = next switch
+        {
+            "smaller" => """
+                #####
+                #O.y#
+                #P  #
+                #####
+                """,
+            "larger" => """
+                ##############
+                #OyO.OyO.O..O#
+                #..y.O.y.....#
+                #. . . . . . #
+                #  ###   ... #
+                #..O..yO..O..#
+                #P   f   ....#
+                ##############
+                """,
+            _ => map,
+        };
+        using var parked = BoardHarness.FromAscii(map);
+        using var switched = BoardHarness.FromAscii(map);
+        switched.Controller.StaticPool.ParkOnRestart = false;
+        foreach (var h in new[] { parked, switched })
+        {
+            h.Step(90);
+            h.Controller.ResetLevel(new AsciiLayout(nextMap, BoardLegend.Default(), h.Layout.diamondsToComplete, h.Layout.tokenPctChance));
+            h.Controller.currentState = GameController.State.Initialize;
+            Assert.Equal(h.Controller.gridSizeX * h.Controller.gridSizeY, ShownStatics(h));
+        }
+        for (int f = 0; f < 120; f++)
+        {
+            Assert.True(BoardFingerprint.Hash(switched.Controller) == BoardFingerprint.Hash(parked.Controller), $"the boards differ at frame {f}:\n{switched.Render()}\n{parked.Render()}");
+            parked.Step();
+            switched.Step();
+        }
+        Assert.Equal(switched.Render(), parked.Render());
+        Assert.Equal(Looks(switched), Looks(parked));
+        Assert.True(parked.Controller.StaticPool.Count > 0);
+    }
+
+    // the static tiles switched on in the world, each of which must stand in its own cell
+    private static int ShownStatics(BoardHarness h)
+    {
+        int shown = 0;
+        foreach (var tile in h.Host.World.FindAll<TileBasic>())
+        {
+            if (tile is TileDynamic)
+            {
+                continue;
+            }
+            Assert.Same(tile, h.Static(tile.tileGridPosition.x, tile.tileGridPosition.y));
+            shown++;
+        }
+        return shown;
+    }
+
     // A classic wall carries its end-of-level flash, which the pool would not set back: it is never pooled, while a
     // default wall, the tile and its sprite alone, is.
     [Fact]
