@@ -228,6 +228,7 @@ internal sealed class DesktopHost : Host, IDisposable
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _antiAliasing.Apply(World.Prefs);
+        _renderer.ThroughFrame = _antiAliasing.Software && !_antiAliasing.On && _options.SoftwareFrame;
         _overlay.PollToggle();
         BuildDrawList();
         long built = System.Diagnostics.Stopwatch.GetTimestamp();
