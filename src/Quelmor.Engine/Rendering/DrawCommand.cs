@@ -92,5 +92,15 @@ public sealed class DrawList
         return ref c;
     }
 
+    /// <summary>Adds a copy of a command made before (a still sprite's, kept from an earlier frame).</summary>
+    internal void Append(in DrawCommand command)
+    {
+        if (Count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+        }
+        _items[Count++] = command;
+    }
+
     public ReadOnlySpan<DrawCommand> AsSpan() => new(_items, 0, Count);
 }
