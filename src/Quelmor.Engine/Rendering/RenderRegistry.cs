@@ -242,6 +242,39 @@ public sealed class RenderRegistry
         _adds.Clear();
     }
 
+    /// <summary>
+    /// Drops everything the walk keeps (order, poses, commands): the next frame gathers every renderer afresh, as the
+    /// first one did.
+    /// </summary>
+    internal void Forget()
+    {
+        foreach (var r in _dirty)
+        {
+            r.Dirty = false;
+        }
+        foreach (var r in _watched)
+        {
+            r.Watched = false;
+        }
+        _dirty.Clear();
+        _watched.Clear();
+        for (int id = 0; id < _nextId; id++)
+        {
+            ref var slot = ref _slots[id];
+            if (slot.Renderer is { } r)
+            {
+                r.InOrder = false;
+                r.ForgetPose();
+                slot = new Slot { Renderer = r, Sprite = slot.Sprite };
+            }
+        }
+        _orderCount = 0;
+        _drops.Clear();
+        _adds.Clear();
+        _keptCamera = null;
+        _tracking = false;
+    }
+
     private void Release(Renderer r)
     {
         _slots[r.Id] = default;

@@ -166,8 +166,8 @@ public abstract class Renderer : Component, IWorldComponent
         return !same;
     }
 
-    /// <summary>True when the walk may keep this renderer's command between frames (see <see cref="SpriteRenderer"/>).</summary>
-    internal virtual bool Keepable => false;
+    /// <summary>The next walk reads the pose anew.</summary>
+    internal void ForgetPose() => _poseAt = -1;
 
     /// <summary>Adds this renderer's commands for the camera.</summary>
     internal abstract void Emit(Camera camera, DrawList list, ResourceStore resources);

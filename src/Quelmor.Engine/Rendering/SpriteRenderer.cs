@@ -134,8 +134,6 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>True when the sprite exists in its atlas.</summary>
     public bool HasSprite(ResourceStore resources) => _ref.Resolve(resources, out _, out _);
 
-    internal override bool Keepable => true;
-
     /// <summary>Lies in the static picture when the camera allows (see <see cref="StaticLayer"/>).</summary>
     internal bool InLayer => (_inputs.Flags & StaticFlag) != 0;
 
