@@ -42,6 +42,13 @@ public sealed class RenderRegistry
 
     private const byte KeptNone = 0, KeptView = 1, KeptPicture = 2;
 
+    // Which kept command each place of the frame's list and of the picture's list holds from the frames before (by the
+    // serial number it got when made; 0 for anything else): a command already in its place is not copied again.
+    private long _serial;
+    private long[] _listHolds = [];
+    private long[] _layerHolds = [];
+    private DrawList? _heldList;
+
     private struct Slot
     {
         public Renderer? Renderer;
@@ -52,6 +59,7 @@ public sealed class RenderRegistry
         public byte Kept;
         public bool Shown;
         public int Generation;
+        public long Serial;
         public Vector4 Extent;
         public DrawCommand Command;
     }
@@ -272,6 +280,8 @@ public sealed class RenderRegistry
         _drops.Clear();
         _adds.Clear();
         _keptCamera = null;
+        _listHolds.AsSpan().Clear();
+        _layerHolds.AsSpan().Clear();
         _tracking = false;
     }
 
@@ -397,6 +407,12 @@ public sealed class RenderRegistry
     /// <summary>Fills <paramref name="list"/> with this frame's commands: every camera's renderers, then the overlays.</summary>
     public void BuildFrame(DrawList list, ResourceStore resources)
     {
+        if (list != _heldList)
+        {
+            // another list holds nothing of ours
+            _heldList = list;
+            _listHolds.AsSpan().Clear();
+        }
         list.Clear();
         _cameraOrder.Clear();
         foreach (var c in _cameras)
@@ -427,6 +443,7 @@ public sealed class RenderRegistry
                     EmitKept(cam, layered, list, resources);
                     continue;
                 }
+                int from = list.Count, layerFrom = StaticLayer.Commands.Count;
                 for (int i = 0; i < _orderCount; i++)
                 {
                     var r = _slots[_orderIds[i]].Renderer!;
@@ -435,6 +452,8 @@ public sealed class RenderRegistry
                         r.Emit(cam, list, resources);
                     }
                 }
+                Unhold(_listHolds, from, list.Count);
+                Unhold(_layerHolds, layerFrom, StaticLayer.Commands.Count);
             }
             finally
             {
@@ -447,6 +466,7 @@ public sealed class RenderRegistry
         {
             o.Draw(list, resources);
         }
+        Unhold(_listHolds, list.WorldCount, list.Count);
     }
 
     // The walk for the kept camera: a sprite unchanged since its command was made, for the same view (or the same
@@ -466,10 +486,13 @@ public sealed class RenderRegistry
             if (slot.Sprite is not { } sprite)
             {
                 var r = slot.Renderer!;
+                int from = list.Count, layerFrom = layer.Commands.Count;
                 if (!layered || !r.EmitStatic(layer, list, resources))
                 {
                     r.Emit(cam, list, resources);
                 }
+                Unhold(_listHolds, from, list.Count);
+                Unhold(_layerHolds, layerFrom, layer.Commands.Count);
                 continue;
             }
             if (layered && slot.InLayer && layer.TryMap(slot.Z, list.Count))
@@ -483,11 +506,12 @@ public sealed class RenderRegistry
                     slot.Shown = sprite.Picture(layer, out slot.Command, out slot.Extent);
                     slot.Kept = KeptPicture;
                     slot.Generation = layer.Version;
+                    slot.Serial = ++_serial;
                 }
                 layer.Grow(slot.Extent.X, slot.Extent.Y, slot.Extent.Z, slot.Extent.W);
                 if (slot.Shown)
                 {
-                    layer.Commands.Append(in slot.Command);
+                    Put(layer.Commands, ref _layerHolds, in slot.Command, slot.Serial);
                 }
                 continue;
             }
@@ -496,11 +520,38 @@ public sealed class RenderRegistry
                 slot.Shown = sprite.Project(cam, out slot.Command);
                 slot.Kept = KeptView;
                 slot.Generation = _viewGeneration;
+                slot.Serial = ++_serial;
             }
             if (slot.Shown)
             {
-                list.Append(in slot.Command);
+                Put(list, ref _listHolds, in slot.Command, slot.Serial);
             }
+        }
+    }
+
+    // Adds a kept command, or only counts it in when the same one is still in that place from an earlier frame.
+    private static void Put(DrawList list, ref long[] holds, in DrawCommand command, long serial)
+    {
+        int at = list.Count;
+        if (at < holds.Length && holds[at] == serial)
+        {
+            list.Reuse();
+            return;
+        }
+        list.Append(in command);
+        if (holds.Length < list.Capacity)
+        {
+            Array.Resize(ref holds, list.Capacity);
+        }
+        holds[at] = serial;
+    }
+
+    // Places written with something other than a kept command no longer hold one.
+    private static void Unhold(long[] holds, int from, int to)
+    {
+        if (from < holds.Length)
+        {
+            holds.AsSpan(from, Math.Min(to, holds.Length) - from).Clear();
         }
     }
 }
