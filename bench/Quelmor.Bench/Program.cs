@@ -59,6 +59,11 @@ public static class Program
             RouteBench.Run(args.Length > 1 ? args[1] : null, args.Length > 2 && int.TryParse(args[2], out int r) ? r : 5);
             return;
         }
+        if (args.Length > 0 && args[0] == "--route-profile")
+        {
+            RouteBench.Profile(args.Length > 1 ? args[1] : null, args.Length > 2 && int.TryParse(args[2], out int pr) ? pr : 40);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--draw-list")
         {
             DrawListBench.Run(args.Length > 1 ? args[1] : "Stress_100");
@@ -71,24 +76,55 @@ public static class Program
             // effect pool, which takes the diamonds of the last board back and hands them out again
             long first = GC.GetAllocatedBytesForCurrentThread();
             var firstWatch = System.Diagnostics.Stopwatch.StartNew();
-            var (host, controller) = BoardBench.Build(args[1], effects: args.Contains("--effects"));
+            var host = BenchContent.NewHost();
+            double made = firstWatch.Elapsed.TotalMilliseconds;
+            long hostBytes = GC.GetAllocatedBytesForCurrentThread() - first;
             var layout = BoardBench.Layout(args[1]);
-            Console.WriteLine($"first build {firstWatch.Elapsed.TotalMilliseconds:0.0} ms ({(GC.GetAllocatedBytesForCurrentThread() - first) / 1024.0 / 1024.0:0.00} MB allocated, host and templates included)");
+            double loaded = firstWatch.Elapsed.TotalMilliseconds;
+            var controller = BoardBench.Build(host, layout, effects: args.Contains("--effects"));
+            Console.WriteLine($"first build {firstWatch.Elapsed.TotalMilliseconds:0.0} ms ({(GC.GetAllocatedBytesForCurrentThread() - first) / 1024.0 / 1024.0:0.00} MB allocated): host {made:0.0} ms ({hostBytes / 1024.0 / 1024.0:0.00} MB), level file {loaded - made:0.0} ms, board with its templates {firstWatch.Elapsed.TotalMilliseconds - loaded:0.0} ms");
+            // with "--load", every restart reads and parses the level file again, as going to a level does
+            bool reload = args.Contains("--load");
             // with "--sites", the runtime's allocation samples (one per ~100 KB) of ten more rebuilds, by type
             using var listener = args.Contains("--sites") ? new AllocationSites.TickListener() : null;
-            for (int i = 0; i < (listener is null ? 3 : 13); i++)
+            // "--times N": that many restarts (the first few still run code the runtime has not optimised yet)
+            int times = args.SkipWhile(a => a != "--times").Skip(1).Select(a => int.TryParse(a, out int t) ? t : 0).FirstOrDefault();
+            times = times > 0 ? times : 3;
+            for (int i = 0; i < (listener is null ? times : times + 10); i++)
             {
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 var watch = System.Diagnostics.Stopwatch.StartNew();
-                controller.ResetLevel(layout);
+                double cpu = ThreadClock.Milliseconds();
+                int gcs = GC.CollectionCount(0);
+                if (reload)
+                {
+                    layout = BoardBench.Layout(args[1]);
+                }
+                double clear = 0;
+                if (args.Contains("--split"))
+                {
+                    // the same steps as ResetLevel, timed apart: the old board torn down, then the new one built
+                    controller.StaticPool.BeginParking();
+                    controller.DeinitLevel();
+                    clear = watch.Elapsed.TotalMilliseconds;
+                    (controller.GetComponent<TileTypes>() ?? TileTypes.instance)?.LoadLevelTileAssets(layout);
+                    controller.InitLevel(layout);
+                    controller.StaticPool.EndParking();
+                }
+                else
+                {
+                    controller.ResetLevel(layout);
+                }
                 double build = watch.Elapsed.TotalMilliseconds;
+                cpu = ThreadClock.Milliseconds() - cpu;
+                gcs = GC.CollectionCount(0) - gcs;
                 bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 host.RunFrame();
                 if (listener is not null && i < 3)
                 {
                     listener.Samples.Clear();
                 }
-                Console.WriteLine($"ResetLevel {build:0.0} ms ({bytes / 1024.0 / 1024.0:0.00} MB allocated, {controller.StaticPool.Count} idle static tiles after), then the first frame {watch.Elapsed.TotalMilliseconds - build:0.0} ms");
+                Console.WriteLine($"ResetLevel {build:0.0} ms{(clear > 0 ? $" (clear {clear:0.0} ms)" : "")}, processor {cpu:0.0} ms, {gcs} collections ({bytes / 1024.0 / 1024.0:0.00} MB allocated, {controller.StaticPool.Count} idle static tiles after), then the first frame {watch.Elapsed.TotalMilliseconds - build:0.0} ms");
             }
             foreach (var (type, n) in listener?.Samples.OrderByDescending(e => e.Value).Take(25) ?? [])
             {

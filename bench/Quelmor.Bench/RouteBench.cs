@@ -165,8 +165,9 @@ public static class RouteBench
                 else
                 {
                     allocated += bytes;
+                    // as for the bytes: a collection the first frame's allocations set off is the load's
+                    gen0 += GC.CollectionCount(0) - c0;
                 }
-                gen0 += GC.CollectionCount(0) - c0;
             }
             // the floor over the same number of frames, from the level's start (its falls are its only motion)
             floor.Reset();
@@ -193,6 +194,50 @@ public static class RouteBench
     }
 
     /// <summary>
+    /// Replays the busiest window of a route many times for an outside profiler ("--route-profile [level] [rounds]"):
+    /// with QM_PERF_CTL and QM_PERF_ACK naming perf's control and acknowledgement fifos, only the window's frames are
+    /// recorded (perf record -D -1 --control=fifo:ctl,ack), not the load or the frames that lead to it.
+    /// </summary>
+    public static void Profile(string? level, int rounds)
+    {
+        level ??= Busiest(print: false);
+        var route = Load(level);
+        var moving = MovingPerFrame(route);
+        var (start, _) = BusiestWindow(moving);
+        int end = Math.Min(moving.Count, start + Window);
+        var ctl = Environment.GetEnvironmentVariable("QM_PERF_CTL");
+        var ackPath = Environment.GetEnvironmentVariable("QM_PERF_ACK");
+        using var control = ctl is null ? null : new StreamWriter(ctl) { AutoFlush = true };
+        using var ack = ackPath is null || control is null ? null : new StreamReader(ackPath);
+        for (int round = 0; round <= rounds; round++)
+        {
+            var runner = Start(route);
+            for (int f = 0; f < start; f++)
+            {
+                runner.Step(route.Inputs[f]);
+            }
+            // the first round compiles every path and is not recorded
+            Signal(control, ack, round > 0, "enable");
+            for (int f = start; f < end; f++)
+            {
+                runner.Step(route.Inputs[f]);
+            }
+            Signal(control, ack, round > 0, "disable");
+        }
+        Console.WriteLine($"{level}: frames {start}-{end - 1} replayed {rounds} times");
+    }
+
+    private static void Signal(StreamWriter? control, StreamReader? ack, bool on, string command)
+    {
+        if (control is null || !on)
+        {
+            return;
+        }
+        control.WriteLine(command);
+        ack?.ReadLine();
+    }
+
+    /// <summary>
     /// What real play allocates after the load ("--route-alloc [level]"; every route by default): the frames that
     /// allocate with their bytes and the scene objects made, and the runtime's allocation samples by type.
     /// </summary>
@@ -201,8 +246,8 @@ public static class RouteBench
         var levels = level is not null ? [level]
             : Directory.GetFiles(RoutesFolder, "*" + RouteFile.Extension).Order(StringComparer.Ordinal).Select(Path.GetFileNameWithoutExtension).ToArray();
         using var listener = new AllocationSites.TickListener();
-        long total = 0;
-        int frames = 0;
+        long total = 0, afterFirst = 0;
+        int frames = 0, collections = 0;
         foreach (var name in levels)
         {
             var route = Load(name!);
@@ -212,6 +257,7 @@ public static class RouteBench
             var runner = Start(route);
             var busy = new List<string>();
             long routeBytes = 0;
+            int gen0 = 0;
             foreach (var input in route.Inputs)
             {
                 if (runner.Won || runner.Failed)
@@ -219,23 +265,30 @@ public static class RouteBench
                     break;
                 }
                 long b = GC.GetAllocatedBytesForCurrentThread();
+                int c0 = GC.CollectionCount(0);
                 int ids = AllocationSites.NextId();
                 // the first frame of play grows the frame's buffers once; what follows is what play makes
                 listener.Active = runner.Frame >= 1;
                 runner.Step(input);
                 b = GC.GetAllocatedBytesForCurrentThread() - b;
+                if (runner.Frame > 1)
+                {
+                    gen0 += GC.CollectionCount(0) - c0;
+                }
                 frames++;
                 if (b > 0)
                 {
                     routeBytes += b;
+                    afterFirst += runner.Frame > 1 ? b : 0;
                     busy.Add($"{runner.Frame}:{b}/{AllocationSites.NextId() - ids}");
                 }
             }
             listener.Active = false;
             total += routeBytes;
-            Console.WriteLine($"{name}: {routeBytes} B in {busy.Count} frames: {string.Join(' ', busy.Take(24))}");
+            collections += gen0;
+            Console.WriteLine($"{name}: {routeBytes} B in {busy.Count} frames, {gen0} gen-0 collections after the first: {string.Join(' ', busy.Take(24))}");
         }
-        Console.WriteLine($"{total} B over {frames} frames after the loads");
+        Console.WriteLine($"{total} B over {frames} frames after the loads; {afterFirst} B after each route's first frame, {collections} gen-0 collections");
         foreach (var (type, n) in listener.Samples.OrderByDescending(e => e.Value).Take(30))
         {
             Console.WriteLine($"  {n,5} samples  {type}");

@@ -305,13 +305,12 @@ internal sealed class RaylibRenderer : IDisposable
             return;
         }
         var codepoints = face.Glyphs.Order().ToArray();
-        var loaded = Raylib.LoadFontEx(_resources.Fonts[font], size, codepoints, codepoints.Length);
+        var loaded = FontBaker.Load(_resources.Fonts[font], size, codepoints);
         if (loaded.Texture.Id == 0)
         {
             Log.Line($"renderer: cannot load font {_resources.Fonts[font]}");
             return;
         }
-        Raylib.GenTextureMipmaps(ref loaded.Texture);
         Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
         if (face.Font.Texture.Id != _fallback.Texture.Id)
         {

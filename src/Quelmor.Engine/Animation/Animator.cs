@@ -25,8 +25,20 @@ public sealed class Animator : Behaviour
         public bool B;
     }
 
+    // names already looked up, matched by reference: callers pass the same literals every frame
+    private struct Lookup
+    {
+        public string? Name;
+        public int Index;
+        public AnimatorParameterType Type;
+    }
+
+    private const int LookupSlots = 8;
+
     private AnimatorController? _controller;
     private Value[] _values = Array.Empty<Value>();
+    private readonly Lookup[] _lookups = new Lookup[LookupSlots];
+    private int _nextLookup;
     private AnimatorState? _state;
     private double _stateTime;
     private bool _fresh;
@@ -49,6 +61,8 @@ public sealed class Animator : Behaviour
             _controller = value;
             _state = null;
             _generation++;
+            Array.Clear(_lookups);
+            _nextLookup = 0;
             if (value is null)
             {
                 _values = Array.Empty<Value>();
@@ -156,19 +170,41 @@ public sealed class Animator : Behaviour
         {
             return -1;
         }
+        var lookups = _lookups;
+        for (int k = 0; k < lookups.Length; k++)
+        {
+            ref var entry = ref lookups[k];
+            if (ReferenceEquals(entry.Name, parameter))
+            {
+                return entry.Type == type || entry.Type == alsoType ? entry.Index : Mistyped(parameter, entry.Type, type);
+            }
+        }
         int i = _controller.ParameterIndex(parameter);
         if (i < 0)
         {
-            _controller.ReportOnce("param:" + parameter, $"no parameter '{parameter}'");
+            if (_controller.FirstReport("param", parameter))
+            {
+                _controller.Report($"no parameter '{parameter}'");
+            }
             return -1;
         }
         var actual = _controller.parameters[i].type;
+        lookups[_nextLookup] = new Lookup { Name = parameter, Index = i, Type = actual };
+        _nextLookup = (_nextLookup + 1) % LookupSlots;
         if (actual != type && actual != alsoType)
         {
-            _controller.ReportOnce("type:" + parameter, $"parameter '{parameter}' is a {actual}, not a {type}");
-            return -1;
+            return Mistyped(parameter, actual, type);
         }
         return i;
+    }
+
+    private int Mistyped(string parameter, AnimatorParameterType actual, AnimatorParameterType type)
+    {
+        if (_controller!.FirstReport("type", parameter))
+        {
+            _controller.Report($"parameter '{parameter}' is a {actual}, not a {type}");
+        }
+        return -1;
     }
 
     // ---- playback -------------------------------------------------------------------------------------
@@ -184,7 +220,10 @@ public sealed class Animator : Behaviour
         var s = _controller.FindState(state);
         if (s is null)
         {
-            _controller.ReportOnce("state:" + state, $"no state '{state}'");
+            if (_controller.FirstReport("state", state))
+            {
+                _controller.Report($"no state '{state}'");
+            }
             return;
         }
         Enter(s, float.IsFinite(normalizedTime) ? MathF.Max(0f, normalizedTime) : 0f);

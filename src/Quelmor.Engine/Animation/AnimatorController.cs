@@ -12,7 +12,7 @@ public sealed class AnimatorController
     private readonly List<AnimatorState> _states = new();
     private readonly Dictionary<string, int> _stateIndex = new(StringComparer.Ordinal);
     private readonly List<AnimatorTransition> _anyState = new();
-    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly HashSet<(string Kind, string Key)> _reported = new();
     private AnimatorState? _defaultState;
     private bool _prepared;
 
@@ -113,11 +113,19 @@ public sealed class AnimatorController
     /// <summary>Logs a problem once per controller and key (so a call made every frame does not flood the log).</summary>
     internal void ReportOnce(string key, string message)
     {
-        if (_reported.Add(key))
+        if (FirstReport(key, ""))
         {
-            Log.Line($"animator controller {name}: {message}");
+            Report(message);
         }
     }
+
+    /// <summary>
+    /// True the first time a problem of this kind and key is seen. A caller that may ask every frame (a missing
+    /// parameter set on hundreds of animators) asks this before it builds its message, so a repeat costs nothing.
+    /// </summary>
+    internal bool FirstReport(string kind, string key) => _reported.Add((kind, key));
+
+    internal void Report(string message) => Log.Line($"animator controller {name}: {message}");
 
     /// <summary>Resolves names to indices and freezes the description; reports conditions that can never hold.</summary>
     internal void Prepare()

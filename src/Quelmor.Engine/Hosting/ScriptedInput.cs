@@ -8,7 +8,8 @@ namespace Quelmor.Engine;
 /// </summary>
 public sealed class ScriptedInput
 {
-    private readonly HashSet<KeyCode> _held = new();
+    // by key code: the poll reads every key each frame
+    private readonly bool[] _held = new bool[(int)KeyCode.Count];
     private readonly List<KeyCode> _taps = new();
     private readonly HashSet<(int Pad, GamepadButton Button)> _padHeld = new();
     private readonly List<(int Pad, GamepadButton Button)> _padTaps = new();
@@ -22,13 +23,21 @@ public sealed class ScriptedInput
     public float Wheel { get; set; }
     public bool[] PadConnected { get; } = new bool[InputState.MaxGamepads];
 
-    public void Hold(KeyCode k) => _held.Add(k);
-    public void Release(KeyCode k) => _held.Remove(k);
+    public void Hold(KeyCode k) => SetHeld(k, true);
+    public void Release(KeyCode k) => SetHeld(k, false);
     public void ReleaseAll()
     {
-        _held.Clear();
+        Array.Clear(_held);
         _padHeld.Clear();
         _mouseDown = false;
+    }
+
+    private void SetHeld(KeyCode k, bool down)
+    {
+        if ((uint)k < (uint)_held.Length)
+        {
+            _held[(int)k] = down;
+        }
     }
 
     /// <summary>Down and up within the next frame.</summary>
@@ -72,10 +81,7 @@ public sealed class ScriptedInput
     internal void Apply(InputState input, float now)
     {
         input.SetWindowState(Focused, Minimized);
-        for (int k = 1; k < (int)KeyCode.Count; k++)
-        {
-            input.SetKey((KeyCode)k, _held.Contains((KeyCode)k));
-        }
+        input.SetKeys(_held);
         foreach (var t in _taps)
         {
             input.AddPress(t);

@@ -8,6 +8,8 @@ public sealed class GamepadState
     private readonly float[] _axes = new float[(int)GamepadAxis.Count];
 
     private bool _connected;
+    // a button changed since the frame's copy to _wasDown
+    private bool _downWritten;
     private float _lastInputTime = float.NegativeInfinity;
 
     /// <summary>Bumped whenever any pad's connection or last input time changes (the active pad is cached on it).</summary>
@@ -18,6 +20,11 @@ public sealed class GamepadState
         get => _connected;
         set
         {
+            // the host sets it every frame: only a change can change the active pad
+            if (_connected == value)
+            {
+                return;
+            }
             _connected = value;
             Interlocked.Increment(ref Version);
         }
@@ -57,15 +64,31 @@ public sealed class GamepadState
         }
     }
 
-    internal void BeginFrame() => Array.Copy(_down, _wasDown, _down.Length);
+    internal void BeginFrame()
+    {
+        // unchanged since the last copy (an idle or absent pad): the copy would change nothing
+        if (_downWritten)
+        {
+            Array.Copy(_down, _wasDown, _down.Length);
+            _downWritten = false;
+        }
+    }
 
-    public void SetButton(GamepadButton b, bool down) => _down[(int)b] = down;
+    public void SetButton(GamepadButton b, bool down)
+    {
+        if (_down[(int)b] != down)
+        {
+            _down[(int)b] = down;
+            _downWritten = true;
+        }
+    }
 
     public void SetAxis(GamepadAxis a, float value) => _axes[(int)a] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
 
     internal void Clear()
     {
         Array.Clear(_down);
+        _downWritten = true;
         Array.Clear(_axes);
     }
 }

@@ -16,6 +16,10 @@ public sealed class InputState
     private readonly bool[] _pressed = new bool[(int)KeyCode.Count];
     private readonly bool[] _released = new bool[(int)KeyCode.Count];
     private readonly List<KeyCode> _pressOrder = new();
+    // a key went down or up since the frame began (the edge arrays need clearing only then)
+    private bool _keyEdges;
+    // a key's held state changed since the last copy to _wasDown (without one the copy would change nothing)
+    private bool _keysWritten;
     private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _mouseWas = new bool[3];
     private readonly bool[] _mousePressed = new bool[3];
@@ -78,13 +82,24 @@ public sealed class InputState
     /// <summary>Starts a frame: the previous state becomes the reference for this frame's edges.</summary>
     public void BeginFrame()
     {
-        Array.Copy(_down, _wasDown, _down.Length);
-        Array.Clear(_pressed);
-        Array.Clear(_released);
+        if (_keysWritten)
+        {
+            Array.Copy(_down, _wasDown, _down.Length);
+            _keysWritten = false;
+        }
+        if (_keyEdges)
+        {
+            Array.Clear(_pressed);
+            Array.Clear(_released);
+            _keyEdges = false;
+        }
         _pressOrder.Clear();
-        Array.Copy(_mouse, _mouseWas, _mouse.Length);
-        Array.Clear(_mousePressed);
-        Array.Clear(_mouseReleased);
+        for (int i = 0; i < _mouse.Length; i++)
+        {
+            _mouseWas[i] = _mouse[i];
+            _mousePressed[i] = false;
+            _mouseReleased[i] = false;
+        }
         MouseDelta = Vector2.Zero;
         MouseWheel = 0;
         TypedText = "";
@@ -105,13 +120,55 @@ public sealed class InputState
         if (down && !_wasDown[k] && !_pressed[k])
         {
             _pressed[k] = true;
+            _keyEdges = true;
             _pressOrder.Add(key);
         }
         if (!down && _wasDown[k])
         {
             _released[k] = true;
+            _keyEdges = true;
         }
-        _down[k] = down;
+        if (_down[k] != down)
+        {
+            _down[k] = down;
+            _keysWritten = true;
+        }
+    }
+
+    /// <summary>Every key's held state at once, by key code (index 0, no key, is skipped).</summary>
+    internal void SetKeys(ReadOnlySpan<bool> held)
+    {
+        int n = Math.Min(held.Length, _down.Length);
+        // only keys held now or before can change (most keys are up throughout, most frames): the keys no longer
+        // held first, then the held ones in key order, which is the order their presses are listed in
+        ReleaseUnheld(_wasDown, held, n);
+        ReleaseUnheld(_down, held, n);
+        for (int k = NextSet(held, 1, n); k >= 0; k = NextSet(held, k + 1, n))
+        {
+            SetKey((KeyCode)k, true);
+        }
+    }
+
+    private void ReleaseUnheld(bool[] keys, ReadOnlySpan<bool> held, int n)
+    {
+        for (int k = NextSet(keys, 1, n); k >= 0; k = NextSet(keys, k + 1, n))
+        {
+            if (!held[k])
+            {
+                SetKey((KeyCode)k, false);
+            }
+        }
+    }
+
+    // the first set entry in [from, n), or -1
+    private static int NextSet(ReadOnlySpan<bool> keys, int from, int n)
+    {
+        if (from >= n)
+        {
+            return -1;
+        }
+        int i = keys[from..n].IndexOf(true);
+        return i < 0 ? -1 : from + i;
     }
 
     /// <summary>A press seen in the device's queue: it counts as gone down this frame even if released already.</summary>
@@ -123,6 +180,7 @@ public sealed class InputState
             return;
         }
         _pressed[k] = true;
+        _keyEdges = true;
         _pressOrder.Add(key);
     }
 

@@ -43,14 +43,18 @@ public sealed class ContactSystem
     // room for the behaviours of a tile, so the first contact of play grows nothing
     private readonly List<Behaviour> _scratch = new(8);
     private int _free;
-    private int _forget = -1;
+    // triggers whose touch memory is to be dropped: gathered and dropped in one pass over the memory at the next
+    // phase, which is the first to read it (a restart deactivates thousands of triggers, one pass each would be
+    // quadratic)
+    private bool[] _forgotten = new bool[64];
+    private int _forgottenCount;
     private readonly Predicate<long> _forgetMatch;
 
     internal ContactSystem(World world)
     {
         _world = world;
-        // made once: a closure per call would allocate on every deactivation
-        _forgetMatch = k => (int)(k >> 32) == _forget || (int)(k & 0xFFFFFFFF) == _forget;
+        // made once: a closure per call would allocate on every phase that drops touches
+        _forgetMatch = k => _forgotten[(int)(k >> 32)] || _forgotten[(int)(k & 0xFFFFFFFF)];
     }
 
     /// <summary>Largest radius any trigger may use; bounds the broad phase.</summary>
@@ -124,14 +128,25 @@ public sealed class ContactSystem
         {
             return;
         }
-        if (_previous.Count > 0)
+        if (_previous.Count > 0 && !_forgotten[tc.Index])
         {
-            _forget = tc.Index;
-            _previous.RemoveWhere(_forgetMatch);
-            _forget = -1;
+            _forgotten[tc.Index] = true;
+            _forgottenCount++;
         }
         // its remembered touches are gone, so its pairs are tested afresh even if it did not move
         Mark(tc.Index);
+    }
+
+    // Drops the touches of every trigger forgotten since the last phase.
+    private void DropForgotten()
+    {
+        if (_forgottenCount == 0)
+        {
+            return;
+        }
+        _previous.RemoveWhere(_forgetMatch);
+        Array.Clear(_forgotten);
+        _forgottenCount = 0;
     }
 
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
@@ -151,6 +166,7 @@ public sealed class ContactSystem
             Array.Resize(ref _next, size);
             Array.Resize(ref _prev, size);
             Array.Resize(ref _slot, size);
+            Array.Resize(ref _forgotten, size);
         }
         // room for a touch per trigger, so a busier frame than any before does not grow the sets in play
         if (_pairRoom < n)
@@ -291,6 +307,7 @@ public sealed class ContactSystem
         {
             return;
         }
+        DropForgotten();
         Compact();
         float reach = MaxRadius * 2f;
         if (reach != _reach)

@@ -62,8 +62,10 @@ public sealed class GameObject : EngineObject
 
     internal bool ActiveInHierarchyCache = true;
 
-    // In the world's root list (kept beside it so adding a root needs no search).
+    // A root of the world (kept beside its list so adding a root needs no search).
     internal bool InRoots;
+    // Still standing in the world's root list though no longer a root: it leaves at the list's next sweep.
+    internal bool RootEntryStale;
     internal bool DontDestroy;
 
     public bool activeSelf => _activeSelf;

@@ -22,11 +22,20 @@ public sealed partial class World
     // game-wide state kept per world (see WorldLocal), one entry per state type
     private object?[] _locals = new object?[8];
 
+    // Roots in the order they became roots. An object that stops being one (parented or destroyed) stays in the
+    // list, marked stale, until a sweep removes all such entries in one pass, keeping the others' order: a restart
+    // parents and destroys thousands of roots, and a search per removal would be quadratic.
     private readonly List<GameObject> _roots = new();
-    private bool _batchRootRemoval;
-    // destroyed roots still in the list (they leave it in one sweep, or before the list is read)
     private int _staleRoots;
-    private static readonly Predicate<GameObject> s_notRoot = static g => !g.InRoots;
+    private static readonly Predicate<GameObject> s_staleRoot = static g =>
+    {
+        if (g.InRoots)
+        {
+            return false;
+        }
+        g.RootEntryStale = false;
+        return true;
+    };
     private readonly List<GameObject> _objects = new();
     private readonly Dictionary<string, int> _tagCounts = new(StringComparer.Ordinal);
     private readonly List<Behaviour> _pendingAwake = new();
@@ -35,11 +44,14 @@ public sealed partial class World
     private readonly List<Behaviour> _updaters = new();
     private readonly List<Behaviour> _lateUpdaters = new();
     private readonly List<IFrameUpdated> _frameUpdated = new();
-    private readonly List<EngineObject> _destroyQueue = new();
+    // Room for the destroys of a busy frame from the start: the first destroy of a game may come in play (a board
+    // whose build destroyed nothing), where it must not grow the lists.
+    private readonly List<EngineObject> _destroyQueue = new(64);
     private readonly HashSet<Component> _pendingComponentDestroys = new();
-    // one pair of scratch lists per nesting level of immediate destroys (an OnDestroy may destroy more)
-    private readonly List<List<GameObject>> _subtreeScratch = new();
-    private readonly List<List<Component>> _componentScratch = new();
+    // one pair of scratch lists per nesting level of immediate destroys (an OnDestroy may destroy more); the first
+    // level is made with the world
+    private readonly List<List<GameObject>> _subtreeScratch = new(4) { new List<GameObject>(32) };
+    private readonly List<List<Component>> _componentScratch = new(4) { new List<Component>(32) };
     private int _destroyDepth;
     // Destroyed entries left in the object and update lists past a frame's end: a busy board frees a few objects a
     // frame out of thousands, so the lists are swept once enough have gathered instead of on every such frame.
@@ -186,37 +198,44 @@ public sealed partial class World
         {
             _roots.Capacity = _objects.Capacity;
         }
-        _roots.Add(go);
-        go.InRoots = true;
+        AppendRoot(go);
     }
 
     internal void AddRoot(GameObject go)
     {
         if (!go.InRoots)
         {
-            if (go.IsDestroyed)
+            if (go.RootEntryStale)
             {
-                // it may still stand in the list from its destruction
+                // its old entry leaves first: it takes the newest place, as a root made now
                 SweepRoots();
             }
-            _roots.Add(go);
-            go.InRoots = true;
+            AppendRoot(go);
         }
     }
 
-    // A board builds thousands of roots and parents each right away: search from the newest end.
+    private void AppendRoot(GameObject go)
+    {
+        if (_roots.Count == _roots.Capacity && _staleRoots > 0 && Crowded(_staleRoots, _roots.Count))
+        {
+            // room from the stale entries before the list grows (only a crowd of them: a sweep per add would be
+            // quadratic again)
+            SweepRoots();
+        }
+        _roots.Add(go);
+        go.InRoots = true;
+    }
+
+    // The entry stays (stale) until the next sweep.
     internal void RemoveRoot(GameObject go)
     {
         if (!go.InRoots)
         {
             return;
         }
-        int i = _roots.LastIndexOf(go);
-        if (i >= 0)
-        {
-            _roots.RemoveAt(i);
-        }
         go.InRoots = false;
+        go.RootEntryStale = true;
+        _staleRoots++;
     }
 
     internal int RootIndex(GameObject go)
@@ -229,7 +248,7 @@ public sealed partial class World
     {
         if (_staleRoots > 0)
         {
-            _roots.RemoveAll(s_notRoot);
+            _roots.RemoveAll(s_staleRoot);
             _staleRoots = 0;
         }
     }
@@ -554,8 +573,6 @@ public sealed partial class World
     /// <summary>Carries out the destroys asked for this frame (and any their <c>OnDestroy</c> asks for).</summary>
     public void RunDestroys()
     {
-        // roots leave the list in one pass at the end: a torn-down board is thousands of them
-        _batchRootRemoval = true;
         try
         {
             for (int i = 0; i < _destroyQueue.Count; i++)
@@ -565,7 +582,6 @@ public sealed partial class World
         }
         finally
         {
-            _batchRootRemoval = false;
             if (_staleRoots > 0 && Crowded(_staleRoots, _roots.Count))
             {
                 SweepRoots();
@@ -748,18 +764,7 @@ public sealed partial class World
         }
         if (root.transform.parent is null)
         {
-            if (_batchRootRemoval)
-            {
-                if (root.InRoots)
-                {
-                    root.InRoots = false;
-                    _staleRoots++;
-                }
-            }
-            else
-            {
-                RemoveRoot(root);
-            }
+            RemoveRoot(root);
         }
         root.transform.DetachFromParentForDestroy();
         _listsDirty = true;
@@ -786,9 +791,10 @@ public sealed partial class World
             {
                 return null;
             }
+            // stale entries are no roots: passed over rather than swept for one look-up
             foreach (var root in _roots)
             {
-                if (root.name != parts[0] || root.IsDestroyed)
+                if (!root.InRoots || root.name != parts[0] || root.IsDestroyed)
                 {
                     continue;
                 }
@@ -957,6 +963,7 @@ public sealed partial class World
     /// <summary>Destroys every root object not kept with <see cref="GameObject.DontDestroyOnLoad"/>, now.</summary>
     internal void ClearScene()
     {
+        SweepRoots();
         foreach (var root in _roots.ToArray())
         {
             if (!root.DontDestroy)

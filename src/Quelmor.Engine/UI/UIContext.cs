@@ -1,12 +1,8 @@
-using System.Runtime.CompilerServices;
-
 namespace Quelmor.Engine.UI;
 
 /// <summary>The UI state of one world: roots, the event camera, toggle groups, the localisation table, sound volume.</summary>
 internal sealed class UIContext
 {
-    private static readonly ConditionalWeakTable<World, UIContext> Contexts = new();
-
     public readonly List<UIRoot> Roots = new();
     public readonly List<UIToggle> Toggles = new();
     public UICamera? Camera;
@@ -20,7 +16,8 @@ internal sealed class UIContext
     public Action? OnLocalize;
     public Action<GameObject?>? OnAnyPress;
 
-    public static UIContext For(World world) => Contexts.GetValue(world, static _ => new UIContext());
+    // kept in the world's own slots: read several times a frame (the event camera, the fall-through receiver)
+    public static UIContext For(World world) => WorldLocal<UIContext>.Of(world);
 
     public static UIContext Current => For(World.Current);
 }

@@ -167,6 +167,33 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_new_controller_finds_names_used_with_the_last_one_at_its_own_places()
+    {
+        // the same names in another order: a name looked up on the first must not lead to its place there
+        var first = new AnimatorController("first");
+        first.AddBool("Flag");
+        first.AddInteger("I");
+        first.AddState("Idle", 1f);
+        var second = new AnimatorController("second");
+        second.AddInteger("I");
+        second.AddBool("Flag");
+        var idle = second.AddState("Idle", 1f);
+        var action = second.AddState("Action", 1f);
+        idle.AddTransition(action).WhenEquals("I", 7).WhenTrue("Flag");
+        var a = Make(first);
+        a.SetInteger("I", 3);
+        a.SetBool("Flag", true);
+        a.runtimeAnimatorController = second;
+        Assert.Equal(0, a.GetInteger("I"));
+        a.SetInteger("I", 7);
+        a.SetBool("Flag", true);
+        Frames(2);
+        Assert.Equal("Action", a.currentStateName);
+        Assert.Equal(7, a.GetInteger("I"));
+        Assert.Empty(_log);
+    }
+
+    [Fact]
     public void A_shared_controller_keeps_each_animators_own_values_and_cannot_change_once_used()
     {
         var c = IdleAndAction(out var idle, out var action);

@@ -61,4 +61,58 @@ public class InputStateTests
         Assert.Same(Quelmor.Engine.Input.GetGamepad(1), Quelmor.Engine.Input.activeGamepad);
         Assert.True(Quelmor.Engine.Input.GetGamepad(1).GetButtonDown(GamepadButton.A));
     }
+
+    [Fact]
+    public void Edges_last_one_frame_and_keys_held_together_are_listed_in_key_order()
+    {
+        var host = new HeadlessHost();
+        var input = host.World.Input;
+        host.Script.Hold(KeyCode.Z);
+        host.Script.Hold(KeyCode.Tab);
+        host.Script.Tap(KeyCode.Alpha2);
+        host.Step(1);
+        Assert.Equal(new[] { KeyCode.Tab, KeyCode.Z, KeyCode.Alpha2 }, input.PressOrder);
+        host.Script.Release(KeyCode.Z);
+        host.Step(1);
+        Assert.True(input.GetKeyUp(KeyCode.Z));
+        Assert.False(input.GetKeyDown(KeyCode.Tab));
+        Assert.False(input.GetKeyDown(KeyCode.Alpha2));
+        host.Step(1);
+        Assert.False(input.GetKeyUp(KeyCode.Z));
+        Assert.True(input.GetKey(KeyCode.Tab));
+        Assert.Empty(input.PressOrder);
+        // a key set down from outside the script is released by the next poll, as the script does not hold it
+        input.SetKey(KeyCode.Q, true);
+        host.Step(1);
+        Assert.False(input.GetKey(KeyCode.Q));
+        Assert.True(input.GetKeyUp(KeyCode.Q));
+        host.Script.Hold(KeyCode.Z);
+        host.Step(1);
+        Assert.True(input.GetKeyDown(KeyCode.Z));
+        Assert.Equal(new[] { KeyCode.Z }, input.PressOrder);
+    }
+
+    [Fact]
+    public void A_pad_buttons_edges_last_one_frame_and_a_held_button_stays_down()
+    {
+        var host = new HeadlessHost();
+        var pad = host.World.Input.Gamepads[0];
+        host.Script.HoldPad(GamepadButton.A);
+        host.Step(1);
+        Assert.True(pad.GetButtonDown(GamepadButton.A));
+        host.Step(2);
+        Assert.True(pad.GetButton(GamepadButton.A));
+        Assert.False(pad.GetButtonDown(GamepadButton.A));
+        host.Script.ReleasePad(GamepadButton.A);
+        host.Step(1);
+        Assert.True(pad.GetButtonUp(GamepadButton.A));
+        host.Step(1);
+        Assert.False(pad.GetButtonUp(GamepadButton.A));
+        Assert.False(pad.AnyButtonDown);
+        host.Script.TapPad(GamepadButton.B);
+        host.Step(1);
+        Assert.True(pad.GetButtonDown(GamepadButton.B));
+        host.Step(1);
+        Assert.True(pad.GetButtonUp(GamepadButton.B));
+    }
 }

@@ -133,4 +133,48 @@ public class ContactTests
         host.Step(1);
         Assert.Equal(4, Toucher.Log.Count);
     }
+
+    // A restart switches thousands of touching objects off and on before the next phase: each of them begins its
+    // touches again, the pairs nobody switched keep theirs unreported, also across a paused frame.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(300, false)]
+    [InlineData(300, true)]
+    public void Objects_switched_off_and_on_between_phases_begin_touching_again_and_no_others(int count, bool pausedBetween)
+    {
+        var host = new HeadlessHost();
+        Toucher.Log.Clear();
+        var switched = new List<GameObject>();
+        for (int i = 0; i < count; i++)
+        {
+            // pairs two units apart: the first of each pair is switched, the second stays
+            switched.Add(Tile("s" + i, i * 2, 0));
+            Tile("k" + i, i * 2 + 0.1f, 0);
+            // a pair nobody touches again
+            Tile("x" + i, i * 2, 5);
+            Tile("y" + i, i * 2 + 0.1f, 5);
+        }
+        host.Step(1);
+        Assert.Equal(4 * count, Toucher.Log.Count);
+        Toucher.Log.Clear();
+
+        foreach (var go in switched)
+        {
+            go.SetActive(false);
+        }
+        foreach (var go in switched)
+        {
+            go.SetActive(true);
+        }
+        if (pausedBetween)
+        {
+            Time.timeScale = 0;
+            host.Step(2);
+            Time.timeScale = 1;
+        }
+        host.Step(2);
+
+        var expected = Enumerable.Range(0, count).SelectMany(i => new[] { $"s{i}>k{i}", $"k{i}>s{i}" }).Order();
+        Assert.Equal(expected, Toucher.Log.Select(e => e[..e.IndexOf('@')]).Order());
+    }
 }

@@ -61,29 +61,30 @@ public sealed class HeapGrowthTests
     }
 
     // Played as the play scene plays it (the effect pool, the bubbles, the feedback), a route after its first frame
-    // allocates nothing until its exit opens: digging, collecting, crushing creatures into diamonds, the magic wall's
-    // hum and turned boulders, score bubbles and the player's trail. The exit opening (a new exit tile) and the win
-    // are the level's two one-off frames. Each route is replayed once first, so what is counted is play and not
-    // the first run of a path.
+    // allocates nothing to its end: digging, collecting, crushing creatures into diamonds, the magic wall's hum and
+    // turned boulders, score bubbles, the player's trail, the exit opening (its open tile is made with the level)
+    // and the frame the player walks out in (the walls' blink, the win's stinger and the level's end state). Each
+    // route is replayed once first, so what is counted is play and not the first run of a path.
     [Theory]
     [InlineData("8bit_12", 4)]
-    public void A_route_played_with_its_effects_allocates_nothing_before_its_exit_opens(string level, int kills)
+    public void A_route_played_with_its_effects_allocates_nothing_through_its_win(string level, int kills)
     {
         Log.EchoToConsole = false;
         var text = File.ReadAllText(Path.Combine(RepoPaths.Root, "tools", "Routes", "routes", level + RouteFile.Extension));
         var route = RouteFile.Parse(text, out var error);
         Assert.True(route is not null, error);
-        Play(route!, out _, out _, out _);
-        var allocating = Play(route!, out int played, out int crushed, out int collected);
+        Play(route!, out _, out _, out _, out _);
+        var allocating = Play(route!, out int played, out int crushed, out int collected, out bool opened);
 
-        Assert.True(played > 1000, $"{level}: only {played} frames before the exit opened");
+        Assert.True(played > 1000, $"{level}: only {played} frames played");
+        Assert.True(opened, $"{level}: the exit never opened");
         Assert.True(crushed >= kills, $"{level}: only {crushed} creatures died into diamonds");
         Assert.True(collected > 20, $"{level}: only {collected} diamonds collected");
         Assert.True(allocating.Count == 0, $"{level}: " + string.Join("; ", allocating));
     }
 
-    // the frames after the first that allocate, up to the one that opens the exit
-    private static List<string> Play(RouteFile route, out int played, out int crushed, out int collected)
+    // the frames after the first that allocate, up to and with the one the level is won in
+    private static List<string> Play(RouteFile route, out int played, out int crushed, out int collected, out bool opened)
     {
         var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error, effects: true);
         Assert.True(runner is not null, error);
@@ -93,6 +94,7 @@ public sealed class HeapGrowthTests
         runner.Step(route.Inputs[0]);
         var allocating = new List<string>();
         played = crushed = collected = 0;
+        opened = false;
         int droppers = Droppers(c);
         foreach (var input in route.Inputs.Skip(1))
         {
@@ -100,7 +102,17 @@ public sealed class HeapGrowthTests
             long before = GC.GetAllocatedBytesForCurrentThread();
             runner.Step(input);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (runner.Won || runner.Failed || c.GetTile(exit).staticTile?.tileType != closed)
+            if (bytes != 0)
+            {
+                allocating.Add($"frame {runner.Frame}: {bytes} B");
+            }
+            opened |= c.GetTile(exit).staticTile?.tileType != closed;
+            if (runner.Failed)
+            {
+                allocating.Add($"frame {runner.Frame}: the route failed");
+                break;
+            }
+            if (runner.Won)
             {
                 break;
             }
@@ -109,10 +121,10 @@ public sealed class HeapGrowthTests
             int left = Droppers(c);
             crushed += droppers - left;
             droppers = left;
-            if (bytes != 0)
-            {
-                allocating.Add($"frame {runner.Frame}: {bytes} B");
-            }
+        }
+        if (!runner.Won)
+        {
+            allocating.Add("the route did not win");
         }
         return allocating;
     }

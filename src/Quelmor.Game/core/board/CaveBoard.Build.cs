@@ -29,6 +29,8 @@ public sealed partial class CaveBoard
         _isBoardRefinementNeeded = false;
         _failedCells = 0;
         KeepOwnDiamonds();
+        KeepDynamite();
+        ReadIds(layout);
 
         for (int y = 0; y < gridSizeY; y++)
         {
@@ -54,7 +56,12 @@ public sealed partial class CaveBoard
                 TileId id = TileId.Empty;
                 try
                 {
-                    id = layout.GetTileId(x, y);
+                    id = _buildIds[y * gridSizeX + x];
+                    if (id == Unread)
+                    {
+                        // read again, so the cell fails as it would have
+                        id = layout.GetTileId(x, y);
+                    }
                     if (!BuildCell(cell, id))
                     {
                         FailCell(cell, id, "no template");
@@ -72,7 +79,10 @@ public sealed partial class CaveBoard
             Log.Line($"board: {_failedCells - 1} more cells could not be built; left empty");
         }
         PrefillStaticPool();
+        PrepareOpenExit();
         StockLoot();
+        KeepDragonTails();
+        StockFreezeShells();
         ReserveRegistry();
         PlaceDecorations(layout);
 
@@ -96,6 +106,8 @@ public sealed partial class CaveBoard
         }
         RefineBoard();
         _isBoardRefinementNeeded = false;
+        // the tiles this board did not take again go out of sight before anything else runs
+        StaticPool.EndParking();
     }
 
     // in list order; the first failure stops the rest
@@ -139,13 +151,19 @@ public sealed partial class CaveBoard
                 _characterTileObj = first.gameObject;
                 _characterTileScript = first as TilePlayer ?? first.GetComponent<TilePlayer>();
             }
-            return SetTile(cell, TileId.Empty, TileDirection._urdl) is not null;
+            return SetTile(cell, TileId.Empty, BuiltMask(cell, true, TileDirection._urdl)) is not null;
         }
         if (id is TileId.End or TileId.EndClosed)
         {
             id = _game.GetDiamondsToComplete() <= 0 ? TileId.End : TileId.EndClosed;
         }
-        var ground = SetTile(cell, id, id == TileId.Empty ? TileDirection._0000 : TileDirection._urdl);
+        var mask = id switch
+        {
+            TileId.Empty => BuiltMask(cell, true, TileDirection._0000),
+            TileId.Wall => BuiltMask(cell, false, TileDirection._urdl),
+            _ => TileDirection._urdl,
+        };
+        var ground = SetTile(cell, id, mask);
         if (ground is null)
         {
             return false;
@@ -160,6 +178,91 @@ public sealed partial class CaveBoard
             exit.DiamondsToComplete = _game.GetDiamondsToComplete();
         }
         return true;
+    }
+
+    /// <summary>
+    /// Whether open ground and walls are made with the mask the tiling pass will give them (on in play; off only to
+    /// prove the board comes out the same).
+    /// </summary>
+    public bool PredictMasks { get; set; } = true;
+
+    // The layout's ids, read once a build; Unread where reading one failed.
+    private TileId[] _buildIds = Array.Empty<TileId>();
+    private const TileId Unread = (TileId)int.MinValue;
+
+    private void ReadIds(ICaveLayout layout)
+    {
+        int cells = gridSizeX * gridSizeY;
+        if (_buildIds.Length < cells)
+        {
+            _buildIds = new TileId[cells];
+        }
+        for (int y = 0; y < gridSizeY; y++)
+        {
+            for (int x = 0; x < gridSizeX; x++)
+            {
+                try
+                {
+                    _buildIds[y * gridSizeX + x] = layout.GetTileId(x, y);
+                }
+                catch (Exception)
+                {
+                    _buildIds[y * gridSizeX + x] = Unread;
+                }
+            }
+        }
+    }
+
+    // The mask the tiling pass gives open ground or a wall from the tiles the ids around it make, so the pass finds
+    // it right and makes no second tile for the cell (half the cells of a cave otherwise); the build's default
+    // where a neighbour cannot be told from its id (a ramp turns with the pass). A wrong guess (a cell that fails,
+    // a template of another kind) is mended by the pass, which still looks at every cell.
+    private TileDirection BuiltMask(IntVector2 cell, bool empty, TileDirection fallback)
+    {
+        if (!PredictMasks)
+        {
+            return fallback;
+        }
+        int mask = 0;
+        for (int side = 0; side < 4; side++)
+        {
+            var (dx, dy, bit) = side switch
+            {
+                0 => (0, 1, 8),
+                1 => (1, 0, 4),
+                2 => (0, -1, 2),
+                _ => (-1, 0, 1),
+            };
+            int x = cell.x + dx, y = cell.y + dy;
+            if (x < 0 || y < 0 || x >= gridSizeX || y >= gridSizeY)
+            {
+                continue;
+            }
+            var id = _buildIds[y * gridSizeX + x];
+            if (id == Unread)
+            {
+                return fallback;
+            }
+            if (empty)
+            {
+                // dirt, any wall or an exit
+                mask |= id is TileId.Dirt or TileId.Wall or TileId.Wall_Destruct or TileId.End or TileId.EndClosed ? bit : 0;
+            }
+            else if (id == TileId.Slant)
+            {
+                return fallback;
+            }
+            else
+            {
+                // a fixed wall
+                mask |= id == TileId.Wall ? bit : 0;
+            }
+        }
+        if (empty && mask == 15)
+        {
+            mask = 16;
+        }
+        return (TileDirection)mask;
     }
 
     // cells of this build that failed: the first is logged, the rest counted in one line
@@ -233,20 +336,30 @@ public sealed partial class CaveBoard
         Catalogue.PrefillStaticPool(StaticPool, could + StaticPoolMargin, gridSizeX * gridSizeY + StaticPoolMargin);
     }
 
-    // A butterfly or a bat dies into a 3 × 3 of diamonds: the object pool keeps that many for each of them, so the
-    // diamonds of kills that come close together are taken, not made (collected ones go back for the next).
+    // The exit opens in play: its open tile is made now, with the pool's copies, and placed then.
+    private void PrepareOpenExit()
+    {
+        if (PoolStaticTiles && _gridTiles is not null && _gridTiles[_endTileCoordinates.x, _endTileCoordinates.y]?.staticTile is { tileType: TileId.EndClosed })
+        {
+            Catalogue.PrepareCopy(TileId.End);
+        }
+    }
+
+    // A butterfly or a bat dies into a 3 × 3 of diamonds, a dragon's segment into one: the object pool keeps that
+    // many for each of them, so the diamonds of kills that come close together are taken, not made (collected ones
+    // go back for the next).
     private void StockLoot()
     {
         if (objectPool is null || _dynamicTiles is null || !objectPool.IsPooled(TileTypes.DiamondPoolName))
         {
             return;
         }
-        int droppers = 0;
+        int loot = 0;
         foreach (var tile in _dynamicTiles)
         {
-            droppers += tile is TileButterfly or TileBat ? 1 : 0;
+            loot += tile is TileButterfly or TileBat ? LootPerKill : tile is TileJadeDragon ? TileJadeDragon.TAIL_LENGTH : 0;
         }
-        if (droppers == 0)
+        if (loot == 0)
         {
             return;
         }
@@ -255,13 +368,13 @@ public sealed partial class CaveBoard
         {
             if (Catalogue.OwnDiamondTemplate(id) is { } template)
             {
-                objectPool.Keep(template, droppers * LootPerKill);
+                objectPool.Keep(template, loot);
                 own = true;
             }
         }
         if (!own)
         {
-            objectPool.Stock(TileTypes.DiamondPoolName, droppers * LootPerKill);
+            objectPool.Stock(TileTypes.DiamondPoolName, loot);
         }
     }
 
@@ -283,24 +396,87 @@ public sealed partial class CaveBoard
         }
     }
 
+    // A dragon grows its tail as it goes: the pool holds a full tail for each dragon from the start, and a segment
+    // that dies goes back to it for the next one to grow.
+    private const string SegmentDeathEffect = "VFX_Shockwave";
+
+    private const string FreezeShell = "FreezeShell";
+
+    /// <summary>Most freeze shells the pool is stocked with for a level (the shipped routes freeze up to 40 tiles at once).</summary>
+    public const int FreezeShellStock = 40;
+
+    // The freeze puts a shell on every creature, and on every falling tile that is awake while it lasts: the pool
+    // holds one for each creature and falling tile, up to a cap, from the start.
+    private void StockFreezeShells()
+    {
+        if (objectPool is null || _dynamicTiles is null || !objectPool.IsPooled(FreezeShell))
+        {
+            return;
+        }
+        int frozen = 0;
+        foreach (var tile in _dynamicTiles)
+        {
+            frozen += tile is TileEnemy or TileFalling ? 1 : 0;
+        }
+        objectPool.Stock(FreezeShell, Math.Min(frozen, FreezeShellStock));
+    }
+
+    private void KeepDragonTails()
+    {
+        if (objectPool is null || _dynamicTiles is null || !objectPool.IsPooled(TileTypes.DiamondPoolName))
+        {
+            return;
+        }
+        int dragons = 0;
+        foreach (var tile in _dynamicTiles)
+        {
+            dragons += tile is TileJadeDragon ? 1 : 0;
+        }
+        if (dragons > 0 && Catalogue.TemplateOf(TileId.JadeDragonBody) is { } segment)
+        {
+            objectPool.Keep(segment, dragons * TileJadeDragon.TAIL_LENGTH);
+            // each segment that dies sends a shockwave; a whole tail may go at once
+            objectPool.Stock(SegmentDeathEffect, dragons * TileJadeDragon.TAIL_LENGTH);
+        }
+    }
+
+    /// <summary>Lit sticks the pool holds from the start (two may burn at once), and their count bubbles.</summary>
+    public const int DynamiteStock = 2;
+
+    // A lit stick and its counts come from the pool, made with the level rather than when the power-up is used; a
+    // stick given back is lit again as a fresh one (its fuse, count and look are set when it is placed and lit).
+    private void KeepDynamite()
+    {
+        if (objectPool is null || !objectPool.IsPooled(TileTypes.DiamondPoolName) || Catalogue.TemplateOf(TileId.DynamiteStick) is not { } stick)
+        {
+            return;
+        }
+        objectPool.Keep(stick, DynamiteStock);
+        var store = World.Current.Resources;
+        if (store.HasTemplate(EffectTemplates.CountBubble) && store.Load<Template>(EffectTemplates.CountBubble) is { } count)
+        {
+            objectPool.Keep(count, DynamiteStock);
+        }
+    }
+
     private static readonly TileId[] s_diamondIds = [TileId.Diamond_Blue, TileId.Diamond_Yellow, TileId.Diamond_Green, TileId.Diamond_Red];
 
     private const int LootPerKill = 9;
 
-    // Room in the registry for the tiles play adds (the loot of every creature that leaves some, spawns, turned
-    // boulders), so registering them grows nothing.
+    // Room in the registry for the tiles play adds (the loot of every creature that leaves some, a dragon's tail and
+    // its loot, spawns, turned boulders), so registering them grows nothing.
     private void ReserveRegistry()
     {
         if (_dynamicTiles is null)
         {
             return;
         }
-        int droppers = 0;
+        int added = 0;
         foreach (var tile in _dynamicTiles)
         {
-            droppers += tile is TileButterfly or TileBat ? 1 : 0;
+            added += tile is TileButterfly or TileBat ? LootPerKill : tile is TileJadeDragon ? 2 * TileJadeDragon.TAIL_LENGTH : 0;
         }
-        int room = _dynamicTiles.Count + droppers * LootPerKill + RegistryMargin;
+        int room = _dynamicTiles.Count + added + RegistryMargin;
         _dynamicTiles.EnsureCapacity(room);
         _awake.EnsureCapacity(room);
     }

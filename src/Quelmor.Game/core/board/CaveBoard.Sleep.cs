@@ -266,13 +266,10 @@ public sealed partial class CaveBoard
         }
         var record = _gridTiles![cell.x, cell.y];
         var ground = record.staticTile;
-        if (ground is not null)
+        // exact classes (a subclass may answer differently); the sealed ones are plain type tests
+        if (ground is not null && ground is not (TileEmpty or TileDirt or TileWallDestructible) && ground.GetType() != typeof(TileWall))
         {
-            var kind = ground.GetType();
-            if (kind != typeof(TileEmpty) && kind != typeof(TileDirt) && kind != typeof(TileWall) && kind != typeof(TileWallDestructible))
-            {
-                return false;
-            }
+            return false;
         }
         var list = record.dynamicTiles;
         if (list is null)
@@ -281,8 +278,7 @@ public sealed partial class CaveBoard
         }
         for (int i = 0; i < list.Count; i++)
         {
-            var kind = list[i].GetType();
-            if (kind != typeof(TileBoulder) && kind != typeof(TileDiamond) && kind != typeof(TileToken))
+            if (list[i] is not (TileBoulder or TileDiamond or TileToken))
             {
                 return false;
             }

@@ -351,15 +351,19 @@ public sealed partial class CaveBoard
     // A replaced static tile goes to the pool, or is destroyed; one still waiting for its burial only hides until then.
     private void DropStatic(TileBasic old)
     {
-        if (PoolStaticTiles && StaticTilePool.IsPoolable(old))
+        if (PoolStaticTiles)
         {
             if (old.killed)
             {
-                old.gameObject.SetActive(false);
-                return;
+                if (StaticTilePool.IsPoolable(old))
+                {
+                    old.gameObject.SetActive(false);
+                    return;
+                }
             }
-            if (StaticPool.Return(old))
+            else if (StaticPool.Return(old))
             {
+                // the pool checks what it keeps
                 return;
             }
         }

@@ -16,6 +16,9 @@ public sealed class StaticTilePool
     private readonly Stack<TileBasic> _dirt = new();
     private readonly Stack<TileBasic> _walls = new();
     private readonly Dictionary<Template, Look> _looks = new();
+    // returned while parking and still shown: switched off when the parking ends, unless handed out again first
+    private readonly List<TileBasic> _parked = new();
+    private bool _parking;
 
     /// <summary>Idle copies held, of every kind.</summary>
     public int Count => _empty.Count + _dirt.Count + _walls.Count;
@@ -43,31 +46,7 @@ public sealed class StaticTilePool
     public static bool IsPoolable(TileBasic tile) =>
         tile.GetType() == typeof(TileEmpty) || tile.GetType() == typeof(TileDirt) || (tile.GetType() == typeof(TileWall) && IsPlainWall(tile));
 
-    private static bool IsPlainWall(TileBasic wall)
-    {
-        var go = wall.gameObject;
-        if (Model(go) is not { } model)
-        {
-            return false;
-        }
-        var own = go.Components;
-        for (int i = 0; i < own.Count; i++)
-        {
-            if (own[i] is not Transform && own[i] != wall)
-            {
-                return false;
-            }
-        }
-        var drawn = model.Components;
-        for (int i = 0; i < drawn.Count; i++)
-        {
-            if (drawn[i] is not Transform && drawn[i] is not SpriteRenderer)
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    private static bool IsPlainWall(TileBasic wall) => Model(wall.gameObject) is { } model && IsBare(wall.gameObject, wall, model);
 
     private Stack<TileBasic> StackOf(Type kind) => kind == typeof(TileDirt) ? _dirt : kind == typeof(TileWall) ? _walls : _empty;
 
@@ -87,7 +66,10 @@ public sealed class StaticTilePool
     }
 
     /// <summary>Takes an idle copy of the template's kind dressed as a fresh copy of it, or null.</summary>
-    public GameObject? Take(Template template)
+    public GameObject? Take(Template template) => TakeTile(template)?.gameObject;
+
+    /// <summary>As <see cref="Take"/>, answering the copy's tile.</summary>
+    public TileBasic? TakeTile(Template template)
     {
         if (!_looks.TryGetValue(template, out var look))
         {
@@ -97,10 +79,11 @@ public sealed class StaticTilePool
         while (stack.Count > 0)
         {
             var tile = stack.Pop();
-            if (tile.IsDestroyed || Model(tile.gameObject) is not { } model)
+            if (tile.IsDestroyed || ModelSprite(tile.gameObject) is not { } sprite)
             {
                 continue;
             }
+            var model = sprite.gameObject;
             tile.InStaticPool = false;
             var go = tile.gameObject;
             go.name = look.Name;
@@ -110,7 +93,6 @@ public sealed class StaticTilePool
             model.transform.localPosition = look.ModelPosition;
             model.transform.localRotation = look.ModelRotation;
             model.transform.localScale = look.ModelScale;
-            var sprite = model.GetComponent<SpriteRenderer>()!;
             sprite.atlas = look.Atlas;
             sprite.sprite = look.Sprite;
             sprite.color = look.Color;
@@ -119,7 +101,7 @@ public sealed class StaticTilePool
             tile.ResetForReuse(look.Direction);
             go.SetActive(true);
             Reused++;
-            return go;
+            return tile;
         }
         return null;
     }
@@ -131,27 +113,95 @@ public sealed class StaticTilePool
         {
             return true;
         }
-        var template = tile.gameObject.SourceTemplate;
-        if (!IsPoolable(tile) || tile.IsDestroyed || template is null || !_looks.ContainsKey(template) || Model(tile.gameObject) is null)
+        // the checks of IsPoolable, with the tile's objects walked once
+        var go = tile.gameObject;
+        var kind = tile.GetType();
+        bool wall = kind == typeof(TileWall);
+        if ((!wall && kind != typeof(TileEmpty) && kind != typeof(TileDirt)) || tile.IsDestroyed || go.SourceTemplate is not { } template
+            || !_looks.ContainsKey(template) || Model(go) is not { } model)
         {
             return false;
         }
-        tile.gameObject.SetActive(false);
+        bool park = _parking && go.activeSelf;
+        bool bare = (wall || park) && IsBare(go, tile, model);
+        if (wall && !bare)
+        {
+            return false;
+        }
+        if (park && bare)
+        {
+            // what switching it off would stop; its lifecycle notices would do nothing for a tile of these kinds
+            tile.StopAllCoroutines();
+            _parked.Add(tile);
+        }
+        else
+        {
+            tile.gameObject.SetActive(false);
+        }
         tile.InStaticPool = true;
-        StackOf(tile.GetType()).Push(tile);
+        StackOf(kind).Push(tile);
+        return true;
+    }
+
+    /// <summary>
+    /// From now until <see cref="EndParking"/> (a restart: the old board torn down, the new one built), tiles given
+    /// back stay switched on, and the ones handed out again before the end were never switched off and on: a board
+    /// of 10,000 cells gives back and takes again nearly every tile. Nothing draws or updates between the two.
+    /// </summary>
+    public void BeginParking() => _parking = ParkOnRestart;
+
+    /// <summary>Whether a restart keeps given-back tiles switched on (on in play; off only to prove it plays the same).</summary>
+    public bool ParkOnRestart { get; set; } = true;
+
+    /// <summary>Switches off the tiles given back while parking that are still idle.</summary>
+    public void EndParking()
+    {
+        _parking = false;
+        for (int i = 0; i < _parked.Count; i++)
+        {
+            var tile = _parked[i];
+            if (tile.InStaticPool && !tile.IsDestroyed)
+            {
+                tile.gameObject.SetActive(false);
+            }
+        }
+        _parked.Clear();
+    }
+
+    // Only the tile behaviour and the model's sprite: nothing else would have heard the switch off and on.
+    private static bool IsBare(GameObject go, TileBasic tile, GameObject model)
+    {
+        var own = go.Components;
+        for (int i = 0; i < own.Count; i++)
+        {
+            if (own[i] is not Transform && own[i] != tile)
+            {
+                return false;
+            }
+        }
+        var drawn = model.Components;
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            if (drawn[i] is not Transform && drawn[i] is not SpriteRenderer)
+            {
+                return false;
+            }
+        }
         return true;
     }
 
     // the template's one child "Model" drawing the sprite
-    private static GameObject? Model(GameObject go)
+    private static GameObject? Model(GameObject go) => ModelSprite(go)?.gameObject;
+
+    private static SpriteRenderer? ModelSprite(GameObject go)
     {
         var t = go.transform;
         if (t.childCount != 1)
         {
             return null;
         }
-        var model = t.GetChild(0).gameObject;
-        return model.name == "Model" && model.GetComponent<SpriteRenderer>() is not null && model.transform.childCount == 0 ? model : null;
+        var model = t.GetChild(0);
+        return model.childCount == 0 && model.gameObject.name == "Model" && model.gameObject.GetComponent<SpriteRenderer>() is { } sprite ? sprite : null;
     }
 
     private sealed record Look(Type Kind, string Name, TileDirection Direction, Quaternion Rotation, Vector3 Scale,

@@ -7,6 +7,8 @@ public sealed class TileSet
     public List<TileDynamic>? dynamicTiles = new(2);
 
     /// <summary>True when a dynamic tile of the cell is a T or derives from it.</summary>
+    // inlined, so the type test is made against the caller's own class rather than looked up at run time
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public bool HasDynamic<T>() where T : class
     {
         var list = dynamicTiles;

@@ -48,6 +48,50 @@ public sealed partial class TileTypes : Behaviour
         {
             instance = null;
         }
+        if (_readyHolder is { IsDestroyed: false } holder)
+        {
+            GameObject.Destroy(holder);
+        }
+    }
+
+    // One copy made while a level loads, of a tile that play will place once (the open exit), kept under a
+    // switched-off holder: placed, it wakes and starts as a copy made then would.
+    private GameObject? _readyHolder;
+    private GameObject? _readyCopy;
+    private Template? _readyTemplate;
+
+    /// <summary>Makes a copy of the tile's template now for <see cref="CreateTile"/> to place later (kept until then).</summary>
+    internal void PrepareCopy(TileId id)
+    {
+        var template = Loaded(id);
+        if (template is null || (_readyTemplate == template && _readyCopy is { IsDestroyed: false }))
+        {
+            return;
+        }
+        if (_readyCopy is { IsDestroyed: false } stale)
+        {
+            GameObject.Destroy(stale);
+        }
+        if (_readyHolder is null || _readyHolder.IsDestroyed)
+        {
+            // a root of its own at the origin, so a copy taken out keeps its template's pose
+            _readyHolder = new GameObject("ReadyTiles");
+            _readyHolder.SetActive(false);
+        }
+        _readyCopy = template.Instantiate(_readyHolder.transform);
+        _readyTemplate = template;
+    }
+
+    private GameObject? TakeReadyCopy(Template template)
+    {
+        if (_readyTemplate != template || _readyCopy is not { IsDestroyed: false } go)
+        {
+            return null;
+        }
+        _readyCopy = null;
+        _readyTemplate = null;
+        go.transform.SetParent(null, false);
+        return go;
     }
 
     private static Dictionary<TileId, string> BuildDefaults()
@@ -225,6 +269,9 @@ public sealed partial class TileTypes : Behaviour
     /// <summary>The template of a diamond colour when the cave has its own (classic caves, overrides), else null.</summary>
     internal Template? OwnDiamondTemplate(TileId id) => DiamondUsesOwnTemplate(id) ? Loaded(id) : null;
 
+    /// <summary>The cave's template for the tile id, or null.</summary>
+    internal Template? TemplateOf(TileId id) => Loaded(id);
+
     private void EnsureVariants()
     {
         tilePrefabs ??= new Dictionary<TileId, Template?>();
@@ -367,6 +414,7 @@ public sealed partial class TileTypes : Behaviour
         EnsureVariants();
         var position = new Vector3(cell.x, cell.y, 0f);
         GameObject? go = null;
+        TileBasic? taken = null;
         int v = (int)id;
         if (v >= 1 && v <= 7)
         {
@@ -379,7 +427,8 @@ public sealed partial class TileTypes : Behaviour
             };
             if (template is not null)
             {
-                go = controller.PoolStaticTiles ? controller.StaticPool.Take(template) : null;
+                taken = controller.PoolStaticTiles ? controller.StaticPool.TakeTile(template) : null;
+                go = taken?.gameObject ?? (controller.PoolStaticTiles ? TakeReadyCopy(template) : null);
                 if (go is null)
                 {
                     go = template.Instantiate();
@@ -408,7 +457,7 @@ public sealed partial class TileTypes : Behaviour
                 var pool = controller.objectPool;
                 // a diamond of the cave's own template comes from the pool, or is made as a copy the pool takes back
                 go = pool is null ? null
-                    : v >= 15 && v <= 18 && pool.IsKept(template) ? pool.GetObjectForTemplate(template, false)
+                    : (v >= 15 && v <= 18 || id is TileId.DynamiteStick or TileId.JadeDragonBody) && pool.IsKept(template) ? pool.GetObjectForTemplate(template, false)
                     : pool.IsPooled(template.name) ? pool.GetObjectForTemplate(template, true)
                     : null;
                 go ??= template.Instantiate();
@@ -428,7 +477,7 @@ public sealed partial class TileTypes : Behaviour
                 model.sprite = s_diamondSprites[v - 15];
             }
         }
-        var tile = go.GetComponent<TileBasic>();
+        var tile = taken ?? go.GetComponent<TileBasic>();
         if (tile is null)
         {
             GameObject.Destroy(go);

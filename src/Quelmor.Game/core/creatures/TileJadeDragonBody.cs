@@ -45,6 +45,11 @@ public class TileJadeDragonBody : TileEnemy
     public void Reset(IntVector2 cell)
     {
         _killed = false;
+        // a segment back from the pool grows unfrozen, as a new one does
+        if (_isFrozen)
+        {
+            Unfreeze();
+        }
         InitializeGridPosition(cell);
         _curScale = 0f;
         _targetScale = FULL_SCALE;

@@ -294,64 +294,67 @@ public sealed class InputCtrl : Behaviour
     /// <summary>-1, 0 or 1 for the movement and grab axes (the first source that reports wins); raw for "Mouse X"/"Mouse Y".</summary>
     public static float GetAxis(string name)
     {
-        if (!_allowInput)
+        // the world, its state and its input are read once a query: the player reads several every frame
+        var world = World.Current;
+        if (!WorldLocal<WorldState>.Of(world)._allowInput)
         {
             return 0;
         }
+        var keys = world.Input;
         switch (name)
         {
             case "Horizontal":
-                if (Input.GetKey(KeyCode.RightArrow))
+                if (keys.GetKey(KeyCode.RightArrow))
                 {
                     return 1;
                 }
 
-                if (Input.GetKey(KeyCode.LeftArrow))
+                if (keys.GetKey(KeyCode.LeftArrow))
                 {
                     return -1;
                 }
 
-                if (Input.GetKey(KeyCode.D))
+                if (keys.GetKey(KeyCode.D))
                 {
                     return 1;
                 }
 
-                if (Input.GetKey(KeyCode.A))
+                if (keys.GetKey(KeyCode.A))
                 {
                     return -1;
                 }
 
-                return Beyond(DeviceDirection().X);
+                return Beyond(DeviceDirection(keys).X);
             case "Vertical":
-                if (Input.GetKey(KeyCode.DownArrow))
+                if (keys.GetKey(KeyCode.DownArrow))
                 {
                     return -1;
                 }
 
-                if (Input.GetKey(KeyCode.UpArrow))
+                if (keys.GetKey(KeyCode.UpArrow))
                 {
                     return 1;
                 }
 
-                if (Input.GetKey(KeyCode.S))
+                if (keys.GetKey(KeyCode.S))
                 {
                     return -1;
                 }
 
-                if (Input.GetKey(KeyCode.W))
+                if (keys.GetKey(KeyCode.W))
                 {
                     return 1;
                 }
 
-                return Beyond(DeviceDirection().Y);
+                return Beyond(DeviceDirection(keys).Y);
             case "GrabX":
-                return Beyond(DeviceAxis(GamepadAxis.RightX));
+                return Beyond(DeviceAxis(keys, GamepadAxis.RightX));
             case "GrabY":
-                return Beyond(DeviceAxis(GamepadAxis.RightY));
+                return Beyond(DeviceAxis(keys, GamepadAxis.RightY));
             case "Mouse X":
-                return Input.mouseDelta.X;
+                return keys.MouseDelta.X;
             case "Mouse Y":
-                return Input.mouseDelta.Y;
+                return keys.MouseDelta.Y;
             default:
                 return 0;
         }
@@ -364,63 +367,75 @@ public sealed class InputCtrl : Behaviour
     /// <summary>A held button ("OK" counts a press this frame), subject to the gate, consumption and the blackout.</summary>
     public static bool GetButton(string name)
     {
+        var world = World.Current;
+        var state = WorldLocal<WorldState>.Of(world);
+        var keys = world.Input;
         bool result = false;
-        if (_allowInput && !Consumed(name))
+        if (state._allowInput && !Consumed(state, name))
         {
             result = name switch
             {
-                "OK" => DeviceAnyButtonDown() || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space),
-                "Grab" => DeviceGrabHeld() || GrabKeyHeld(),
-                "ScrollLeft" => DeviceHeld(GamepadButton.LeftBumper) || DeviceTrigger(GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger)
-                    || Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow),
-                "ScrollRight" => DeviceHeld(GamepadButton.RightBumper) || DeviceTrigger(GamepadAxis.RightTrigger, GamepadButton.RightTrigger)
-                    || Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow),
+                "OK" => DeviceAnyButtonDown(keys) || keys.GetKeyDown(KeyCode.Return) || keys.GetKeyDown(KeyCode.KeypadEnter) || keys.GetKeyDown(KeyCode.Space),
+                "Grab" => DeviceGrabHeld(keys) || GrabKeyHeld(keys),
+                "ScrollLeft" => DeviceHeld(keys, GamepadButton.LeftBumper) || DeviceTrigger(keys, GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger)
+                    || keys.GetKey(KeyCode.A) || keys.GetKey(KeyCode.LeftArrow),
+                "ScrollRight" => DeviceHeld(keys, GamepadButton.RightBumper) || DeviceTrigger(keys, GamepadAxis.RightTrigger, GamepadButton.RightTrigger)
+                    || keys.GetKey(KeyCode.D) || keys.GetKey(KeyCode.RightArrow),
                 _ => false,
             };
         }
-        return Blackout(result);
+        return Blackout(state, keys, result);
     }
 
     /// <summary>A button pressed this frame ("Grab" reads held), subject to the gate and the blackout; "Pause" ignores consumption.</summary>
     public static bool GetButtonDown(string name)
     {
+        var world = World.Current;
+        var state = WorldLocal<WorldState>.Of(world);
+        var keys = world.Input;
+        // no key went down this frame, no pad and no query to black out (most frames): every button but "Grab",
+        // which reads held, answers no
+        if (state.iIgnoreInputCounter <= 0 && keys.PressOrder.Count == 0 && keys.ActiveGamepad is null && name != "Grab")
+        {
+            return false;
+        }
         bool result = false;
-        if (_allowInput)
+        if (state._allowInput)
         {
             if (name == "Pause")
             {
-                result = DeviceDown(GamepadButton.Start) || DeviceDown(GamepadButton.Guide)
-                    || Input.GetKeyDown(KeyCode.Tab) || Input.GetKeyDown(KeyCode.P);
+                result = DeviceDown(keys, GamepadButton.Start) || DeviceDown(keys, GamepadButton.Guide)
+                    || keys.GetKeyDown(KeyCode.Tab) || keys.GetKeyDown(KeyCode.P);
             }
-            else if (!Consumed(name))
+            else if (!Consumed(state, name))
             {
                 result = name switch
                 {
-                    "OK" => DeviceAnyButtonDown() || Input.GetKeyDown(KeyCode.Return),
-                    "PowerupGreen" => DeviceDown(GamepadButton.A) || Input.GetKeyDown(KeyCode.Alpha1),
-                    "PowerupRed" => DeviceDown(GamepadButton.B) || Input.GetKeyDown(KeyCode.Alpha2),
-                    "PowerupBlue" => DeviceDown(GamepadButton.X) || Input.GetKeyDown(KeyCode.Alpha3),
-                    "PowerupYellow" => DeviceDown(GamepadButton.Y) || Input.GetKeyDown(KeyCode.Alpha4),
-                    "Grab" => !_ignoreInputForTutorial && (DeviceGrabHeld(includeStickClicks: false) || GrabKeyHeld()),
+                    "OK" => DeviceAnyButtonDown(keys) || keys.GetKeyDown(KeyCode.Return),
+                    "PowerupGreen" => DeviceDown(keys, GamepadButton.A) || keys.GetKeyDown(KeyCode.Alpha1),
+                    "PowerupRed" => DeviceDown(keys, GamepadButton.B) || keys.GetKeyDown(KeyCode.Alpha2),
+                    "PowerupBlue" => DeviceDown(keys, GamepadButton.X) || keys.GetKeyDown(KeyCode.Alpha3),
+                    "PowerupYellow" => DeviceDown(keys, GamepadButton.Y) || keys.GetKeyDown(KeyCode.Alpha4),
+                    "Grab" => !state._ignoreInputForTutorial && (DeviceGrabHeld(keys, includeStickClicks: false) || GrabKeyHeld(keys)),
                     _ => false,
                 };
             }
         }
-        return Blackout(result);
+        return Blackout(state, keys, result);
     }
 
-    private static bool Blackout(bool result)
+    private static bool Blackout(WorldState state, InputState keys, bool result)
     {
-        if (iIgnoreInputCounter <= 0)
+        if (state.iIgnoreInputCounter <= 0)
         {
             return result;
         }
-        iIgnoreInputCounter--;
-        Input.ResetInputAxes();
+        state.iIgnoreInputCounter--;
+        keys.ResetInputAxes();
         return false;
     }
 
-    private static bool GrabKeyHeld() => Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+    private static bool GrabKeyHeld(InputState keys) => keys.GetKey(KeyCode.Space) || keys.GetKey(KeyCode.LeftShift) || keys.GetKey(KeyCode.RightShift);
 
     public static void Consume(string name)
     {
@@ -430,11 +445,14 @@ public sealed class InputCtrl : Behaviour
         }
     }
 
-    public static bool Consumed(string name)
+    public static bool Consumed(string name) => Consumed(PerWorld, name);
+
+    private static bool Consumed(WorldState state, string name)
     {
-        for (int i = 0; i < mConsumed.Count; i++)
+        var consumed = state.mConsumed;
+        for (int i = 0; i < consumed.Count; i++)
         {
-            if (mConsumed[i] == name)
+            if (consumed[i] == name)
             {
                 return true;
             }
@@ -447,12 +465,10 @@ public sealed class InputCtrl : Behaviour
     /// <summary>The pad with the latest input (the lowest connected one before any input); null when none.</summary>
     private static GamepadState? ActiveDevice() => Input.activeGamepad;
 
-    private static bool AxesReset => World.Current.Input.AxesReset;
-
-    private static Vector2 DeviceDirection()
+    private static Vector2 DeviceDirection(InputState keys)
     {
-        var pad = ActiveDevice();
-        if (pad is null || AxesReset)
+        var pad = keys.ActiveGamepad;
+        if (pad is null || keys.AxesReset)
         {
             return Vector2.Zero;
         }
@@ -461,26 +477,34 @@ public sealed class InputCtrl : Behaviour
         return new Vector2(x, y);
     }
 
-    private static float DeviceAxis(GamepadAxis axis) => ActiveDevice() is { } pad && !AxesReset ? pad.GetAxis(axis) : 0;
+    private static float DeviceAxis(InputState keys, GamepadAxis axis) => keys.ActiveGamepad is { } pad && !keys.AxesReset ? pad.GetAxis(axis) : 0;
 
-    private static bool DeviceHeld(GamepadButton b) => ActiveDevice() is { } pad && !AxesReset && pad.GetButton(b);
+    private static bool DeviceHeld(InputState keys, GamepadButton b) => keys.ActiveGamepad is { } pad && !keys.AxesReset && pad.GetButton(b);
 
-    private static bool DeviceDown(GamepadButton b) => ActiveDevice() is { } pad && pad.GetButtonDown(b);
+    private static bool DeviceDown(InputState keys, GamepadButton b) => keys.ActiveGamepad is { } pad && pad.GetButtonDown(b);
 
-    private static bool DeviceTrigger(GamepadAxis axis, GamepadButton button) => DeviceHeld(button) || DeviceAxis(axis) > TriggerThreshold;
+    private static bool DeviceTrigger(InputState keys, GamepadAxis axis, GamepadButton button) =>
+        DeviceHeld(keys, button) || DeviceAxis(keys, axis) > TriggerThreshold;
 
-    private static bool DeviceGrabHeld(bool includeStickClicks = true) =>
-        DeviceHeld(GamepadButton.LeftBumper) || DeviceHeld(GamepadButton.RightBumper)
-        || DeviceTrigger(GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger) || DeviceTrigger(GamepadAxis.RightTrigger, GamepadButton.RightTrigger)
-        || (includeStickClicks && (DeviceHeld(GamepadButton.LeftStick) || DeviceHeld(GamepadButton.RightStick)));
+    private static bool DeviceGrabHeld(InputState keys, bool includeStickClicks = true)
+    {
+        // no pad: nothing to read (the usual case on the desktop, read every frame)
+        if (keys.ActiveGamepad is null)
+        {
+            return false;
+        }
+        return DeviceHeld(keys, GamepadButton.LeftBumper) || DeviceHeld(keys, GamepadButton.RightBumper)
+            || DeviceTrigger(keys, GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger) || DeviceTrigger(keys, GamepadAxis.RightTrigger, GamepadButton.RightTrigger)
+            || (includeStickClicks && (DeviceHeld(keys, GamepadButton.LeftStick) || DeviceHeld(keys, GamepadButton.RightStick)));
+    }
 
     /// <summary>
     /// The pad's "any button" for "OK". B and View are left out (they go back) and so is the d-pad (it moves the
     /// selection; counting it would click every control it lands on).
     /// </summary>
-    private static bool DeviceAnyButtonDown()
+    private static bool DeviceAnyButtonDown(InputState keys)
     {
-        var pad = ActiveDevice();
+        var pad = keys.ActiveGamepad;
         return pad is not null && (pad.GetButtonDown(GamepadButton.A) || pad.GetButtonDown(GamepadButton.X) || pad.GetButtonDown(GamepadButton.Y)
             || pad.GetButtonDown(GamepadButton.LeftBumper) || pad.GetButtonDown(GamepadButton.RightBumper)
             || pad.GetButtonDown(GamepadButton.LeftTrigger) || pad.GetButtonDown(GamepadButton.RightTrigger)

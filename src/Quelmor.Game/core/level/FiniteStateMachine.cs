@@ -31,6 +31,10 @@ public abstract class FiniteStateMachine<T> : Behaviour where T : struct, Enum
         public Func<IEnumerator> StartState = NoRoutine;
         public Action UpdateState = DoNothing;
         public Func<IEnumerator> EndState = NoRoutine;
+
+        // a handler that returns nothing, called as it stands rather than through a routine of one step
+        public Action? StartCall;
+        public Action? EndCall;
     }
 
     /// <summary>Reading gives the state; writing requests a change (deferred while a handler runs).</summary>
@@ -98,7 +102,7 @@ public abstract class FiniteStateMachine<T> : Behaviour where T : struct, Enum
             OpenBracket();
             try
             {
-                StartHandler(old.EndState);
+                StartHandler(old.EndState, old.EndCall);
             }
             finally
             {
@@ -116,13 +120,28 @@ public abstract class FiniteStateMachine<T> : Behaviour where T : struct, Enum
         OpenBracket();
         try
         {
-            StartHandler(data.StartState);
+            StartHandler(data.StartState, data.StartCall);
         }
         finally
         {
             _isInStateCallInternal = false;
         }
         RunPendingChange();
+    }
+
+    /// <summary>
+    /// Looks up the handlers of every state not entered yet, so that entering one later in play (the level's end,
+    /// seconds into it) finds them ready; a machine calls it while it is made.
+    /// </summary>
+    protected void PrepareAllStates()
+    {
+        foreach (var state in Enum.GetValues<T>())
+        {
+            if (!_cachedStates.ContainsKey(state))
+            {
+                _cachedStates[state] = RegisterState(state);
+            }
+        }
     }
 
     /// <summary>Runs when a state becomes current, after the old state's End and before the new one's Start.</summary>
@@ -140,10 +159,23 @@ public abstract class FiniteStateMachine<T> : Behaviour where T : struct, Enum
         RequestState(_nextState);
     }
 
-    private void StartHandler(Func<IEnumerator> handler)
+    private void StartHandler(Func<IEnumerator> handler, Action? call)
     {
         if (handler == NoRoutine)
         {
+            return;
+        }
+        if (call is not null && !IsDestroyed && gameObject.activeInHierarchy)
+        {
+            // what a routine of one step would do, without making one: a failure is logged, not thrown
+            try
+            {
+                call();
+            }
+            catch (Exception e)
+            {
+                Log.Line($"routine failed in {this}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            }
             return;
         }
         if (gameObject.activeInHierarchy)
@@ -161,12 +193,10 @@ public abstract class FiniteStateMachine<T> : Behaviour where T : struct, Enum
     {
         LookupCount++;
         string member = state.ToString();
-        return new StateData
-        {
-            StartState = ConfigureRoutine(member + "_Start"),
-            UpdateState = ConfigureDelegate(member + "_Update"),
-            EndState = ConfigureRoutine(member + "_End"),
-        };
+        var data = new StateData { UpdateState = ConfigureDelegate(member + "_Update") };
+        (data.StartState, data.StartCall) = ConfigureRoutine(member + "_Start");
+        (data.EndState, data.EndCall) = ConfigureRoutine(member + "_End");
+        return data;
     }
 
     private Action ConfigureDelegate(string name)
@@ -184,19 +214,19 @@ public abstract class FiniteStateMachine<T> : Behaviour where T : struct, Enum
         return () => call();
     }
 
-    private Func<IEnumerator> ConfigureRoutine(string name)
+    private (Func<IEnumerator> Routine, Action? Call) ConfigureRoutine(string name)
     {
         var m = FindHandler(name);
         if (m is null)
         {
-            return NoRoutine;
+            return (NoRoutine, null);
         }
         if (m.ReturnType == typeof(void))
         {
             var call = m.CreateDelegate<Action>(this);
-            return () => Once(call);
+            return (() => Once(call), call);
         }
-        return m.CreateDelegate<Func<IEnumerator>>(this);
+        return (m.CreateDelegate<Func<IEnumerator>>(this), null);
     }
 
     private MethodInfo? FindHandler(string name)

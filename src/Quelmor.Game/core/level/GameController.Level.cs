@@ -150,6 +150,8 @@ public partial class GameController : FiniteStateMachine<GameController.State>
     {
         // only one controller: a second one removes its own object
         WorldSingleton<GameController>.Claim(this);
+        // the win's and the failure's states are entered mid-level; their handlers are found now
+        PrepareAllStates();
     }
 
     protected override void OnDestroy() => WorldSingleton<GameController>.Release(this);

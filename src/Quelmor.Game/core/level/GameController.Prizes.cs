@@ -85,6 +85,10 @@ public partial class GameController
             // the level still completes, whatever failed here
             Log.Line($"prize: {e.Message}");
         }
+        if (PlayerCharacter is { IsDestroyed: false } player)
+        {
+            player.LogLevelEnd();
+        }
         Log.Line($"level won: {LevelName} score {GetScore()} stars {GetStars()} tokens {GetTokens()}");
         if (screens is { } s)
         {

@@ -22,9 +22,18 @@ public partial class GameController : ILevelSession
     {
         GetPowerUpManager()?.Clean(true);
         InventoryConnect?.SaveInventory();
-        DeinitLevel();
-        Board.Catalogue.LoadLevelTileAssets(level);
-        InitLevel(level);
+        // the old board's static tiles wait switched on for the new board to take them again
+        Board.StaticPool.BeginParking();
+        try
+        {
+            DeinitLevel();
+            Board.Catalogue.LoadLevelTileAssets(level);
+            InitLevel(level);
+        }
+        finally
+        {
+            Board.StaticPool.EndParking();
+        }
     }
 
     /// <summary>Starts the level on that layout: its chances and goal, then the board built from it, then the score.</summary>

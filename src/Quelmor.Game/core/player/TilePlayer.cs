@@ -59,6 +59,7 @@ public partial class TilePlayer : TileDynamic
     private float _immunityLeft;
 
     private PlayerPowerUps? _powerUps;
+    private Transform? _model;
 
     public Vector2 TouchStart => _slide.TouchStart;
 
@@ -399,7 +400,7 @@ public partial class TilePlayer : TileDynamic
 
     public override void OnAnimateTileFinish(Vector2 step)
     {
-        var model = transform.Find("Model");
+        var model = Model();
         if (model is not null)
         {
             float yaw = -30f * MathF.Sign(step.X);
@@ -407,6 +408,17 @@ public partial class TilePlayer : TileDynamic
         }
         AnimateCharacter();
         _grabAnimTrigger = false;
+    }
+
+    // the drawn child, found once: the glide turns it every frame
+    private Transform? Model()
+    {
+        var t = transform;
+        if (_model is not { IsDestroyed: false } m || m.parent != t)
+        {
+            _model = m = t.Find("Model");
+        }
+        return m;
     }
 
     /// <summary>A null mover and every mover but a falling object are admitted; a falling object only while it falls onto the player from above.</summary>
@@ -500,7 +512,7 @@ public partial class TilePlayer : TileDynamic
     public void Revive()
     {
         transform.localRotation = Quaternion.Identity;
-        var model = transform.Find("Model");
+        var model = Model();
         if (model is not null)
         {
             model.localRotation = Quaternion.Identity;
@@ -525,7 +537,6 @@ public partial class TilePlayer : TileDynamic
     {
         GrabIndicator?.SetActive(false);
         var p = PowerUps;
-        Engine.Log.Line($"level end: grabs {_grabUsed}, power-ups {p._UsedPUDynamite}/{p._UsedPUFreeze}/{p._UsedPUScore}/{p._UsedPUSpyglass}");
         scGameAnalytics.GAnaResourceSink("Powerup", p._UsedPUDynamite, "LvlDynamite");
         scGameAnalytics.GAnaResourceSink("Powerup", p._UsedPUFreeze, "LvlFreeze");
         scGameAnalytics.GAnaResourceSink("Powerup", p._UsedPUScore, "LvlScore");
@@ -539,6 +550,13 @@ public partial class TilePlayer : TileDynamic
         {
             anim.SetTrigger(LevelCompleteTrigger);
         }
+    }
+
+    /// <summary>What the player used in the level, logged with the level's result (not in the frame of the exit).</summary>
+    public void LogLevelEnd()
+    {
+        var p = PowerUps;
+        Engine.Log.Line($"level end: grabs {_grabUsed}, power-ups {p._UsedPUDynamite}/{p._UsedPUFreeze}/{p._UsedPUScore}/{p._UsedPUSpyglass}");
     }
 
     private static void ReportUsed(string name, int count)

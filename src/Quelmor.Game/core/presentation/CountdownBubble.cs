@@ -3,7 +3,11 @@ using Quelmor.Engine;
 
 namespace Quelmor;
 
-/// <summary>A number floating over a world position (the lit dynamite's fuse count); destroys itself when its animation ends.</summary>
+/// <summary>
+/// A number floating over a world position (the lit dynamite's fuse count). When its animation ends it goes back to
+/// the effect pool, set back as it was made (hidden, its rise at the start), or is destroyed when the pool does not
+/// keep it.
+/// </summary>
 public sealed class CountdownBubble : Behaviour
 {
     public GameObject? Count;
@@ -13,7 +17,11 @@ public sealed class CountdownBubble : Behaviour
     private Vector3 _sourcePosition;
     private bool _subscribed;
 
-    protected override void Start()
+    protected override void Awake() => Subscribe();
+
+    protected override void Start() => Subscribe();
+
+    private void Subscribe()
     {
         if (twPosition is not null && !_subscribed)
         {
@@ -28,7 +36,7 @@ public sealed class CountdownBubble : Behaviour
         _initialized = true;
     }
 
-    public void SetCount(int n) => EffectParts.SetText(Count, n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void SetCount(int n) => EffectParts.SetText(Count, NumberText.Of(n));
 
     protected override void Update()
     {
@@ -47,5 +55,17 @@ public sealed class CountdownBubble : Behaviour
         }
     }
 
-    public void OnAnimationFinished() => GameObject.Destroy(gameObject);
+    public void OnAnimationFinished()
+    {
+        if (ObjectPool.Instance is { } pool && pool.IsPooled(gameObject))
+        {
+            _initialized = false;
+            EffectParts.Show(Count, false);
+            twPosition!.enabled = false;
+            twPosition.ResetToBeginning();
+            pool.PoolObject(gameObject);
+            return;
+        }
+        GameObject.Destroy(gameObject);
+    }
 }

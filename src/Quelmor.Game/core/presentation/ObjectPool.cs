@@ -19,6 +19,9 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
 
     private List<GameObject>[] pooledObjects = [];
 
+    // where each idle list's oldest copy stands: copies are handed out oldest first without shifting the rest
+    private int[] _head = [];
+
     // copies made of each template so far
     private int[] _made = [];
     private int _madeTotal;
@@ -76,10 +79,15 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
     {
         EnsureLists();
         var idle = pooledObjects[i];
-        while (idle.Count > 0)
+        while (_head[i] < idle.Count)
         {
-            var go = idle[0];
-            idle.RemoveAt(0);
+            var go = idle[_head[i]];
+            idle[_head[i]++] = null!;
+            if (_head[i] == idle.Count)
+            {
+                idle.Clear();
+                _head[i] = 0;
+            }
             if (go.IsDestroyed)
             {
                 continue;
@@ -102,6 +110,7 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
             amountToBuffer = [.. PaddedBuffers(), 0];
             pooledObjects = [.. pooledObjects, new List<GameObject>()];
             Array.Resize(ref _made, pooledObjects.Length);
+            Array.Resize(ref _head, pooledObjects.Length);
             i = objectPrefabs.Length - 1;
         }
         StockAt(i, idle);
@@ -159,6 +168,12 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
             containerObject.transform.ReserveChildren(_madeTotal);
             obj.transform.SetParent(containerObject.transform, false);
         }
+        if (idle.Count == idle.Capacity && _head[i] > 0)
+        {
+            // the handed-out places make room before the list grows
+            idle.RemoveRange(0, _head[i]);
+            _head[i] = 0;
+        }
         idle.Add(obj);
     }
 
@@ -176,11 +191,11 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
 
     private void StockAt(int i, int idle)
     {
-        while (pooledObjects[i].Count < idle)
+        while (Idle(i) < idle)
         {
-            int before = pooledObjects[i].Count;
+            int before = Idle(i);
             PoolObject(Make(i));
-            if (pooledObjects[i].Count == before)
+            if (Idle(i) == before)
             {
                 break;
             }
@@ -191,8 +206,10 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
     public int IdleCount(string objectType)
     {
         int i = IndexOf(objectType);
-        return i < 0 ? 0 : pooledObjects[i].Count;
+        return i < 0 ? 0 : Idle(i);
     }
+
+    private int Idle(int i) => pooledObjects[i].Count - _head[i];
 
     public void DebugPrintPoolSizes()
     {
@@ -211,6 +228,7 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
         }
         pooledObjects = lists;
         Array.Resize(ref _made, lists.Length);
+        Array.Resize(ref _head, lists.Length);
     }
 
     // the kept template the object was made from; one made from no template goes by its name

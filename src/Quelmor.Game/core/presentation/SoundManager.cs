@@ -59,6 +59,7 @@ public sealed partial class SoundManager : Behaviour
         SfxSource.volume = UITools.soundVolume;
         UISfx = [Resources.Load<AudioClip>(SelectSound)];
         endGameMusic = Resources.Load<AudioClip>(ResultsMusic);
+        PrepareMusic();
         preloadClips = new Dictionary<string, AudioClip?>(SoundPaths.EffectTable.Length, StringComparer.Ordinal);
         foreach (var path in SoundPaths.EffectTable)
         {
@@ -148,19 +149,23 @@ public sealed partial class SoundManager : Behaviour
             return;
         }
         CurrentState = m;
+        if (MusicSource is null || MusicSource.IsDestroyed)
+        {
+            // nothing to play it on (a level run without the sound manager): no clip is looked up
+            CurrentClip = null;
+            return;
+        }
+        PrepareMusic();
+        var s = PerWorld;
         CurrentClip = m switch
         {
             Music.RESULTS => endGameMusic,
-            Music.MENU => Resources.Load<AudioClip>(MenuMusic),
-            Music.START_GAME => Resources.Load<AudioClip>(StartStinger),
-            Music.GAME => Resources.Load<AudioClip>(GameMusic),
-            Music.END_GAME => Resources.Load<AudioClip>(WinStinger),
+            Music.MENU => s.MenuClip,
+            Music.START_GAME => s.StartClip,
+            Music.GAME => s.GameClip,
+            Music.END_GAME => s.WinClip,
             _ => null,
         };
-        if (MusicSource is null || MusicSource.IsDestroyed)
-        {
-            return;
-        }
         MusicSource.Stop();
         MusicSource.clip = CurrentClip;
         MusicSource.loop = m is Music.MENU or Music.GAME or Music.RESULTS;
@@ -168,6 +173,24 @@ public sealed partial class SoundManager : Behaviour
         {
             MusicSource.Play();
         }
+    }
+
+    /// <summary>
+    /// Looks up the music clips once (a clip is its file's header, the sound streams when played), so a change of
+    /// music in play, the win's stinger above all, loads nothing; the sound manager calls it when it is made.
+    /// </summary>
+    public static void PrepareMusic()
+    {
+        var s = PerWorld;
+        if (s.MusicPrepared)
+        {
+            return;
+        }
+        s.MusicPrepared = true;
+        s.MenuClip = Resources.Load<AudioClip>(MenuMusic);
+        s.StartClip = Resources.Load<AudioClip>(StartStinger);
+        s.GameClip = Resources.Load<AudioClip>(GameMusic);
+        s.WinClip = Resources.Load<AudioClip>(WinStinger);
     }
 
     /// <summary>Sets and stores the music volume (below 0.001 is 0): 0 stops the music, anything else plays it again.</summary>
@@ -243,6 +266,11 @@ public sealed partial class SoundManager : Behaviour
         public Music CurrentState = Music.NONE;
         public AudioClip? CurrentClip;
         public AudioClip? endGameMusic;
+        public bool MusicPrepared;
+        public AudioClip? MenuClip;
+        public AudioClip? StartClip;
+        public AudioClip? GameClip;
+        public AudioClip? WinClip;
         public AudioClip?[] UISfx = new AudioClip?[1];
         public Dictionary<string, AudioClip?> preloadClips = new(StringComparer.Ordinal);
     }

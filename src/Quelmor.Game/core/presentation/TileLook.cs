@@ -26,6 +26,7 @@ public sealed class TileLook : Behaviour
     private string? _shown;
     private string? _baseSprite;
     private float _nextShine = -1f;
+    private GameClock? _clock;
 
     /// <summary>The clip shown now (null while the base sprite shows).</summary>
     public string? Shown => _shown;
@@ -76,6 +77,8 @@ public sealed class TileLook : Behaviour
         _tile = GetComponentInParent<TileBasic>();
         _animation = GetComponent<SpriteAnimation>();
         _renderer = GetComponent<SpriteRenderer>();
+        // the object's own world's clock: read by every resting diamond every frame
+        _clock = gameObject.World.Clock;
     }
 
     protected override void OnEnable()
@@ -89,7 +92,7 @@ public sealed class TileLook : Behaviour
     protected override void LateUpdate()
     {
         // a diamond at rest between glints: nothing to read until its next glint is due (only this object is touched)
-        if (_shown is null && _baseSprite is not null && _nextShine >= 0f && Time.time < _nextShine)
+        if (_shown is null && _baseSprite is not null && _nextShine >= 0f && Now < _nextShine)
         {
             return;
         }
@@ -117,6 +120,8 @@ public sealed class TileLook : Behaviour
         }
     }
 
+    private float Now => (_clock ??= gameObject.World.Clock).Time;
+
     private void Shine()
     {
         var r = _renderer;
@@ -134,7 +139,7 @@ public sealed class TileLook : Behaviour
             _shown = null;
         }
         _baseSprite ??= r.sprite;
-        float now = Time.time;
+        float now = Now;
         if (_nextShine < 0f)
         {
             _nextShine = now + Rand.Fx.Range(ShineMinWait, ShineMaxWait);

@@ -4,7 +4,7 @@ using Quelmor.Engine;
 namespace Quelmor;
 
 /// <summary>A boulder: falls and rolls, crushes what it falls on, and can be pushed sideways by a pusher.</summary>
-public class TileBoulder : TileFalling
+public sealed class TileBoulder : TileFalling
 {
     public bool isPushable = true;
     public string CollisionSound = "DE_Default/SFX/QMAud_Boulder_Hit_Boulder_03";

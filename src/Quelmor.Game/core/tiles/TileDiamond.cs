@@ -4,7 +4,7 @@ using Quelmor.Engine;
 namespace Quelmor;
 
 /// <summary>A diamond: falls like a boulder, is collected by the player and kills the creatures it falls on.</summary>
-public class TileDiamond : TileFalling
+public sealed class TileDiamond : TileFalling
 {
     public GameObject? VFX_Sparkle;
     public string DiamondOnDirt = "DE_Default/SFX/QMAud_Gem_Hit_Dirt_01";
@@ -141,7 +141,7 @@ public class TileDiamond : TileFalling
         {
             return;
         }
-        float dt = Time.deltaTime;
+        float dt = FrameStep;
         if (_curScale < 1f)
         {
             _curScale = Math.Min(1f, _curScale + dt / _growTime);

@@ -3,7 +3,7 @@ using Quelmor.Engine;
 namespace Quelmor;
 
 /// <summary>Diggable dirt: only diggers enter; the board's dirt update turns it into an empty cell as they pass.</summary>
-public class TileDirt : TileBasic
+public sealed class TileDirt : TileBasic
 {
     public static readonly string[] DigSoundClips = BuildClips();
 

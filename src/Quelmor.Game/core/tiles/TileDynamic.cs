@@ -311,6 +311,11 @@ public class TileDynamic : TileBasic
     }
 
     /// <summary>The glide towards the target cell; the board calls it once per frame while the tile stands in a cell.</summary>
+    // this frame's game-time step from the tile's own world's clock, kept: every awake tile reads it every frame
+    private GameClock? _clock;
+
+    protected float FrameStep => (_clock ??= gameObject.World.Clock).DeltaTime;
+
     public void AnimateTile()
     {
         float s = pusherBackup is not null ? pusherBackup.speed : speed;
@@ -326,7 +331,7 @@ public class TileDynamic : TileBasic
         if (wasMoving)
         {
             s *= SpeedMultiplier;
-            float dt = Time.deltaTime;
+            float dt = FrameStep;
             if (curvedFall && allowCurvedFall)
             {
                 var last = (Vector2)_tileGridPositionLast;

@@ -64,7 +64,7 @@ public class TileDynamiteStick : TileDynamic
             _timerDisplay = n;
             if (CountPrefab is not null)
             {
-                var bubble = CountPrefab.Instantiate();
+                var bubble = controller?.objectPool?.GetObjectForTemplate(CountPrefab, false) ?? CountPrefab.Instantiate();
                 bubble.transform.position = transform.position;
                 var count = bubble.GetComponent<CountdownBubble>();
                 count?.SetPosition(transform.position);

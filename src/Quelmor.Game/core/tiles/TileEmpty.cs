@@ -1,7 +1,7 @@
 namespace Quelmor;
 
 /// <summary>An open cell; its mask shows the dirt, walls and exits around it.</summary>
-public class TileEmpty : TileBasic
+public sealed class TileEmpty : TileBasic
 {
     public override void OnDynamicTileEnter(TileDynamic mover)
     {

@@ -3,7 +3,7 @@ using Quelmor.Engine;
 namespace Quelmor;
 
 /// <summary>The exit: admits only the player, and only once enough diamonds are collected; entering ends the level.</summary>
-public class TileEnd : TileBasic
+public sealed class TileEnd : TileBasic
 {
     public int DiamondsToComplete;
 

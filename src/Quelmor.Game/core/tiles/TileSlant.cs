@@ -6,7 +6,7 @@ namespace Quelmor;
 /// A ramp: its mask (3, 6, 9 or 12) names its two solid faces. It deflects movers diagonally, blocks through its
 /// solid faces and lifts or lowers the tiles standing on it.
 /// </summary>
-public class TileSlant : TileBasic
+public sealed class TileSlant : TileBasic
 {
     /// <summary>The cell a diagonal move off the ramp passes through, for a travel direction.</summary>
     public IntVector2 GetIntermediateTile(IntVector2 t)

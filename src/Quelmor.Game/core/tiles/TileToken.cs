@@ -3,7 +3,7 @@ using Quelmor.Engine;
 namespace Quelmor;
 
 /// <summary>A chest token hidden in dirt: the player touching it collects it.</summary>
-public class TileToken : TileDynamic
+public sealed class TileToken : TileDynamic
 {
     public string SFX_TOKEN = "DE_Default/SFX/QMAud_ChestOpen";
 

@@ -4,7 +4,7 @@ using Quelmor.Engine;
 namespace Quelmor;
 
 /// <summary>A wall that explosions break; falling objects roll off it as off a boulder.</summary>
-public class TileWallDestructible : TileWall
+public sealed class TileWallDestructible : TileWall
 {
     /// <summary>The burst made where the wall breaks; without one the pooled dirt burst plays.</summary>
     public Template? DirtBurst;

@@ -16,15 +16,15 @@ public sealed class StaticTilePoolTests : IDisposable
 
     public void Dispose() => Log.EchoToConsole = true;
 
-    // A route that digs its way through the cave: once the level runs, a frame makes a scene object only when the
-    // exit opens (a new exit tile), never for digging, and the dug cells' open ground comes from the pool.
+    // A route that digs its way through the cave: once the level runs, no frame makes a scene object, neither for
+    // digging (the dug cells' open ground comes from the pool) nor when the exit opens (its open tile is made with
+    // the level).
     [Fact]
     public void A_digging_route_makes_no_scene_objects_for_its_digs()
     {
         var route = LoadRoute("BoulderMountain_01");
         var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error)!;
         Assert.True(runner is not null, error);
-        var exit = runner.Controller.EndTileCoordinates;
         runner.Step(route.Inputs[0]);
         int digs = 0;
         var making = new List<string>();
@@ -36,11 +36,9 @@ public sealed class StaticTilePoolTests : IDisposable
             }
             int reused = runner.Controller.StaticPool.Reused;
             int ids = IdCounter(null);
-            var exitBefore = runner.Controller.GetTile(exit).staticTile?.tileType;
             runner.Step(input);
             digs += runner.Controller.StaticPool.Reused > reused ? 1 : 0;
-            bool exitOpened = runner.Controller.GetTile(exit).staticTile?.tileType != exitBefore;
-            if (IdCounter(null) != ids && !exitOpened)
+            if (IdCounter(null) != ids)
             {
                 making.Add($"frame {runner.Frame}: {IdCounter(null) - ids} objects");
             }
@@ -51,15 +49,15 @@ public sealed class StaticTilePoolTests : IDisposable
     }
 
     // Played as the play scene plays it (the effect pool and its feedback), a route that digs, crushes butterflies
-    // and collects their diamonds makes scene objects only for the exit opening and for the dynamite it lights (a
-    // power-up's stick and its countdown): the crushed creatures' diamonds and the collect effects come from the pool.
+    // and collects their diamonds makes no scene objects: the crushed creatures' diamonds, the collect effects and the
+    // dynamite it lights (the stick and its countdown) come from the pool, and the exit's open tile was made with the
+    // level.
     [Fact]
     public void A_route_that_crushes_and_collects_takes_its_loot_from_the_pool()
     {
         var route = LoadRoute("BoulderMountain_12");
         var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error, effects: true)!;
         Assert.True(runner is not null, error);
-        var exit = runner.Controller.EndTileCoordinates;
         runner.Step(route.Inputs[0]);
         int droppers = Droppers(runner.Controller), crushed = 0, collected = 0;
         var making = new List<string>();
@@ -71,15 +69,13 @@ public sealed class StaticTilePoolTests : IDisposable
             }
             int ids = IdCounter(null);
             int diamonds = runner.Controller.GetDiamonds();
-            var exitBefore = runner.Controller.GetTile(exit).staticTile?.tileType;
             runner.Step(input);
             int left = Droppers(runner.Controller);
             crushed += droppers - left;
             droppers = left;
             collected += runner.Controller.GetDiamonds() - diamonds;
-            bool exitOpened = runner.Controller.GetTile(exit).staticTile?.tileType != exitBefore;
-            var made = Made(runner.Host.World, ids).Where(n => n is not ("dynamiteStickTile(Clone)" or "CountBubble(Clone)")).ToList();
-            if (made.Count > 0 && !exitOpened)
+            var made = Made(runner.Host.World, ids).ToList();
+            if (made.Count > 0)
             {
                 making.Add($"frame {runner.Frame}: {string.Join(", ", made)}");
             }
@@ -152,6 +148,81 @@ public sealed class StaticTilePoolTests : IDisposable
         Assert.Equal(Looks(fresh), Looks(reused));
     }
 
+    // A restart leaves the old board's static tiles switched on until the new board has taken what it needs: the
+    // board must then play and show as after a restart that switched each one off and on, and no tile left idle may
+    // still be on, whether the new board is the same, smaller or larger.
+    [Theory]
+    [InlineData("same")]
+    [InlineData("smaller")]
+    [InlineData("larger")]
+    public void A_restart_that_keeps_tiles_on_plays_and_shows_as_one_that_switches_them(string next)
+    {
+        const string map = """
+            ##########
+            #OyO.OyO.#
+            #..y.O.y.#
+            #. . . . #
+            #  ###   #
+            #P   f   #
+            ##########
+            """;
+        string nextMap = next switch
+        {
+            "smaller" => """
+                #####
+                #O.y#
+                #P  #
+                #####
+                """,
+            "larger" => """
+                ##############
+                #OyO.OyO.O..O#
+                #..y.O.y.....#
+                #. . . . . . #
+                #  ###   ... #
+                #..O..yO..O..#
+                #P   f   ....#
+                ##############
+                """,
+            _ => map,
+        };
+        using var parked = BoardHarness.FromAscii(map);
+        using var switched = BoardHarness.FromAscii(map);
+        switched.Controller.StaticPool.ParkOnRestart = false;
+        foreach (var h in new[] { parked, switched })
+        {
+            h.Step(90);
+            h.Controller.ResetLevel(new AsciiLayout(nextMap, BoardLegend.Default(), h.Layout.diamondsToComplete, h.Layout.tokenPctChance));
+            h.Controller.currentState = GameController.State.Initialize;
+            Assert.Equal(h.Controller.gridSizeX * h.Controller.gridSizeY, ShownStatics(h));
+        }
+        for (int f = 0; f < 120; f++)
+        {
+            Assert.True(BoardFingerprint.Hash(switched.Controller) == BoardFingerprint.Hash(parked.Controller), $"the boards differ at frame {f}:\n{switched.Render()}\n{parked.Render()}");
+            parked.Step();
+            switched.Step();
+        }
+        Assert.Equal(switched.Render(), parked.Render());
+        Assert.Equal(Looks(switched), Looks(parked));
+        Assert.True(parked.Controller.StaticPool.Count > 0);
+    }
+
+    // the static tiles switched on in the world, each of which must stand in its own cell
+    private static int ShownStatics(BoardHarness h)
+    {
+        int shown = 0;
+        foreach (var tile in h.Host.World.FindAll<TileBasic>())
+        {
+            if (tile is TileDynamic)
+            {
+                continue;
+            }
+            Assert.Same(tile, h.Static(tile.tileGridPosition.x, tile.tileGridPosition.y));
+            shown++;
+        }
+        return shown;
+    }
+
     // A classic wall carries its end-of-level flash, which the pool would not set back: it is never pooled, while a
     // default wall, the tile and its sprite alone, is.
     [Fact]
@@ -200,6 +271,106 @@ public sealed class StaticTilePoolTests : IDisposable
             }
         }
         return looks;
+    }
+
+    // The freeze's shells and a dragon's growing tail, its segments' deaths and their loot are stocked with the
+    // level: a route that freezes a cave full of falling tiles, or one whose dragon grows, loses and regrows its
+    // tail, makes no scene object after its first frame, to its win.
+    [Theory]
+    [InlineData("OniDemons_11")]
+    [InlineData("BigStoneDragon_05")]
+    public void A_route_with_a_freeze_or_a_dragon_makes_no_scene_objects(string level)
+    {
+        var route = LoadRoute(level);
+        var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error, effects: true)!;
+        Assert.True(runner is not null, error);
+        runner.Step(route.Inputs[0]);
+        var making = new List<string>();
+        int shown = 0;
+        foreach (var input in route.Inputs.Skip(1))
+        {
+            if (runner.Won || runner.Failed)
+            {
+                break;
+            }
+            int ids = IdCounter(null);
+            runner.Step(input);
+            var made = Made(runner.Host.World, ids).ToList();
+            if (made.Count > 0)
+            {
+                making.Add($"frame {runner.Frame}: {string.Join(", ", made.Distinct())} ({made.Count})");
+            }
+            // frozen tiles wear shells; a dragon's segments are its tail
+            shown = Math.Max(shown, runner.Controller.DynamicTiles.Count(t => t is TileJadeDragonBody || t is TileEnemy { IsFrozen: true } || t is TileFalling { IsFrozen: true }));
+        }
+        Assert.True(runner.Won, $"{level}: the route no longer wins its level");
+        Assert.True(shown >= 4, $"{level}: at most {shown} frozen tiles or segments at once");
+        Assert.True(making.Count == 0, string.Join("; ", making));
+    }
+
+    // A lit stick and its counts, and a dragon's tail, come from the effect pool and go back to it: a route that
+    // lights one stick after another, or whose dragon loses segments and grows new ones, played again from the start
+    // after a restart, holds the same board every frame as with tiles made afresh (played without the effect
+    // machinery), and the pooled play uses the same few objects over and over.
+    [Theory]
+    [InlineData("MineAllMine_02", TileId.DynamiteStick, CaveBoard.DynamiteStock, 4)]
+    [InlineData("BigStoneDragon_05", TileId.JadeDragonBody, TileJadeDragon.TAIL_LENGTH, 6)]
+    public void A_pooled_stick_or_dragon_segment_plays_as_a_fresh_one_again_after_a_restart(string level, TileId kind, int stock, int uses)
+    {
+        var route = LoadRoute(level);
+        var (pooledHashes, objects, lit) = PlayTwice(route, kind, effects: true);
+        var (freshHashes, _, freshLit) = PlayTwice(route, kind, effects: false);
+
+        Assert.True(lit >= uses, $"only {lit} {kind} placed over the two plays");
+        Assert.Equal(freshLit, lit);
+        Assert.True(objects <= stock, $"{objects} objects for {lit} {kind}: the pool does not keep them");
+        Assert.Equal(freshHashes.Count, pooledHashes.Count);
+        int first = freshHashes.Zip(pooledHashes).Select((p, i) => p.First == p.Second ? -1 : i).FirstOrDefault(i => i >= 0, -1);
+        Assert.True(first < 0, $"the board differs from frame {first + 1} on with pooled sticks");
+    }
+
+    // the route played to its end, then restarted and played again; the board's hashes, the objects seen of the
+    // kind and the tiles of it placed
+    private static (List<ulong> Hashes, int Objects, int Placed) PlayTwice(RouteFile route, TileId kind, bool effects)
+    {
+        var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error, effects)!;
+        Assert.True(runner is not null, error);
+        var hashes = new List<ulong>();
+        var objects = new HashSet<GameObject>();
+        var burning = new HashSet<TileDynamic>();
+        int lit = 0;
+        for (int play = 0; play < 2; play++)
+        {
+            if (play == 1)
+            {
+                runner.Controller.ResetLevel(new LevelLayout(runner.Level));
+                runner.Controller.currentState = GameController.State.Initialize;
+                for (int i = 0; i < 10 && !runner.Controller.IsPlayingState; i++)
+                {
+                    runner.Host.Step();
+                }
+                burning.Clear();
+            }
+            foreach (var input in route.Inputs)
+            {
+                if (runner.Won || runner.Failed)
+                {
+                    break;
+                }
+                runner.Step(input);
+                hashes.Add(BoardFingerprint.Hash(runner.Controller));
+                foreach (var t in runner.Controller.DynamicTiles)
+                {
+                    if (t.tileType == kind && !t.killed && burning.Add(t))
+                    {
+                        lit++;
+                        objects.Add(t.gameObject);
+                    }
+                }
+                burning.RemoveWhere(s => s.killed || s.IsDestroyed || !s.gameObject.activeSelf);
+            }
+        }
+        return (hashes, objects.Count, lit);
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "s_nextId")]

@@ -21,6 +21,8 @@ public class FiniteStateMachineTests
         public readonly Dictionary<string, Action<Machine>> Hooks = new();
         public S? FirstState;
 
+        public void Prepare() => PrepareAllStates();
+
         private void Call(string name)
         {
             Trace.Add(name);
@@ -192,5 +194,35 @@ public class FiniteStateMachineTests
         m.Hooks["A.End"] = x => x.currentState = S.B;
         m.currentState = S.B;
         Assert.Equal(new[] { "A.Start", "A.End", "A.End returns in B", "B.Start" }, m.Trace);
+    }
+
+    // A machine prepared while it is made (the level's controller) enters a state first seen late in play (the
+    // win) without looking anything up or making anything, and a start handler that fails is logged as a routine's
+    // failure would be, the state still changing.
+    [Fact]
+    public void Prepared_states_are_entered_without_allocating_and_a_failing_start_is_logged()
+    {
+        var (_, m) = Make();
+        m.Prepare();
+        Assert.Equal(Enum.GetValues<S>().Length, m.LookupCount);
+        m.Trace.Capacity = 64;
+        m.currentState = S.A;
+        m.currentState = S.B;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m.currentState = S.C;
+        m.currentState = S.A;
+        m.currentState = S.B;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(Enum.GetValues<S>().Length, m.LookupCount);
+
+        using var log = new LogCapture();
+        m.Hooks["C.Start"] = _ => throw new InvalidOperationException("no door");
+        m.currentState = S.C;
+        Assert.Equal(S.C, m.currentState);
+        Assert.True(log.Contains("routine failed") && log.Contains("no door"), log.Text);
+        m.currentState = S.A;
+        Assert.Equal(new[] { "C.End", "A.Start" }, m.Trace.TakeLast(2));
     }
 }

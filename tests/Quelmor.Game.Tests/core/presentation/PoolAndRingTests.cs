@@ -64,6 +64,54 @@ public sealed class PoolAndRingTests : IDisposable
         Assert.Same(a, pool.GetObjectForType("diamondTile", true));
     }
 
+    // Copies go out oldest first (a restart hands the last board's diamonds out in the order they came back), also
+    // when returns and takes interleave past the idle list's room.
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(40, 7)]
+    [InlineData(300, 64)]
+    public void Copies_are_handed_out_in_the_order_they_were_given_back(int copies, int takesBetween)
+    {
+        var pool = Pool(Named("diamondTile"));
+        var made = new List<GameObject>();
+        for (int i = 0; i < copies; i++)
+        {
+            made.Add(pool.GetObjectForType("diamondTile", false)!);
+        }
+        // the copy stocked at the start went out first: none waits now
+        Assert.Equal(0, pool.IdleCount("diamondTile"));
+        var expected = new Queue<GameObject>();
+        var handedOut = new List<GameObject>();
+        for (int i = 0; i < made.Count; i++)
+        {
+            pool.PoolObject(made[i]);
+            expected.Enqueue(made[i]);
+            if (i % takesBetween == takesBetween - 1)
+            {
+                var go = pool.GetObjectForType("diamondTile", true)!;
+                Assert.Same(expected.Dequeue(), go);
+                handedOut.Add(go);
+            }
+        }
+        Assert.Equal(expected.Count, pool.IdleCount("diamondTile"));
+        // round and round: the oldest out and straight back, more times than the idle list has room
+        for (int i = 0; i < 3 * copies + 5; i++)
+        {
+            var go = pool.GetObjectForType("diamondTile", true)!;
+            Assert.Same(expected.Dequeue(), go);
+            pool.PoolObject(go);
+            expected.Enqueue(go);
+        }
+        while (expected.Count > 0)
+        {
+            Assert.Same(expected.Dequeue(), pool.GetObjectForType("diamondTile", true));
+        }
+        Assert.Null(pool.GetObjectForType("diamondTile", true));
+        Assert.Equal(0, pool.IdleCount("diamondTile"));
+        pool.PoolObject(handedOut.Count > 0 ? handedOut[0] : made[0]);
+        Assert.Equal(1, pool.IdleCount("diamondTile"));
+    }
+
     [Fact]
     public void An_exhausted_pool_answers_null_when_only_pooled_else_grows_by_a_fresh_copy()
     {
