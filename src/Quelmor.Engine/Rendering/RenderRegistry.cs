@@ -16,7 +16,9 @@ public sealed class RenderRegistry
 
     // Per renderer, by its id: the renderer and what the walk keeps of it for the camera it keeps commands for.
     private Slot[] _slots = new Slot[64];
-    private readonly Stack<int> _freeIds = new();
+    // ids given back, as large as the slots so giving one back never allocates (a removal happens mid-play)
+    private int[] _freeIds = new int[64];
+    private int _freeCount;
     private int _nextId;
 
     // The visible renderers in draw order (their ids), and their keys.
@@ -288,7 +290,7 @@ public sealed class RenderRegistry
     private void Release(Renderer r)
     {
         _slots[r.Id] = default;
-        _freeIds.Push(r.Id);
+        _freeIds[_freeCount++] = r.Id;
         r.Id = -1;
     }
 
@@ -307,10 +309,11 @@ public sealed class RenderRegistry
         _live++;
         if (r.Id < 0)
         {
-            r.Id = _freeIds.Count > 0 ? _freeIds.Pop() : _nextId++;
+            r.Id = _freeCount > 0 ? _freeIds[--_freeCount] : _nextId++;
             if (r.Id == _slots.Length)
             {
                 Array.Resize(ref _slots, _slots.Length * 2);
+                Array.Resize(ref _freeIds, _slots.Length);
             }
             _slots[r.Id] = new Slot { Renderer = r, Sprite = r as SpriteRenderer };
         }
