@@ -79,20 +79,21 @@ public sealed class StaticTilePool
         while (stack.Count > 0)
         {
             var tile = stack.Pop();
-            if (tile.IsDestroyed || ModelSprite(tile.gameObject) is not { } sprite)
+            if (tile.IsDestroyed || ModelSprite(tile) is not { } sprite)
             {
                 continue;
             }
-            var model = sprite.gameObject;
+            var model = tile.PoolModel!;
             tile.InStaticPool = false;
             var go = tile.gameObject;
             go.name = look.Name;
             go.SourceTemplate = template;
-            go.transform.localRotation = look.Rotation;
-            go.transform.localScale = look.Scale;
-            model.transform.localPosition = look.ModelPosition;
-            model.transform.localRotation = look.ModelRotation;
-            model.transform.localScale = look.ModelScale;
+            var t = go.transform;
+            t.localRotation = look.Rotation;
+            t.localScale = look.Scale;
+            model.localPosition = look.ModelPosition;
+            model.localRotation = look.ModelRotation;
+            model.localScale = look.ModelScale;
             sprite.atlas = look.Atlas;
             sprite.sprite = look.Sprite;
             sprite.color = look.Color;
@@ -118,12 +119,12 @@ public sealed class StaticTilePool
         var kind = tile.GetType();
         bool wall = kind == typeof(TileWall);
         if ((!wall && kind != typeof(TileEmpty) && kind != typeof(TileDirt)) || tile.IsDestroyed || go.SourceTemplate is not { } template
-            || !_looks.ContainsKey(template) || Model(go) is not { } model)
+            || !_looks.ContainsKey(template) || ModelSprite(tile) is not { } sprite)
         {
             return false;
         }
         bool park = _parking && go.activeSelf;
-        bool bare = (wall || park) && IsBare(go, tile, model);
+        bool bare = (wall || park) && IsBare(go, tile, sprite.gameObject);
         if (wall && !bare)
         {
             return false;
@@ -192,6 +193,21 @@ public sealed class StaticTilePool
 
     // the template's one child "Model" drawing the sprite
     private static GameObject? Model(GameObject go) => ModelSprite(go)?.gameObject;
+
+    // As ModelSprite, from what the tile remembers while its tree still has that shape: a board's restart gives back
+    // and takes again nearly every tile, and reading the model's name and components again each time is most of that.
+    private static SpriteRenderer? ModelSprite(TileBasic tile)
+    {
+        var t = tile.gameObject.transform;
+        if (tile.PoolSprite is { IsDestroyed: false } known && t.childCount == 1 && t.GetChild(0) == tile.PoolModel && tile.PoolModel.childCount == 0)
+        {
+            return known;
+        }
+        var sprite = ModelSprite(tile.gameObject);
+        tile.PoolSprite = sprite;
+        tile.PoolModel = sprite?.gameObject.transform;
+        return sprite;
+    }
 
     private static SpriteRenderer? ModelSprite(GameObject go)
     {

@@ -5,8 +5,8 @@ namespace Quelmor;
 /// <summary>
 /// Reusable copies of object templates, found by the template's object name; every copy carries exactly that name.
 /// Two templates may share a name (the default and the classic diamond): a name finds the first, and a copy goes
-/// back to the template it was made from. Idle copies are inactive under the object "ObjectPool"; copies in use are
-/// active and unparented. The pool only grows: copies made on demand join it when given back.
+/// back to the template it was made from. Idle copies are inactive under small holders below the object "ObjectPool";
+/// copies in use are active and unparented. The pool only grows: copies made on demand join it when given back.
 /// </summary>
 public sealed class ObjectPool : Behaviour, ITileObjectPool
 {
@@ -21,6 +21,13 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
 
     // where each idle list's oldest copy stands: copies are handed out oldest first without shifting the rest
     private int[] _head = [];
+
+    // Idle copies wait under holders of at most HolderSize below the container: a copy leaving a list of children
+    // shifts the ones behind it, and a restart takes back and hands out thousands, oldest first.
+    private const int HolderSize = 64;
+    private readonly List<Transform> _holders = new();
+    // holders with room, each once; the top takes the next copy given back
+    private readonly Stack<Transform> _roomy = new();
 
     // copies made of each template so far
     private int[] _made = [];
@@ -44,6 +51,7 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
     {
         containerObject ??= new GameObject("ObjectPool");
         EnsureLists();
+        EnsureHolders();
         for (int i = 0; i < objectPrefabs.Length; i++)
         {
             int count = i < amountToBuffer.Length ? amountToBuffer[i] : defaultBufferAmount;
@@ -92,7 +100,12 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
             {
                 continue;
             }
+            var holder = go.transform.parent;
             go.transform.SetParent(null, false);
+            if (holder is not null && holder.childCount == HolderSize - 1 && IsHolder(holder))
+            {
+                _roomy.Push(holder);
+            }
             go.SetActive(true);
             return go;
         }
@@ -122,6 +135,7 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
         var idle = pooledObjects[i];
         var go = objectPrefabs[i].InstantiateNamed();
         _madeTotal++;
+        EnsureHolders();
         if (go.SourceTemplate == objectPrefabs[i] && idle.Capacity < ++_made[i])
         {
             idle.Capacity = Math.Max(_made[i], idle.Capacity * 2);
@@ -158,15 +172,19 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
         }
         var idle = pooledObjects[i];
         // Given back twice, a copy would later be handed to two users at once.
-        if (!obj.activeSelf && containerObject is not null && obj.transform.parent == containerObject.transform)
+        if (!obj.activeSelf && obj.transform.parent is { } held && IsHolder(held))
         {
             return;
         }
         obj.SetActive(false);
         if (containerObject is not null && !containerObject.IsDestroyed)
         {
-            containerObject.transform.ReserveChildren(_madeTotal);
-            obj.transform.SetParent(containerObject.transform, false);
+            var holder = RoomyHolder();
+            obj.transform.SetParent(holder, false);
+            if (holder.childCount >= HolderSize)
+            {
+                _roomy.Pop();
+            }
         }
         if (idle.Count == idle.Capacity && _head[i] > 0)
         {
@@ -210,6 +228,52 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
     }
 
     private int Idle(int i) => pooledObjects[i].Count - _head[i];
+
+    private bool IsHolder(Transform t) => containerObject is not null && t.parent == containerObject.transform;
+
+    // the holder the next idle copy goes under (holders of a container that was replaced or destroyed are dropped)
+    private Transform RoomyHolder()
+    {
+        while (_roomy.Count > 0 && (_roomy.Peek().gameObject.IsDestroyed || !IsHolder(_roomy.Peek())))
+        {
+            _roomy.Pop();
+        }
+        if (_roomy.Count == 0)
+        {
+            // a copy destroyed while idle left its holder without telling
+            foreach (var holder in _holders)
+            {
+                if (!holder.gameObject.IsDestroyed && IsHolder(holder) && holder.childCount < HolderSize)
+                {
+                    _roomy.Push(holder);
+                }
+            }
+        }
+        if (_roomy.Count == 0)
+        {
+            AddHolder();
+            EnsureHolders();
+        }
+        return _roomy.Peek();
+    }
+
+    // room under holders for every copy made, so giving them back makes no holder in play
+    private void EnsureHolders()
+    {
+        while (containerObject is { IsDestroyed: false } && _holders.Count * HolderSize < _madeTotal)
+        {
+            AddHolder();
+        }
+    }
+
+    private void AddHolder()
+    {
+        var holder = new GameObject("Idle", containerObject!.transform).transform;
+        holder.ReserveChildren(HolderSize);
+        _holders.Add(holder);
+        _roomy.EnsureCapacity(_holders.Count);
+        _roomy.Push(holder);
+    }
 
     public void DebugPrintPoolSizes()
     {

@@ -22,6 +22,10 @@ public class TileBasic : Behaviour
     /// <summary>True while the tile waits idle in the board's static tile pool.</summary>
     internal bool InStaticPool;
 
+    // the static pool's last look at the tile's "Model" and its sprite, checked again cheaply before each use
+    internal Quelmor.Engine.Transform? PoolModel;
+    internal Quelmor.Engine.Rendering.SpriteRenderer? PoolSprite;
+
     /// <summary>Back to the state of a fresh copy whose template gave it that mask (the board sets the rest).</summary>
     internal void ResetForReuse(TileDirection templateDirection)
     {

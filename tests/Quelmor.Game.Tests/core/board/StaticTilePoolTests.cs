@@ -241,6 +241,37 @@ public sealed class StaticTilePoolTests : IDisposable
         Assert.False(h.Controller.StaticPool.Return(wall));
     }
 
+    // The pool remembers each tile's model and sprite from the last time it looked; a tile whose objects changed
+    // since (a child added, its sprite gone) is looked at again, and is then not kept or not handed out.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tile_whose_objects_changed_after_the_pool_saw_it_is_looked_at_again(bool childAdded)
+    {
+        using var h = BoardHarness.FromAscii("""
+            ###
+            #P#
+            ###
+            """);
+        var pool = h.Controller.StaticPool;
+        var wall = Assert.IsType<TileWall>(h.Static(0, 0));
+        var template = wall.gameObject.SourceTemplate!;
+        Assert.True(pool.Return(wall));
+        Assert.Same(wall, pool.TakeTile(template));
+        if (childAdded)
+        {
+            _ = new GameObject("Extra", wall.transform);
+            Assert.False(pool.Return(wall));
+            Assert.Null(pool.TakeTile(template));
+        }
+        else
+        {
+            Assert.True(pool.Return(wall));
+            GameObject.DestroyImmediate(wall.GetComponentInChildren<Quelmor.Engine.Rendering.SpriteRenderer>(true));
+            Assert.Null(pool.TakeTile(template));
+        }
+    }
+
     private static IEnumerable<GameObject> Walls(BoardHarness h)
     {
         for (int y = 0; y < h.Controller.gridSizeY; y++)
