@@ -27,6 +27,10 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool InUpdateList;
+    internal bool InUpdateWalk;
+    internal bool InLateWalk;
+    // set by a behaviour whose Update has nothing to do until it is set again (the pass then passes it over)
+    internal bool UpdateIdle;
     internal bool QueuedForStart;
     internal long Sequence;
     internal BehaviourTraits Traits = null!;
@@ -46,6 +50,20 @@ public abstract class Behaviour : Component
             {
                 World.Current.RefreshEnabled(this);
             }
+        }
+    }
+
+    /// <summary>Whether the update pass may pass this behaviour over: only for an Update that would do nothing.</summary>
+    internal void SetUpdateIdle(bool idle)
+    {
+        if (UpdateIdle == idle)
+        {
+            return;
+        }
+        UpdateIdle = idle;
+        if (IsAttached && !IsDestroyed)
+        {
+            gameObject.World.SyncWalks(this);
         }
     }
 

@@ -43,6 +43,10 @@ public sealed partial class World
     private List<Behaviour> _pendingStartNext = new();
     private readonly List<Behaviour> _updaters = new();
     private readonly List<Behaviour> _lateUpdaters = new();
+    // What the update passes visit: the started behaviours of each list that are enabled now (and, for updates, not
+    // idle), in update order, kept as behaviours change state rather than filtered every frame.
+    private readonly UpdateWalk _updateWalk = new();
+    private readonly UpdateWalk _lateWalk = new();
     private readonly List<IFrameUpdated> _frameUpdated = new();
     // Room for the destroys of a busy frame from the start: the first destroy of a game may come in play (a board
     // whose build destroyed nothing), where it must not grow the lists.
@@ -314,6 +318,7 @@ public sealed partial class World
         if (effective && !b.EnabledCalled)
         {
             b.EnabledCalled = true;
+            SyncWalks(b);
             Guard(b, "OnEnable", static x => x.InvokeOnEnable());
             if (!b.Started && !b.QueuedForStart)
             {
@@ -324,6 +329,7 @@ public sealed partial class World
         else if (!effective && b.EnabledCalled)
         {
             b.EnabledCalled = false;
+            SyncWalks(b);
             Guard(b, "OnDisable", static x => x.InvokeOnDisable());
         }
     }
@@ -435,11 +441,13 @@ public sealed partial class World
         {
             _mayUpdate += change;
             Reserve(_updaters, _mayUpdate);
+            _updateWalk.Reserve(_mayUpdate);
         }
         if (b.Traits.HasLateUpdate)
         {
             _mayLateUpdate += change;
             Reserve(_lateUpdaters, _mayLateUpdate);
+            _lateWalk.Reserve(_mayLateUpdate);
         }
     }
 
@@ -470,6 +478,37 @@ public sealed partial class World
         {
             InsertOrdered(_lateUpdaters, b);
         }
+        SyncWalks(b);
+    }
+
+    // Puts a behaviour into the passes it belongs in now, or takes it out.
+    internal void SyncWalks(Behaviour b)
+    {
+        bool on = b.InUpdateList && b.EnabledCalled && !b.IsDestroyed;
+        if (b.Traits.HasUpdate && b.InUpdateWalk != (on && !b.UpdateIdle))
+        {
+            b.InUpdateWalk = !b.InUpdateWalk;
+            if (b.InUpdateWalk)
+            {
+                _updateWalk.Add(b);
+            }
+            else
+            {
+                _updateWalk.Remove(b);
+            }
+        }
+        if (b.Traits.HasLateUpdate && b.InLateWalk != on)
+        {
+            b.InLateWalk = on;
+            if (on)
+            {
+                _lateWalk.Add(b);
+            }
+            else
+            {
+                _lateWalk.Remove(b);
+            }
+        }
     }
 
     private static void InsertOrdered(List<Behaviour> list, Behaviour b)
@@ -482,7 +521,7 @@ public sealed partial class World
         list.Insert(i, b);
     }
 
-    private static int Compare(Behaviour x, Behaviour y)
+    internal static int Compare(Behaviour x, Behaviour y)
     {
         int c = x.Traits.Order.CompareTo(y.Traits.Order);
         return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);
@@ -490,7 +529,7 @@ public sealed partial class World
 
     public void RunUpdates()
     {
-        RunList(_updaters, late: false);
+        _updateWalk.Run(late: false);
         int m = _frameUpdated.Count;
         for (int i = 0; i < m && i < _frameUpdated.Count; i++)
         {
@@ -509,36 +548,7 @@ public sealed partial class World
         }
     }
 
-    public void RunLateUpdates() => RunList(_lateUpdaters, late: true);
-
-    // behaviours that start during this pass are not in the list yet; removals wait for the destroy phase
-    private static void RunList(List<Behaviour> list, bool late)
-    {
-        int n = list.Count;
-        for (int i = 0; i < n && i < list.Count; i++)
-        {
-            var b = list[i];
-            if (!b.EnabledCalled || b.IsDestroyed)
-            {
-                continue;
-            }
-            try
-            {
-                if (late)
-                {
-                    b.InvokeLateUpdate();
-                }
-                else
-                {
-                    b.InvokeUpdate();
-                }
-            }
-            catch (Exception e)
-            {
-                Report(b, late ? "LateUpdate" : "Update", e);
-            }
-        }
-    }
+    public void RunLateUpdates() => _lateWalk.Run(late: true);
 
     // ---- destruction ----------------------------------------------------------------------------------
 
@@ -676,6 +686,7 @@ public sealed partial class World
         if (c is Behaviour b && b.EnabledCalled)
         {
             b.EnabledCalled = false;
+            SyncWalks(b);
             Guard(b, "OnDisable", static x => x.InvokeOnDisable());
         }
         TearDown(c);
@@ -731,6 +742,7 @@ public sealed partial class World
                     if (comps[i] is Behaviour b && b.EnabledCalled)
                     {
                         b.EnabledCalled = false;
+                        SyncWalks(b);
                         Guard(b, "OnDisable", static x => x.InvokeOnDisable());
                     }
                 }
