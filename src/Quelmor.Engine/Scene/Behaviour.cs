@@ -31,6 +31,9 @@ public abstract class Behaviour : Component
     internal bool InLateWalk;
     // set by a behaviour whose Update has nothing to do until it is set again (the pass then passes it over)
     internal bool UpdateIdle;
+    // waiting in the world's list of late updaters passed over until a time (-1: not waiting)
+    internal int LateSleepIndex = -1;
+    internal float LateWakeTime;
     internal bool QueuedForStart;
     internal long Sequence;
     internal BehaviourTraits Traits = null!;
@@ -64,6 +67,18 @@ public abstract class Behaviour : Component
         if (IsAttached && !IsDestroyed)
         {
             gameObject.World.SyncWalks(this);
+        }
+    }
+
+    /// <summary>
+    /// The late pass passes this behaviour over until the game clock's time reaches <paramref name="time"/>: for a
+    /// <see cref="LateUpdate"/> that has nothing to do before then. Disabling the behaviour ends the wait.
+    /// </summary>
+    protected void SkipLateUpdatesUntil(float time)
+    {
+        if (IsAttached && !IsDestroyed && EnabledCalled)
+        {
+            gameObject.World.SleepLate(this, time);
         }
     }
 

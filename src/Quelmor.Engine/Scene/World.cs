@@ -47,6 +47,10 @@ public sealed partial class World
     // idle), in update order, kept as behaviours change state rather than filtered every frame.
     private readonly UpdateWalk _updateWalk = new();
     private readonly UpdateWalk _lateWalk = new();
+    // late updaters out of the late pass until a time, and the earliest of those times
+    private Behaviour[] _lateSleepers = [];
+    private int _lateSleeperCount;
+    private float _earliestWake = float.PositiveInfinity;
     private readonly List<IFrameUpdated> _frameUpdated = new();
     // Room for the destroys of a busy frame from the start: the first destroy of a game may come in play (a board
     // whose build destroyed nothing), where it must not grow the lists.
@@ -448,6 +452,10 @@ public sealed partial class World
             _mayLateUpdate += change;
             Reserve(_lateUpdaters, _mayLateUpdate);
             _lateWalk.Reserve(_mayLateUpdate);
+            if (_lateSleepers.Length < _mayLateUpdate)
+            {
+                Array.Resize(ref _lateSleepers, Math.Max(_mayLateUpdate, _lateSleepers.Length * 2));
+            }
         }
     }
 
@@ -497,10 +505,16 @@ public sealed partial class World
                 _updateWalk.Remove(b);
             }
         }
-        if (b.Traits.HasLateUpdate && b.InLateWalk != on)
+        if (!on && b.LateSleepIndex >= 0)
         {
-            b.InLateWalk = on;
-            if (on)
+            // a wait lasts only while the behaviour stays enabled
+            Wake(b);
+        }
+        bool late = on && b.LateSleepIndex < 0;
+        if (b.Traits.HasLateUpdate && b.InLateWalk != late)
+        {
+            b.InLateWalk = late;
+            if (late)
             {
                 _lateWalk.Add(b);
             }
@@ -548,7 +562,61 @@ public sealed partial class World
         }
     }
 
-    public void RunLateUpdates() => _lateWalk.Run(late: true);
+    public void RunLateUpdates()
+    {
+        if (_earliestWake <= Clock.Time)
+        {
+            WakeDue(Clock.Time);
+        }
+        _lateWalk.Run(late: true);
+    }
+
+    internal void SleepLate(Behaviour b, float time)
+    {
+        if (!b.Traits.HasLateUpdate)
+        {
+            return;
+        }
+        if (b.LateSleepIndex < 0)
+        {
+            b.LateSleepIndex = _lateSleeperCount;
+            _lateSleepers[_lateSleeperCount++] = b;
+        }
+        b.LateWakeTime = time;
+        _earliestWake = Math.Min(_earliestWake, time);
+        SyncWalks(b);
+    }
+
+    private void Wake(Behaviour b)
+    {
+        int i = b.LateSleepIndex;
+        int end = --_lateSleeperCount;
+        var last = _lateSleepers[end];
+        _lateSleepers[i] = last;
+        last.LateSleepIndex = i;
+        _lateSleepers[end] = null!;
+        b.LateSleepIndex = -1;
+    }
+
+    // Back into the late pass, in their order, for those whose time has come.
+    private void WakeDue(float now)
+    {
+        float earliest = float.PositiveInfinity;
+        for (int i = _lateSleeperCount - 1; i >= 0; i--)
+        {
+            var b = _lateSleepers[i];
+            if (b.LateWakeTime <= now)
+            {
+                Wake(b);
+                SyncWalks(b);
+            }
+            else
+            {
+                earliest = Math.Min(earliest, b.LateWakeTime);
+            }
+        }
+        _earliestWake = earliest;
+    }
 
     // ---- destruction ----------------------------------------------------------------------------------
 

@@ -159,4 +159,74 @@ public sealed class UpdatePassTests
         host.RunFrame(Dt);
         Assert.Equal(advances ? 2 * Dt : Dt, anim.time, 5);
     }
+
+    /// <summary>Skips its late updates for a while each time it is told to, recording the frames it ran in.</summary>
+    private sealed class Sleeper : Behaviour
+    {
+        public float Wait;
+        public readonly List<int> Ran = new();
+        public List<string>? Log;
+        public string Label = "";
+
+        protected override void LateUpdate()
+        {
+            Ran.Add(Time.frameCount);
+            Log?.Add(Label);
+            if (Wait > 0f)
+            {
+                SkipLateUpdatesUntil(Time.time + Wait);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_late_updater_told_to_wait_runs_again_in_the_first_frame_its_time_has_come()
+    {
+        using var host = new HeadlessHost();
+        var s = new GameObject("s").AddComponent<Sleeper>();
+        s.Wait = 0.25f;
+        // frames of a tenth of a second: waits of a quarter end in the third frame after
+        host.Step(1);
+        int first = s.Ran[0];
+        for (int i = 0; i < 8; i++)
+        {
+            host.RunFrame(0.1f);
+        }
+        Assert.Equal(new[] { first, first + 3, first + 6 }, s.Ran);
+        // at time scale 0 the clock stands and the wait lasts
+        Time.timeScale = 0f;
+        for (int i = 0; i < 5; i++)
+        {
+            host.RunFrame(0.1f);
+        }
+        Assert.Equal(3, s.Ran.Count);
+    }
+
+    [Fact]
+    public void Disabling_a_waiting_late_updater_ends_its_wait_and_a_woken_one_keeps_its_order()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var a = new GameObject("a").AddComponent<Sleeper>();
+        var b = new GameObject("b").AddComponent<Sleeper>();
+        var c = new GameObject("c").AddComponent<Sleeper>();
+        (a.Label, b.Label, c.Label) = ("a", "b", "c");
+        a.Log = b.Log = c.Log = log;
+        a.Wait = 0.15f;
+        c.Wait = 10f;
+        host.Step(1);
+        log.Clear();
+        host.RunFrame(0.1f);
+        Assert.Equal("b", string.Join(' ', log));
+        log.Clear();
+        host.RunFrame(0.1f);
+        // a's wait is over; it comes back before b
+        Assert.Equal("a b", string.Join(' ', log));
+        c.enabled = false;
+        c.Wait = 0f;
+        c.enabled = true;
+        log.Clear();
+        host.RunFrame(0.01f);
+        Assert.Equal("b c", string.Join(' ', log));
+    }
 }
