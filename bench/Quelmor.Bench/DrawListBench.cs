@@ -6,8 +6,9 @@ namespace Quelmor.Bench;
 
 /// <summary>
 /// The frame's draw list alone ("--draw-list [level]"): the whole level in view of one camera at 1280 × 720, the walk
-/// over its renderers timed with the static layer gathered apart (as the window keeps it) and without. Best and mean of
-/// 15 rounds of 100 builds after the board settles; run with DOTNET_TieredCompilation=0.
+/// over its renderers timed with the static layer gathered apart (as the window keeps it) and without: the mean over the
+/// first 300 frames of play (a step, then the walk), then best and mean of 15 rounds of 100 builds after the board
+/// settles; run with DOTNET_TieredCompilation=0.
 /// </summary>
 public static class DrawListBench
 {
@@ -15,6 +16,7 @@ public static class DrawListBench
     {
         var host = BenchContent.NewHost();
         host.World.Display.Resize(1280, 720);
+        host.World.Render.StaticLayer.Enabled = true;
         var controller = BoardBench.Build(host, BoardBench.Layout(level));
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
@@ -22,6 +24,17 @@ public static class DrawListBench
         float aspect = host.World.Display.Aspect;
         camera.orthographicSize = MathF.Max(controller.gridSizeY / 2f, controller.gridSizeX / 2f / aspect) + 0.5f;
         cam.transform.position = new Vector3((controller.gridSizeX - 1) / 2f, (controller.gridSizeY - 1) / 2f, -10f);
+        // while the fresh board falls: a step, then the walk over what it moved
+        host.Step(2);
+        double moving = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            host.Step(1);
+            var w = System.Diagnostics.Stopwatch.StartNew();
+            host.BuildDrawList();
+            moving += w.Elapsed.TotalMilliseconds;
+        }
+        Console.WriteLine($"{level}, static layer on, the first 300 frames of play: {host.DrawList.Count} commands in the list; build mean {moving / 300:0.000} ms");
         host.Step(600);
         foreach (bool layered in new[] { true, false })
         {

@@ -37,8 +37,12 @@ public static class Program
         NativeLogRouting.RouteRaylib();
         NativeLogRouting.SilenceAlsa();
         var samples = AntiAliasing.WindowWantsSamples(world.Prefs, options.AntiAliasing) ? ConfigFlags.Msaa4xHint : 0;
+        // the templates register and the first screens' tables are read while the window opens, which takes a fifth of
+        // a second under a software GL; the world is the worker's alone until it is done
+        var prepared = Task.Run(() => PrepareScene(options));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | samples);
         Raylib.InitWindow(options.Width, options.Height, "Quelmor");
+        prepared.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Quelmor could not open its window (no usable OpenGL display).");
@@ -61,6 +65,19 @@ public static class Program
         Raylib.CloseWindow();
         return code;
     }
+
+    // what the scene needs before its first frame and can make without the window or the host
+    private static void PrepareScene(DesktopOptions options)
+    {
+        if (UsesMainScene(options.Scene))
+        {
+            MainScene.Register(World.Current);
+            MainScene.ReadAhead();
+        }
+    }
+
+    private static bool UsesMainScene(string scene) =>
+        scene is not ("level" or "play" or "gallery" or "ui-probe" or "buttons-probe" or "figures" or "testcard");
 
     private static void BuildScene(DesktopOptions options)
     {
@@ -88,7 +105,6 @@ public static class Program
                 TestCard.Build();
                 break;
             case "fx":
-                MainScene.Register(World.Current);
                 EffectsProbe.Build(options.Level);
                 break;
             case "game":
@@ -100,7 +116,6 @@ public static class Program
                     Rest.AbsoluteUri = events;
                     scVars.bShowEvents = true;
                 }
-                MainScene.Register(World.Current);
                 World.Current.Scenes.LoadScene("Boot");
                 break;
         }

@@ -228,6 +228,7 @@ internal sealed class DesktopHost : Host, IDisposable
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _antiAliasing.Apply(World.Prefs);
+        _renderer.ThroughFrame = _antiAliasing.Software && !_antiAliasing.On && _options.SoftwareFrame;
         _overlay.PollToggle();
         BuildDrawList();
         long built = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -292,7 +293,8 @@ internal sealed class DesktopHost : Host, IDisposable
             FirstFrameAfterStart = SinceStart();
             Log.Line($"first frame drawn {FirstFrameAfterStart.Value.TotalMilliseconds:F0} ms after start");
         }
-        if (_titleEntered && !_titleShown)
+        // the title's screen holds itself back a frame or two after its state begins
+        if (_titleEntered && !_titleShown && DrawList.Count > 0)
         {
             _titleShown = true;
             Log.Line($"title shown {SinceStart().TotalMilliseconds:F0} ms after start");

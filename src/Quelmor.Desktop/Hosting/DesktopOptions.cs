@@ -62,6 +62,12 @@ internal sealed record DesktopOptions
     /// </summary>
     public bool PictureBlit { get; init; } = true;
 
+    /// <summary>
+    /// Whether a software rasteriser draws each frame into a texture without depth and copies it to the window
+    /// ("--software-frame on|off"; on by default), or straight into the window (to compare the two).
+    /// </summary>
+    public bool SoftwareFrame { get; init; } = true;
+
     /// <summary>A route file whose keys play the level once it runs (the "play" scene).</summary>
     public string? Route { get; init; }
 
@@ -92,6 +98,7 @@ internal sealed record DesktopOptions
                 "--aa" when v is "on" or "off" => o with { AntiAliasing = v == "on" },
                 "--static-layer" when v is "on" or "off" => o with { StaticLayer = v == "on" },
                 "--picture-copy" when v is "blit" or "quad" => o with { PictureBlit = v == "blit" },
+                "--software-frame" when v is "on" or "off" => o with { SoftwareFrame = v == "on" },
                 "--route" when Path.IsPathRooted(v) => o with { Route = v },
                 "--events" when Uri.TryCreate(v, UriKind.Absolute, out var events) && (events.Scheme == Uri.UriSchemeHttp || events.Scheme == Uri.UriSchemeHttps) => o with { EventsServer = events },
                 "--size" when TryParseSize(v, out var w, out var h) => o with { Width = w, Height = h, SizeGiven = true },

@@ -4,8 +4,9 @@ using Quelmor.Engine;
 namespace Quelmor.Desktop.Rendering;
 
 /// <summary>
-/// The two things the host asks the window's OpenGL context directly: which renderer draws (a software rasteriser
-/// pays for every sample of anti-aliasing on the CPU) and switching multisampling on or off while the window lives.
+/// What the host asks the window's OpenGL context directly: which renderer draws (a software rasteriser pays for
+/// every sample of anti-aliasing on the CPU), switching multisampling on or off while the window lives, and colour
+/// textures in the window's byte order, which Raylib does not make.
 /// </summary>
 internal static unsafe class GlInfo
 {
@@ -16,6 +17,14 @@ internal static unsafe class GlInfo
     private static delegate* unmanaged<uint, byte*> s_getString;
     private static delegate* unmanaged<uint, void> s_enable;
     private static delegate* unmanaged<uint, void> s_disable;
+    private static delegate* unmanaged<int, uint*, void> s_genTextures;
+    private static delegate* unmanaged<uint, uint, void> s_bindTexture;
+    private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> s_texImage2D;
+    private static delegate* unmanaged<uint, uint, int, void> s_texParameteri;
+
+    private const uint GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlBgra = 0x80E1, GlUnsignedByte = 0x1401;
+    private const uint GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800, GlTextureWrapS = 0x2802, GlTextureWrapT = 0x2803;
+    private const int GlNearest = 0x2600, GlClampToEdge = 0x812F;
 
     private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "swiftshader", "software rasterizer", "gdi generic", "microsoft basic render"];
 
@@ -61,6 +70,32 @@ internal static unsafe class GlInfo
         return true;
     }
 
+    /// <summary>
+    /// A colour texture stored in the window's own byte order (blue first), so that copying it to the window needs no
+    /// swizzle and a software rasteriser can take its plain-copy path; 0 when the functions are not available.
+    /// </summary>
+    public static uint LoadWindowOrderTexture(int width, int height)
+    {
+        if (!Load() || s_genTextures == null || s_bindTexture == null || s_texImage2D == null || s_texParameteri == null)
+        {
+            return 0;
+        }
+        uint id = 0;
+        s_genTextures(1, &id);
+        if (id == 0)
+        {
+            return 0;
+        }
+        s_bindTexture(GlTexture2D, id);
+        s_texParameteri(GlTexture2D, GlTextureWrapS, GlClampToEdge);
+        s_texParameteri(GlTexture2D, GlTextureWrapT, GlClampToEdge);
+        s_texParameteri(GlTexture2D, GlTextureMinFilter, GlNearest);
+        s_texParameteri(GlTexture2D, GlTextureMagFilter, GlNearest);
+        s_texImage2D(GlTexture2D, 0, (int)GlRgba, width, height, 0, GlBgra, GlUnsignedByte, null);
+        s_bindTexture(GlTexture2D, 0);
+        return id;
+    }
+
     private static bool Load()
     {
         if (s_loaded)
@@ -81,6 +116,16 @@ internal static unsafe class GlInfo
                 s_getString = (delegate* unmanaged<uint, byte*>)gs;
                 s_enable = (delegate* unmanaged<uint, void>)en;
                 s_disable = (delegate* unmanaged<uint, void>)dis;
+                if (NativeLibrary.TryGetExport(lib, "glGenTextures", out var gen)
+                    && NativeLibrary.TryGetExport(lib, "glBindTexture", out var bind)
+                    && NativeLibrary.TryGetExport(lib, "glTexImage2D", out var image)
+                    && NativeLibrary.TryGetExport(lib, "glTexParameteri", out var param))
+                {
+                    s_genTextures = (delegate* unmanaged<int, uint*, void>)gen;
+                    s_bindTexture = (delegate* unmanaged<uint, uint, void>)bind;
+                    s_texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)image;
+                    s_texParameteri = (delegate* unmanaged<uint, uint, int, void>)param;
+                }
                 return true;
             }
         }

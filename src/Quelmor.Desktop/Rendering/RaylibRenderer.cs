@@ -28,6 +28,16 @@ internal sealed class RaylibRenderer : IDisposable
     /// </summary>
     public bool BlitPicture { get; set; } = true;
 
+    /// <summary>
+    /// Whether the frame is drawn into a texture without a depth buffer and copied to the window at its end (see
+    /// <see cref="SoftwareFrame"/>): set on a software rasteriser without multisampling. Off, it is drawn to the
+    /// window itself; the spyglass's bent frames always are.
+    /// </summary>
+    public bool ThroughFrame { get; set; }
+
+    private readonly SoftwareFrame _frame = new();
+    private readonly FlatRects _flat = new();
+
     /// <summary>Bends the cameras' part of the frame while the spyglass looks (the UI stays straight).</summary>
     public FisheyePass Fisheye { get; } = new();
 
@@ -60,6 +70,9 @@ internal sealed class RaylibRenderer : IDisposable
         {
             _picture.Update(layer!, ToRl(clear.WithAlpha(1f)), _drawStatic);
         }
+        // The picture is copied into the frame as rows; drawn as a quad there (turned, or asked for), llvmpipe's fast
+        // path gets its colours wrong, so such frames go to the window as before.
+        bool framed = ThroughFrame && !Fisheye.Active && (!layered || (BlitPicture && layer!.WindowRotation == 0f)) && _frame.Begin();
         // the window's clear is wasted where the opaque picture covers all of it
         if (!layered || !BlitPicture || Fisheye.Active || !_picture.Covers(layer!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
         {
@@ -71,7 +84,7 @@ internal sealed class RaylibRenderer : IDisposable
         if (layered)
         {
             // the bottom of the world: drawn first, under every other sprite
-            _picture.Draw(layer!, !bent && BlitPicture);
+            _picture.Draw(layer!, !bent && BlitPicture, framed ? _frame.Framebuffer : 0);
             if (layer!.InsertIndex > 0 && !_toldUnder)
             {
                 _toldUnder = true;
@@ -86,6 +99,12 @@ internal sealed class RaylibRenderer : IDisposable
                 bent = false;
             }
             ref readonly var c = ref span[i];
+            // unturned rectangles in a frame without depth: a shader the rasteriser can run on its fast path
+            if (framed && c.Kind == DrawKind.Rect && c.Rotation == 0f && _flat.Draw(c.Dest, ToRl(c.Tint)))
+            {
+                continue;
+            }
+            _flat.End();
             switch (c.Kind)
             {
                 case DrawKind.Sprite:
@@ -110,7 +129,7 @@ internal sealed class RaylibRenderer : IDisposable
                 case DrawKind.ClipPush:
                     var r = _clips.Count > 0 ? _clips.Peek().Intersect(c.Dest) : c.Dest;
                     _clips.Push(r);
-                    Scissor(r);
+                    Scissor(r, framed);
                     break;
                 case DrawKind.ClipPop:
                     if (_clips.Count > 0)
@@ -120,11 +139,12 @@ internal sealed class RaylibRenderer : IDisposable
                     Raylib.EndScissorMode();
                     if (_clips.Count > 0)
                     {
-                        Scissor(_clips.Peek());
+                        Scissor(_clips.Peek(), framed);
                     }
                     break;
             }
         }
+        _flat.End();
         if (_clips.Count > 0)
         {
             Raylib.EndScissorMode();
@@ -133,6 +153,7 @@ internal sealed class RaylibRenderer : IDisposable
         {
             Fisheye.End();
         }
+        _frame.End();
     }
 
     /// <summary>Cells of the static picture redrawn in the last frame.</summary>
@@ -153,8 +174,18 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
-    private static void Scissor(PixelRect r) =>
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.W), (int)MathF.Ceiling(r.H));
+    private static void Scissor(PixelRect r, bool framed)
+    {
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y), w = (int)MathF.Ceiling(r.W), h = (int)MathF.Ceiling(r.H);
+        if (framed)
+        {
+            SoftwareFrame.Scissor(x, y, w, h);
+        }
+        else
+        {
+            Raylib.BeginScissorMode(x, y, w, h);
+        }
+    }
 
     private Texture2D? Atlas(int index)
     {
@@ -305,13 +336,12 @@ internal sealed class RaylibRenderer : IDisposable
             return;
         }
         var codepoints = face.Glyphs.Order().ToArray();
-        var loaded = Raylib.LoadFontEx(_resources.Fonts[font], size, codepoints, codepoints.Length);
+        var loaded = FontBaker.Load(_resources.Fonts[font], size, codepoints);
         if (loaded.Texture.Id == 0)
         {
             Log.Line($"renderer: cannot load font {_resources.Fonts[font]}");
             return;
         }
-        Raylib.GenTextureMipmaps(ref loaded.Texture);
         Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
         if (face.Font.Texture.Id != _fallback.Texture.Id)
         {
@@ -359,6 +389,8 @@ internal sealed class RaylibRenderer : IDisposable
         }
         UnloadFonts();
         _picture.Dispose();
+        _frame.Dispose();
+        _flat.Dispose();
         _images.Dispose();
         Fisheye.Dispose();
     }

@@ -51,7 +51,7 @@ internal sealed class StaticPicture : IDisposable
         {
             Release();
             // a little room, so a region a few cells larger keeps the same texture
-            _target = Raylib.LoadRenderTexture(RoundUp(w), RoundUp(h));
+            _target = WindowOrderTarget.Load(RoundUp(w), RoundUp(h));
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             _point = false;
             _haveTarget = true;
@@ -116,6 +116,13 @@ internal sealed class StaticPicture : IDisposable
         }
 
         Raylib.BeginTextureMode(_target);
+        // Rows are stored top first, as the window stores them, so that the copy to the window is a plain one (see
+        // Blit): the projection is turned upside down, which turns the triangles' winding too.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, _target.Texture.Width, 0, _target.Texture.Height, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.DisableBackfaceCulling();
         // opaque throughout: colour blends as on the window, alpha stays whole
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -136,7 +143,10 @@ internal sealed class StaticPicture : IDisposable
             {
                 int px = (int)MathF.Floor(from * k), py = (int)MathF.Floor(row * k);
                 int pw = (int)MathF.Ceiling((to + 1) * k) - px, ph = (int)MathF.Ceiling((row + 1) * k) - py;
-                Raylib.BeginScissorMode(px, py, pw, ph);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableScissorTest();
+                // top-first rows: the scissor's rows count from the top, unlike Raylib's own scissor in a texture
+                Rlgl.Scissor(px, py, pw, ph);
                 Raylib.ClearBackground(clear);
                 // every sprite with a pixel in the cleared rectangle, the neighbours' edges included
                 foreach (ref readonly var c in commands)
@@ -147,13 +157,15 @@ internal sealed class StaticPicture : IDisposable
                         draw(c);
                     }
                 }
-                Raylib.EndScissorMode();
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableScissorTest();
                 redrawn += to - from + 1;
             }
             LastRedrawnCells = redrawn;
             PartRedraws++;
         }
         Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
     }
 
@@ -170,7 +182,7 @@ internal sealed class StaticPicture : IDisposable
     /// Draws the picture where the layer says it lies in the window. <paramref name="toWindow"/>: the window itself
     /// is the target (no other texture mode), so an unturned picture may be copied as a block rather than drawn.
     /// </summary>
-    public void Draw(StaticLayer layer, bool toWindow)
+    public void Draw(StaticLayer layer, bool toWindow, uint frame = 0)
     {
         if (!_haveTarget)
         {
@@ -180,12 +192,12 @@ internal sealed class StaticPicture : IDisposable
         // whole pixels, unturned: a plain copy; turned, it is filtered
         bool point = layer.WindowRotation == 0f;
         Rlgl.DrawRenderBatchActive();
-        if (point && toWindow && Blit(layer))
+        if (point && toWindow && Blit(layer, frame))
         {
             return;
         }
-        // render textures are stored bottom-up
-        var src = new Rectangle(0, _target.Texture.Height - h, w, -h);
+        // stored top first, like an image
+        var src = new Rectangle(0, 0, w, h);
         var dest = new Rectangle(layer.WindowPosition.X, layer.WindowPosition.Y, w, h);
         if (point != _point)
         {
@@ -200,27 +212,44 @@ internal sealed class StaticPicture : IDisposable
     }
 
     // A framebuffer copy: the same pixels as the point-sampled quad, without running a shader over each of them.
-    // Only where window and framebuffer pixels are one (no display scaling).
-    private bool Blit(StaticLayer layer)
+    // Only where window and framebuffer pixels are one (no display scaling). The target is the window (0) or a frame
+    // texture of the window's size stored top first (see SoftwareFrame).
+    private bool Blit(StaticLayer layer, uint frame)
     {
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         if (Raylib.GetRenderWidth() != sw || Raylib.GetRenderHeight() != sh)
         {
             return false;
         }
-        int w = layer.PixelWidth, h = layer.PixelHeight, th = _target.Texture.Height;
         int x = (int)layer.WindowPosition.X, y = (int)layer.WindowPosition.Y;
-        // the copy ignores blending: it is opaque either way; rows count from the bottom in both framebuffers
+        // cut to the window here: a copy the driver has to cut itself is scissored, which rules out a plain copy
+        int x0 = Math.Max(x, 0), y0 = Math.Max(y, 0);
+        int x1 = Math.Min(x + layer.PixelWidth, sw), y1 = Math.Min(y + layer.PixelHeight, sh);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return true;
+        }
+        // The copy ignores blending: it is opaque either way. In GL's terms the picture's rows (top first) are copied
+        // upside down onto the window's (bottom first); the driver, which keeps the window top first too, then sees
+        // a copy of rows in order and can move them as they lie.
         Rlgl.BindFramebuffer(GlReadFramebuffer, _target.Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        BlitFramebuffer(0, th - h, w, th, x, sh - (y + h), x + w, sh - y, GlColorBufferBit);
-        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, frame);
+        if (frame == 0)
+        {
+            BlitFramebuffer(x0 - x, y1 - y, x1 - x, y0 - y, x0, sh - y1, x1, sh - y0, GlColorBufferBit);
+        }
+        else
+        {
+            // both top first: rows in order as they are
+            BlitFramebuffer(x0 - x, y0 - y, x1 - x, y1 - y, x0, y0, x1, y1, GlColorBufferBit);
+        }
+        Rlgl.BindFramebuffer(GlFramebuffer, frame);
         return true;
     }
 
     // Raylib's own copy (corners, nearest), which the binding does not expose with its arguments
     [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static extern void BlitFramebuffer(int x0, int y0, int x1, int y1, int dx0, int dy0, int dx1, int dy1, int mask);
+    internal static extern void BlitFramebuffer(int x0, int y0, int x1, int y1, int dx0, int dy0, int dx1, int dy1, int mask);
 
     private static int RoundUp(int v) => (v + 255) / 256 * 256;
 
@@ -279,7 +308,7 @@ internal sealed class StaticPicture : IDisposable
     {
         if (_haveTarget)
         {
-            Raylib.UnloadRenderTexture(_target);
+            WindowOrderTarget.Unload(_target);
             _haveTarget = false;
         }
     }

@@ -38,6 +38,22 @@ public sealed class Camera : Component, IWorldComponent
     private float _heldRoll;
     private int _heldPixelWidth, _heldPixelHeight, _heldDisplayWidth, _heldDisplayHeight;
 
+    // everything a projection reads, as held last: the same again is the same view
+    private HeldView _view;
+
+    private struct HeldView
+    {
+        public Vector3 Position;
+        public Quaternion Inverse;
+        public float Roll;
+        public int PixelWidth, PixelHeight, DisplayWidth, DisplayHeight, Orthographic;
+        public float Size, FieldOfView, Near;
+        public Vector4 Rect;
+    }
+
+    /// <summary>Grows when a held view differs from the one held before: a renderer's projection of the last one stands until then.</summary>
+    internal int ViewVersion { get; private set; }
+
     internal void HoldPose()
     {
         _held = false;
@@ -51,6 +67,26 @@ public sealed class Camera : Component, IWorldComponent
         _heldDisplayWidth = Display.Width;
         _heldDisplayHeight = Display.Height;
         _held = true;
+        var view = new HeldView
+        {
+            Position = _heldPosition,
+            Inverse = _heldInverse,
+            Roll = _heldRoll,
+            PixelWidth = _heldPixelWidth,
+            PixelHeight = _heldPixelHeight,
+            DisplayWidth = _heldDisplayWidth,
+            DisplayHeight = _heldDisplayHeight,
+            Orthographic = orthographic ? 1 : 0,
+            Size = orthographicSize,
+            FieldOfView = fieldOfView,
+            Near = nearClipPlane,
+            Rect = rect,
+        };
+        if (ViewVersion == 0 || !BitEquality.Same(in view, in _view))
+        {
+            _view = view;
+            ViewVersion++;
+        }
     }
 
     internal void ReleasePose() => _held = false;

@@ -92,5 +92,31 @@ public sealed class DrawList
         return ref c;
     }
 
+    /// <summary>Adds a copy of a command made before (a still sprite's, kept from an earlier frame).</summary>
+    internal void Append(in DrawCommand command)
+    {
+        if (Count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+        }
+        _items[Count++] = command;
+    }
+
+    /// <summary>
+    /// Counts in the command already at the next place: the one put there by an earlier frame, which the caller knows
+    /// to be the same (see <see cref="RenderRegistry"/>). Only within the room the list has.
+    /// </summary>
+    internal void Reuse()
+    {
+        if (Count == _items.Length)
+        {
+            throw new InvalidOperationException("no earlier command at this place");
+        }
+        Count++;
+    }
+
+    /// <summary>The room for commands before the list grows (what earlier frames may have left there).</summary>
+    internal int Capacity => _items.Length;
+
     public ReadOnlySpan<DrawCommand> AsSpan() => new(_items, 0, Count);
 }

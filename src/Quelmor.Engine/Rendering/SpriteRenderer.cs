@@ -6,32 +6,123 @@ namespace Quelmor.Engine.Rendering;
 public sealed class SpriteRenderer : Renderer
 {
     private SpriteRef _ref;
+    private Color _color = Color.white;
+    private bool _flipX;
+    private bool _flipY;
+    private bool _staticLayer;
+    private Vector2 _size = Vector2.One;
 
-    public Color color = Color.white;
-    public bool flipX;
-    public bool flipY;
+    // What the commands are made of besides the pose, as of the last walk that looked.
+    private struct Inputs
+    {
+        public int Atlas;
+        public SpriteFrame Frame;
+        public Color Color;
+        public Color Tint;
+        public Vector2 Size;
+        public int Flags;
+    }
+
+    private const int FlipXFlag = 1, FlipYFlag = 2, StaticFlag = 4, ResolvedFlag = 8;
+
+    private Inputs _inputs;
+
+    public Color color
+    {
+        get => _color;
+        set
+        {
+            if (!BitEquality.Same(in value, in _color))
+            {
+                _color = value;
+                Changed();
+            }
+        }
+    }
+
+    public bool flipX
+    {
+        get => _flipX;
+        set
+        {
+            if (_flipX != value)
+            {
+                _flipX = value;
+                Changed();
+            }
+        }
+    }
+
+    public bool flipY
+    {
+        get => _flipY;
+        set
+        {
+            if (_flipY != value)
+            {
+                _flipY = value;
+                Changed();
+            }
+        }
+    }
 
     /// <summary>
     /// Stays put and lies flat on one plane, so a host may keep it in the static picture rather than draw it every
     /// frame (see <see cref="StaticLayer"/>); a change to it still shows, at the cost of redrawing its cells.
     /// </summary>
-    public bool staticLayer;
+    public bool staticLayer
+    {
+        get => _staticLayer;
+        set
+        {
+            if (_staticLayer != value)
+            {
+                _staticLayer = value;
+                Changed();
+            }
+        }
+    }
 
     /// <summary>Size in world units before the object's scale.</summary>
-    public Vector2 size = Vector2.One;
+    public Vector2 size
+    {
+        get => _size;
+        set
+        {
+            if (!BitEquality.Same(in value, in _size))
+            {
+                _size = value;
+                Changed();
+            }
+        }
+    }
 
     /// <summary>Atlas name (the index file's name without extension).</summary>
     public string? atlas
     {
         get => _ref.Atlas;
-        set => _ref.Atlas = value;
+        set
+        {
+            if (_ref.Atlas != value)
+            {
+                _ref.Atlas = value;
+                Changed();
+            }
+        }
     }
 
     /// <summary>Sprite name in the atlas; a missing name logs once and draws nothing.</summary>
     public string? sprite
     {
         get => _ref.Name;
-        set => _ref.Name = value;
+        set
+        {
+            if (_ref.Name != value)
+            {
+                _ref.Name = value;
+                Changed();
+            }
+        }
     }
 
     public void SetSprite(string atlasName, string spriteName)
@@ -43,71 +134,121 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>True when the sprite exists in its atlas.</summary>
     public bool HasSprite(ResourceStore resources) => _ref.Resolve(resources, out _, out _);
 
+    /// <summary>Lies in the static picture when the camera allows (see <see cref="StaticLayer"/>).</summary>
+    internal bool InLayer => (_inputs.Flags & StaticFlag) != 0;
+
+    /// <summary>The sprite was found: there is something to draw.</summary>
+    internal bool Resolved => (_inputs.Flags & ResolvedFlag) != 0;
+
+    internal override bool Refresh(long epoch, ResourceStore resources)
+    {
+        bool moved = base.Refresh(epoch, resources);
+        bool resolved = _ref.Resolve(resources, out int atlasIndex, out var frame);
+        var now = new Inputs
+        {
+            Atlas = atlasIndex,
+            Frame = frame,
+            Color = _color,
+            Tint = SeenTint,
+            Size = _size,
+            Flags = (_flipX ? FlipXFlag : 0) | (_flipY ? FlipYFlag : 0) | (_staticLayer ? StaticFlag : 0) | (resolved ? ResolvedFlag : 0),
+        };
+        if (BitEquality.Same(in now, in _inputs))
+        {
+            return moved;
+        }
+        _inputs = now;
+        return true;
+    }
+
     internal override void Emit(Camera camera, DrawList list, ResourceStore resources)
     {
-        if (!_ref.Resolve(resources, out int atlasIndex, out var frame))
+        if (Project(camera, out var c))
         {
-            return;
+            list.Append(in c);
         }
-        var t = transform;
-        var scale = t.lossyScale;
-        var world = t.position;
-        float w = size.X * MathF.Abs(scale.X);
-        float h = size.Y * MathF.Abs(scale.Y);
-        if (!camera.ProjectRect(world, w, h, frame.PivotX, frame.PivotY, out var dest))
+    }
+
+    /// <summary>The command for the camera's view; false when there is none (culled, or no sprite).</summary>
+    internal bool Project(Camera camera, out DrawCommand c)
+    {
+        c = default;
+        if (!Resolved)
         {
-            return;
+            return false;
         }
-        ref var c = ref list.Add(frame.IsSliced ? DrawKind.SlicedSprite : DrawKind.Sprite);
-        c.Atlas = atlasIndex;
-        c.Frame = frame;
-        c.Dest = dest;
-        c.PivotX = frame.PivotX;
-        c.PivotY = 1f - frame.PivotY;
-        c.Rotation = -VectorMath.EulerZ(t.rotation) + camera.RollDegrees;
-        c.FlipX = flipX ^ scale.X < 0;
-        c.FlipY = flipY ^ scale.Y < 0;
-        c.Tint = color * MaterialTint;
-        c.BorderScale = dest.H / MathF.Max(1, frame.H);
+        var frame = _inputs.Frame;
+        var scale = WorldScale;
+        float w = _inputs.Size.X * MathF.Abs(scale.X);
+        float h = _inputs.Size.Y * MathF.Abs(scale.Y);
+        if (!camera.ProjectRect(WorldPosition, w, h, frame.PivotX, frame.PivotY, out var dest))
+        {
+            return false;
+        }
+        Fill(ref c, dest, -WorldRollDegrees + camera.RollDegrees);
+        return true;
     }
 
     // into the static picture: the same sprite, in the picture's pixels, without the camera's roll
     internal override bool EmitStatic(StaticLayer layer, DrawList list, ResourceStore resources)
     {
-        var t = transform;
-        var world = t.position;
-        if (!staticLayer || !layer.TryMap(world.Z, list.Count))
+        if (!InLayer || !layer.TryMap(WorldPosition.Z, list.Count))
         {
             return false;
         }
-        if (!_ref.Resolve(resources, out int atlasIndex, out var frame))
+        if (!Resolved)
         {
             return true;
         }
-        var scale = t.lossyScale;
-        float w = size.X * MathF.Abs(scale.X);
-        float h = size.Y * MathF.Abs(scale.Y);
+        bool shown = Picture(layer, out var c, out var extent);
+        layer.Grow(extent.X, extent.Y, extent.Z, extent.W);
+        if (shown)
+        {
+            layer.Commands.Append(in c);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The command in the picture's pixels, and the world extent (min x, min y, max x, max y) the picture's region
+    /// grows by; false when it lies wholly outside the picture. For a resolved sprite of the layer.
+    /// </summary>
+    internal bool Picture(StaticLayer layer, out DrawCommand c, out Vector4 extent)
+    {
+        c = default;
+        var frame = _inputs.Frame;
+        var scale = WorldScale;
+        var world = WorldPosition;
+        float w = _inputs.Size.X * MathF.Abs(scale.X);
+        float h = _inputs.Size.Y * MathF.Abs(scale.Y);
         float left = world.X - w * frame.PivotX, bottom = world.Y - h * frame.PivotY;
-        layer.Grow(left, bottom, left + w, bottom + h);
+        extent = new Vector4(left, bottom, left + w, bottom + h);
         float k = layer.PixelsPerUnit;
         var at = layer.ToPicture(left, bottom + h);
         var dest = new PixelRect(at.X, at.Y, w * k, h * k);
         float margin = MathF.Max(dest.W, dest.H);
         if (dest.X + dest.W + margin < 0 || dest.Y + dest.H + margin < 0 || dest.X - margin > layer.PixelWidth || dest.Y - margin > layer.PixelHeight)
         {
-            return true;
+            return false;
         }
-        ref var c = ref layer.Commands.Add(frame.IsSliced ? DrawKind.SlicedSprite : DrawKind.Sprite);
-        c.Atlas = atlasIndex;
+        Fill(ref c, dest, -WorldRollDegrees);
+        return true;
+    }
+
+    private void Fill(ref DrawCommand c, PixelRect dest, float rotation)
+    {
+        var frame = _inputs.Frame;
+        var scale = WorldScale;
+        c.Kind = frame.IsSliced ? DrawKind.SlicedSprite : DrawKind.Sprite;
+        c.Atlas = _inputs.Atlas;
         c.Frame = frame;
         c.Dest = dest;
         c.PivotX = frame.PivotX;
         c.PivotY = 1f - frame.PivotY;
-        c.Rotation = -VectorMath.EulerZ(t.rotation);
-        c.FlipX = flipX ^ scale.X < 0;
-        c.FlipY = flipY ^ scale.Y < 0;
-        c.Tint = color * MaterialTint;
+        c.Rotation = rotation;
+        c.FlipX = (_inputs.Flags & FlipXFlag) != 0 ^ scale.X < 0;
+        c.FlipY = (_inputs.Flags & FlipYFlag) != 0 ^ scale.Y < 0;
+        c.Tint = _inputs.Color * _inputs.Tint;
         c.BorderScale = dest.H / MathF.Max(1, frame.H);
-        return true;
     }
 }

@@ -196,11 +196,12 @@ public sealed class StaticLayer
             PlaneZ = z;
             PixelWidth = (int)MathF.Ceiling(Region.Z * k);
             PixelHeight = (int)MathF.Ceiling(Region.W * k);
+            // a new region is a new version even when refused: what was made for the old one no longer fits
+            Version++;
             if (PixelWidth > MaxPixels || PixelHeight > MaxPixels)
             {
                 return false;
             }
-            Version++;
         }
 
         // where the picture's top-left corner shows in the window

@@ -17,11 +17,37 @@ public sealed class Transform : Component
     /// <summary>Triggers on this object and below it: when above 0, a pose change tells the contact phase.</summary>
     internal int TriggersBelow;
 
+    /// <summary>The render walk's pose epoch of the last change to this object's world pose (its own or above it).</summary>
+    internal long PoseStamp;
+
+    /// <summary>The first renderer on this object (the rest follow it), told when the world pose changes.</summary>
+    internal Rendering.Renderer? Drawn;
+
     private void Moved()
     {
+        MarkPose(gameObject.World.Render);
         if (TriggersBelow > 0)
         {
             gameObject.World.Contacts.MarkTree(this);
+        }
+    }
+
+    // A subtree marked in this epoch is marked all through (a child joins through SetParent, which marks it), so
+    // the walk down stops there: moving a big tree every frame costs one walk a frame.
+    private void MarkPose(Rendering.RenderRegistry render)
+    {
+        if (PoseStamp == render.PoseEpoch)
+        {
+            return;
+        }
+        PoseStamp = render.PoseEpoch;
+        for (var r = Drawn; r is not null; r = r.NextOnObject)
+        {
+            render.MarkDirty(r);
+        }
+        foreach (var c in _children)
+        {
+            c.MarkPose(render);
         }
     }
 

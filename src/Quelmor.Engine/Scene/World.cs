@@ -359,6 +359,7 @@ public sealed partial class World
             return;
         }
         go.ActiveInHierarchyCache = active;
+        Render.ActivityChanged(go.transform);
         if (go.transform.TriggersBelow > 0)
         {
             // its own triggers; the children's are marked as the walk below reaches them

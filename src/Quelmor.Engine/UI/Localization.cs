@@ -84,6 +84,9 @@ public static class Localization
         }
     }
 
+    /// <summary>Reads the current world's table now, as its first text would (a start does it while the window opens).</summary>
+    public static void Preload() => _ = Table;
+
     /// <summary>Replaces the table with one read from CSV text; false (logged, table kept) when unreadable.</summary>
     public static bool Load(string csv)
     {

@@ -24,6 +24,9 @@ public sealed class RecordedReminders : ILocalNotifications
 
     private static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
 
+    /// <summary>Writes and reads one record in memory, so the serializer knows its shape before the first real use.</summary>
+    public static void Prime() => _ = JsonSerializer.Deserialize<List<Entry>>(JsonSerializer.Serialize(new List<Entry> { new() }));
+
     /// <summary>The recorded reminders, by request code (a broken file counts as none, with a log line).</summary>
     public static List<Entry> Load()
     {

@@ -55,6 +55,10 @@ public static class AdvertTemplate
             UIKit.Label(banner.transform, "lbText", "", Vector2.Zero, 740, 64, 28, Depth + 4).overflowMethod = UILabelOverflow.ShrinkContent;
             ads.goBanner[i] = banner;
         }
+        // a copy made beside the title draws nothing before the title asks for it (its own start hides these too,
+        // a frame later)
+        ads.goFaderPanel.SetActive(false);
+        ads.goArtPanel.SetActive(false);
     }
 
     private static UITexture Texture(Transform parent, string name, int width, int height, int depth)

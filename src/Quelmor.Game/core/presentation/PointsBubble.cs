@@ -20,11 +20,12 @@ public sealed class PointsBubble : Behaviour
     // its tweens, found once: the bubble's parts never change
     private IEffectTween[]? _tweens;
 
-    // when made (with its level's effects), not at its first start in play
+    // when made (with its level's effects), not at its first start in play; hidden from the first frame it is in
     protected override void Awake()
     {
         Subscribe();
         _tweens = EffectParts.TweensBelow(gameObject);
+        HideLabels();
     }
 
     protected override void Start()

@@ -1,4 +1,5 @@
 using Quelmor.Engine;
+using Quelmor.Engine.UI;
 
 namespace Quelmor;
 
@@ -15,6 +16,19 @@ public sealed class ScreenTitle : ScreenBase
     private GameObject? _advert;
     private bool _asked;
     private int _advertFrame;
+    private float _shownAlpha = 1f;
+
+    // Hidden until the overlay has been asked: the first frames of the title then show the overlay's fader (or the
+    // title itself where there is no overlay), never a bare title for the frame or two before the fader comes.
+    protected override void Awake()
+    {
+        base.Awake();
+        if (GetComponent<UIWidget>() is { } widget)
+        {
+            _shownAlpha = widget.alpha;
+            widget.alpha = 0f;
+        }
+    }
 
     protected override void Start()
     {
@@ -44,6 +58,10 @@ public sealed class ScreenTitle : ScreenBase
     private void AskPromo(GameObject? advert)
     {
         _asked = true;
+        if (GetComponent<UIWidget>() is { } widget)
+        {
+            widget.alpha = _shownAlpha;
+        }
         if (advert is not null && ShowPromo is { } show)
         {
             show(advert);

@@ -6,11 +6,11 @@ using Quelmor.Engine.UI;
 namespace Quelmor;
 
 /// <summary>
-/// The game's scenes: "Boot" (loads the next scene), "Preload" (the loading screen, then the main scene) and
-/// "QM_MainScene": the root object with the input facade, the tile catalogue, the level state machine, the
-/// top-level controller, the power-ups and the screen manager, the wallet on "/Inventory", the service
-/// relay and tunables on "/Social", the live-event manager, the music and effects sources with the sound manager,
-/// and the camera rig.
+/// The game's scenes, in build order: "Boot" (loads the next scene), "QM_MainScene" and "Preload" (the loading
+/// screen, then the main scene; kept for a build that lists it second). "QM_MainScene" holds the root object with
+/// the input facade, the tile catalogue, the level state machine, the top-level controller, the power-ups and the
+/// screen manager, the wallet on "/Inventory", the service relay and tunables on "/Social", the live-event manager,
+/// the music and effects sources with the sound manager, and the camera rig.
 /// </summary>
 public static class MainScene
 {
@@ -23,7 +23,10 @@ public static class MainScene
     /// </summary>
     public static bool WatchNetwork { get => WorldLocal<State>.Value.WatchNetwork; set => WorldLocal<State>.Value.WatchNetwork = value; }
 
-    /// <summary>Registers the tile templates and the three scenes, in build order.</summary>
+    /// <summary>
+    /// Registers the tile templates and the three scenes, in build order: the boot scene goes straight to the main
+    /// scene, whose title is up within a second, so a loading screen held for two seconds would only delay it.
+    /// </summary>
     public static void Register(World world)
     {
         TileTemplates.RegisterAll(world.Resources);
@@ -45,8 +48,23 @@ public static class MainScene
         ServiceTemplates.RegisterAll(world.Resources);
         EventTemplates.RegisterAll(world.Resources);
         world.Scenes.Register("Boot", () => new GameObject("Boot").AddComponent<GameLoader>());
-        world.Scenes.Register("Preload", BuildPreload);
         world.Scenes.Register(Name, () => Build());
+        world.Scenes.Register("Preload", BuildPreload);
+    }
+
+    /// <summary>
+    /// Reads ahead, and drops, what the main scene's first frames read: the texts, the world table and a cave, the
+    /// reminders' record. The first read of each shape is what costs, so a start does this on a worker while its
+    /// window opens, before anything else uses the world.
+    /// </summary>
+    public static void ReadAhead()
+    {
+        Localization.Preload();
+        if (WorldsInfo.Load() is { caves: [var first, ..] })
+        {
+            _ = LevelFlow.Load(first.name);
+        }
+        RecordedReminders.Prime();
     }
 
     // the loading screen stands in the window while the main scene waits its turn
