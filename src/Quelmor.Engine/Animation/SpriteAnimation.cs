@@ -40,7 +40,18 @@ public sealed class SpriteAnimation : Behaviour
 
     public SpriteClip? currentClip => _current;
 
-    public bool isPlaying { get; private set; }
+    public bool isPlaying
+    {
+        get => _playing;
+        private set
+        {
+            _playing = value;
+            // a stopped animation's Update does nothing: the update pass passes it over until it plays
+            SetUpdateIdle(!value);
+        }
+    }
+
+    private bool _playing;
 
     /// <summary>Index of the frame shown in the current clip.</summary>
     public int frame => _frame;
@@ -82,6 +93,8 @@ public sealed class SpriteAnimation : Behaviour
         return -1;
     }
 
+    public SpriteAnimation() => SetUpdateIdle(true);
+
     /// <summary>Plays a clip from its first frame, shown at once. An unknown name is reported once and changes nothing.</summary>
     public bool Play(string clipName)
     {
@@ -119,7 +132,8 @@ public sealed class SpriteAnimation : Behaviour
         {
             return;
         }
-        float dt = updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
+        var clock = gameObject.World.Clock;
+        float dt = updateMode == AnimatorUpdateMode.UnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime;
         float k = speed > 0f && float.IsFinite(speed) ? speed : 0f;
         if (!(dt > 0f) || k == 0f)
         {

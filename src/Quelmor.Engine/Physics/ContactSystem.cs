@@ -28,6 +28,8 @@ public sealed class ContactSystem
     private bool[] _live = new bool[64];
     // marked since the last phase; the list holds each marked index once
     private bool[] _marked = new bool[64];
+    // marked triggers still in the cell they were linked in: they keep their place in its chain
+    private bool[] _kept = new bool[64];
     private readonly List<int> _markedList = new();
     // the chains of the grid: a head per cell, links both ways
     private int[] _next = new int[64];
@@ -163,6 +165,7 @@ public sealed class ContactSystem
             Array.Resize(ref _cell, size);
             Array.Resize(ref _live, size);
             Array.Resize(ref _marked, size);
+            Array.Resize(ref _kept, size);
             Array.Resize(ref _next, size);
             Array.Resize(ref _prev, size);
             Array.Resize(ref _slot, size);
@@ -329,20 +332,29 @@ public sealed class ContactSystem
         var marked = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_markedList);
         foreach (int i in marked)
         {
-            if (_live[i])
+            var c = _colliders[i];
+            bool live = Live(c);
+            Vector2 p = default;
+            long cell = 0;
+            if (live)
+            {
+                p = c!.CentreOf(c.Owner!);
+                cell = Cell((int)MathF.Floor(p.X / reach), (int)MathF.Floor(p.Y / reach));
+            }
+            // the order inside a chain changes nothing: the begins are sorted and the touches kept in sets
+            _kept[i] = live && _live[i] && cell == _cell[i];
+            if (_live[i] && !_kept[i])
             {
                 Unlink(i);
                 _live[i] = false;
             }
-            var c = _colliders[i];
-            if (!Live(c))
+            if (!live)
             {
                 continue;
             }
-            var p = c!.CentreOf(c.Owner!);
             _pos[i] = p;
-            _rad[i] = c.radius;
-            _cell[i] = Cell((int)MathF.Floor(p.X / reach), (int)MathF.Floor(p.Y / reach));
+            _rad[i] = c!.radius;
+            _cell[i] = cell;
             _live[i] = true;
         }
         if (_layGrid)
@@ -352,7 +364,7 @@ public sealed class ContactSystem
         }
         foreach (int i in marked)
         {
-            if (_live[i])
+            if (_live[i] && !_kept[i])
             {
                 _slot[i] = Slot((int)(_cell[i] >> 32), (int)(uint)(_cell[i] & 0xFFFFFFFF));
                 Link(i);
@@ -379,9 +391,27 @@ public sealed class ContactSystem
             int cx = (int)(_cell[i] >> 32), cy = (int)(uint)(_cell[i] & 0xFFFFFFFF);
             for (int dy = -1; dy <= 1; dy++)
             {
+                int x0 = cx - 1 - _gridX, y = cy + dy - _gridY;
+                if ((uint)y < (uint)_gridH && x0 >= 0 && x0 + 2 < _gridW)
+                {
+                    // the row's three cells lie in the grid side by side; most of them are empty
+                    int g = x0 + y * _gridW;
+                    for (int k = g; k < g + 3; k++)
+                    {
+                        if (_grid[k] >= 0)
+                        {
+                            Pairs(i, _grid[k]);
+                        }
+                    }
+                    continue;
+                }
                 for (int dx = -1; dx <= 1; dx++)
                 {
-                    Pairs(i, Head(cx + dx, cy + dy));
+                    int j = Head(cx + dx, cy + dy);
+                    if (j >= 0)
+                    {
+                        Pairs(i, j);
+                    }
                 }
             }
         }

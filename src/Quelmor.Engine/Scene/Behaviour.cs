@@ -27,6 +27,13 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool InUpdateList;
+    internal bool InUpdateWalk;
+    internal bool InLateWalk;
+    // set by a behaviour whose Update has nothing to do until it is set again (the pass then passes it over)
+    internal bool UpdateIdle;
+    // waiting in the world's list of late updaters passed over until a time (-1: not waiting)
+    internal int LateSleepIndex = -1;
+    internal float LateWakeTime;
     internal bool QueuedForStart;
     internal long Sequence;
     internal BehaviourTraits Traits = null!;
@@ -46,6 +53,32 @@ public abstract class Behaviour : Component
             {
                 World.Current.RefreshEnabled(this);
             }
+        }
+    }
+
+    /// <summary>Whether the update pass may pass this behaviour over: only for an Update that would do nothing.</summary>
+    internal void SetUpdateIdle(bool idle)
+    {
+        if (UpdateIdle == idle)
+        {
+            return;
+        }
+        UpdateIdle = idle;
+        if (IsAttached && !IsDestroyed)
+        {
+            gameObject.World.SyncWalks(this);
+        }
+    }
+
+    /// <summary>
+    /// The late pass passes this behaviour over until the game clock's time reaches <paramref name="time"/>: for a
+    /// <see cref="LateUpdate"/> that has nothing to do before then. Disabling the behaviour ends the wait.
+    /// </summary>
+    protected void SkipLateUpdatesUntil(float time)
+    {
+        if (IsAttached && !IsDestroyed && EnabledCalled)
+        {
+            gameObject.World.SleepLate(this, time);
         }
     }
 

@@ -43,6 +43,14 @@ public sealed partial class World
     private List<Behaviour> _pendingStartNext = new();
     private readonly List<Behaviour> _updaters = new();
     private readonly List<Behaviour> _lateUpdaters = new();
+    // What the update passes visit: the started behaviours of each list that are enabled now (and, for updates, not
+    // idle), in update order, kept as behaviours change state rather than filtered every frame.
+    private readonly UpdateWalk _updateWalk = new();
+    private readonly UpdateWalk _lateWalk = new();
+    // late updaters out of the late pass until a time, and the earliest of those times
+    private Behaviour[] _lateSleepers = [];
+    private int _lateSleeperCount;
+    private float _earliestWake = float.PositiveInfinity;
     private readonly List<IFrameUpdated> _frameUpdated = new();
     // Room for the destroys of a busy frame from the start: the first destroy of a game may come in play (a board
     // whose build destroyed nothing), where it must not grow the lists.
@@ -314,6 +322,7 @@ public sealed partial class World
         if (effective && !b.EnabledCalled)
         {
             b.EnabledCalled = true;
+            SyncWalks(b);
             Guard(b, "OnEnable", static x => x.InvokeOnEnable());
             if (!b.Started && !b.QueuedForStart)
             {
@@ -324,6 +333,7 @@ public sealed partial class World
         else if (!effective && b.EnabledCalled)
         {
             b.EnabledCalled = false;
+            SyncWalks(b);
             Guard(b, "OnDisable", static x => x.InvokeOnDisable());
         }
     }
@@ -436,11 +446,17 @@ public sealed partial class World
         {
             _mayUpdate += change;
             Reserve(_updaters, _mayUpdate);
+            _updateWalk.Reserve(_mayUpdate);
         }
         if (b.Traits.HasLateUpdate)
         {
             _mayLateUpdate += change;
             Reserve(_lateUpdaters, _mayLateUpdate);
+            _lateWalk.Reserve(_mayLateUpdate);
+            if (_lateSleepers.Length < _mayLateUpdate)
+            {
+                Array.Resize(ref _lateSleepers, Math.Max(_mayLateUpdate, _lateSleepers.Length * 2));
+            }
         }
     }
 
@@ -471,6 +487,43 @@ public sealed partial class World
         {
             InsertOrdered(_lateUpdaters, b);
         }
+        SyncWalks(b);
+    }
+
+    // Puts a behaviour into the passes it belongs in now, or takes it out.
+    internal void SyncWalks(Behaviour b)
+    {
+        bool on = b.InUpdateList && b.EnabledCalled && !b.IsDestroyed;
+        if (b.Traits.HasUpdate && b.InUpdateWalk != (on && !b.UpdateIdle))
+        {
+            b.InUpdateWalk = !b.InUpdateWalk;
+            if (b.InUpdateWalk)
+            {
+                _updateWalk.Add(b);
+            }
+            else
+            {
+                _updateWalk.Remove(b);
+            }
+        }
+        if (!on && b.LateSleepIndex >= 0)
+        {
+            // a wait lasts only while the behaviour stays enabled
+            Wake(b);
+        }
+        bool late = on && b.LateSleepIndex < 0;
+        if (b.Traits.HasLateUpdate && b.InLateWalk != late)
+        {
+            b.InLateWalk = late;
+            if (late)
+            {
+                _lateWalk.Add(b);
+            }
+            else
+            {
+                _lateWalk.Remove(b);
+            }
+        }
     }
 
     private static void InsertOrdered(List<Behaviour> list, Behaviour b)
@@ -483,7 +536,7 @@ public sealed partial class World
         list.Insert(i, b);
     }
 
-    private static int Compare(Behaviour x, Behaviour y)
+    internal static int Compare(Behaviour x, Behaviour y)
     {
         int c = x.Traits.Order.CompareTo(y.Traits.Order);
         return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);
@@ -491,7 +544,7 @@ public sealed partial class World
 
     public void RunUpdates()
     {
-        RunList(_updaters, late: false);
+        _updateWalk.Run(late: false);
         int m = _frameUpdated.Count;
         for (int i = 0; i < m && i < _frameUpdated.Count; i++)
         {
@@ -510,35 +563,60 @@ public sealed partial class World
         }
     }
 
-    public void RunLateUpdates() => RunList(_lateUpdaters, late: true);
-
-    // behaviours that start during this pass are not in the list yet; removals wait for the destroy phase
-    private static void RunList(List<Behaviour> list, bool late)
+    public void RunLateUpdates()
     {
-        int n = list.Count;
-        for (int i = 0; i < n && i < list.Count; i++)
+        if (_earliestWake <= Clock.Time)
         {
-            var b = list[i];
-            if (!b.EnabledCalled || b.IsDestroyed)
+            WakeDue(Clock.Time);
+        }
+        _lateWalk.Run(late: true);
+    }
+
+    internal void SleepLate(Behaviour b, float time)
+    {
+        if (!b.Traits.HasLateUpdate)
+        {
+            return;
+        }
+        if (b.LateSleepIndex < 0)
+        {
+            b.LateSleepIndex = _lateSleeperCount;
+            _lateSleepers[_lateSleeperCount++] = b;
+        }
+        b.LateWakeTime = time;
+        _earliestWake = Math.Min(_earliestWake, time);
+        SyncWalks(b);
+    }
+
+    private void Wake(Behaviour b)
+    {
+        int i = b.LateSleepIndex;
+        int end = --_lateSleeperCount;
+        var last = _lateSleepers[end];
+        _lateSleepers[i] = last;
+        last.LateSleepIndex = i;
+        _lateSleepers[end] = null!;
+        b.LateSleepIndex = -1;
+    }
+
+    // Back into the late pass, in their order, for those whose time has come.
+    private void WakeDue(float now)
+    {
+        float earliest = float.PositiveInfinity;
+        for (int i = _lateSleeperCount - 1; i >= 0; i--)
+        {
+            var b = _lateSleepers[i];
+            if (b.LateWakeTime <= now)
             {
-                continue;
+                Wake(b);
+                SyncWalks(b);
             }
-            try
+            else
             {
-                if (late)
-                {
-                    b.InvokeLateUpdate();
-                }
-                else
-                {
-                    b.InvokeUpdate();
-                }
-            }
-            catch (Exception e)
-            {
-                Report(b, late ? "LateUpdate" : "Update", e);
+                earliest = Math.Min(earliest, b.LateWakeTime);
             }
         }
+        _earliestWake = earliest;
     }
 
     // ---- destruction ----------------------------------------------------------------------------------
@@ -677,6 +755,7 @@ public sealed partial class World
         if (c is Behaviour b && b.EnabledCalled)
         {
             b.EnabledCalled = false;
+            SyncWalks(b);
             Guard(b, "OnDisable", static x => x.InvokeOnDisable());
         }
         TearDown(c);
@@ -732,6 +811,7 @@ public sealed partial class World
                     if (comps[i] is Behaviour b && b.EnabledCalled)
                     {
                         b.EnabledCalled = false;
+                        SyncWalks(b);
                         Guard(b, "OnDisable", static x => x.InvokeOnDisable());
                     }
                 }

@@ -91,7 +91,17 @@ public sealed class TileLook : Behaviour
 
     protected override void LateUpdate()
     {
-        // a diamond at rest between glints: nothing to read until its next glint is due (only this object is touched)
+        Look();
+        // a diamond at rest between glints has nothing to read until its next glint is due (only this object is
+        // touched): the late pass passes it over till then
+        if (_shown is null && _baseSprite is not null && _nextShine >= 0f && Now < _nextShine)
+        {
+            SkipLateUpdatesUntil(_nextShine);
+        }
+    }
+
+    private void Look()
+    {
         if (_shown is null && _baseSprite is not null && _nextShine >= 0f && Now < _nextShine)
         {
             return;
