@@ -97,6 +97,7 @@ public sealed partial class World
     /// </summary>
     public static World Current
     {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         get
         {
             // the throw lives in its own method so this getter inlines: it is read everywhere, every frame
