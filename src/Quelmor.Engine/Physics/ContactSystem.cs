@@ -104,12 +104,20 @@ public sealed class ContactSystem
     /// <summary>Marks the triggers of an object and of everything below it (its pose or its activity changed).</summary>
     internal void MarkTree(Transform t)
     {
-        var comps = t.gameObject.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
+        if (t.OnlyTrigger is { } only)
         {
-            if (comps[i] is TriggerCollider tc)
+            // a tile's own trigger: no search of its components
+            Mark(only);
+        }
+        else
+        {
+            var comps = t.gameObject.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
             {
-                Mark(tc);
+                if (comps[i] is TriggerCollider tc)
+                {
+                    Mark(tc);
+                }
             }
         }
         var children = t.Children;

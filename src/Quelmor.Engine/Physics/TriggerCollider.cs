@@ -50,12 +50,19 @@ public sealed class TriggerCollider : Component, IWorldComponent
         _contacts = world.Contacts;
         Order = world.Contacts.Add(this);
         Transform.CountTriggersUp(transform, 1);
+        var t = transform;
+        t.OwnTriggers++;
+        t.OnlyTrigger = t.OwnTriggers == 1 ? this : null;
     }
 
     void IWorldComponent.OnDetached(World world)
     {
         world.Contacts.Remove(this);
         Transform.CountTriggersUp(transform, -1);
+        var t = transform;
+        t.OwnTriggers--;
+        // the one left, if any, is found by a search again
+        t.OnlyTrigger = null;
         _contacts = null;
     }
 

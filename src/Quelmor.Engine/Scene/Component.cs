@@ -6,7 +6,11 @@ public abstract class Component : EngineObject
     private GameObject? _gameObject;
 
     /// <summary>The object this component is attached to.</summary>
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
+    public GameObject gameObject => _gameObject ?? NotAttached();
+
+    // the throw lives apart so the getter inlines
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static GameObject NotAttached() => throw new InvalidOperationException("component is not attached");
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 

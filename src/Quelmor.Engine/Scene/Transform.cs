@@ -17,6 +17,10 @@ public sealed class Transform : Component
     /// <summary>Triggers on this object and below it: when above 0, a pose change tells the contact phase.</summary>
     internal int TriggersBelow;
 
+    /// <summary>Triggers attached to this object itself, and the one when it is the only one (else null).</summary>
+    internal int OwnTriggers;
+    internal TriggerCollider? OnlyTrigger;
+
     /// <summary>The render walk's pose epoch of the last change to this object's world pose (its own or above it).</summary>
     internal long PoseStamp;
 
@@ -45,9 +49,10 @@ public sealed class Transform : Component
         {
             render.MarkDirty(r);
         }
-        foreach (var c in _children)
+        var children = _children;
+        for (int i = 0; i < children.Count; i++)
         {
-            c.MarkPose(render);
+            children[i].MarkPose(render);
         }
     }
 

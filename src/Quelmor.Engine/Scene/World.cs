@@ -97,6 +97,7 @@ public sealed partial class World
     /// </summary>
     public static World Current
     {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         get
         {
             // the throw lives in its own method so this getter inlines: it is read everywhere, every frame
@@ -150,18 +151,27 @@ public sealed partial class World
 
     internal static int NewLocalSlot() => Interlocked.Increment(ref s_localSlots) - 1;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal T Local<T>(int slot) where T : class, new()
     {
         var locals = _locals;
-        if (slot < locals.Length && locals[slot] is T value)
+        // a slot belongs to one type and holds only what MakeLocal made for it, so a filled one needs no type test
+        // (the test is a lookup in shared generic code, and this is read many times a frame)
+        if ((uint)slot < (uint)locals.Length && locals[slot] is { } value)
         {
-            return value;
+            return System.Runtime.CompilerServices.Unsafe.As<T>(value);
         }
+        return MakeLocal<T>(slot);
+    }
+
+    private T MakeLocal<T>(int slot) where T : class, new()
+    {
+        var locals = _locals;
         if (slot >= locals.Length)
         {
             Array.Resize(ref _locals, Math.Max(slot + 1, locals.Length * 2));
         }
-        value = new T();
+        var value = new T();
         _locals[slot] = value;
         return value;
     }

@@ -177,4 +177,46 @@ public class ContactTests
         var expected = Enumerable.Range(0, count).SelectMany(i => new[] { $"s{i}>k{i}", $"k{i}>s{i}" }).Order();
         Assert.Equal(expected, Toucher.Log.Select(e => e[..e.IndexOf('@')]).Order());
     }
+
+    // A moved object tells the phase of its own triggers: of the one it has, or of all of them when it has more,
+    // including the one left after another is added or taken away.
+    [Theory]
+    [InlineData("one trigger")]
+    [InlineData("a second added")]
+    [InlineData("the first taken away")]
+    [InlineData("the second taken away")]
+    public void A_moved_object_with_one_or_more_triggers_begins_touching(string how)
+    {
+        var host = new HeadlessHost();
+        Toucher.Log.Clear();
+        Tile("a", 0, 0);
+        var b = Tile("b", 3, 0);
+        var first = b.GetComponent<TriggerCollider>()!;
+        if (how != "one trigger")
+        {
+            // one of the two sits far out, so only the one at the object's centre can touch "a"
+            var second = b.AddComponent<TriggerCollider>();
+            second.offset = new Vector2(0, 10);
+            host.Step(1);
+            if (how == "a second added")
+            {
+                first.offset = new Vector2(0, 10);
+                second.offset = Vector2.Zero;
+            }
+            else if (how == "the first taken away")
+            {
+                GameObject.DestroyImmediate(first);
+                second.offset = Vector2.Zero;
+            }
+            else if (how == "the second taken away")
+            {
+                GameObject.DestroyImmediate(second);
+            }
+        }
+        host.Step(1);
+        Assert.Empty(Toucher.Log);
+        b.transform.position = new Vector3(0.5f, 0, 0);
+        host.Step(1);
+        Assert.Equal(new[] { "a>b@" + Time.frameCount, "b>a@" + Time.frameCount }, Toucher.Log);
+    }
 }

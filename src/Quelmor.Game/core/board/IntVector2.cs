@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Quelmor;
 
@@ -37,8 +38,11 @@ public struct IntVector2 : IEquatable<IntVector2>
     public static bool operator !=(IntVector2 a, IntVector2 b) => a.x != b.x || a.y != b.y;
 
     /// <summary>Each component truncated toward zero: (-0.7, 1.9) becomes (0, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static explicit operator IntVector2(Vector2 v) => new((int)v.X, (int)v.Y);
 
+    // the glides and rules convert cells every frame; the runtime left this as a call
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static explicit operator Vector2(IntVector2 v) => new(v.x, v.y);
 
     public readonly bool Equals(IntVector2 other) => x == other.x && y == other.y;
