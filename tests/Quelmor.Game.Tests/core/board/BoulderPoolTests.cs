@@ -87,6 +87,58 @@ public sealed class BoulderPoolTests : IDisposable
         Assert.Equal(fresh.Host.World.FxRandom.State, kept.Host.World.FxRandom.State);
     }
 
+    // Shipped routes played to their end, restarted and played again: with the boulders kept, the board frame by
+    // frame, every boulder at the end and the effects stream are as with boulders made anew.
+    [Theory]
+    [InlineData("BoulderMountain_12")]
+    [InlineData("8bit_09")]
+    [InlineData("MineAllMine_02")]
+    public void A_shipped_route_replayed_after_a_restart_with_kept_boulders_plays_as_with_new_ones(string level)
+    {
+        var route = StaticTilePoolTests.LoadRoute(level);
+        var kept = PlayTwice(route, pool: true);
+        var fresh = PlayTwice(route, pool: false);
+        Assert.True(kept.Reused > 0, "no boulder was handed out again");
+        Assert.Equal(fresh.Hashes.Count, kept.Hashes.Count);
+        int first = fresh.Hashes.Zip(kept.Hashes).Select((p, i) => p.First == p.Second ? -1 : i).FirstOrDefault(i => i >= 0, -1);
+        Assert.True(first < 0, $"the board differs from frame {first + 1} on with kept boulders");
+        Assert.Equal(fresh.Boulders, kept.Boulders);
+        Assert.Equal(fresh.Fx, kept.Fx);
+    }
+
+    private static (List<ulong> Hashes, List<string> Boulders, ulong Fx, int Reused) PlayTwice(Quelmor.Tools.Routes.RouteFile route, bool pool)
+    {
+        var runner = Quelmor.Tools.Routes.LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error, true)!;
+        Assert.True(runner is not null, error);
+        runner.Controller.PoolBoulders = pool;
+        var hashes = new List<ulong>();
+        for (int play = 0; play < 2; play++)
+        {
+            if (play == 1)
+            {
+                runner.Controller.ResetLevel(new LevelLayout(runner.Level));
+                runner.Controller.currentState = GameController.State.Initialize;
+                for (int i = 0; i < 10 && !runner.Controller.IsPlayingState; i++)
+                {
+                    runner.Host.Step();
+                    hashes.Add(BoardFingerprint.Hash(runner.Controller));
+                }
+            }
+            foreach (var input in route.Inputs)
+            {
+                if (runner.Won || runner.Failed)
+                {
+                    break;
+                }
+                runner.Step(input);
+                hashes.Add(BoardFingerprint.Hash(runner.Controller));
+            }
+        }
+        var boulders = runner.Controller.DynamicTiles.OfType<TileBoulder>().Where(b => !b.killed)
+            .OrderBy(b => b.tileGridPosition.y).ThenBy(b => b.tileGridPosition.x).Select(Row).ToList();
+        return (hashes, boulders, runner.Host.World.FxRandom.State, runner.Controller.Boulders.Reused);
+    }
+
     // A boulder that carries something play added (an effect child, its own material) is not kept; the restart
     // destroys it as before.
     [Theory]
@@ -122,12 +174,17 @@ public sealed class BoulderPoolTests : IDisposable
         var rows = new List<string>();
         foreach (var b in h.All<TileBoulder>().OrderBy(b => b.tileGridPosition.y).ThenBy(b => b.tileGridPosition.x))
         {
-            var sprite = b.GetComponentInChildren<SpriteRenderer>(true)!;
-            var model = sprite.transform;
-            rows.Add($"{b.gameObject.name} {b.transform.position} {b.transform.localRotation} {b.transform.localScale} {model.localPosition} {model.localRotation} {model.localScale} "
-                + $"{sprite.sprite} {sprite.color} {sprite.size} {sprite.sortingOrder} {sprite.enabled} {b.enabled} {b.gameObject.activeSelf} {b.pusherBackup?.tileGridPosition} {Fields(b)}");
+            rows.Add(Row(b));
         }
         return rows;
+    }
+
+    private static string Row(TileBoulder b)
+    {
+        var sprite = b.GetComponentInChildren<SpriteRenderer>(true)!;
+        var model = sprite.transform;
+        return $"{b.gameObject.name} {b.transform.position} {b.transform.localRotation} {b.transform.localScale} {model.localPosition} {model.localRotation} {model.localScale} "
+                + $"{sprite.sprite} {sprite.color} {sprite.size} {sprite.sortingOrder} {sprite.enabled} {b.enabled} {b.gameObject.activeSelf} {b.pusherBackup?.tileGridPosition} {Fields(b)}";
     }
 
     private static string Fields(object tile)
