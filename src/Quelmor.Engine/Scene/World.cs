@@ -435,7 +435,8 @@ public sealed partial class World
     }
 
     // A pooled object taken again: each behaviour is queued to start once more where one made now would be, and
-    // takes a new one's place in the update passes; triggers and renderers take a new one's contact and draw order.
+    // takes a new one's place in the update passes; triggers and renderers take a new one's contact and draw order,
+    // and its triggers forget their touches.
     internal void Renew(GameObject go)
     {
         var comps = go.ComponentList;
@@ -448,6 +449,8 @@ public sealed partial class World
                     break;
                 case TriggerCollider tc:
                     tc.Renumber(Contacts);
+                    // a new one remembers no touches: what it overlaps now begins at the next phase
+                    Contacts.Forget(go);
                     break;
                 case Rendering.Renderer r:
                     Render.Renumber(r);

@@ -15,6 +15,9 @@ public sealed class BoulderPool
 {
     private readonly Dictionary<Template, Stack<TileBoulder>> _idle = new();
     private readonly Dictionary<Template, Look> _looks = new();
+    // given back while parking and still switched on: switched off when the parking ends, unless handed out first
+    private readonly List<TileBoulder> _parked = new();
+    private bool _parking;
 
     /// <summary>Idle copies held.</summary>
     public int Count { get; private set; }
@@ -39,6 +42,10 @@ public sealed class BoulderPool
     /// <summary>Keeps a boulder that left the board (switched off); false when it is not one this pool keeps.</summary>
     public bool Return(TileBoulder boulder)
     {
+        if (boulder.InBoulderPool)
+        {
+            return true;
+        }
         var go = boulder.gameObject;
         if (boulder.IsDestroyed || go.IsPendingDestroy || go.SourceTemplate is not { } template || !_looks.ContainsKey(template)
             || go.transform.parent is not null || go.GetComponent<TriggerCollider>() is not { } trigger || ModelSprite(go) is not { } sprite
@@ -46,7 +53,17 @@ public sealed class BoulderPool
         {
             return false;
         }
-        go.SetActive(false);
+        if (_parking && go.activeSelf)
+        {
+            // what switching it off would stop; a boulder without its shell hears nothing else of the switch
+            boulder.StopAllCoroutines();
+            _parked.Add(boulder);
+        }
+        else
+        {
+            go.SetActive(false);
+        }
+        boulder.InBoulderPool = true;
         if (!_idle.TryGetValue(template, out var stack))
         {
             stack = new Stack<TileBoulder>();
@@ -68,6 +85,7 @@ public sealed class BoulderPool
         {
             var boulder = stack.Pop();
             Count--;
+            boulder.InBoulderPool = false;
             var go = boulder.gameObject;
             if (boulder.IsDestroyed || go.GetComponent<TriggerCollider>() is not { } trigger || ModelSprite(go) is not { } sprite)
             {
@@ -100,6 +118,28 @@ public sealed class BoulderPool
             return go;
         }
         return null;
+    }
+
+    /// <summary>
+    /// From now until <see cref="EndParking"/> (a restart: the old board torn down, the new one built), boulders given
+    /// back stay switched on, and the ones handed out again before the end were never switched off and on. Nothing
+    /// draws or updates between the two.
+    /// </summary>
+    public void BeginParking() => _parking = true;
+
+    /// <summary>Switches off the boulders given back while parking that were not handed out again.</summary>
+    public void EndParking()
+    {
+        _parking = false;
+        for (int i = 0; i < _parked.Count; i++)
+        {
+            var boulder = _parked[i];
+            if (boulder.InBoulderPool && !boulder.IsDestroyed)
+            {
+                boulder.gameObject.SetActive(false);
+            }
+        }
+        _parked.Clear();
     }
 
     // the tile, its trigger and the model drawing its sprite, nothing more

@@ -28,6 +28,9 @@ public sealed class TileBoulder : TileFalling
         allowCurvedFall = true;
     }
 
+    /// <summary>Whether it waits in the board's boulder pool.</summary>
+    internal bool InBoulderPool;
+
     /// <summary>Whether nothing added in play (a freeze shell) stays with it: only then may a pool keep it.</summary>
     internal bool MayPool => _freezeShell is null && !_isFrozen;
 

@@ -26,8 +26,8 @@ public sealed class BoulderPoolTests : IDisposable
         """;
 
     // After play has moved boulders about, a restart of the same, a smaller or a larger cave hands the kept ones out
-    // again: frame by frame the board, every boulder's state, pose and sprite, and the effects stream stay as after a
-    // restart that made every boulder anew.
+    // again (those it does not take switched off): frame by frame the board, every boulder's state, pose and sprite,
+    // and the effects stream stay as after a restart that made every boulder anew.
     [Theory]
     [InlineData("same")]
     [InlineData("smaller")]
@@ -67,6 +67,9 @@ public sealed class BoulderPoolTests : IDisposable
         Assert.True(kept.Controller.Boulders.Reused > 0);
         Assert.Contains(kept.All<TileBoulder>(), old.Contains);
         Assert.Equal(0, fresh.Controller.Boulders.Reused);
+        // the kept boulders the new board did not take are switched off
+        var onBoard = kept.All<TileBoulder>().ToHashSet();
+        Assert.All(kept.Host.World.FindAll<TileBoulder>(), b => Assert.Contains(b, onBoard));
         for (int f = 0; f < 150; f++)
         {
             Assert.True(BoardFingerprint.Hash(fresh.Controller) == BoardFingerprint.Hash(kept.Controller), $"the boards differ at frame {f}:\n{fresh.Render()}\n{kept.Render()}");
