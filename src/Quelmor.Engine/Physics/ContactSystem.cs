@@ -71,6 +71,8 @@ public sealed class ContactSystem
         return ++_nextOrder;
     }
 
+    internal long NextOrder() => ++_nextOrder;
+
     internal void Remove(TriggerCollider c)
     {
         if (c.Index >= 0 && c.Index < _colliders.Count && _colliders[c.Index] == c)

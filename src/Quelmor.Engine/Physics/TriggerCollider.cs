@@ -45,6 +45,9 @@ public sealed class TriggerCollider : Component, IWorldComponent
     /// <summary>Registration order; contact pairs are dispatched by it.</summary>
     public long Order { get; private set; }
 
+    // a pooled trigger taken again is ordered as one registered now
+    internal void Renumber(ContactSystem contacts) => Order = contacts.NextOrder();
+
     void IWorldComponent.OnAttached(World world)
     {
         _contacts = world.Contacts;

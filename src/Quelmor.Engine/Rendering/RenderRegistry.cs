@@ -95,6 +95,13 @@ public sealed class RenderRegistry
     /// </summary>
     internal long PoseEpoch = 1;
 
+    // a pooled renderer taken again draws in the order of one registered now
+    internal void Renumber(Renderer r)
+    {
+        r.Order = ++_order;
+        MarkDirty(r);
+    }
+
     internal void MarkDirty(Renderer r)
     {
         if (_tracking && !r.Dirty)

@@ -78,6 +78,13 @@ public sealed class GameObject : EngineObject
     // the list itself, for the engine's loops (no boxed enumerator)
     internal List<Component> ComponentList => _components;
 
+    /// <summary>
+    /// For a pool handing this object out again: its behaviours (and those below it) run <c>Start</c> once more at the
+    /// next frame's starts, in the place a copy made now would take, and it takes such a copy's update, contact and
+    /// draw order. The pool sets the behaviours' own state back to a fresh copy's.
+    /// </summary>
+    public void Renew() => World.Renew(this);
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value)

@@ -444,6 +444,62 @@ public sealed partial class World
         _pendingStart.Clear();
     }
 
+    // A pooled object taken again: each behaviour is queued to start once more where one made now would be, and
+    // takes a new one's place in the update passes; triggers and renderers take a new one's contact and draw order,
+    // and its triggers forget their touches.
+    internal void Renew(GameObject go)
+    {
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Behaviour b when !b.IsDestroyed:
+                    RenewBehaviour(b);
+                    break;
+                case TriggerCollider tc:
+                    tc.Renumber(Contacts);
+                    // a new one remembers no touches: what it overlaps now begins at the next phase
+                    Contacts.Forget(go);
+                    break;
+                case Rendering.Renderer r:
+                    Render.Renumber(r);
+                    break;
+            }
+        }
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Renew(children[i].gameObject);
+        }
+    }
+
+    private void RenewBehaviour(Behaviour b)
+    {
+        if (b.InUpdateList)
+        {
+            b.InUpdateList = false;
+            if (b.Traits.HasUpdate)
+            {
+                _updaters.Remove(b);
+            }
+            if (b.Traits.HasLateUpdate)
+            {
+                _lateUpdaters.Remove(b);
+            }
+            SyncWalks(b);
+        }
+        if (b.QueuedForStart)
+        {
+            _pendingStartNext.Remove(b);
+        }
+        b.SetUpdateIdle(false);
+        b.Started = false;
+        b.Sequence = ++_sequence;
+        b.QueuedForStart = true;
+        _pendingStartNext.Add(b);
+    }
+
     // The update lists keep room for every living behaviour that may join them, taken when the behaviour is made
     // (while a level loads, for its pooled copies) rather than when it first starts in play.
     private void ReserveUpdateRoom(Behaviour b, int change)

@@ -522,7 +522,10 @@ public sealed partial class CaveBoard
                         {
                             list[i].InRegistry = false;
                             list[i].Asleep = false;
-                            ReleaseTile(list[i]);
+                            if (!PoolBoulders || list[i] is not TileBoulder boulder || !Boulders.Return(boulder))
+                            {
+                                ReleaseTile(list[i]);
+                            }
                         }
                         list.Clear();
                     }

@@ -345,6 +345,12 @@ public sealed partial class CaveBoard
     /// <summary>Whether static tiles go back to <see cref="StaticPool"/> (on in play; off only to prove a pooled tile behaves as a new one).</summary>
     public bool PoolStaticTiles { get; set; } = true;
 
+    /// <summary>The boulders a restart takes off the board, for the next build to hand out again.</summary>
+    public BoulderPool Boulders { get; } = new();
+
+    /// <summary>Whether a restart keeps its boulders in <see cref="Boulders"/> (on in play; off only to prove a pooled boulder plays as a new one).</summary>
+    public bool PoolBoulders { get; set; } = true;
+
     /// <summary>Whether a rebuild of the same size fills the last board's cell records (on in play; off only to prove it plays the same).</summary>
     public bool ReuseCellRecords { get; set; } = true;
 

@@ -460,7 +460,17 @@ public sealed partial class TileTypes : Behaviour
                     : (v >= 15 && v <= 18 || id is TileId.DynamiteStick or TileId.JadeDragonBody) && pool.IsKept(template) ? pool.GetObjectForTemplate(template, false)
                     : pool.IsPooled(template.name) ? pool.GetObjectForTemplate(template, true)
                     : null;
-                go ??= template.Instantiate();
+                // a boulder kept from the last board is handed out where a new one would be made
+                bool boulder = id is TileId.Boulder or TileId.BoulderUnpushable;
+                go ??= boulder && controller.PoolBoulders ? controller.Boulders.Take(template) : null;
+                if (go is null)
+                {
+                    go = template.Instantiate();
+                    if (boulder)
+                    {
+                        controller.Boulders.Learn(go);
+                    }
+                }
                 go.transform.position = position;
             }
         }

@@ -45,6 +45,10 @@ public partial class GameController
 
     public StaticTilePool StaticPool => Board.StaticPool;
 
+    public BoulderPool Boulders => Board.Boulders;
+
+    public bool PoolBoulders { get => Board.PoolBoulders; set => Board.PoolBoulders = value; }
+
     public bool PoolStaticTiles { get => Board.PoolStaticTiles; set => Board.PoolStaticTiles = value; }
 
     /// <inheritdoc cref="CaveBoard.ReuseCellRecords"/>

@@ -24,6 +24,7 @@ public partial class GameController : ILevelSession
         InventoryConnect?.SaveInventory();
         // the old board's static tiles wait switched on for the new board to take them again
         Board.StaticPool.BeginParking();
+        Board.Boulders.BeginParking();
         try
         {
             DeinitLevel();
@@ -33,6 +34,7 @@ public partial class GameController : ILevelSession
         finally
         {
             Board.StaticPool.EndParking();
+            Board.Boulders.EndParking();
         }
     }
 

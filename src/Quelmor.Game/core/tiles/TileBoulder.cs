@@ -28,6 +28,25 @@ public sealed class TileBoulder : TileFalling
         allowCurvedFall = true;
     }
 
+    /// <summary>Whether it waits in the board's boulder pool.</summary>
+    internal bool InBoulderPool;
+
+    /// <summary>Whether nothing added in play (a freeze shell) stays with it: only then may a pool keep it.</summary>
+    internal bool MayPool => _freezeShell is null && !_isFrozen;
+
+    /// <summary>Back to a fresh copy of its template, before a pool hands it out again.</summary>
+    internal void ResetForPool(bool pushable)
+    {
+        ResetFalling();
+        isPushable = pushable;
+        CollisionSound = "DE_Default/SFX/QMAud_Boulder_Hit_Boulder_03";
+        BoulderOnDiamond = "DE_Default/SFX/QMAud_GemsOnGems01";
+        BoulderOnBoulder = "DE_Default/SFX/QMAud_Boulder_Hit_Boulder_03";
+        PushStart = "DE_Default/SFX/QMAud_Boulder_Slide_Start";
+        _curScale = 1.5f;
+        _model = default;
+    }
+
     protected override void OnDestroy()
     {
         base.OnDestroy();

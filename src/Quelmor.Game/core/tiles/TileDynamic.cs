@@ -55,6 +55,38 @@ public class TileDynamic : TileBasic
     /// <summary>True while the board skips the tile (diagnostics and tests).</summary>
     public bool IsAsleep => Asleep;
 
+    // a fresh copy's state, for a pool handing one out again
+    protected void ResetDynamic()
+    {
+        ResetForReuse(default);
+        speed = 5f;
+        curvedFall = false;
+        allowCurvedFall = false;
+        pusherBackup = null;
+        TeleportDestination = new IntVector2(-1, -1);
+        isPowerUpCollector = false;
+        isCollector = false;
+        isDigger = false;
+        isPusher = false;
+        isTeleportable = false;
+        isHeavy = false;
+        canExplode = true;
+        isFreeFloat = false;
+        _tileWorldPosition = default;
+        _tileVisualPositionOffsetFromSelf = default;
+        _tileVisualPositionOffsetFromLevel = default;
+        _tileWorldDirection = default;
+        _tileGridPositionLast = default;
+        _tileGridPositionNext = default;
+        _isFrozen = false;
+        _freezeShell = null;
+        InRegistry = false;
+        RegistryOrder = 0;
+        Asleep = false;
+        SleepSerial = 0;
+        SleptAt = 0f;
+    }
+
     /// <summary>Counts the tile's sleeps and wakes, so a stale timed wake is ignored.</summary>
     internal int SleepSerial;
 

@@ -35,6 +35,17 @@ public class TileFalling : TileDynamic
 
     public float groundEmptyTime => _groundEmptyTime;
 
+    // a fresh copy's state, for a pool handing one out again
+    protected void ResetFalling()
+    {
+        ResetDynamic();
+        maxHoverTime = 0.25f;
+        _groundEmptyTime = 0f;
+        _isFalling = false;
+        _isUnstable = false;
+        _rollStarted = false;
+    }
+
     protected override void OnEnable()
     {
         if (!_isFrozen && _freezeShell is not null)

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Quelmor.Engine;
+using Quelmor.Engine.Rendering;
+
+namespace Quelmor;
+
+/// <summary>
+/// The boulders a restart takes off the board, kept for the next build instead of destroyed and made again. A copy
+/// handed out is set back to a fresh copy of its template (its state, pose and sprite, as recorded from the first
+/// fresh copy the board made of it) and renewed, so it starts again in the same frame and at the same place among
+/// that frame's starts as a fresh copy would, and draws its look there. Only a boulder still shaped as its template
+/// (the tile, its trigger and the one sprite model, nothing added in play) is kept.
+/// </summary>
+public sealed class BoulderPool
+{
+    private readonly Dictionary<Template, Stack<TileBoulder>> _idle = new();
+    private readonly Dictionary<Template, Look> _looks = new();
+    // given back while parking and still switched on: switched off when the parking ends, unless handed out first
+    private readonly List<TileBoulder> _parked = new();
+    private bool _parking;
+
+    /// <summary>Idle copies held.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>Copies handed out again since the pool was made.</summary>
+    public int Reused { get; private set; }
+
+    /// <summary>Remembers a fresh copy's look, so later copies can be dressed as it.</summary>
+    public void Learn(GameObject fresh)
+    {
+        if (fresh.SourceTemplate is not { } template || _looks.ContainsKey(template) || fresh.GetComponent<TileBoulder>() is not { } boulder
+            || fresh.GetComponent<TriggerCollider>() is not { } trigger || ModelSprite(fresh) is not { } sprite || !IsBare(fresh, boulder, trigger, sprite))
+        {
+            return;
+        }
+        var model = sprite.transform;
+        _looks[template] = new Look(fresh.name, boulder.isPushable, fresh.transform.localRotation, fresh.transform.localScale,
+            model.localPosition, model.localRotation, model.localScale, sprite.atlas, sprite.sprite, sprite.color, sprite.size,
+            sprite.sortingOrder, sprite.flipX, sprite.flipY, sprite.staticLayer, sprite.sharedMaterial, trigger.radius, trigger.offset);
+    }
+
+    /// <summary>Keeps a boulder that left the board (switched off); false when it is not one this pool keeps.</summary>
+    public bool Return(TileBoulder boulder)
+    {
+        if (boulder.InBoulderPool)
+        {
+            return true;
+        }
+        var go = boulder.gameObject;
+        if (boulder.IsDestroyed || go.IsPendingDestroy || go.SourceTemplate is not { } template || !_looks.ContainsKey(template)
+            || go.transform.parent is not null || go.GetComponent<TriggerCollider>() is not { } trigger || ModelSprite(go) is not { } sprite
+            || !IsBare(go, boulder, trigger, sprite) || !boulder.MayPool || sprite.sharedMaterial != _looks[template].Material)
+        {
+            return false;
+        }
+        if (_parking && go.activeSelf)
+        {
+            // what switching it off would stop; a boulder without its shell hears nothing else of the switch
+            boulder.StopAllCoroutines();
+            _parked.Add(boulder);
+        }
+        else
+        {
+            go.SetActive(false);
+        }
+        boulder.InBoulderPool = true;
+        if (!_idle.TryGetValue(template, out var stack))
+        {
+            stack = new Stack<TileBoulder>();
+            _idle[template] = stack;
+        }
+        stack.Push(boulder);
+        Count++;
+        return true;
+    }
+
+    /// <summary>An idle copy of the template set back to a fresh one and renewed, or null.</summary>
+    public GameObject? Take(Template template)
+    {
+        if (!_idle.TryGetValue(template, out var stack) || !_looks.TryGetValue(template, out var look))
+        {
+            return null;
+        }
+        while (stack.Count > 0)
+        {
+            var boulder = stack.Pop();
+            Count--;
+            boulder.InBoulderPool = false;
+            var go = boulder.gameObject;
+            if (boulder.IsDestroyed || go.GetComponent<TriggerCollider>() is not { } trigger || ModelSprite(go) is not { } sprite)
+            {
+                continue;
+            }
+            go.name = look.Name;
+            var t = go.transform;
+            t.localRotation = look.Rotation;
+            t.localScale = look.Scale;
+            var model = sprite.transform;
+            model.localPosition = look.ModelPosition;
+            model.localRotation = look.ModelRotation;
+            model.localScale = look.ModelScale;
+            sprite.atlas = look.Atlas;
+            sprite.sprite = look.Sprite;
+            sprite.color = look.Color;
+            sprite.size = look.Size;
+            sprite.sortingOrder = look.SortingOrder;
+            sprite.flipX = look.FlipX;
+            sprite.flipY = look.FlipY;
+            sprite.staticLayer = look.StaticLayer;
+            sprite.enabled = true;
+            trigger.radius = look.Radius;
+            trigger.offset = look.Offset;
+            trigger.enabled = true;
+            boulder.ResetForPool(look.Pushable);
+            go.Renew();
+            go.SetActive(true);
+            Reused++;
+            return go;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// From now until <see cref="EndParking"/> (a restart: the old board torn down, the new one built), boulders given
+    /// back stay switched on, and the ones handed out again before the end were never switched off and on. Nothing
+    /// draws or updates between the two.
+    /// </summary>
+    public void BeginParking() => _parking = true;
+
+    /// <summary>Switches off the boulders given back while parking that were not handed out again.</summary>
+    public void EndParking()
+    {
+        _parking = false;
+        for (int i = 0; i < _parked.Count; i++)
+        {
+            var boulder = _parked[i];
+            if (boulder.InBoulderPool && !boulder.IsDestroyed)
+            {
+                boulder.gameObject.SetActive(false);
+            }
+        }
+        _parked.Clear();
+    }
+
+    // the tile, its trigger and the model drawing its sprite, nothing more
+    private static bool IsBare(GameObject go, TileBoulder boulder, TriggerCollider trigger, SpriteRenderer sprite)
+    {
+        var own = go.Components;
+        for (int i = 0; i < own.Count; i++)
+        {
+            if (own[i] is not Transform && own[i] != boulder && own[i] != trigger)
+            {
+                return false;
+            }
+        }
+        var drawn = sprite.gameObject.Components;
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            if (drawn[i] is not Transform && drawn[i] != sprite)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static SpriteRenderer? ModelSprite(GameObject go)
+    {
+        var t = go.transform;
+        if (t.childCount != 1)
+        {
+            return null;
+        }
+        var model = t.GetChild(0);
+        return model.childCount == 0 && model.gameObject.name == "Model" && model.gameObject.GetComponent<SpriteRenderer>() is { } sprite ? sprite : null;
+    }
+
+    private sealed record Look(string Name, bool Pushable, Quaternion Rotation, Vector3 Scale,
+        Vector3 ModelPosition, Quaternion ModelRotation, Vector3 ModelScale,
+        string? Atlas, string? Sprite, Color Color, Vector2 Size, int SortingOrder, bool FlipX, bool FlipY, bool StaticLayer,
+        Material? Material, float Radius, Vector2 Offset);
+}
