@@ -75,6 +75,13 @@ public sealed class HeapGrowthTests
         Assert.True(route is not null, error);
         Play(route!, out _, out _, out _, out _);
         var allocating = Play(route!, out int played, out int crushed, out int collected, out bool opened);
+        if (allocating.Count > 0)
+        {
+            // play allocates the same in every replay; the runtime's own work (tiering, type loads) lands on the
+            // counted thread at random frames on a loaded machine: count only what a second replay repeats
+            var again = Play(route!, out _, out _, out _, out _);
+            allocating = allocating.Intersect(again).ToList();
+        }
 
         Assert.True(played > 1000, $"{level}: only {played} frames played");
         Assert.True(opened, $"{level}: the exit never opened");

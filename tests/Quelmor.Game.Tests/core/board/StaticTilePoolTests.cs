@@ -86,6 +86,17 @@ public sealed class StaticTilePoolTests : IDisposable
         Assert.True(making.Count == 0, string.Join("; ", making));
     }
 
+    // walls, open ground, dirt and moving tiles that fall, roll and get crushed within a few seconds of play
+    private const string PlayedCave = """
+        ##########
+        #OyO.OyO.#
+        #..y.O.y.#
+        #. . . . #
+        #  ###   #
+        #P   f   #
+        ##########
+        """;
+
     private static int Droppers(GameController c) => c.DynamicTiles.Count(t => t is TileButterfly or TileBat && !t.killed);
 
     // the names of the root objects made since the id counter stood at first
@@ -111,15 +122,7 @@ public sealed class StaticTilePoolTests : IDisposable
     [InlineData(true, false)]
     public void A_restart_on_the_last_boards_cells_and_tiles_plays_as_one_on_fresh_ones(bool freshRecords, bool freshTiles)
     {
-        const string map = """
-            ##########
-            #OyO.OyO.#
-            #..y.O.y.#
-            #. . . . #
-            #  ###   #
-            #P   f   #
-            ##########
-            """;
+        const string map = PlayedCave;
         using var fresh = BoardHarness.FromAscii(map);
         using var reused = BoardHarness.FromAscii(map);
         fresh.Controller.ReuseCellRecords = !freshRecords;
@@ -157,15 +160,7 @@ public sealed class StaticTilePoolTests : IDisposable
     [InlineData("larger")]
     public void A_restart_that_keeps_tiles_on_plays_and_shows_as_one_that_switches_them(string next)
     {
-        const string map = """
-            ##########
-            #OyO.OyO.#
-            #..y.O.y.#
-            #. . . . #
-            #  ###   #
-            #P   f   #
-            ##########
-            """;
+        const string map = PlayedCave;
         string nextMap = next switch
         {
             "smaller" => """
