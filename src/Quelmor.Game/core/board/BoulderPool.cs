@@ -16,8 +16,7 @@ public sealed class BoulderPool
     private readonly Dictionary<Template, Stack<TileBoulder>> _idle = new();
     private readonly Dictionary<Template, Look> _looks = new();
     // given back while parking and still switched on: switched off when the parking ends, unless handed out first
-    private readonly List<TileBoulder> _parked = new();
-    private bool _parking;
+    private readonly ParkedTiles<TileBoulder> _parked = new();
 
     /// <summary>Idle copies held.</summary>
     public int Count { get; private set; }
@@ -53,11 +52,10 @@ public sealed class BoulderPool
         {
             return false;
         }
-        if (_parking && go.activeSelf)
+        if (_parked.Active && go.activeSelf)
         {
-            // what switching it off would stop; a boulder without its shell hears nothing else of the switch
-            boulder.StopAllCoroutines();
-            _parked.Add(boulder);
+            // a boulder without its shell hears nothing else of the switch
+            _parked.Park(boulder);
         }
         else
         {
@@ -125,22 +123,10 @@ public sealed class BoulderPool
     /// back stay switched on, and the ones handed out again before the end were never switched off and on. Nothing
     /// draws or updates between the two.
     /// </summary>
-    public void BeginParking() => _parking = true;
+    public void BeginParking() => _parked.Begin(true);
 
     /// <summary>Switches off the boulders given back while parking that were not handed out again.</summary>
-    public void EndParking()
-    {
-        _parking = false;
-        for (int i = 0; i < _parked.Count; i++)
-        {
-            var boulder = _parked[i];
-            if (boulder.InBoulderPool && !boulder.IsDestroyed)
-            {
-                boulder.gameObject.SetActive(false);
-            }
-        }
-        _parked.Clear();
-    }
+    public void EndParking() => _parked.End(static b => b.InBoulderPool);
 
     // the tile, its trigger and the model drawing its sprite, nothing more
     private static bool IsBare(GameObject go, TileBoulder boulder, TriggerCollider trigger, SpriteRenderer sprite)

@@ -17,8 +17,7 @@ public sealed class StaticTilePool
     private readonly Stack<TileBasic> _walls = new();
     private readonly Dictionary<Template, Look> _looks = new();
     // returned while parking and still shown: switched off when the parking ends, unless handed out again first
-    private readonly List<TileBasic> _parked = new();
-    private bool _parking;
+    private readonly ParkedTiles<TileBasic> _parked = new();
 
     /// <summary>Idle copies held, of every kind.</summary>
     public int Count => _empty.Count + _dirt.Count + _walls.Count;
@@ -123,7 +122,7 @@ public sealed class StaticTilePool
         {
             return false;
         }
-        bool park = _parking && go.activeSelf;
+        bool park = _parked.Active && go.activeSelf;
         bool bare = (wall || park) && IsBare(go, tile, sprite.gameObject);
         if (wall && !bare)
         {
@@ -131,9 +130,8 @@ public sealed class StaticTilePool
         }
         if (park && bare)
         {
-            // what switching it off would stop; its lifecycle notices would do nothing for a tile of these kinds
-            tile.StopAllCoroutines();
-            _parked.Add(tile);
+            // its lifecycle notices would do nothing for a tile of these kinds
+            _parked.Park(tile);
         }
         else
         {
@@ -149,25 +147,13 @@ public sealed class StaticTilePool
     /// back stay switched on, and the ones handed out again before the end were never switched off and on: a board
     /// of 10,000 cells gives back and takes again nearly every tile. Nothing draws or updates between the two.
     /// </summary>
-    public void BeginParking() => _parking = ParkOnRestart;
+    public void BeginParking() => _parked.Begin(ParkOnRestart);
 
     /// <summary>Whether a restart keeps given-back tiles switched on (on in play; off only to prove it plays the same).</summary>
     public bool ParkOnRestart { get; set; } = true;
 
     /// <summary>Switches off the tiles given back while parking that are still idle.</summary>
-    public void EndParking()
-    {
-        _parking = false;
-        for (int i = 0; i < _parked.Count; i++)
-        {
-            var tile = _parked[i];
-            if (tile.InStaticPool && !tile.IsDestroyed)
-            {
-                tile.gameObject.SetActive(false);
-            }
-        }
-        _parked.Clear();
-    }
+    public void EndParking() => _parked.End(static t => t.InStaticPool);
 
     // Only the tile behaviour and the model's sprite: nothing else would have heard the switch off and on.
     private static bool IsBare(GameObject go, TileBasic tile, GameObject model)
