@@ -32,6 +32,8 @@ internal sealed class StaticPicture : IDisposable
     /// <summary>Cells redrawn by the last update (all of them after a whole redraw); for the frame-time read-out.</summary>
     public int LastRedrawnCells { get; private set; }
 
+    private long _updatedFrame = -1;
+
     /// <summary>Updates that redrew the whole picture, and those that redrew some cells, since the start.</summary>
     public int WholeRedraws { get; private set; }
 
@@ -68,6 +70,14 @@ internal sealed class StaticPicture : IDisposable
             _cells = new ulong[cols * rows];
             _previous = new ulong[cols * rows];
             whole = true;
+        }
+        bool following = layer.Frames == _updatedFrame + 1;
+        _updatedFrame = layer.Frames;
+        if (!whole && following && layer.Unchanged)
+        {
+            // the same commands as the frame the picture was last brought up to: its cells' hashes stand
+            LastRedrawnCells = 0;
+            return;
         }
         (_cells, _previous) = (_previous, _cells);
         Array.Fill(_cells, 14695981039346656037UL);

@@ -73,10 +73,17 @@ public sealed class DrawList
 
     public ref DrawCommand this[int index] => ref _items[index];
 
+    /// <summary>
+    /// Whether a command was added or copied in since the last <see cref="Clear"/>; a list built only of
+    /// <see cref="Reuse"/>d places holds what it held before.
+    /// </summary>
+    public bool Written { get; private set; }
+
     public void Clear()
     {
         Count = 0;
         WorldCount = 0;
+        Written = false;
     }
 
     public ref DrawCommand Add(DrawKind kind)
@@ -85,6 +92,7 @@ public sealed class DrawList
         {
             Array.Resize(ref _items, _items.Length * 2);
         }
+        Written = true;
         ref var c = ref _items[Count++];
         c = default;
         c.Kind = kind;
@@ -99,6 +107,7 @@ public sealed class DrawList
         {
             Array.Resize(ref _items, _items.Length * 2);
         }
+        Written = true;
         _items[Count++] = command;
     }
 

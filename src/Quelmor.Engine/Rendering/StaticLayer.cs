@@ -34,6 +34,12 @@ public sealed class StaticLayer
     /// <summary>Grows whenever the picture's region or scale changes, so the host redraws it whole.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Whether the frame just walked put exactly last frame's commands in the layer.</summary>
+    public bool Unchanged { get; private set; }
+
+    /// <summary>How many frames have been walked (a host that skipped one cannot take <see cref="Unchanged"/>).</summary>
+    public long Frames { get; private set; }
+
     /// <summary>The world rectangle the picture covers (x, y of its lower-left corner, width, height).</summary>
     public Vector4 Region { get; private set; }
 
@@ -54,11 +60,14 @@ public sealed class StaticLayer
     public float PlaneZ { get; private set; }
 
     private Camera? _camera;
+    private int _lastCount = -1;
+    private int _lastVersion;
     private bool _mapped;
     private bool _refused;
 
     internal void BeginFrame(Camera? camera)
     {
+        Frames++;
         Commands.Clear();
         Active = false;
         InsertIndex = -1;
@@ -109,6 +118,10 @@ public sealed class StaticLayer
 
     internal void EndFrame()
     {
+        // nothing written and as many places counted in as last frame: the same commands as last frame
+        Unchanged = !Commands.Written && Commands.Count == _lastCount && _lastVersion == Version;
+        _lastCount = Commands.Count;
+        _lastVersion = Version;
         if (_nextAny)
         {
             (_boundsMinX, _boundsMinY, _boundsMaxX, _boundsMaxY) = (_nextMinX, _nextMinY, _nextMaxX, _nextMaxY);

@@ -157,6 +157,8 @@ public class KeptWalkTests
     {
         var kept = new Stage(layered);
         var fresh = new Stage(layered);
+        DrawCommand[]? before = null;
+        int unchanged = 0;
         for (int f = 0; f < 60; f++)
         {
             kept.Change(f);
@@ -173,7 +175,16 @@ public class KeptWalkTests
             var b = kept.Host.World.Render.StaticLayer;
             Assert.Equal(a.Commands.AsSpan().ToArray(), b.Commands.AsSpan().ToArray());
             Assert.Equal((a.Active, a.InsertIndex, a.Region, a.WindowPosition), (b.Active, b.InsertIndex, b.Region, b.WindowPosition));
+            // a layer said to be unchanged holds exactly last frame's commands (the host then keeps its picture)
+            var now = b.Commands.AsSpan().ToArray();
+            if (b.Unchanged)
+            {
+                Assert.Equal(before, now);
+                unchanged++;
+            }
+            before = now;
         }
         Assert.True(kept.Host.World.Render.StaticLayer.Active == layered);
+        Assert.True(!layered || unchanged > 0, "no frame kept the layer as it was");
     }
 }
