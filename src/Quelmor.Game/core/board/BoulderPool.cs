@@ -28,7 +28,7 @@ public sealed class BoulderPool
     public void Learn(GameObject fresh)
     {
         if (fresh.SourceTemplate is not { } template || _looks.ContainsKey(template) || fresh.GetComponent<TileBoulder>() is not { } boulder
-            || fresh.GetComponent<TriggerCollider>() is not { } trigger || ModelSprite(fresh) is not { } sprite || !IsBare(fresh, boulder, trigger, sprite))
+            || fresh.GetComponent<TriggerCollider>() is not { } trigger || StaticTilePool.ModelSprite(fresh) is not { } sprite || !IsBare(fresh, boulder, trigger, sprite))
         {
             return;
         }
@@ -47,7 +47,7 @@ public sealed class BoulderPool
         }
         var go = boulder.gameObject;
         if (boulder.IsDestroyed || go.IsPendingDestroy || go.SourceTemplate is not { } template || !_looks.ContainsKey(template)
-            || go.transform.parent is not null || go.GetComponent<TriggerCollider>() is not { } trigger || ModelSprite(go) is not { } sprite
+            || go.transform.parent is not null || go.GetComponent<TriggerCollider>() is not { } trigger || StaticTilePool.ModelSprite(go) is not { } sprite
             || !IsBare(go, boulder, trigger, sprite) || !boulder.MayPool || sprite.sharedMaterial != _looks[template].Material)
         {
             return false;
@@ -85,7 +85,7 @@ public sealed class BoulderPool
             Count--;
             boulder.InBoulderPool = false;
             var go = boulder.gameObject;
-            if (boulder.IsDestroyed || go.GetComponent<TriggerCollider>() is not { } trigger || ModelSprite(go) is not { } sprite)
+            if (boulder.IsDestroyed || go.GetComponent<TriggerCollider>() is not { } trigger || StaticTilePool.ModelSprite(go) is not { } sprite)
             {
                 continue;
             }
@@ -148,17 +148,6 @@ public sealed class BoulderPool
             }
         }
         return true;
-    }
-
-    private static SpriteRenderer? ModelSprite(GameObject go)
-    {
-        var t = go.transform;
-        if (t.childCount != 1)
-        {
-            return null;
-        }
-        var model = t.GetChild(0);
-        return model.childCount == 0 && model.gameObject.name == "Model" && model.gameObject.GetComponent<SpriteRenderer>() is { } sprite ? sprite : null;
     }
 
     private sealed record Look(string Name, bool Pushable, Quaternion Rotation, Vector3 Scale,

@@ -195,7 +195,8 @@ public sealed class StaticTilePool
         return sprite;
     }
 
-    private static SpriteRenderer? ModelSprite(GameObject go)
+    // a tile's one child "Model" and its sprite, when the tile has exactly that shape
+    internal static SpriteRenderer? ModelSprite(GameObject go)
     {
         var t = go.transform;
         if (t.childCount != 1)
