@@ -33,9 +33,8 @@ public sealed class BoulderPool
             return;
         }
         var model = sprite.transform;
-        _looks[template] = new Look(fresh.name, boulder.isPushable, fresh.transform.localRotation, fresh.transform.localScale,
-            model.localPosition, model.localRotation, model.localScale, sprite.atlas, sprite.sprite, sprite.color, sprite.size,
-            sprite.sortingOrder, sprite.flipX, sprite.flipY, sprite.staticLayer, sprite.sharedMaterial, trigger.radius, trigger.offset);
+        _looks[template] = new Look(PooledLook.Of(fresh, model, sprite), boulder.isPushable,
+            sprite.flipX, sprite.flipY, sprite.staticLayer, sprite.sharedMaterial, trigger.radius, trigger.offset);
     }
 
     /// <summary>Keeps a boulder that left the board (switched off); false when it is not one this pool keeps.</summary>
@@ -89,19 +88,7 @@ public sealed class BoulderPool
             {
                 continue;
             }
-            go.name = look.Name;
-            var t = go.transform;
-            t.localRotation = look.Rotation;
-            t.localScale = look.Scale;
-            var model = sprite.transform;
-            model.localPosition = look.ModelPosition;
-            model.localRotation = look.ModelRotation;
-            model.localScale = look.ModelScale;
-            sprite.atlas = look.Atlas;
-            sprite.sprite = look.Sprite;
-            sprite.color = look.Color;
-            sprite.size = look.Size;
-            sprite.sortingOrder = look.SortingOrder;
+            look.Common.Dress(go, sprite.transform, sprite);
             sprite.flipX = look.FlipX;
             sprite.flipY = look.FlipY;
             sprite.staticLayer = look.StaticLayer;
@@ -150,8 +137,6 @@ public sealed class BoulderPool
         return true;
     }
 
-    private sealed record Look(string Name, bool Pushable, Quaternion Rotation, Vector3 Scale,
-        Vector3 ModelPosition, Quaternion ModelRotation, Vector3 ModelScale,
-        string? Atlas, string? Sprite, Color Color, Vector2 Size, int SortingOrder, bool FlipX, bool FlipY, bool StaticLayer,
+    private sealed record Look(PooledLook Common, bool Pushable, bool FlipX, bool FlipY, bool StaticLayer,
         Material? Material, float Radius, Vector2 Offset);
 }

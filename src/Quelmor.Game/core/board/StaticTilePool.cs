@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quelmor.Engine;
 using Quelmor.Engine.Rendering;
 
@@ -59,9 +58,7 @@ public sealed class StaticTilePool
             return;
         }
         var sprite = model.GetComponent<SpriteRenderer>()!;
-        _looks[template] = new Look(tile.GetType(), fresh.name, tile.direction, fresh.transform.localRotation, fresh.transform.localScale,
-            model.transform.localPosition, model.transform.localRotation, model.transform.localScale,
-            sprite.atlas, sprite.sprite, sprite.color, sprite.size, sprite.sortingOrder);
+        _looks[template] = new Look(tile.GetType(), tile.direction, PooledLook.Of(fresh, model.transform, sprite));
     }
 
     /// <summary>Takes an idle copy of the template's kind dressed as a fresh copy of it, or null.</summary>
@@ -85,19 +82,8 @@ public sealed class StaticTilePool
             var model = tile.PoolModel!;
             tile.InStaticPool = false;
             var go = tile.gameObject;
-            go.name = look.Name;
             go.SourceTemplate = template;
-            var t = go.transform;
-            t.localRotation = look.Rotation;
-            t.localScale = look.Scale;
-            model.localPosition = look.ModelPosition;
-            model.localRotation = look.ModelRotation;
-            model.localScale = look.ModelScale;
-            sprite.atlas = look.Atlas;
-            sprite.sprite = look.Sprite;
-            sprite.color = look.Color;
-            sprite.size = look.Size;
-            sprite.sortingOrder = look.SortingOrder;
+            look.Common.Dress(go, model, sprite);
             tile.ResetForReuse(look.Direction);
             go.SetActive(true);
             Reused++;
@@ -207,7 +193,5 @@ public sealed class StaticTilePool
         return model.childCount == 0 && model.gameObject.name == "Model" && model.gameObject.GetComponent<SpriteRenderer>() is { } sprite ? sprite : null;
     }
 
-    private sealed record Look(Type Kind, string Name, TileDirection Direction, Quaternion Rotation, Vector3 Scale,
-        Vector3 ModelPosition, Quaternion ModelRotation, Vector3 ModelScale,
-        string? Atlas, string? Sprite, Color Color, Vector2 Size, int SortingOrder);
+    private sealed record Look(Type Kind, TileDirection Direction, PooledLook Common);
 }

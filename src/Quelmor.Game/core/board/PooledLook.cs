@@ -1,0 +1,35 @@
+using System.Numerics;
+using Quelmor.Engine;
+using Quelmor.Engine.Rendering;
+
+namespace Quelmor;
+
+/// <summary>
+/// What a pooled tile shares with a fresh copy of its template: its name, its pose, its model's pose and the model's
+/// sprite, recorded from the first fresh copy and put back on every copy handed out again.
+/// </summary>
+internal sealed record PooledLook(string Name, Quaternion Rotation, Vector3 Scale,
+    Vector3 ModelPosition, Quaternion ModelRotation, Vector3 ModelScale,
+    string? Atlas, string? Sprite, Color Color, Vector2 Size, int SortingOrder)
+{
+    public static PooledLook Of(GameObject fresh, Transform model, SpriteRenderer sprite) =>
+        new(fresh.name, fresh.transform.localRotation, fresh.transform.localScale,
+            model.localPosition, model.localRotation, model.localScale,
+            sprite.atlas, sprite.sprite, sprite.color, sprite.size, sprite.sortingOrder);
+
+    public void Dress(GameObject go, Transform model, SpriteRenderer sprite)
+    {
+        go.name = Name;
+        var t = go.transform;
+        t.localRotation = Rotation;
+        t.localScale = Scale;
+        model.localPosition = ModelPosition;
+        model.localRotation = ModelRotation;
+        model.localScale = ModelScale;
+        sprite.atlas = Atlas;
+        sprite.sprite = Sprite;
+        sprite.color = Color;
+        sprite.size = Size;
+        sprite.sortingOrder = SortingOrder;
+    }
+}
