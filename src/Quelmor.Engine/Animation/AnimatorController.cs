@@ -24,6 +24,9 @@ public sealed class AnimatorController
     public IReadOnlyList<AnimatorState> states => _states;
     public IReadOnlyList<AnimatorTransition> anyStateTransitions => _anyState;
 
+    // the animator's step reads the lists themselves: through the interface every read is a dispatched call
+    internal List<AnimatorTransition> AnyStateList => _anyState;
+
     /// <summary>The state an animator starts in: the first one added unless set.</summary>
     public AnimatorState? defaultState
     {

@@ -26,6 +26,7 @@ public sealed class AnimatorTransition
     public bool canTransitionToSelf { get; set; }
 
     public IReadOnlyList<AnimatorCondition> conditions => _conditions;
+    internal List<AnimatorCondition> ConditionList => _conditions;
 
     public AnimatorTransition When(string parameter, AnimatorConditionMode mode, float threshold = 0f)
     {

@@ -28,6 +28,13 @@ public sealed class ContactSystem
     private bool[] _live = new bool[64];
     // marked since the last phase; the list holds each marked index once
     private bool[] _marked = new bool[64];
+    // Marked for more than a move since the last phase (added, removed, switched, its object switched, its radius or
+    // offset set, its touches forgotten). A trigger only moved is as live as the last phase found it, with the same
+    // radius and offset: the phase then reads its transform alone, not the trigger and its object.
+    private bool[] _changed = new bool[64];
+    // each trigger's transform and offset, as the last look at the trigger found them
+    private Transform?[] _xf = new Transform?[64];
+    private Vector2[] _off = new Vector2[64];
     // marked triggers still in the cell they were linked in: they keep their place in its chain
     private bool[] _kept = new bool[64];
     private readonly List<int> _markedList = new();
@@ -36,6 +43,9 @@ public sealed class ContactSystem
     private int[] _prev = new int[64];
     // a dense grid of heads over the cells the triggers held when it was laid, and a map for cells outside it
     private int[] _grid = Array.Empty<int>();
+    // a bit a grid cell, set while its chain holds a trigger: the scan around a trigger reads a row's three cells at
+    // once from here (a few words) rather than from the grid, where most of them are empty
+    private ulong[] _held = Array.Empty<ulong>();
     private int _gridX, _gridY, _gridW, _gridH;
     private int[] _slot = new int[64];
     private bool _layGrid = true;
@@ -67,6 +77,7 @@ public sealed class ContactSystem
         c.Index = _colliders.Count;
         _colliders.Add(c);
         EnsureCapacity(_colliders.Count);
+        _xf[c.Index] = c.transform;
         Mark(c.Index);
         return ++_nextOrder;
     }
@@ -78,6 +89,7 @@ public sealed class ContactSystem
         if (c.Index >= 0 && c.Index < _colliders.Count && _colliders[c.Index] == c)
         {
             _colliders[c.Index] = null;
+            _xf[c.Index] = null;
             _free++;
             // its touches go and it leaves the grid at the next phase
             Mark(c.Index);
@@ -96,6 +108,12 @@ public sealed class ContactSystem
 
     private void Mark(int index)
     {
+        _changed[index] = true;
+        MarkMoved(index);
+    }
+
+    private void MarkMoved(int index)
+    {
         if (!_marked[index])
         {
             _marked[index] = true;
@@ -103,22 +121,22 @@ public sealed class ContactSystem
         }
     }
 
-    /// <summary>Marks the triggers of an object and of everything below it (its pose or its activity changed).</summary>
+    /// <summary>Marks the triggers of an object and of everything below it (its pose changed).</summary>
     internal void MarkTree(Transform t)
     {
-        if (t.OnlyTrigger is { } only)
+        if (t.OnlyTrigger is { Index: >= 0 } only)
         {
             // a tile's own trigger: no search of its components
-            Mark(only);
+            MarkMoved(only.Index);
         }
         else
         {
             var comps = t.gameObject.ComponentList;
             for (int i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is TriggerCollider tc)
+                if (comps[i] is TriggerCollider { Index: >= 0 } tc)
                 {
-                    Mark(tc);
+                    MarkMoved(tc.Index);
                 }
             }
         }
@@ -175,6 +193,9 @@ public sealed class ContactSystem
             Array.Resize(ref _cell, size);
             Array.Resize(ref _live, size);
             Array.Resize(ref _marked, size);
+            Array.Resize(ref _changed, size);
+            Array.Resize(ref _xf, size);
+            Array.Resize(ref _off, size);
             Array.Resize(ref _kept, size);
             Array.Resize(ref _next, size);
             Array.Resize(ref _prev, size);
@@ -202,7 +223,12 @@ public sealed class ContactSystem
         }
         else if (_slot[i] >= 0)
         {
-            _grid[_slot[i]] = q;
+            int g = _slot[i];
+            _grid[g] = q;
+            if (q < 0)
+            {
+                _held[g >> 6] &= ~(1UL << g);
+            }
         }
         else if (q >= 0)
         {
@@ -223,8 +249,10 @@ public sealed class ContactSystem
         int q;
         if (_slot[i] >= 0)
         {
-            q = _grid[_slot[i]];
-            _grid[_slot[i]] = i;
+            int g = _slot[i];
+            q = _grid[g];
+            _grid[g] = i;
+            _held[g >> 6] |= 1UL << g;
         }
         else
         {
@@ -298,6 +326,13 @@ public sealed class ContactSystem
             _grid = new int[area];
         }
         Array.Fill(_grid, -1, 0, area);
+        // a spare word past the last cell: a row's three bits are read from two words at once
+        int words = (area >> 6) + 2;
+        if (_held.Length < words)
+        {
+            _held = new ulong[words];
+        }
+        Array.Clear(_held);
     }
 
     // Every trigger looked at afresh: the grid is emptied and every index marked.
@@ -342,13 +377,27 @@ public sealed class ContactSystem
         var marked = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_markedList);
         foreach (int i in marked)
         {
-            var c = _colliders[i];
-            bool live = Live(c);
+            bool live;
+            if (_changed[i])
+            {
+                var c = _colliders[i];
+                live = Live(c);
+                if (live)
+                {
+                    _rad[i] = c!.radius;
+                    _off[i] = c.offset;
+                }
+            }
+            else
+            {
+                // only moved: as live as it was, with its radius and offset
+                live = _live[i];
+            }
             Vector2 p = default;
             long cell = 0;
             if (live)
             {
-                p = c!.CentreOf(c.Owner!);
+                p = TriggerCollider.CentreOf(_xf[i]!, _off[i]);
                 cell = Cell((int)MathF.Floor(p.X / reach), (int)MathF.Floor(p.Y / reach));
             }
             // the order inside a chain changes nothing: the begins are sorted and the touches kept in sets
@@ -363,7 +412,6 @@ public sealed class ContactSystem
                 continue;
             }
             _pos[i] = p;
-            _rad[i] = c!.radius;
             _cell[i] = cell;
             _live[i] = true;
         }
@@ -404,14 +452,18 @@ public sealed class ContactSystem
                 int x0 = cx - 1 - _gridX, y = cy + dy - _gridY;
                 if ((uint)y < (uint)_gridH && x0 >= 0 && x0 + 2 < _gridW)
                 {
-                    // the row's three cells lie in the grid side by side; most of them are empty
+                    // the row's three cells lie in the grid side by side; most of them are empty, which their bits
+                    // tell without a read of the grid
                     int g = x0 + y * _gridW;
-                    for (int k = g; k < g + 3; k++)
+                    int w = g >> 6, s = g & 63;
+                    ulong bits = _held[w] >> s;
+                    if (s > 61)
                     {
-                        if (_grid[k] >= 0)
-                        {
-                            Pairs(i, _grid[k]);
-                        }
+                        bits |= _held[w + 1] << (64 - s);
+                    }
+                    for (bits &= 7; bits != 0; bits &= bits - 1)
+                    {
+                        Pairs(i, _grid[g + System.Numerics.BitOperations.TrailingZeroCount(bits)]);
                     }
                     continue;
                 }
@@ -428,6 +480,7 @@ public sealed class ContactSystem
         foreach (int i in marked)
         {
             _marked[i] = false;
+            _changed[i] = false;
         }
         _markedList.Clear();
         (_previous, _current) = (_current, _previous);
@@ -535,9 +588,11 @@ public sealed class ContactSystem
             }
             remap[r] = w;
             c.Index = w;
+            _xf[w] = _xf[r];
             _colliders[w++] = c;
         }
         _colliders.RemoveRange(w, _colliders.Count - w);
+        Array.Clear(_xf, w, _xf.Length - w);
         _free = 0;
         var moved = new HashSet<long>(Math.Max(_pairRoom, _previous.Count));
         foreach (var k in _previous)
@@ -553,6 +608,7 @@ public sealed class ContactSystem
         foreach (int i in _markedList)
         {
             _marked[i] = false;
+            _changed[i] = false;
         }
         _markedList.Clear();
         MarkAll();

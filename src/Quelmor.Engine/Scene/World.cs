@@ -414,7 +414,11 @@ public sealed partial class World
     /// <summary>Advances the clock by one host step (clamped) and counts the frame.</summary>
     public void BeginFrame(float step)
     {
-        s_current.Value = this;
+        // a host's frame made this world current as it began (the async-local write is dear, once a frame is enough)
+        if (t_frameWorld != this)
+        {
+            s_current.Value = this;
+        }
         Clock.Advance(step);
     }
 
