@@ -224,6 +224,11 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
                 Play(false);
             }
         }
+        if (!_playing && _sim.Count == 0)
+        {
+            // stopped with nothing alive (most of an object's effects, most frames): a step would change nothing
+            return;
+        }
         float dt = updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
         if (dt > 0f)
         {

@@ -17,6 +17,12 @@ public sealed class SpriteAnimation : Behaviour
     private SpriteClip? _current;
     private double _time;
     private int _frame;
+    // the whole frames counted into the clip at the last update, and what that update showed: a later update on the
+    // same count shows it again (nothing to do while the renderer still shows it)
+    private long _step = -1;
+    private string? _shownAtlas;
+    private string? _shownSprite;
+    private GameClock? _clock;
 
     /// <summary>The clip played when the behaviour starts, unless another was played before.</summary>
     public string? playOnStart;
@@ -132,7 +138,7 @@ public sealed class SpriteAnimation : Behaviour
         {
             return;
         }
-        var clock = gameObject.World.Clock;
+        var clock = _clock ??= gameObject.World.Clock;
         float dt = updateMode == AnimatorUpdateMode.UnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime;
         float k = speed > 0f && float.IsFinite(speed) ? speed : 0f;
         if (!(dt > 0f) || k == 0f)
@@ -157,12 +163,18 @@ public sealed class SpriteAnimation : Behaviour
             }
             return;
         }
+        if (step == _step && _target is { } shown && ReferenceEquals(shown.sprite, _shownSprite) && ReferenceEquals(shown.atlas, _shownAtlas))
+        {
+            return;
+        }
         Show(clip.FrameAt(step));
+        _step = step;
     }
 
     private void Show(int index)
     {
         _frame = index;
+        _step = -1;
         var r = target;
         if (r is null || _current is null)
         {
@@ -173,5 +185,7 @@ public sealed class SpriteAnimation : Behaviour
             r.atlas = _current.atlas;
         }
         r.sprite = _current.Frame(index);
+        _shownAtlas = r.atlas;
+        _shownSprite = r.sprite;
     }
 }

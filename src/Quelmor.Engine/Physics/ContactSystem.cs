@@ -463,7 +463,12 @@ public sealed class ContactSystem
                     }
                     for (bits &= 7; bits != 0; bits &= bits - 1)
                     {
-                        Pairs(i, _grid[g + System.Numerics.BitOperations.TrailingZeroCount(bits)]);
+                        int j = _grid[g + System.Numerics.BitOperations.TrailingZeroCount(bits)];
+                        // alone in its own cell (the usual case): no pair to test there
+                        if (j != i || _next[j] >= 0)
+                        {
+                            Pairs(i, j);
+                        }
                     }
                     continue;
                 }
