@@ -359,6 +359,12 @@ public sealed class Animator : Behaviour
 
     private bool TryFire(AnimatorTransition t, AnimatorState s, double prevNorm, double nowNorm, bool fresh)
     {
+        // the first condition, when it reads a bool: nothing else is read when it does not hold (nothing is changed
+        // before every condition held, so the order of the checks is free)
+        if (t.GateIndex >= 0 && _values[t.GateIndex].B != t.GateValue)
+        {
+            return false;
+        }
         var conditions = t.ConditionList;
         if (t.exitTime is { } exit)
         {

@@ -188,6 +188,11 @@ public sealed class AnimatorController
                     $"transition {from} -> {t.destination.name}: condition on '{c.parameter}' ({c.mode}) does not fit any parameter and never holds");
             }
         }
+        if (t.ConditionList is [{ ParameterIndex: >= 0, ParameterType: AnimatorParameterType.Bool or AnimatorParameterType.Trigger } first, ..])
+        {
+            t.GateIndex = first.ParameterIndex;
+            t.GateValue = first.mode == AnimatorConditionMode.If;
+        }
     }
 
     private static bool Fits(AnimatorParameterType type, AnimatorConditionMode mode) => type switch

@@ -21,33 +21,15 @@ public sealed class ContactSystem
     private HashSet<long> _previous = new();
     private HashSet<long> _current = new();
     private readonly List<(TriggerCollider A, TriggerCollider B)> _begins = new();
-    private Vector2[] _pos = new Vector2[64];
-    private float[] _rad = new float[64];
-    private long[] _cell = new long[64];
-    // in the grid now (live at the last phase that looked at it)
-    private bool[] _live = new bool[64];
-    // marked since the last phase; the list holds each marked index once
-    private bool[] _marked = new bool[64];
-    // Marked for more than a move since the last phase (added, removed, switched, its object switched, its radius or
-    // offset set, its touches forgotten). A trigger only moved is as live as the last phase found it, with the same
-    // radius and offset: the phase then reads its transform alone, not the trigger and its object.
-    private bool[] _changed = new bool[64];
-    // each trigger's transform and offset, as the last look at the trigger found them
-    private Transform?[] _xf = new Transform?[64];
-    private Vector2[] _off = new Vector2[64];
-    // marked triggers still in the cell they were linked in: they keep their place in its chain
-    private bool[] _kept = new bool[64];
+    // What the phase keeps of each trigger, by its index: one record, so a look at a trigger reads one place.
+    private Entry[] _t = new Entry[64];
     private readonly List<int> _markedList = new();
-    // the chains of the grid: a head per cell, links both ways
-    private int[] _next = new int[64];
-    private int[] _prev = new int[64];
     // a dense grid of heads over the cells the triggers held when it was laid, and a map for cells outside it
     private int[] _grid = Array.Empty<int>();
     // a bit a grid cell, set while its chain holds a trigger: the scan around a trigger reads a row's three cells at
     // once from here (a few words) rather than from the grid, where most of them are empty
     private ulong[] _held = Array.Empty<ulong>();
     private int _gridX, _gridY, _gridW, _gridH;
-    private int[] _slot = new int[64];
     private bool _layGrid = true;
     private readonly Dictionary<long, int> _heads = new();
     private float _reach;
@@ -77,7 +59,7 @@ public sealed class ContactSystem
         c.Index = _colliders.Count;
         _colliders.Add(c);
         EnsureCapacity(_colliders.Count);
-        _xf[c.Index] = c.transform;
+        _t[c.Index].Xf = c.transform;
         Mark(c.Index);
         return ++_nextOrder;
     }
@@ -89,7 +71,7 @@ public sealed class ContactSystem
         if (c.Index >= 0 && c.Index < _colliders.Count && _colliders[c.Index] == c)
         {
             _colliders[c.Index] = null;
-            _xf[c.Index] = null;
+            _t[c.Index].Xf = null;
             _free++;
             // its touches go and it leaves the grid at the next phase
             Mark(c.Index);
@@ -108,15 +90,15 @@ public sealed class ContactSystem
 
     private void Mark(int index)
     {
-        _changed[index] = true;
+        _t[index].Changed = true;
         MarkMoved(index);
     }
 
     private void MarkMoved(int index)
     {
-        if (!_marked[index])
+        if (!_t[index].Marked)
         {
-            _marked[index] = true;
+            _t[index].Marked = true;
             _markedList.Add(index);
         }
     }
@@ -185,21 +167,10 @@ public sealed class ContactSystem
 
     private void EnsureCapacity(int n)
     {
-        if (_pos.Length < n)
+        if (_t.Length < n)
         {
-            int size = Math.Max(n, _pos.Length * 2);
-            Array.Resize(ref _pos, size);
-            Array.Resize(ref _rad, size);
-            Array.Resize(ref _cell, size);
-            Array.Resize(ref _live, size);
-            Array.Resize(ref _marked, size);
-            Array.Resize(ref _changed, size);
-            Array.Resize(ref _xf, size);
-            Array.Resize(ref _off, size);
-            Array.Resize(ref _kept, size);
-            Array.Resize(ref _next, size);
-            Array.Resize(ref _prev, size);
-            Array.Resize(ref _slot, size);
+            int size = Math.Max(n, _t.Length * 2);
+            Array.Resize(ref _t, size);
             Array.Resize(ref _forgotten, size);
         }
         // room for a touch per trigger, so a busier frame than any before does not grow the sets in play
@@ -216,14 +187,14 @@ public sealed class ContactSystem
 
     private void Unlink(int i)
     {
-        int p = _prev[i], q = _next[i];
+        int p = _t[i].Prev, q = _t[i].Next;
         if (p >= 0)
         {
-            _next[p] = q;
+            _t[p].Next = q;
         }
-        else if (_slot[i] >= 0)
+        else if (_t[i].Slot >= 0)
         {
-            int g = _slot[i];
+            int g = _t[i].Slot;
             _grid[g] = q;
             if (q < 0)
             {
@@ -232,39 +203,39 @@ public sealed class ContactSystem
         }
         else if (q >= 0)
         {
-            _heads[_cell[i]] = q;
+            _heads[_t[i].Cell] = q;
         }
         else
         {
-            _heads.Remove(_cell[i]);
+            _heads.Remove(_t[i].Cell);
         }
         if (q >= 0)
         {
-            _prev[q] = p;
+            _t[q].Prev = p;
         }
     }
 
     private void Link(int i)
     {
         int q;
-        if (_slot[i] >= 0)
+        if (_t[i].Slot >= 0)
         {
-            int g = _slot[i];
+            int g = _t[i].Slot;
             q = _grid[g];
             _grid[g] = i;
             _held[g >> 6] |= 1UL << g;
         }
         else
         {
-            ref int head = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_heads, _cell[i], out bool exists);
+            ref int head = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_heads, _t[i].Cell, out bool exists);
             q = exists ? head : -1;
             head = i;
         }
-        _next[i] = q;
-        _prev[i] = -1;
+        _t[i].Next = q;
+        _t[i].Prev = -1;
         if (q >= 0)
         {
-            _prev[q] = i;
+            _t[q].Prev = i;
         }
     }
 
@@ -293,11 +264,11 @@ public sealed class ContactSystem
         int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue, live = 0;
         foreach (int i in marked)
         {
-            if (!_live[i])
+            if (!_t[i].Live)
             {
                 continue;
             }
-            int cx = (int)(_cell[i] >> 32), cy = (int)(uint)(_cell[i] & 0xFFFFFFFF);
+            int cx = (int)(_t[i].Cell >> 32), cy = (int)(uint)(_t[i].Cell & 0xFFFFFFFF);
             minX = Math.Min(minX, cx);
             maxX = Math.Max(maxX, cx);
             minY = Math.Min(minY, cy);
@@ -341,7 +312,10 @@ public sealed class ContactSystem
         _heads.Clear();
         _layGrid = true;
         // the whole array: after a compaction the indices past the end are stale and new triggers will take them
-        Array.Clear(_live);
+        for (int i = 0; i < _t.Length; i++)
+        {
+            _t[i].Live = false;
+        }
         for (int i = 0; i < _colliders.Count; i++)
         {
             Mark(i);
@@ -375,45 +349,47 @@ public sealed class ContactSystem
 
         // the marked triggers leave the grid and come back where they are now, if live
         var marked = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_markedList);
+        var t = _t;
         foreach (int i in marked)
         {
+            ref var e = ref t[i];
             bool live;
-            if (_changed[i])
+            if (e.Changed)
             {
                 var c = _colliders[i];
                 live = Live(c);
                 if (live)
                 {
-                    _rad[i] = c!.radius;
-                    _off[i] = c.offset;
+                    e.Rad = c!.radius;
+                    e.Off = c.offset;
                 }
             }
             else
             {
                 // only moved: as live as it was, with its radius and offset
-                live = _live[i];
+                live = e.Live;
             }
             Vector2 p = default;
             long cell = 0;
             if (live)
             {
-                p = TriggerCollider.CentreOf(_xf[i]!, _off[i]);
+                p = TriggerCollider.CentreOf(e.Xf!, e.Off);
                 cell = Cell((int)MathF.Floor(p.X / reach), (int)MathF.Floor(p.Y / reach));
             }
             // the order inside a chain changes nothing: the begins are sorted and the touches kept in sets
-            _kept[i] = live && _live[i] && cell == _cell[i];
-            if (_live[i] && !_kept[i])
+            e.Kept = live && e.Live && cell == e.Cell;
+            if (e.Live && !e.Kept)
             {
                 Unlink(i);
-                _live[i] = false;
+                e.Live = false;
             }
             if (!live)
             {
                 continue;
             }
-            _pos[i] = p;
-            _cell[i] = cell;
-            _live[i] = true;
+            e.Pos = p;
+            e.Cell = cell;
+            e.Live = true;
         }
         if (_layGrid)
         {
@@ -422,9 +398,10 @@ public sealed class ContactSystem
         }
         foreach (int i in marked)
         {
-            if (_live[i] && !_kept[i])
+            ref var e = ref t[i];
+            if (e.Live && !e.Kept)
             {
-                _slot[i] = Slot((int)(_cell[i] >> 32), (int)(uint)(_cell[i] & 0xFFFFFFFF));
+                e.Slot = Slot((int)(e.Cell >> 32), (int)(uint)(e.Cell & 0xFFFFFFFF));
                 Link(i);
             }
         }
@@ -432,21 +409,24 @@ public sealed class ContactSystem
         // Two unmarked triggers touch now exactly when they did before: their touch carries over untested.
         foreach (long key in _previous)
         {
-            if (!_marked[(int)(key >> 32)] && !_marked[(int)(key & 0xFFFFFFFF)])
+            if (!t[(int)(key >> 32)].Marked && !t[(int)(key & 0xFFFFFFFF)].Marked)
             {
                 _current.Add(key);
             }
         }
         // Each pair with a marked trigger once: from its marked side, or from the lower index when both are marked.
         // The begins are sorted below, so the order found is free.
+        var held = _held;
+        var grid = _grid;
         foreach (int i in marked)
         {
-            if (!_live[i])
+            ref var e = ref t[i];
+            if (!e.Live)
             {
                 continue;
             }
             // Cell(x, y): x in the high half, y's bits in the low half
-            int cx = (int)(_cell[i] >> 32), cy = (int)(uint)(_cell[i] & 0xFFFFFFFF);
+            int cx = (int)(e.Cell >> 32), cy = (int)(uint)(e.Cell & 0xFFFFFFFF);
             for (int dy = -1; dy <= 1; dy++)
             {
                 int x0 = cx - 1 - _gridX, y = cy + dy - _gridY;
@@ -456,16 +436,16 @@ public sealed class ContactSystem
                     // tell without a read of the grid
                     int g = x0 + y * _gridW;
                     int w = g >> 6, s = g & 63;
-                    ulong bits = _held[w] >> s;
+                    ulong bits = held[w] >> s;
                     if (s > 61)
                     {
-                        bits |= _held[w + 1] << (64 - s);
+                        bits |= held[w + 1] << (64 - s);
                     }
                     for (bits &= 7; bits != 0; bits &= bits - 1)
                     {
-                        int j = _grid[g + System.Numerics.BitOperations.TrailingZeroCount(bits)];
+                        int j = grid[g + System.Numerics.BitOperations.TrailingZeroCount(bits)];
                         // alone in its own cell (the usual case): no pair to test there
-                        if (j != i || _next[j] >= 0)
+                        if (j != i || e.Next >= 0)
                         {
                             Pairs(i, j);
                         }
@@ -484,8 +464,8 @@ public sealed class ContactSystem
         }
         foreach (int i in marked)
         {
-            _marked[i] = false;
-            _changed[i] = false;
+            t[i].Marked = false;
+            t[i].Changed = false;
         }
         _markedList.Clear();
         (_previous, _current) = (_current, _previous);
@@ -513,16 +493,18 @@ public sealed class ContactSystem
     // the pair from their side), recording touches and the ones that begin now.
     private void Pairs(int i, int j)
     {
-        var pa = _pos[i];
-        float ra = _rad[i];
-        for (; j >= 0; j = _next[j])
+        var t = _t;
+        var pa = t[i].Pos;
+        float ra = t[i].Rad;
+        for (; j >= 0; j = t[j].Next)
         {
-            if (j == i || (_marked[j] && j < i))
+            ref var e = ref t[j];
+            if (j == i || (e.Marked && j < i))
             {
                 continue;
             }
-            float r = ra + _rad[j];
-            if (Vector2.DistanceSquared(pa, _pos[j]) >= r * r)
+            float r = ra + e.Rad;
+            if (Vector2.DistanceSquared(pa, e.Pos) >= r * r)
             {
                 continue;
             }
@@ -593,11 +575,14 @@ public sealed class ContactSystem
             }
             remap[r] = w;
             c.Index = w;
-            _xf[w] = _xf[r];
+            _t[w].Xf = _t[r].Xf;
             _colliders[w++] = c;
         }
         _colliders.RemoveRange(w, _colliders.Count - w);
-        Array.Clear(_xf, w, _xf.Length - w);
+        for (int i = w; i < _t.Length; i++)
+        {
+            _t[i].Xf = null;
+        }
         _free = 0;
         var moved = new HashSet<long>(Math.Max(_pairRoom, _previous.Count));
         foreach (var k in _previous)
@@ -612,10 +597,34 @@ public sealed class ContactSystem
         // every index moved: the grid is laid again and every trigger looked at
         foreach (int i in _markedList)
         {
-            _marked[i] = false;
-            _changed[i] = false;
+            _t[i].Marked = false;
+            _t[i].Changed = false;
         }
         _markedList.Clear();
         MarkAll();
+    }
+
+    private struct Entry
+    {
+        public Vector2 Pos;
+        // offset and radius as the last look at the trigger found them
+        public Vector2 Off;
+        public long Cell;
+        public Transform? Xf;
+        public float Rad;
+        // the chain of its cell, both ways, and its cell's place in the grid (-1: in the map)
+        public int Next;
+        public int Prev;
+        public int Slot;
+        // in the grid now (live at the last phase that looked at it)
+        public bool Live;
+        // marked since the last phase; the list holds each marked index once
+        public bool Marked;
+        // marked, and still in the cell it was linked in: it keeps its place in the cell's chain
+        public bool Kept;
+        // Marked for more than a move since the last phase (added, removed, switched, its object switched, its
+        // radius or offset set, its touches forgotten). A trigger only moved is as live as the last phase found it,
+        // with the same radius and offset: the phase then reads its transform alone, not the trigger and its object.
+        public bool Changed;
     }
 }
