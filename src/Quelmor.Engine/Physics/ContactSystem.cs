@@ -427,6 +427,8 @@ public sealed class ContactSystem
             }
             // Cell(x, y): x in the high half, y's bits in the low half
             int cx = (int)(e.Cell >> 32), cy = (int)(uint)(e.Cell & 0xFFFFFFFF);
+            // alone in its own cell (the usual case): no pair to test there, and no need to read the cell
+            ulong own = e.Prev < 0 && e.Next < 0 ? ~2UL : ~0UL;
             for (int dy = -1; dy <= 1; dy++)
             {
                 int x0 = cx - 1 - _gridX, y = cy + dy - _gridY;
@@ -441,14 +443,9 @@ public sealed class ContactSystem
                     {
                         bits |= held[w + 1] << (64 - s);
                     }
-                    for (bits &= 7; bits != 0; bits &= bits - 1)
+                    for (bits &= dy == 0 ? 7 & own : 7; bits != 0; bits &= bits - 1)
                     {
-                        int j = grid[g + System.Numerics.BitOperations.TrailingZeroCount(bits)];
-                        // alone in its own cell (the usual case): no pair to test there
-                        if (j != i || e.Next >= 0)
-                        {
-                            Pairs(i, j);
-                        }
+                        Pairs(i, grid[g + System.Numerics.BitOperations.TrailingZeroCount(bits)]);
                     }
                     continue;
                 }
