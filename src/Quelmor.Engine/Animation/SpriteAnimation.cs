@@ -149,9 +149,9 @@ public sealed class SpriteAnimation : Behaviour
         _time += dt * (double)k;
         // a hair of slack so a frame boundary reached by summed float steps is not missed
         long step = (long)Math.Floor(_time * clip.frameRate + 1e-6);
-        if (clip.wrapMode == SpriteWrapMode.Once && step >= clip.frames.Count)
+        if (clip.wrapMode == SpriteWrapMode.Once && step >= clip.FrameCount)
         {
-            Show(clip.frames.Count - 1);
+            Show(clip.FrameCount - 1);
             isPlaying = false;
             try
             {

@@ -94,6 +94,16 @@ public sealed class ContactSystem
         MarkMoved(index);
     }
 
+    // Every pose change of a trigger's transform or one above it comes here, the last one of a frame too: the centre
+    // is taken now, while the transform is at hand (the phase reads it back for a trigger that only moved; one
+    // marked for more takes its centre afresh, with its offset).
+    private void MovedTo(int index, Transform t)
+    {
+        ref var e = ref _t[index];
+        e.Pos = TriggerCollider.CentreOf(t, e.Off);
+        MarkMoved(index);
+    }
+
     private void MarkMoved(int index)
     {
         if (!_t[index].Marked)
@@ -109,7 +119,7 @@ public sealed class ContactSystem
         if (t.OnlyTrigger is { Index: >= 0 } only)
         {
             // a tile's own trigger: no search of its components
-            MarkMoved(only.Index);
+            MovedTo(only.Index, t);
         }
         else
         {
@@ -118,7 +128,7 @@ public sealed class ContactSystem
             {
                 if (comps[i] is TriggerCollider { Index: >= 0 } tc)
                 {
-                    MarkMoved(tc.Index);
+                    MovedTo(tc.Index, t);
                 }
             }
         }
@@ -354,6 +364,7 @@ public sealed class ContactSystem
         {
             ref var e = ref t[i];
             bool live;
+            Vector2 p = default;
             if (e.Changed)
             {
                 var c = _colliders[i];
@@ -362,18 +373,18 @@ public sealed class ContactSystem
                 {
                     e.Rad = c!.radius;
                     e.Off = c.offset;
+                    p = TriggerCollider.CentreOf(e.Xf!, e.Off);
                 }
             }
             else
             {
-                // only moved: as live as it was, with its radius and offset
+                // only moved: as live as it was, with its radius and offset, and its centre taken at its last move
                 live = e.Live;
+                p = e.Pos;
             }
-            Vector2 p = default;
             long cell = 0;
             if (live)
             {
-                p = TriggerCollider.CentreOf(e.Xf!, e.Off);
                 cell = Cell((int)MathF.Floor(p.X / reach), (int)MathF.Floor(p.Y / reach));
             }
             // the order inside a chain changes nothing: the begins are sorted and the touches kept in sets
