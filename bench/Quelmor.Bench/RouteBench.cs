@@ -133,8 +133,8 @@ public static class RouteBench
         int end = Math.Min(moving.Count, start + Window);
         var layout = new LevelLayout(BenchContent.Load(level));
         var floor = new GravityFloor(layout);
-        var (actorStart, actorCells) = ActorCells(route, end, layout.width);
-        var routeFloor = new RouteFloor(layout, actorStart, actorCells);
+        var (actorStart, actorCells, actorsMoving) = ActorCells(route, end, layout.width);
+        var routeFloor = new RouteFloor(layout, actorStart, actorCells, actorsMoving);
         double routeFloorMoving = 0;
         for (int f = 0; f < end; f++)
         {
@@ -227,22 +227,26 @@ public static class RouteBench
 
     /// <summary>
     /// The cells the player and the creatures hold after each of the route's first frames (both cells while one is
-    /// between two), for <see cref="RouteFloor"/>: frame f's are cells[start[f] .. start[f + 1]).
+    /// between two), for <see cref="RouteFloor"/>: frame f's are cells[start[f] .. start[f + 1]); and how many were
+    /// moving after each frame.
     /// </summary>
-    private static (int[] Start, int[] Cells) ActorCells(RouteFile route, int frames, int width)
+    private static (int[] Start, int[] Cells, int[] Moving) ActorCells(RouteFile route, int frames, int width)
     {
         var runner = Start(route);
         var start = new List<int> { 0 };
         var cells = new List<int>();
+        var moving = new List<int>();
         for (int f = 0; f < frames && !runner.Won && !runner.Failed; f++)
         {
             runner.Step(route.Inputs[f]);
+            int n = 0;
             foreach (var t in runner.Controller.DynamicTiles)
             {
                 if (t is TileFalling || t.killed)
                 {
                     continue;
                 }
+                n += t.isMoving ? 1 : 0;
                 var at = t.tileGridPosition;
                 var next = t.tileGridPositionNext;
                 cells.Add(at.x + at.y * width);
@@ -252,8 +256,9 @@ public static class RouteBench
                 }
             }
             start.Add(cells.Count);
+            moving.Add(n);
         }
-        return (start.ToArray(), cells.ToArray());
+        return (start.ToArray(), cells.ToArray(), moving.ToArray());
     }
 
     /// <summary>

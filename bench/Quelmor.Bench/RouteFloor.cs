@@ -22,10 +22,12 @@ public sealed class RouteFloor
     private readonly int[] _target;
     private readonly int[] _actorStart;
     private readonly int[] _actorCells;
+    private readonly int[] _actorsMoving;
     private int _frame;
 
     /// <param name="actorStart">Frame f's actor cells are actorCells[actorStart[f] .. actorStart[f + 1]).</param>
-    public RouteFloor(ICaveLayout layout, int[] actorStart, int[] actorCells)
+    /// <param name="actorsMoving">How many of the actors were between two cells after each frame.</param>
+    public RouteFloor(ICaveLayout layout, int[] actorStart, int[] actorCells, int[] actorsMoving)
     {
         _width = layout.width;
         _start = new byte[layout.width * layout.height];
@@ -43,6 +45,7 @@ public sealed class RouteFloor
         _target = new int[_start.Length];
         _actorStart = actorStart;
         _actorCells = actorCells;
+        _actorsMoving = actorsMoving;
         Reset();
     }
 
@@ -74,11 +77,11 @@ public sealed class RouteFloor
             for (int k = _actorStart[_frame]; k < _actorStart[_frame + 1]; k++)
             {
                 int c = _actorCells[k];
-                moving += cells[c] == Actor ? 0 : 1;
                 cells[c] = Actor;
                 _glide[c] = 0f;
                 _falling[c] = false;
             }
+            moving += _actorsMoving[_frame];
             _frame++;
         }
         int w = _width;
