@@ -619,16 +619,24 @@ public sealed partial class World
         for (int i = 0; i < m && i < _frameUpdated.Count; i++)
         {
             var c = _frameUpdated[i];
-            if (!c.IsDestroyed)
+            try
             {
-                try
+                // emitters (all of them, so far) are called directly: through the interface each read is a dispatch
+                if (c is ParticleEmitter pe)
+                {
+                    if (!pe.IsDestroyed)
+                    {
+                        pe.FrameUpdate();
+                    }
+                }
+                else if (!c.IsDestroyed)
                 {
                     c.FrameUpdate();
                 }
-                catch (Exception e)
-                {
-                    Report(c, "Update", e);
-                }
+            }
+            catch (Exception e)
+            {
+                Report(c, "Update", e);
             }
         }
     }
