@@ -17,11 +17,10 @@ public sealed class SpriteAnimation : Behaviour
     private SpriteClip? _current;
     private double _time;
     private int _frame;
-    // the whole frames counted into the clip at the last update, and what that update showed: a later update on the
-    // same count shows it again (nothing to do while the renderer still shows it)
+    // the whole frames counted into the clip at the last update: a later update on the same count shows the same
+    // frame again, which changes nothing unless the renderer was set to something else since (it tells)
     private long _step = -1;
-    private string? _shownAtlas;
-    private string? _shownSprite;
+    private bool _overwritten;
     private GameClock? _clock;
 
     /// <summary>The clip played when the behaviour starts, unless another was played before.</summary>
@@ -39,7 +38,11 @@ public sealed class SpriteAnimation : Behaviour
     public SpriteRenderer? target
     {
         get => _target ??= IsAttached ? GetComponent<SpriteRenderer>() : null;
-        set => _target = value;
+        set
+        {
+            _target = value;
+            _step = -1;
+        }
     }
 
     public IReadOnlyList<SpriteClip> clips => _clips;
@@ -163,12 +166,13 @@ public sealed class SpriteAnimation : Behaviour
             }
             return;
         }
-        if (step == _step && _target is { } shown && ReferenceEquals(shown.sprite, _shownSprite) && ReferenceEquals(shown.atlas, _shownAtlas))
+        if (step == _step && !_overwritten)
         {
             return;
         }
         Show(clip.FrameAt(step));
-        _step = step;
+        // without a renderer yet, the next update looks for one again
+        _step = _target is null ? -1 : step;
     }
 
     private void Show(int index)
@@ -180,12 +184,20 @@ public sealed class SpriteAnimation : Behaviour
         {
             return;
         }
+        if (r.Driver != this)
+        {
+            // another animation showed here: it has to look again when it next updates
+            r.Driver?.Overwritten();
+            r.Driver = this;
+        }
         if (_current.atlas is not null)
         {
             r.atlas = _current.atlas;
         }
         r.sprite = _current.Frame(index);
-        _shownAtlas = r.atlas;
-        _shownSprite = r.sprite;
+        _overwritten = false;
     }
+
+    // the renderer's sprite or atlas was set (by this animation too, which clears it after)
+    internal void Overwritten() => _overwritten = true;
 }

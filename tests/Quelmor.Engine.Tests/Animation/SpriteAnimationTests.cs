@@ -60,6 +60,7 @@ public sealed class SpriteAnimationTests
     [InlineData("atlas", 1, "fx g1")]
     [InlineData("target", 1, "tiles f1")]
     [InlineData("replay", 1, "fx f0")]
+    [InlineData("rival", 1, "fx f1")]
     public void Each_update_shows_the_clip_frame_even_when_the_renderer_was_changed_in_between(string change, int at, string expected)
     {
         var (a, r) = Make(SpriteWrapMode.Loop);
@@ -90,9 +91,31 @@ public sealed class SpriteAnimationTests
                 a.Play("clip");
                 r.sprite = "f1";
                 break;
+            case "rival":
+                // a second animation on another object shows its frame on the same renderer and stops there
+                var rival = new GameObject("rival").AddComponent<SpriteAnimation>();
+                rival.AddClip(new SpriteClip("r", ["r0"], 8, SpriteWrapMode.Loop, atlas: "fx"));
+                rival.target = r;
+                Assert.True(rival.Play("r"));
+                rival.Stop();
+                Assert.Equal("fx r0", r.atlas + " " + r.sprite);
+                break;
         }
         Frames(1);
         Assert.Equal(expected, shown.atlas + " " + shown.sprite);
+    }
+
+    [Fact]
+    public void A_renderer_added_after_the_animation_began_shows_its_frame_at_the_next_update()
+    {
+        var go = new GameObject("late");
+        var a = go.AddComponent<SpriteAnimation>();
+        a.AddClip(new SpriteClip("clip", ["f0", "f1"], 8));
+        Assert.True(a.Play("clip"));
+        Frames(2);
+        var r = go.AddComponent<SpriteRenderer>();
+        Frames(1);
+        Assert.Equal("f0", r.sprite);
     }
 
     [Fact]
