@@ -14,6 +14,10 @@ public sealed partial class CaveBoard
         var spare = _spareGrid;
         _spareGrid = null;
         bool reuse = ReuseCellRecords && spare is not null && spare.GetLength(0) == gridSizeX && spare.GetLength(1) == gridSizeY;
+        if (!reuse)
+        {
+            ReleaseKeptTiles(spare);
+        }
         _gridTiles = reuse ? spare! : new TileSet[gridSizeX, gridSizeY];
         ResetOccupiedCells();
         ResetRefineCells();
@@ -39,6 +43,8 @@ public sealed partial class CaveBoard
                 var cell = new IntVector2(x, y);
                 if (reuse && _gridTiles[x, y] is { } record)
                 {
+                    // the last board's tile, when it left it standing here: kept when it is what the cell gets now
+                    _kept = record.staticTile;
                     record.staticTile = null;
                     if (record.dynamicTiles is { } cellList)
                     {
@@ -71,8 +77,14 @@ public sealed partial class CaveBoard
                 {
                     FailCell(cell, id, e.Message);
                 }
+                if (_kept is { } unused)
+                {
+                    _kept = null;
+                    ReleaseStatic(unused);
+                }
             }
         }
+        _keptWaiting = false;
 
         if (_failedCells > 1)
         {
@@ -151,7 +163,7 @@ public sealed partial class CaveBoard
                 _characterTileObj = first.gameObject;
                 _characterTileScript = first as TilePlayer ?? first.GetComponent<TilePlayer>();
             }
-            return SetTile(cell, TileId.Empty, BuiltMask(cell, true, TileDirection._urdl)) is not null;
+            return PlaceStatic(cell, TileId.Empty, BuiltMask(cell, true, TileDirection._urdl)) is not null;
         }
         if (id is TileId.End or TileId.EndClosed)
         {
@@ -163,7 +175,7 @@ public sealed partial class CaveBoard
             TileId.Wall => BuiltMask(cell, false, TileDirection._urdl),
             _ => TileDirection._urdl,
         };
-        var ground = SetTile(cell, id, mask);
+        var ground = PlaceStatic(cell, id, mask);
         if (ground is null)
         {
             return false;
@@ -178,6 +190,66 @@ public sealed partial class CaveBoard
             exit.DiamondsToComplete = _game.GetDiamondsToComplete();
         }
         return true;
+    }
+
+    // The build's static tile of a cell: the one the last board left there when it is the same tile (set up in place
+    // as a copy handed out by the pool would be), else a new one.
+    private TileBasic? PlaceStatic(IntVector2 cell, TileId id, TileDirection mask)
+    {
+        if (_kept is { } kept)
+        {
+            _kept = null;
+            if (Catalogue.KeepTile(_game, kept, cell, id, mask))
+            {
+                _gridTiles![cell.x, cell.y].staticTile = kept;
+                NoteRefine(cell);
+                WakeAround(cell);
+                return kept;
+            }
+            ReleaseStatic(kept);
+        }
+        return SetTile(cell, id, mask);
+    }
+
+    // the static tile the last board left in the cell being built, until the build keeps it or gives it back
+    private TileBasic? _kept;
+
+    // whether the spare records may still hold tiles the last board left standing
+    private bool _keptWaiting;
+
+    /// <summary>
+    /// Whether a restart leaves open ground, dirt and walls standing in their cells for the next build to keep where
+    /// they are what it makes there (on in play; off only to prove the board comes out the same).
+    /// </summary>
+    public bool KeepStaticTiles { get; set; } = true;
+
+    /// <summary>Gives back every tile a restart left standing in the spare records that no build has kept.</summary>
+    internal void ReleaseKeptTiles() => ReleaseKeptTiles(_spareGrid);
+
+    private void ReleaseKeptTiles(TileSet[,]? records)
+    {
+        if (!_keptWaiting || records is null)
+        {
+            return;
+        }
+        _keptWaiting = false;
+        foreach (var record in records)
+        {
+            if (record?.staticTile is { } tile)
+            {
+                record.staticTile = null;
+                ReleaseStatic(tile);
+            }
+        }
+    }
+
+    // to the pool, or destroyed
+    private void ReleaseStatic(TileBasic tile)
+    {
+        if (!ReturnStatic(tile))
+        {
+            GameObject.Destroy(tile.gameObject);
+        }
     }
 
     /// <summary>
@@ -496,6 +568,10 @@ public sealed partial class CaveBoard
     {
         var grid = _gridTiles;
         _dynamicTiles = null;
+        ReleaseKeptTiles();
+        // a restart (the pools parking what they take back) leaves the tiles the next build may keep where they stand
+        bool leave = grid is not null && KeepStaticTiles && PoolStaticTiles && ReuseCellRecords && StaticPool.Parking;
+        _keptWaiting = leave;
         if (grid is not null)
         {
             for (int y = 0; y < gridSizeY; y++)
@@ -507,12 +583,9 @@ public sealed partial class CaveBoard
                     {
                         continue;
                     }
-                    if (record.staticTile is not null)
+                    if (record.staticTile is { } ground && !(leave && StaticTilePool.MayStand(ground)))
                     {
-                        if (!ReturnStatic(record.staticTile))
-                        {
-                            GameObject.Destroy(record.staticTile.gameObject);
-                        }
+                        ReleaseStatic(ground);
                         record.staticTile = null;
                     }
                     var list = record.dynamicTiles;

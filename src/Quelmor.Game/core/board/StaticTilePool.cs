@@ -27,6 +27,12 @@ public sealed class StaticTilePool
     /// <summary>Copies handed out again since the pool was made.</summary>
     public int Reused { get; private set; }
 
+    /// <summary>Tiles a restart found standing in their cell and kept there, set up as copies handed out again.</summary>
+    public int Kept { get; private set; }
+
+    /// <summary>Whether a restart is under way (tiles given back now stay switched on until it ends).</summary>
+    internal bool Parking => _parked.Active;
+
     /// <summary>Whether a fresh copy of the template has been seen (only then can others be dressed as it).</summary>
     public bool Knows(Template template) => _looks.ContainsKey(template);
 
@@ -43,6 +49,10 @@ public sealed class StaticTilePool
     /// </summary>
     public static bool IsPoolable(TileBasic tile) =>
         tile.GetType() == typeof(TileEmpty) || tile.GetType() == typeof(TileDirt) || (tile.GetType() == typeof(TileWall) && IsPlainWall(tile));
+
+    /// <summary>Whether a restart may leave the tile standing for the next build to keep (it checks the rest then).</summary>
+    internal static bool MayStand(TileBasic tile) =>
+        !tile.killed && !tile.InStaticPool && (tile.GetType() == typeof(TileEmpty) || tile.GetType() == typeof(TileDirt) || tile.GetType() == typeof(TileWall));
 
     private static bool IsPlainWall(TileBasic wall) => Model(wall.gameObject) is { } model && IsBare(wall.gameObject, wall, model);
 
@@ -90,6 +100,30 @@ public sealed class StaticTilePool
             return tile;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Sets up a tile the last board left standing in its cell as <see cref="TakeTile"/> would set up a copy of the
+    /// template handed out for that cell, without giving it back and taking it out again (a restart of the same cave
+    /// finds most of its cells as they were built); false when the pool would not have kept it or could not dress it
+    /// as that template (the caller gives it back).
+    /// </summary>
+    internal bool Reclaim(TileBasic tile, Template template)
+    {
+        var go = tile.gameObject;
+        if (tile.InStaticPool || tile.killed || tile.IsDestroyed || !_looks.TryGetValue(template, out var look) || tile.GetType() != look.Kind
+            || go.transform.parent is not null || ModelSprite(tile) is not { } sprite || !IsBare(go, tile, sprite.gameObject))
+        {
+            return false;
+        }
+        // what parking it and handing it out again would have done, writing only what differs
+        tile.StopAllCoroutines();
+        go.SourceTemplate = template;
+        look.Common.DressChanged(go, tile.PoolModel!, sprite);
+        tile.ResetForReuse(look.Direction);
+        go.SetActive(true);
+        Kept++;
+        return true;
     }
 
     /// <summary>Keeps a tile that left the board; false when it is not one this pool keeps (the caller destroys it).</summary>

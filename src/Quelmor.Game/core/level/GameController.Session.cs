@@ -33,6 +33,8 @@ public partial class GameController : ILevelSession
         }
         finally
         {
+            // tiles left standing for a build that did not take them
+            Board.ReleaseKeptTiles();
             Board.StaticPool.EndParking();
             Board.Boulders.EndParking();
         }
