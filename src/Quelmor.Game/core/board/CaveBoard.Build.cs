@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quelmor.Engine;
 
 namespace Quelmor;
@@ -21,6 +22,7 @@ public sealed partial class CaveBoard
         _gridTiles = reuse ? spare! : new TileSet[gridSizeX, gridSizeY];
         ResetOccupiedCells();
         ResetRefineCells();
+        ResetKeptCells();
         ClearSleep();
         _dynamicTiles = new List<TileDynamic>();
         // the last board's queue, emptied, with room for a few blasts: a kill in play grows nothing
@@ -85,6 +87,7 @@ public sealed partial class CaveBoard
             }
         }
         _keptWaiting = false;
+        CheckKeptTiles();
 
         if (_failedCells > 1)
         {
@@ -196,19 +199,144 @@ public sealed partial class CaveBoard
     // as a copy handed out by the pool would be), else a new one.
     private TileBasic? PlaceStatic(IntVector2 cell, TileId id, TileDirection mask)
     {
+        TileBasic? placed = null;
         if (_kept is { } kept)
         {
             _kept = null;
             if (Catalogue.KeepTile(_game, kept, cell, id, mask))
             {
                 _gridTiles![cell.x, cell.y].staticTile = kept;
-                NoteRefine(cell);
+                if (CheckKeptTiling && id != TileId.Slant)
+                {
+                    // looked at once the board stands (CheckKeptTiles), not by the tiling pass
+                    kept.refine = false;
+                    Mark(_keptCells, cell);
+                }
+                else
+                {
+                    kept.refine = true;
+                    NoteRefine(cell);
+                }
                 WakeAround(cell);
-                return kept;
+                placed = kept;
             }
-            ReleaseStatic(kept);
+            else
+            {
+                ReleaseStatic(kept);
+            }
         }
-        return SetTile(cell, id, mask);
+        placed ??= SetTile(cell, id, mask);
+        NoteFaces(cell, id, placed);
+        return placed;
+    }
+
+    /// <summary>
+    /// Whether a tile a restart kept is left out of the build's tiling pass when its neighbours, as built, give it
+    /// the mask it has (on in play; off only to prove the board comes out the same).
+    /// </summary>
+    public bool CheckKeptTiling { get; set; } = true;
+
+    // Cells whose kept tile waits for CheckKeptTiles, one bit per cell in the walk's order.
+    private ulong[] _keptCells = Array.Empty<ulong>();
+
+    // What the tiling pass reads of each cell's static tile as built, by cell in the walk's order, and its mask.
+    private byte[] _cellFaces = Array.Empty<byte>();
+    private byte[] _cellMasks = Array.Empty<byte>();
+    private const byte ForEmpty = 1, SolidFaces = 2, Ramp = 4, EmptyKind = 8, WallKind = 16;
+
+    private static void Mark(ulong[] bits, int at) => bits[at >> 6] |= 1UL << (at & 63);
+
+    private void Mark(ulong[] bits, IntVector2 cell) => Mark(bits, cell.y * gridSizeX + cell.x);
+
+    private void NoteFaces(IntVector2 cell, TileId id, TileBasic? tile)
+    {
+        int at = cell.y * gridSizeX + cell.x;
+        int faces = tile is TileDirt || tile is TileWall || tile is TileEnd ? ForEmpty : 0;
+        faces |= tile is TileWall && tile is not TileWallDestructible ? SolidFaces : 0;
+        faces |= tile is TileSlant ? Ramp : 0;
+        faces |= id == TileId.Empty ? EmptyKind : id == TileId.Wall ? WallKind : 0;
+        _cellFaces[at] = (byte)faces;
+        _cellMasks[at] = (byte)(tile?.direction ?? 0);
+    }
+
+    // room for a build's notes, cleared
+    private void ResetKeptCells()
+    {
+        int cells = gridSizeX * gridSizeY;
+        int words = (cells + 63) >> 6;
+        if (_keptCells.Length < words)
+        {
+            _keptCells = new ulong[words];
+        }
+        else
+        {
+            Array.Clear(_keptCells);
+        }
+        if (_cellFaces.Length < cells)
+        {
+            _cellFaces = new byte[cells];
+            _cellMasks = new byte[cells];
+        }
+        else
+        {
+            Array.Clear(_cellFaces);
+        }
+    }
+
+    // Each kept tile (open ground, a wall, dirt) whose neighbours as built give it another mask than it has is flagged
+    // for the tiling pass, which makes the same tiles it would have made had it been flagged from the start: the
+    // pass tells open ground by the kinds around it and a wall by the walls around it, and neither changes during
+    // the pass; only a ramp turns, so a wall beside one is always flagged. After a failed cell every kept tile is.
+    private void CheckKeptTiles()
+    {
+        int cells = gridSizeX * gridSizeY;
+        var words = _keptCells;
+        for (int w = 0; w < (cells + 63) >> 6; w++)
+        {
+            for (ulong bits = words[w]; bits != 0; bits &= bits - 1)
+            {
+                int at = (w << 6) + BitOperations.TrailingZeroCount(bits);
+                if (_failedCells > 0 || !TiledAsBuilt(at))
+                {
+                    var ground = _gridTiles![at % gridSizeX, at / gridSizeX].staticTile;
+                    if (ground is not null)
+                    {
+                        ground.refine = true;
+                    }
+                }
+            }
+            words[w] = 0;
+        }
+    }
+
+    // whether the tiling pass leaves the cell's tile as it is (from what the cells around it hold as built)
+    private bool TiledAsBuilt(int at)
+    {
+        int faces = _cellFaces[at];
+        if ((faces & (EmptyKind | WallKind)) == 0)
+        {
+            return true;
+        }
+        int x = at % gridSizeX, y = at / gridSizeX;
+        int up = y + 1 < gridSizeY ? _cellFaces[at + gridSizeX] : 0;
+        int right = x + 1 < gridSizeX ? _cellFaces[at + 1] : 0;
+        int down = y > 0 ? _cellFaces[at - gridSizeX] : 0;
+        int left = x > 0 ? _cellFaces[at - 1] : 0;
+        int mask;
+        if ((faces & EmptyKind) != 0)
+        {
+            mask = ((up & ForEmpty) != 0 ? 8 : 0) | ((right & ForEmpty) != 0 ? 4 : 0) | ((down & ForEmpty) != 0 ? 2 : 0) | ((left & ForEmpty) != 0 ? 1 : 0);
+            mask = mask == 15 ? 16 : mask;
+        }
+        else
+        {
+            if (((up | right | down | left) & Ramp) != 0)
+            {
+                return false;
+            }
+            mask = ((up & SolidFaces) != 0 ? 8 : 0) | ((right & SolidFaces) != 0 ? 4 : 0) | ((down & SolidFaces) != 0 ? 2 : 0) | ((left & SolidFaces) != 0 ? 1 : 0);
+        }
+        return mask == _cellMasks[at];
     }
 
     // the static tile the last board left in the cell being built, until the build keeps it or gives it back

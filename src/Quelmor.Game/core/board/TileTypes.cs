@@ -534,9 +534,9 @@ public sealed partial class TileTypes : Behaviour
         {
             t.position = position;
         }
+        // as CreateTile; the board flags it for tiling
         kept.tileType = id;
         kept.controller = controller;
-        kept.refine = true;
         kept.InitializeGridPosition(cell);
         return true;
     }
