@@ -95,6 +95,7 @@ public sealed partial class CaveBoard
         }
         PrefillStaticPool();
         PrepareOpenExit();
+        CountMovers();
         StockLoot();
         KeepDragonTails();
         StockFreezeShells();
@@ -242,7 +243,7 @@ public sealed partial class CaveBoard
     // What the tiling pass reads of each cell's static tile as built, by cell in the walk's order, and its mask.
     private byte[] _cellFaces = Array.Empty<byte>();
     private byte[] _cellMasks = Array.Empty<byte>();
-    private const byte ForEmpty = 1, SolidFaces = 2, Ramp = 4, EmptyKind = 8, WallKind = 16;
+    private const byte ForEmpty = 1, SolidFaces = 2, Ramp = 4, EmptyKind = 8, WallKind = 16, Placed = 32, Open = 64, Exit = 128;
 
     private static void Mark(ulong[] bits, int at) => bits[at >> 6] |= 1UL << (at & 63);
 
@@ -255,6 +256,7 @@ public sealed partial class CaveBoard
         faces |= tile is TileWall && tile is not TileWallDestructible ? SolidFaces : 0;
         faces |= tile is TileSlant ? Ramp : 0;
         faces |= id == TileId.Empty ? EmptyKind : id == TileId.Wall ? WallKind : 0;
+        faces |= tile is null ? 0 : Placed | (tile is TileEmpty ? Open : 0) | (tile is TileEnd ? Exit : 0);
         _cellFaces[at] = (byte)faces;
         _cellMasks[at] = (byte)(tile?.direction ?? 0);
     }
@@ -525,12 +527,24 @@ public sealed partial class CaveBoard
             return;
         }
         int could = 0;
-        foreach (var record in _gridTiles)
+        if (_failedCells == 0)
         {
-            var t = record?.staticTile;
-            if (t is not null && t is not TileEmpty && (t is not TileWall || t is TileWallDestructible) && t is not TileSlant && t is not TileEnd)
+            // as built (every cell placed its tile through PlaceStatic), without a look at each tile again
+            int cells = gridSizeX * gridSizeY;
+            for (int at = 0; at < cells; at++)
             {
-                could++;
+                could += (_cellFaces[at] & (Placed | Open | SolidFaces | Ramp | Exit)) == Placed ? 1 : 0;
+            }
+        }
+        else
+        {
+            foreach (var record in _gridTiles)
+            {
+                var t = record?.staticTile;
+                if (t is not null && t is not TileEmpty && (t is not TileWall || t is TileWallDestructible) && t is not TileSlant && t is not TileEnd)
+                {
+                    could++;
+                }
             }
         }
         Catalogue.PrefillStaticPool(StaticPool, could + StaticPoolMargin, gridSizeX * gridSizeY + StaticPoolMargin);
@@ -554,11 +568,7 @@ public sealed partial class CaveBoard
         {
             return;
         }
-        int loot = 0;
-        foreach (var tile in _dynamicTiles)
-        {
-            loot += tile is TileButterfly or TileBat ? LootPerKill : tile is TileJadeDragon ? TileJadeDragon.TAIL_LENGTH : 0;
-        }
+        int loot = _movers.Droppers * LootPerKill + _movers.Dragons * TileJadeDragon.TAIL_LENGTH;
         if (loot == 0)
         {
             return;
@@ -613,11 +623,7 @@ public sealed partial class CaveBoard
         {
             return;
         }
-        int frozen = 0;
-        foreach (var tile in _dynamicTiles)
-        {
-            frozen += tile is TileEnemy or TileFalling ? 1 : 0;
-        }
+        int frozen = _movers.Frozen;
         objectPool.Stock(FreezeShell, Math.Min(frozen, FreezeShellStock));
     }
 
@@ -627,11 +633,7 @@ public sealed partial class CaveBoard
         {
             return;
         }
-        int dragons = 0;
-        foreach (var tile in _dynamicTiles)
-        {
-            dragons += tile is TileJadeDragon ? 1 : 0;
-        }
+        int dragons = _movers.Dragons;
         if (dragons > 0 && Catalogue.TemplateOf(TileId.JadeDragonBody) is { } segment)
         {
             objectPool.Keep(segment, dragons * TileJadeDragon.TAIL_LENGTH);
@@ -659,6 +661,25 @@ public sealed partial class CaveBoard
         }
     }
 
+    // The moving tiles of the new board the pools are stocked for, counted in one walk: creatures that die into
+    // diamonds, dragons, and the tiles the freeze puts a shell on.
+    private (int Droppers, int Dragons, int Frozen) _movers;
+
+    private void CountMovers()
+    {
+        _movers = default;
+        if (_dynamicTiles is null)
+        {
+            return;
+        }
+        foreach (var tile in _dynamicTiles)
+        {
+            _movers.Droppers += tile is TileButterfly or TileBat ? 1 : 0;
+            _movers.Dragons += tile is TileJadeDragon ? 1 : 0;
+            _movers.Frozen += tile is TileEnemy or TileFalling ? 1 : 0;
+        }
+    }
+
     private static readonly TileId[] s_diamondIds = [TileId.Diamond_Blue, TileId.Diamond_Yellow, TileId.Diamond_Green, TileId.Diamond_Red];
 
     private const int LootPerKill = 9;
@@ -671,11 +692,7 @@ public sealed partial class CaveBoard
         {
             return;
         }
-        int added = 0;
-        foreach (var tile in _dynamicTiles)
-        {
-            added += tile is TileButterfly or TileBat ? LootPerKill : tile is TileJadeDragon ? 2 * TileJadeDragon.TAIL_LENGTH : 0;
-        }
+        int added = _movers.Droppers * LootPerKill + _movers.Dragons * 2 * TileJadeDragon.TAIL_LENGTH;
         int room = _dynamicTiles.Count + added + RegistryMargin;
         _dynamicTiles.EnsureCapacity(room);
         _awake.EnsureCapacity(room);
@@ -711,7 +728,8 @@ public sealed partial class CaveBoard
                     {
                         continue;
                     }
-                    if (record.staticTile is { } ground && !(leave && StaticTilePool.MayStand(ground)))
+                    // left standing, it is looked at when the build reaches its cell
+                    if (!leave && record.staticTile is { } ground)
                     {
                         ReleaseStatic(ground);
                         record.staticTile = null;

@@ -15,6 +15,8 @@ public sealed class StaticTilePool
     private readonly Stack<TileBasic> _dirt = new();
     private readonly Stack<TileBasic> _walls = new();
     private readonly Dictionary<Template, Look> _looks = new();
+    private Template? _lastTemplate;
+    private Look? _lastLook;
     // returned while parking and still shown: switched off when the parking ends, unless handed out again first
     private readonly ParkedTiles<TileBasic> _parked = new();
 
@@ -50,10 +52,6 @@ public sealed class StaticTilePool
     public static bool IsPoolable(TileBasic tile) =>
         tile.GetType() == typeof(TileEmpty) || tile.GetType() == typeof(TileDirt) || (tile.GetType() == typeof(TileWall) && IsPlainWall(tile));
 
-    /// <summary>Whether a restart may leave the tile standing for the next build to keep (it checks the rest then).</summary>
-    internal static bool MayStand(TileBasic tile) =>
-        !tile.killed && !tile.InStaticPool && (tile.GetType() == typeof(TileEmpty) || tile.GetType() == typeof(TileDirt) || tile.GetType() == typeof(TileWall));
-
     private static bool IsPlainWall(TileBasic wall) => Model(wall.gameObject) is { } model && IsBare(wall.gameObject, wall, model);
 
     private Stack<TileBasic> StackOf(Type kind) => kind == typeof(TileDirt) ? _dirt : kind == typeof(TileWall) ? _walls : _empty;
@@ -68,6 +66,7 @@ public sealed class StaticTilePool
             return;
         }
         var sprite = model.GetComponent<SpriteRenderer>()!;
+        _lastTemplate = null;
         _looks[template] = new Look(tile.GetType(), tile.direction, PooledLook.Of(fresh, model.transform, sprite));
     }
 
@@ -111,7 +110,13 @@ public sealed class StaticTilePool
     internal bool Reclaim(TileBasic tile, Template template)
     {
         var go = tile.gameObject;
-        if (tile.InStaticPool || tile.killed || tile.IsDestroyed || !_looks.TryGetValue(template, out var look) || tile.GetType() != look.Kind
+        if (template != _lastTemplate)
+        {
+            // a restart asks for long runs of one template
+            _lastLook = _looks.GetValueOrDefault(template);
+            _lastTemplate = template;
+        }
+        if (_lastLook is not { } look || tile.InStaticPool || tile.killed || tile.IsDestroyed || tile.GetType() != look.Kind
             || go.transform.parent is not null || ModelSprite(tile) is not { } sprite || !IsBare(go, tile, sprite.gameObject))
         {
             return false;
