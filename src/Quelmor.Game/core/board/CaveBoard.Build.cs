@@ -109,7 +109,7 @@ public sealed partial class CaveBoard
             {
                 for (int x = 0; x < gridSizeX; x++)
                 {
-                    if (_gridTiles[x, y].DynamicCount > 0)
+                    if (_gridTiles[x, y].DynamicCount > 0 && !TiledKept(x, y))
                     {
                         RefineTile(new IntVector2(x, y));
                     }
@@ -237,7 +237,8 @@ public sealed partial class CaveBoard
     /// </summary>
     public bool CheckKeptTiling { get; set; } = true;
 
-    // Cells whose kept tile waits for CheckKeptTiles, one bit per cell in the walk's order.
+    // Cells whose kept tile waits for CheckKeptTiles, one bit per cell in the walk's order; after it, the cells whose
+    // kept tile was found tiled as built, which the build's first tiling pass leaves alone.
     private ulong[] _keptCells = Array.Empty<ulong>();
 
     // What the tiling pass reads of each cell's static tile as built, by cell in the walk's order, and its mask.
@@ -300,6 +301,7 @@ public sealed partial class CaveBoard
                 int at = (w << 6) + BitOperations.TrailingZeroCount(bits);
                 if (_failedCells > 0 || !TiledAsBuilt(at))
                 {
+                    words[w] &= ~(1UL << (at & 63));
                     var ground = _gridTiles![at % gridSizeX, at / gridSizeX].staticTile;
                     if (ground is not null)
                     {
@@ -307,8 +309,14 @@ public sealed partial class CaveBoard
                     }
                 }
             }
-            words[w] = 0;
         }
+    }
+
+    // Whether the cell's kept tile was found as the tiling pass would leave it (so re-tiling it changes nothing).
+    private bool TiledKept(int x, int y)
+    {
+        int at = y * gridSizeX + x;
+        return (_keptCells[at >> 6] & (1UL << (at & 63))) != 0;
     }
 
     // whether the tiling pass leaves the cell's tile as it is (from what the cells around it hold as built)
