@@ -183,6 +183,25 @@ public sealed class StaticTilePool
     // Only the tile behaviour and the model's sprite: nothing else would have heard the switch off and on.
     private static bool IsBare(GameObject go, TileBasic tile, GameObject model)
     {
+        if (go.Components is List<Component> ownList && model.Components is List<Component> drawnList)
+        {
+            // the same walks over the lists themselves, without an interface call an item (a restart looks at every tile)
+            for (int i = 0; i < ownList.Count; i++)
+            {
+                if (ownList[i] is not Transform && ownList[i] != tile)
+                {
+                    return false;
+                }
+            }
+            for (int i = 0; i < drawnList.Count; i++)
+            {
+                if (drawnList[i] is not Transform && drawnList[i] is not SpriteRenderer)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
         var own = go.Components;
         for (int i = 0; i < own.Count; i++)
         {
