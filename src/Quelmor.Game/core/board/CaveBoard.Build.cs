@@ -25,6 +25,8 @@ public sealed partial class CaveBoard
         ResetKeptCells();
         ClearSleep();
         _dynamicTiles = new List<TileDynamic>();
+        _movers = default;
+        _countingMovers = true;
         // the last board's queue, emptied, with room for a few blasts: a kill in play grows nothing
         _killList = _spareKills ?? new List<KillObj>(KillRoom);
         _spareKills = null;
@@ -669,24 +671,20 @@ public sealed partial class CaveBoard
         }
     }
 
-    // The moving tiles of the new board the pools are stocked for, counted in one walk: creatures that die into
-    // diamonds, dragons, and the tiles the freeze puts a shell on.
+    // The moving tiles of the new board the pools are stocked for: creatures that die into diamonds, dragons, and
+    // the tiles the freeze puts a shell on; counted as the build registers them (each one is then at hand).
     private (int Droppers, int Dragons, int Frozen) _movers;
+    private bool _countingMovers;
 
-    private void CountMovers()
+    private void CountMover(TileDynamic tile, int n)
     {
-        _movers = default;
-        if (_dynamicTiles is null)
-        {
-            return;
-        }
-        foreach (var tile in _dynamicTiles)
-        {
-            _movers.Droppers += tile is TileButterfly or TileBat ? 1 : 0;
-            _movers.Dragons += tile is TileJadeDragon ? 1 : 0;
-            _movers.Frozen += tile is TileEnemy or TileFalling ? 1 : 0;
-        }
+        _movers.Droppers += tile is TileButterfly or TileBat ? n : 0;
+        _movers.Dragons += tile is TileJadeDragon ? n : 0;
+        _movers.Frozen += tile is TileEnemy or TileFalling ? n : 0;
     }
+
+    // the registry's count is complete: play registers without counting
+    private void CountMovers() => _countingMovers = false;
 
     private static readonly TileId[] s_diamondIds = [TileId.Diamond_Blue, TileId.Diamond_Yellow, TileId.Diamond_Green, TileId.Diamond_Red];
 
@@ -721,6 +719,7 @@ public sealed partial class CaveBoard
     {
         var grid = _gridTiles;
         _dynamicTiles = null;
+        _countingMovers = false;
         ReleaseKeptTiles();
         // a restart (the pools parking what they take back) leaves the tiles the next build may keep where they stand
         bool leave = grid is not null && KeepStaticTiles && PoolStaticTiles && ReuseCellRecords && StaticPool.Parking;

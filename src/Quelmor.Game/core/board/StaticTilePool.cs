@@ -122,7 +122,10 @@ public sealed class StaticTilePool
             return false;
         }
         // what parking it and handing it out again would have done, writing only what differs
-        tile.StopAllCoroutines();
+        if (go.World.Routines.Count > 0)
+        {
+            tile.StopAllCoroutines();
+        }
         go.SourceTemplate = template;
         look.Common.DressChanged(go, tile.PoolModel!, sprite);
         tile.ResetForReuse(look.Direction);
