@@ -209,7 +209,7 @@ public sealed partial class CaveBoard
             if (Catalogue.KeepTile(_game, kept, cell, id, mask))
             {
                 _gridTiles![cell.x, cell.y].staticTile = kept;
-                if (CheckKeptTiling && id != TileId.Slant)
+                if (id != TileId.Slant)
                 {
                     // looked at once the board stands (CheckKeptTiles), not by the tiling pass
                     kept.refine = false;
@@ -232,12 +232,6 @@ public sealed partial class CaveBoard
         NoteFaces(cell, id, placed);
         return placed;
     }
-
-    /// <summary>
-    /// Whether a tile a restart kept is left out of the build's tiling pass when its neighbours, as built, give it
-    /// the mask it has (on in play; off only to prove the board comes out the same).
-    /// </summary>
-    public bool CheckKeptTiling { get; set; } = true;
 
     // Cells whose kept tile waits for CheckKeptTiles, one bit per cell in the walk's order; after it, the cells whose
     // kept tile was found tiled as built, which the build's first tiling pass leaves alone.
@@ -356,12 +350,6 @@ public sealed partial class CaveBoard
 
     // whether the spare records may still hold tiles the last board left standing
     private bool _keptWaiting;
-
-    /// <summary>
-    /// Whether a restart leaves open ground, dirt and walls standing in their cells for the next build to keep where
-    /// they are what it makes there (on in play; off only to prove the board comes out the same).
-    /// </summary>
-    public bool KeepStaticTiles { get; set; } = true;
 
     /// <summary>Gives back every tile a restart left standing in the spare records that no build has kept.</summary>
     internal void ReleaseKeptTiles() => ReleaseKeptTiles(_spareGrid);
@@ -722,7 +710,7 @@ public sealed partial class CaveBoard
         _countingMovers = false;
         ReleaseKeptTiles();
         // a restart (the pools parking what they take back) leaves the tiles the next build may keep where they stand
-        bool leave = grid is not null && KeepStaticTiles && PoolStaticTiles && ReuseCellRecords && StaticPool.Parking;
+        bool leave = grid is not null && PoolStaticTiles && ReuseCellRecords && StaticPool.Parking;
         _keptWaiting = leave;
         if (grid is not null)
         {

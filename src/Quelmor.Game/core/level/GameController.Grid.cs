@@ -51,9 +51,6 @@ public partial class GameController
 
     public bool PoolStaticTiles { get => Board.PoolStaticTiles; set => Board.PoolStaticTiles = value; }
 
-    /// <inheritdoc cref="CaveBoard.KeepStaticTiles"/>
-    public bool KeepStaticTiles { get => Board.KeepStaticTiles; set => Board.KeepStaticTiles = value; }
-
     /// <inheritdoc cref="CaveBoard.ReuseCellRecords"/>
     public bool ReuseCellRecords { get => Board.ReuseCellRecords; set => Board.ReuseCellRecords = value; }
 
