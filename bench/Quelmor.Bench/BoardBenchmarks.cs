@@ -105,6 +105,29 @@ public static class BoardBench
         return controller;
     }
 
+    /// <summary>
+    /// Digs that many dirt cells spread over the board (every 7th dirt cell in the walk's order, wrapping round), each
+    /// opened from above as the player entering it would; the next frame re-tiles around them.
+    /// </summary>
+    public static void Dig(GameController controller, int cells)
+    {
+        var board = controller.Board;
+        if (controller.PlayerCharacter is not { } digger)
+        {
+            return;
+        }
+        int total = controller.gridSizeX * controller.gridSizeY;
+        for (int step = 0, at = 0, dug = 0; dug < cells && step < total; step++, at = (at + 7) % total)
+        {
+            var cell = new IntVector2(at % controller.gridSizeX, at / controller.gridSizeX);
+            if (controller.GetTile(cell).staticTile is { tileType: TileId.Dirt })
+            {
+                board.UpdateDirtDirection(digger, cell, IntVector2.up, true);
+                dug++;
+            }
+        }
+    }
+
     /// <summary>40 × 22: the upper half full of boulders and diamonds, every third one a diamond.</summary>
     public static GridLayout FullCave()
     {

@@ -88,8 +88,12 @@ public static class Program
             // with "--sites", the runtime's allocation samples (one per ~100 KB) of ten more rebuilds, by type
             using var listener = args.Contains("--sites") ? new AllocationSites.TickListener() : null;
             // "--times N": that many restarts (the first few still run code the runtime has not optimised yet)
-            int times = args.SkipWhile(a => a != "--times").Skip(1).Select(a => int.TryParse(a, out int t) ? t : 0).FirstOrDefault();
+            int times = IntAfter(args, "--times");
             times = times > 0 ? times : 3;
+            // "--play N": N frames between restarts (1 unless told); "--dig K": before each restart K dirt cells are
+            // dug as a digger passing through them would, so the restart finds that many cells changed in play
+            int play = Math.Max(1, IntAfter(args, "--play"));
+            int dig = IntAfter(args, "--dig");
             for (int i = 0; i < (listener is null ? times : times + 10); i++)
             {
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -120,11 +124,21 @@ public static class Program
                 gcs = GC.CollectionCount(0) - gcs;
                 bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 host.RunFrame();
+                double frame = watch.Elapsed.TotalMilliseconds - build;
+                for (int f = 1; f < play; f++)
+                {
+                    host.RunFrame();
+                }
+                if (dig > 0)
+                {
+                    BoardBench.Dig(controller, dig);
+                    host.RunFrame();
+                }
                 if (listener is not null && i < 3)
                 {
                     listener.Samples.Clear();
                 }
-                Console.WriteLine($"ResetLevel {build:0.0} ms{(clear > 0 ? $" (clear {clear:0.0} ms)" : "")}, processor {cpu:0.0} ms, {gcs} collections ({bytes / 1024.0 / 1024.0:0.00} MB allocated, {controller.StaticPool.Count} idle static tiles after), then the first frame {watch.Elapsed.TotalMilliseconds - build:0.0} ms");
+                Console.WriteLine($"ResetLevel {build:0.0} ms{(clear > 0 ? $" (clear {clear:0.0} ms)" : "")}, processor {cpu:0.0} ms, {gcs} collections ({bytes / 1024.0 / 1024.0:0.00} MB allocated, {controller.StaticPool.Count} idle static tiles after, {controller.StaticPool.Kept} kept in all), then the first frame {frame:0.0} ms");
             }
             foreach (var (type, n) in listener?.Samples.OrderByDescending(e => e.Value).Take(25) ?? [])
             {
@@ -134,4 +148,8 @@ public static class Program
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
+
+    // the number after the option, or 0
+    private static int IntAfter(string[] args, string option) =>
+        args.SkipWhile(a => a != option).Skip(1).Select(a => int.TryParse(a, out int n) ? n : 0).FirstOrDefault();
 }

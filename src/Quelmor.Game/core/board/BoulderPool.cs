@@ -118,6 +118,25 @@ public sealed class BoulderPool
     // the tile, its trigger and the model drawing its sprite, nothing more
     private static bool IsBare(GameObject go, TileBoulder boulder, TriggerCollider trigger, SpriteRenderer sprite)
     {
+        if (go.Components is List<Component> ownList && sprite.gameObject.Components is List<Component> drawnList)
+        {
+            // the same walks over the lists themselves, without an interface call an item
+            for (int i = 0; i < ownList.Count; i++)
+            {
+                if (ownList[i] is not Transform && ownList[i] != boulder && ownList[i] != trigger)
+                {
+                    return false;
+                }
+            }
+            for (int i = 0; i < drawnList.Count; i++)
+            {
+                if (drawnList[i] is not Transform && drawnList[i] != sprite)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
         var own = go.Components;
         for (int i = 0; i < own.Count; i++)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quelmor.Engine;
 
 namespace Quelmor;
@@ -14,11 +15,18 @@ public sealed partial class CaveBoard
         var spare = _spareGrid;
         _spareGrid = null;
         bool reuse = ReuseCellRecords && spare is not null && spare.GetLength(0) == gridSizeX && spare.GetLength(1) == gridSizeY;
+        if (!reuse)
+        {
+            ReleaseKeptTiles(spare);
+        }
         _gridTiles = reuse ? spare! : new TileSet[gridSizeX, gridSizeY];
         ResetOccupiedCells();
         ResetRefineCells();
+        ResetKeptCells();
         ClearSleep();
         _dynamicTiles = new List<TileDynamic>();
+        _movers = default;
+        _countingMovers = true;
         // the last board's queue, emptied, with room for a few blasts: a kill in play grows nothing
         _killList = _spareKills ?? new List<KillObj>(KillRoom);
         _spareKills = null;
@@ -39,6 +47,8 @@ public sealed partial class CaveBoard
                 var cell = new IntVector2(x, y);
                 if (reuse && _gridTiles[x, y] is { } record)
                 {
+                    // the last board's tile, when it left it standing here: kept when it is what the cell gets now
+                    _kept = record.staticTile;
                     record.staticTile = null;
                     if (record.dynamicTiles is { } cellList)
                     {
@@ -71,8 +81,15 @@ public sealed partial class CaveBoard
                 {
                     FailCell(cell, id, e.Message);
                 }
+                if (_kept is { } unused)
+                {
+                    _kept = null;
+                    ReleaseStatic(unused);
+                }
             }
         }
+        _keptWaiting = false;
+        CheckKeptTiles();
 
         if (_failedCells > 1)
         {
@@ -80,6 +97,7 @@ public sealed partial class CaveBoard
         }
         PrefillStaticPool();
         PrepareOpenExit();
+        CountMovers();
         StockLoot();
         KeepDragonTails();
         StockFreezeShells();
@@ -93,7 +111,7 @@ public sealed partial class CaveBoard
             {
                 for (int x = 0; x < gridSizeX; x++)
                 {
-                    if (_gridTiles[x, y].DynamicCount > 0)
+                    if (_gridTiles[x, y].DynamicCount > 0 && !TiledKept(x, y))
                     {
                         RefineTile(new IntVector2(x, y));
                     }
@@ -151,7 +169,7 @@ public sealed partial class CaveBoard
                 _characterTileObj = first.gameObject;
                 _characterTileScript = first as TilePlayer ?? first.GetComponent<TilePlayer>();
             }
-            return SetTile(cell, TileId.Empty, BuiltMask(cell, true, TileDirection._urdl)) is not null;
+            return PlaceStatic(cell, TileId.Empty, BuiltMask(cell, true, TileDirection._urdl)) is not null;
         }
         if (id is TileId.End or TileId.EndClosed)
         {
@@ -163,7 +181,7 @@ public sealed partial class CaveBoard
             TileId.Wall => BuiltMask(cell, false, TileDirection._urdl),
             _ => TileDirection._urdl,
         };
-        var ground = SetTile(cell, id, mask);
+        var ground = PlaceStatic(cell, id, mask);
         if (ground is null)
         {
             return false;
@@ -178,6 +196,188 @@ public sealed partial class CaveBoard
             exit.DiamondsToComplete = _game.GetDiamondsToComplete();
         }
         return true;
+    }
+
+    // The build's static tile of a cell: the one the last board left there when it is the same tile (set up in place
+    // as a copy handed out by the pool would be), else a new one.
+    private TileBasic? PlaceStatic(IntVector2 cell, TileId id, TileDirection mask)
+    {
+        TileBasic? placed = null;
+        if (_kept is { } kept)
+        {
+            _kept = null;
+            if (Catalogue.KeepTile(_game, kept, cell, id, mask))
+            {
+                _gridTiles![cell.x, cell.y].staticTile = kept;
+                if (id != TileId.Slant)
+                {
+                    // looked at once the board stands (CheckKeptTiles), not by the tiling pass
+                    kept.refine = false;
+                    Mark(_keptCells, cell);
+                }
+                else
+                {
+                    kept.refine = true;
+                    NoteRefine(cell);
+                }
+                WakeAround(cell);
+                placed = kept;
+            }
+            else
+            {
+                ReleaseStatic(kept);
+            }
+        }
+        placed ??= SetTile(cell, id, mask);
+        NoteFaces(cell, id, placed);
+        return placed;
+    }
+
+    // Cells whose kept tile waits for CheckKeptTiles, one bit per cell in the walk's order; after it, the cells whose
+    // kept tile was found tiled as built, which the build's first tiling pass leaves alone.
+    private ulong[] _keptCells = Array.Empty<ulong>();
+
+    // What the tiling pass reads of each cell's static tile as built, by cell in the walk's order, and its mask.
+    private byte[] _cellFaces = Array.Empty<byte>();
+    private byte[] _cellMasks = Array.Empty<byte>();
+    private const byte ForEmpty = 1, SolidFaces = 2, Ramp = 4, EmptyKind = 8, WallKind = 16, Placed = 32, Open = 64, Exit = 128;
+
+    private static void Mark(ulong[] bits, int at) => bits[at >> 6] |= 1UL << (at & 63);
+
+    private void Mark(ulong[] bits, IntVector2 cell) => Mark(bits, cell.y * gridSizeX + cell.x);
+
+    private void NoteFaces(IntVector2 cell, TileId id, TileBasic? tile)
+    {
+        int at = cell.y * gridSizeX + cell.x;
+        int faces = tile is TileDirt || tile is TileWall || tile is TileEnd ? ForEmpty : 0;
+        faces |= tile is TileWall && tile is not TileWallDestructible ? SolidFaces : 0;
+        faces |= tile is TileSlant ? Ramp : 0;
+        faces |= id == TileId.Empty ? EmptyKind : id == TileId.Wall ? WallKind : 0;
+        faces |= tile is null ? 0 : Placed | (tile is TileEmpty ? Open : 0) | (tile is TileEnd ? Exit : 0);
+        _cellFaces[at] = (byte)faces;
+        _cellMasks[at] = (byte)(tile?.direction ?? 0);
+    }
+
+    // room for a build's notes, cleared
+    private void ResetKeptCells()
+    {
+        int cells = gridSizeX * gridSizeY;
+        int words = (cells + 63) >> 6;
+        if (_keptCells.Length < words)
+        {
+            _keptCells = new ulong[words];
+        }
+        else
+        {
+            Array.Clear(_keptCells);
+        }
+        if (_cellFaces.Length < cells)
+        {
+            _cellFaces = new byte[cells];
+            _cellMasks = new byte[cells];
+        }
+        else
+        {
+            Array.Clear(_cellFaces);
+        }
+    }
+
+    // Each kept tile (open ground, a wall, dirt) whose neighbours as built give it another mask than it has is flagged
+    // for the tiling pass, which makes the same tiles it would have made had it been flagged from the start: the
+    // pass tells open ground by the kinds around it and a wall by the walls around it, and neither changes during
+    // the pass; only a ramp turns, so a wall beside one is always flagged. After a failed cell every kept tile is.
+    private void CheckKeptTiles()
+    {
+        int cells = gridSizeX * gridSizeY;
+        var words = _keptCells;
+        for (int w = 0; w < (cells + 63) >> 6; w++)
+        {
+            for (ulong bits = words[w]; bits != 0; bits &= bits - 1)
+            {
+                int at = (w << 6) + BitOperations.TrailingZeroCount(bits);
+                if (_failedCells > 0 || !TiledAsBuilt(at))
+                {
+                    words[w] &= ~(1UL << (at & 63));
+                    var ground = _gridTiles![at % gridSizeX, at / gridSizeX].staticTile;
+                    if (ground is not null)
+                    {
+                        ground.refine = true;
+                    }
+                }
+            }
+        }
+    }
+
+    // Whether the cell's kept tile was found as the tiling pass would leave it (so re-tiling it changes nothing).
+    private bool TiledKept(int x, int y)
+    {
+        int at = y * gridSizeX + x;
+        return (_keptCells[at >> 6] & (1UL << (at & 63))) != 0;
+    }
+
+    // whether the tiling pass leaves the cell's tile as it is (from what the cells around it hold as built)
+    private bool TiledAsBuilt(int at)
+    {
+        int faces = _cellFaces[at];
+        if ((faces & (EmptyKind | WallKind)) == 0)
+        {
+            return true;
+        }
+        int x = at % gridSizeX, y = at / gridSizeX;
+        int up = y + 1 < gridSizeY ? _cellFaces[at + gridSizeX] : 0;
+        int right = x + 1 < gridSizeX ? _cellFaces[at + 1] : 0;
+        int down = y > 0 ? _cellFaces[at - gridSizeX] : 0;
+        int left = x > 0 ? _cellFaces[at - 1] : 0;
+        int mask;
+        if ((faces & EmptyKind) != 0)
+        {
+            mask = ((up & ForEmpty) != 0 ? 8 : 0) | ((right & ForEmpty) != 0 ? 4 : 0) | ((down & ForEmpty) != 0 ? 2 : 0) | ((left & ForEmpty) != 0 ? 1 : 0);
+            mask = mask == 15 ? 16 : mask;
+        }
+        else
+        {
+            if (((up | right | down | left) & Ramp) != 0)
+            {
+                return false;
+            }
+            mask = ((up & SolidFaces) != 0 ? 8 : 0) | ((right & SolidFaces) != 0 ? 4 : 0) | ((down & SolidFaces) != 0 ? 2 : 0) | ((left & SolidFaces) != 0 ? 1 : 0);
+        }
+        return mask == _cellMasks[at];
+    }
+
+    // the static tile the last board left in the cell being built, until the build keeps it or gives it back
+    private TileBasic? _kept;
+
+    // whether the spare records may still hold tiles the last board left standing
+    private bool _keptWaiting;
+
+    /// <summary>Gives back every tile a restart left standing in the spare records that no build has kept.</summary>
+    internal void ReleaseKeptTiles() => ReleaseKeptTiles(_spareGrid);
+
+    private void ReleaseKeptTiles(TileSet[,]? records)
+    {
+        if (!_keptWaiting || records is null)
+        {
+            return;
+        }
+        _keptWaiting = false;
+        foreach (var record in records)
+        {
+            if (record?.staticTile is { } tile)
+            {
+                record.staticTile = null;
+                ReleaseStatic(tile);
+            }
+        }
+    }
+
+    // to the pool, or destroyed
+    private void ReleaseStatic(TileBasic tile)
+    {
+        if (!ReturnStatic(tile))
+        {
+            GameObject.Destroy(tile.gameObject);
+        }
     }
 
     /// <summary>
@@ -325,12 +525,24 @@ public sealed partial class CaveBoard
             return;
         }
         int could = 0;
-        foreach (var record in _gridTiles)
+        if (_failedCells == 0)
         {
-            var t = record?.staticTile;
-            if (t is not null && t is not TileEmpty && (t is not TileWall || t is TileWallDestructible) && t is not TileSlant && t is not TileEnd)
+            // as built (every cell placed its tile through PlaceStatic), without a look at each tile again
+            int cells = gridSizeX * gridSizeY;
+            for (int at = 0; at < cells; at++)
             {
-                could++;
+                could += (_cellFaces[at] & (Placed | Open | SolidFaces | Ramp | Exit)) == Placed ? 1 : 0;
+            }
+        }
+        else
+        {
+            foreach (var record in _gridTiles)
+            {
+                var t = record?.staticTile;
+                if (t is not null && t is not TileEmpty && (t is not TileWall || t is TileWallDestructible) && t is not TileSlant && t is not TileEnd)
+                {
+                    could++;
+                }
             }
         }
         Catalogue.PrefillStaticPool(StaticPool, could + StaticPoolMargin, gridSizeX * gridSizeY + StaticPoolMargin);
@@ -354,11 +566,7 @@ public sealed partial class CaveBoard
         {
             return;
         }
-        int loot = 0;
-        foreach (var tile in _dynamicTiles)
-        {
-            loot += tile is TileButterfly or TileBat ? LootPerKill : tile is TileJadeDragon ? TileJadeDragon.TAIL_LENGTH : 0;
-        }
+        int loot = _movers.Droppers * LootPerKill + _movers.Dragons * TileJadeDragon.TAIL_LENGTH;
         if (loot == 0)
         {
             return;
@@ -413,11 +621,7 @@ public sealed partial class CaveBoard
         {
             return;
         }
-        int frozen = 0;
-        foreach (var tile in _dynamicTiles)
-        {
-            frozen += tile is TileEnemy or TileFalling ? 1 : 0;
-        }
+        int frozen = _movers.Frozen;
         objectPool.Stock(FreezeShell, Math.Min(frozen, FreezeShellStock));
     }
 
@@ -427,11 +631,7 @@ public sealed partial class CaveBoard
         {
             return;
         }
-        int dragons = 0;
-        foreach (var tile in _dynamicTiles)
-        {
-            dragons += tile is TileJadeDragon ? 1 : 0;
-        }
+        int dragons = _movers.Dragons;
         if (dragons > 0 && Catalogue.TemplateOf(TileId.JadeDragonBody) is { } segment)
         {
             objectPool.Keep(segment, dragons * TileJadeDragon.TAIL_LENGTH);
@@ -459,6 +659,21 @@ public sealed partial class CaveBoard
         }
     }
 
+    // The moving tiles of the new board the pools are stocked for: creatures that die into diamonds, dragons, and
+    // the tiles the freeze puts a shell on; counted as the build registers them (each one is then at hand).
+    private (int Droppers, int Dragons, int Frozen) _movers;
+    private bool _countingMovers;
+
+    private void CountMover(TileDynamic tile, int n)
+    {
+        _movers.Droppers += tile is TileButterfly or TileBat ? n : 0;
+        _movers.Dragons += tile is TileJadeDragon ? n : 0;
+        _movers.Frozen += tile is TileEnemy or TileFalling ? n : 0;
+    }
+
+    // the registry's count is complete: play registers without counting
+    private void CountMovers() => _countingMovers = false;
+
     private static readonly TileId[] s_diamondIds = [TileId.Diamond_Blue, TileId.Diamond_Yellow, TileId.Diamond_Green, TileId.Diamond_Red];
 
     private const int LootPerKill = 9;
@@ -471,11 +686,7 @@ public sealed partial class CaveBoard
         {
             return;
         }
-        int added = 0;
-        foreach (var tile in _dynamicTiles)
-        {
-            added += tile is TileButterfly or TileBat ? LootPerKill : tile is TileJadeDragon ? 2 * TileJadeDragon.TAIL_LENGTH : 0;
-        }
+        int added = _movers.Droppers * LootPerKill + _movers.Dragons * 2 * TileJadeDragon.TAIL_LENGTH;
         int room = _dynamicTiles.Count + added + RegistryMargin;
         _dynamicTiles.EnsureCapacity(room);
         _awake.EnsureCapacity(room);
@@ -496,6 +707,11 @@ public sealed partial class CaveBoard
     {
         var grid = _gridTiles;
         _dynamicTiles = null;
+        _countingMovers = false;
+        ReleaseKeptTiles();
+        // a restart (the pools parking what they take back) leaves the tiles the next build may keep where they stand
+        bool leave = grid is not null && PoolStaticTiles && ReuseCellRecords && StaticPool.Parking;
+        _keptWaiting = leave;
         if (grid is not null)
         {
             for (int y = 0; y < gridSizeY; y++)
@@ -507,12 +723,10 @@ public sealed partial class CaveBoard
                     {
                         continue;
                     }
-                    if (record.staticTile is not null)
+                    // left standing, it is looked at when the build reaches its cell
+                    if (!leave && record.staticTile is { } ground)
                     {
-                        if (!ReturnStatic(record.staticTile))
-                        {
-                            GameObject.Destroy(record.staticTile.gameObject);
-                        }
+                        ReleaseStatic(ground);
                         record.staticTile = null;
                     }
                     var list = record.dynamicTiles;

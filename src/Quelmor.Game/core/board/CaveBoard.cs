@@ -286,6 +286,10 @@ public sealed partial class CaveBoard
         tile.InRegistry = true;
         _dynamicTiles.Add(tile);
         AddRegistered(tile);
+        if (_countingMovers)
+        {
+            CountMover(tile, 1);
+        }
     }
 
     public void UnregisterDynamicTile(TileDynamic tile)
@@ -297,6 +301,10 @@ public sealed partial class CaveBoard
         tile.InRegistry = false;
         RemoveRegistered(tile);
         _dynamicTiles.Remove(tile);
+        if (_countingMovers)
+        {
+            CountMover(tile, -1);
+        }
     }
 
     /// <summary>Every dynamic tile of the cell goes back to the pool or is destroyed; the cell gets a new empty list.</summary>

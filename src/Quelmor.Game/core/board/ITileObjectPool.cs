@@ -35,4 +35,14 @@ public interface ITileObjectPool
     void Keep(Template template, int idle)
     {
     }
+
+    /// <summary>A restart begins: the old board gives back its copies and the new one takes most of them again.</summary>
+    void BeginParking()
+    {
+    }
+
+    /// <summary>The restart has ended: copies still idle are put away as any given back.</summary>
+    void EndParking()
+    {
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quelmor.Engine;
 using Quelmor.Engine.Rendering;
 
@@ -32,4 +33,45 @@ internal sealed record PooledLook(string Name, Quaternion Rotation, Vector3 Scal
         sprite.size = Size;
         sprite.sortingOrder = SortingOrder;
     }
+
+    /// <summary>As <see cref="Dress"/>, writing only what differs bit for bit (a pose written tells the renderers and triggers).</summary>
+    public void DressChanged(GameObject go, Transform model, SpriteRenderer sprite)
+    {
+        if (go.name != Name)
+        {
+            go.name = Name;
+        }
+        var t = go.transform;
+        if (!Same(t.localRotation, Rotation))
+        {
+            t.localRotation = Rotation;
+        }
+        if (!Same(t.localScale, Scale))
+        {
+            t.localScale = Scale;
+        }
+        if (!Same(model.localPosition, ModelPosition))
+        {
+            model.localPosition = ModelPosition;
+        }
+        if (!Same(model.localRotation, ModelRotation))
+        {
+            model.localRotation = ModelRotation;
+        }
+        if (!Same(model.localScale, ModelScale))
+        {
+            model.localScale = ModelScale;
+        }
+        // the sprite's setters compare for themselves
+        sprite.atlas = Atlas;
+        sprite.sprite = Sprite;
+        sprite.color = Color;
+        sprite.size = Size;
+        sprite.sortingOrder = SortingOrder;
+    }
+
+    /// <summary>Equal bit for bit (0 and -0 differ, as they may in what is drawn).</summary>
+    internal static bool Same<T>(T a, T b)
+        where T : unmanaged =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));
 }

@@ -15,6 +15,8 @@ public sealed class StaticTilePool
     private readonly Stack<TileBasic> _dirt = new();
     private readonly Stack<TileBasic> _walls = new();
     private readonly Dictionary<Template, Look> _looks = new();
+    private Template? _lastTemplate;
+    private Look? _lastLook;
     // returned while parking and still shown: switched off when the parking ends, unless handed out again first
     private readonly ParkedTiles<TileBasic> _parked = new();
 
@@ -26,6 +28,12 @@ public sealed class StaticTilePool
 
     /// <summary>Copies handed out again since the pool was made.</summary>
     public int Reused { get; private set; }
+
+    /// <summary>Tiles a restart found standing in their cell and kept there, set up as copies handed out again.</summary>
+    public int Kept { get; private set; }
+
+    /// <summary>Whether a restart is under way (tiles given back now stay switched on until it ends).</summary>
+    internal bool Parking => _parked.Active;
 
     /// <summary>Whether a fresh copy of the template has been seen (only then can others be dressed as it).</summary>
     public bool Knows(Template template) => _looks.ContainsKey(template);
@@ -58,6 +66,7 @@ public sealed class StaticTilePool
             return;
         }
         var sprite = model.GetComponent<SpriteRenderer>()!;
+        _lastTemplate = null;
         _looks[template] = new Look(tile.GetType(), tile.direction, PooledLook.Of(fresh, model.transform, sprite));
     }
 
@@ -90,6 +99,39 @@ public sealed class StaticTilePool
             return tile;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Sets up a tile the last board left standing in its cell as <see cref="TakeTile"/> would set up a copy of the
+    /// template handed out for that cell, without giving it back and taking it out again (a restart of the same cave
+    /// finds most of its cells as they were built); false when the pool would not have kept it or could not dress it
+    /// as that template (the caller gives it back).
+    /// </summary>
+    internal bool Reclaim(TileBasic tile, Template template)
+    {
+        var go = tile.gameObject;
+        if (template != _lastTemplate)
+        {
+            // a restart asks for long runs of one template
+            _lastLook = _looks.GetValueOrDefault(template);
+            _lastTemplate = template;
+        }
+        if (_lastLook is not { } look || tile.InStaticPool || tile.killed || tile.IsDestroyed || tile.GetType() != look.Kind
+            || go.transform.parent is not null || ModelSprite(tile) is not { } sprite || !IsBare(go, tile, sprite.gameObject))
+        {
+            return false;
+        }
+        // what parking it and handing it out again would have done, writing only what differs
+        if (go.World.Routines.Count > 0)
+        {
+            tile.StopAllCoroutines();
+        }
+        go.SourceTemplate = template;
+        look.Common.DressChanged(go, tile.PoolModel!, sprite);
+        tile.ResetForReuse(look.Direction);
+        go.SetActive(true);
+        Kept++;
+        return true;
     }
 
     /// <summary>Keeps a tile that left the board; false when it is not one this pool keeps (the caller destroys it).</summary>
@@ -144,6 +186,25 @@ public sealed class StaticTilePool
     // Only the tile behaviour and the model's sprite: nothing else would have heard the switch off and on.
     private static bool IsBare(GameObject go, TileBasic tile, GameObject model)
     {
+        if (go.Components is List<Component> ownList && model.Components is List<Component> drawnList)
+        {
+            // the same walks over the lists themselves, without an interface call an item (a restart looks at every tile)
+            for (int i = 0; i < ownList.Count; i++)
+            {
+                if (ownList[i] is not Transform && ownList[i] != tile)
+                {
+                    return false;
+                }
+            }
+            for (int i = 0; i < drawnList.Count; i++)
+            {
+                if (drawnList[i] is not Transform && drawnList[i] is not SpriteRenderer)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
         var own = go.Components;
         for (int i = 0; i < own.Count; i++)
         {

@@ -418,13 +418,7 @@ public sealed partial class TileTypes : Behaviour
         int v = (int)id;
         if (v >= 1 && v <= 7)
         {
-            Template? template = id switch
-            {
-                TileId.Empty => tilePrefabsEmpty![(int)direction == 15 ? 16 : Math.Clamp((int)direction, 0, 16)],
-                TileId.Wall => tilePrefabsWall![Math.Clamp((int)direction, 0, 16)],
-                TileId.Slant => tilePrefabsSlant![MapTileDirectionToRampIndex(direction)],
-                _ => Loaded(id),
-            };
+            var template = StaticTemplate(id, direction);
             if (template is not null)
             {
                 taken = controller.PoolStaticTiles ? controller.StaticPool.TakeTile(template) : null;
@@ -506,6 +500,45 @@ public sealed partial class TileTypes : Behaviour
             tile.InitializeGridPosition(cell);
         }
         return tile;
+    }
+
+    // the template of a static id (1 to 7) with that mask
+    private Template? StaticTemplate(TileId id, TileDirection direction) => id switch
+    {
+        TileId.Empty => tilePrefabsEmpty![(int)direction == 15 ? 16 : Math.Clamp((int)direction, 0, 16)],
+        TileId.Wall => tilePrefabsWall![Math.Clamp((int)direction, 0, 16)],
+        TileId.Slant => tilePrefabsSlant![MapTileDirectionToRampIndex(direction)],
+        _ => Loaded(id),
+    };
+
+    /// <summary>
+    /// Makes a static tile the last board left in the cell the one <see cref="CreateTile"/> would make there now, in
+    /// place, as it would set up a copy taken from the static pool; false when the pool would not hand it out as that
+    /// (the caller gives it back and creates the tile).
+    /// </summary>
+    internal bool KeepTile(GameController controller, TileBasic kept, IntVector2 cell, TileId id, TileDirection direction)
+    {
+        int v = (int)id;
+        if (v < 1 || v > 7 || !controller.PoolStaticTiles)
+        {
+            return false;
+        }
+        EnsureVariants();
+        if (StaticTemplate(id, direction) is not { } template || !controller.StaticPool.Reclaim(kept, template))
+        {
+            return false;
+        }
+        var position = new Vector3(cell.x, cell.y, 0f) + new Vector3(0f, 0f, 0.5f);
+        var t = kept.transform;
+        if (!PooledLook.Same(t.localPosition, position))
+        {
+            t.position = position;
+        }
+        // as CreateTile; the board flags it for tiling
+        kept.tileType = id;
+        kept.controller = controller;
+        kept.InitializeGridPosition(cell);
+        return true;
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ public partial class GameController : ILevelSession
         // the old board's static tiles wait switched on for the new board to take them again
         Board.StaticPool.BeginParking();
         Board.Boulders.BeginParking();
+        Board.objectPool?.BeginParking();
         try
         {
             DeinitLevel();
@@ -33,8 +34,11 @@ public partial class GameController : ILevelSession
         }
         finally
         {
+            // tiles left standing for a build that did not take them
+            Board.ReleaseKeptTiles();
             Board.StaticPool.EndParking();
             Board.Boulders.EndParking();
+            Board.objectPool?.EndParking();
         }
     }
 

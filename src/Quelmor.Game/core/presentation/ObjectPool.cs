@@ -29,6 +29,12 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
     // holders with room, each once; the top takes the next copy given back
     private readonly Stack<Transform> _roomy = new();
 
+    // Copies given back during a restart, switched off and idle but not yet under a holder: the new board takes most
+    // of them again, and moving each under a holder and out again was most of what a hand-out cost. The ones still
+    // idle go under their holders when the restart ends.
+    private readonly HashSet<GameObject> _parked = new();
+    private bool _parking;
+
     // copies made of each template so far
     private int[] _made = [];
     private int _madeTotal;
@@ -95,6 +101,10 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
             {
                 idle.Clear();
                 _head[i] = 0;
+            }
+            if (_parked.Count > 0)
+            {
+                _parked.Remove(go);
             }
             if (go.IsDestroyed)
             {
@@ -172,12 +182,16 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
         }
         var idle = pooledObjects[i];
         // Given back twice, a copy would later be handed to two users at once.
-        if (!obj.activeSelf && obj.transform.parent is { } held && IsHolder(held))
+        if (!obj.activeSelf && ((obj.transform.parent is { } held && IsHolder(held)) || _parked.Contains(obj)))
         {
             return;
         }
         obj.SetActive(false);
-        if (containerObject is not null && !containerObject.IsDestroyed)
+        if (_parking && obj.transform.parent is null)
+        {
+            _parked.Add(obj);
+        }
+        else if (containerObject is not null && !containerObject.IsDestroyed)
         {
             var holder = RoomyHolder();
             obj.transform.SetParent(holder, false);
@@ -196,6 +210,36 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
     }
 
     public bool IsPooled(string objectType) => IndexOf(objectType) >= 0;
+
+    /// <summary>From now until <see cref="EndParking"/> (a restart), copies given back are switched off where they stand.</summary>
+    public void BeginParking() => _parking = true;
+
+    /// <summary>Puts the copies given back since <see cref="BeginParking"/> and still idle under their holders.</summary>
+    public void EndParking()
+    {
+        _parking = false;
+        if (_parked.Count == 0)
+        {
+            return;
+        }
+        if (containerObject is not null && !containerObject.IsDestroyed)
+        {
+            foreach (var go in _parked)
+            {
+                if (go.IsDestroyed)
+                {
+                    continue;
+                }
+                var holder = RoomyHolder();
+                go.transform.SetParent(holder, false);
+                if (holder.childCount >= HolderSize)
+                {
+                    _roomy.Pop();
+                }
+            }
+        }
+        _parked.Clear();
+    }
 
     /// <summary>Makes idle copies of a template until at least <paramref name="idle"/> wait, so play takes them instead of making them.</summary>
     public void Stock(string objectType, int idle)

@@ -6,9 +6,10 @@ using Quelmor.Tools.Routes;
 namespace Quelmor.Tests;
 
 /// <summary>
-/// A pooled static tile behaves as a new one: every shipped level played by its route holds the same board, and the
-/// same static tiles down to their names, masks, sprites and poses, after every frame whether the pool is used or
-/// every tile is made afresh. The levels are dealt among the nested parts, which run side by side.
+/// A pooled static tile behaves as a new one: every shipped level played by its route part-way, restarted and played
+/// again holds the same board, and the same static tiles down to their names, masks, sprites and poses, after every
+/// frame whether the pool is used (and the restart keeps the tiles standing as the new board makes them) or every
+/// tile is made afresh. The levels are dealt among the nested parts, which run side by side.
 /// </summary>
 public abstract class StaticTilePoolRouteTests : IDisposable
 {
@@ -23,30 +24,47 @@ public abstract class StaticTilePoolRouteTests : IDisposable
     public void A_pooled_static_tile_plays_a_route_as_a_fresh_one_does(string level)
     {
         var route = StaticTilePoolTests.LoadRoute(level);
-        var pooled = Replay(route, pool: true, out _);
+        var pooled = Replay(route, pool: true, out int kept);
         var fresh = Replay(route, pool: false, out _);
+        Assert.True(kept > 0, $"{level}: the restart kept no tile standing");
         Assert.Equal(fresh.Count, pooled.Count);
         int first = fresh.Zip(pooled).Select((p, i) => p.First == p.Second ? -1 : i).FirstOrDefault(i => i >= 0, -1);
         Assert.True(first < 0, $"{level}: the board differs from frame {first + 1} on when static tiles are pooled");
     }
 
-    private static List<ulong> Replay(RouteFile route, bool pool, out int reused)
+    // the route's first half, a restart, then the whole route; a hash of the board and its static tiles each frame
+    private static List<ulong> Replay(RouteFile route, bool pool, out int kept)
     {
         var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error);
         Assert.True(runner is not null, error);
         runner!.Controller.PoolStaticTiles = pool;
         var look = new StaticLook();
         var hashes = new List<ulong>();
-        foreach (var input in route.Inputs)
+        for (int play = 0; play < 2; play++)
         {
-            if (runner.Won || runner.Failed)
+            int frames = play == 0 ? route.Inputs.Count / 2 : route.Inputs.Count;
+            if (play == 1)
             {
-                break;
+                runner.Controller.ResetLevel(new LevelLayout(runner.Level));
+                runner.Controller.currentState = GameController.State.Initialize;
+                hashes.Add(BoardFingerprint.Mix(BoardFingerprint.Hash(runner.Controller), look.Hash(runner.Controller)));
+                for (int i = 0; i < 10 && !runner.Controller.IsPlayingState; i++)
+                {
+                    runner.Host.Step();
+                    hashes.Add(BoardFingerprint.Mix(BoardFingerprint.Hash(runner.Controller), look.Hash(runner.Controller)));
+                }
             }
-            runner.Step(input);
-            hashes.Add(BoardFingerprint.Mix(BoardFingerprint.Hash(runner.Controller), look.Hash(runner.Controller)));
+            foreach (var input in route.Inputs.Take(frames))
+            {
+                if (runner.Won || runner.Failed)
+                {
+                    break;
+                }
+                runner.Step(input);
+                hashes.Add(BoardFingerprint.Mix(BoardFingerprint.Hash(runner.Controller), look.Hash(runner.Controller)));
+            }
         }
-        reused = runner.Controller.StaticPool.Reused;
+        kept = runner.Controller.StaticPool.Kept;
         return hashes;
     }
 

@@ -202,6 +202,84 @@ public sealed class StaticTilePoolTests : IDisposable
         Assert.True(parked.Controller.StaticPool.Count > 0);
     }
 
+    // A restart keeps a tile standing in its cell only when nothing play did to it could show: one with a child or a
+    // component added, or one killed and waiting for its burial, goes the pool's way (checked, switched off and on,
+    // or destroyed), as does one the new board does not make there (dirt where the next layout has a wall); no
+    // tile is left on outside its cell, and the untouched tiles are the same objects as before.
+    [Theory]
+    [InlineData("child")]
+    [InlineData("component")]
+    [InlineData("killed")]
+    [InlineData("other layout")]
+    public void A_restart_keeps_only_the_tiles_that_stand_as_the_new_board_makes_them(string change)
+    {
+        const string map = """
+            ######
+            #P...#
+            #....#
+            ######
+            """;
+        using var h = BoardHarness.FromAscii(map);
+        h.Step(2);
+        var before = Statics(h);
+        var changed = h.Static(2, 1)!;
+        switch (change)
+        {
+            case "child":
+                _ = new GameObject("Extra", changed.transform);
+                break;
+            case "component":
+                changed.gameObject.AddComponent<Quelmor.Engine.Rendering.SpriteRenderer>();
+                break;
+            case "killed":
+                h.Controller.Kill(changed, null);
+                break;
+        }
+        int kept = h.Controller.StaticPool.Kept;
+        var next = change == "other layout" ? map.Replace("#....#", "#.#..#") : map;
+        h.Controller.ResetLevel(new AsciiLayout(next, BoardLegend.Default(), h.Layout.diamondsToComplete, h.Layout.tokenPctChance));
+        h.Controller.currentState = GameController.State.Initialize;
+        kept = h.Controller.StaticPool.Kept - kept;
+        if (change == "other layout")
+        {
+            // the walls beside the new one turn to variants the pool has not seen: those are made
+            Assert.IsType<TileWall>(h.Static(2, 1));
+            Assert.InRange(kept, before.Count / 2, before.Count - 1);
+        }
+        else
+        {
+            Assert.Equal(before.Count - 1, kept);
+        }
+        Assert.True(before.Zip(Statics(h)).Count(p => ReferenceEquals(p.First, p.Second)) >= kept);
+        h.Step();
+        Assert.Equal(change == "child", changed.IsDestroyed);
+        Assert.Equal(h.Controller.gridSizeX * h.Controller.gridSizeY, ShownStatics(h));
+    }
+
+    // Leaving the level for the menus is no restart: no tile is left standing.
+    [Fact]
+    public void Leaving_the_level_leaves_no_static_tile_standing()
+    {
+        using var h = BoardHarness.FromAscii(PlayedCave);
+        h.Step(30);
+        h.Controller.DeinitLevel();
+        h.Step();
+        Assert.DoesNotContain(h.Host.World.FindAll<TileBasic>(), t => t is not TileDynamic);
+    }
+
+    private static List<TileBasic?> Statics(BoardHarness h)
+    {
+        var tiles = new List<TileBasic?>();
+        for (int y = 0; y < h.Controller.gridSizeY; y++)
+        {
+            for (int x = 0; x < h.Controller.gridSizeX; x++)
+            {
+                tiles.Add(h.Static(x, y));
+            }
+        }
+        return tiles;
+    }
+
     // the static tiles switched on in the world, each of which must stand in its own cell
     private static int ShownStatics(BoardHarness h)
     {

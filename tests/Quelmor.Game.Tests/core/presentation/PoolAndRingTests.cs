@@ -112,6 +112,37 @@ public sealed class PoolAndRingTests : IDisposable
         Assert.Equal(1, pool.IdleCount("diamondTile"));
     }
 
+    // During a restart copies given back are switched off where they stand and handed out again in the same order
+    // (one given back twice still only once); when it ends, the ones still idle wait under the pool's holders as any
+    // given back, and the ones handed out are left as they are.
+    [Fact]
+    public void A_restart_switches_copies_off_where_they_stand_and_puts_the_idle_ones_away_at_its_end()
+    {
+        var pool = Pool(Named("diamondTile"));
+        var made = Enumerable.Range(0, 5).Select(_ => pool.GetObjectForType("diamondTile", false)!).ToList();
+        pool.BeginParking();
+        foreach (var go in made)
+        {
+            pool.PoolObject(go);
+            Assert.False(go.activeSelf);
+            Assert.Null(go.transform.parent);
+        }
+        pool.PoolObject(made[1]);
+        Assert.Equal(5, pool.IdleCount("diamondTile"));
+        var again = new[] { pool.GetObjectForType("diamondTile", true)!, pool.GetObjectForType("diamondTile", true)! };
+        Assert.Equal(made.Take(2), again);
+        Assert.All(again, go => Assert.True(go.activeSelf && go.transform.parent is null));
+        pool.EndParking();
+        Assert.All(again, go => Assert.True(go.activeSelf && go.transform.parent is null));
+        foreach (var go in made.Skip(2))
+        {
+            Assert.False(go.activeSelf);
+            Assert.Same(pool.containerObject!.transform, go.transform.parent?.parent);
+        }
+        Assert.Equal(made.Skip(2), Enumerable.Range(0, 3).Select(_ => pool.GetObjectForType("diamondTile", true)));
+        Assert.Null(pool.GetObjectForType("diamondTile", true));
+    }
+
     [Fact]
     public void An_exhausted_pool_answers_null_when_only_pooled_else_grows_by_a_fresh_copy()
     {
