@@ -261,7 +261,7 @@ public sealed class Animator : Behaviour
         bool fresh = _fresh;
         _stateTime = now;
         _fresh = false;
-        if (s.events.Count > 0 && !FireEvents(s, prev, now, fresh, generation))
+        if (s.EventList.Count > 0 && !FireEvents(s, prev, now, fresh, generation))
         {
             return;
         }
@@ -285,7 +285,7 @@ public sealed class Animator : Behaviour
     /// <summary>Fires the events whose times lie in (prev, now] ([prev, now] for a state just entered); false when a handler stopped the step.</summary>
     private bool FireEvents(AnimatorState s, double prev, double now, bool fresh, int generation)
     {
-        var events = s.events;
+        var events = s.EventList;
         double d = s.duration;
         long firstLoop = 0, lastLoop = 0;
         if (s.loop)
@@ -337,7 +337,7 @@ public sealed class Animator : Behaviour
 
     private AnimatorState? PickTransition(AnimatorState s, double prevNorm, double nowNorm, bool fresh)
     {
-        var any = _controller!.anyStateTransitions;
+        var any = _controller!.AnyStateList;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
@@ -346,7 +346,7 @@ public sealed class Animator : Behaviour
                 return t.destination;
             }
         }
-        var own = s.transitions;
+        var own = s.TransitionList;
         for (int i = 0; i < own.Count; i++)
         {
             if (TryFire(own[i], s, prevNorm, nowNorm, fresh))
@@ -359,7 +359,13 @@ public sealed class Animator : Behaviour
 
     private bool TryFire(AnimatorTransition t, AnimatorState s, double prevNorm, double nowNorm, bool fresh)
     {
-        var conditions = t.conditions;
+        // the first condition, when it reads a bool: nothing else is read when it does not hold (nothing is changed
+        // before every condition held, so the order of the checks is free)
+        if (t.GateIndex >= 0 && _values[t.GateIndex].B != t.GateValue)
+        {
+            return false;
+        }
+        var conditions = t.ConditionList;
         if (t.exitTime is { } exit)
         {
             if (!ExitReached(exit, s.loop, prevNorm, nowNorm, fresh))

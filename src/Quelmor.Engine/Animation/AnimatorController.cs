@@ -24,6 +24,9 @@ public sealed class AnimatorController
     public IReadOnlyList<AnimatorState> states => _states;
     public IReadOnlyList<AnimatorTransition> anyStateTransitions => _anyState;
 
+    // the animator's step reads the lists themselves: through the interface every read is a dispatched call
+    internal List<AnimatorTransition> AnyStateList => _anyState;
+
     /// <summary>The state an animator starts in: the first one added unless set.</summary>
     public AnimatorState? defaultState
     {
@@ -184,6 +187,11 @@ public sealed class AnimatorController
                 ReportOnce("cond:" + from + ">" + t.destination.name + ":" + c.parameter,
                     $"transition {from} -> {t.destination.name}: condition on '{c.parameter}' ({c.mode}) does not fit any parameter and never holds");
             }
+        }
+        if (t.ConditionList is [{ ParameterIndex: >= 0, ParameterType: AnimatorParameterType.Bool or AnimatorParameterType.Trigger } first, ..])
+        {
+            t.GateIndex = first.ParameterIndex;
+            t.GateValue = first.mode == AnimatorConditionMode.If;
         }
     }
 

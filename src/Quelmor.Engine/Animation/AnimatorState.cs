@@ -39,6 +39,8 @@ public sealed class AnimatorState
 
     public IReadOnlyList<AnimationEvent> events => _events;
     public IReadOnlyList<AnimatorTransition> transitions => _transitions;
+    internal List<AnimationEvent> EventList => _events;
+    internal List<AnimatorTransition> TransitionList => _transitions;
 
     internal int Index { get; }
     internal int SpeedParameterIndex = -1;

@@ -26,6 +26,12 @@ public sealed class AnimatorTransition
     public bool canTransitionToSelf { get; set; }
 
     public IReadOnlyList<AnimatorCondition> conditions => _conditions;
+    internal List<AnimatorCondition> ConditionList => _conditions;
+
+    // The first condition when it reads a bool or a trigger (set when the controller is prepared; -1 otherwise): the
+    // animator checks it before the rest, most transitions wait on one trigger that is not set.
+    internal int GateIndex = -1;
+    internal bool GateValue;
 
     public AnimatorTransition When(string parameter, AnimatorConditionMode mode, float threshold = 0f)
     {

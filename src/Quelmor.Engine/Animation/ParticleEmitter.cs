@@ -23,6 +23,8 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
     private bool _wasActive;
     private bool _freshCycle;
     private bool _reserved;
+    // no particle alive as the last step left it (only a step adds particles): false until a step has looked
+    private bool _empty;
     private string? _atlas;
     private string? _sprite;
     private int _resolvedAtlas = -2;
@@ -202,7 +204,9 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
 
     // ---- simulation -------------------------------------------------------------------------------
 
-    void IFrameUpdated.FrameUpdate()
+    void IFrameUpdated.FrameUpdate() => FrameUpdate();
+
+    internal void FrameUpdate()
     {
         if (!_reserved)
         {
@@ -224,6 +228,11 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
                 Play(false);
             }
         }
+        if (!_playing && _empty)
+        {
+            // stopped with nothing alive (most of an object's effects, most frames): a step would change nothing
+            return;
+        }
         float dt = updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
         if (dt > 0f)
         {
@@ -236,6 +245,7 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
         _sim.Step(dt, gravity);
         if (!_playing)
         {
+            _empty = _sim.Count == 0;
             return;
         }
         float cycle = Duration > 0f && float.IsFinite(Duration) ? Duration : 0f;
@@ -273,6 +283,7 @@ public sealed class ParticleEmitter : Renderer, IFrameUpdated
         int n = (int)_emitDebt;
         _emitDebt -= n;
         Spawn(n);
+        _empty = _sim.Count == 0;
     }
 
     /// <summary>Bursts timed in (from, to], and at <paramref name="from"/> itself when a cycle has just begun.</summary>

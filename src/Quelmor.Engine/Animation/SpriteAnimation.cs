@@ -17,6 +17,11 @@ public sealed class SpriteAnimation : Behaviour
     private SpriteClip? _current;
     private double _time;
     private int _frame;
+    // the whole frames counted into the clip at the last update: a later update on the same count shows the same
+    // frame again, which changes nothing unless the renderer was set to something else since (it tells)
+    private long _step = -1;
+    private bool _overwritten;
+    private GameClock? _clock;
 
     /// <summary>The clip played when the behaviour starts, unless another was played before.</summary>
     public string? playOnStart;
@@ -33,7 +38,11 @@ public sealed class SpriteAnimation : Behaviour
     public SpriteRenderer? target
     {
         get => _target ??= IsAttached ? GetComponent<SpriteRenderer>() : null;
-        set => _target = value;
+        set
+        {
+            _target = value;
+            _step = -1;
+        }
     }
 
     public IReadOnlyList<SpriteClip> clips => _clips;
@@ -132,7 +141,7 @@ public sealed class SpriteAnimation : Behaviour
         {
             return;
         }
-        var clock = gameObject.World.Clock;
+        var clock = _clock ??= gameObject.World.Clock;
         float dt = updateMode == AnimatorUpdateMode.UnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime;
         float k = speed > 0f && float.IsFinite(speed) ? speed : 0f;
         if (!(dt > 0f) || k == 0f)
@@ -143,9 +152,9 @@ public sealed class SpriteAnimation : Behaviour
         _time += dt * (double)k;
         // a hair of slack so a frame boundary reached by summed float steps is not missed
         long step = (long)Math.Floor(_time * clip.frameRate + 1e-6);
-        if (clip.wrapMode == SpriteWrapMode.Once && step >= clip.frames.Count)
+        if (clip.wrapMode == SpriteWrapMode.Once && step >= clip.FrameCount)
         {
-            Show(clip.frames.Count - 1);
+            Show(clip.FrameCount - 1);
             isPlaying = false;
             try
             {
@@ -157,21 +166,38 @@ public sealed class SpriteAnimation : Behaviour
             }
             return;
         }
+        if (step == _step && !_overwritten)
+        {
+            return;
+        }
         Show(clip.FrameAt(step));
+        // without a renderer yet, the next update looks for one again
+        _step = _target is null ? -1 : step;
     }
 
     private void Show(int index)
     {
         _frame = index;
+        _step = -1;
         var r = target;
         if (r is null || _current is null)
         {
             return;
+        }
+        if (r.Driver != this)
+        {
+            // another animation showed here: it has to look again when it next updates
+            r.Driver?.Overwritten();
+            r.Driver = this;
         }
         if (_current.atlas is not null)
         {
             r.atlas = _current.atlas;
         }
         r.sprite = _current.Frame(index);
+        _overwritten = false;
     }
+
+    // the renderer's sprite or atlas was set (by this animation too, which clears it after)
+    internal void Overwritten() => _overwritten = true;
 }

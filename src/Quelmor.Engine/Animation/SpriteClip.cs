@@ -41,6 +41,8 @@ public sealed class SpriteClip
 
     internal string Frame(int index) => _frames[index];
 
+    internal int FrameCount => _frames.Length;
+
     /// <summary>The frame shown at <paramref name="step"/> whole frames after the start.</summary>
     internal int FrameAt(long step)
     {

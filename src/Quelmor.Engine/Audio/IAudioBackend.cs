@@ -28,6 +28,8 @@ public sealed class NullAudioBackend : IAudioBackend
     private readonly Dictionary<int, (AudioClip Clip, float Left, bool Loop, float Volume)> _voices = new(VoiceRoom);
     private readonly List<int> _ids = new(VoiceRoom);
     private int _next;
+    // voices that end by themselves: with none (a looping tune alone, most frames) an update has nothing to do
+    private int _timed;
 
     // the key view is made here once, not at the first update that has a voice
     public NullAudioBackend() => _ = _voices.Keys;
@@ -42,10 +44,17 @@ public sealed class NullAudioBackend : IAudioBackend
         Played.Add((clip.name, volume));
         int id = ++_next;
         _voices[id] = (clip, clip.length / MathF.Max(0.01f, pitch), loop, volume);
+        _timed += loop ? 0 : 1;
         return id;
     }
 
-    public void Stop(int voice) => _voices.Remove(voice);
+    public void Stop(int voice)
+    {
+        if (_voices.Remove(voice, out var v) && !v.Loop)
+        {
+            _timed--;
+        }
+    }
 
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
 
@@ -61,7 +70,7 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public void Update(float unscaledDelta)
     {
-        if (_voices.Count == 0)
+        if (_timed == 0)
         {
             return;
         }
@@ -79,6 +88,7 @@ public sealed class NullAudioBackend : IAudioBackend
             if (v.Left <= 0)
             {
                 _voices.Remove(id);
+                _timed--;
             }
             else
             {

@@ -10,6 +10,8 @@ public sealed class ScriptedInput
 {
     // by key code: the poll reads every key each frame
     private readonly bool[] _held = new bool[(int)KeyCode.Count];
+    // a key held or released since the last poll
+    private bool _heldChanged = true;
     private readonly List<KeyCode> _taps = new();
     private readonly HashSet<(int Pad, GamepadButton Button)> _padHeld = new();
     private readonly List<(int Pad, GamepadButton Button)> _padTaps = new();
@@ -28,15 +30,17 @@ public sealed class ScriptedInput
     public void ReleaseAll()
     {
         Array.Clear(_held);
+        _heldChanged = true;
         _padHeld.Clear();
         _mouseDown = false;
     }
 
     private void SetHeld(KeyCode k, bool down)
     {
-        if ((uint)k < (uint)_held.Length)
+        if ((uint)k < (uint)_held.Length && _held[(int)k] != down)
         {
             _held[(int)k] = down;
+            _heldChanged = true;
         }
     }
 
@@ -81,7 +85,8 @@ public sealed class ScriptedInput
     internal void Apply(InputState input, float now)
     {
         input.SetWindowState(Focused, Minimized);
-        input.SetKeys(_held);
+        input.SetKeys(_held, _heldChanged);
+        _heldChanged = false;
         foreach (var t in _taps)
         {
             input.AddPress(t);

@@ -20,6 +20,8 @@ public sealed class InputState
     private bool _keyEdges;
     // a key's held state changed since the last copy to _wasDown (without one the copy would change nothing)
     private bool _keysWritten;
+    // a key's held state changed since the last SetKeys (which leaves every key as it was told)
+    private bool _keysWrittenSinceSet = true;
     private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _mouseWas = new bool[3];
     private readonly bool[] _mousePressed = new bool[3];
@@ -132,11 +134,25 @@ public sealed class InputState
         {
             _down[k] = down;
             _keysWritten = true;
+            _keysWrittenSinceSet = true;
         }
     }
 
-    /// <summary>Every key's held state at once, by key code (index 0, no key, is skipped).</summary>
-    internal void SetKeys(ReadOnlySpan<bool> held)
+    /// <summary>
+    /// Every key's held state at once, by key code (index 0, no key, is skipped). <paramref name="changed"/> false
+    /// says the states are those of the last call: when no key was set since, every key already is as told.
+    /// </summary>
+    internal void SetKeys(ReadOnlySpan<bool> held, bool changed = true)
+    {
+        if (!changed && !_keysWrittenSinceSet)
+        {
+            return;
+        }
+        SetKeysNow(held);
+        _keysWrittenSinceSet = false;
+    }
+
+    private void SetKeysNow(ReadOnlySpan<bool> held)
     {
         int n = Math.Min(held.Length, _down.Length);
         // only keys held now or before can change (most keys are up throughout, most frames): the keys no longer

@@ -21,23 +21,15 @@ public sealed class ContactSystem
     private HashSet<long> _previous = new();
     private HashSet<long> _current = new();
     private readonly List<(TriggerCollider A, TriggerCollider B)> _begins = new();
-    private Vector2[] _pos = new Vector2[64];
-    private float[] _rad = new float[64];
-    private long[] _cell = new long[64];
-    // in the grid now (live at the last phase that looked at it)
-    private bool[] _live = new bool[64];
-    // marked since the last phase; the list holds each marked index once
-    private bool[] _marked = new bool[64];
-    // marked triggers still in the cell they were linked in: they keep their place in its chain
-    private bool[] _kept = new bool[64];
+    // What the phase keeps of each trigger, by its index: one record, so a look at a trigger reads one place.
+    private Entry[] _t = new Entry[64];
     private readonly List<int> _markedList = new();
-    // the chains of the grid: a head per cell, links both ways
-    private int[] _next = new int[64];
-    private int[] _prev = new int[64];
     // a dense grid of heads over the cells the triggers held when it was laid, and a map for cells outside it
     private int[] _grid = Array.Empty<int>();
+    // a bit a grid cell, set while its chain holds a trigger: the scan around a trigger reads a row's three cells at
+    // once from here (a few words) rather than from the grid, where most of them are empty
+    private ulong[] _held = Array.Empty<ulong>();
     private int _gridX, _gridY, _gridW, _gridH;
-    private int[] _slot = new int[64];
     private bool _layGrid = true;
     private readonly Dictionary<long, int> _heads = new();
     private float _reach;
@@ -67,6 +59,7 @@ public sealed class ContactSystem
         c.Index = _colliders.Count;
         _colliders.Add(c);
         EnsureCapacity(_colliders.Count);
+        _t[c.Index].Xf = c.transform;
         Mark(c.Index);
         return ++_nextOrder;
     }
@@ -78,6 +71,7 @@ public sealed class ContactSystem
         if (c.Index >= 0 && c.Index < _colliders.Count && _colliders[c.Index] == c)
         {
             _colliders[c.Index] = null;
+            _t[c.Index].Xf = null;
             _free++;
             // its touches go and it leaves the grid at the next phase
             Mark(c.Index);
@@ -96,29 +90,45 @@ public sealed class ContactSystem
 
     private void Mark(int index)
     {
-        if (!_marked[index])
+        _t[index].Changed = true;
+        MarkMoved(index);
+    }
+
+    // Every pose change of a trigger's transform or one above it comes here, the last one of a frame too: the centre
+    // is taken now, while the transform is at hand (the phase reads it back for a trigger that only moved; one
+    // marked for more takes its centre afresh, with its offset).
+    private void MovedTo(int index, Transform t)
+    {
+        ref var e = ref _t[index];
+        e.Pos = TriggerCollider.CentreOf(t, e.Off);
+        MarkMoved(index);
+    }
+
+    private void MarkMoved(int index)
+    {
+        if (!_t[index].Marked)
         {
-            _marked[index] = true;
+            _t[index].Marked = true;
             _markedList.Add(index);
         }
     }
 
-    /// <summary>Marks the triggers of an object and of everything below it (its pose or its activity changed).</summary>
+    /// <summary>Marks the triggers of an object and of everything below it (its pose changed).</summary>
     internal void MarkTree(Transform t)
     {
-        if (t.OnlyTrigger is { } only)
+        if (t.OnlyTrigger is { Index: >= 0 } only)
         {
             // a tile's own trigger: no search of its components
-            Mark(only);
+            MovedTo(only.Index, t);
         }
         else
         {
             var comps = t.gameObject.ComponentList;
             for (int i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is TriggerCollider tc)
+                if (comps[i] is TriggerCollider { Index: >= 0 } tc)
                 {
-                    Mark(tc);
+                    MovedTo(tc.Index, t);
                 }
             }
         }
@@ -167,18 +177,10 @@ public sealed class ContactSystem
 
     private void EnsureCapacity(int n)
     {
-        if (_pos.Length < n)
+        if (_t.Length < n)
         {
-            int size = Math.Max(n, _pos.Length * 2);
-            Array.Resize(ref _pos, size);
-            Array.Resize(ref _rad, size);
-            Array.Resize(ref _cell, size);
-            Array.Resize(ref _live, size);
-            Array.Resize(ref _marked, size);
-            Array.Resize(ref _kept, size);
-            Array.Resize(ref _next, size);
-            Array.Resize(ref _prev, size);
-            Array.Resize(ref _slot, size);
+            int size = Math.Max(n, _t.Length * 2);
+            Array.Resize(ref _t, size);
             Array.Resize(ref _forgotten, size);
         }
         // room for a touch per trigger, so a busier frame than any before does not grow the sets in play
@@ -195,48 +197,55 @@ public sealed class ContactSystem
 
     private void Unlink(int i)
     {
-        int p = _prev[i], q = _next[i];
+        int p = _t[i].Prev, q = _t[i].Next;
         if (p >= 0)
         {
-            _next[p] = q;
+            _t[p].Next = q;
         }
-        else if (_slot[i] >= 0)
+        else if (_t[i].Slot >= 0)
         {
-            _grid[_slot[i]] = q;
+            int g = _t[i].Slot;
+            _grid[g] = q;
+            if (q < 0)
+            {
+                _held[g >> 6] &= ~(1UL << g);
+            }
         }
         else if (q >= 0)
         {
-            _heads[_cell[i]] = q;
+            _heads[_t[i].Cell] = q;
         }
         else
         {
-            _heads.Remove(_cell[i]);
+            _heads.Remove(_t[i].Cell);
         }
         if (q >= 0)
         {
-            _prev[q] = p;
+            _t[q].Prev = p;
         }
     }
 
     private void Link(int i)
     {
         int q;
-        if (_slot[i] >= 0)
+        if (_t[i].Slot >= 0)
         {
-            q = _grid[_slot[i]];
-            _grid[_slot[i]] = i;
+            int g = _t[i].Slot;
+            q = _grid[g];
+            _grid[g] = i;
+            _held[g >> 6] |= 1UL << g;
         }
         else
         {
-            ref int head = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_heads, _cell[i], out bool exists);
+            ref int head = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_heads, _t[i].Cell, out bool exists);
             q = exists ? head : -1;
             head = i;
         }
-        _next[i] = q;
-        _prev[i] = -1;
+        _t[i].Next = q;
+        _t[i].Prev = -1;
         if (q >= 0)
         {
-            _prev[q] = i;
+            _t[q].Prev = i;
         }
     }
 
@@ -265,11 +274,11 @@ public sealed class ContactSystem
         int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue, live = 0;
         foreach (int i in marked)
         {
-            if (!_live[i])
+            if (!_t[i].Live)
             {
                 continue;
             }
-            int cx = (int)(_cell[i] >> 32), cy = (int)(uint)(_cell[i] & 0xFFFFFFFF);
+            int cx = (int)(_t[i].Cell >> 32), cy = (int)(uint)(_t[i].Cell & 0xFFFFFFFF);
             minX = Math.Min(minX, cx);
             maxX = Math.Max(maxX, cx);
             minY = Math.Min(minY, cy);
@@ -298,6 +307,13 @@ public sealed class ContactSystem
             _grid = new int[area];
         }
         Array.Fill(_grid, -1, 0, area);
+        // a spare word past the last cell: a row's three bits are read from two words at once
+        int words = (area >> 6) + 2;
+        if (_held.Length < words)
+        {
+            _held = new ulong[words];
+        }
+        Array.Clear(_held);
     }
 
     // Every trigger looked at afresh: the grid is emptied and every index marked.
@@ -306,7 +322,10 @@ public sealed class ContactSystem
         _heads.Clear();
         _layGrid = true;
         // the whole array: after a compaction the indices past the end are stale and new triggers will take them
-        Array.Clear(_live);
+        for (int i = 0; i < _t.Length; i++)
+        {
+            _t[i].Live = false;
+        }
         for (int i = 0; i < _colliders.Count; i++)
         {
             Mark(i);
@@ -340,32 +359,48 @@ public sealed class ContactSystem
 
         // the marked triggers leave the grid and come back where they are now, if live
         var marked = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_markedList);
+        var t = _t;
         foreach (int i in marked)
         {
-            var c = _colliders[i];
-            bool live = Live(c);
+            ref var e = ref t[i];
+            bool live;
             Vector2 p = default;
+            if (e.Changed)
+            {
+                var c = _colliders[i];
+                live = Live(c);
+                if (live)
+                {
+                    e.Rad = c!.radius;
+                    e.Off = c.offset;
+                    p = TriggerCollider.CentreOf(e.Xf!, e.Off);
+                }
+            }
+            else
+            {
+                // only moved: as live as it was, with its radius and offset, and its centre taken at its last move
+                live = e.Live;
+                p = e.Pos;
+            }
             long cell = 0;
             if (live)
             {
-                p = c!.CentreOf(c.Owner!);
                 cell = Cell((int)MathF.Floor(p.X / reach), (int)MathF.Floor(p.Y / reach));
             }
             // the order inside a chain changes nothing: the begins are sorted and the touches kept in sets
-            _kept[i] = live && _live[i] && cell == _cell[i];
-            if (_live[i] && !_kept[i])
+            e.Kept = live && e.Live && cell == e.Cell;
+            if (e.Live && !e.Kept)
             {
                 Unlink(i);
-                _live[i] = false;
+                e.Live = false;
             }
             if (!live)
             {
                 continue;
             }
-            _pos[i] = p;
-            _rad[i] = c!.radius;
-            _cell[i] = cell;
-            _live[i] = true;
+            e.Pos = p;
+            e.Cell = cell;
+            e.Live = true;
         }
         if (_layGrid)
         {
@@ -374,9 +409,10 @@ public sealed class ContactSystem
         }
         foreach (int i in marked)
         {
-            if (_live[i] && !_kept[i])
+            ref var e = ref t[i];
+            if (e.Live && !e.Kept)
             {
-                _slot[i] = Slot((int)(_cell[i] >> 32), (int)(uint)(_cell[i] & 0xFFFFFFFF));
+                e.Slot = Slot((int)(e.Cell >> 32), (int)(uint)(e.Cell & 0xFFFFFFFF));
                 Link(i);
             }
         }
@@ -384,34 +420,43 @@ public sealed class ContactSystem
         // Two unmarked triggers touch now exactly when they did before: their touch carries over untested.
         foreach (long key in _previous)
         {
-            if (!_marked[(int)(key >> 32)] && !_marked[(int)(key & 0xFFFFFFFF)])
+            if (!t[(int)(key >> 32)].Marked && !t[(int)(key & 0xFFFFFFFF)].Marked)
             {
                 _current.Add(key);
             }
         }
         // Each pair with a marked trigger once: from its marked side, or from the lower index when both are marked.
         // The begins are sorted below, so the order found is free.
+        var held = _held;
+        var grid = _grid;
         foreach (int i in marked)
         {
-            if (!_live[i])
+            ref var e = ref t[i];
+            if (!e.Live)
             {
                 continue;
             }
             // Cell(x, y): x in the high half, y's bits in the low half
-            int cx = (int)(_cell[i] >> 32), cy = (int)(uint)(_cell[i] & 0xFFFFFFFF);
+            int cx = (int)(e.Cell >> 32), cy = (int)(uint)(e.Cell & 0xFFFFFFFF);
+            // alone in its own cell (the usual case): no pair to test there, and no need to read the cell
+            ulong own = e.Prev < 0 && e.Next < 0 ? ~2UL : ~0UL;
             for (int dy = -1; dy <= 1; dy++)
             {
                 int x0 = cx - 1 - _gridX, y = cy + dy - _gridY;
                 if ((uint)y < (uint)_gridH && x0 >= 0 && x0 + 2 < _gridW)
                 {
-                    // the row's three cells lie in the grid side by side; most of them are empty
+                    // the row's three cells lie in the grid side by side; most of them are empty, which their bits
+                    // tell without a read of the grid
                     int g = x0 + y * _gridW;
-                    for (int k = g; k < g + 3; k++)
+                    int w = g >> 6, s = g & 63;
+                    ulong bits = held[w] >> s;
+                    if (s > 61)
                     {
-                        if (_grid[k] >= 0)
-                        {
-                            Pairs(i, _grid[k]);
-                        }
+                        bits |= held[w + 1] << (64 - s);
+                    }
+                    for (bits &= dy == 0 ? 7 & own : 7; bits != 0; bits &= bits - 1)
+                    {
+                        Pairs(i, grid[g + System.Numerics.BitOperations.TrailingZeroCount(bits)]);
                     }
                     continue;
                 }
@@ -427,7 +472,8 @@ public sealed class ContactSystem
         }
         foreach (int i in marked)
         {
-            _marked[i] = false;
+            t[i].Marked = false;
+            t[i].Changed = false;
         }
         _markedList.Clear();
         (_previous, _current) = (_current, _previous);
@@ -455,16 +501,18 @@ public sealed class ContactSystem
     // the pair from their side), recording touches and the ones that begin now.
     private void Pairs(int i, int j)
     {
-        var pa = _pos[i];
-        float ra = _rad[i];
-        for (; j >= 0; j = _next[j])
+        var t = _t;
+        var pa = t[i].Pos;
+        float ra = t[i].Rad;
+        for (; j >= 0; j = t[j].Next)
         {
-            if (j == i || (_marked[j] && j < i))
+            ref var e = ref t[j];
+            if (j == i || (e.Marked && j < i))
             {
                 continue;
             }
-            float r = ra + _rad[j];
-            if (Vector2.DistanceSquared(pa, _pos[j]) >= r * r)
+            float r = ra + e.Rad;
+            if (Vector2.DistanceSquared(pa, e.Pos) >= r * r)
             {
                 continue;
             }
@@ -535,9 +583,14 @@ public sealed class ContactSystem
             }
             remap[r] = w;
             c.Index = w;
+            _t[w].Xf = _t[r].Xf;
             _colliders[w++] = c;
         }
         _colliders.RemoveRange(w, _colliders.Count - w);
+        for (int i = w; i < _t.Length; i++)
+        {
+            _t[i].Xf = null;
+        }
         _free = 0;
         var moved = new HashSet<long>(Math.Max(_pairRoom, _previous.Count));
         foreach (var k in _previous)
@@ -552,9 +605,34 @@ public sealed class ContactSystem
         // every index moved: the grid is laid again and every trigger looked at
         foreach (int i in _markedList)
         {
-            _marked[i] = false;
+            _t[i].Marked = false;
+            _t[i].Changed = false;
         }
         _markedList.Clear();
         MarkAll();
+    }
+
+    private struct Entry
+    {
+        public Vector2 Pos;
+        // offset and radius as the last look at the trigger found them
+        public Vector2 Off;
+        public long Cell;
+        public Transform? Xf;
+        public float Rad;
+        // the chain of its cell, both ways, and its cell's place in the grid (-1: in the map)
+        public int Next;
+        public int Prev;
+        public int Slot;
+        // in the grid now (live at the last phase that looked at it)
+        public bool Live;
+        // marked since the last phase; the list holds each marked index once
+        public bool Marked;
+        // marked, and still in the cell it was linked in: it keeps its place in the cell's chain
+        public bool Kept;
+        // Marked for more than a move since the last phase (added, removed, switched, its object switched, its
+        // radius or offset set, its touches forgotten). A trigger only moved is as live as the last phase found it,
+        // with the same radius and offset: the phase then reads its transform alone, not the trigger and its object.
+        public bool Changed;
     }
 }

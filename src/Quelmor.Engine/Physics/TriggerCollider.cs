@@ -69,10 +69,10 @@ public sealed class TriggerCollider : Component, IWorldComponent
         _contacts = null;
     }
 
-    // the contact phase has the object at hand already
-    internal System.Numerics.Vector2 CentreOf(GameObject owner)
+    // the contact phase keeps the transform and the offset at hand
+    internal static System.Numerics.Vector2 CentreOf(Transform t, System.Numerics.Vector2 offset)
     {
-        var p = owner.transform.position;
-        return new System.Numerics.Vector2(p.X + _offset.X, p.Y + _offset.Y);
+        var p = t.position;
+        return new System.Numerics.Vector2(p.X + offset.X, p.Y + offset.Y);
     }
 }

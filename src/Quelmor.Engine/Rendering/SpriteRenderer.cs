@@ -27,6 +27,10 @@ public sealed class SpriteRenderer : Renderer
 
     private Inputs _inputs;
 
+    // the sprite animation that showed its frame here last: told when the sprite or the atlas is set to something
+    // else, so between two frames of its clip it need not look here again
+    internal SpriteAnimation? Driver;
+
     public Color color
     {
         get => _color;
@@ -106,6 +110,7 @@ public sealed class SpriteRenderer : Renderer
             if (_ref.Atlas != value)
             {
                 _ref.Atlas = value;
+                Driver?.Overwritten();
                 Changed();
             }
         }
@@ -120,6 +125,7 @@ public sealed class SpriteRenderer : Renderer
             if (_ref.Name != value)
             {
                 _ref.Name = value;
+                Driver?.Overwritten();
                 Changed();
             }
         }

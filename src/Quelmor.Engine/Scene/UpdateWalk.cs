@@ -9,9 +9,11 @@ internal sealed class UpdateWalk
 {
     private Behaviour[] _items = [];
     private int _count;
-    // while a pass runs: the index of the next behaviour to visit and the one visited last
+    // While a pass runs: the index of the next behaviour to visit. The one visited last is the one before it, unless
+    // it left the walk after its visit: then it is kept here until the next visit (so the pass stores no reference
+    // per visit).
     private int _next;
-    private Behaviour? _last;
+    private Behaviour? _lastGone;
     private bool _running;
 
     public int Count => _count;
@@ -31,10 +33,22 @@ internal sealed class UpdateWalk
         Array.Copy(_items, i, _items, i + 1, _count - i);
         _items[i] = b;
         _count++;
-        if (_running && _last is not null && World.Compare(b, _last) <= 0)
+        if (_running && LastVisited(i) is { } last && World.Compare(b, last) <= 0)
         {
             _next++;
         }
+    }
+
+    // the behaviour visited last in the running pass (null before the first), with b just put in at index added
+    private Behaviour? LastVisited(int added)
+    {
+        if (_lastGone is not null)
+        {
+            return _lastGone;
+        }
+        // the items before _next were visited; the one put in sits among them only if it went at or before _next
+        int k = added < _next ? _next : _next - 1;
+        return k >= 0 ? _items[k] : null;
     }
 
     public void Remove(Behaviour b)
@@ -49,6 +63,10 @@ internal sealed class UpdateWalk
         _items[_count] = null!;
         if (_running && i < _next)
         {
+            if (i == _next - 1 && _lastGone is null)
+            {
+                _lastGone = b;
+            }
             _next--;
         }
     }
@@ -75,16 +93,17 @@ internal sealed class UpdateWalk
     public void Run(bool late)
     {
         // a pass started from inside a pass runs in full and leaves the outer one where it was
-        var (outerNext, outerLast, outerRunning) = (_next, _last, _running);
+        var (outerNext, outerRunning) = (_next, _running);
+        var outerLast = outerRunning ? LastVisited(int.MaxValue) : null;
         _next = 0;
-        _last = null;
+        _lastGone = null;
         _running = true;
         try
         {
             while (_next < _count)
             {
                 var b = _items[_next++];
-                _last = b;
+                _lastGone = null;
                 try
                 {
                     if (late)
@@ -104,7 +123,8 @@ internal sealed class UpdateWalk
         }
         finally
         {
-            (_next, _last, _running) = (outerNext, outerLast, outerRunning);
+            // the outer pass's last visit is held as it stands now: the inner one may have moved the items
+            (_next, _lastGone, _running) = (outerNext, outerLast, outerRunning);
         }
     }
 }

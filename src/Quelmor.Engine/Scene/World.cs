@@ -414,7 +414,11 @@ public sealed partial class World
     /// <summary>Advances the clock by one host step (clamped) and counts the frame.</summary>
     public void BeginFrame(float step)
     {
-        s_current.Value = this;
+        // a host's frame made this world current as it began (the async-local write is dear, once a frame is enough)
+        if (t_frameWorld != this)
+        {
+            s_current.Value = this;
+        }
         Clock.Advance(step);
     }
 
@@ -615,16 +619,24 @@ public sealed partial class World
         for (int i = 0; i < m && i < _frameUpdated.Count; i++)
         {
             var c = _frameUpdated[i];
-            if (!c.IsDestroyed)
+            try
             {
-                try
+                // emitters (all of them, so far) are called directly: through the interface each read is a dispatch
+                if (c is ParticleEmitter pe)
+                {
+                    if (!pe.IsDestroyed)
+                    {
+                        pe.FrameUpdate();
+                    }
+                }
+                else if (!c.IsDestroyed)
                 {
                     c.FrameUpdate();
                 }
-                catch (Exception e)
-                {
-                    Report(c, "Update", e);
-                }
+            }
+            catch (Exception e)
+            {
+                Report(c, "Update", e);
             }
         }
     }

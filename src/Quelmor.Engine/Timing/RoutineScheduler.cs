@@ -142,6 +142,10 @@ public sealed class RoutineScheduler
                 co.WaitUntilTime = _world.Clock.UnscaledTime + r.Seconds;
                 co.Waiting = r;
                 break;
+            case WaitForEndOfFrame:
+                // a loop that runs at every frame's end (before the interface test below, which costs a search)
+                co.Waiting = y;
+                break;
             case IEnumerator nested:
                 var child = Start(co.Owner, nested);
                 co.Child = child;

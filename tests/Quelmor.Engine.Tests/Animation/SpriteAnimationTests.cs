@@ -52,6 +52,72 @@ public sealed class SpriteAnimationTests
         Assert.Equal(expected, string.Join(' ', Sequence(r, 7)));
     }
 
+    // Between two frames of the clip the animation shows the same frame again each update: a sprite or atlas set on
+    // the renderer by someone else in the meantime is replaced by the next update, as at a frame change.
+    [Theory]
+    [InlineData("sprite", 1, "tiles f1")]
+    [InlineData("sprite", 6, "tiles f1")]
+    [InlineData("atlas", 1, "fx g1")]
+    [InlineData("target", 1, "tiles f1")]
+    [InlineData("replay", 1, "fx f0")]
+    [InlineData("rival", 1, "fx f1")]
+    public void Each_update_shows_the_clip_frame_even_when_the_renderer_was_changed_in_between(string change, int at, string expected)
+    {
+        var (a, r) = Make(SpriteWrapMode.Loop);
+        // a clip that names its atlas sets it at every frame; one that does not keeps the renderer's
+        a.AddClip(new SpriteClip("other", ["g0", "g1"], 8, SpriteWrapMode.Loop, atlas: "fx"));
+        Assert.True(a.Play(change == "atlas" ? "other" : "clip"));
+        // 8 updates a clip frame: the change comes inside the second frame, off its boundary
+        Frames(8 + at);
+        Assert.EndsWith("1", r.sprite);
+        SpriteRenderer shown = r;
+        switch (change)
+        {
+            case "sprite":
+                r.sprite = "elsewhere";
+                break;
+            case "atlas":
+                r.atlas = "ui";
+                break;
+            case "target":
+                shown = a.gameObject.AddComponent<SpriteRenderer>();
+                shown.atlas = "tiles";
+                shown.sprite = "f1x"[..2];
+                a.target = shown;
+                break;
+            case "replay":
+                a.Play("other");
+                Assert.Equal(("fx", "g0"), (r.atlas, r.sprite));
+                a.Play("clip");
+                r.sprite = "f1";
+                break;
+            case "rival":
+                // a second animation on another object shows its frame on the same renderer and stops there
+                var rival = new GameObject("rival").AddComponent<SpriteAnimation>();
+                rival.AddClip(new SpriteClip("r", ["r0"], 8, SpriteWrapMode.Loop, atlas: "fx"));
+                rival.target = r;
+                Assert.True(rival.Play("r"));
+                rival.Stop();
+                Assert.Equal("fx r0", r.atlas + " " + r.sprite);
+                break;
+        }
+        Frames(1);
+        Assert.Equal(expected, shown.atlas + " " + shown.sprite);
+    }
+
+    [Fact]
+    public void A_renderer_added_after_the_animation_began_shows_its_frame_at_the_next_update()
+    {
+        var go = new GameObject("late");
+        var a = go.AddComponent<SpriteAnimation>();
+        a.AddClip(new SpriteClip("clip", ["f0", "f1"], 8));
+        Assert.True(a.Play("clip"));
+        Frames(2);
+        var r = go.AddComponent<SpriteRenderer>();
+        Frames(1);
+        Assert.Equal("f0", r.sprite);
+    }
+
     [Fact]
     public void A_clip_played_once_raises_finished_once_and_holds_its_last_frame()
     {

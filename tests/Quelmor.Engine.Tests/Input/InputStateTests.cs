@@ -49,6 +49,25 @@ public class InputStateTests
     }
 
     [Fact]
+    public void A_key_still_held_when_focus_comes_back_goes_down_again()
+    {
+        // the script's held keys do not change across the focus loss: the poll must still restore them
+        var host = new HeadlessHost();
+        host.Script.Hold(KeyCode.UpArrow);
+        host.Step(2);
+        host.Script.Focused = false;
+        host.Step(1);
+        Assert.False(Quelmor.Engine.Input.GetKey(KeyCode.UpArrow));
+        host.Script.Focused = true;
+        host.Step(1);
+        Assert.True(Quelmor.Engine.Input.GetKey(KeyCode.UpArrow));
+        Assert.True(Quelmor.Engine.Input.GetKeyDown(KeyCode.UpArrow));
+        host.Step(1);
+        Assert.True(Quelmor.Engine.Input.GetKey(KeyCode.UpArrow));
+        Assert.False(Quelmor.Engine.Input.GetKeyDown(KeyCode.UpArrow));
+    }
+
+    [Fact]
     public void The_mouse_is_a_pointer_in_window_pixels_with_y_up_and_the_active_pad_is_the_latest_used()
     {
         var host = new HeadlessHost();

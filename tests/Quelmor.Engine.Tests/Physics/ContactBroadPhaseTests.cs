@@ -50,8 +50,9 @@ public class ContactBroadPhaseTests
     }
 
     // Most triggers stand still from one phase to the next (a board at rest): the ones that did not change keep their
-    // touches from memory, so every kind of change must still be seen: moves, radius, switching off and on,
-    // deactivation (which forgets touches), removal (which compacts the indices) and newcomers.
+    // touches from memory, so every kind of change must still be seen: moves, radius, offset, switching off and on,
+    // deactivation (which forgets touches), removal (which compacts the indices) and newcomers, alone and together
+    // with a move in the same frame (a moved trigger is read from its transform alone unless something else changed).
     [Theory]
     [InlineData(300, 12f, 1, false, false)]
     [InlineData(300, 6f, 5, true, false)]      // on a half-cell lattice: renumbered triggers often land where others stood
@@ -131,6 +132,27 @@ public class ContactBroadPhaseTests
                     case 8:
                         Make();
                         break;
+                    case 9:
+                        c.offset = new Vector2((float)(rand.NextDouble() - 0.5), (float)(rand.NextDouble() - 0.5));
+                        break;
+                    case 10:
+                        // switched, then moved: the move must not hide the switch
+                        c.enabled = !c.enabled;
+                        c.transform.position = Place();
+                        break;
+                    case 11:
+                        c.gameObject.SetActive(!c.gameObject.activeSelf);
+                        if (!c.gameObject.activeSelf)
+                        {
+                            touching.RemoveWhere(p => p.Item1 == c.Order || p.Item2 == c.Order);
+                        }
+                        c.transform.position = Place();
+                        break;
+                    case 12:
+                        c.transform.position = Place();
+                        c.radius = 0.05f + (float)rand.NextDouble() * 0.45f;
+                        c.offset = new Vector2((float)(rand.NextDouble() - 0.5) * 0.5f, 0f);
+                        break;
                 }
             }
             var live = colliders.Where(Live).OrderBy(c => c.Order).ToList();
@@ -154,7 +176,9 @@ public class ContactBroadPhaseTests
                 var a = live[i];
                 var b = live[j];
                 float r = a.radius + b.radius;
-                var d = new Vector2(a.transform.position.X - b.transform.position.X, a.transform.position.Y - b.transform.position.Y);
+                var pa = a.transform.position;
+                var pb = b.transform.position;
+                var d = new Vector2(pa.X + a.offset.X - (pb.X + b.offset.X), pa.Y + a.offset.Y - (pb.Y + b.offset.Y));
                 if (d.LengthSquared() < r * r)
                 {
                     now.Add((a.Order, b.Order));

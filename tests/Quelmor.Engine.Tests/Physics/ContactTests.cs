@@ -88,6 +88,63 @@ public class ContactTests
         Assert.Equal(new[] { "a>b", "b>a" }, Toucher.Log.Select(l => l[..3]));
     }
 
+    // A moved trigger's centre is the one of its last pose change before the phase, whichever object above it made it.
+    [Theory]
+    [InlineData("it comes near, then the parent takes it away", false)]
+    [InlineData("the parent goes away, then it comes back near", true)]
+    [InlineData("it comes near while time stands still, then time runs", true)]
+    [InlineData("it comes near, then its offset takes it away", false)]
+    [InlineData("its offset takes it away, then the parent brings it near", true)]
+    [InlineData("it comes near switched off, then is switched on", true)]
+    public void The_last_pose_of_a_frame_decides_a_touch(string how, bool touches)
+    {
+        var host = new HeadlessHost();
+        Toucher.Log.Clear();
+        Tile("a", 0, 0);
+        var parent = new GameObject("parent");
+        var b = Tile("b", 3, 0);
+        b.transform.SetParent(parent.transform);
+        var trigger = b.GetComponent<TriggerCollider>()!;
+        host.Step(1);
+        switch (how)
+        {
+            case "it comes near, then the parent takes it away":
+                b.transform.position = new Vector3(0.3f, 0, 0);
+                parent.transform.position = new Vector3(5, 0, 0);
+                break;
+            case "the parent goes away, then it comes back near":
+                parent.transform.position = new Vector3(5, 0, 0);
+                b.transform.position = new Vector3(0.3f, 0, 0);
+                break;
+            case "it comes near while time stands still, then time runs":
+                Time.timeScale = 0f;
+                b.transform.position = new Vector3(0.3f, 0, 0);
+                host.Step(2);
+                Assert.Empty(Toucher.Log);
+                Time.timeScale = 1f;
+                break;
+            case "it comes near, then its offset takes it away":
+                b.transform.position = new Vector3(0.3f, 0, 0);
+                trigger.offset = new Vector2(0, 4);
+                break;
+            case "its offset takes it away, then the parent brings it near":
+                trigger.offset = new Vector2(0, 4);
+                host.Step(1);
+                parent.transform.position = new Vector3(-3, -4.2f, 0);
+                break;
+            case "it comes near switched off, then is switched on":
+                trigger.enabled = false;
+                host.Step(1);
+                b.transform.position = new Vector3(0.3f, 0, 0);
+                host.Step(1);
+                Assert.Empty(Toucher.Log);
+                trigger.enabled = true;
+                break;
+        }
+        host.Step(1);
+        Assert.Equal(touches ? new[] { "a>b", "b>a" } : [], Toucher.Log.Select(l => l[..3]));
+    }
+
     [Theory]
     [InlineData(1.0f, false)]
     [InlineData(0.94f, false)]

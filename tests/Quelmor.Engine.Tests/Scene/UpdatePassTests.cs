@@ -51,6 +51,10 @@ public sealed class UpdatePassTests
         { "c disables and enables itself", false, s => { s[2].enabled = false; s[2].enabled = true; }, "a b c d e", "a b c d e" },
         { "c enables a later one", false, s => s[3].enabled = true, "a b c d e", "a b c d e" },
         { "c enables an earlier one", false, s => s[0].enabled = true, "b c d e", "a b c d e" },
+        // c's place is gone from the pass when b comes back: b still sorts before the one running now
+        { "c disables itself, then enables b", false, s => { s[2].enabled = false; s[1].enabled = true; }, "a c d e", "a b d e" },
+        { "c disables itself, then enables a later one", false, s => { s[2].enabled = false; s[3].enabled = true; }, "a b c d e", "a b d e" },
+        { "c disables itself and b, then enables b", false, s => { s[2].enabled = false; s[1].enabled = false; s[1].enabled = true; }, "a b c d e", "a b d e" },
         { "c deactivates a later one's object", false, s => s[4].gameObject.SetActive(false), "a b c d", "a b c d" },
         { "c destroys a later one now", false, s => GameObject.DestroyImmediate(s[3]), "a b c e", "a b c e" },
         { "c destroys a later one at the frame's end", false, s => GameObject.Destroy(s[3]), "a b c d e", "a b c e" },
@@ -76,6 +80,10 @@ public sealed class UpdatePassTests
         if (what.Contains("enables a later", StringComparison.Ordinal))
         {
             actors[3].enabled = false;
+        }
+        if (what.EndsWith("then enables b", StringComparison.Ordinal) && !what.Contains("and b", StringComparison.Ordinal))
+        {
+            actors[1].enabled = false;
         }
         if (what.Contains("enables an earlier", StringComparison.Ordinal))
         {

@@ -216,22 +216,26 @@ public sealed class InputCtrl : Behaviour
 
     private void EndOfFrameStep()
     {
-        if (PerWorld.backPressed is { } handlers && BackWentDown())
+        var state = PerWorld;
+        if (state.backPressed is { } handlers && BackWentDown())
         {
             var list = handlers.GetInvocationList();
             ((BackPressedDelegate)list[^1])();
+            // the handler may have made another world current: its state is read afresh
+            state = PerWorld;
         }
         ClearFrameFlags();
-        mConsumed.Clear();
+        state.mConsumed.Clear();
     }
 
     private static bool BackWentDown()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        var input = World.Current.Input;
+        if (input.GetKeyDown(KeyCode.Escape))
         {
             return true;
         }
-        foreach (var pad in World.Current.Input.Gamepads)
+        foreach (var pad in input.Gamepads)
         {
             if (pad.Connected && (pad.GetButtonDown(GamepadButton.View) || (!PlayActive && pad.GetButtonDown(GamepadButton.B))))
             {
@@ -720,14 +724,16 @@ public sealed class InputCtrl : Behaviour
     private void PollMouse()
     {
         var t = _polled;
-        var at = Input.mousePosition;
-        bool down = Input.GetMouseButtonDown(0);
-        bool up = Input.GetMouseButtonUp(0);
+        // read every frame: the world's input once, not once a read
+        var input = World.Current.Input;
+        var at = input.MousePosition;
+        bool down = input.GetMouseButtonDown(0);
+        bool up = input.GetMouseButtonUp(0);
         t.lastPos = t.pos;
         t.pos = at;
         t.delta = at - t.lastPos;
         t.touchBegan = down;
-        t.isActive = down || up || Input.GetMouseButton(0);
+        t.isActive = down || up || input.GetMouseButton(0);
         if (down)
         {
             t.lastPos = at;
@@ -762,7 +768,7 @@ public sealed class InputCtrl : Behaviour
             FallThroughClick();
             FallThroughPress(UICamera.MouseTouchId, false, at);
         }
-        float wheel = Input.mouseScrollDelta;
+        float wheel = input.MouseWheel;
         if (wheel != 0)
         {
             FallThroughScroll(wheel);
