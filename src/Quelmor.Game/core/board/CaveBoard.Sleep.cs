@@ -17,8 +17,16 @@ public sealed partial class CaveBoard
     private int _sleepingCount;
     private bool _sleepResting = true;
 
+    // Cells whose dynamic list may hold a sleeping tile, one bit per cell in the layout of the occupied cells: set
+    // when a tile falls asleep there or a sleeper is moved there, cleared when a wake finds the cell's sleepers, so a
+    // wake around a cell reads only the lists that can hold one.
+    private ulong[] _sleepCells = Array.Empty<ulong>();
+
     // registered tiles that are awake, sorted by RegistryOrder (which is registry order)
     private readonly List<TileDynamic> _awake = new();
+
+    // counts the changes to _awake, so the rule pass knows when its place in the list still holds
+    private int _awakeVersion;
     private long _nextRegistryOrder;
 
     /// <summary>Resting tiles may sleep (on by default; off runs every tile every frame, to compare the two).</summary>
@@ -47,6 +55,11 @@ public sealed partial class CaveBoard
         _sleepingCount++;
         RemoveAwake(tile);
         tile.SleptAt = Time.time;
+        var cell = tile.tileGridPosition;
+        if (ValidateTileCoords(cell))
+        {
+            MarkSleeping(cell);
+        }
         float wakeAt = tile.SleepUntil();
         if (!float.IsPositiveInfinity(wakeAt))
         {
@@ -83,10 +96,20 @@ public sealed partial class CaveBoard
         }
         int x0 = Math.Max(0, cell.x - 1), x1 = Math.Min(gridSizeX - 1, cell.x + 1);
         int y0 = Math.Max(0, cell.y - 1), y1 = Math.Min(gridSizeY - 1, cell.y + 1);
+        var marks = _sleepCells;
+        int words = _occupiedWordsPerColumn;
         for (int x = x0; x <= x1; x++)
         {
             for (int y = y0; y <= y1; y++)
             {
+                int index = x * words + (y >> 6);
+                ulong bit = 1UL << (y & 63);
+                if ((marks[index] & bit) == 0)
+                {
+                    continue;
+                }
+                // every sleeper of the cell wakes here
+                marks[index] &= ~bit;
                 var list = grid[x, y]?.dynamicTiles;
                 if (list is null)
                 {
@@ -99,6 +122,9 @@ public sealed partial class CaveBoard
             }
         }
     }
+
+    private void MarkSleeping(IntVector2 cell) =>
+        _sleepCells[cell.x * _occupiedWordsPerColumn + (cell.y >> 6)] |= 1UL << (cell.y & 63);
 
     /// <summary>Wakes every registered tile (a rule that every tile reads has changed).</summary>
     public void WakeAll()
@@ -123,9 +149,11 @@ public sealed partial class CaveBoard
             }
         }
         _sleepingCount = 0;
+        Array.Clear(_sleepCells);
         // the registry is in registry order already
         _awake.Clear();
         _awake.AddRange(list);
+        _awakeVersion++;
     }
 
     // the tiles whose wake time has come, before the frame's rule pass
@@ -149,6 +177,7 @@ public sealed partial class CaveBoard
         _timedWakes.Clear();
         _sleepingCount = 0;
         _awake.Clear();
+        _awakeVersion++;
     }
 
     private void AddRegistered(TileDynamic tile)
@@ -157,6 +186,7 @@ public sealed partial class CaveBoard
         tile.SleepSerial++;
         tile.RegistryOrder = _nextRegistryOrder++;
         _awake.Add(tile);
+        _awakeVersion++;
     }
 
     private void RemoveRegistered(TileDynamic tile)
@@ -179,6 +209,7 @@ public sealed partial class CaveBoard
         if (i >= _awake.Count || _awake[i] != tile)
         {
             _awake.Insert(i, tile);
+            _awakeVersion++;
         }
     }
 
@@ -188,6 +219,7 @@ public sealed partial class CaveBoard
         if (i < _awake.Count && _awake[i] == tile)
         {
             _awake.RemoveAt(i);
+            _awakeVersion++;
         }
     }
 
@@ -230,9 +262,12 @@ public sealed partial class CaveBoard
         long limit = _nextRegistryOrder;
         long next = long.MinValue;
         int hint = 0;
+        int seen = _awakeVersion - 1;
         while (true)
         {
-            int i = AwakeLowerBound(next, hint);
+            // untouched since the last tile's turn: the next one is right after it
+            int i = seen == _awakeVersion ? hint : AwakeLowerBound(next, hint);
+            seen = _awakeVersion;
             if (i >= _awake.Count)
             {
                 return;

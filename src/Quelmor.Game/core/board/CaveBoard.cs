@@ -72,7 +72,19 @@ public sealed partial class CaveBoard
     public bool ValidateTileCoords(IntVector2 cell) => cell.x >= 0 && cell.x < gridSizeX && cell.y >= 0 && cell.y < gridSizeY && _gridTiles is not null;
 
     /// <summary>The cell's record; outside the grid a new empty record that belongs to no board.</summary>
-    public TileSet GetTile(IntVector2 cell) => ValidateTileCoords(cell) ? _gridTiles![cell.x, cell.y] : new TileSet();
+    public TileSet GetTile(IntVector2 cell)
+    {
+        // the rules read a few records a tile every frame: the grid case stays small enough to be inlined
+        var grid = _gridTiles;
+        if (grid is not null && (uint)cell.x < (uint)gridSizeX && (uint)cell.y < (uint)gridSizeY)
+        {
+            return grid[cell.x, cell.y];
+        }
+        return DetachedRecord();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static TileSet DetachedRecord() => new();
 
     // The cell's static tile, or null outside the grid, without the throw-away record GetTile makes there.
     private TileBasic? StaticAt(IntVector2 cell) => ValidateTileCoords(cell) ? _gridTiles![cell.x, cell.y]?.staticTile : null;
@@ -203,6 +215,11 @@ public sealed partial class CaveBoard
         var from = tile.tileGridPosition;
         (target.dynamicTiles ??= new List<TileDynamic>()).Add(tile);
         MarkOccupied(cell);
+        if (tile.Asleep && ValidateTileCoords(cell))
+        {
+            // a sleeper carried along (a push, a teleport) is found in its new cell by the wakes that follow
+            MarkSleeping(cell);
+        }
         current.dynamicTiles?.Remove(tile);
         tile.SetTileGridPosition(cell, teleported);
         WakeAround(from);
@@ -738,10 +755,12 @@ public sealed partial class CaveBoard
         if (_occupiedCells.Length < length)
         {
             _occupiedCells = new ulong[length];
+            _sleepCells = new ulong[length];
         }
         else
         {
             Array.Clear(_occupiedCells);
+            Array.Clear(_sleepCells);
         }
         int columnWords = (gridSizeX + 63) >> 6;
         if (_occupiedColumns.Length < columnWords)

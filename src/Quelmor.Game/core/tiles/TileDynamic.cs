@@ -178,6 +178,11 @@ public class TileDynamic : TileBasic
         {
             return true;
         }
+        if (list.Count == 1)
+        {
+            // one tile to ask: the copy would hold just it
+            return list[0].TryOtherMovingIntoSelf(this);
+        }
         var copy = CopyOf(list);
         bool all = true;
         for (int i = 0; i < copy.Count; i++)
@@ -342,16 +347,25 @@ public class TileDynamic : TileBasic
     {
     }
 
-    /// <summary>The glide towards the target cell; the board calls it once per frame while the tile stands in a cell.</summary>
     // this frame's game-time step from the tile's own world's clock, kept: every awake tile reads it every frame
     private GameClock? _clock;
 
-    protected float FrameStep => (_clock ??= gameObject.World.Clock).DeltaTime;
+    // the tile's own transform, kept for the same reason (a component stays on its object)
+    private Transform? _ownTransform;
 
+    protected float FrameStep => (_clock ?? KeepClock()).DeltaTime;
+
+    private GameClock KeepClock() => _clock = gameObject.World.Clock;
+
+    private Transform OwnTransform => _ownTransform ?? KeepTransform();
+
+    private Transform KeepTransform() => _ownTransform = transform;
+
+    /// <summary>The glide towards the target cell; the board calls it once per frame while the tile stands in a cell.</summary>
     public void AnimateTile()
     {
         float s = pusherBackup is not null ? pusherBackup.speed : speed;
-        var t = transform;
+        var t = OwnTransform;
         var before = t.position;
         var previousLevel = _tileVisualPositionOffsetFromLevel;
         _tileVisualPositionOffsetFromSelf = Vector2.Zero;
@@ -428,10 +442,11 @@ public class TileDynamic : TileBasic
         }
         if (controller is not null)
         {
-            var ground = controller.GetTile(rounded).staticTile;
-            if (ground is not null)
+            var record = controller.GetTile(rounded);
+            if (record.staticTile is { } ground)
             {
-                _tileVisualPositionOffsetFromLevel += ground.AdjustDynamicPositionVisually(_tileWorldPosition);
+                // only a ramp answers an offset; every other ground's answer is zero, added as it would be
+                _tileVisualPositionOffsetFromLevel += record.GroundShiftsMovers ? ground.AdjustDynamicPositionVisually(_tileWorldPosition) : Vector2.Zero;
             }
         }
         if (previousLevel.LengthSquared() >= 1e-10f && _tileVisualPositionOffsetFromLevel.LengthSquared() < 1e-10f)
