@@ -72,6 +72,7 @@ public sealed partial class CaveBoard
     public bool ValidateTileCoords(IntVector2 cell) => cell.x >= 0 && cell.x < gridSizeX && cell.y >= 0 && cell.y < gridSizeY && _gridTiles is not null;
 
     /// <summary>The cell's record; outside the grid a new empty record that belongs to no board.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public TileSet GetTile(IntVector2 cell)
     {
         // the rules read a few records a tile every frame: the grid case stays small enough to be inlined
