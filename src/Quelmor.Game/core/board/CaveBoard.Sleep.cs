@@ -159,6 +159,10 @@ public sealed partial class CaveBoard
     // the tiles whose wake time has come, before the frame's rule pass
     private void RunTimedWakes()
     {
+        if (_timedWakes.Count == 0)
+        {
+            return;
+        }
         float now = Time.time;
         while (_timedWakes.TryPeek(out var entry, out float at) && at <= now)
         {

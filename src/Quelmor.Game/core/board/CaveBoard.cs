@@ -474,7 +474,7 @@ public sealed partial class CaveBoard
     public void ResolveKills()
     {
         var list = _killList;
-        if (list is null)
+        if (list is null || list.Count == 0)
         {
             return;
         }

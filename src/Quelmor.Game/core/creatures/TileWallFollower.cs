@@ -104,7 +104,7 @@ public abstract class TileWallFollower : TileEnemy
     private bool CanEnter(IntVector2 cell) => controller is not null && controller.ValidateTileCoords(cell) && CheckIfSelfCanMoveToTileSet(controller.GetTile(cell));
 
     /// <summary>The gentle bob shared by the flying kinds (skipped while frozen).</summary>
-    protected void Bob() => _tileVisualPositionOffsetFromSelf += new System.Numerics.Vector2(0f, Amplitude * MathF.Cos(Frequency * Time.time));
+    protected void Bob() => _tileVisualPositionOffsetFromSelf += new System.Numerics.Vector2(0f, Amplitude * MathF.Cos(Frequency * GameTime));
 
     /// <summary>The start heading of each world.</summary>
     private sealed class WorldState

@@ -182,7 +182,7 @@ public partial class TilePlayer : TileDynamic
         _inputMoveAxis = Vector2.Zero;
         _grabMoveAxis = Vector2.Zero;
         var c = controller;
-        if (c is null || c.currentState != GameController.State.Playing || Time.timeScale <= 0f)
+        if (c is null || c.currentState != GameController.State.Playing || TimeScale <= 0f)
         {
             return;
         }
@@ -358,7 +358,7 @@ public partial class TilePlayer : TileDynamic
             next = _tileGridPositionNext != own ? _tileGridPositionNext : own;
         }
 
-        float now = Time.time;
+        float now = GameTime;
         if (next != own)
         {
             _lastMoveTime = now;

@@ -355,6 +355,12 @@ public class TileDynamic : TileBasic
 
     protected float FrameStep => (_clock ?? KeepClock()).DeltaTime;
 
+    /// <summary>The game time of the tile's own world (the same clock <see cref="Time.time"/> reads in its frame).</summary>
+    protected float GameTime => (_clock ?? KeepClock()).Time;
+
+    /// <summary>The time scale of the tile's own world.</summary>
+    protected float TimeScale => (_clock ?? KeepClock()).TimeScale;
+
     private GameClock KeepClock() => _clock = gameObject.World.Clock;
 
     private Transform OwnTransform => _ownTransform ?? KeepTransform();

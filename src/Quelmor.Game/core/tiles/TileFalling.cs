@@ -145,7 +145,7 @@ public class TileFalling : TileDynamic
         }
 
         float hover = maxHoverTime / SpeedMultiplier;
-        float dt = Time.deltaTime;
+        float dt = FrameStep;
         var a = IntVector2.zero;
         _isUnstable = false;
         var here = c.GetTile(own);
