@@ -44,12 +44,20 @@ public sealed partial class CaveBoard
     }
 
     /// <summary>Puts the tile to sleep when its own test says its passes would be no-ops; answers whether it sleeps.</summary>
+    // the tests are inlined into the rule pass, which asks every awake tile every frame
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private bool TrySleep(TileDynamic tile)
     {
         if (!_sleepResting || !tile.InRegistry || tile.Asleep || !tile.CanSleep())
         {
             return false;
         }
+        FallAsleep(tile);
+        return true;
+    }
+
+    private void FallAsleep(TileDynamic tile)
+    {
         tile.Asleep = true;
         tile.SleepSerial++;
         _sleepingCount++;
@@ -65,7 +73,6 @@ public sealed partial class CaveBoard
         {
             _timedWakes.Enqueue((tile, tile.SleepSerial), wakeAt);
         }
-        return true;
     }
 
     private void Wake(TileDynamic tile)

@@ -387,6 +387,17 @@ public sealed class InputCtrl : Behaviour
         return Blackout(state, keys, result);
     }
 
+    /// <summary>
+    /// False in a frame in which no key went down, no pad is connected and no query is blacked out: every
+    /// <see cref="GetButtonDown"/> but "Grab" then answers no without counting against a blackout.
+    /// </summary>
+    public static bool PressPossible()
+    {
+        var world = World.Current;
+        var keys = world.Input;
+        return WorldLocal<WorldState>.Of(world).iIgnoreInputCounter > 0 || keys.PressOrder.Count != 0 || keys.ActiveGamepad is not null;
+    }
+
     /// <summary>A button pressed this frame ("Grab" reads held), subject to the gate and the blackout; "Pause" ignores consumption.</summary>
     public static bool GetButtonDown(string name)
     {

@@ -372,7 +372,9 @@ public class TileDynamic : TileBasic
     {
         float s = pusherBackup is not null ? pusherBackup.speed : speed;
         var t = OwnTransform;
-        var before = t.position;
+        // kept as three floats: a vector kept across the calls below is stored and read back in two halves
+        var start = t.position;
+        float beforeX = start.X, beforeY = start.Y, beforeZ = start.Z;
         var previousLevel = _tileVisualPositionOffsetFromLevel;
         _tileVisualPositionOffsetFromSelf = Vector2.Zero;
         _tileVisualPositionOffsetFromLevel = Vector2.Zero;
@@ -468,7 +470,7 @@ public class TileDynamic : TileBasic
         OnAnimateTileFinish(step);
         var drawn = tileDrawnPosition;
         var after = new Vector3(drawn.X, drawn.Y, 0f);
-        if (after != before)
+        if (after.X != beforeX || after.Y != beforeY || after.Z != beforeZ)
         {
             t.position = after;
         }
