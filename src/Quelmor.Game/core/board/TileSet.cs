@@ -32,9 +32,13 @@ public sealed class TileSet
         {
             return false;
         }
+        // the families the rules ask for most read a flag (the tests below fold away for every other T)
+        var family = typeof(T) == typeof(TilePlayer) ? TileFamily.Player
+            : typeof(T) == typeof(TileFalling) ? TileFamily.Falling
+            : typeof(T) == typeof(TileEnemy) ? TileFamily.Creature : TileFamily.None;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is T)
+            if (family != TileFamily.None ? (list[i].Family & family) != 0 : list[i] is T)
             {
                 return true;
             }

@@ -12,6 +12,8 @@ namespace Quelmor;
 /// </summary>
 public partial class TilePlayer : TileDynamic
 {
+    public TilePlayer() => Family |= TileFamily.Player;
+
     public const float SlideDragSpeed = 0.2f;
     public const float SlideDeadzoneWhileMoving = 0.2f;
     public const float SlideDeadzone = 0.01f;
@@ -424,10 +426,11 @@ public partial class TilePlayer : TileDynamic
     /// <summary>A null mover and every mover but a falling object are admitted; a falling object only while it falls onto the player from above.</summary>
     public override bool CanOtherMoveIntoSelf(TileDynamic? mover)
     {
-        if (mover is not TileFalling falling)
+        if (mover is null || (mover.Family & TileFamily.Falling) == 0)
         {
             return true;
         }
+        var falling = (TileFalling)mover;
         return falling.isFalling && falling.tileGridPosition == _tileGridPosition + IntVector2.up;
     }
 

@@ -8,6 +8,8 @@ namespace Quelmor;
 /// </summary>
 public class TileFalling : TileDynamic
 {
+    public TileFalling() => Family |= TileFamily.Falling;
+
     public float maxHoverTime = 0.25f;
     protected float _groundEmptyTime;
     protected bool _isFalling;
@@ -85,7 +87,7 @@ public class TileFalling : TileDynamic
                     return true;
                 }
             }
-            else if (t is TileFalling f && f._isUnstable)
+            else if ((t.Family & TileFamily.Falling) != 0 && ((TileFalling)t)._isUnstable)
             {
                 return true;
             }
