@@ -46,22 +46,23 @@ public sealed partial class CaveBoard
     /// <summary>Puts the tile to sleep when its own test says its passes would be no-ops; answers whether it sleeps.</summary>
     // the tests are inlined into the rule pass, which asks every awake tile every frame
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private bool TrySleep(TileDynamic tile)
+    private bool TrySleep(TileDynamic tile, int index)
     {
         if (!_sleepResting || !tile.InRegistry || tile.Asleep || !tile.CanSleep())
         {
             return false;
         }
-        FallAsleep(tile);
+        FallAsleep(tile, index);
         return true;
     }
 
-    private void FallAsleep(TileDynamic tile)
+    // the index is where the tile was last seen in the awake list (tried first)
+    private void FallAsleep(TileDynamic tile, int index)
     {
         tile.Asleep = true;
         tile.SleepSerial++;
         _sleepingCount++;
-        RemoveAwake(tile);
+        RemoveAwake(tile, index);
         tile.SleptAt = Time.time;
         var cell = tile.tileGridPosition;
         if (ValidateTileCoords(cell))
@@ -103,10 +104,21 @@ public sealed partial class CaveBoard
         }
         int x0 = Math.Max(0, cell.x - 1), x1 = Math.Min(gridSizeX - 1, cell.x + 1);
         int y0 = Math.Max(0, cell.y - 1), y1 = Math.Min(gridSizeY - 1, cell.y + 1);
+        if (x1 < x0 || y1 < y0)
+        {
+            return;
+        }
         var marks = _sleepCells;
         int words = _occupiedWordsPerColumn;
+        bool oneWord = (y0 >> 6) == (y1 >> 6);
+        ulong rows = (1UL << (y1 - y0 + 1)) - 1;
         for (int x = x0; x <= x1; x++)
         {
+            if (oneWord && ((marks[x * words + (y0 >> 6)] >> (y0 & 63)) & rows) == 0)
+            {
+                // no sleeper in this column's three cells
+                continue;
+            }
             for (int y = y0; y <= y1; y++)
             {
                 int index = x * words + (y >> 6);
@@ -210,7 +222,7 @@ public sealed partial class CaveBoard
         }
         else
         {
-            RemoveAwake(tile);
+            RemoveAwake(tile, _awake.Count);
         }
     }
 
@@ -224,9 +236,9 @@ public sealed partial class CaveBoard
         }
     }
 
-    private void RemoveAwake(TileDynamic tile)
+    private void RemoveAwake(TileDynamic tile, int hint)
     {
-        int i = AwakeLowerBound(tile.RegistryOrder, _awake.Count);
+        int i = AwakeLowerBound(tile.RegistryOrder, hint);
         if (i < _awake.Count && _awake[i] == tile)
         {
             _awake.RemoveAt(i);
@@ -295,7 +307,7 @@ public sealed partial class CaveBoard
                 continue;
             }
             tile.ResolveTilePosition();
-            TrySleep(tile);
+            TrySleep(tile, i);
         }
     }
 
