@@ -217,13 +217,13 @@ public partial class TilePlayer : TileDynamic
         Vector2 sum;
         if (!grab)
         {
-            sum = _inputMoveAxis + new Vector2(InputCtrl.GetAxis("Horizontal"), InputCtrl.GetAxis("Vertical")) + _pendingMove;
+            sum = _inputMoveAxis + InputCtrl.GetMoveAxes() + _pendingMove;
         }
         else
         {
-            sum = _grabMoveAxis
-                + new Vector2(InputCtrl.GetAxis("Horizontal") + InputCtrl.GetAxis("GrabX"), InputCtrl.GetAxis("Vertical") + InputCtrl.GetAxis("GrabY"))
-                + _pendingGrab + _pendingMove;
+            var move = InputCtrl.GetMoveAxes();
+            var reach = InputCtrl.GetGrabAxes();
+            sum = _grabMoveAxis + new Vector2(move.X + reach.X, move.Y + reach.Y) + _pendingGrab + _pendingMove;
         }
         PowerUps.ReadPadButtons((uint)_inputMask);
         if (c.screens is { CanPause: true } screens && InputCtrl.GetButtonDown("Pause"))
@@ -238,8 +238,9 @@ public partial class TilePlayer : TileDynamic
         _pendingGrab != Vector2.Zero
         || InputCtrl.GetButton("Grab")
         || c.GetGrabButtonState()
-        || MathF.Abs(InputCtrl.GetAxis("GrabX")) > 0.5f
-        || MathF.Abs(InputCtrl.GetAxis("GrabY")) > 0.5f;
+        || GrabStickHeld(InputCtrl.GetGrabAxes());
+
+    private static bool GrabStickHeld(Vector2 reach) => MathF.Abs(reach.X) > 0.5f || MathF.Abs(reach.Y) > 0.5f;
 
     // Routes a direction to the grab or the move axis and reduces both to one cardinal unit (a tie goes vertical).
     private void SetAxis(Vector2 direction, bool grab)
