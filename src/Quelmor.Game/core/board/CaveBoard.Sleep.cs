@@ -306,8 +306,10 @@ public sealed partial class CaveBoard
             {
                 continue;
             }
-            tile.ResolveTilePosition();
-            TrySleep(tile, i);
+            if (tile.ResolveIfStanding())
+            {
+                TrySleep(tile, i);
+            }
         }
     }
 

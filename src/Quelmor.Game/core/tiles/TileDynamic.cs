@@ -158,7 +158,7 @@ public class TileDynamic : TileBasic
         var own = _tileGridPosition;
         return !_killed && !isFreeFloat && !isPusher && !curvedFall && pusherBackup is null && _tileGridPositionNext == own
             && _tileWorldPosition == (Vector2)own && _tileVisualPositionOffsetFromLevel == Vector2.Zero
-            && _tileVisualPositionOffsetFromSelf == Vector2.Zero && transform.position == new Vector3(own.x, own.y, 0f);
+            && _tileVisualPositionOffsetFromSelf == Vector2.Zero && OwnTransform.position == new Vector3(own.x, own.y, 0f);
     }
 
     /// <summary>Called every frame after the glide with the frame's step (zero when the tile did not move).</summary>
@@ -267,18 +267,24 @@ public class TileDynamic : TileBasic
     }
 
     /// <summary>Decides and starts the next move; the board calls it once per frame.</summary>
-    public void ResolveTilePosition()
+    public void ResolveTilePosition() => ResolveIfStanding();
+
+    /// <summary>
+    /// <see cref="ResolveTilePosition"/>, answering whether the tile's rule ran: a dead or still gliding tile's did
+    /// not, and such a tile cannot sleep either (the board then skips the question).
+    /// </summary>
+    internal bool ResolveIfStanding()
     {
         if (_killed || (isMoving && !isFreeFloat))
         {
-            return;
+            return false;
         }
         var next = OnResolveTilePosition();
         _tileGridPositionNext = next;
         pusherBackup = null;
         if (next == _tileGridPosition)
         {
-            return;
+            return true;
         }
         _tileWorldDirection = (Vector2)(next - _tileGridPosition);
         _tileGridPositionLast = _tileGridPosition;
@@ -286,6 +292,7 @@ public class TileDynamic : TileBasic
         {
             controller?.MoveTile(this, next);
         }
+        return true;
     }
 
     /// <summary>Starts a move chosen from outside the tile's own rule (a push).</summary>
