@@ -221,10 +221,28 @@ public sealed partial class CaveBoard
             // a sleeper carried along (a push, a teleport) is found in its new cell by the wakes that follow
             MarkSleeping(cell);
         }
-        current.dynamicTiles?.Remove(tile);
+        RemoveFrom(current.dynamicTiles, tile);
         tile.SetTileGridPosition(cell, teleported);
         WakeAround(from);
         WakeAround(cell);
+    }
+
+    // what List.Remove does, comparing by reference: tiles have no equality of their own, and the list's default
+    // comparer would ask each one's Equals
+    private static void RemoveFrom(List<TileDynamic>? list, TileDynamic tile)
+    {
+        if (list is null)
+        {
+            return;
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], tile))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     /// <summary>Exit notices: the static tile first, then each dynamic tile (count taken at the start).</summary>
