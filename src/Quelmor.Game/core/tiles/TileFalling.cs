@@ -1,5 +1,3 @@
-using Quelmor.Engine;
-
 namespace Quelmor;
 
 /// <summary>
