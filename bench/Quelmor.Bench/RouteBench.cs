@@ -131,9 +131,20 @@ public static class RouteBench
         var moving = MovingPerFrame(route);
         var (start, windowMean) = BusiestWindow(moving);
         int end = Math.Min(moving.Count, start + Window);
-        var floor = new GravityFloor(new LevelLayout(BenchContent.Load(level)));
+        var layout = new LevelLayout(BenchContent.Load(level));
+        var floor = new GravityFloor(layout);
+        var (actorStart, actorCells, actorsMoving) = ActorCells(route, end, layout.width);
+        var routeFloor = new RouteFloor(layout, actorStart, actorCells, actorsMoving);
+        double routeFloorMoving = 0;
+        for (int f = 0; f < end; f++)
+        {
+            routeFloor.Step();
+            routeFloorMoving += f >= start ? routeFloor.Moving : 0;
+        }
         var frameRatios = new List<double>();
         var boardRatios = new List<double>();
+        var routeFrameRatios = new List<double>();
+        var routeBoardRatios = new List<double>();
         Console.WriteLine($"{level}: {moving.Count} frames played; busiest {end - start} frames from {start}, "
             + $"moving tiles there: mean {windowMean:0.0}, max {moving.Skip(start).Take(end - start).DefaultIfEmpty().Max()}");
         for (int round = 0; round < rounds + 1; round++)
@@ -177,6 +188,18 @@ public static class RouteBench
                 floor.Step();
             }
             double floorTicks = (System.Diagnostics.Stopwatch.GetTimestamp() - f0) * (end - start) / (double)Math.Max(1, end);
+            // the route floor up to the window untimed, then the window
+            routeFloor.Reset();
+            for (int f = 0; f < start; f++)
+            {
+                routeFloor.Step();
+            }
+            long r0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            for (int f = start; f < end; f++)
+            {
+                routeFloor.Step();
+            }
+            double routeTicks = System.Diagnostics.Stopwatch.GetTimestamp() - r0;
             double us(double ticks) => ticks * 1e6 / System.Diagnostics.Stopwatch.Frequency / Math.Max(1, end - start);
             if (round == 0)
             {
@@ -185,12 +208,57 @@ public static class RouteBench
             }
             frameRatios.Add(whole / floorTicks);
             boardRatios.Add(board / floorTicks);
-            Console.WriteLine($"  round {round}: whole frame {us(whole):0.00} us, board step {us(board):0.00} us, floor {us(floorTicks):0.000} us; "
-                + $"board {board / floorTicks:0.0} x, whole {whole / floorTicks:0.0} x; first frame {firstFrame} B, then {allocated} B over {end - 1} frames ({allocated / (double)Math.Max(1, end - 1):0.#} B a frame), {gen0} gen-0 collections");
+            routeFrameRatios.Add(whole / routeTicks);
+            routeBoardRatios.Add(board / routeTicks);
+            Console.WriteLine($"  round {round}: whole frame {us(whole):0.00} us, board step {us(board):0.00} us, floor {us(floorTicks):0.000} us, route floor {us(routeTicks):0.000} us; "
+                + $"board {board / floorTicks:0.0} x, whole {whole / floorTicks:0.0} x (route floor: {board / routeTicks:0.0} x, {whole / routeTicks:0.0} x); "
+                + $"first frame {firstFrame} B, then {allocated} B over {end - 1} frames ({allocated / (double)Math.Max(1, end - 1):0.#} B a frame), {gen0} gen-0 collections");
         }
-        frameRatios.Sort();
-        boardRatios.Sort();
-        Console.WriteLine($"  median: board step {boardRatios[boardRatios.Count / 2]:0.0} x its floor, whole frame {frameRatios[frameRatios.Count / 2]:0.0} x");
+        Console.WriteLine($"  route floor moving tiles in the window: mean {routeFloorMoving / Math.Max(1, end - start):0.0}");
+        Console.WriteLine($"  median: board step {Median(boardRatios):0.0} x its floor, whole frame {Median(frameRatios):0.0} x; "
+            + $"against the route floor {Median(routeBoardRatios):0.0} x and {Median(routeFrameRatios):0.0} x");
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    /// <summary>
+    /// The cells the player and the creatures hold after each of the route's first frames (both cells while one is
+    /// between two), for <see cref="RouteFloor"/>: frame f's are cells[start[f] .. start[f + 1]); and how many were
+    /// moving after each frame.
+    /// </summary>
+    private static (int[] Start, int[] Cells, int[] Moving) ActorCells(RouteFile route, int frames, int width)
+    {
+        var runner = Start(route);
+        var start = new List<int> { 0 };
+        var cells = new List<int>();
+        var moving = new List<int>();
+        for (int f = 0; f < frames && !runner.Won && !runner.Failed; f++)
+        {
+            runner.Step(route.Inputs[f]);
+            int n = 0;
+            foreach (var t in runner.Controller.DynamicTiles)
+            {
+                if (t is TileFalling || t.killed)
+                {
+                    continue;
+                }
+                n += t.isMoving ? 1 : 0;
+                var at = t.tileGridPosition;
+                var next = t.tileGridPositionNext;
+                cells.Add(at.x + at.y * width);
+                if (next != at)
+                {
+                    cells.Add(next.x + next.y * width);
+                }
+            }
+            start.Add(cells.Count);
+            moving.Add(n);
+        }
+        return (start.ToArray(), cells.ToArray(), moving.ToArray());
     }
 
     /// <summary>
