@@ -737,7 +737,8 @@ public sealed partial class CaveBoard
     // answers whether a tile of the cell was animated (the cell then stays marked)
     private bool AnimateCell(int x, int y, TilePlayer? player)
     {
-        var list = _gridTiles![x, y].dynamicTiles;
+        var record = _gridTiles![x, y];
+        var list = record.dynamicTiles;
         if (list is null)
         {
             return false;
@@ -749,7 +750,7 @@ public sealed partial class CaveBoard
             var tile = list[i];
             if (tile != player && !tile.Asleep)
             {
-                tile.AnimateTile();
+                tile.AnimateTile(record, new IntVector2(x, y));
                 any = true;
             }
         }

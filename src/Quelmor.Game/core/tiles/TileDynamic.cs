@@ -375,7 +375,13 @@ public class TileDynamic : TileBasic
     private Transform KeepTransform() => _ownTransform = transform;
 
     /// <summary>The glide towards the target cell; the board calls it once per frame while the tile stands in a cell.</summary>
-    public void AnimateTile()
+    public void AnimateTile() => AnimateTile(null, default);
+
+    /// <summary>
+    /// The glide, given the record of a cell the caller holds already (the board's pass holds the tile's own): the
+    /// ground under the glide is read from it when the glide stands over that cell.
+    /// </summary>
+    internal void AnimateTile(TileSet? heldRecord, IntVector2 heldCell)
     {
         float s = pusherBackup is not null ? pusherBackup.speed : speed;
         var t = OwnTransform;
@@ -457,7 +463,7 @@ public class TileDynamic : TileBasic
         }
         if (controller is not null)
         {
-            var record = controller.GetTile(rounded);
+            var record = heldRecord is not null && rounded == heldCell ? heldRecord : controller.GetTile(rounded);
             if (record.staticTile is { } ground)
             {
                 // only a ramp answers an offset; every other ground's answer is zero, added as it would be
