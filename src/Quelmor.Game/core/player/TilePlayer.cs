@@ -287,7 +287,8 @@ public partial class TilePlayer : TileDynamic
         if (step != IntVector2.zero)
         {
             var destination = c.GetDestinationForDirection(this, step);
-            if (CheckIfSelfCanMoveToPosition(destination))
+            // still gliding to its own cell (most frames of a walk): no offset, whatever the passive test would say
+            if (destination != own && CheckIfSelfCanMoveToPosition(destination))
             {
                 offset = destination - own;
             }
