@@ -118,6 +118,7 @@ public sealed class InputCtrl : Behaviour
         {
             return;
         }
+        PerWorld.holder = this;
         // focus and pause changes arrive through the relay on "/Social", one a frame
         scVars.FocusHandler = QMApplicationFocus;
         scVars.PauseHandler = QMApplicationPause;
@@ -146,6 +147,7 @@ public sealed class InputCtrl : Behaviour
     {
         if (WorldSingleton<InputCtrl>.Release(this))
         {
+            PerWorld.holder = null;
             if (World.HasCurrent && UICamera.fallThrough == gameObject)
             {
                 UICamera.fallThrough = null;
@@ -344,14 +346,19 @@ public sealed class InputCtrl : Behaviour
     /// </summary>
     public readonly struct Reading
     {
+        private readonly World _world;
         private readonly WorldState _state;
         private readonly InputState _keys;
 
         internal Reading(World world)
         {
+            _world = world;
             _state = WorldLocal<WorldState>.Of(world);
             _keys = world.Input;
         }
+
+        /// <summary>As <see cref="GetInstance"/>: the live facade of this world, or null.</summary>
+        public InputCtrl? Instance => _state.holder is { IsDestroyed: false } held && held.gameObject.World == _world ? held : null;
 
         /// <summary>As <see cref="GetMoveAxes"/>.</summary>
         public Vector2 MoveAxes => _state._allowInput ? new Vector2(Horizontal(_keys), Vertical(_keys)) : Vector2.Zero;
@@ -859,5 +866,8 @@ public sealed class InputCtrl : Behaviour
         public readonly Transform?[] WindowFocus = new Transform?[FocusSlots];
         public bool PlayActive;
         public BackPressedDelegate? backPressed;
+
+        // the world's facade as it holds its place (read by the player every frame without the place's look-up)
+        public InputCtrl? holder;
     }
 }

@@ -194,7 +194,7 @@ public partial class TilePlayer : TileDynamic
 
         // touch: the held touch outside every widget
         _touching = false;
-        var input = InputCtrl.GetInstance();
+        var input = keys.Instance;
         if (input is not null && input.Touching)
         {
             if (c.Controls == GameController.ControlsConfiguration.SLIDE)
