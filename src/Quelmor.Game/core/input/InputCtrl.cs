@@ -118,6 +118,7 @@ public sealed class InputCtrl : Behaviour
         {
             return;
         }
+        PerWorld.holder = this;
         // focus and pause changes arrive through the relay on "/Social", one a frame
         scVars.FocusHandler = QMApplicationFocus;
         scVars.PauseHandler = QMApplicationPause;
@@ -146,6 +147,7 @@ public sealed class InputCtrl : Behaviour
     {
         if (WorldSingleton<InputCtrl>.Release(this))
         {
+            PerWorld.holder = null;
             if (World.HasCurrent && UICamera.fallThrough == gameObject)
             {
                 UICamera.fallThrough = null;
@@ -291,7 +293,9 @@ public sealed class InputCtrl : Behaviour
 
     public static bool IsJoystickConnected() => bIsStickConnected;
 
-    public static bool IsOneButtonRemote() => ActiveDevice() is { } pad && pad.Name == "Amazon Fire TV Remote";
+    public static bool IsOneButtonRemote() => IsRemote(World.Current.Input);
+
+    private static bool IsRemote(InputState keys) => keys.ActiveGamepad is { } pad && pad.Name == "Amazon Fire TV Remote";
 
     // ---- axes ----------------------------------------------------------------------------------------
 
@@ -327,27 +331,60 @@ public sealed class InputCtrl : Behaviour
     private static float Beyond(float v) => v < -StickThreshold ? -1 : v > StickThreshold ? 1 : 0;
 
     /// <summary>"Horizontal" and "Vertical" of <see cref="GetAxis"/> in one query (the player reads both every frame).</summary>
-    public static Vector2 GetMoveAxes()
-    {
-        var world = World.Current;
-        if (!WorldLocal<WorldState>.Of(world)._allowInput)
-        {
-            return Vector2.Zero;
-        }
-        var keys = world.Input;
-        return new Vector2(Horizontal(keys), Vertical(keys));
-    }
+    public static Vector2 GetMoveAxes() => Read().MoveAxes;
 
     /// <summary>"GrabX" and "GrabY" of <see cref="GetAxis"/> in one query.</summary>
-    public static Vector2 GetGrabAxes()
+    public static Vector2 GetGrabAxes() => Read().GrabAxes;
+
+    /// <summary>The queries of the current world's facade with that world and its state found once.</summary>
+    public static Reading Read() => new(World.Current);
+
+    /// <summary>
+    /// The facade's queries bound to one world: each static query finds the current world and its state again, and
+    /// the player's rule asks several a frame. The answers and their effects (consumption, the blackout) are those
+    /// of the static queries of the same names.
+    /// </summary>
+    public readonly struct Reading
     {
-        var world = World.Current;
-        if (!WorldLocal<WorldState>.Of(world)._allowInput)
+        private readonly World _world;
+        private readonly WorldState _state;
+        private readonly InputState _keys;
+
+        internal Reading(World world)
         {
-            return Vector2.Zero;
+            _world = world;
+            _state = WorldLocal<WorldState>.Of(world);
+            _keys = world.Input;
         }
-        var keys = world.Input;
-        return new Vector2(Beyond(DeviceAxis(keys, GamepadAxis.RightX)), Beyond(DeviceAxis(keys, GamepadAxis.RightY)));
+
+        /// <summary>As <see cref="GetInstance"/>: the live facade of this world, or null.</summary>
+        public InputCtrl? Instance => _state.holder is { IsDestroyed: false } held && held.gameObject.World == _world ? held : null;
+
+        /// <summary>As <see cref="GetMoveAxes"/>.</summary>
+        public Vector2 MoveAxes => _state._allowInput ? new Vector2(Horizontal(_keys), Vertical(_keys)) : Vector2.Zero;
+
+        /// <summary>As <see cref="GetGrabAxes"/>.</summary>
+        public Vector2 GrabAxes => _state._allowInput
+            ? new Vector2(Beyond(DeviceAxis(_keys, GamepadAxis.RightX)), Beyond(DeviceAxis(_keys, GamepadAxis.RightY)))
+            : Vector2.Zero;
+
+        /// <summary>As <see cref="InputCtrl.GetButton"/>.</summary>
+        public bool GetButton(string name) => ButtonHeld(_state, _keys, name);
+
+        /// <summary>As <see cref="InputCtrl.GetButtonDown"/>.</summary>
+        public bool GetButtonDown(string name) => ButtonDown(_state, _keys, name);
+
+        /// <summary>As <see cref="InputCtrl.Consume"/>.</summary>
+        public void Consume(string name) => ConsumeIn(_state, name);
+
+        /// <summary>As <see cref="InputCtrl.PressPossible"/>.</summary>
+        public bool PressPossible => PressPossibleIn(_state, _keys);
+
+        /// <summary>
+        /// No pad button or number key can start a power-up this frame: no power-up menu replaces them, and a
+        /// lesson reads them itself or no press can be read (the power-up controls then return at once).
+        /// </summary>
+        public bool PadButtonsIdle => !IsRemote(_keys) && (_state._ignoreInputForTutorial || !PressPossibleIn(_state, _keys));
     }
 
     private static float Horizontal(InputState keys)
@@ -403,11 +440,10 @@ public sealed class InputCtrl : Behaviour
     // ---- buttons -------------------------------------------------------------------------------------
 
     /// <summary>A held button ("OK" counts a press this frame), subject to the gate, consumption and the blackout.</summary>
-    public static bool GetButton(string name)
+    public static bool GetButton(string name) => Read().GetButton(name);
+
+    private static bool ButtonHeld(WorldState state, InputState keys, string name)
     {
-        var world = World.Current;
-        var state = WorldLocal<WorldState>.Of(world);
-        var keys = world.Input;
         bool result = false;
         if (state._allowInput && !Consumed(state, name))
         {
@@ -429,19 +465,16 @@ public sealed class InputCtrl : Behaviour
     /// False in a frame in which no key went down, no pad is connected and no query is blacked out: every
     /// <see cref="GetButtonDown"/> but "Grab" then answers no without counting against a blackout.
     /// </summary>
-    public static bool PressPossible()
-    {
-        var world = World.Current;
-        var keys = world.Input;
-        return WorldLocal<WorldState>.Of(world).iIgnoreInputCounter > 0 || keys.PressOrder.Count != 0 || keys.ActiveGamepad is not null;
-    }
+    public static bool PressPossible() => Read().PressPossible;
+
+    private static bool PressPossibleIn(WorldState state, InputState keys) =>
+        state.iIgnoreInputCounter > 0 || keys.PressOrder.Count != 0 || keys.ActiveGamepad is not null;
 
     /// <summary>A button pressed this frame ("Grab" reads held), subject to the gate and the blackout; "Pause" ignores consumption.</summary>
-    public static bool GetButtonDown(string name)
+    public static bool GetButtonDown(string name) => Read().GetButtonDown(name);
+
+    private static bool ButtonDown(WorldState state, InputState keys, string name)
     {
-        var world = World.Current;
-        var state = WorldLocal<WorldState>.Of(world);
-        var keys = world.Input;
         // no key went down this frame, no pad and no query to black out (most frames): every button but "Grab",
         // which reads held, answers no
         if (state.iIgnoreInputCounter <= 0 && keys.PressOrder.Count == 0 && keys.ActiveGamepad is null && name != "Grab")
@@ -486,11 +519,13 @@ public sealed class InputCtrl : Behaviour
 
     private static bool GrabKeyHeld(InputState keys) => keys.GetKey(KeyCode.Space) || keys.GetKey(KeyCode.LeftShift) || keys.GetKey(KeyCode.RightShift);
 
-    public static void Consume(string name)
+    public static void Consume(string name) => ConsumeIn(PerWorld, name);
+
+    private static void ConsumeIn(WorldState state, string name)
     {
-        if (!Consumed(name))
+        if (!Consumed(state, name))
         {
-            mConsumed.Add(name);
+            state.mConsumed.Add(name);
         }
     }
 
@@ -510,9 +545,6 @@ public sealed class InputCtrl : Behaviour
     }
 
     // ---- the active device ---------------------------------------------------------------------------
-
-    /// <summary>The pad with the latest input (the lowest connected one before any input); null when none.</summary>
-    private static GamepadState? ActiveDevice() => Input.activeGamepad;
 
     private static Vector2 DeviceDirection(InputState keys)
     {
@@ -834,5 +866,8 @@ public sealed class InputCtrl : Behaviour
         public readonly Transform?[] WindowFocus = new Transform?[FocusSlots];
         public bool PlayActive;
         public BackPressedDelegate? backPressed;
+
+        // the world's facade as it holds its place (read by the player every frame without the place's look-up)
+        public InputCtrl? holder;
     }
 }

@@ -21,4 +21,7 @@ public interface IPowerUpInput
 
     /// <summary>False when no <see cref="GetButtonDown"/> of a power-up button can answer yes this frame.</summary>
     bool PressPossible => true;
+
+    /// <summary>No power-up menu replaces the pad buttons, and a lesson reads them itself or no press can be read.</summary>
+    bool PadButtonsIdle => !UsesPowerupMenu && (IsTutorialActive || !PressPossible);
 }

@@ -20,4 +20,7 @@ public sealed class InputCtrlPowerUpInput : IPowerUpInput
     public bool InputEnabled => InputCtrl.InputEnabled();
 
     public bool PressPossible => InputCtrl.PressPossible();
+
+    // one look-up of the world for the three readings (asked every frame)
+    public bool PadButtonsIdle => !IsTvPlatform && InputCtrl.Read().PadButtonsIdle;
 }

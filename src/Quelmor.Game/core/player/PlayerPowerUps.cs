@@ -111,6 +111,11 @@ public sealed class PlayerPowerUps : Behaviour
     /// <summary>The pad and number keys (part of the player's input reading); a set mask bit blocks its power-up.</summary>
     public void ReadPadButtons(uint inputMask)
     {
+        if (Input.PadButtonsIdle)
+        {
+            // what the tests below find in most frames, read at once
+            return;
+        }
         if (Input.UsesPowerupMenu)
         {
             bool freezeRunning = Game is { } g && GameController.For(g).IsLevelClockStopped;

@@ -188,11 +188,13 @@ public partial class TilePlayer : TileDynamic
         {
             return;
         }
-        bool grab = GrabHeld(c);
+        // the facade's queries below all read this world's input
+        var keys = InputCtrl.Read();
+        bool grab = GrabHeld(c, keys);
 
         // touch: the held touch outside every widget
         _touching = false;
-        var input = InputCtrl.GetInstance();
+        var input = keys.Instance;
         if (input is not null && input.Touching)
         {
             if (c.Controls == GameController.ControlsConfiguration.SLIDE)
@@ -217,28 +219,28 @@ public partial class TilePlayer : TileDynamic
         Vector2 sum;
         if (!grab)
         {
-            sum = _inputMoveAxis + InputCtrl.GetMoveAxes() + _pendingMove;
+            sum = _inputMoveAxis + keys.MoveAxes + _pendingMove;
         }
         else
         {
-            var move = InputCtrl.GetMoveAxes();
-            var reach = InputCtrl.GetGrabAxes();
+            var move = keys.MoveAxes;
+            var reach = keys.GrabAxes;
             sum = _grabMoveAxis + new Vector2(move.X + reach.X, move.Y + reach.Y) + _pendingGrab + _pendingMove;
         }
         PowerUps.ReadPadButtons((uint)_inputMask);
-        if (c.screens is { CanPause: true } screens && InputCtrl.GetButtonDown("Pause"))
+        if (c.screens is { CanPause: true } screens && keys.GetButtonDown("Pause"))
         {
-            InputCtrl.Consume("Pause");
+            keys.Consume("Pause");
             screens.Pause();
         }
         SetAxis(sum, grab);
     }
 
-    private bool GrabHeld(GameController c) =>
+    private bool GrabHeld(GameController c, InputCtrl.Reading keys) =>
         _pendingGrab != Vector2.Zero
-        || InputCtrl.GetButton("Grab")
+        || keys.GetButton("Grab")
         || c.GetGrabButtonState()
-        || GrabStickHeld(InputCtrl.GetGrabAxes());
+        || GrabStickHeld(keys.GrabAxes);
 
     private static bool GrabStickHeld(Vector2 reach) => MathF.Abs(reach.X) > 0.5f || MathF.Abs(reach.Y) > 0.5f;
 
