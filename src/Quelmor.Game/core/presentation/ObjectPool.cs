@@ -29,13 +29,10 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
     // holders with room, each once; the top takes the next copy given back
     private readonly Stack<Transform> _roomy = new();
 
-    // Copies given back during a restart, idle but still switched on where they stand: the new board takes most of
-    // them again, and a copy handed out is switched off and on right there, so it hears what one taken from a holder
-    // hears, with its objects still in the caches from the first walk. The ones still idle are switched off and go
-    // under their holders when the restart ends. Nothing draws, updates or touches between the two.
+    // Copies given back during a restart, switched off and idle but not yet under a holder: the new board takes most
+    // of them again, and moving each under a holder and out again was most of what a hand-out cost. The ones still
+    // idle go under their holders when the restart ends.
     private readonly HashSet<GameObject> _parked = new();
-    // the same in the order given back, walked at the end (a copy handed out meanwhile is no longer in the set)
-    private readonly List<GameObject> _parkedOrder = new();
     private bool _parking;
 
     // copies made of each template so far
@@ -105,15 +102,13 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
                 idle.Clear();
                 _head[i] = 0;
             }
-            bool parked = _parked.Count > 0 && _parked.Remove(go);
+            if (_parked.Count > 0)
+            {
+                _parked.Remove(go);
+            }
             if (go.IsDestroyed)
             {
                 continue;
-            }
-            if (parked)
-            {
-                // the switch off its giving back left for now
-                go.SetActive(false);
             }
             var holder = go.transform.parent;
             go.transform.SetParent(null, false);
@@ -187,26 +182,22 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
         }
         var idle = pooledObjects[i];
         // Given back twice, a copy would later be handed to two users at once.
-        if ((!obj.activeSelf && obj.transform.parent is { } held && IsHolder(held)) || (_parked.Count > 0 && _parked.Contains(obj)))
+        if (!obj.activeSelf && ((obj.transform.parent is { } held && IsHolder(held)) || _parked.Contains(obj)))
         {
             return;
         }
-        if (_parking && obj.transform.parent is null && obj.activeSelf)
+        obj.SetActive(false);
+        if (_parking && obj.transform.parent is null)
         {
             _parked.Add(obj);
-            _parkedOrder.Add(obj);
         }
-        else
+        else if (containerObject is not null && !containerObject.IsDestroyed)
         {
-            obj.SetActive(false);
-            if (containerObject is not null && !containerObject.IsDestroyed)
+            var holder = RoomyHolder();
+            obj.transform.SetParent(holder, false);
+            if (holder.childCount >= HolderSize)
             {
-                var holder = RoomyHolder();
-                obj.transform.SetParent(holder, false);
-                if (holder.childCount >= HolderSize)
-                {
-                    _roomy.Pop();
-                }
+                _roomy.Pop();
             }
         }
         if (idle.Count == idle.Capacity && _head[i] > 0)
@@ -220,36 +211,28 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
 
     public bool IsPooled(string objectType) => IndexOf(objectType) >= 0;
 
-    /// <summary>
-    /// From now until <see cref="EndParking"/> (a restart), copies given back wait where they stand, still switched on;
-    /// one handed out again is switched off and on as it is handed out.
-    /// </summary>
+    /// <summary>From now until <see cref="EndParking"/> (a restart), copies given back are switched off where they stand.</summary>
     public void BeginParking() => _parking = ParkOnRestart;
 
     /// <summary>Whether a restart leaves given-back copies where they stand (on in play; off only to prove it plays the same).</summary>
     public bool ParkOnRestart { get; set; } = true;
 
-    /// <summary>Switches off the copies given back since <see cref="BeginParking"/> and still idle, and puts them under their holders.</summary>
+    /// <summary>Puts the copies given back since <see cref="BeginParking"/> and still idle under their holders.</summary>
     public void EndParking()
     {
         _parking = false;
         if (_parked.Count == 0)
         {
-            _parkedOrder.Clear();
             return;
         }
-        bool held = containerObject is not null && !containerObject.IsDestroyed;
-        // by index: a copy switched off may hand out or give back others
-        for (int i = 0; i < _parkedOrder.Count; i++)
+        if (containerObject is not null && !containerObject.IsDestroyed)
         {
-            var go = _parkedOrder[i];
-            if (!_parked.Remove(go) || go.IsDestroyed)
+            foreach (var go in _parked)
             {
-                continue;
-            }
-            go.SetActive(false);
-            if (held)
-            {
+                if (go.IsDestroyed)
+                {
+                    continue;
+                }
                 var holder = RoomyHolder();
                 go.transform.SetParent(holder, false);
                 if (holder.childCount >= HolderSize)
@@ -259,7 +242,6 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
             }
         }
         _parked.Clear();
-        _parkedOrder.Clear();
     }
 
     /// <summary>Makes idle copies of a template until at least <paramref name="idle"/> wait, so play takes them instead of making them.</summary>
