@@ -29,22 +29,6 @@ public sealed class GameObject : EngineObject
     /// <summary>The world this object lives in.</summary>
     public World World { get; }
 
-    /// <summary>
-    /// Changes whenever a component joins or leaves this object or one below it, or an object joins, leaves or moves
-    /// among the children of this one or of one below it: while it stays the same, so do the component lists and the
-    /// child lists of the whole tree (a pool can pass over looking at them again).
-    /// </summary>
-    public int ShapeVersion { get; private set; }
-
-    // this object's tree and every tree it is in have another shape
-    internal static void ShapeChanged(Transform? t)
-    {
-        for (; t is not null; t = t.parent)
-        {
-            t.gameObject.ShapeVersion++;
-        }
-    }
-
     public string name { get; set; }
     public string tag
     {
@@ -132,7 +116,6 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         _components.Add(c);
-        ShapeChanged(transform);
         if (c is Behaviour b)
         {
             World.OnBehaviourAdded(b);
@@ -143,11 +126,7 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    internal void RemoveComponentInternal(Component c)
-    {
-        _components.Remove(c);
-        ShapeChanged(transform);
-    }
+    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
 
     /// <summary>The first component that is a T (or a subclass of T).</summary>
     public T? GetComponent<T>() where T : class

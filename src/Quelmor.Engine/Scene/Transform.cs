@@ -199,11 +199,9 @@ public sealed class Transform : Component
         bool wasRoot = _parent is null;
         _parent?._children.Remove(this);
         CountTriggersUp(_parent, -TriggersBelow);
-        GameObject.ShapeChanged(_parent);
         _parent = newParent;
         newParent?._children.Add(this);
         CountTriggersUp(newParent, TriggersBelow);
-        GameObject.ShapeChanged(newParent);
         var world = World.Current;
         if (wasRoot && newParent is not null)
         {
@@ -293,7 +291,6 @@ public sealed class Transform : Component
         }
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
-        GameObject.ShapeChanged(_parent);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -304,7 +301,6 @@ public sealed class Transform : Component
     {
         _parent?._children.Remove(this);
         CountTriggersUp(_parent, -TriggersBelow);
-        GameObject.ShapeChanged(_parent);
         _parent = null;
     }
 }

@@ -45,8 +45,9 @@ public sealed class BoulderPool
             return true;
         }
         var go = boulder.gameObject;
-        if (boulder.IsDestroyed || go.IsPendingDestroy || go.SourceTemplate is not { } template || !_looks.TryGetValue(template, out var look)
-            || go.transform.parent is not null || Bare(boulder) is not var (trigger, sprite) || !boulder.MayPool || sprite.sharedMaterial != look.Material)
+        if (boulder.IsDestroyed || go.IsPendingDestroy || go.SourceTemplate is not { } template || !_looks.ContainsKey(template)
+            || go.transform.parent is not null || go.GetComponent<TriggerCollider>() is not { } trigger || StaticTilePool.ModelSprite(go) is not { } sprite
+            || !IsBare(go, boulder, trigger, sprite) || !boulder.MayPool || sprite.sharedMaterial != _looks[template].Material)
         {
             return false;
         }
@@ -83,7 +84,7 @@ public sealed class BoulderPool
             Count--;
             boulder.InBoulderPool = false;
             var go = boulder.gameObject;
-            if (boulder.IsDestroyed || Shaped(boulder) is not var (trigger, sprite))
+            if (boulder.IsDestroyed || go.GetComponent<TriggerCollider>() is not { } trigger || StaticTilePool.ModelSprite(go) is not { } sprite)
             {
                 continue;
             }
@@ -113,36 +114,6 @@ public sealed class BoulderPool
 
     /// <summary>Switches off the boulders given back while parking that were not handed out again.</summary>
     public void EndParking() => _parked.End(static b => b.InBoulderPool);
-
-    // The boulder's trigger and model sprite when it is the tile, its trigger and the model drawing its sprite,
-    // nothing more, else null; its lists are looked at only when they changed since it was last found so.
-    private static (TriggerCollider, SpriteRenderer)? Bare(TileBoulder boulder)
-    {
-        var go = boulder.gameObject;
-        if (boulder.BoulderBareShape == go.ShapeVersion && boulder.BoulderTrigger is { IsDestroyed: false } knownTrigger
-            && boulder.BoulderSprite is { IsDestroyed: false } knownSprite)
-        {
-            return (knownTrigger, knownSprite);
-        }
-        if (go.GetComponent<TriggerCollider>() is not { } trigger || StaticTilePool.ModelSprite(go) is not { } sprite || !IsBare(go, boulder, trigger, sprite))
-        {
-            return null;
-        }
-        (boulder.BoulderTrigger, boulder.BoulderSprite, boulder.BoulderBareShape) = (trigger, sprite, go.ShapeVersion);
-        return (trigger, sprite);
-    }
-
-    // As Bare for a boulder handed out again: its trigger and its model's sprite, whatever else it holds.
-    private static (TriggerCollider, SpriteRenderer)? Shaped(TileBoulder boulder)
-    {
-        var go = boulder.gameObject;
-        if (boulder.BoulderBareShape == go.ShapeVersion && boulder.BoulderTrigger is { IsDestroyed: false } knownTrigger
-            && boulder.BoulderSprite is { IsDestroyed: false } knownSprite)
-        {
-            return (knownTrigger, knownSprite);
-        }
-        return go.GetComponent<TriggerCollider>() is { } trigger && StaticTilePool.ModelSprite(go) is { } sprite ? (trigger, sprite) : null;
-    }
 
     // the tile, its trigger and the model drawing its sprite, nothing more
     private static bool IsBare(GameObject go, TileBoulder boulder, TriggerCollider trigger, SpriteRenderer sprite)

@@ -117,22 +117,7 @@ public sealed class StaticTilePool
             _lastTemplate = template;
         }
         if (_lastLook is not { } look || tile.InStaticPool || tile.killed || tile.IsDestroyed || tile.GetType() != look.Kind
-            || go.transform.parent is not null)
-        {
-            return false;
-        }
-        SpriteRenderer sprite;
-        if (tile.PoolBareShape == go.ShapeVersion && tile.PoolSprite is { IsDestroyed: false } known)
-        {
-            // nothing joined or left the tile's objects since it was last found bare: its lists need no second look
-            sprite = known;
-        }
-        else if (ModelSprite(tile) is { } found && IsBare(go, tile, found.gameObject))
-        {
-            sprite = found;
-            tile.PoolBareShape = go.ShapeVersion;
-        }
-        else
+            || go.transform.parent is not null || ModelSprite(tile) is not { } sprite || !IsBare(go, tile, sprite.gameObject))
         {
             return false;
         }

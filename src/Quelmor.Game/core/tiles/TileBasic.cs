@@ -25,8 +25,6 @@ public class TileBasic : Behaviour
     // the static pool's last look at the tile's "Model" and its sprite, checked again cheaply before each use
     internal Quelmor.Engine.Transform? PoolModel;
     internal Quelmor.Engine.Rendering.SpriteRenderer? PoolSprite;
-    // the tile's shape when the pool last found it bare (nothing but the tile and that model's sprite), or -1
-    internal int PoolBareShape = -1;
 
     /// <summary>Back to the state of a fresh copy whose template gave it that mask (the board sets the rest).</summary>
     internal void ResetForReuse(TileDirection templateDirection)

@@ -31,11 +31,6 @@ public sealed class TileBoulder : TileFalling
     /// <summary>Whether it waits in the board's boulder pool.</summary>
     internal bool InBoulderPool;
 
-    // the boulder pool's last finding of the boulder bare: its trigger, its model's sprite and its shape then (or -1)
-    internal Quelmor.Engine.TriggerCollider? BoulderTrigger;
-    internal Quelmor.Engine.Rendering.SpriteRenderer? BoulderSprite;
-    internal int BoulderBareShape = -1;
-
     /// <summary>Whether nothing added in play (a freeze shell) stays with it: only then may a pool keep it.</summary>
     internal bool MayPool => _freezeShell is null && !_isFrozen;
 

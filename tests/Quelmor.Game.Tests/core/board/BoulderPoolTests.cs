@@ -207,8 +207,7 @@ public sealed class BoulderPoolTests : IDisposable
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 var value = field.GetValue(tile);
-                // the shape the pool last found a boulder in is its own note, not the boulder's state
-                if ((field.FieldType.IsValueType || field.FieldType == typeof(string)) && field.Name != nameof(TileBoulder.BoulderBareShape))
+                if (field.FieldType.IsValueType || field.FieldType == typeof(string))
                 {
                     parts.Add($"{field.Name}={Show(value)}");
                 }
