@@ -17,8 +17,16 @@ public sealed partial class CaveBoard
     private int _sleepingCount;
     private bool _sleepResting = true;
 
+    // Cells whose dynamic list may hold a sleeping tile, one bit per cell in the layout of the occupied cells: set
+    // when a tile falls asleep there or a sleeper is moved there, cleared when a wake finds the cell's sleepers, so a
+    // wake around a cell reads only the lists that can hold one.
+    private ulong[] _sleepCells = Array.Empty<ulong>();
+
     // registered tiles that are awake, sorted by RegistryOrder (which is registry order)
     private readonly List<TileDynamic> _awake = new();
+
+    // counts the changes to _awake, so the rule pass knows when its place in the list still holds
+    private int _awakeVersion;
     private long _nextRegistryOrder;
 
     /// <summary>Resting tiles may sleep (on by default; off runs every tile every frame, to compare the two).</summary>
@@ -36,23 +44,36 @@ public sealed partial class CaveBoard
     }
 
     /// <summary>Puts the tile to sleep when its own test says its passes would be no-ops; answers whether it sleeps.</summary>
-    private bool TrySleep(TileDynamic tile)
+    // the tests are inlined into the rule pass, which asks every awake tile every frame
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private bool TrySleep(TileDynamic tile, int index)
     {
         if (!_sleepResting || !tile.InRegistry || tile.Asleep || !tile.CanSleep())
         {
             return false;
         }
+        FallAsleep(tile, index);
+        return true;
+    }
+
+    // the index is where the tile was last seen in the awake list (tried first)
+    private void FallAsleep(TileDynamic tile, int index)
+    {
         tile.Asleep = true;
         tile.SleepSerial++;
         _sleepingCount++;
-        RemoveAwake(tile);
+        RemoveAwake(tile, index);
         tile.SleptAt = Time.time;
+        var cell = tile.tileGridPosition;
+        if (ValidateTileCoords(cell))
+        {
+            MarkSleeping(cell);
+        }
         float wakeAt = tile.SleepUntil();
         if (!float.IsPositiveInfinity(wakeAt))
         {
             _timedWakes.Enqueue((tile, tile.SleepSerial), wakeAt);
         }
-        return true;
     }
 
     private void Wake(TileDynamic tile)
@@ -83,10 +104,31 @@ public sealed partial class CaveBoard
         }
         int x0 = Math.Max(0, cell.x - 1), x1 = Math.Min(gridSizeX - 1, cell.x + 1);
         int y0 = Math.Max(0, cell.y - 1), y1 = Math.Min(gridSizeY - 1, cell.y + 1);
+        if (x1 < x0 || y1 < y0)
+        {
+            return;
+        }
+        var marks = _sleepCells;
+        int words = _occupiedWordsPerColumn;
+        bool oneWord = (y0 >> 6) == (y1 >> 6);
+        ulong rows = (1UL << (y1 - y0 + 1)) - 1;
         for (int x = x0; x <= x1; x++)
         {
+            if (oneWord && ((marks[x * words + (y0 >> 6)] >> (y0 & 63)) & rows) == 0)
+            {
+                // no sleeper in this column's three cells
+                continue;
+            }
             for (int y = y0; y <= y1; y++)
             {
+                int index = x * words + (y >> 6);
+                ulong bit = 1UL << (y & 63);
+                if ((marks[index] & bit) == 0)
+                {
+                    continue;
+                }
+                // every sleeper of the cell wakes here
+                marks[index] &= ~bit;
                 var list = grid[x, y]?.dynamicTiles;
                 if (list is null)
                 {
@@ -99,6 +141,9 @@ public sealed partial class CaveBoard
             }
         }
     }
+
+    private void MarkSleeping(IntVector2 cell) =>
+        _sleepCells[cell.x * _occupiedWordsPerColumn + (cell.y >> 6)] |= 1UL << (cell.y & 63);
 
     /// <summary>Wakes every registered tile (a rule that every tile reads has changed).</summary>
     public void WakeAll()
@@ -123,14 +168,20 @@ public sealed partial class CaveBoard
             }
         }
         _sleepingCount = 0;
+        Array.Clear(_sleepCells);
         // the registry is in registry order already
         _awake.Clear();
         _awake.AddRange(list);
+        _awakeVersion++;
     }
 
     // the tiles whose wake time has come, before the frame's rule pass
     private void RunTimedWakes()
     {
+        if (_timedWakes.Count == 0)
+        {
+            return;
+        }
         float now = Time.time;
         while (_timedWakes.TryPeek(out var entry, out float at) && at <= now)
         {
@@ -149,6 +200,7 @@ public sealed partial class CaveBoard
         _timedWakes.Clear();
         _sleepingCount = 0;
         _awake.Clear();
+        _awakeVersion++;
     }
 
     private void AddRegistered(TileDynamic tile)
@@ -157,6 +209,7 @@ public sealed partial class CaveBoard
         tile.SleepSerial++;
         tile.RegistryOrder = _nextRegistryOrder++;
         _awake.Add(tile);
+        _awakeVersion++;
     }
 
     private void RemoveRegistered(TileDynamic tile)
@@ -169,7 +222,7 @@ public sealed partial class CaveBoard
         }
         else
         {
-            RemoveAwake(tile);
+            RemoveAwake(tile, _awake.Count);
         }
     }
 
@@ -179,15 +232,17 @@ public sealed partial class CaveBoard
         if (i >= _awake.Count || _awake[i] != tile)
         {
             _awake.Insert(i, tile);
+            _awakeVersion++;
         }
     }
 
-    private void RemoveAwake(TileDynamic tile)
+    private void RemoveAwake(TileDynamic tile, int hint)
     {
-        int i = AwakeLowerBound(tile.RegistryOrder, _awake.Count);
+        int i = AwakeLowerBound(tile.RegistryOrder, hint);
         if (i < _awake.Count && _awake[i] == tile)
         {
             _awake.RemoveAt(i);
+            _awakeVersion++;
         }
     }
 
@@ -230,9 +285,12 @@ public sealed partial class CaveBoard
         long limit = _nextRegistryOrder;
         long next = long.MinValue;
         int hint = 0;
+        int seen = _awakeVersion - 1;
         while (true)
         {
-            int i = AwakeLowerBound(next, hint);
+            // untouched since the last tile's turn: the next one is right after it
+            int i = seen == _awakeVersion ? hint : AwakeLowerBound(next, hint);
+            seen = _awakeVersion;
             if (i >= _awake.Count)
             {
                 return;
@@ -248,8 +306,10 @@ public sealed partial class CaveBoard
             {
                 continue;
             }
-            tile.ResolveTilePosition();
-            TrySleep(tile);
+            if (tile.ResolveIfStanding())
+            {
+                TrySleep(tile, i);
+            }
         }
     }
 

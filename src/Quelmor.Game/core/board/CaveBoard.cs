@@ -72,7 +72,20 @@ public sealed partial class CaveBoard
     public bool ValidateTileCoords(IntVector2 cell) => cell.x >= 0 && cell.x < gridSizeX && cell.y >= 0 && cell.y < gridSizeY && _gridTiles is not null;
 
     /// <summary>The cell's record; outside the grid a new empty record that belongs to no board.</summary>
-    public TileSet GetTile(IntVector2 cell) => ValidateTileCoords(cell) ? _gridTiles![cell.x, cell.y] : new TileSet();
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public TileSet GetTile(IntVector2 cell)
+    {
+        // the rules read a few records a tile every frame: the grid case stays small enough to be inlined
+        var grid = _gridTiles;
+        if (grid is not null && (uint)cell.x < (uint)gridSizeX && (uint)cell.y < (uint)gridSizeY)
+        {
+            return grid[cell.x, cell.y];
+        }
+        return DetachedRecord();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static TileSet DetachedRecord() => new();
 
     // The cell's static tile, or null outside the grid, without the throw-away record GetTile makes there.
     private TileBasic? StaticAt(IntVector2 cell) => ValidateTileCoords(cell) ? _gridTiles![cell.x, cell.y]?.staticTile : null;
@@ -203,10 +216,33 @@ public sealed partial class CaveBoard
         var from = tile.tileGridPosition;
         (target.dynamicTiles ??= new List<TileDynamic>()).Add(tile);
         MarkOccupied(cell);
-        current.dynamicTiles?.Remove(tile);
+        if (tile.Asleep && ValidateTileCoords(cell))
+        {
+            // a sleeper carried along (a push, a teleport) is found in its new cell by the wakes that follow
+            MarkSleeping(cell);
+        }
+        RemoveFrom(current.dynamicTiles, tile);
         tile.SetTileGridPosition(cell, teleported);
         WakeAround(from);
         WakeAround(cell);
+    }
+
+    // what List.Remove does, comparing by reference: tiles have no equality of their own, and the list's default
+    // comparer would ask each one's Equals
+    private static void RemoveFrom(List<TileDynamic>? list, TileDynamic tile)
+    {
+        if (list is null)
+        {
+            return;
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], tile))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     /// <summary>Exit notices: the static tile first, then each dynamic tile (count taken at the start).</summary>
@@ -464,7 +500,7 @@ public sealed partial class CaveBoard
     public void ResolveKills()
     {
         var list = _killList;
-        if (list is null)
+        if (list is null || list.Count == 0)
         {
             return;
         }
@@ -709,7 +745,8 @@ public sealed partial class CaveBoard
     // answers whether a tile of the cell was animated (the cell then stays marked)
     private bool AnimateCell(int x, int y, TilePlayer? player)
     {
-        var list = _gridTiles![x, y].dynamicTiles;
+        var record = _gridTiles![x, y];
+        var list = record.dynamicTiles;
         if (list is null)
         {
             return false;
@@ -721,7 +758,7 @@ public sealed partial class CaveBoard
             var tile = list[i];
             if (tile != player && !tile.Asleep)
             {
-                tile.AnimateTile();
+                tile.AnimateTile(record, new IntVector2(x, y));
                 any = true;
             }
         }
@@ -746,10 +783,12 @@ public sealed partial class CaveBoard
         if (_occupiedCells.Length < length)
         {
             _occupiedCells = new ulong[length];
+            _sleepCells = new ulong[length];
         }
         else
         {
             Array.Clear(_occupiedCells);
+            Array.Clear(_sleepCells);
         }
         int columnWords = (gridSizeX + 63) >> 6;
         if (_occupiedColumns.Length < columnWords)

@@ -3,7 +3,23 @@ namespace Quelmor;
 /// <summary>One cell of the board: its one static tile and the dynamic tiles standing in it, in order of arrival.</summary>
 public sealed class TileSet
 {
-    public TileBasic? staticTile;
+    private TileBasic? _staticTile;
+
+    public TileBasic? staticTile
+    {
+        get => _staticTile;
+        set
+        {
+            _staticTile = value;
+            GroundShiftsMovers = value is TileSlant;
+        }
+    }
+
+    /// <summary>
+    /// The static tile draws the dynamic tiles on it off their cell (a ramp): the glides ask it for their offset only
+    /// then, as every other ground answers none, and need not read the ground itself.
+    /// </summary>
+    public bool GroundShiftsMovers { get; private set; }
     public List<TileDynamic>? dynamicTiles = new(2);
 
     /// <summary>True when a dynamic tile of the cell is a T or derives from it.</summary>
@@ -16,9 +32,13 @@ public sealed class TileSet
         {
             return false;
         }
+        // the families the rules ask for most read a flag (the tests below fold away for every other T)
+        var family = typeof(T) == typeof(TilePlayer) ? TileFamily.Player
+            : typeof(T) == typeof(TileFalling) ? TileFamily.Falling
+            : typeof(T) == typeof(TileEnemy) ? TileFamily.Creature : TileFamily.None;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is T)
+            if (family != TileFamily.None ? (list[i].Family & family) != 0 : list[i] is T)
             {
                 return true;
             }

@@ -20,8 +20,17 @@ public static class EnemyMovement
         new(0, 0), new(0, 1), new(1, 0), new(0, -1), new(-1, 0),
     ];
 
-    public static IntVector2 GetVectorForHeading(Heading heading) =>
-        (int)heading is >= 0 and <= 4 ? HeadingVec[(int)heading] : IntVector2.zero;
+    /// <summary>The cell vector of the heading (<see cref="HeadingVec"/>'s entry; zero for anything else).</summary>
+    // written out rather than read from the table: the steering asks it several times a step, and a table read
+    // may cost a check that the class is set up
+    public static IntVector2 GetVectorForHeading(Heading heading) => heading switch
+    {
+        Heading.North => new IntVector2(0, 1),
+        Heading.East => new IntVector2(1, 0),
+        Heading.South => new IntVector2(0, -1),
+        Heading.West => new IntVector2(-1, 0),
+        _ => IntVector2.zero,
+    };
 
     /// <summary>The next heading clockwise; <c>None</c> gives <c>North</c>.</summary>
     public static Heading ClockwiseHeading(Heading heading) => heading switch

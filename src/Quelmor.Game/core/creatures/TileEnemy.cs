@@ -9,6 +9,8 @@ namespace Quelmor;
 /// </summary>
 public class TileEnemy : TileDynamic
 {
+    public TileEnemy() => Family |= TileFamily.Creature;
+
     public float delayOnKill = 0.125f;
     public int Points;
     public string? DeathSound;
@@ -68,7 +70,7 @@ public class TileEnemy : TileDynamic
         {
             return mover.isPusher;
         }
-        return mover is TileFalling || mover.isHeavy || mover.GetType() == typeof(TilePlayer);
+        return (mover.Family & TileFamily.Falling) != 0 || mover.isHeavy || mover.GetType() == typeof(TilePlayer);
     }
 
     public override bool TryOtherMovingIntoSelf(TileDynamic? mover)

@@ -92,13 +92,19 @@ public abstract class TileWallFollower : TileEnemy
     private bool IsOpen(EnemyMovement.Heading heading)
     {
         var cell = _tileGridPosition + EnemyMovement.GetVectorForHeading(heading);
-        return (controller is not null && controller.GetTile(cell).HasDynamic<TilePlayer>()) || CanEnter(cell);
+        // outside the grid neither holds: no player there, and nothing enters
+        if (controller is null || !controller.ValidateTileCoords(cell))
+        {
+            return false;
+        }
+        var record = controller.GetTile(cell);
+        return record.HasDynamic<TilePlayer>() || CheckIfSelfCanMoveToTileSet(record);
     }
 
     private bool CanEnter(IntVector2 cell) => controller is not null && controller.ValidateTileCoords(cell) && CheckIfSelfCanMoveToTileSet(controller.GetTile(cell));
 
     /// <summary>The gentle bob shared by the flying kinds (skipped while frozen).</summary>
-    protected void Bob() => _tileVisualPositionOffsetFromSelf += new System.Numerics.Vector2(0f, Amplitude * MathF.Cos(Frequency * Time.time));
+    protected void Bob() => _tileVisualPositionOffsetFromSelf += new System.Numerics.Vector2(0f, Amplitude * MathF.Cos(Frequency * GameTime));
 
     /// <summary>The start heading of each world.</summary>
     private sealed class WorldState

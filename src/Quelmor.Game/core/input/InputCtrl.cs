@@ -308,49 +308,9 @@ public sealed class InputCtrl : Behaviour
         switch (name)
         {
             case "Horizontal":
-                if (keys.GetKey(KeyCode.RightArrow))
-                {
-                    return 1;
-                }
-
-                if (keys.GetKey(KeyCode.LeftArrow))
-                {
-                    return -1;
-                }
-
-                if (keys.GetKey(KeyCode.D))
-                {
-                    return 1;
-                }
-
-                if (keys.GetKey(KeyCode.A))
-                {
-                    return -1;
-                }
-
-                return Beyond(DeviceDirection(keys).X);
+                return Horizontal(keys);
             case "Vertical":
-                if (keys.GetKey(KeyCode.DownArrow))
-                {
-                    return -1;
-                }
-
-                if (keys.GetKey(KeyCode.UpArrow))
-                {
-                    return 1;
-                }
-
-                if (keys.GetKey(KeyCode.S))
-                {
-                    return -1;
-                }
-
-                if (keys.GetKey(KeyCode.W))
-                {
-                    return 1;
-                }
-
-                return Beyond(DeviceDirection(keys).Y);
+                return Vertical(keys);
             case "GrabX":
                 return Beyond(DeviceAxis(keys, GamepadAxis.RightX));
             case "GrabY":
@@ -365,6 +325,80 @@ public sealed class InputCtrl : Behaviour
     }
 
     private static float Beyond(float v) => v < -StickThreshold ? -1 : v > StickThreshold ? 1 : 0;
+
+    /// <summary>"Horizontal" and "Vertical" of <see cref="GetAxis"/> in one query (the player reads both every frame).</summary>
+    public static Vector2 GetMoveAxes()
+    {
+        var world = World.Current;
+        if (!WorldLocal<WorldState>.Of(world)._allowInput)
+        {
+            return Vector2.Zero;
+        }
+        var keys = world.Input;
+        return new Vector2(Horizontal(keys), Vertical(keys));
+    }
+
+    /// <summary>"GrabX" and "GrabY" of <see cref="GetAxis"/> in one query.</summary>
+    public static Vector2 GetGrabAxes()
+    {
+        var world = World.Current;
+        if (!WorldLocal<WorldState>.Of(world)._allowInput)
+        {
+            return Vector2.Zero;
+        }
+        var keys = world.Input;
+        return new Vector2(Beyond(DeviceAxis(keys, GamepadAxis.RightX)), Beyond(DeviceAxis(keys, GamepadAxis.RightY)));
+    }
+
+    private static float Horizontal(InputState keys)
+    {
+        if (keys.GetKey(KeyCode.RightArrow))
+        {
+            return 1;
+        }
+
+        if (keys.GetKey(KeyCode.LeftArrow))
+        {
+            return -1;
+        }
+
+        if (keys.GetKey(KeyCode.D))
+        {
+            return 1;
+        }
+
+        if (keys.GetKey(KeyCode.A))
+        {
+            return -1;
+        }
+
+        return Beyond(DeviceDirection(keys).X);
+    }
+
+    private static float Vertical(InputState keys)
+    {
+        if (keys.GetKey(KeyCode.DownArrow))
+        {
+            return -1;
+        }
+
+        if (keys.GetKey(KeyCode.UpArrow))
+        {
+            return 1;
+        }
+
+        if (keys.GetKey(KeyCode.S))
+        {
+            return -1;
+        }
+
+        if (keys.GetKey(KeyCode.W))
+        {
+            return 1;
+        }
+
+        return Beyond(DeviceDirection(keys).Y);
+    }
 
     // ---- buttons -------------------------------------------------------------------------------------
 
@@ -389,6 +423,17 @@ public sealed class InputCtrl : Behaviour
             };
         }
         return Blackout(state, keys, result);
+    }
+
+    /// <summary>
+    /// False in a frame in which no key went down, no pad is connected and no query is blacked out: every
+    /// <see cref="GetButtonDown"/> but "Grab" then answers no without counting against a blackout.
+    /// </summary>
+    public static bool PressPossible()
+    {
+        var world = World.Current;
+        var keys = world.Input;
+        return WorldLocal<WorldState>.Of(world).iIgnoreInputCounter > 0 || keys.PressOrder.Count != 0 || keys.ActiveGamepad is not null;
     }
 
     /// <summary>A button pressed this frame ("Grab" reads held), subject to the gate and the blackout; "Pause" ignores consumption.</summary>

@@ -18,4 +18,7 @@ public interface IPowerUpInput
     bool IsTutorialActive { get; }
 
     bool InputEnabled { get; }
+
+    /// <summary>False when no <see cref="GetButtonDown"/> of a power-up button can answer yes this frame.</summary>
+    bool PressPossible => true;
 }

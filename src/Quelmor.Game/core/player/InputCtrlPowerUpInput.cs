@@ -18,4 +18,6 @@ public sealed class InputCtrlPowerUpInput : IPowerUpInput
     public bool IsTutorialActive => InputCtrl.IsTutorialActive();
 
     public bool InputEnabled => InputCtrl.InputEnabled();
+
+    public bool PressPossible => InputCtrl.PressPossible();
 }

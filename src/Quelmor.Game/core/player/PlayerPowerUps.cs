@@ -125,6 +125,11 @@ public sealed class PlayerPowerUps : Behaviour
             // a lesson waiting for its power-up reads the button itself, whichever updates first
             return;
         }
+        if (!Input.PressPossible)
+        {
+            // the four queries below would each answer no (most frames)
+            return;
+        }
         if (Input.GetButtonDown("PowerupBlue") && (inputMask & FREEZE) == 0)
         {
             TriggerPowerup(TileId.StopTime);

@@ -126,7 +126,7 @@ public partial class TilePlayer
                 trailRenderer.Stop();
             }
         }
-        if (Time.time > _idleStateChangeTime)
+        if (GameTime > _idleStateChangeTime)
         {
             NextIdleVariation();
         }

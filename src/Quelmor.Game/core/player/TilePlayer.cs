@@ -12,6 +12,8 @@ namespace Quelmor;
 /// </summary>
 public partial class TilePlayer : TileDynamic
 {
+    public TilePlayer() => Family |= TileFamily.Player;
+
     public const float SlideDragSpeed = 0.2f;
     public const float SlideDeadzoneWhileMoving = 0.2f;
     public const float SlideDeadzone = 0.01f;
@@ -182,7 +184,7 @@ public partial class TilePlayer : TileDynamic
         _inputMoveAxis = Vector2.Zero;
         _grabMoveAxis = Vector2.Zero;
         var c = controller;
-        if (c is null || c.currentState != GameController.State.Playing || Time.timeScale <= 0f)
+        if (c is null || c.currentState != GameController.State.Playing || TimeScale <= 0f)
         {
             return;
         }
@@ -215,13 +217,13 @@ public partial class TilePlayer : TileDynamic
         Vector2 sum;
         if (!grab)
         {
-            sum = _inputMoveAxis + new Vector2(InputCtrl.GetAxis("Horizontal"), InputCtrl.GetAxis("Vertical")) + _pendingMove;
+            sum = _inputMoveAxis + InputCtrl.GetMoveAxes() + _pendingMove;
         }
         else
         {
-            sum = _grabMoveAxis
-                + new Vector2(InputCtrl.GetAxis("Horizontal") + InputCtrl.GetAxis("GrabX"), InputCtrl.GetAxis("Vertical") + InputCtrl.GetAxis("GrabY"))
-                + _pendingGrab + _pendingMove;
+            var move = InputCtrl.GetMoveAxes();
+            var reach = InputCtrl.GetGrabAxes();
+            sum = _grabMoveAxis + new Vector2(move.X + reach.X, move.Y + reach.Y) + _pendingGrab + _pendingMove;
         }
         PowerUps.ReadPadButtons((uint)_inputMask);
         if (c.screens is { CanPause: true } screens && InputCtrl.GetButtonDown("Pause"))
@@ -236,8 +238,9 @@ public partial class TilePlayer : TileDynamic
         _pendingGrab != Vector2.Zero
         || InputCtrl.GetButton("Grab")
         || c.GetGrabButtonState()
-        || MathF.Abs(InputCtrl.GetAxis("GrabX")) > 0.5f
-        || MathF.Abs(InputCtrl.GetAxis("GrabY")) > 0.5f;
+        || GrabStickHeld(InputCtrl.GetGrabAxes());
+
+    private static bool GrabStickHeld(Vector2 reach) => MathF.Abs(reach.X) > 0.5f || MathF.Abs(reach.Y) > 0.5f;
 
     // Routes a direction to the grab or the move axis and reduces both to one cardinal unit (a tie goes vertical).
     private void SetAxis(Vector2 direction, bool grab)
@@ -284,7 +287,8 @@ public partial class TilePlayer : TileDynamic
         if (step != IntVector2.zero)
         {
             var destination = c.GetDestinationForDirection(this, step);
-            if (CheckIfSelfCanMoveToPosition(destination))
+            // still gliding to its own cell (most frames of a walk): no offset, whatever the passive test would say
+            if (destination != own && CheckIfSelfCanMoveToPosition(destination))
             {
                 offset = destination - own;
             }
@@ -358,7 +362,7 @@ public partial class TilePlayer : TileDynamic
             next = _tileGridPositionNext != own ? _tileGridPositionNext : own;
         }
 
-        float now = Time.time;
+        float now = GameTime;
         if (next != own)
         {
             _lastMoveTime = now;
@@ -424,10 +428,11 @@ public partial class TilePlayer : TileDynamic
     /// <summary>A null mover and every mover but a falling object are admitted; a falling object only while it falls onto the player from above.</summary>
     public override bool CanOtherMoveIntoSelf(TileDynamic? mover)
     {
-        if (mover is not TileFalling falling)
+        if (mover is null || (mover.Family & TileFamily.Falling) == 0)
         {
             return true;
         }
+        var falling = (TileFalling)mover;
         return falling.isFalling && falling.tileGridPosition == _tileGridPosition + IntVector2.up;
     }
 

@@ -19,6 +19,9 @@ public class TileBasic : Behaviour
 
     public bool killed => _killed;
 
+    /// <summary>The families the tile's class belongs to (set once by their constructors; a pool keeps it).</summary>
+    internal TileFamily Family { get; private protected set; }
+
     /// <summary>True while the tile waits idle in the board's static tile pool.</summary>
     internal bool InStaticPool;
 

@@ -196,7 +196,7 @@ public sealed class TileBoulder : TileFalling
         {
             return;
         }
-        float dt = Time.deltaTime;
+        float dt = FrameStep;
         if (_curScale < _targetScale)
         {
             _curScale = Math.Min(_targetScale, _curScale + dt / _growTime);

@@ -158,7 +158,7 @@ public class TileDynamic : TileBasic
         var own = _tileGridPosition;
         return !_killed && !isFreeFloat && !isPusher && !curvedFall && pusherBackup is null && _tileGridPositionNext == own
             && _tileWorldPosition == (Vector2)own && _tileVisualPositionOffsetFromLevel == Vector2.Zero
-            && _tileVisualPositionOffsetFromSelf == Vector2.Zero && transform.position == new Vector3(own.x, own.y, 0f);
+            && _tileVisualPositionOffsetFromSelf == Vector2.Zero && OwnTransform.position == new Vector3(own.x, own.y, 0f);
     }
 
     /// <summary>Called every frame after the glide with the frame's step (zero when the tile did not move).</summary>
@@ -177,6 +177,11 @@ public class TileDynamic : TileBasic
         if (list is null || list.Count == 0)
         {
             return true;
+        }
+        if (list.Count == 1)
+        {
+            // one tile to ask: the copy would hold just it
+            return list[0].TryOtherMovingIntoSelf(this);
         }
         var copy = CopyOf(list);
         bool all = true;
@@ -262,18 +267,24 @@ public class TileDynamic : TileBasic
     }
 
     /// <summary>Decides and starts the next move; the board calls it once per frame.</summary>
-    public void ResolveTilePosition()
+    public void ResolveTilePosition() => ResolveIfStanding();
+
+    /// <summary>
+    /// <see cref="ResolveTilePosition"/>, answering whether the tile's rule ran: a dead or still gliding tile's did
+    /// not, and such a tile cannot sleep either (the board then skips the question).
+    /// </summary>
+    internal bool ResolveIfStanding()
     {
         if (_killed || (isMoving && !isFreeFloat))
         {
-            return;
+            return false;
         }
         var next = OnResolveTilePosition();
         _tileGridPositionNext = next;
         pusherBackup = null;
         if (next == _tileGridPosition)
         {
-            return;
+            return true;
         }
         _tileWorldDirection = (Vector2)(next - _tileGridPosition);
         _tileGridPositionLast = _tileGridPosition;
@@ -281,6 +292,7 @@ public class TileDynamic : TileBasic
         {
             controller?.MoveTile(this, next);
         }
+        return true;
     }
 
     /// <summary>Starts a move chosen from outside the tile's own rule (a push).</summary>
@@ -342,17 +354,40 @@ public class TileDynamic : TileBasic
     {
     }
 
-    /// <summary>The glide towards the target cell; the board calls it once per frame while the tile stands in a cell.</summary>
     // this frame's game-time step from the tile's own world's clock, kept: every awake tile reads it every frame
     private GameClock? _clock;
 
-    protected float FrameStep => (_clock ??= gameObject.World.Clock).DeltaTime;
+    // the tile's own transform, kept for the same reason (a component stays on its object)
+    private Transform? _ownTransform;
 
-    public void AnimateTile()
+    protected float FrameStep => (_clock ?? KeepClock()).DeltaTime;
+
+    /// <summary>The game time of the tile's own world (the same clock <see cref="Time.time"/> reads in its frame).</summary>
+    protected float GameTime => (_clock ?? KeepClock()).Time;
+
+    /// <summary>The time scale of the tile's own world.</summary>
+    protected float TimeScale => (_clock ?? KeepClock()).TimeScale;
+
+    private GameClock KeepClock() => _clock = gameObject.World.Clock;
+
+    private Transform OwnTransform => _ownTransform ?? KeepTransform();
+
+    private Transform KeepTransform() => _ownTransform = transform;
+
+    /// <summary>The glide towards the target cell; the board calls it once per frame while the tile stands in a cell.</summary>
+    public void AnimateTile() => AnimateTile(null, default);
+
+    /// <summary>
+    /// The glide, given the record of a cell the caller holds already (the board's pass holds the tile's own): the
+    /// ground under the glide is read from it when the glide stands over that cell.
+    /// </summary>
+    internal void AnimateTile(TileSet? heldRecord, IntVector2 heldCell)
     {
         float s = pusherBackup is not null ? pusherBackup.speed : speed;
-        var t = transform;
-        var before = t.position;
+        var t = OwnTransform;
+        // kept as three floats: a vector kept across the calls below is stored and read back in two halves
+        var start = t.position;
+        float beforeX = start.X, beforeY = start.Y, beforeZ = start.Z;
         var previousLevel = _tileVisualPositionOffsetFromLevel;
         _tileVisualPositionOffsetFromSelf = Vector2.Zero;
         _tileVisualPositionOffsetFromLevel = Vector2.Zero;
@@ -428,10 +463,11 @@ public class TileDynamic : TileBasic
         }
         if (controller is not null)
         {
-            var ground = controller.GetTile(rounded).staticTile;
-            if (ground is not null)
+            var record = heldRecord is not null && rounded == heldCell ? heldRecord : controller.GetTile(rounded);
+            if (record.staticTile is { } ground)
             {
-                _tileVisualPositionOffsetFromLevel += ground.AdjustDynamicPositionVisually(_tileWorldPosition);
+                // only a ramp answers an offset; every other ground's answer is zero, added as it would be
+                _tileVisualPositionOffsetFromLevel += record.GroundShiftsMovers ? ground.AdjustDynamicPositionVisually(_tileWorldPosition) : Vector2.Zero;
             }
         }
         if (previousLevel.LengthSquared() >= 1e-10f && _tileVisualPositionOffsetFromLevel.LengthSquared() < 1e-10f)
@@ -447,7 +483,7 @@ public class TileDynamic : TileBasic
         OnAnimateTileFinish(step);
         var drawn = tileDrawnPosition;
         var after = new Vector3(drawn.X, drawn.Y, 0f);
-        if (after != before)
+        if (after.X != beforeX || after.Y != beforeY || after.Z != beforeZ)
         {
             t.position = after;
         }

@@ -1,5 +1,3 @@
-using Quelmor.Engine;
-
 namespace Quelmor;
 
 /// <summary>
@@ -8,6 +6,8 @@ namespace Quelmor;
 /// </summary>
 public class TileFalling : TileDynamic
 {
+    public TileFalling() => Family |= TileFamily.Falling;
+
     public float maxHoverTime = 0.25f;
     protected float _groundEmptyTime;
     protected bool _isFalling;
@@ -85,7 +85,7 @@ public class TileFalling : TileDynamic
                     return true;
                 }
             }
-            else if (t is TileFalling f && f._isUnstable)
+            else if ((t.Family & TileFamily.Falling) != 0 && ((TileFalling)t)._isUnstable)
             {
                 return true;
             }
@@ -145,7 +145,7 @@ public class TileFalling : TileDynamic
         }
 
         float hover = maxHoverTime / SpeedMultiplier;
-        float dt = Time.deltaTime;
+        float dt = FrameStep;
         var a = IntVector2.zero;
         _isUnstable = false;
         var here = c.GetTile(own);

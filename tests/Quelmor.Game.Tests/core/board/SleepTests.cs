@@ -130,6 +130,22 @@ public sealed class SleepTests : IDisposable
                 h.Step(200);
             }
         },
+        {
+            "a sleeping boulder carried off to the edge of a hole, where it must fall",
+            """
+            #######
+            #O    #
+            #.  . #
+            #P    #
+            #######
+            """,
+            h =>
+            {
+                h.Step(30);
+                h.Controller.TeleportTile(h.Tile<TileBoulder>(1, 3)!, new IntVector2(2, 3));
+                h.Step(120);
+            }
+        },
     };
 
     [Theory]

@@ -28,7 +28,17 @@ public class InputCtrlTests
         var rig = new InputRig();
         setup(rig.Script);
         string axis = axisAndCase.Split(' ')[0];
-        Assert.Equal(expected, rig.Frame(() => InputCtrl.GetAxis(axis)));
+        var (single, paired) = rig.Frame(() => (InputCtrl.GetAxis(axis), axis switch
+        {
+            // the player's paired queries answer each axis as the single one does
+            "Horizontal" => InputCtrl.GetMoveAxes().X,
+            "Vertical" => InputCtrl.GetMoveAxes().Y,
+            "GrabX" => InputCtrl.GetGrabAxes().X,
+            "GrabY" => InputCtrl.GetGrabAxes().Y,
+            _ => InputCtrl.GetAxis(axis),
+        }));
+        Assert.Equal(expected, single);
+        Assert.Equal(expected, paired);
     }
 
     [Theory]
@@ -53,6 +63,7 @@ public class InputCtrlTests
         rig.Script.Hold(KeyCode.RightArrow);
         InputCtrl.DisableInputs();
         Assert.Equal(0, rig.Frame(() => InputCtrl.GetAxis("Horizontal")));
+        Assert.Equal(Vector2.Zero, rig.Frame(InputCtrl.GetMoveAxes));
         InputCtrl.EnableInputs();
         Assert.Equal(1, rig.Frame(() => InputCtrl.GetAxis("Horizontal")));
     }

@@ -103,3 +103,40 @@ public class RebuildTests
         Assert.Null(h.Controller.PlayerCharacter);
     }
 }
+
+/// <summary>A tile gliding off a ramp is drawn on the ramp's slope until it is nearer the next cell.</summary>
+public class RampGlideTests
+{
+    [Theory]
+    [InlineData(TileDirection._00dl)]
+    [InlineData(TileDirection._0rd0)]
+    public void A_boulder_leaving_a_ramp_keeps_the_ramps_lift_while_it_is_nearer_the_ramp(TileDirection mask)
+    {
+        using var h = BoardHarness.FromAscii("""
+            #######
+            #  O  #
+            #     #
+            #     #
+            #     #
+            #P    #
+            #######
+            """);
+        var rampCell = new IntVector2(3, 3);
+        var ramp = h.Controller.SetTile(rampCell, TileId.Slant, mask)!;
+        var boulder = h.Tile<TileBoulder>(3, 5)!;
+        int seen = 0;
+        for (int f = 0; f < 240; f++)
+        {
+            h.Step();
+            var world = boulder.tileWorldPosition;
+            var nearest = new IntVector2((int)MathF.Round(world.X, MidpointRounding.ToEven), (int)MathF.Round(world.Y, MidpointRounding.ToEven));
+            if (boulder.isMoving && boulder.tileGridPosition != rampCell && nearest == rampCell)
+            {
+                // listed in the next cell already, still drawn on the ramp it is leaving
+                seen++;
+                Assert.Equal(ramp.AdjustDynamicPositionVisually(world).Y, boulder.tileDrawnPosition.Y - world.Y, 4);
+            }
+        }
+        Assert.True(seen > 0, "the boulder never glided off the ramp");
+    }
+}
