@@ -212,7 +212,10 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
     public bool IsPooled(string objectType) => IndexOf(objectType) >= 0;
 
     /// <summary>From now until <see cref="EndParking"/> (a restart), copies given back are switched off where they stand.</summary>
-    public void BeginParking() => _parking = true;
+    public void BeginParking() => _parking = ParkOnRestart;
+
+    /// <summary>Whether a restart leaves given-back copies where they stand (on in play; off only to prove it plays the same).</summary>
+    public bool ParkOnRestart { get; set; } = true;
 
     /// <summary>Puts the copies given back since <see cref="BeginParking"/> and still idle under their holders.</summary>
     public void EndParking()

@@ -143,11 +143,13 @@ public sealed class BoulderPoolTests : IDisposable
     }
 
     // A boulder that carries something play added (an effect child, its own material) is not kept; the restart
-    // destroys it as before.
+    // destroys it as before, also when an earlier restart kept it (the pool then knows it as it was).
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_boulder_changed_in_play_is_not_kept(bool childAdded)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void A_boulder_changed_in_play_is_not_kept(bool childAdded, bool keptBefore)
     {
         using var h = BoardHarness.FromAscii("""
             #####
@@ -155,6 +157,13 @@ public sealed class BoulderPoolTests : IDisposable
             #P  #
             #####
             """);
+        if (keptBefore)
+        {
+            h.Step();
+            h.Controller.ResetLevel(h.Layout);
+            h.Step();
+        }
+        int reused = h.Controller.Boulders.Reused;
         var changed = h.All<TileBoulder>()[0];
         if (childAdded)
         {
@@ -168,7 +177,7 @@ public sealed class BoulderPoolTests : IDisposable
         h.Controller.ResetLevel(h.Layout);
         h.Step();
         Assert.True(changed.IsDestroyed);
-        Assert.Equal(1, h.Controller.Boulders.Reused);
+        Assert.Equal(1, h.Controller.Boulders.Reused - reused);
     }
 
     // every boulder by cell: its fields (the value ones and texts), whom it is pushed by, its pose, its model's pose and its sprite

@@ -35,9 +35,11 @@ public abstract class StaticTilePoolRouteTests : IDisposable
     // the route's first half, a restart, then the whole route; a hash of the board and its static tiles each frame
     private static List<ulong> Replay(RouteFile route, bool pool, out int kept)
     {
-        var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error);
+        // the play scene's effect pool hands out the diamonds; pooled, it leaves them standing through the restart
+        var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error, effects: true);
         Assert.True(runner is not null, error);
         runner!.Controller.PoolStaticTiles = pool;
+        ((ObjectPool)runner.Controller.objectPool!).ParkOnRestart = pool;
         var look = new StaticLook();
         var hashes = new List<ulong>();
         for (int play = 0; play < 2; play++)

@@ -205,13 +205,18 @@ public sealed class StaticTilePoolTests : IDisposable
     // A restart keeps a tile standing in its cell only when nothing play did to it could show: one with a child or a
     // component added, or one killed and waiting for its burial, goes the pool's way (checked, switched off and on,
     // or destroyed), as does one the new board does not make there (dirt where the next layout has a wall); no
-    // tile is left on outside its cell, and the untouched tiles are the same objects as before.
+    // tile is left on outside its cell, and the untouched tiles are the same objects as before. The same holds for
+    // tiles an earlier restart already kept standing (the pool then knows them as they were).
     [Theory]
-    [InlineData("child")]
-    [InlineData("component")]
-    [InlineData("killed")]
-    [InlineData("other layout")]
-    public void A_restart_keeps_only_the_tiles_that_stand_as_the_new_board_makes_them(string change)
+    [InlineData("child", false)]
+    [InlineData("component", false)]
+    [InlineData("killed", false)]
+    [InlineData("other layout", false)]
+    [InlineData("child", true)]
+    [InlineData("component", true)]
+    [InlineData("killed", true)]
+    [InlineData("other layout", true)]
+    public void A_restart_keeps_only_the_tiles_that_stand_as_the_new_board_makes_them(string change, bool keptBefore)
     {
         const string map = """
             ######
@@ -221,6 +226,12 @@ public sealed class StaticTilePoolTests : IDisposable
             """;
         using var h = BoardHarness.FromAscii(map);
         h.Step(2);
+        if (keptBefore)
+        {
+            h.Controller.ResetLevel(new AsciiLayout(map, BoardLegend.Default(), h.Layout.diamondsToComplete, h.Layout.tokenPctChance));
+            h.Controller.currentState = GameController.State.Initialize;
+            h.Step(2);
+        }
         var before = Statics(h);
         var changed = h.Static(2, 1)!;
         switch (change)

@@ -112,6 +112,32 @@ public sealed class PoolAndRingTests : IDisposable
         Assert.Equal(1, pool.IdleCount("diamondTile"));
     }
 
+    // Hears its switches, its routine's steps and its start, into a log shared by the copy's objects.
+    private sealed class Heard : Behaviour
+    {
+        public List<string>? Log;
+        public string Name = "";
+        protected override void OnEnable() => Log?.Add("on " + Name);
+        protected override void OnDisable() => Log?.Add("off " + Name);
+        protected override void Start() => Log?.Add("start " + Name);
+        public System.Collections.IEnumerator Ticking()
+        {
+            while (true)
+            {
+                Log?.Add("tick " + Name);
+                yield return null;
+            }
+        }
+    }
+
+    private static Template Hearing(List<string> log) => new("diamondTile", go =>
+    {
+        var top = go.AddComponent<Heard>();
+        (top.Log, top.Name) = (log, "tile");
+        var model = new GameObject("Model", go.transform).AddComponent<Heard>();
+        (model.Log, model.Name) = (log, "model");
+    });
+
     // During a restart copies given back are switched off where they stand and handed out again in the same order
     // (one given back twice still only once); when it ends, the ones still idle wait under the pool's holders as any
     // given back, and the ones handed out are left as they are.
@@ -132,15 +158,56 @@ public sealed class PoolAndRingTests : IDisposable
         var again = new[] { pool.GetObjectForType("diamondTile", true)!, pool.GetObjectForType("diamondTile", true)! };
         Assert.Equal(made.Take(2), again);
         Assert.All(again, go => Assert.True(go.activeSelf && go.transform.parent is null));
+        // handed out and given back again: idle once more, behind the others
+        pool.PoolObject(again[0]);
+        pool.PoolObject(again[0]);
         pool.EndParking();
-        Assert.All(again, go => Assert.True(go.activeSelf && go.transform.parent is null));
-        foreach (var go in made.Skip(2))
+        Assert.True(again[1].activeSelf && again[1].transform.parent is null);
+        var idle = made.Skip(2).Append(again[0]).ToList();
+        foreach (var go in idle)
         {
             Assert.False(go.activeSelf);
             Assert.Same(pool.containerObject!.transform, go.transform.parent?.parent);
         }
-        Assert.Equal(made.Skip(2), Enumerable.Range(0, 3).Select(_ => pool.GetObjectForType("diamondTile", true)));
+        Assert.Equal(idle, Enumerable.Range(0, 4).Select(_ => pool.GetObjectForType("diamondTile", true)));
         Assert.Null(pool.GetObjectForType("diamondTile", true));
+    }
+
+    // What a copy and its objects hear from being given back until the frame after it is handed out again, and what
+    // one left idle hears, is the same whether a restart is under way or not: its routines stop, it is switched off
+    // and on (or only off) in the same order, and it does not start again.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    public void A_copy_hears_the_same_whether_given_back_during_a_restart_or_not(bool restart, bool handedOutAgain)
+    {
+        var log = new List<string>();
+        var pool = Pool(Hearing(log));
+        var go = pool.GetObjectForType("diamondTile", true)!;
+        _host.Step();
+        var tile = go.GetComponent<Heard>()!;
+        tile.StartCoroutine(tile.Ticking());
+        log.Clear();
+        if (restart)
+        {
+            pool.BeginParking();
+        }
+        pool.PoolObject(go);
+        log.Add("given back");
+        if (handedOutAgain)
+        {
+            Assert.Same(go, pool.GetObjectForType("diamondTile", true));
+        }
+        if (restart)
+        {
+            pool.EndParking();
+        }
+        _host.Step();
+        string[] expected = handedOutAgain ? ["off tile", "off model", "on tile", "on model"] : ["off tile", "off model"];
+        Assert.Equal(expected, log.Where(e => e != "given back"));
+        Assert.Equal(handedOutAgain, go.activeSelf);
     }
 
     [Fact]
