@@ -27,11 +27,7 @@ internal sealed record PooledLook(string Name, Quaternion Rotation, Vector3 Scal
         model.localPosition = ModelPosition;
         model.localRotation = ModelRotation;
         model.localScale = ModelScale;
-        sprite.atlas = Atlas;
-        sprite.sprite = Sprite;
-        sprite.color = Color;
-        sprite.size = Size;
-        sprite.sortingOrder = SortingOrder;
+        DressSprite(sprite);
     }
 
     /// <summary>As <see cref="Dress"/>, writing only what differs bit for bit (a pose written tells the renderers and triggers).</summary>
@@ -62,7 +58,12 @@ internal sealed record PooledLook(string Name, Quaternion Rotation, Vector3 Scal
         {
             model.localScale = ModelScale;
         }
-        // the sprite's setters compare for themselves
+        DressSprite(sprite);
+    }
+
+    // the sprite's setters compare for themselves, so both dressings write it whole
+    private void DressSprite(SpriteRenderer sprite)
+    {
         sprite.atlas = Atlas;
         sprite.sprite = Sprite;
         sprite.color = Color;
