@@ -87,10 +87,17 @@ public static class BoardBench
         return (host, Build(host, layout));
     }
 
-    /// <summary>Builds the board on the host's world (the host must be current).</summary>
+    /// <summary>
+    /// Builds the board on the host's world (the host must be current); with the effects, as the play scene has it:
+    /// the wallet on "/Inventory" made before the level, and the effect pool.
+    /// </summary>
     public static GameController Build(HeadlessHost host, ICaveLayout layout, bool effects = false)
     {
         World.Current = host.World;
+        if (effects)
+        {
+            new GameObject("Inventory").AddComponent<Inventory>();
+        }
         var root = new GameObject("GameController");
         var types = root.AddComponent<TileTypes>();
         var controller = root.AddComponent<GameController>();
