@@ -475,9 +475,8 @@ public sealed class InputCtrl : Behaviour
 
     private static bool ButtonDown(WorldState state, InputState keys, string name)
     {
-        // no key went down this frame, no pad and no query to black out (most frames): every button but "Grab",
-        // which reads held, answers no
-        if (state.iIgnoreInputCounter <= 0 && keys.PressOrder.Count == 0 && keys.ActiveGamepad is null && name != "Grab")
+        // no press can be read (most frames): every button but "Grab", which reads held, answers no
+        if (!PressPossibleIn(state, keys) && name != "Grab")
         {
             return false;
         }
