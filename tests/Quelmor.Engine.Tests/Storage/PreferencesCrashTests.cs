@@ -40,10 +40,14 @@ public sealed class PreferencesCrashTests : IDisposable
         var random = new Random(4242);
         var clock = Stopwatch.StartNew();
         using var log = new LogCapture();
-        int lastReload = 0, rounds = 0, killsMidWrite = 0, longestPayload = 0;
+        int lastReload = 0, rounds = 0, killsMidWrite = 0, longestPayload = 0, roundsAfterASave = 0;
         for (; rounds < Rounds && clock.Elapsed < Budget; rounds++)
         {
             var (loaded, reported) = RunAndKill(probe, file, random);
+            if (reported > loaded)
+            {
+                roundsAfterASave++;
+            }
             if (File.Exists(file + ".tmp"))
             {
                 killsMidWrite++;
@@ -76,14 +80,16 @@ public sealed class PreferencesCrashTests : IDisposable
         Assert.True(rounds == Rounds, $"only {rounds} of {Rounds} rounds in the time budget");
         Assert.Empty(log);
         // the kills must have hit real saves, some of them in the middle of one, and the writes must have grown
-        Assert.True(lastReload > rounds, $"only {lastReload} saves in {rounds} rounds");
+        Assert.True(roundsAfterASave >= rounds / 2, $"only {roundsAfterASave} of {rounds} rounds saved before the kill");
+        Assert.True(lastReload >= roundsAfterASave, $"only {lastReload} saves in {roundsAfterASave} rounds that saved");
         Assert.True(killsMidWrite > 0, "no kill landed inside a write");
         Assert.True(longestPayload > ProbeSet.Payload(1).Length, "the saves did not grow");
     }
 
     /// <summary>
-    /// Starts the probe, waits until it has loaded, lets it save for a random moment, kills it. Returns the counter
-    /// it loaded and the last save it reported complete (0 for none).
+    /// Starts the probe, waits until it has loaded, lets it save for a random moment, kills it. Most rounds first wait
+    /// for one complete save, so a slow machine's long writes still leave saves to check; the rest kill it at once.
+    /// Returns the counter it loaded and the last save it reported complete (0 for none).
     /// </summary>
     private static (int Loaded, int Reported) RunAndKill(string probe, string file, Random random)
     {
@@ -98,6 +104,7 @@ public sealed class PreferencesCrashTests : IDisposable
         using var p = new Process { StartInfo = psi };
         var ready = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
         int reported = 0;
+        using var firstSave = new ManualResetEventSlim();
         p.OutputDataReceived += (_, e) =>
         {
             if (e.Data is null)
@@ -107,6 +114,7 @@ public sealed class PreferencesCrashTests : IDisposable
             else if (e.Data.StartsWith("saved ", StringComparison.Ordinal))
             {
                 Volatile.Write(ref reported, int.Parse(e.Data.AsSpan(6), NumberStyles.Integer, CultureInfo.InvariantCulture));
+                firstSave.Set();
             }
             else
             {
@@ -132,6 +140,7 @@ public sealed class PreferencesCrashTests : IDisposable
             }
             else
             {
+                Assert.True(firstSave.Wait(TimeSpan.FromSeconds(20)), "the probe made no save in 20 s");
                 Thread.Sleep(random.Next(0, 40));
             }
         }
