@@ -3,7 +3,9 @@ namespace Quelmor.Engine;
 /// <summary>
 /// The behaviours one update pass visits, in update order, in a plain array. Joining or leaving during the pass
 /// keeps the pass as a walk over the full ordered list would be: one that joins after the behaviour running now is
-/// visited in this pass, one that joins before it is not, and one that leaves is not visited again.
+/// visited in this pass, one that joins before it is not, and one that leaves is not visited again. Behaviours that
+/// join while no pass runs wait in a short sorted list and are merged in before the walk is next read: a restart
+/// switches on a thousand diamonds at once, and a search and a shift of the walk's tail for each was most of it.
 /// </summary>
 internal sealed class UpdateWalk
 {
@@ -15,8 +17,12 @@ internal sealed class UpdateWalk
     private int _next;
     private Behaviour? _lastGone;
     private bool _running;
+    // joined while no pass ran, in update order, not yet in the walk
+    private Behaviour[] _waiting = [];
+    private int _waitingCount;
+    private const int WaitingRoom = 256;
 
-    public int Count => _count;
+    public int Count => _count + _waitingCount;
 
     public void Reserve(int count)
     {
@@ -24,11 +30,21 @@ internal sealed class UpdateWalk
         {
             Array.Resize(ref _items, Math.Max(count, _items.Length * 2));
         }
+        if (_waiting.Length == 0 && count > 0)
+        {
+            // made with the first behaviour, so joining in play grows nothing
+            _waiting = new Behaviour[WaitingRoom];
+        }
     }
 
     public void Add(Behaviour b)
     {
-        Reserve(_count + 1);
+        Reserve(_count + _waitingCount + 1);
+        if (!_running)
+        {
+            Wait(b);
+            return;
+        }
         int i = IndexAfter(b);
         Array.Copy(_items, i, _items, i + 1, _count - i);
         _items[i] = b;
@@ -51,8 +67,65 @@ internal sealed class UpdateWalk
         return k >= 0 ? _items[k] : null;
     }
 
+    // Into the waiting list at its place (after equals, as in the walk); a full list is merged in first.
+    private void Wait(Behaviour b)
+    {
+        if (_waitingCount == _waiting.Length)
+        {
+            Merge();
+        }
+        int i = _waitingCount;
+        if (i > 0 && World.Compare(_waiting[i - 1], b) > 0)
+        {
+            int lo = 0, hi = i;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                if (World.Compare(_waiting[mid], b) <= 0)
+                {
+                    lo = mid + 1;
+                }
+                else
+                {
+                    hi = mid;
+                }
+            }
+            i = lo;
+            Array.Copy(_waiting, i, _waiting, i + 1, _waitingCount - i);
+        }
+        _waiting[i] = b;
+        _waitingCount++;
+    }
+
+    // The waiting behaviours into the walk, from the back: each item moves once, by the number that go before it.
+    private void Merge()
+    {
+        int j = _waitingCount - 1;
+        if (j < 0)
+        {
+            return;
+        }
+        int i = _count - 1;
+        int to = _count + _waitingCount - 1;
+        while (j >= 0)
+        {
+            if (i >= 0 && World.Compare(_items[i], _waiting[j]) > 0)
+            {
+                _items[to--] = _items[i--];
+            }
+            else
+            {
+                _items[to--] = _waiting[j];
+                _waiting[j--] = null!;
+            }
+        }
+        _count += _waitingCount;
+        _waitingCount = 0;
+    }
+
     public void Remove(Behaviour b)
     {
+        Merge();
         int i = IndexAfter(b) - 1;
         if (i < 0 || _items[i] != b)
         {
@@ -95,6 +168,7 @@ internal sealed class UpdateWalk
         // a pass started from inside a pass runs in full and leaves the outer one where it was
         var (outerNext, outerRunning) = (_next, _running);
         var outerLast = outerRunning ? LastVisited(int.MaxValue) : null;
+        Merge();
         _next = 0;
         _lastGone = null;
         _running = true;

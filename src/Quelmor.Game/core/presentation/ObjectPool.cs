@@ -358,15 +358,29 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
     {
         EnsureLists();
         var source = obj.SourceTemplate;
+        if (source is not null && source == _lastSource && _lastIn == objectPrefabs && source.name == obj.name)
+        {
+            // a restart gives back and takes long runs of one template's copies, each asked for twice
+            return _lastIndex;
+        }
         for (int i = 0; i < objectPrefabs.Length; i++)
         {
             if (objectPrefabs[i] is { } t && t.name == obj.name && (source is null || source == t))
             {
+                if (source is not null)
+                {
+                    (_lastSource, _lastIn, _lastIndex) = (source, objectPrefabs, i);
+                }
                 return i;
             }
         }
         return -1;
     }
+
+    // the template found last and where, in that array of templates (the pool only appends to a new array)
+    private Template? _lastSource;
+    private Template[]? _lastIn;
+    private int _lastIndex;
 
     private int IndexOf(string name)
     {
