@@ -9,7 +9,9 @@ namespace Quelmor.Engine;
 /// </summary>
 internal sealed class UpdateWalk
 {
-    private Behaviour[] _items = [];
+    // Each behaviour beside its place in the update order: searches and merges read the places, not the behaviours,
+    // which lie all over memory (and storing a struct needs no type check of the behaviour it holds).
+    private Entry[] _items = [];
     private int _count;
     // While a pass runs: the index of the next behaviour to visit. The one visited last is the one before it, unless
     // it left the walk after its visit: then it is kept here until the next visit (so the pass stores no reference
@@ -18,9 +20,23 @@ internal sealed class UpdateWalk
     private Behaviour? _lastGone;
     private bool _running;
     // joined while no pass ran, in update order, not yet in the walk
-    private Behaviour[] _waiting = [];
+    private Entry[] _waiting = [];
     private int _waitingCount;
-    private const int WaitingRoom = 256;
+    private const int WaitingRoom = 1024;
+
+    // a behaviour and its place in the update order (its sequence does not change while it is in a walk)
+    private readonly struct Entry(Behaviour b)
+    {
+        public readonly Behaviour Item = b;
+        private readonly long _sequence = b.Sequence;
+        private readonly int _order = b.Traits.Order;
+
+        public int CompareTo(in Entry other)
+        {
+            int c = _order.CompareTo(other._order);
+            return c != 0 ? c : _sequence.CompareTo(other._sequence);
+        }
+    }
 
     public int Count => _count + _waitingCount;
 
@@ -33,23 +49,24 @@ internal sealed class UpdateWalk
         if (_waiting.Length == 0 && count > 0)
         {
             // made with the first behaviour, so joining in play grows nothing
-            _waiting = new Behaviour[WaitingRoom];
+            _waiting = new Entry[WaitingRoom];
         }
     }
 
     public void Add(Behaviour b)
     {
         Reserve(_count + _waitingCount + 1);
+        var entry = new Entry(b);
         if (!_running)
         {
-            Wait(b);
+            Wait(entry);
             return;
         }
-        int i = IndexAfter(b);
+        int i = IndexAfter(_items, _count, entry);
         Array.Copy(_items, i, _items, i + 1, _count - i);
-        _items[i] = b;
+        _items[i] = entry;
         _count++;
-        if (_running && LastVisited(i) is { } last && World.Compare(b, last) <= 0)
+        if (LastVisited(i) is { } last && World.Compare(b, last) <= 0)
         {
             _next++;
         }
@@ -64,36 +81,23 @@ internal sealed class UpdateWalk
         }
         // the items before _next were visited; the one put in sits among them only if it went at or before _next
         int k = added < _next ? _next : _next - 1;
-        return k >= 0 ? _items[k] : null;
+        return k >= 0 ? _items[k].Item : null;
     }
 
     // Into the waiting list at its place (after equals, as in the walk); a full list is merged in first.
-    private void Wait(Behaviour b)
+    private void Wait(in Entry entry)
     {
         if (_waitingCount == _waiting.Length)
         {
             Merge();
         }
         int i = _waitingCount;
-        if (i > 0 && World.Compare(_waiting[i - 1], b) > 0)
+        if (i > 0 && _waiting[i - 1].CompareTo(entry) > 0)
         {
-            int lo = 0, hi = i;
-            while (lo < hi)
-            {
-                int mid = (lo + hi) >>> 1;
-                if (World.Compare(_waiting[mid], b) <= 0)
-                {
-                    lo = mid + 1;
-                }
-                else
-                {
-                    hi = mid;
-                }
-            }
-            i = lo;
+            i = IndexAfter(_waiting, _waitingCount, entry);
             Array.Copy(_waiting, i, _waiting, i + 1, _waitingCount - i);
         }
-        _waiting[i] = b;
+        _waiting[i] = entry;
         _waitingCount++;
     }
 
@@ -109,14 +113,14 @@ internal sealed class UpdateWalk
         int to = _count + _waitingCount - 1;
         while (j >= 0)
         {
-            if (i >= 0 && World.Compare(_items[i], _waiting[j]) > 0)
+            if (i >= 0 && _items[i].CompareTo(_waiting[j]) > 0)
             {
                 _items[to--] = _items[i--];
             }
             else
             {
                 _items[to--] = _waiting[j];
-                _waiting[j--] = null!;
+                _waiting[j--] = default;
             }
         }
         _count += _waitingCount;
@@ -126,14 +130,14 @@ internal sealed class UpdateWalk
     public void Remove(Behaviour b)
     {
         Merge();
-        int i = IndexAfter(b) - 1;
-        if (i < 0 || _items[i] != b)
+        int i = IndexAfter(_items, _count, new Entry(b)) - 1;
+        if (i < 0 || _items[i].Item != b)
         {
             return;
         }
         _count--;
         Array.Copy(_items, i + 1, _items, i, _count - i);
-        _items[_count] = null!;
+        _items[_count] = default;
         if (_running && i < _next)
         {
             if (i == _next - 1 && _lastGone is null)
@@ -144,14 +148,14 @@ internal sealed class UpdateWalk
         }
     }
 
-    // the first index whose behaviour comes after b (order, then creation)
-    private int IndexAfter(Behaviour b)
+    // the first index whose entry comes after this one (order, then creation)
+    private static int IndexAfter(Entry[] entries, int count, in Entry entry)
     {
-        int lo = 0, hi = _count;
+        int lo = 0, hi = count;
         while (lo < hi)
         {
             int mid = (lo + hi) >>> 1;
-            if (World.Compare(_items[mid], b) <= 0)
+            if (entries[mid].CompareTo(entry) <= 0)
             {
                 lo = mid + 1;
             }
@@ -176,7 +180,7 @@ internal sealed class UpdateWalk
         {
             while (_next < _count)
             {
-                var b = _items[_next++];
+                var b = _items[_next++].Item;
                 _lastGone = null;
                 try
                 {

@@ -410,7 +410,7 @@ public sealed partial class World
             // its own triggers; the children's are marked as the walk below reaches them
             MarkOwnTriggers(go);
         }
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.IsDestroyed)

@@ -385,15 +385,40 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
     private int IndexOf(string name)
     {
         EnsureLists();
+        // the board asks for the same few names, the same string each time, for every tile it builds
+        if (_namesIn != objectPrefabs)
+        {
+            Array.Clear(_names);
+            _namesIn = objectPrefabs;
+        }
+        for (int k = 0; k < _names.Length; k++)
+        {
+            if (ReferenceEquals(name, _names[k]))
+            {
+                return _nameIndex[k];
+            }
+        }
+        int found = -1;
         for (int i = 0; i < objectPrefabs.Length; i++)
         {
             if (objectPrefabs[i]?.name == name)
             {
-                return i;
+                found = i;
+                break;
             }
         }
-        return -1;
+        _names[_nextName] = name;
+        _nameIndex[_nextName] = found;
+        _nextName = (_nextName + 1) % _names.Length;
+        return found;
     }
+
+    // the last names looked up and their answers, in that array of templates (names do not change, and the pool only
+    // replaces the array)
+    private readonly string?[] _names = new string?[4];
+    private readonly int[] _nameIndex = new int[4];
+    private int _nextName;
+    private Template[]? _namesIn;
 
     // Objects by their id: a set of them hashes a field instead of asking the runtime for the object's hash.
     private sealed class ById : IEqualityComparer<GameObject>
