@@ -19,19 +19,19 @@ internal sealed class UpdateWalk
     private int _next;
     private Behaviour? _lastGone;
     private bool _running;
-    // joined while no pass ran, in update order, not yet in the walk
+    // joined while no pass ran, not yet in the walk (sorted as they are merged in)
     private Entry[] _waiting = [];
     private int _waitingCount;
     private const int WaitingRoom = 1024;
 
     // a behaviour and its place in the update order (its sequence does not change while it is in a walk)
-    private readonly struct Entry(Behaviour b)
+    private readonly struct Entry(Behaviour b) : IComparable<Entry>
     {
         public readonly Behaviour Item = b;
         private readonly long _sequence = b.Sequence;
         private readonly int _order = b.Traits.Order;
 
-        public int CompareTo(in Entry other)
+        public int CompareTo(Entry other)
         {
             int c = _order.CompareTo(other._order);
             return c != 0 ? c : _sequence.CompareTo(other._sequence);
@@ -84,24 +84,18 @@ internal sealed class UpdateWalk
         return k >= 0 ? _items[k].Item : null;
     }
 
-    // Into the waiting list at its place (after equals, as in the walk); a full list is merged in first.
+    // Into the waiting list; a full list is merged in first.
     private void Wait(in Entry entry)
     {
         if (_waitingCount == _waiting.Length)
         {
             Merge();
         }
-        int i = _waitingCount;
-        if (i > 0 && _waiting[i - 1].CompareTo(entry) > 0)
-        {
-            i = IndexAfter(_waiting, _waitingCount, entry);
-            Array.Copy(_waiting, i, _waiting, i + 1, _waitingCount - i);
-        }
-        _waiting[i] = entry;
-        _waitingCount++;
+        _waiting[_waitingCount++] = entry;
     }
 
-    // The waiting behaviours into the walk, from the back: each item moves once, by the number that go before it.
+    // The waiting behaviours sorted (no two have one place), then into the walk from the back: each item moves once,
+    // by the number that go before it.
     private void Merge()
     {
         int j = _waitingCount - 1;
@@ -109,6 +103,7 @@ internal sealed class UpdateWalk
         {
             return;
         }
+        Array.Sort(_waiting, 0, _waitingCount);
         int i = _count - 1;
         int to = _count + _waitingCount - 1;
         while (j >= 0)
