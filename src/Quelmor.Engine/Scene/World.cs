@@ -413,10 +413,12 @@ public sealed partial class World
         var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || b.IsDestroyed)
+            var c = comps[i];
+            if (!c.IsBehaviour || c.IsDestroyed)
             {
                 continue;
             }
+            var b = System.Runtime.CompilerServices.Unsafe.As<Behaviour>(c);
             if (active && !b.Awoken)
             {
                 if (_buildDepth == 0)
