@@ -208,12 +208,6 @@ public sealed partial class World
 
     internal void Register(GameObject go)
     {
-        if (_objects.Count == _objects.Capacity && _staleObjects > 0)
-        {
-            // room from the destroyed entries before the list grows
-            _objects.RemoveAll(s_objectDestroyed);
-            _staleObjects = 0;
-        }
         _objects.Add(go);
         CountTag(go.tag, 1);
         // any object may become a root again (a pooled copy taken out of its container): room for all of them,

@@ -118,6 +118,50 @@ public class DestroySweepTests
         Probe.Shared.Clear();
     }
 
+    private sealed class Quiet : Behaviour
+    {
+        protected override void Update()
+        {
+        }
+    }
+
+    // the update lists hold room for every living behaviour: destroyed ones still waiting in them must not make a
+    // frame that starts as many new ones as died grow the lists
+    [Theory]
+    [InlineData(1000, 100)]
+    [InlineData(4000, 400)]
+    public void Behaviours_starting_in_the_room_of_destroyed_ones_grow_nothing(int count, int destroyed)
+    {
+        var host = new HeadlessHost();
+        var objects = new List<GameObject>();
+        for (int i = 0; i < count; i++)
+        {
+            var go = new GameObject("q" + i);
+            go.AddComponent<Quiet>();
+            objects.Add(go);
+        }
+        host.Step(2);
+        for (int i = 0; i < destroyed; i++)
+        {
+            GameObject.Destroy(objects[i * (count / destroyed)]);
+        }
+        host.Step(1);
+        // the last new ones take the place of the destroyed ones; made before the frame, started in it
+        var added = new List<GameObject>();
+        for (int i = 0; i < destroyed; i++)
+        {
+            var go = new GameObject("n" + i);
+            go.AddComponent<Quiet>();
+            added.Add(go);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(1);
+        long grown = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(grown < count * 2, $"the frame starting {destroyed} behaviours allocated {grown} B");
+        Assert.Equal(count, host.World.FindAll<Quiet>().Count);
+    }
+
     [Fact]
     public void Objects_destroyed_this_frame_are_counted_until_the_frame_ends()
     {
