@@ -586,6 +586,12 @@ public sealed partial class World
             return;
         }
         b.InUpdateList = true;
+        if (_staleBehaviours > 0
+            && ((b.Traits.HasUpdate && _updaters.Count == _updaters.Capacity) || (b.Traits.HasLateUpdate && _lateUpdaters.Count == _lateUpdaters.Capacity)))
+        {
+            // room from the destroyed entries before a list grows
+            SweepBehaviours();
+        }
         if (b.Traits.HasUpdate)
         {
             InsertOrdered(_updaters, b);
@@ -795,11 +801,9 @@ public sealed partial class World
     {
         _staleBehaviours += _deadBehaviours;
         _deadBehaviours = 0;
-        if (_staleBehaviours > 0 && (force || Crowded(_staleBehaviours, _updaters.Count + _lateUpdaters.Count)))
+        if (_staleBehaviours > 0 && (force || Sparse(_staleBehaviours, _updaters.Count + _lateUpdaters.Count)))
         {
-            _updaters.RemoveAll(s_behaviourDestroyed);
-            _lateUpdaters.RemoveAll(s_behaviourDestroyed);
-            _staleBehaviours = 0;
+            SweepBehaviours();
         }
         if (_deadFrameUpdated || force)
         {
@@ -808,7 +812,7 @@ public sealed partial class World
         }
         _staleObjects += _deadObjects;
         _deadObjects = 0;
-        if (_staleObjects > 0 && (force || Crowded(_staleObjects, _objects.Count)))
+        if (_staleObjects > 0 && (force || Sparse(_staleObjects, _objects.Count)))
         {
             _objects.RemoveAll(s_objectDestroyed);
             _staleObjects = 0;
@@ -820,7 +824,18 @@ public sealed partial class World
         }
     }
 
+    private void SweepBehaviours()
+    {
+        _updaters.RemoveAll(s_behaviourDestroyed);
+        _lateUpdaters.RemoveAll(s_behaviourDestroyed);
+        _staleBehaviours = 0;
+    }
+
     internal static bool Crowded(int stale, int count) => stale >= 256 || stale * 8 >= count;
+
+    // A pass over a long list reads every entry: swept only once an eighth of it is dead, a restart that destroys a
+    // few hundred objects among tens of thousands does not pay for a pass each time.
+    private static bool Sparse(int stale, int count) => stale * 8 >= count;
 
     private static readonly Predicate<Behaviour> s_behaviourDestroyed = static b => b.IsDestroyed;
     private static readonly Predicate<IFrameUpdated> s_frameUpdatedDestroyed = static c => c.IsDestroyed;

@@ -64,6 +64,104 @@ public class DestroySweepTests
         Probe.Shared.Clear();
     }
 
+    // a few hundred destroyed among thousands wait in the lists for later sweeps; objects made after them, until the
+    // lists are full, take the room of the waiting ones and update after the survivors in the order they were made
+    [Theory]
+    [InlineData(4000, 11, 0)]
+    [InlineData(4000, 11, 40)]
+    [InlineData(4000, 11, 3000)]
+    [InlineData(2500, 9, 1700)]
+    public void Objects_made_after_destroys_that_wait_update_after_the_survivors(int count, int every, int madeAfter)
+    {
+        var host = new HeadlessHost();
+        int baseObjects = host.World.ObjectCount;
+        var objects = new List<GameObject>();
+        for (int i = 0; i < count; i++)
+        {
+            var go = new GameObject("o" + i);
+            go.AddComponent<Sprite>();
+            objects.Add(go);
+        }
+        host.Step(1);
+        var alive = new List<string>();
+        for (int i = 0; i < count; i++)
+        {
+            if (i % every == 0)
+            {
+                GameObject.Destroy(objects[i]);
+            }
+            else
+            {
+                alive.Add(objects[i].name);
+            }
+        }
+        host.Step(1);
+        for (int i = 0; i < madeAfter; i++)
+        {
+            var go = new GameObject("n" + i);
+            go.AddComponent<Sprite>();
+            alive.Add(go.name);
+            if (i == madeAfter / 2)
+            {
+                // half of them start a frame before the rest
+                host.Step(1);
+            }
+        }
+        host.Step(1);
+        Probe.Shared.Clear();
+        host.Step(1);
+
+        Assert.Equal(alive, Probe.Shared);
+        Assert.Equal(baseObjects + alive.Count, host.World.ObjectCount);
+        Assert.Equal(alive.Count, host.World.FindAll<Sprite>().Count);
+        Assert.Null(GameObject.Find("o0"));
+        Probe.Shared.Clear();
+    }
+
+    private sealed class Quiet : Behaviour
+    {
+        protected override void Update()
+        {
+        }
+    }
+
+    // the update lists hold room for every living behaviour: destroyed ones still waiting in them must not make a
+    // frame that starts as many new ones as died grow the lists
+    [Theory]
+    [InlineData(1000, 100)]
+    [InlineData(4000, 400)]
+    public void Behaviours_starting_in_the_room_of_destroyed_ones_grow_nothing(int count, int destroyed)
+    {
+        var host = new HeadlessHost();
+        var objects = new List<GameObject>();
+        for (int i = 0; i < count; i++)
+        {
+            var go = new GameObject("q" + i);
+            go.AddComponent<Quiet>();
+            objects.Add(go);
+        }
+        host.Step(2);
+        for (int i = 0; i < destroyed; i++)
+        {
+            GameObject.Destroy(objects[i * (count / destroyed)]);
+        }
+        host.Step(1);
+        // the last new ones take the place of the destroyed ones; made before the frame, started in it
+        var added = new List<GameObject>();
+        for (int i = 0; i < destroyed; i++)
+        {
+            var go = new GameObject("n" + i);
+            go.AddComponent<Quiet>();
+            added.Add(go);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(1);
+        long grown = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(grown < count * 2, $"the frame starting {destroyed} behaviours allocated {grown} B");
+        Assert.Equal(count, host.World.FindAll<Quiet>().Count);
+    }
+
     [Fact]
     public void Objects_destroyed_this_frame_are_counted_until_the_frame_ends()
     {

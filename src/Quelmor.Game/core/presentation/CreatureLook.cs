@@ -23,9 +23,11 @@ public sealed class CreatureLook : Behaviour
     /// <summary>Adds the walk, die and frozen clips of a creature sprite ("Name_walk_0", "Name_die_0", "Name_frozen").</summary>
     public static void AddClips(SpriteAnimation animation, string sprite)
     {
-        animation.AddClip(LookClips.Frames(LookClips.Walk, sprite + "_walk", 4, 8f, SpriteWrapMode.Loop));
-        animation.AddClip(LookClips.Frames(LookClips.Die, sprite + "_die", 4, 28f, SpriteWrapMode.Once));
-        animation.AddClip(LookClips.Still(LookClips.Frozen, sprite + "_frozen"));
+        var clips = LookClips.Creature(sprite);
+        for (int i = 0; i < clips.Length; i++)
+        {
+            animation.AddClip(clips[i]);
+        }
         animation.playOnStart = LookClips.Walk;
     }
 

@@ -26,6 +26,16 @@ public static class LookClips
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Clip, string Prefix, int Count, float Rate, SpriteWrapMode Mode), SpriteClip> s_frames = new();
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Clip, string Sprite), SpriteClip> s_stills = new();
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, SpriteClip[]> s_creatures = new(StringComparer.Ordinal);
+
+    /// <summary>A creature's walk, death and frozen clips for its sprite, in that order (one look-up a copy made).</summary>
+    internal static SpriteClip[] Creature(string sprite) => s_creatures.GetOrAdd(sprite, static s =>
+    [
+        Frames(Walk, s + "_walk", 4, 8f, SpriteWrapMode.Loop),
+        Frames(Die, s + "_die", 4, 28f, SpriteWrapMode.Once),
+        Still(Frozen, s + "_frozen"),
+    ]);
+
     /// <summary>A clip of the frames prefix_0 .. prefix_(count-1).</summary>
     public static SpriteClip Frames(string clipName, string prefix, int count, float frameRate, SpriteWrapMode mode)
     {
