@@ -145,7 +145,9 @@ public sealed class ContactSystem
     /// <summary>Drops an object's touch memory, so a reused object can begin touching again.</summary>
     internal void Forget(GameObject go)
     {
-        var tc = go.GetComponent<TriggerCollider>();
+        // an object's trigger count says whether there is one to search for (a tile's model has none)
+        var t = go.transform;
+        var tc = t.OnlyTrigger ?? (t.OwnTriggers > 0 ? go.GetComponent<TriggerCollider>() : null);
         if (tc is null || tc.Index < 0)
         {
             return;

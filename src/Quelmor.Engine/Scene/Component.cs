@@ -5,6 +5,9 @@ public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
 
+    // set by every behaviour: the activation walk asks it of each component instead of testing its type
+    internal bool IsBehaviour;
+
     /// <summary>The object this component is attached to.</summary>
     public GameObject gameObject => _gameObject ?? NotAttached();
 

@@ -95,6 +95,37 @@ public sealed class GameObject : EngineObject
         World.RefreshActive(this);
     }
 
+    /// <summary>
+    /// As <c>SetActive(false)</c> then <c>SetActive(true)</c>, back to back: the same calls in the same order (every
+    /// switch off down the tree, its routines stopped and its triggers' touches forgotten, then every switch on),
+    /// without taking the behaviours out of the update passes and putting them back in the same place. For a pool
+    /// handing out again a copy it left switched on.
+    /// </summary>
+    public void SwitchOffAndOn()
+    {
+        if (!_activeSelf)
+        {
+            SetActive(true);
+            return;
+        }
+        World.BeginSwitch();
+        try
+        {
+            _activeSelf = false;
+            World.RefreshActive(this);
+            // a switch off may have switched it on again itself
+            if (!_activeSelf)
+            {
+                _activeSelf = true;
+                World.RefreshActive(this);
+            }
+        }
+        finally
+        {
+            World.EndSwitch();
+        }
+    }
+
     public bool CompareTag(string t) => tag == t;
 
     /// <summary>Attaches a new component. Its <c>Awake</c> runs now when the object is active (after the builder, inside a template build).</summary>

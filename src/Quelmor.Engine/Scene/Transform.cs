@@ -193,9 +193,8 @@ public sealed class Transform : Component
                 return;
             }
         }
-        var worldPos = position;
-        var worldRot = rotation;
-        var worldScale = lossyScale;
+        // the world pose is read only when it is kept (a pool parks and takes thousands of copies without)
+        var (worldPos, worldRot, worldScale) = worldPositionStays ? (position, rotation, lossyScale) : default;
         bool wasRoot = _parent is null;
         _parent?._children.Remove(this);
         CountTriggersUp(_parent, -TriggersBelow);

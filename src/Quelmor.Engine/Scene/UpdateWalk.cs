@@ -3,11 +3,15 @@ namespace Quelmor.Engine;
 /// <summary>
 /// The behaviours one update pass visits, in update order, in a plain array. Joining or leaving during the pass
 /// keeps the pass as a walk over the full ordered list would be: one that joins after the behaviour running now is
-/// visited in this pass, one that joins before it is not, and one that leaves is not visited again.
+/// visited in this pass, one that joins before it is not, and one that leaves is not visited again. Behaviours that
+/// join while no pass runs wait in a short sorted list and are merged in before the walk is next read: a restart
+/// switches on a thousand diamonds at once, and a search and a shift of the walk's tail for each was most of it.
 /// </summary>
 internal sealed class UpdateWalk
 {
-    private Behaviour[] _items = [];
+    // Each behaviour beside its place in the update order: searches and merges read the places, not the behaviours,
+    // which lie all over memory (and storing a struct needs no type check of the behaviour it holds).
+    private Entry[] _items = [];
     private int _count;
     // While a pass runs: the index of the next behaviour to visit. The one visited last is the one before it, unless
     // it left the walk after its visit: then it is kept here until the next visit (so the pass stores no reference
@@ -15,8 +19,26 @@ internal sealed class UpdateWalk
     private int _next;
     private Behaviour? _lastGone;
     private bool _running;
+    // joined while no pass ran, not yet in the walk (sorted as they are merged in)
+    private Entry[] _waiting = [];
+    private int _waitingCount;
+    private const int WaitingRoom = 1024;
 
-    public int Count => _count;
+    // a behaviour and its place in the update order (its sequence does not change while it is in a walk)
+    private readonly struct Entry(Behaviour b) : IComparable<Entry>
+    {
+        public readonly Behaviour Item = b;
+        private readonly long _sequence = b.Sequence;
+        private readonly int _order = b.Traits.Order;
+
+        public int CompareTo(Entry other)
+        {
+            int c = _order.CompareTo(other._order);
+            return c != 0 ? c : _sequence.CompareTo(other._sequence);
+        }
+    }
+
+    public int Count => _count + _waitingCount;
 
     public void Reserve(int count)
     {
@@ -24,16 +46,27 @@ internal sealed class UpdateWalk
         {
             Array.Resize(ref _items, Math.Max(count, _items.Length * 2));
         }
+        if (_waiting.Length == 0 && count > 0)
+        {
+            // made with the first behaviour, so joining in play grows nothing
+            _waiting = new Entry[WaitingRoom];
+        }
     }
 
     public void Add(Behaviour b)
     {
-        Reserve(_count + 1);
-        int i = IndexAfter(b);
+        Reserve(_count + _waitingCount + 1);
+        var entry = new Entry(b);
+        if (!_running)
+        {
+            Wait(entry);
+            return;
+        }
+        int i = IndexAfter(_items, _count, entry);
         Array.Copy(_items, i, _items, i + 1, _count - i);
-        _items[i] = b;
+        _items[i] = entry;
         _count++;
-        if (_running && LastVisited(i) is { } last && World.Compare(b, last) <= 0)
+        if (LastVisited(i) is { } last && World.Compare(b, last) <= 0)
         {
             _next++;
         }
@@ -48,19 +81,58 @@ internal sealed class UpdateWalk
         }
         // the items before _next were visited; the one put in sits among them only if it went at or before _next
         int k = added < _next ? _next : _next - 1;
-        return k >= 0 ? _items[k] : null;
+        return k >= 0 ? _items[k].Item : null;
+    }
+
+    // Into the waiting list; a full list is merged in first.
+    private void Wait(in Entry entry)
+    {
+        if (_waitingCount == _waiting.Length)
+        {
+            Merge();
+        }
+        _waiting[_waitingCount++] = entry;
+    }
+
+    // The waiting behaviours sorted (no two have one place), then into the walk from the back: each item moves once,
+    // by the number that go before it.
+    private void Merge()
+    {
+        int j = _waitingCount - 1;
+        if (j < 0)
+        {
+            return;
+        }
+        Array.Sort(_waiting, 0, _waitingCount);
+        int i = _count - 1;
+        int to = _count + _waitingCount - 1;
+        while (j >= 0)
+        {
+            if (i >= 0 && _items[i].CompareTo(_waiting[j]) > 0)
+            {
+                _items[to--] = _items[i--];
+            }
+            else
+            {
+                _items[to--] = _waiting[j];
+                _waiting[j--] = default;
+            }
+        }
+        _count += _waitingCount;
+        _waitingCount = 0;
     }
 
     public void Remove(Behaviour b)
     {
-        int i = IndexAfter(b) - 1;
-        if (i < 0 || _items[i] != b)
+        Merge();
+        int i = IndexAfter(_items, _count, new Entry(b)) - 1;
+        if (i < 0 || _items[i].Item != b)
         {
             return;
         }
         _count--;
         Array.Copy(_items, i + 1, _items, i, _count - i);
-        _items[_count] = null!;
+        _items[_count] = default;
         if (_running && i < _next)
         {
             if (i == _next - 1 && _lastGone is null)
@@ -71,14 +143,14 @@ internal sealed class UpdateWalk
         }
     }
 
-    // the first index whose behaviour comes after b (order, then creation)
-    private int IndexAfter(Behaviour b)
+    // the first index whose entry comes after this one (order, then creation)
+    private static int IndexAfter(Entry[] entries, int count, in Entry entry)
     {
-        int lo = 0, hi = _count;
+        int lo = 0, hi = count;
         while (lo < hi)
         {
             int mid = (lo + hi) >>> 1;
-            if (World.Compare(_items[mid], b) <= 0)
+            if (entries[mid].CompareTo(entry) <= 0)
             {
                 lo = mid + 1;
             }
@@ -95,6 +167,7 @@ internal sealed class UpdateWalk
         // a pass started from inside a pass runs in full and leaves the outer one where it was
         var (outerNext, outerRunning) = (_next, _running);
         var outerLast = outerRunning ? LastVisited(int.MaxValue) : null;
+        Merge();
         _next = 0;
         _lastGone = null;
         _running = true;
@@ -102,7 +175,7 @@ internal sealed class UpdateWalk
         {
             while (_next < _count)
             {
-                var b = _items[_next++];
+                var b = _items[_next++].Item;
                 _lastGone = null;
                 try
                 {

@@ -343,13 +343,48 @@ public sealed partial class World
         else if (!effective && b.EnabledCalled)
         {
             b.EnabledCalled = false;
-            SyncWalks(b);
+            if (_switching > 0)
+            {
+                // stays in its passes: switched on again it is where it was; the end of the switch settles the rest
+                if (b.LateSleepIndex >= 0)
+                {
+                    Wake(b);
+                }
+                _keptInWalks.Add(b);
+            }
+            else
+            {
+                SyncWalks(b);
+            }
             Guard(b, "OnDisable", static x => x.InvokeOnDisable());
         }
     }
 
+    // Inside GameObject.SwitchOffAndOn: the behaviours switched off left in the update passes until it ends.
+    private int _switching;
+    private readonly List<Behaviour> _keptInWalks = new();
+
+    internal void BeginSwitch() => _switching++;
+
+    internal void EndSwitch()
+    {
+        _switching--;
+        // the ones switched on again are in place already; one left off (or destroyed) leaves its passes now
+        for (int i = 0; i < _keptInWalks.Count; i++)
+        {
+            SyncWalks(_keptInWalks[i]);
+        }
+        _keptInWalks.Clear();
+    }
+
     private void MarkOwnTriggers(GameObject go)
     {
+        if (go.transform.OnlyTrigger is { } only)
+        {
+            // a tile's one trigger: no search of its components
+            Contacts.Mark(only);
+            return;
+        }
         var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -375,13 +410,15 @@ public sealed partial class World
             // its own triggers; the children's are marked as the walk below reaches them
             MarkOwnTriggers(go);
         }
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || b.IsDestroyed)
+            var c = comps[i];
+            if (!c.IsBehaviour || c.IsDestroyed)
             {
                 continue;
             }
+            var b = System.Runtime.CompilerServices.Unsafe.As<Behaviour>(c);
             if (active && !b.Awoken)
             {
                 if (_buildDepth == 0)

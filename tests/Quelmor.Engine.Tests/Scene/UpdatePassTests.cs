@@ -124,6 +124,58 @@ public sealed class UpdatePassTests
         Assert.Equal("early a", Pass(log, false));
     }
 
+    // Switched on outside any pass (as a restart does), in a scrambled order and with some switched off again between:
+    // the next passes visit exactly the ones on, in update order. 600 is more than the walk holds back before merging.
+    [Theory]
+    [InlineData(5, 1, false)]
+    [InlineData(5, 4, true)]
+    [InlineData(600, 7, false)]
+    [InlineData(600, 389, true)]
+    public void Behaviours_switched_on_between_passes_are_visited_in_update_order(int count, int stride, bool offBetween)
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var actors = new Behaviour[count];
+        for (int i = 0; i < count; i++)
+        {
+            // every third one declares an earlier order
+            if (i % 3 == 0)
+            {
+                var e = new GameObject("e" + i).AddComponent<EarlyActor>();
+                e.Log = log;
+                actors[i] = e;
+            }
+            else
+            {
+                var a = new GameObject("a" + i).AddComponent<Actor>();
+                (a.Label, a.Log) = ("a" + i, log);
+                actors[i] = a;
+            }
+        }
+        host.Step(1);
+        var expected = string.Join(' ', actors.Where(a => a is EarlyActor).Select(_ => "early")
+            .Concat(actors.OfType<Actor>().Where((_, k) => !offBetween || k % 5 != 0).Select(a => a.Label)));
+        foreach (var a in actors)
+        {
+            a.enabled = false;
+        }
+        for (int n = 0, i = 0; n < count; n++, i = (i + stride) % count)
+        {
+            actors[i].enabled = true;
+        }
+        if (offBetween)
+        {
+            var offs = actors.OfType<Actor>().Where((_, k) => k % 5 == 0).ToList();
+            foreach (var a in offs)
+            {
+                a.enabled = false;
+            }
+        }
+        log.Clear();
+        host.Step(1);
+        Assert.Equal(expected, Pass(log, false));
+    }
+
     private class Caller : Behaviour
     {
         public Action? Once;

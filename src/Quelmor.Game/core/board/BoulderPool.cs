@@ -17,6 +17,10 @@ public sealed class BoulderPool
     private readonly Dictionary<Template, Look> _looks = new();
     // given back while parking and still switched on: switched off when the parking ends, unless handed out first
     private readonly ParkedTiles<TileBoulder> _parked = new();
+    // a restart gives back and takes long runs of one template
+    private Template? _lastTemplate;
+    private Look? _lastLook;
+    private Stack<TileBoulder>? _lastIdle;
 
     /// <summary>Idle copies held.</summary>
     public int Count { get; private set; }
@@ -33,6 +37,8 @@ public sealed class BoulderPool
             return;
         }
         var model = sprite.transform;
+        // a template asked for before it had a look has one now
+        _lastTemplate = null;
         _looks[template] = new Look(PooledLook.Of(fresh, model, sprite), boulder.isPushable,
             sprite.flipX, sprite.flipY, sprite.staticLayer, sprite.sharedMaterial, trigger.radius, trigger.offset);
     }
@@ -45,9 +51,9 @@ public sealed class BoulderPool
             return true;
         }
         var go = boulder.gameObject;
-        if (boulder.IsDestroyed || go.IsPendingDestroy || go.SourceTemplate is not { } template || !_looks.ContainsKey(template)
-            || go.transform.parent is not null || go.GetComponent<TriggerCollider>() is not { } trigger || StaticTilePool.ModelSprite(go) is not { } sprite
-            || !IsBare(go, boulder, trigger, sprite) || !boulder.MayPool || sprite.sharedMaterial != _looks[template].Material)
+        if (boulder.IsDestroyed || go.IsPendingDestroy || go.SourceTemplate is not { } template || !Find(template)
+            || go.transform.parent is not null || !Parts(boulder, out var trigger, out var sprite)
+            || !IsBare(go, boulder, trigger, sprite) || !boulder.MayPool || sprite.sharedMaterial != _lastLook!.Material)
         {
             return false;
         }
@@ -61,10 +67,12 @@ public sealed class BoulderPool
             go.SetActive(false);
         }
         boulder.InBoulderPool = true;
-        if (!_idle.TryGetValue(template, out var stack))
+        var stack = _lastIdle;
+        if (stack is null)
         {
             stack = new Stack<TileBoulder>();
             _idle[template] = stack;
+            _lastIdle = stack;
         }
         stack.Push(boulder);
         Count++;
@@ -74,21 +82,23 @@ public sealed class BoulderPool
     /// <summary>An idle copy of the template set back to a fresh one and renewed, or null.</summary>
     public GameObject? Take(Template template)
     {
-        if (!_idle.TryGetValue(template, out var stack) || !_looks.TryGetValue(template, out var look))
+        if (!Find(template) || _lastIdle is not { } stack)
         {
             return null;
         }
+        var look = _lastLook!;
         while (stack.Count > 0)
         {
             var boulder = stack.Pop();
             Count--;
             boulder.InBoulderPool = false;
             var go = boulder.gameObject;
-            if (boulder.IsDestroyed || go.GetComponent<TriggerCollider>() is not { } trigger || StaticTilePool.ModelSprite(go) is not { } sprite)
+            if (boulder.IsDestroyed || !Parts(boulder, out var trigger, out var sprite))
             {
                 continue;
             }
-            look.Common.Dress(go, sprite.transform, sprite);
+            // the position the board sets next tells the renderers and triggers of the whole tree again
+            look.Common.DressChanged(go, sprite.transform, sprite);
             sprite.flipX = look.FlipX;
             sprite.flipY = look.FlipY;
             sprite.staticLayer = look.StaticLayer;
@@ -114,6 +124,38 @@ public sealed class BoulderPool
 
     /// <summary>Switches off the boulders given back while parking that were not handed out again.</summary>
     public void EndParking() => _parked.End(static b => b.InBoulderPool);
+
+    // the look and idle copies of a template, kept from the last ask; false when the pool has learnt no look for it
+    private bool Find(Template template)
+    {
+        if (template != _lastTemplate)
+        {
+            _lastLook = _looks.GetValueOrDefault(template);
+            _lastIdle = _idle.GetValueOrDefault(template);
+            _lastTemplate = template;
+        }
+        return _lastLook is not null;
+    }
+
+    // The boulder's trigger and its model's sprite, from what it remembers while its tree keeps that shape: reading
+    // its components and its model's name again at every give-back and take was much of what they cost.
+    private static bool Parts(TileBoulder boulder, out TriggerCollider trigger, out SpriteRenderer sprite)
+    {
+        var t = boulder.gameObject.transform;
+        if (boulder.PoolTrigger is { IsDestroyed: false } knownTrigger && boulder.PoolSprite is { IsDestroyed: false } knownSprite
+            && t.childCount == 1 && t.GetChild(0) == boulder.PoolModel && boulder.PoolModel.childCount == 0)
+        {
+            (trigger, sprite) = (knownTrigger, knownSprite);
+            return true;
+        }
+        var foundTrigger = boulder.gameObject.GetComponent<TriggerCollider>();
+        var foundSprite = StaticTilePool.ModelSprite(boulder.gameObject);
+        boulder.PoolTrigger = foundTrigger;
+        boulder.PoolSprite = foundSprite;
+        boulder.PoolModel = foundSprite?.transform;
+        (trigger, sprite) = (foundTrigger!, foundSprite!);
+        return foundTrigger is not null && foundSprite is not null;
+    }
 
     // the tile, its trigger and the model drawing its sprite, nothing more
     private static bool IsBare(GameObject go, TileBoulder boulder, TriggerCollider trigger, SpriteRenderer sprite)

@@ -29,10 +29,11 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
     // holders with room, each once; the top takes the next copy given back
     private readonly Stack<Transform> _roomy = new();
 
-    // Copies given back during a restart, switched off and idle but not yet under a holder: the new board takes most
-    // of them again, and moving each under a holder and out again was most of what a hand-out cost. The ones still
-    // idle go under their holders when the restart ends.
-    private readonly HashSet<GameObject> _parked = new();
+    // Copies given back during a restart, idle but left switched on where they stand: the new board takes most of
+    // them again, and one handed out then is switched off and on at once (the engine's two walks in one). The ones
+    // still idle are switched off and go under their holders when the restart ends, in the order given back.
+    private readonly HashSet<GameObject> _parked = new(ById.Instance);
+    private readonly List<GameObject> _parkedOrder = new();
     private bool _parking;
 
     // copies made of each template so far
@@ -102,13 +103,16 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
                 idle.Clear();
                 _head[i] = 0;
             }
-            if (_parked.Count > 0)
-            {
-                _parked.Remove(go);
-            }
+            bool parked = _parked.Count > 0 && _parked.Remove(go);
             if (go.IsDestroyed)
             {
                 continue;
+            }
+            if (parked && go.transform.parent is null)
+            {
+                // what switching it off when given back and on now would have done, back to back
+                go.SwitchOffAndOn();
+                return go;
             }
             var holder = go.transform.parent;
             go.transform.SetParent(null, false);
@@ -182,22 +186,26 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
         }
         var idle = pooledObjects[i];
         // Given back twice, a copy would later be handed to two users at once.
-        if (!obj.activeSelf && ((obj.transform.parent is { } held && IsHolder(held)) || _parked.Contains(obj)))
+        if ((_parked.Count > 0 && _parked.Contains(obj)) || (!obj.activeSelf && obj.transform.parent is { } held && IsHolder(held)))
         {
             return;
         }
-        obj.SetActive(false);
         if (_parking && obj.transform.parent is null)
         {
             _parked.Add(obj);
+            _parkedOrder.Add(obj);
         }
-        else if (containerObject is not null && !containerObject.IsDestroyed)
+        else
         {
-            var holder = RoomyHolder();
-            obj.transform.SetParent(holder, false);
-            if (holder.childCount >= HolderSize)
+            obj.SetActive(false);
+            if (containerObject is not null && !containerObject.IsDestroyed)
             {
-                _roomy.Pop();
+                var holder = RoomyHolder();
+                obj.transform.SetParent(holder, false);
+                if (holder.childCount >= HolderSize)
+                {
+                    _roomy.Pop();
+                }
             }
         }
         if (idle.Count == idle.Capacity && _head[i] > 0)
@@ -211,37 +219,40 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
 
     public bool IsPooled(string objectType) => IndexOf(objectType) >= 0;
 
-    /// <summary>From now until <see cref="EndParking"/> (a restart), copies given back are switched off where they stand.</summary>
+    /// <summary>From now until <see cref="EndParking"/> (a restart), copies given back are left where they stand, switched on.</summary>
     public void BeginParking() => _parking = ParkOnRestart;
 
     /// <summary>Whether a restart leaves given-back copies where they stand (on in play; off only to prove it plays the same).</summary>
     public bool ParkOnRestart { get; set; } = true;
 
-    /// <summary>Puts the copies given back since <see cref="BeginParking"/> and still idle under their holders.</summary>
+    /// <summary>Switches off the copies given back since <see cref="BeginParking"/> and still idle, and puts them under their holders.</summary>
     public void EndParking()
     {
         _parking = false;
-        if (_parked.Count == 0)
+        if (_parked.Count > 0)
         {
-            return;
-        }
-        if (containerObject is not null && !containerObject.IsDestroyed)
-        {
-            foreach (var go in _parked)
+            bool holders = containerObject is not null && !containerObject.IsDestroyed;
+            foreach (var go in _parkedOrder)
             {
-                if (go.IsDestroyed)
+                // one handed out (and maybe given back again later, then listed again) is no longer parked
+                if (go.IsDestroyed || !_parked.Remove(go))
                 {
                     continue;
                 }
-                var holder = RoomyHolder();
-                go.transform.SetParent(holder, false);
-                if (holder.childCount >= HolderSize)
+                go.SetActive(false);
+                if (holders)
                 {
-                    _roomy.Pop();
+                    var holder = RoomyHolder();
+                    go.transform.SetParent(holder, false);
+                    if (holder.childCount >= HolderSize)
+                    {
+                        _roomy.Pop();
+                    }
                 }
             }
         }
         _parked.Clear();
+        _parkedOrder.Clear();
     }
 
     /// <summary>Makes idle copies of a template until at least <paramref name="idle"/> wait, so play takes them instead of making them.</summary>
@@ -347,27 +358,76 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
     {
         EnsureLists();
         var source = obj.SourceTemplate;
+        if (source is not null && source == _lastSource && _lastIn == objectPrefabs && source.name == obj.name)
+        {
+            // a restart gives back and takes long runs of one template's copies, each asked for twice
+            return _lastIndex;
+        }
         for (int i = 0; i < objectPrefabs.Length; i++)
         {
             if (objectPrefabs[i] is { } t && t.name == obj.name && (source is null || source == t))
             {
+                if (source is not null)
+                {
+                    (_lastSource, _lastIn, _lastIndex) = (source, objectPrefabs, i);
+                }
                 return i;
             }
         }
         return -1;
     }
 
+    // the template found last and where, in that array of templates (the pool only appends to a new array)
+    private Template? _lastSource;
+    private Template[]? _lastIn;
+    private int _lastIndex;
+
     private int IndexOf(string name)
     {
         EnsureLists();
+        // the board asks for the same few names, the same string each time, for every tile it builds
+        if (_namesIn != objectPrefabs)
+        {
+            Array.Clear(_names);
+            _namesIn = objectPrefabs;
+        }
+        for (int k = 0; k < _names.Length; k++)
+        {
+            if (ReferenceEquals(name, _names[k]))
+            {
+                return _nameIndex[k];
+            }
+        }
+        int found = -1;
         for (int i = 0; i < objectPrefabs.Length; i++)
         {
             if (objectPrefabs[i]?.name == name)
             {
-                return i;
+                found = i;
+                break;
             }
         }
-        return -1;
+        _names[_nextName] = name;
+        _nameIndex[_nextName] = found;
+        _nextName = (_nextName + 1) % _names.Length;
+        return found;
+    }
+
+    // the last names looked up and their answers, in that array of templates (names do not change, and the pool only
+    // replaces the array)
+    private readonly string?[] _names = new string?[4];
+    private readonly int[] _nameIndex = new int[4];
+    private int _nextName;
+    private Template[]? _namesIn;
+
+    // Objects by their id: a set of them hashes a field instead of asking the runtime for the object's hash.
+    private sealed class ById : IEqualityComparer<GameObject>
+    {
+        public static readonly ById Instance = new();
+
+        public bool Equals(GameObject? x, GameObject? y) => ReferenceEquals(x, y);
+
+        public int GetHashCode(GameObject obj) => obj.InstanceId;
     }
 
     /// <summary>The pool of each world.</summary>

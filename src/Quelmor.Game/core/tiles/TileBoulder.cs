@@ -31,6 +31,9 @@ public sealed class TileBoulder : TileFalling
     /// <summary>Whether it waits in the board's boulder pool.</summary>
     internal bool InBoulderPool;
 
+    // the boulder pool's last look at its trigger (its model and sprite are kept with the tile's)
+    internal TriggerCollider? PoolTrigger;
+
     /// <summary>Whether nothing added in play (a freeze shell) stays with it: only then may a pool keep it.</summary>
     internal bool MayPool => _freezeShell is null && !_isFrozen;
 

@@ -138,11 +138,11 @@ public sealed class PoolAndRingTests : IDisposable
         (model.Log, model.Name) = (log, "model");
     });
 
-    // During a restart copies given back are switched off where they stand and handed out again in the same order
-    // (one given back twice still only once); when it ends, the ones still idle wait under the pool's holders as any
-    // given back, and the ones handed out are left as they are.
+    // During a restart copies given back are left switched on where they stand and handed out again in the same
+    // order (one given back twice still only once); when it ends, the ones still idle are switched off and wait under
+    // the pool's holders as any given back, and the ones handed out are left as they are.
     [Fact]
-    public void A_restart_switches_copies_off_where_they_stand_and_puts_the_idle_ones_away_at_its_end()
+    public void A_restart_leaves_copies_where_they_stand_and_puts_the_idle_ones_away_at_its_end()
     {
         var pool = Pool(Named("diamondTile"));
         var made = Enumerable.Range(0, 5).Select(_ => pool.GetObjectForType("diamondTile", false)!).ToList();
@@ -150,7 +150,7 @@ public sealed class PoolAndRingTests : IDisposable
         foreach (var go in made)
         {
             pool.PoolObject(go);
-            Assert.False(go.activeSelf);
+            Assert.True(go.activeSelf);
             Assert.Null(go.transform.parent);
         }
         pool.PoolObject(made[1]);
