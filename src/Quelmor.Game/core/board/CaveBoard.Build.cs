@@ -22,7 +22,8 @@ public sealed partial class CaveBoard
         _gridTiles = reuse ? spare! : new TileSet[gridSizeX, gridSizeY];
         ResetOccupiedCells();
         ResetRefineCells();
-        ResetKeptCells();
+        ResetKeptCells(reuse);
+        ResetChanges(reuse);
         ClearSleep();
         _dynamicTiles = new List<TileDynamic>();
         _movers = default;
@@ -45,18 +46,23 @@ public sealed partial class CaveBoard
             for (int x = 0; x < gridSizeX; x++)
             {
                 var cell = new IntVector2(x, y);
+                int at = y * gridSizeX + x;
+                _priorFaces = _cellFaces[at];
+                _cellFaces[at] = 0;
+                _placedCell = false;
                 if (reuse && _gridTiles[x, y] is { } record)
                 {
                     // the last board's tile, when it left it standing here: kept when it is what the cell gets now
                     _kept = record.staticTile;
                     record.staticTile = null;
-                    if (record.dynamicTiles is { } cellList)
-                    {
-                        cellList.Clear();
-                    }
-                    else
+                    // the tear-down emptied every list it found (the cells that ever listed a tile)
+                    if (record.dynamicTiles is null)
                     {
                         record.dynamicTiles = new List<TileDynamic>(2);
+                    }
+                    else if (!_listsEmptied)
+                    {
+                        record.dynamicTiles.Clear();
                     }
                 }
                 else
@@ -86,9 +92,14 @@ public sealed partial class CaveBoard
                     _kept = null;
                     ReleaseStatic(unused);
                 }
+                if (!_placedCell)
+                {
+                    ForgetBuilt(at);
+                }
             }
         }
         _keptWaiting = false;
+        _listsEmptied = false;
         CheckKeptTiles();
 
         if (_failedCells > 1)
@@ -203,11 +214,18 @@ public sealed partial class CaveBoard
     private TileBasic? PlaceStatic(IntVector2 cell, TileId id, TileDirection mask)
     {
         TileBasic? placed = null;
+        bool keepable = false;
+        int at = cell.y * gridSizeX + cell.x;
         if (_kept is { } kept)
         {
             _kept = null;
+            if (KeepClean(cell, at, kept, id, mask))
+            {
+                return kept;
+            }
             if (Catalogue.KeepTile(_game, kept, cell, id, mask))
             {
+                keepable = id != TileId.Slant;
                 _gridTiles![cell.x, cell.y].staticTile = kept;
                 if (id != TileId.Slant)
                 {
@@ -228,8 +246,20 @@ public sealed partial class CaveBoard
                 ReleaseStatic(kept);
             }
         }
-        placed ??= SetTile(cell, id, mask);
+        Template? template = null;
+        if (placed is null)
+        {
+            placed = SetTile(cell, id, mask);
+            // a tile made now may be kept by the next restart without a look when nothing changes it in play
+            template = placed is not null ? Catalogue.KeptTemplate(_game, id, mask) : null;
+            keepable = template is not null && placed!.gameObject.SourceTemplate == template && StaticPool.Keepable(placed, template);
+        }
+        else
+        {
+            template = Catalogue.KeptTemplate(_game, id, mask);
+        }
         NoteFaces(cell, id, placed);
+        NoteBuilt(at, keepable ? placed : null, template, id);
         return placed;
     }
 
@@ -258,8 +288,9 @@ public sealed partial class CaveBoard
         _cellMasks[at] = (byte)(tile?.direction ?? 0);
     }
 
-    // room for a build's notes, cleared
-    private void ResetKeptCells()
+    // room for a build's notes, cleared (the faces of each cell are cleared as the build reaches it, a clean cell
+    // keeping its own)
+    private void ResetKeptCells(bool reuse)
     {
         int cells = gridSizeX * gridSizeY;
         int words = (cells + 63) >> 6;
@@ -276,7 +307,7 @@ public sealed partial class CaveBoard
             _cellFaces = new byte[cells];
             _cellMasks = new byte[cells];
         }
-        else
+        else if (!reuse)
         {
             Array.Clear(_cellFaces);
         }
@@ -714,10 +745,16 @@ public sealed partial class CaveBoard
         _keptWaiting = leave;
         if (grid is not null)
         {
+            int words = _occupiedWordsPerColumn;
             for (int y = 0; y < gridSizeY; y++)
             {
                 for (int x = 0; x < gridSizeX; x++)
                 {
+                    // with the static tiles left standing, only the cells that ever listed a tile have work
+                    if (leave && (_listedCells[x * words + (y >> 6)] & (1UL << (y & 63))) == 0)
+                    {
+                        continue;
+                    }
                     var record = grid[x, y];
                     if (record is null)
                     {
@@ -745,6 +782,16 @@ public sealed partial class CaveBoard
                     }
                 }
             }
+            if (CheckCleanCells)
+            {
+                CheckListsEmptied(grid);
+            }
+            _listsEmptied = true;
+        }
+        if (!leave)
+        {
+            // nothing stands for a later build to keep
+            Array.Clear(_built);
         }
         _spareGrid = grid;
         _gridTiles = null;

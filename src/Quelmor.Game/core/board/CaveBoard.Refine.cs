@@ -117,6 +117,11 @@ public sealed partial class CaveBoard
     /// <summary>Notes the cell of a static tile flagged for tiling (a tile not yet standing in its cell is noted when placed).</summary>
     internal void NoteRefine(TileBasic tile)
     {
+        if (tile is TileDynamic)
+        {
+            // never a cell's static tile (every moving tile made is flagged, and a restart makes thousands)
+            return;
+        }
         var cell = tile.tileGridPosition;
         if (ValidateTileCoords(cell) && _gridTiles![cell.x, cell.y].staticTile == tile)
         {
@@ -128,6 +133,8 @@ public sealed partial class CaveBoard
     {
         int at = cell.y * gridSizeX + cell.x;
         _refineCells[at >> 6] |= 1UL << (at & 63);
+        // a flagged tile may be re-tiled, and its flag is part of it
+        _changedCells[at >> 6] |= 1UL << (at & 63);
     }
 
     // a clear note for every cell of a grid of the current size
