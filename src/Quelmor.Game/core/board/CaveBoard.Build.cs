@@ -21,9 +21,9 @@ public sealed partial class CaveBoard
         }
         _gridTiles = reuse ? spare! : new TileSet[gridSizeX, gridSizeY];
         ResetOccupiedCells();
+        ResetChanges(reuse);
         ResetRefineCells();
         ResetKeptCells(reuse);
-        ResetChanges(reuse);
         ClearSleep();
         _dynamicTiles = new List<TileDynamic>();
         _movers = default;

@@ -9,8 +9,9 @@ namespace Quelmor;
 public sealed partial class CaveBoard
 {
     // Cells whose static tile may differ from the one the last build placed, one bit per cell in the walk's order
-    // (rows from the bottom, left to right): set by every replacement, kill and tiling flag of a static tile,
-    // cleared when a build places the cell's tile.
+    // (rows from the bottom, left to right): set by every replacement and kill of a static tile, and by a tiling
+    // flag the tiling pass has not cleared yet (a pass that finds the mask right changes nothing); cleared when a
+    // build places the cell's tile.
     private ulong[] _changedCells = Array.Empty<ulong>();
 
     // What the last build placed in each cell, when it was a tile the static pool would keep as it stands.
@@ -27,6 +28,9 @@ public sealed partial class CaveBoard
     /// where that changed anything (off in play; on to prove the marks miss nothing).
     /// </summary>
     public bool CheckCleanCells { get; set; }
+
+    /// <summary>Static tiles the last build kept standing without a look (their cells clean).</summary>
+    public int KeptUnread { get; private set; }
 
     /// <summary>Clean cells the restarts checked with <see cref="CheckCleanCells"/> on.</summary>
     public int CleanCellsChecked { get; private set; }
@@ -50,17 +54,24 @@ public sealed partial class CaveBoard
     /// <summary>Marks every cell as changed (something touched tiles all over the board).</summary>
     public void MarkAllChanged() => Array.Fill(_changedCells, ~0UL);
 
-    // Room for the marks of a grid of the current size; a grid of another size keeps nothing of the last one.
+    // Room for the marks of a grid of the current size; a grid of another size keeps nothing of the last one. The
+    // tiles still flagged for tiling (before their notes are cleared) count as changed.
     private void ResetChanges(bool reuse)
     {
         int cells = gridSizeX * gridSizeY;
         int words = (cells + 63) >> 6;
-        if (!reuse || _changedCells.Length < words || _built.Length < cells)
+        KeptUnread = 0;
+        if (!reuse || _changedCells.Length < words || _built.Length < cells || _refineCells.Length < words)
         {
             _changedCells = _changedCells.Length >= words ? _changedCells : new ulong[words];
             _built = _built.Length >= cells ? _built : new BuiltGround[cells];
             Array.Fill(_changedCells, ~0UL);
             Array.Clear(_built);
+            return;
+        }
+        for (int w = 0; w < words; w++)
+        {
+            _changedCells[w] |= _refineCells[w];
         }
     }
 
@@ -101,6 +112,7 @@ public sealed partial class CaveBoard
         {
             StaticPool.CountKept();
         }
+        KeptUnread++;
         _gridTiles![cell.x, cell.y].PutBackFlatGround(kept);
         Mark(_keptCells, at);
         WakeAround(cell);

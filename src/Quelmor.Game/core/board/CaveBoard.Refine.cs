@@ -133,8 +133,6 @@ public sealed partial class CaveBoard
     {
         int at = cell.y * gridSizeX + cell.x;
         _refineCells[at >> 6] |= 1UL << (at & 63);
-        // a flagged tile may be re-tiled, and its flag is part of it
-        _changedCells[at >> 6] |= 1UL << (at & 63);
     }
 
     // a clear note for every cell of a grid of the current size
