@@ -50,7 +50,14 @@ public sealed partial class CaveBoard
                 _priorFaces = _cellFaces[at];
                 _cellFaces[at] = 0;
                 _placedCell = false;
-                if (reuse && _gridTiles[x, y] is { } record)
+                _keptStanding = false;
+                if (reuse && _listsEmptied && StandsClean(x, y, at))
+                {
+                    // by the marks, the record still holds the tile the last build placed there, and an empty list
+                    _kept = _built[at].Tile;
+                    _keptStanding = true;
+                }
+                else if (reuse && _gridTiles[x, y] is { } record)
                 {
                     // the last board's tile, when it left it standing here: kept when it is what the cell gets now
                     _kept = record.staticTile;
@@ -80,11 +87,13 @@ public sealed partial class CaveBoard
                     }
                     if (!BuildCell(cell, id))
                     {
+                        LiftKept(cell);
                         FailCell(cell, id, "no template");
                     }
                 }
                 catch (Exception e)
                 {
+                    LiftKept(cell);
                     FailCell(cell, id, e.Message);
                 }
                 if (_kept is { } unused)
@@ -122,7 +131,8 @@ public sealed partial class CaveBoard
             {
                 for (int x = 0; x < gridSizeX; x++)
                 {
-                    if (_gridTiles[x, y].DynamicCount > 0 && !TiledKept(x, y))
+                    // only a cell that listed a tile can hold one
+                    if (IsListed(x, y) && _gridTiles[x, y].DynamicCount > 0 && !TiledKept(x, y))
                     {
                         RefineTile(new IntVector2(x, y));
                     }
@@ -223,6 +233,7 @@ public sealed partial class CaveBoard
             {
                 return kept;
             }
+            LiftKept(cell);
             if (Catalogue.KeepTile(_game, kept, cell, id, mask))
             {
                 keepable = id != TileId.Slant;
@@ -392,6 +403,9 @@ public sealed partial class CaveBoard
             return;
         }
         _keptWaiting = false;
+        // the cells' tiles are gone: no record holds what a build placed
+        Array.Clear(_built);
+        MarkAllChanged();
         foreach (var record in records)
         {
             if (record?.staticTile is { } tile)

@@ -23,6 +23,36 @@ public sealed partial class CaveBoard
     // whether the cell being built went through PlaceStatic
     private bool _placedCell;
 
+    // whether the kept tile of the cell being built is still in its record (a clean cell's record is not read)
+    private bool _keptStanding;
+
+    // Whether the cell is clean and the last build placed a tile there the pool would keep: its record then holds
+    // that tile still. The check reads the record to prove it.
+    private bool StandsClean(int x, int y, int at)
+    {
+        if ((_changedCells[at >> 6] & (1UL << (at & 63))) != 0 || _built[at].Tile is not { } tile)
+        {
+            return false;
+        }
+        if (CheckCleanCells && _gridTiles![x, y] is var record && (record?.staticTile != tile || record.DynamicCount > 0))
+        {
+            CleanCellMismatches++;
+            FirstCleanCellMismatch ??= $"cell {new IntVector2(x, y)}: its record holds another tile than the last build placed";
+            return false;
+        }
+        return true;
+    }
+
+    // a kept tile the build does not keep clean leaves its record before the cell is made
+    private void LiftKept(IntVector2 cell)
+    {
+        if (_keptStanding)
+        {
+            _keptStanding = false;
+            _gridTiles![cell.x, cell.y].staticTile = null;
+        }
+    }
+
     /// <summary>
     /// Whether a restart passes every clean cell through the full keeping of its tile instead, and counts the ones
     /// where that changed anything (off in play; on to prove the marks miss nothing).
@@ -113,7 +143,11 @@ public sealed partial class CaveBoard
             StaticPool.CountKept();
         }
         KeptUnread++;
-        _gridTiles![cell.x, cell.y].PutBackFlatGround(kept);
+        if (!_keptStanding)
+        {
+            _gridTiles![cell.x, cell.y].PutBackFlatGround(kept);
+        }
+        _keptStanding = false;
         Mark(_keptCells, at);
         WakeAround(cell);
         _cellFaces[at] = _priorFaces;

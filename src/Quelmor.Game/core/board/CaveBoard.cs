@@ -788,6 +788,8 @@ public sealed partial class CaveBoard
         _listedCells[cell.x * _occupiedWordsPerColumn + (cell.y >> 6)] |= 1UL << (cell.y & 63);
     }
 
+    private bool IsListed(int x, int y) => (_listedCells[x * _occupiedWordsPerColumn + (y >> 6)] & (1UL << (y & 63))) != 0;
+
     private void UnmarkOccupied(int x, int y) =>
         _occupiedCells[x * _occupiedWordsPerColumn + (y >> 6)] &= ~(1UL << (y & 63));
 
