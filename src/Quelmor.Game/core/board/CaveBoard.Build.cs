@@ -173,7 +173,9 @@ public sealed partial class CaveBoard
     // One cell of the build; false when a tile could not be made.
     private bool BuildCell(IntVector2 cell, TileId id)
     {
-        if (!Enum.IsDefined(id))
+        // the ids most cells hold are told without the enum's own look-up
+        int v = (int)id;
+        if ((uint)v > 7u && v is not (10 or 11 or (>= 15 and <= 18)) && !Enum.IsDefined(id))
         {
             return false;
         }
@@ -468,46 +470,34 @@ public sealed partial class CaveBoard
         {
             return fallback;
         }
+        // the four sides (up 8, right 4, down 2, left 1); any side that cannot be told gives the fallback
+        int at = cell.y * gridSizeX + cell.x;
         int mask = 0;
-        for (int side = 0; side < 4; side++)
+        if ((cell.y + 1 < gridSizeY && !SideCounts(_buildIds[at + gridSizeX], empty, 8, ref mask))
+            || (cell.x + 1 < gridSizeX && !SideCounts(_buildIds[at + 1], empty, 4, ref mask))
+            || (cell.y > 0 && !SideCounts(_buildIds[at - gridSizeX], empty, 2, ref mask))
+            || (cell.x > 0 && !SideCounts(_buildIds[at - 1], empty, 1, ref mask)))
         {
-            var (dx, dy, bit) = side switch
-            {
-                0 => (0, 1, 8),
-                1 => (1, 0, 4),
-                2 => (0, -1, 2),
-                _ => (-1, 0, 1),
-            };
-            int x = cell.x + dx, y = cell.y + dy;
-            if (x < 0 || y < 0 || x >= gridSizeX || y >= gridSizeY)
-            {
-                continue;
-            }
-            var id = _buildIds[y * gridSizeX + x];
-            if (id == Unread)
-            {
-                return fallback;
-            }
-            if (empty)
-            {
-                // dirt, any wall or an exit
-                mask |= id is TileId.Dirt or TileId.Wall or TileId.Wall_Destruct or TileId.End or TileId.EndClosed ? bit : 0;
-            }
-            else if (id == TileId.Slant)
-            {
-                return fallback;
-            }
-            else
-            {
-                // a fixed wall
-                mask |= id == TileId.Wall ? bit : 0;
-            }
+            return fallback;
         }
         if (empty && mask == 15)
         {
             mask = 16;
         }
         return (TileDirection)mask;
+    }
+
+    // adds the side's bit when the neighbour's id counts for open ground (dirt, any wall, an exit) or a wall (a fixed
+    // wall); false when the id cannot be told (unread, or a ramp beside a wall)
+    private static bool SideCounts(TileId id, bool empty, int bit, ref int mask)
+    {
+        if (id == Unread || (!empty && id == TileId.Slant))
+        {
+            return false;
+        }
+        bool counts = empty ? id is TileId.Dirt or TileId.Wall or TileId.Wall_Destruct or TileId.End or TileId.EndClosed : id == TileId.Wall;
+        mask |= counts ? bit : 0;
+        return true;
     }
 
     // cells of this build that failed: the first is logged, the rest counted in one line
