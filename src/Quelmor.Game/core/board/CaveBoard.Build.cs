@@ -213,7 +213,8 @@ public sealed partial class CaveBoard
         {
             HideToken(cell, false);
         }
-        if (ground is TileEnd exit)
+        // a tile kept clean is open ground, dirt or a wall, and is not read again here
+        if (!_placedClean && ground is TileEnd exit)
         {
             _endTileCoordinates = cell;
             exit.DiamondsToComplete = _game.GetDiamondsToComplete();
@@ -227,12 +228,14 @@ public sealed partial class CaveBoard
     {
         TileBasic? placed = null;
         bool keepable = false;
+        _placedClean = false;
         int at = cell.y * gridSizeX + cell.x;
         if (_kept is { } kept)
         {
             _kept = null;
             if (KeepClean(cell, at, kept, id, mask))
             {
+                _placedClean = true;
                 return kept;
             }
             LiftKept(cell);

@@ -23,6 +23,9 @@ public sealed partial class CaveBoard
     // whether the cell being built went through PlaceStatic
     private bool _placedCell;
 
+    // whether the last PlaceStatic kept the cell's tile clean (without reading it)
+    private bool _placedClean;
+
     // whether the kept tile of the cell being built is still in its record (a clean cell's record is not read)
     private bool _keptStanding;
 
