@@ -1,6 +1,4 @@
 using System.Numerics;
-using Quelmor.Engine;
-using Quelmor.Engine.Rendering;
 
 namespace Quelmor;
 
