@@ -138,7 +138,7 @@ public static class Program
                 {
                     listener.Samples.Clear();
                 }
-                Console.WriteLine($"ResetLevel {build:0.0} ms{(clear > 0 ? $" (clear {clear:0.0} ms)" : "")}, processor {cpu:0.0} ms, {gcs} collections ({bytes / 1024.0 / 1024.0:0.00} MB allocated, {controller.StaticPool.Count} idle static tiles after, {controller.StaticPool.Kept} kept in all), then the first frame {frame:0.0} ms");
+                Console.WriteLine($"ResetLevel {build:0.0} ms{(clear > 0 ? $" (clear {clear:0.0} ms)" : "")}, processor {cpu:0.0} ms, {gcs} collections ({bytes / 1024.0 / 1024.0:0.00} MB allocated, {controller.StaticPool.Count} idle static tiles after, {controller.StaticPool.Kept} kept in all, {controller.Board.KeptUnread} unread), then the first frame {frame:0.0} ms");
             }
             foreach (var (type, n) in listener?.Samples.OrderByDescending(e => e.Value).Take(25) ?? [])
             {

@@ -21,8 +21,9 @@ public sealed partial class CaveBoard
         }
         _gridTiles = reuse ? spare! : new TileSet[gridSizeX, gridSizeY];
         ResetOccupiedCells();
+        ResetChanges(reuse);
         ResetRefineCells();
-        ResetKeptCells();
+        ResetKeptCells(reuse);
         ClearSleep();
         _dynamicTiles = new List<TileDynamic>();
         _movers = default;
@@ -45,18 +46,30 @@ public sealed partial class CaveBoard
             for (int x = 0; x < gridSizeX; x++)
             {
                 var cell = new IntVector2(x, y);
-                if (reuse && _gridTiles[x, y] is { } record)
+                int at = y * gridSizeX + x;
+                _priorFaces = _cellFaces[at];
+                _cellFaces[at] = 0;
+                _placedCell = false;
+                _keptStanding = false;
+                if (reuse && _listsEmptied && StandsClean(x, y, at))
+                {
+                    // by the marks, the record still holds the tile the last build placed there, and an empty list
+                    _kept = _built[at].Tile;
+                    _keptStanding = true;
+                }
+                else if (reuse && _gridTiles[x, y] is { } record)
                 {
                     // the last board's tile, when it left it standing here: kept when it is what the cell gets now
                     _kept = record.staticTile;
                     record.staticTile = null;
-                    if (record.dynamicTiles is { } cellList)
-                    {
-                        cellList.Clear();
-                    }
-                    else
+                    // the tear-down emptied every list it found (the cells that ever listed a tile)
+                    if (record.dynamicTiles is null)
                     {
                         record.dynamicTiles = new List<TileDynamic>(2);
+                    }
+                    else if (!_listsEmptied)
+                    {
+                        record.dynamicTiles.Clear();
                     }
                 }
                 else
@@ -74,11 +87,13 @@ public sealed partial class CaveBoard
                     }
                     if (!BuildCell(cell, id))
                     {
+                        LiftKept(cell);
                         FailCell(cell, id, "no template");
                     }
                 }
                 catch (Exception e)
                 {
+                    LiftKept(cell);
                     FailCell(cell, id, e.Message);
                 }
                 if (_kept is { } unused)
@@ -86,9 +101,14 @@ public sealed partial class CaveBoard
                     _kept = null;
                     ReleaseStatic(unused);
                 }
+                if (!_placedCell)
+                {
+                    ForgetBuilt(at);
+                }
             }
         }
         _keptWaiting = false;
+        _listsEmptied = false;
         CheckKeptTiles();
 
         if (_failedCells > 1)
@@ -111,7 +131,8 @@ public sealed partial class CaveBoard
             {
                 for (int x = 0; x < gridSizeX; x++)
                 {
-                    if (_gridTiles[x, y].DynamicCount > 0 && !TiledKept(x, y))
+                    // only a cell that listed a tile can hold one
+                    if (IsListed(x, y) && _gridTiles[x, y].DynamicCount > 0 && !TiledKept(x, y))
                     {
                         RefineTile(new IntVector2(x, y));
                     }
@@ -152,7 +173,9 @@ public sealed partial class CaveBoard
     // One cell of the build; false when a tile could not be made.
     private bool BuildCell(IntVector2 cell, TileId id)
     {
-        if (!Enum.IsDefined(id))
+        // the ids most cells hold are told without the enum's own look-up
+        int v = (int)id;
+        if ((uint)v > 7u && v is not (10 or 11 or (>= 15 and <= 18)) && !Enum.IsDefined(id))
         {
             return false;
         }
@@ -190,7 +213,8 @@ public sealed partial class CaveBoard
         {
             HideToken(cell, false);
         }
-        if (ground is TileEnd exit)
+        // a tile kept clean is open ground, dirt or a wall, and is not read again here
+        if (!_placedClean && ground is TileEnd exit)
         {
             _endTileCoordinates = cell;
             exit.DiamondsToComplete = _game.GetDiamondsToComplete();
@@ -203,11 +227,21 @@ public sealed partial class CaveBoard
     private TileBasic? PlaceStatic(IntVector2 cell, TileId id, TileDirection mask)
     {
         TileBasic? placed = null;
+        bool keepable = false;
+        _placedClean = false;
+        int at = cell.y * gridSizeX + cell.x;
         if (_kept is { } kept)
         {
             _kept = null;
+            if (KeepClean(cell, at, kept, id, mask))
+            {
+                _placedClean = true;
+                return kept;
+            }
+            LiftKept(cell);
             if (Catalogue.KeepTile(_game, kept, cell, id, mask))
             {
+                keepable = id != TileId.Slant;
                 _gridTiles![cell.x, cell.y].staticTile = kept;
                 if (id != TileId.Slant)
                 {
@@ -228,8 +262,20 @@ public sealed partial class CaveBoard
                 ReleaseStatic(kept);
             }
         }
-        placed ??= SetTile(cell, id, mask);
+        Template? template = null;
+        if (placed is null)
+        {
+            placed = SetTile(cell, id, mask);
+            // a tile made now may be kept by the next restart without a look when nothing changes it in play
+            template = placed is not null ? Catalogue.KeptTemplate(_game, id, mask) : null;
+            keepable = template is not null && placed!.gameObject.SourceTemplate == template && StaticPool.Keepable(placed, template);
+        }
+        else
+        {
+            template = Catalogue.KeptTemplate(_game, id, mask);
+        }
         NoteFaces(cell, id, placed);
+        NoteBuilt(at, keepable ? placed : null, template, id);
         return placed;
     }
 
@@ -258,8 +304,9 @@ public sealed partial class CaveBoard
         _cellMasks[at] = (byte)(tile?.direction ?? 0);
     }
 
-    // room for a build's notes, cleared
-    private void ResetKeptCells()
+    // room for a build's notes, cleared (the faces of each cell are cleared as the build reaches it, a clean cell
+    // keeping its own)
+    private void ResetKeptCells(bool reuse)
     {
         int cells = gridSizeX * gridSizeY;
         int words = (cells + 63) >> 6;
@@ -276,7 +323,7 @@ public sealed partial class CaveBoard
             _cellFaces = new byte[cells];
             _cellMasks = new byte[cells];
         }
-        else
+        else if (!reuse)
         {
             Array.Clear(_cellFaces);
         }
@@ -361,6 +408,9 @@ public sealed partial class CaveBoard
             return;
         }
         _keptWaiting = false;
+        // the cells' tiles are gone: no record holds what a build placed
+        Array.Clear(_built);
+        MarkAllChanged();
         foreach (var record in records)
         {
             if (record?.staticTile is { } tile)
@@ -423,46 +473,34 @@ public sealed partial class CaveBoard
         {
             return fallback;
         }
+        // the four sides (up 8, right 4, down 2, left 1); any side that cannot be told gives the fallback
+        int at = cell.y * gridSizeX + cell.x;
         int mask = 0;
-        for (int side = 0; side < 4; side++)
+        if ((cell.y + 1 < gridSizeY && !SideCounts(_buildIds[at + gridSizeX], empty, 8, ref mask))
+            || (cell.x + 1 < gridSizeX && !SideCounts(_buildIds[at + 1], empty, 4, ref mask))
+            || (cell.y > 0 && !SideCounts(_buildIds[at - gridSizeX], empty, 2, ref mask))
+            || (cell.x > 0 && !SideCounts(_buildIds[at - 1], empty, 1, ref mask)))
         {
-            var (dx, dy, bit) = side switch
-            {
-                0 => (0, 1, 8),
-                1 => (1, 0, 4),
-                2 => (0, -1, 2),
-                _ => (-1, 0, 1),
-            };
-            int x = cell.x + dx, y = cell.y + dy;
-            if (x < 0 || y < 0 || x >= gridSizeX || y >= gridSizeY)
-            {
-                continue;
-            }
-            var id = _buildIds[y * gridSizeX + x];
-            if (id == Unread)
-            {
-                return fallback;
-            }
-            if (empty)
-            {
-                // dirt, any wall or an exit
-                mask |= id is TileId.Dirt or TileId.Wall or TileId.Wall_Destruct or TileId.End or TileId.EndClosed ? bit : 0;
-            }
-            else if (id == TileId.Slant)
-            {
-                return fallback;
-            }
-            else
-            {
-                // a fixed wall
-                mask |= id == TileId.Wall ? bit : 0;
-            }
+            return fallback;
         }
         if (empty && mask == 15)
         {
             mask = 16;
         }
         return (TileDirection)mask;
+    }
+
+    // adds the side's bit when the neighbour's id counts for open ground (dirt, any wall, an exit) or a wall (a fixed
+    // wall); false when the id cannot be told (unread, or a ramp beside a wall)
+    private static bool SideCounts(TileId id, bool empty, int bit, ref int mask)
+    {
+        if (id == Unread || (!empty && id == TileId.Slant))
+        {
+            return false;
+        }
+        bool counts = empty ? id is TileId.Dirt or TileId.Wall or TileId.Wall_Destruct or TileId.End or TileId.EndClosed : id == TileId.Wall;
+        mask |= counts ? bit : 0;
+        return true;
     }
 
     // cells of this build that failed: the first is logged, the rest counted in one line
@@ -714,10 +752,16 @@ public sealed partial class CaveBoard
         _keptWaiting = leave;
         if (grid is not null)
         {
+            int words = _occupiedWordsPerColumn;
             for (int y = 0; y < gridSizeY; y++)
             {
                 for (int x = 0; x < gridSizeX; x++)
                 {
+                    // with the static tiles left standing, only the cells that ever listed a tile have work
+                    if (leave && (_listedCells[x * words + (y >> 6)] & (1UL << (y & 63))) == 0)
+                    {
+                        continue;
+                    }
                     var record = grid[x, y];
                     if (record is null)
                     {
@@ -745,6 +789,16 @@ public sealed partial class CaveBoard
                     }
                 }
             }
+            if (CheckCleanCells)
+            {
+                CheckListsEmptied(grid);
+            }
+            _listsEmptied = true;
+        }
+        if (!leave)
+        {
+            // nothing stands for a later build to keep
+            Array.Clear(_built);
         }
         _spareGrid = grid;
         _gridTiles = null;

@@ -117,6 +117,11 @@ public sealed partial class CaveBoard
     /// <summary>Notes the cell of a static tile flagged for tiling (a tile not yet standing in its cell is noted when placed).</summary>
     internal void NoteRefine(TileBasic tile)
     {
+        if (tile is TileDynamic)
+        {
+            // never a cell's static tile (every moving tile made is flagged, and a restart makes thousands)
+            return;
+        }
         var cell = tile.tileGridPosition;
         if (ValidateTileCoords(cell) && _gridTiles![cell.x, cell.y].staticTile == tile)
         {

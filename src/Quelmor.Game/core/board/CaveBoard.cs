@@ -30,6 +30,10 @@ public sealed partial class CaveBoard
     private ulong[] _occupiedCells = Array.Empty<ulong>();
     private int _occupiedWordsPerColumn;
 
+    // Cells whose dynamic list has held a tile since the board was built, in the same layout: set by every add to a
+    // list and never cleared in play, so the tear-down visits only these.
+    private ulong[] _listedCells = Array.Empty<ulong>();
+
     // Columns that may hold marked cells, one bit per column; cleared by the pass when it finds a column empty.
     private ulong[] _occupiedColumns = Array.Empty<ulong>();
 
@@ -105,6 +109,7 @@ public sealed partial class CaveBoard
                 DropStatic(record.staticTile);
             }
             record.staticTile = null;
+            MarkChanged(cell);
             var created = Catalogue.CreateTile(_game, cell, id, direction);
             record.staticTile = created;
             if (created is { refine: true })
@@ -125,7 +130,7 @@ public sealed partial class CaveBoard
         if (tile is not null)
         {
             list.Add(tile);
-            MarkOccupied(cell);
+            MarkListed(cell);
         }
         WakeAround(cell);
         return tile;
@@ -144,7 +149,7 @@ public sealed partial class CaveBoard
         if (tile is not null)
         {
             list.Add(tile);
-            MarkOccupied(cell);
+            MarkListed(cell);
             WakeAround(cell);
         }
         return tile;
@@ -215,7 +220,7 @@ public sealed partial class CaveBoard
     {
         var from = tile.tileGridPosition;
         (target.dynamicTiles ??= new List<TileDynamic>()).Add(tile);
-        MarkOccupied(cell);
+        MarkListed(cell);
         if (tile.Asleep && ValidateTileCoords(cell))
         {
             // a sleeper carried along (a push, a teleport) is found in its new cell by the wakes that follow
@@ -473,6 +478,10 @@ public sealed partial class CaveBoard
         if (tile is null || tile.killed)
         {
             return;
+        }
+        if (tile is not TileDynamic)
+        {
+            MarkChanged(tile.tileGridPosition);
         }
         float delay = tile.KillTile();
         float now = Time.time;
@@ -772,6 +781,15 @@ public sealed partial class CaveBoard
         _occupiedColumns[cell.x >> 6] |= 1UL << (cell.x & 63);
     }
 
+    // a tile joins the cell's list: besides the glide's mark, the tear-down's, which play never clears
+    private void MarkListed(IntVector2 cell)
+    {
+        MarkOccupied(cell);
+        _listedCells[cell.x * _occupiedWordsPerColumn + (cell.y >> 6)] |= 1UL << (cell.y & 63);
+    }
+
+    private bool IsListed(int x, int y) => (_listedCells[x * _occupiedWordsPerColumn + (y >> 6)] & (1UL << (y & 63))) != 0;
+
     private void UnmarkOccupied(int x, int y) =>
         _occupiedCells[x * _occupiedWordsPerColumn + (y >> 6)] &= ~(1UL << (y & 63));
 
@@ -784,11 +802,13 @@ public sealed partial class CaveBoard
         {
             _occupiedCells = new ulong[length];
             _sleepCells = new ulong[length];
+            _listedCells = new ulong[length];
         }
         else
         {
             Array.Clear(_occupiedCells);
             Array.Clear(_sleepCells);
+            Array.Clear(_listedCells);
         }
         int columnWords = (gridSizeX + 63) >> 6;
         if (_occupiedColumns.Length < columnWords)

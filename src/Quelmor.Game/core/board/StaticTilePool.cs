@@ -116,8 +116,7 @@ public sealed class StaticTilePool
             _lastLook = _looks.GetValueOrDefault(template);
             _lastTemplate = template;
         }
-        if (_lastLook is not { } look || tile.InStaticPool || tile.killed || tile.IsDestroyed || tile.GetType() != look.Kind
-            || go.transform.parent is not null || ModelSprite(tile) is not { } sprite || !IsBare(go, tile, sprite.gameObject))
+        if (_lastLook is not { } look || !Keepable(tile, look) || tile.PoolSprite is not { } sprite)
         {
             return false;
         }
@@ -133,6 +132,22 @@ public sealed class StaticTilePool
         Kept++;
         return true;
     }
+
+    /// <summary>
+    /// Whether a restart would keep the tile standing as a copy of the template (what <see cref="Reclaim"/> checks);
+    /// the board asks it of the tiles it makes, so that a later restart may keep them without reading them.
+    /// </summary>
+    internal bool Keepable(TileBasic tile, Template template) => _looks.GetValueOrDefault(template) is { } look && Keepable(tile, look);
+
+    private static bool Keepable(TileBasic tile, Look look)
+    {
+        var go = tile.gameObject;
+        return !tile.InStaticPool && !tile.killed && !tile.IsDestroyed && tile.GetType() == look.Kind && go.transform.parent is null
+            && ModelSprite(tile) is { } sprite && IsBare(go, tile, sprite.gameObject);
+    }
+
+    /// <summary>Counts a tile a restart kept standing without looking at it again (nothing changed it since the last build).</summary>
+    internal void CountKept() => Kept++;
 
     /// <summary>Keeps a tile that left the board; false when it is not one this pool keeps (the caller destroys it).</summary>
     public bool Return(TileBasic tile)

@@ -15,6 +15,13 @@ public sealed class TileSet
         }
     }
 
+    /// <summary>Puts back a static tile that is not a ramp, without asking its class (a restart keeps most cells' tiles).</summary>
+    internal void PutBackFlatGround(TileBasic tile)
+    {
+        _staticTile = tile;
+        GroundShiftsMovers = false;
+    }
+
     /// <summary>
     /// The static tile draws the dynamic tiles on it off their cell (a ramp): the glides ask it for their offset only
     /// then, as every other ground answers none, and need not read the ground itself.

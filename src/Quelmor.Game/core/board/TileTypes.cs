@@ -541,6 +541,18 @@ public sealed partial class TileTypes : Behaviour
         return true;
     }
 
+    /// <summary>The template a restart may keep a standing tile of that id and mask as; null for ids the static pool never keeps.</summary>
+    internal Template? KeptTemplate(GameController controller, TileId id, TileDirection direction)
+    {
+        int v = (int)id;
+        if (v < 1 || v > 7 || !controller.PoolStaticTiles)
+        {
+            return null;
+        }
+        EnsureVariants();
+        return StaticTemplate(id, direction);
+    }
+
     /// <summary>
     /// Stocks the board's static pool: one copy of each open-ground variant and of dirt (so every look is known), then
     /// open ground up to <paramref name="empties"/> idle copies, with room for <paramref name="capacity"/> of each kind.

@@ -182,6 +182,8 @@ public partial class GameController
 
     private void PlayWallsGameEnd()
     {
+        // the walls' flourish may change them: a restart looks at every tile again
+        Board.MarkAllChanged();
         for (int y = 0; y < gridSizeY; y++)
         {
             for (int x = 0; x < gridSizeX; x++)

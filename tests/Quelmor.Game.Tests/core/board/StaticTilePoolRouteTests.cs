@@ -9,7 +9,8 @@ namespace Quelmor.Tests;
 /// A pooled static tile behaves as a new one: every shipped level played by its route part-way, restarted and played
 /// again holds the same board, and the same static tiles down to their names, masks, sprites and poses, after every
 /// frame whether the pool is used (and the restart keeps the tiles standing as the new board makes them) or every
-/// tile is made afresh. The levels are dealt among the nested parts, which run side by side.
+/// tile is made afresh; and every tile the restart keeps without a look (nothing marked its cell) is found
+/// unchanged by the full keeping. The levels are dealt among the nested parts, which run side by side.
 /// </summary>
 public abstract class StaticTilePoolRouteTests : IDisposable
 {
@@ -24,21 +25,24 @@ public abstract class StaticTilePoolRouteTests : IDisposable
     public void A_pooled_static_tile_plays_a_route_as_a_fresh_one_does(string level)
     {
         var route = StaticTilePoolTests.LoadRoute(level);
-        var pooled = Replay(route, pool: true, out int kept);
-        var fresh = Replay(route, pool: false, out _);
+        var pooled = Replay(route, pool: true, out int kept, out var board);
+        var fresh = Replay(route, pool: false, out _, out _);
         Assert.True(kept > 0, $"{level}: the restart kept no tile standing");
+        Assert.True(board.CleanCellsChecked > 0, $"{level}: the restart found no clean cell");
+        Assert.True(board.CleanCellMismatches == 0, $"{level}: {board.CleanCellMismatches} cells not as their marks say, first {board.FirstCleanCellMismatch}");
         Assert.Equal(fresh.Count, pooled.Count);
         int first = fresh.Zip(pooled).Select((p, i) => p.First == p.Second ? -1 : i).FirstOrDefault(i => i >= 0, -1);
         Assert.True(first < 0, $"{level}: the board differs from frame {first + 1} on when static tiles are pooled");
     }
 
     // the route's first half, a restart, then the whole route; a hash of the board and its static tiles each frame
-    private static List<ulong> Replay(RouteFile route, bool pool, out int kept)
+    private static List<ulong> Replay(RouteFile route, bool pool, out int kept, out CaveBoard board)
     {
         // the play scene's effect pool hands out the diamonds; pooled, it leaves them standing through the restart
         var runner = LevelRunner.Start(route.Level, RepoPaths.Content, route.Seed, out var error, effects: true);
         Assert.True(runner is not null, error);
         runner!.Controller.PoolStaticTiles = pool;
+        runner.Controller.Board.CheckCleanCells = pool;
         ((ObjectPool)runner.Controller.objectPool!).ParkOnRestart = pool;
         var look = new StaticLook();
         var hashes = new List<ulong>();
@@ -67,6 +71,7 @@ public abstract class StaticTilePoolRouteTests : IDisposable
             }
         }
         kept = runner.Controller.StaticPool.Kept;
+        board = runner.Controller.Board;
         return hashes;
     }
 

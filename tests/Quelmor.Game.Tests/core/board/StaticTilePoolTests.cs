@@ -127,6 +127,7 @@ public sealed class StaticTilePoolTests : IDisposable
         using var reused = BoardHarness.FromAscii(map);
         fresh.Controller.ReuseCellRecords = !freshRecords;
         fresh.Controller.PoolStaticTiles = !freshTiles;
+        reused.Controller.Board.CheckCleanCells = true;
         var corner = reused.Cell(1, 1);
         var freshCorner = fresh.Cell(1, 1);
         var walls = Walls(reused).ToHashSet();
@@ -149,6 +150,64 @@ public sealed class StaticTilePoolTests : IDisposable
         }
         Assert.Equal(fresh.Render(), reused.Render());
         Assert.Equal(Looks(fresh), Looks(reused));
+        Assert.True(reused.Controller.Board.CleanCellMismatches == 0, reused.Controller.Board.FirstCleanCellMismatch);
+        Assert.True(reused.Controller.Board.CleanCellsChecked > 0);
+    }
+
+    // The check behind keeping clean cells without a look: a change to a standing tile that no writer marked (here
+    // a child, a component, a moved model or another sprite) is found by the full keeping the check runs instead,
+    // which also sets the tile up again, so the board is still right; with the mark the cell is not clean at all.
+    [Theory]
+    [InlineData("child", false)]
+    [InlineData("component", false)]
+    [InlineData("pose", false)]
+    [InlineData("sprite", false)]
+    [InlineData("child", true)]
+    [InlineData("pose", true)]
+    public void A_change_to_a_standing_tile_that_no_writer_marked_is_caught_by_the_check(string change, bool marked)
+    {
+        const string map = """
+            ######
+            #P...#
+            #....#
+            ######
+            """;
+        using var h = BoardHarness.FromAscii(map);
+        var board = h.Controller.Board;
+        board.CheckCleanCells = true;
+        h.Step(2);
+        var changed = h.Static(3, 2)!;
+        var sprite = changed.GetComponentInChildren<Quelmor.Engine.Rendering.SpriteRenderer>(true)!;
+        switch (change)
+        {
+            case "child":
+                _ = new GameObject("Extra", changed.transform);
+                break;
+            case "component":
+                changed.gameObject.AddComponent<Quelmor.Engine.Rendering.SpriteRenderer>();
+                break;
+            case "pose":
+                sprite.transform.localPosition += new System.Numerics.Vector3(0f, 0.25f, 0f);
+                break;
+            case "sprite":
+                sprite.sprite = "other";
+                break;
+        }
+        if (marked)
+        {
+            board.MarkChanged(changed.tileGridPosition);
+        }
+        int checkedBefore = board.CleanCellsChecked;
+        h.Controller.ResetLevel(h.Layout);
+        h.Controller.currentState = GameController.State.Initialize;
+        Assert.Equal(h.Controller.gridSizeX * h.Controller.gridSizeY - (marked ? 1 : 0), board.CleanCellsChecked - checkedBefore);
+        Assert.Equal(marked ? 0 : 1, board.CleanCellMismatches);
+        if (!marked)
+        {
+            Assert.Contains("(3, 2)", board.FirstCleanCellMismatch);
+        }
+        h.Step();
+        Assert.Equal(h.Controller.gridSizeX * h.Controller.gridSizeY, ShownStatics(h));
     }
 
     // A restart leaves the old board's static tiles switched on until the new board has taken what it needs: the
@@ -203,10 +262,11 @@ public sealed class StaticTilePoolTests : IDisposable
     }
 
     // A restart keeps a tile standing in its cell only when nothing play did to it could show: one with a child or a
-    // component added, or one killed and waiting for its burial, goes the pool's way (checked, switched off and on,
-    // or destroyed), as does one the new board does not make there (dirt where the next layout has a wall); no
-    // tile is left on outside its cell, and the untouched tiles are the same objects as before. The same holds for
-    // tiles an earlier restart already kept standing (the pool then knows them as they were).
+    // component added (by a writer that marks its cell, as every writer of a static tile must), or one killed and
+    // waiting for its burial, goes the pool's way (checked, switched off and on, or destroyed), as does one the new
+    // board does not make there (dirt where the next layout has a wall); no tile is left on outside its cell, and
+    // the untouched tiles are the same objects as before, which the full keeping finds unchanged. The same holds
+    // for tiles an earlier restart already kept standing (the pool then knows them as they were).
     [Theory]
     [InlineData("child", false)]
     [InlineData("component", false)]
@@ -225,6 +285,7 @@ public sealed class StaticTilePoolTests : IDisposable
             ######
             """;
         using var h = BoardHarness.FromAscii(map);
+        h.Controller.Board.CheckCleanCells = true;
         h.Step(2);
         if (keptBefore)
         {
@@ -238,9 +299,11 @@ public sealed class StaticTilePoolTests : IDisposable
         {
             case "child":
                 _ = new GameObject("Extra", changed.transform);
+                h.Controller.Board.MarkChanged(changed.tileGridPosition);
                 break;
             case "component":
                 changed.gameObject.AddComponent<Quelmor.Engine.Rendering.SpriteRenderer>();
+                h.Controller.Board.MarkChanged(changed.tileGridPosition);
                 break;
             case "killed":
                 h.Controller.Kill(changed, null);
@@ -262,6 +325,8 @@ public sealed class StaticTilePoolTests : IDisposable
             Assert.Equal(before.Count - 1, kept);
         }
         Assert.True(before.Zip(Statics(h)).Count(p => ReferenceEquals(p.First, p.Second)) >= kept);
+        Assert.True(h.Controller.Board.CleanCellMismatches == 0, h.Controller.Board.FirstCleanCellMismatch);
+        Assert.True(h.Controller.Board.CleanCellsChecked > 0);
         h.Step();
         Assert.Equal(change == "child", changed.IsDestroyed);
         Assert.Equal(h.Controller.gridSizeX * h.Controller.gridSizeY, ShownStatics(h));
