@@ -13,6 +13,44 @@ public class DestroySweepTests
         protected override void Update() => Probe.Shared.Add(name);
     }
 
+    private static List<GameObject> MakeSprites(int count, bool drawn)
+    {
+        var objects = new List<GameObject>();
+        for (int i = 0; i < count; i++)
+        {
+            var go = new GameObject("o" + i);
+            go.AddComponent<Sprite>();
+            if (drawn)
+            {
+                go.AddComponent<SpriteRenderer>();
+            }
+            objects.Add(go);
+        }
+        return objects;
+    }
+
+    // destroys every n-th object (the first half a frame before the rest when asked); answers the survivors' names
+    private static List<string> DestroyEvery(HeadlessHost host, List<GameObject> objects, int every, bool overTwoFrames)
+    {
+        var alive = new List<string>();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (i % every == 0)
+            {
+                GameObject.Destroy(objects[i]);
+            }
+            else
+            {
+                alive.Add(objects[i].name);
+            }
+            if (overTwoFrames && i == objects.Count / 2)
+            {
+                host.Step(1);
+            }
+        }
+        return alive;
+    }
+
     // a few destroys stay in the lists; thousands get swept at once
     [Theory]
     [InlineData(40, 3)]
@@ -23,32 +61,10 @@ public class DestroySweepTests
         var host = new HeadlessHost();
         int baseObjects = host.World.ObjectCount;
         int baseRenderers = host.World.Render.RendererCount;
-        var objects = new List<GameObject>();
-        for (int i = 0; i < count; i++)
-        {
-            var go = new GameObject("o" + i);
-            go.AddComponent<Sprite>();
-            go.AddComponent<SpriteRenderer>();
-            objects.Add(go);
-        }
+        var objects = MakeSprites(count, drawn: true);
         host.Step(1);
         // destroyed over two frames, then one more frame for the lists to settle
-        var alive = new List<string>();
-        for (int i = 0; i < count; i++)
-        {
-            if (i % every == 0)
-            {
-                GameObject.Destroy(objects[i]);
-            }
-            else
-            {
-                alive.Add(objects[i].name);
-            }
-            if (i == count / 2)
-            {
-                host.Step(1);
-            }
-        }
+        var alive = DestroyEvery(host, objects, every, overTwoFrames: true);
         host.Step(1);
         Probe.Shared.Clear();
         host.Step(1);
@@ -75,26 +91,9 @@ public class DestroySweepTests
     {
         var host = new HeadlessHost();
         int baseObjects = host.World.ObjectCount;
-        var objects = new List<GameObject>();
-        for (int i = 0; i < count; i++)
-        {
-            var go = new GameObject("o" + i);
-            go.AddComponent<Sprite>();
-            objects.Add(go);
-        }
+        var objects = MakeSprites(count, drawn: false);
         host.Step(1);
-        var alive = new List<string>();
-        for (int i = 0; i < count; i++)
-        {
-            if (i % every == 0)
-            {
-                GameObject.Destroy(objects[i]);
-            }
-            else
-            {
-                alive.Add(objects[i].name);
-            }
-        }
+        var alive = DestroyEvery(host, objects, every, overTwoFrames: false);
         host.Step(1);
         for (int i = 0; i < madeAfter; i++)
         {

@@ -154,6 +154,29 @@ public sealed class StaticTilePoolTests : IDisposable
         Assert.True(reused.Controller.Board.CleanCellsChecked > 0);
     }
 
+    // A change to a standing tile's objects made past the board, as a writer would make it; false for another kind.
+    private static bool ChangeInPlace(TileBasic tile, string change)
+    {
+        var sprite = tile.GetComponentInChildren<Quelmor.Engine.Rendering.SpriteRenderer>(true)!;
+        switch (change)
+        {
+            case "child":
+                _ = new GameObject("Extra", tile.transform);
+                return true;
+            case "component":
+                tile.gameObject.AddComponent<Quelmor.Engine.Rendering.SpriteRenderer>();
+                return true;
+            case "pose":
+                sprite.transform.localPosition += new System.Numerics.Vector3(0f, 0.25f, 0f);
+                return true;
+            case "sprite":
+                sprite.sprite = "other";
+                return true;
+            default:
+                return false;
+        }
+    }
+
     // The check behind keeping clean cells without a look: a change to a standing tile that no writer marked (here
     // a child, a component, a moved model or another sprite) is found by the full keeping the check runs instead,
     // which also sets the tile up again, so the board is still right; with the mark the cell is not clean at all.
@@ -177,22 +200,7 @@ public sealed class StaticTilePoolTests : IDisposable
         board.CheckCleanCells = true;
         h.Step(2);
         var changed = h.Static(3, 2)!;
-        var sprite = changed.GetComponentInChildren<Quelmor.Engine.Rendering.SpriteRenderer>(true)!;
-        switch (change)
-        {
-            case "child":
-                _ = new GameObject("Extra", changed.transform);
-                break;
-            case "component":
-                changed.gameObject.AddComponent<Quelmor.Engine.Rendering.SpriteRenderer>();
-                break;
-            case "pose":
-                sprite.transform.localPosition += new System.Numerics.Vector3(0f, 0.25f, 0f);
-                break;
-            case "sprite":
-                sprite.sprite = "other";
-                break;
-        }
+        ChangeInPlace(changed, change);
         if (marked)
         {
             board.MarkChanged(changed.tileGridPosition);
@@ -295,19 +303,13 @@ public sealed class StaticTilePoolTests : IDisposable
         }
         var before = Statics(h);
         var changed = h.Static(2, 1)!;
-        switch (change)
+        if (change == "killed")
         {
-            case "child":
-                _ = new GameObject("Extra", changed.transform);
-                h.Controller.Board.MarkChanged(changed.tileGridPosition);
-                break;
-            case "component":
-                changed.gameObject.AddComponent<Quelmor.Engine.Rendering.SpriteRenderer>();
-                h.Controller.Board.MarkChanged(changed.tileGridPosition);
-                break;
-            case "killed":
-                h.Controller.Kill(changed, null);
-                break;
+            h.Controller.Kill(changed, null);
+        }
+        else if (ChangeInPlace(changed, change))
+        {
+            h.Controller.Board.MarkChanged(changed.tileGridPosition);
         }
         int kept = h.Controller.StaticPool.Kept;
         var next = change == "other layout" ? map.Replace("#....#", "#.#..#") : map;
