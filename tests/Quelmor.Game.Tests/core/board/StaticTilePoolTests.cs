@@ -154,6 +154,14 @@ public sealed class StaticTilePoolTests : IDisposable
         Assert.True(reused.Controller.Board.CleanCellsChecked > 0);
     }
 
+    // a room of open ground, its walls and the player
+    private const string SmallRoom = """
+        ######
+        #P...#
+        #....#
+        ######
+        """;
+
     // A change to a standing tile's objects made past the board, as a writer would make it; false for another kind.
     private static bool ChangeInPlace(TileBasic tile, string change)
     {
@@ -189,12 +197,7 @@ public sealed class StaticTilePoolTests : IDisposable
     [InlineData("pose", true)]
     public void A_change_to_a_standing_tile_that_no_writer_marked_is_caught_by_the_check(string change, bool marked)
     {
-        const string map = """
-            ######
-            #P...#
-            #....#
-            ######
-            """;
+        const string map = SmallRoom;
         using var h = BoardHarness.FromAscii(map);
         var board = h.Controller.Board;
         board.CheckCleanCells = true;
@@ -286,12 +289,7 @@ public sealed class StaticTilePoolTests : IDisposable
     [InlineData("other layout", true)]
     public void A_restart_keeps_only_the_tiles_that_stand_as_the_new_board_makes_them(string change, bool keptBefore)
     {
-        const string map = """
-            ######
-            #P...#
-            #....#
-            ######
-            """;
+        const string map = SmallRoom;
         using var h = BoardHarness.FromAscii(map);
         h.Controller.Board.CheckCleanCells = true;
         h.Step(2);
