@@ -6,6 +6,8 @@ namespace Quelmor.Engine;
 /// visited in this pass, one that joins before it is not, and one that leaves is not visited again. Behaviours that
 /// join while no pass runs wait in a short sorted list and are merged in before the walk is next read: a restart
 /// switches on a thousand diamonds at once, and a search and a shift of the walk's tail for each was most of it.
+/// One that leaves leaves a gap holding its place, closed up before the next outer pass (the first frame after a
+/// restart sees a thousand looks leave in one pass).
 /// </summary>
 internal sealed class UpdateWalk
 {
@@ -17,19 +19,38 @@ internal sealed class UpdateWalk
     // it left the walk after its visit: then it is kept here until the next visit (so the pass stores no reference
     // per visit).
     private int _next;
-    private Behaviour? _lastGone;
+    private Entry? _lastGone;
     private bool _running;
+    // gaps among the first _count entries, left by behaviours that left the walk
+    private int _gaps;
     // joined while no pass ran, not yet in the walk (sorted as they are merged in)
     private Entry[] _waiting = [];
     private int _waitingCount;
     private const int WaitingRoom = 1024;
 
     // a behaviour and its place in the update order (its sequence does not change while it is in a walk)
-    private readonly struct Entry(Behaviour b) : IComparable<Entry>
+    private readonly struct Entry : IComparable<Entry>
     {
-        public readonly Behaviour Item = b;
-        private readonly long _sequence = b.Sequence;
-        private readonly int _order = b.Traits.Order;
+        public readonly Behaviour? Item;
+        private readonly long _sequence;
+        private readonly int _order;
+
+        public Entry(Behaviour b)
+        {
+            Item = b;
+            _sequence = b.Sequence;
+            _order = b.Traits.Order;
+        }
+
+        private Entry(long sequence, int order)
+        {
+            Item = null;
+            _sequence = sequence;
+            _order = order;
+        }
+
+        // the same place with no behaviour in it
+        public Entry Gap() => new(_sequence, _order);
 
         public int CompareTo(Entry other)
         {
@@ -38,7 +59,7 @@ internal sealed class UpdateWalk
         }
     }
 
-    public int Count => _count + _waitingCount;
+    public int Count => _count - _gaps + _waitingCount;
 
     public void Reserve(int count)
     {
@@ -55,6 +76,11 @@ internal sealed class UpdateWalk
 
     public void Add(Behaviour b)
     {
+        if (_gaps > 0 && _count + _waitingCount + 1 > _items.Length)
+        {
+            // room from the gaps before the walk grows
+            CloseGaps();
+        }
         Reserve(_count + _waitingCount + 1);
         var entry = new Entry(b);
         if (!_running)
@@ -66,14 +92,15 @@ internal sealed class UpdateWalk
         Array.Copy(_items, i, _items, i + 1, _count - i);
         _items[i] = entry;
         _count++;
-        if (LastVisited(i) is { } last && World.Compare(b, last) <= 0)
+        if (LastVisited(i) is { } last && entry.CompareTo(last) <= 0)
         {
             _next++;
         }
     }
 
-    // the behaviour visited last in the running pass (null before the first), with b just put in at index added
-    private Behaviour? LastVisited(int added)
+    // the entry visited last in the running pass (null before the first; a gap when its behaviour left since), with
+    // one just put in at index added
+    private Entry? LastVisited(int added)
     {
         if (_lastGone is not null)
         {
@@ -81,7 +108,7 @@ internal sealed class UpdateWalk
         }
         // the items before _next were visited; the one put in sits among them only if it went at or before _next
         int k = added < _next ? _next : _next - 1;
-        return k >= 0 ? _items[k].Item : null;
+        return k >= 0 ? _items[k] : null;
     }
 
     // Into the waiting list; a full list is merged in first.
@@ -130,17 +157,36 @@ internal sealed class UpdateWalk
         {
             return;
         }
-        _count--;
-        Array.Copy(_items, i + 1, _items, i, _count - i);
-        _items[_count] = default;
-        if (_running && i < _next)
+        // its place stays as a gap: the pass's indices hold, and no tail is shifted
+        _items[i] = _items[i].Gap();
+        _gaps++;
+    }
+
+    // Drops the gaps in one pass. During a pass the next index moves back by the gaps before it, and the entry
+    // visited last is held, in case it was one of them.
+    private void CloseGaps()
+    {
+        if (_running && _next > 0 && _lastGone is null)
         {
-            if (i == _next - 1 && _lastGone is null)
-            {
-                _lastGone = b;
-            }
-            _next--;
+            _lastGone = _items[_next - 1];
         }
+        int to = 0, next = _next;
+        for (int from = 0; from < _count; from++)
+        {
+            if (_items[from].Item is null)
+            {
+                if (from < _next)
+                {
+                    next--;
+                }
+                continue;
+            }
+            _items[to++] = _items[from];
+        }
+        Array.Clear(_items, to, _count - to);
+        _count = to;
+        _next = next;
+        _gaps = 0;
     }
 
     // the first index whose entry comes after this one (order, then creation)
@@ -167,6 +213,10 @@ internal sealed class UpdateWalk
         // a pass started from inside a pass runs in full and leaves the outer one where it was
         var (outerNext, outerRunning) = (_next, _running);
         var outerLast = outerRunning ? LastVisited(int.MaxValue) : null;
+        if (!outerRunning && _gaps > 0)
+        {
+            CloseGaps();
+        }
         Merge();
         _next = 0;
         _lastGone = null;
@@ -177,6 +227,10 @@ internal sealed class UpdateWalk
             {
                 var b = _items[_next++].Item;
                 _lastGone = null;
+                if (b is null)
+                {
+                    continue;
+                }
                 try
                 {
                     if (late)

@@ -55,6 +55,11 @@ public sealed class UpdatePassTests
         { "c disables itself, then enables b", false, s => { s[2].enabled = false; s[1].enabled = true; }, "a c d e", "a b d e" },
         { "c disables itself, then enables a later one", false, s => { s[2].enabled = false; s[3].enabled = true; }, "a b c d e", "a b d e" },
         { "c disables itself and b, then enables b", false, s => { s[2].enabled = false; s[1].enabled = false; s[1].enabled = true; }, "a b c d e", "a b d e" },
+        // each switch leaves a gap in the pass, and a full walk closes its gaps while the pass runs
+        { "c switches an earlier one off and on a thousand times", false, s => Toggle(1000, s[1]), "a b c d e", "a b c d e" },
+        { "c switches itself and a later one off and on a thousand times", false, s => Toggle(1000, s[2], s[3]), "a b c d e", "a b c d e" },
+        { "c disables itself, switches d a thousand times, then enables b", false, s => { s[2].enabled = false; Toggle(1000, s[3]); s[1].enabled = true; }, "a c d e", "a b d e" },
+        { "c switches a later one off and on, then off", false, s => { Toggle(1000, s[3]); s[3].enabled = false; }, "a b c e", "a b c e" },
         { "c deactivates a later one's object", false, s => s[4].gameObject.SetActive(false), "a b c d", "a b c d" },
         { "c destroys a later one now", false, s => GameObject.DestroyImmediate(s[3]), "a b c e", "a b c e" },
         { "c destroys a later one at the frame's end", false, s => GameObject.Destroy(s[3]), "a b c d e", "a b c e" },
@@ -97,6 +102,18 @@ public sealed class UpdatePassTests
         log.Clear();
         host.Step(1);
         Assert.Equal(next, Pass(log, late));
+    }
+
+    private static void Toggle(int times, params Actor[] actors)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            foreach (var actor in actors)
+            {
+                actor.enabled = false;
+                actor.enabled = true;
+            }
+        }
     }
 
     private static string Pass(List<string> log, bool late) =>
