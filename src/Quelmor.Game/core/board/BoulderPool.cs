@@ -141,9 +141,7 @@ public sealed class BoulderPool
     // its components and its model's name again at every give-back and take was much of what they cost.
     private static bool Parts(TileBoulder boulder, out TriggerCollider trigger, out SpriteRenderer sprite)
     {
-        var t = boulder.gameObject.transform;
-        if (boulder.PoolTrigger is { IsDestroyed: false } knownTrigger && boulder.PoolSprite is { IsDestroyed: false } knownSprite
-            && t.childCount == 1 && t.GetChild(0) == boulder.PoolModel && boulder.PoolModel.childCount == 0)
+        if (boulder.PoolTrigger is { IsDestroyed: false } knownTrigger && StaticTilePool.KnownSprite(boulder) is { } knownSprite)
         {
             (trigger, sprite) = (knownTrigger, knownSprite);
             return true;

@@ -246,8 +246,7 @@ public sealed class StaticTilePool
     // and takes again nearly every tile, and reading the model's name and components again each time is most of that.
     private static SpriteRenderer? ModelSprite(TileBasic tile)
     {
-        var t = tile.gameObject.transform;
-        if (tile.PoolSprite is { IsDestroyed: false } known && t.childCount == 1 && t.GetChild(0) == tile.PoolModel && tile.PoolModel.childCount == 0)
+        if (KnownSprite(tile) is { } known)
         {
             return known;
         }
@@ -255,6 +254,15 @@ public sealed class StaticTilePool
         tile.PoolSprite = sprite;
         tile.PoolModel = sprite?.gameObject.transform;
         return sprite;
+    }
+
+    /// <summary>The model sprite the tile remembers, while its tree still has the shape it had then; else null.</summary>
+    internal static SpriteRenderer? KnownSprite(TileBasic tile)
+    {
+        var t = tile.gameObject.transform;
+        return tile.PoolSprite is { IsDestroyed: false } known && t.childCount == 1 && t.GetChild(0) == tile.PoolModel && tile.PoolModel.childCount == 0
+            ? known
+            : null;
     }
 
     // a tile's one child "Model" and its sprite, when the tile has exactly that shape

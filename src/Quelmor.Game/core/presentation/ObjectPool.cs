@@ -200,12 +200,7 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
             obj.SetActive(false);
             if (containerObject is not null && !containerObject.IsDestroyed)
             {
-                var holder = RoomyHolder();
-                obj.transform.SetParent(holder, false);
-                if (holder.childCount >= HolderSize)
-                {
-                    _roomy.Pop();
-                }
+                PutUnderHolder(obj);
             }
         }
         if (idle.Count == idle.Capacity && _head[i] > 0)
@@ -242,12 +237,7 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
                 go.SetActive(false);
                 if (holders)
                 {
-                    var holder = RoomyHolder();
-                    go.transform.SetParent(holder, false);
-                    if (holder.childCount >= HolderSize)
-                    {
-                        _roomy.Pop();
-                    }
+                    PutUnderHolder(go);
                 }
             }
         }
@@ -288,6 +278,17 @@ public sealed class ObjectPool : Behaviour, ITileObjectPool
     private int Idle(int i) => pooledObjects[i].Count - _head[i];
 
     private bool IsHolder(Transform t) => containerObject is not null && t.parent == containerObject.transform;
+
+    // an idle copy under the holder with room; a full holder leaves the ones with room
+    private void PutUnderHolder(GameObject go)
+    {
+        var holder = RoomyHolder();
+        go.transform.SetParent(holder, false);
+        if (holder.childCount >= HolderSize)
+        {
+            _roomy.Pop();
+        }
+    }
 
     // the holder the next idle copy goes under (holders of a container that was replaced or destroyed are dropped)
     private Transform RoomyHolder()
